@@ -31,6 +31,8 @@ public sealed partial class EngineHost : IDisposable
         Time = new GameTime(Clock);
         Routines = new RoutineScheduler(Time);
         Projection = new CenteredProjection(Backend.Window);
+        Scenes = new SceneDirector(this);
+        Resources = new ResourceStore(this, options.ContentFolder);
     }
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>

@@ -10,4 +10,7 @@ public sealed class EngineOptions
 
     /// <summary>The clock; the machine's when null.</summary>
     public IClock? Clock { get; init; }
+
+    /// <summary>Folder of the file resources; none when null.</summary>
+    public string? ContentFolder { get; init; }
 }
