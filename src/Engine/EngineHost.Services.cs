@@ -1,3 +1,7 @@
+using Quvo.Engine.Backend;
+using Quvo.Engine.Headless;
+using Quvo.Engine.Net;
+using Quvo.Engine.Platform;
 using Quvo.Engine.Tweening;
 
 namespace Quvo.Engine;
@@ -5,6 +9,40 @@ namespace Quvo.Engine;
 public sealed partial class EngineHost
 {
     private readonly List<IPolledOperation> m_polled = [];
+    private readonly List<string> m_problems = [];
+    private readonly EngineOptions m_options;
+    private PreferenceStore? m_preferences;
+    private SecretStore? m_secrets;
+    private DeviceFacts? m_device;
+    private HttpService? m_http;
+
+    /// <summary>Raised when a service meets a problem it handled, such as a damaged file set aside.</summary>
+    public event Action<string>? ProblemReported;
+
+    /// <summary>Problems reported so far, in words.</summary>
+    public IReadOnlyList<string> Problems => m_problems;
+
+    /// <summary>The data, cache, config and content folders.</summary>
+    public AppFolders Folders { get; }
+
+    /// <summary>The device's preferences, loaded on first use from the data folder.</summary>
+    public PreferenceStore Preferences => m_preferences ??= new PreferenceStore(Folders.Data, () => Clock.UtcNow, Report);
+
+    /// <summary>The secret store, opened on first use in the config folder.</summary>
+    public SecretStore Secrets => m_secrets ??= new SecretStore(Folders.Config, () => Clock.UtcNow, Report);
+
+    /// <summary>Install id, model, system, memory, country and language.</summary>
+    public DeviceFacts Device => m_device ??= new DeviceFacts(
+        Folders.Data, m_options.Culture, m_options.CountryOverride, m_options.LanguageOverride, () => Clock.UtcNow, Report);
+
+    /// <summary>The system clipboard (in memory when headless).</summary>
+    public IClipboard Clipboard => Backend.Clipboard;
+
+    /// <summary>Opens https and mailto addresses.</summary>
+    public AddressOpener Addresses { get; }
+
+    /// <summary>HTTP requests polled on the main thread; the client is made on first use.</summary>
+    public HttpService Http => m_http ??= new HttpService(this, m_options.HttpHandler);
 
     /// <summary>Scenes by name and their loading.</summary>
     public SceneDirector Scenes { get; }
@@ -60,5 +98,19 @@ public sealed partial class EngineHost
 
     private void RunPendingSceneLoad() => Scenes.RunPending();
 
-    private void DisposeServices() => Backend.Dispose();
+    private static Func<string, bool>? DefaultLauncher(IBackend backend) =>
+        backend is HeadlessBackend headless ? headless.RecordAddress : null;
+
+    private void Report(string problem)
+    {
+        m_problems.Add(problem);
+        ProblemReported?.Invoke(problem);
+    }
+
+    private void DisposeServices()
+    {
+        m_preferences?.Save();
+        m_http?.Dispose();
+        Backend.Dispose();
+    }
 }

@@ -1,5 +1,6 @@
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
+using Quvo.Engine.Platform;
 
 namespace Quvo.Engine;
 
@@ -26,13 +27,16 @@ public sealed partial class EngineHost : IDisposable
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        m_options = options;
         Backend = options.Backend ?? new HeadlessBackend();
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime(Clock);
         Routines = new RoutineScheduler(Time);
         Projection = new CenteredProjection(Backend.Window);
         Scenes = new SceneDirector(this);
-        Resources = new ResourceStore(this, options.ContentFolder);
+        Folders = options.Folders ?? AppFolders.FromEnvironment();
+        Resources = new ResourceStore(this, options.ContentFolder ?? Folders.Content);
+        Addresses = new AddressOpener(options.AddressLauncher ?? DefaultLauncher(Backend));
     }
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
