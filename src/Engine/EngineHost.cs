@@ -23,6 +23,7 @@ public sealed partial class EngineHost : IDisposable
     private bool m_disposed;
     private bool m_lastFocused = true;
     private bool m_lastPaused;
+    private bool m_quitRequested;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -63,6 +64,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame => m_inFrame;
 
+    /// <summary>True once the game asked to quit or the user closed the window; the program's loop stops on it.</summary>
+    public bool QuitRequested => m_quitRequested || Backend.Window.CloseRequested;
+
     /// <summary>Raised with true when the application is paused (minimised) and false when it resumes.</summary>
     public event Action<bool>? ApplicationPaused;
 
@@ -87,6 +91,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     public bool RemoveSystem(FramePhase phase, IFrameSystem system) => m_systems[(int)phase].Remove(system);
+
+    /// <summary>Asks the program to end after the current frame.</summary>
+    public void RequestQuit() => m_quitRequested = true;
 
     /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
     public void Step()
