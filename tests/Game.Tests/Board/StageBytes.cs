@@ -11,14 +11,7 @@ internal static class StageBytes
     public static string Hex(byte[] bytes) => Convert.ToHexString(bytes).ToLowerInvariant();
 
     /// <summary>The bytes of one stage record, without the list around it.</summary>
-    public static byte[] EncodeSpec(StageSpec spec)
-    {
-        var buffer = new byte[StageRecordWriter.SizeOf(spec)];
-        var writer = new StageWireWriter(buffer);
-        StageRecordWriter.Write(ref writer, spec);
-        Assert.Equal(buffer.Length, writer.Position);
-        return buffer;
-    }
+    public static byte[] EncodeSpec(StageSpec spec) => StageRecordWriter.Encode(spec);
 
     /// <summary>Reads the bytes of one stage record by wrapping them in a bare list.</summary>
     public static StageSpec DecodeSpec(byte[] specBytes) =>

@@ -8,20 +8,20 @@ namespace Quvo.Game.Tests.Board;
 public class StageFileErrorTests
 {
     [Theory]
-    [InlineData("6a 03 18 80 02", "count 256")]
-    [InlineData("b2 01 02 08 02", "portal type 2")]
-    [InlineData("62 0c 0a 04 08 66 10 0a 0a 04 08 66 10 01", "goal key 102 listed twice")]
+    [InlineData("6a 03 18 80 02", "Tile count 256")]
+    [InlineData("b2 01 02 08 02", "Portal type 2")]
+    [InlineData("62 0c 0a 04 08 66 10 0a 0a 04 08 66 10 01", "Goal key 102 listed twice")]
     [InlineData("72 02 08 01 72 02 08 01", "column 1 listed twice")]
-    [InlineData("00 01", "field header")]
-    [InlineData("0f", "wire type 7")]
-    [InlineData("fe 01 00", "wire type 6")]
+    [InlineData("00 01", "Field number 0")]
+    [InlineData("0f", "invalid wire type 7")]
+    [InlineData("fe 01 00", "invalid wire type 6")]
     [InlineData("8a 01 05 01", "past the end")]
-    [InlineData("08 ff ff ff ff ff ff ff ff ff ff 01", "ten bytes")]
-    [InlineData("88 01 01", "length-delimited")]
-    [InlineData("0a 00", "integer")]
-    [InlineData("f3 01 08 01", "not closed")]
-    [InlineData("6a 02 08 80", "truncated")]
-    [InlineData("0d 01 02", "truncated")]
+    [InlineData("08 ff ff ff ff ff ff ff ff ff ff 01", "longer than ten bytes")]
+    [InlineData("88 01 01", "expected LengthDelimited")]
+    [InlineData("0a 00", "expected Varint")]
+    [InlineData("f3 01 08 01", "Truncated group 30")]
+    [InlineData("6a 02 08 80", "Truncated varint")]
+    [InlineData("0d 01 02", "Truncated value of field 1")]
     public void Corrupt_records_fail_with_the_reason(string hex, string reason)
     {
         StageFileException error = Assert.Throws<StageFileException>(() => ProtoBufClientData_Compiler.ReadStageList(WrapInList(Hex(hex)), "WeekendStageData"));

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Quvo.Game.Board.StageFile;
+using Quvo.Game.Protocol.Wire;
 
 namespace ProtoBufClientData;
 
@@ -26,25 +27,32 @@ public static class ProtoBufClientData_Compiler
     {
         var info = new StageSpecInfo();
         var context = new StageReadContext(fileName);
-        var reader = new StageWireReader(data, 0, context);
-        while (!reader.AtEnd)
+        try
         {
-            (int field, int wire) = reader.ReadTag();
-            if (field == 1)
+            var reader = new WireReader(data);
+            while (reader.ReadFieldHeader() is int field and not 0)
             {
-                List<StageSpec> specs = info.Specs ??= [];
-                BeginStage(context, specs.Count);
-                specs.Add(StageRecordReader.ReadStageSpec(reader.ReadMessage(wire), null));
-                context.StageIndex = -1;
+                if (field == 1)
+                {
+                    List<StageSpec> specs = info.Specs ??= [];
+                    context.StageIndex = specs.Count;
+                    context.StageNumber = 0;
+                    specs.Add(StageRecordReader.ReadStageSpec(reader.ReadMessage(), null, context));
+                    context.StageIndex = -1;
+                }
+                else if (field == 2)
+                {
+                    info.version = StageRecordReader.Int32(ref reader);
+                }
+                else
+                {
+                    reader.SkipField();
+                }
             }
-            else if (field == 2)
-            {
-                info.version = reader.ReadInt32(wire);
-            }
-            else
-            {
-                reader.Skip(field, wire);
-            }
+        }
+        catch (WireFormatException error)
+        {
+            throw context.Fail(error);
         }
 
         return info;
@@ -60,13 +68,7 @@ public static class ProtoBufClientData_Compiler
 
     /// <summary>Encodes a stage list with its version into one exact buffer.</summary>
     /// <exception cref="ArgumentException">A portal has a type other than In or Out.</exception>
-    public static byte[] Write(StageSpecInfo info)
-    {
-        var buffer = new byte[StageRecordWriter.SizeOf(info)];
-        var writer = new StageWireWriter(buffer);
-        StageRecordWriter.Write(ref writer, info);
-        return buffer;
-    }
+    public static byte[] Write(StageSpecInfo info) => StageRecordWriter.Encode(info);
 
     /// <summary>Encodes a bare stage list: the same bytes as a stage list of version 0.</summary>
     public static byte[] WriteStageList(IEnumerable<StageSpec> specs) => Write(new StageSpecInfo { Specs = [.. specs] });
@@ -75,11 +77,5 @@ public static class ProtoBufClientData_Compiler
     {
         ArgumentNullException.ThrowIfNull(stream);
         stream.Write(Write(info));
-    }
-
-    private static void BeginStage(StageReadContext context, int index)
-    {
-        context.StageIndex = index;
-        context.StageNumber = 0;
     }
 }

@@ -3,8 +3,8 @@ namespace Quvo.Game.Board.StageFile;
 /// <summary>A stage file that cannot be read; names the file and, when the fault lies inside one, the stage.</summary>
 public sealed class StageFileException : Exception
 {
-    public StageFileException(string fileName, int stageIndex, int stageNumber, long offset, string reason)
-        : base(Describe(fileName, stageIndex, stageNumber, offset, reason))
+    public StageFileException(string fileName, int stageIndex, int stageNumber, long offset, string reason, Exception? innerException = null)
+        : base(Describe(fileName, stageIndex, stageNumber, reason), innerException)
     {
         FileName = fileName;
         StageIndex = stageIndex;
@@ -38,16 +38,16 @@ public sealed class StageFileException : Exception
     /// <summary>Number of that stage as far as it was read; 0 when not read yet.</summary>
     public int StageNumber { get; }
 
-    /// <summary>Byte offset in the file where reading stopped.</summary>
+    /// <summary>Byte offset in the file where reading stopped; -1 when not known.</summary>
     public long Offset { get; }
 
     public string Reason { get; }
 
-    private static string Describe(string fileName, int stageIndex, int stageNumber, long offset, string reason)
+    private static string Describe(string fileName, int stageIndex, int stageNumber, string reason)
     {
         string where = stageIndex < 0 ? string.Empty
             : stageNumber != 0 ? $", stage {stageNumber} (entry {stageIndex + 1})"
             : $", entry {stageIndex + 1}";
-        return $"stage file \"{fileName}\"{where}, byte {offset}: {reason}";
+        return $"stage file \"{fileName}\"{where}: {reason}";
     }
 }

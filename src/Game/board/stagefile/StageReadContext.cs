@@ -1,3 +1,5 @@
+using Quvo.Game.Protocol.Wire;
+
 namespace Quvo.Game.Board.StageFile;
 
 /// <summary>Where a read is, so that a fault can name the file and the stage.</summary>
@@ -7,5 +9,5 @@ internal sealed class StageReadContext(string fileName)
     public int StageIndex { get; set; } = -1;
     public int StageNumber { get; set; }
 
-    public StageFileException Fail(long offset, string reason) => new(FileName, StageIndex, StageNumber, offset, reason);
+    public StageFileException Fail(WireFormatException error) => new(FileName, StageIndex, StageNumber, error.Offset, error.Message, error);
 }

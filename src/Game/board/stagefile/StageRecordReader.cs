@@ -1,47 +1,50 @@
 using ProtoBufClientData;
+using Quvo.Game.Protocol.Wire;
 
 namespace Quvo.Game.Board.StageFile;
 
 using StageSpec = ProtoBufClientData.StageSpec;
 
-/// <summary>Reads the stage records field by field: unknown fields skipped, scalars last-wins, lists and bytes appended.</summary>
+/// <summary>
+/// Reads the stage records field by field: unknown fields skipped, scalars last-wins, lists and bytes appended.
+/// Every fault is a <see cref="WireFormatException"/>.
+/// </summary>
 internal static class StageRecordReader
 {
-    public static StageSpec ReadStageSpec(StageWireReader reader, StageSpec? existing)
+    public static StageSpec ReadStageSpec(WireReader reader, StageSpec? existing, StageReadContext context)
     {
         StageSpec spec = existing ?? new StageSpec();
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: spec.Number = reader.ReadInt32(wire); reader.Context.StageNumber = spec.Number; break;
-                case 2: spec.Column = reader.ReadInt32(wire); break;
-                case 3: spec.Row = reader.ReadInt32(wire); break;
-                case 4: spec.MoveLimit = reader.ReadInt32(wire); break;
-                case 5: spec.ScoreLimit = reader.ReadInt32(wire); break;
-                case 6: spec.TileWidth = reader.ReadInt32(wire); break;
-                case 7: spec.TileHeight = reader.ReadInt32(wire); break;
-                case 8: spec.Star1Score = reader.ReadInt32(wire); break;
-                case 9: spec.Star2Score = reader.ReadInt32(wire); break;
-                case 10: spec.Star3Score = reader.ReadInt32(wire); break;
-                case 11: spec.StarMaxScore = reader.ReadInt32(wire); break;
-                case 12: spec.clearCondition = ReadClearCondition(reader.ReadMessage(wire), spec.clearCondition); break;
-                case 13: (spec.SpawnableTileInfos ??= []).Add(ReadTileInfo(reader.ReadMessage(wire))); break;
-                case 14: ReadColumnEntry(reader.ReadMessage(wire), spec.SpawnableTileInfoIndexByColumn ??= new()); break;
-                case 15: (spec.SpawnTileLimits ??= []).Add(ReadTileLimit(reader.ReadMessage(wire))); break;
-                case 16: (spec.MagicHatTileInfos ??= []).Add(ReadTileInfo(reader.ReadMessage(wire))); break;
-                case 17: spec.TileKindPreset = Append(spec.TileKindPreset, reader.ReadBytes(wire)); break;
-                case 18: spec.TileColorPreset = Append(spec.TileColorPreset, reader.ReadBytes(wire)); break;
-                case 19: spec.TileCountPreset = Append(spec.TileCountPreset, reader.ReadBytes(wire)); break;
-                case 20: spec.TileWrapperPreset = Append(spec.TileWrapperPreset, reader.ReadBytes(wire)); break;
-                case 21: spec.TileWrapperCountPreset = Append(spec.TileWrapperCountPreset, reader.ReadBytes(wire)); break;
-                case 22: (spec.PortalList ??= []).Add(ReadPortal(reader.ReadMessage(wire), null)); break;
-                case 23: (spec.MultiTiles ??= []).Add(ReadMultiTile(reader.ReadMessage(wire), null)); break;
-                case 24: spec.TileUnderlayPreset = Append(spec.TileUnderlayPreset, reader.ReadBytes(wire)); break;
-                case 25: spec.TileUnderlayCountPreset = Append(spec.TileUnderlayCountPreset, reader.ReadBytes(wire)); break;
-                case 26: (spec.UnderlayObjects ??= []).Add(ReadUnderlayObjectData(reader.ReadMessage(wire), null)); break;
-                default: reader.Skip(field, wire); break;
+                case 1: context.StageNumber = spec.Number = Int32(ref reader); break;
+                case 2: spec.Column = Int32(ref reader); break;
+                case 3: spec.Row = Int32(ref reader); break;
+                case 4: spec.MoveLimit = Int32(ref reader); break;
+                case 5: spec.ScoreLimit = Int32(ref reader); break;
+                case 6: spec.TileWidth = Int32(ref reader); break;
+                case 7: spec.TileHeight = Int32(ref reader); break;
+                case 8: spec.Star1Score = Int32(ref reader); break;
+                case 9: spec.Star2Score = Int32(ref reader); break;
+                case 10: spec.Star3Score = Int32(ref reader); break;
+                case 11: spec.StarMaxScore = Int32(ref reader); break;
+                case 12: spec.clearCondition = ReadClearCondition(reader.ReadMessage(), spec.clearCondition); break;
+                case 13: (spec.SpawnableTileInfos ??= []).Add(ReadTileInfo(reader.ReadMessage())); break;
+                case 14: ReadColumnEntry(reader.ReadMessage(), spec.SpawnableTileInfoIndexByColumn ??= new()); break;
+                case 15: (spec.SpawnTileLimits ??= []).Add(ReadTileLimit(reader.ReadMessage())); break;
+                case 16: (spec.MagicHatTileInfos ??= []).Add(ReadTileInfo(reader.ReadMessage())); break;
+                case 17: spec.TileKindPreset = Append(spec.TileKindPreset, reader.ReadBytesSpan()); break;
+                case 18: spec.TileColorPreset = Append(spec.TileColorPreset, reader.ReadBytesSpan()); break;
+                case 19: spec.TileCountPreset = Append(spec.TileCountPreset, reader.ReadBytesSpan()); break;
+                case 20: spec.TileWrapperPreset = Append(spec.TileWrapperPreset, reader.ReadBytesSpan()); break;
+                case 21: spec.TileWrapperCountPreset = Append(spec.TileWrapperCountPreset, reader.ReadBytesSpan()); break;
+                case 22: (spec.PortalList ??= []).Add(ReadPortal(reader.ReadMessage(), null)); break;
+                case 23: (spec.MultiTiles ??= []).Add(ReadMultiTile(reader.ReadMessage(), null)); break;
+                case 24: spec.TileUnderlayPreset = Append(spec.TileUnderlayPreset, reader.ReadBytesSpan()); break;
+                case 25: spec.TileUnderlayCountPreset = Append(spec.TileUnderlayCountPreset, reader.ReadBytesSpan()); break;
+                case 26: (spec.UnderlayObjects ??= []).Add(ReadUnderlayObjectData(reader.ReadMessage(), null)); break;
+                default: reader.SkipField(); break;
             }
         }
 
@@ -49,185 +52,168 @@ internal static class StageRecordReader
     }
 
     /// <summary>Goals; a second occurrence merges into the first, and a key met twice is a fault.</summary>
-    public static ClearCondition ReadClearCondition(StageWireReader reader, ClearCondition? existing)
+    public static ClearCondition ReadClearCondition(WireReader reader, ClearCondition? existing)
     {
         ClearCondition goals = existing ?? new ClearCondition();
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             if (field != 1)
             {
-                reader.Skip(field, wire);
+                reader.SkipField();
                 continue;
             }
 
-            StageWireReader entry = reader.ReadMessage(wire);
-            (int key, int count) = ReadIntPair(ref entry);
+            int at = reader.Position;
+            (int key, int count) = ReadIntPair(reader.ReadMessage());
             if (!goals.m_clearConditionDictionary.TryAdd(key, count))
             {
-                throw entry.Fail($"goal key {key} listed twice");
+                throw WireFormatException.At(at, $"Goal key {key} listed twice");
             }
         }
 
         return goals;
     }
 
-    public static TileInfo ReadTileInfo(StageWireReader reader)
+    public static TileInfo ReadTileInfo(WireReader reader)
     {
         int kind = 0, color = 0, count = 0, probability = 0;
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: kind = reader.ReadInt32(wire); break;
-                case 2: color = reader.ReadInt32(wire); break;
-                case 3: count = reader.ReadInt32(wire); break;
-                case 4: probability = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 1: kind = Int32(ref reader); break;
+                case 2: color = Int32(ref reader); break;
+                case 3: count = Int32(ref reader); break;
+                case 4: probability = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 
-        if (count is < 0 or > byte.MaxValue)
-        {
-            throw reader.Fail($"tile count {count} outside 0 to 255");
-        }
-
-        return new TileInfo(kind, color, (byte)count, probability);
+        return count is >= 0 and <= byte.MaxValue
+            ? new TileInfo(kind, color, (byte)count, probability)
+            : throw WireFormatException.At(reader.Position, $"Tile count {count} outside 0 to 255");
     }
 
-    public static TileLimit ReadTileLimit(StageWireReader reader)
+    public static TileLimit ReadTileLimit(WireReader reader)
     {
         int kind = 0, color = 0, maxInBoard = 0, maxInStage = 0;
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: kind = reader.ReadInt32(wire); break;
-                case 2: color = reader.ReadInt32(wire); break;
-                case 3: maxInBoard = reader.ReadInt32(wire); break;
-                case 4: maxInStage = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 1: kind = Int32(ref reader); break;
+                case 2: color = Int32(ref reader); break;
+                case 3: maxInBoard = Int32(ref reader); break;
+                case 4: maxInStage = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 
         return new TileLimit(kind, color, maxInBoard, maxInStage);
     }
 
-    public static Portal ReadPortal(StageWireReader reader, Portal? existing)
+    public static Portal ReadPortal(WireReader reader, Portal? existing)
     {
         Portal portal = existing ?? new Portal();
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
                 case 1:
-                    int type = reader.ReadInt32(wire);
-                    portal.PortalType = type is 0 or 1 ? (Portal.Type)type : throw reader.Fail($"portal type {type} is neither In (0) nor Out (1)");
+                    int at = reader.Position;
+                    int type = Int32(ref reader);
+                    portal.PortalType = type is 0 or 1 ? (Portal.Type)type : throw WireFormatException.At(at, $"Portal type {type} is neither In (0) nor Out (1)");
                     break;
-                case 2: portal.ID = reader.ReadInt32(wire); break;
-                case 3: portal.Row = reader.ReadInt32(wire); break;
-                case 4: portal.Column = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 2: portal.ID = Int32(ref reader); break;
+                case 3: portal.Row = Int32(ref reader); break;
+                case 4: portal.Column = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 
         return portal;
     }
 
-    public static MultiTile ReadMultiTile(StageWireReader reader, MultiTile? existing)
+    public static MultiTile ReadMultiTile(WireReader reader, MultiTile? existing)
     {
         MultiTile tile = existing ?? new MultiTile();
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: tile.ID = reader.ReadInt32(wire); break;
-                case 2: tile.Count = reader.ReadInt32(wire); break;
-                case 3: tile.TopLeftRow = reader.ReadInt32(wire); break;
-                case 4: tile.TopLeftColumn = reader.ReadInt32(wire); break;
-                case 5: tile.BottomRightRow = reader.ReadInt32(wire); break;
-                case 6: tile.BottomRightColumn = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 1: tile.ID = Int32(ref reader); break;
+                case 2: tile.Count = Int32(ref reader); break;
+                case 3: tile.TopLeftRow = Int32(ref reader); break;
+                case 4: tile.TopLeftColumn = Int32(ref reader); break;
+                case 5: tile.BottomRightRow = Int32(ref reader); break;
+                case 6: tile.BottomRightColumn = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 
         return tile;
     }
 
-    public static UnderlayObjectData ReadUnderlayObjectData(StageWireReader reader, UnderlayObjectData? existing)
+    public static UnderlayObjectData ReadUnderlayObjectData(WireReader reader, UnderlayObjectData? existing)
     {
         UnderlayObjectData data = existing ?? new UnderlayObjectData();
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: data.ID = reader.ReadInt32(wire); break;
-                case 2: data.TopLeftRow = reader.ReadInt32(wire); break;
-                case 3: data.TopLeftColumn = reader.ReadInt32(wire); break;
-                case 4: data.BottomRightRow = reader.ReadInt32(wire); break;
-                case 5: data.BottomRightColumn = reader.ReadInt32(wire); break;
-                case 6: data.SizeID = reader.ReadInt32(wire); break;
-                case 7: data.SpriteID = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 1: data.ID = Int32(ref reader); break;
+                case 2: data.TopLeftRow = Int32(ref reader); break;
+                case 3: data.TopLeftColumn = Int32(ref reader); break;
+                case 4: data.BottomRightRow = Int32(ref reader); break;
+                case 5: data.BottomRightColumn = Int32(ref reader); break;
+                case 6: data.SizeID = Int32(ref reader); break;
+                case 7: data.SpriteID = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 
         return data;
     }
 
+    /// <summary>An int32 as a varint (truncated to 32 bits) or in either fixed-width form.</summary>
+    internal static int Int32(ref WireReader reader) => reader.WireType switch
+    {
+        WireType.Fixed32 => (int)reader.ReadFixed32(),
+        WireType.Fixed64 => (int)reader.ReadFixed64(),
+        _ => reader.ReadInt32(),
+    };
+
     /// <summary>One column table: the column, then its positions one field each or packed.</summary>
-    private static void ReadColumnEntry(StageWireReader reader, OrderedDictionary<int, List<int>?> map)
+    private static void ReadColumnEntry(WireReader reader, OrderedDictionary<int, List<int>?> map)
     {
         int column = 0;
         List<int>? positions = null;
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
-            if (field == 1)
+            switch (field)
             {
-                column = reader.ReadInt32(wire);
-            }
-            else if (field == 2 && wire == StageWireReader.LengthDelimited)
-            {
-                positions ??= [];
-                StageWireReader packed = reader.ReadMessage(wire);
-                while (!packed.AtEnd)
-                {
-                    positions.Add(packed.ReadInt32(StageWireReader.Varint));
-                }
-            }
-            else if (field == 2)
-            {
-                (positions ??= []).Add(reader.ReadInt32(wire));
-            }
-            else
-            {
-                reader.Skip(field, wire);
+                case 1: column = Int32(ref reader); break;
+                case 2: reader.ReadInt32List(positions ??= []); break;
+                default: reader.SkipField(); break;
             }
         }
 
         if (!map.TryAdd(column, positions))
         {
-            throw reader.Fail($"spawn table of column {column} listed twice");
+            throw WireFormatException.At(reader.Position, $"Spawn table of column {column} listed twice");
         }
     }
 
-    private static (int Key, int Value) ReadIntPair(ref StageWireReader reader)
+    private static (int Key, int Value) ReadIntPair(WireReader reader)
     {
         int key = 0, value = 0;
-        while (!reader.AtEnd)
+        while (reader.ReadFieldHeader() is int field and not 0)
         {
-            (int field, int wire) = reader.ReadTag();
             switch (field)
             {
-                case 1: key = reader.ReadInt32(wire); break;
-                case 2: value = reader.ReadInt32(wire); break;
-                default: reader.Skip(field, wire); break;
+                case 1: key = Int32(ref reader); break;
+                case 2: value = Int32(ref reader); break;
+                default: reader.SkipField(); break;
             }
         }
 

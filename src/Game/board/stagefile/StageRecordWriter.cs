@@ -1,5 +1,5 @@
 using ProtoBufClientData;
-using W = Quvo.Game.Board.StageFile.StageWireWriter;
+using Quvo.Game.Protocol.Wire;
 
 namespace Quvo.Game.Board.StageFile;
 
@@ -7,111 +7,156 @@ using StageSpec = ProtoBufClientData.StageSpec;
 
 /// <summary>
 /// Writes the stage records in ascending field order: int32 only when not 0, lists one field per element and never
-/// packed, records and bytes whenever present. Each SizeOf matches its Write byte for byte.
+/// packed, records and bytes whenever present. Each Measure reserves its nested records in the order Write writes them.
 /// </summary>
 internal static class StageRecordWriter
 {
-    public static int SizeOf(StageSpecInfo info)
-    {
-        int size = W.SizeOfOptionalInt32(2, info.version);
-        foreach (StageSpec spec in info.Specs ?? [])
-        {
-            size += W.SizeOfLengthDelimited(1, SizeOf(spec));
-        }
+    private delegate int Measurer<T>(T value, ref WireSizer sizer);
 
-        return size;
+    private delegate void Writer<T>(T value, ref WireWriter writer);
+
+    public static byte[] Encode(StageSpecInfo info) => Encode(info, Measure, Write);
+
+    /// <summary>One stage record alone, without a list around it.</summary>
+    public static byte[] Encode(StageSpec spec) => Encode(spec, Measure, Write);
+
+    private static byte[] Encode<T>(T root, Measurer<T> measure, Writer<T> write)
+    {
+        var sizer = new WireSizer();
+        try
+        {
+            var buffer = new byte[measure(root, ref sizer)];
+            var writer = new WireWriter(buffer, sizer.Sizes);
+            write(root, ref writer);
+            writer.CheckComplete();
+            return buffer;
+        }
+        finally
+        {
+            sizer.Dispose();
+        }
     }
 
-    public static void Write(ref W writer, StageSpecInfo info)
+    private static int Measure(StageSpecInfo info, ref WireSizer sizer)
+    {
+        int size = 0;
+        foreach (StageSpec spec in info.Specs ?? [])
+        {
+            int slot = sizer.Reserve();
+            size += WireSize.Tag(1) + sizer.Complete(slot, Measure(spec, ref sizer));
+        }
+
+        return size + OptionalSize(2, info.version);
+    }
+
+    private static void Write(StageSpecInfo info, ref WireWriter writer)
     {
         foreach (StageSpec spec in info.Specs ?? [])
         {
-            writer.WriteLengthPrefix(1, SizeOf(spec));
-            Write(ref writer, spec);
+            int end = Begin(ref writer, 1);
+            Write(spec, ref writer);
+            writer.EndNested(end);
         }
 
-        writer.WriteOptionalInt32(2, info.version);
+        WriteOptional(ref writer, 2, info.version);
     }
 
-    public static int SizeOf(StageSpec s)
+    private static int Measure(StageSpec s, ref WireSizer sizer)
     {
         int size = 0;
         for (int field = 1; field <= 11; field++)
         {
-            size += W.SizeOfOptionalInt32(field, ScalarOf(s, field));
+            size += OptionalSize(field, ScalarOf(s, field));
         }
 
         if (s.clearCondition is { } goals)
         {
-            size += W.SizeOfLengthDelimited(12, SizeOf(goals));
+            int slot = sizer.Reserve();
+            int inner = 0;
+            foreach ((int key, int count) in goals.m_clearConditionDictionary)
+            {
+                inner += Nested(ref sizer, 1, FieldSize(1, key) + FieldSize(2, count));
+            }
+
+            size += WireSize.Tag(12) + sizer.Complete(slot, inner);
         }
 
-        size += SizeOfTileInfos(13, s.SpawnableTileInfos);
+        size += MeasureTileInfos(ref sizer, 13, s.SpawnableTileInfos);
         foreach ((int column, List<int>? positions) in s.SpawnableTileInfoIndexByColumn ?? [])
         {
-            size += W.SizeOfLengthDelimited(14, SizeOfColumnEntry(column, positions));
+            int inner = FieldSize(1, column);
+            foreach (int p in positions ?? [])
+            {
+                inner += FieldSize(2, p);
+            }
+
+            size += Nested(ref sizer, 14, inner);
         }
 
-        foreach (TileLimit limit in s.SpawnTileLimits ?? [])
+        foreach (TileLimit l in s.SpawnTileLimits ?? [])
         {
-            size += W.SizeOfLengthDelimited(15, SizeOf(limit));
+            size += Nested(ref sizer, 15, OptionalSizes(l.kind, l.color, l.maxInBoard, l.maxInStage));
         }
 
-        size += SizeOfTileInfos(16, s.MagicHatTileInfos);
-        size += SizeOfBytes(17, s.TileKindPreset) + SizeOfBytes(18, s.TileColorPreset) + SizeOfBytes(19, s.TileCountPreset);
-        size += SizeOfBytes(20, s.TileWrapperPreset) + SizeOfBytes(21, s.TileWrapperCountPreset);
-        foreach (Portal portal in s.PortalList ?? [])
+        size += MeasureTileInfos(ref sizer, 16, s.MagicHatTileInfos);
+        size += BytesSize(17, s.TileKindPreset) + BytesSize(18, s.TileColorPreset) + BytesSize(19, s.TileCountPreset);
+        size += BytesSize(20, s.TileWrapperPreset) + BytesSize(21, s.TileWrapperCountPreset);
+        foreach (Portal p in s.PortalList ?? [])
         {
-            size += W.SizeOfLengthDelimited(22, SizeOf(portal));
+            size += Nested(ref sizer, 22, OptionalSizes((int)p.PortalType, p.ID, p.Row, p.Column));
         }
 
-        foreach (MultiTile multi in s.MultiTiles ?? [])
+        foreach (MultiTile m in s.MultiTiles ?? [])
         {
-            size += W.SizeOfLengthDelimited(23, SizeOf(multi));
+            size += Nested(ref sizer, 23, OptionalSizes(m.ID, m.Count, m.TopLeftRow, m.TopLeftColumn, m.BottomRightRow, m.BottomRightColumn));
         }
 
-        size += SizeOfBytes(24, s.TileUnderlayPreset) + SizeOfBytes(25, s.TileUnderlayCountPreset);
-        foreach (UnderlayObjectData data in s.UnderlayObjects ?? [])
+        size += BytesSize(24, s.TileUnderlayPreset) + BytesSize(25, s.TileUnderlayCountPreset);
+        foreach (UnderlayObjectData d in s.UnderlayObjects ?? [])
         {
-            size += W.SizeOfLengthDelimited(26, SizeOf(data));
+            size += Nested(ref sizer, 26, OptionalSizes(d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID));
         }
 
         return size;
     }
 
-    public static void Write(ref W writer, StageSpec s)
+    private static void Write(StageSpec s, ref WireWriter writer)
     {
         for (int field = 1; field <= 11; field++)
         {
-            writer.WriteOptionalInt32(field, ScalarOf(s, field));
+            WriteOptional(ref writer, field, ScalarOf(s, field));
         }
 
         if (s.clearCondition is { } goals)
         {
-            writer.WriteLengthPrefix(12, SizeOf(goals));
+            int end = Begin(ref writer, 12);
             foreach ((int key, int count) in goals.m_clearConditionDictionary)
             {
-                writer.WriteLengthPrefix(1, W.SizeOfTag(1) + W.SizeOfInt32(key) + W.SizeOfTag(2) + W.SizeOfInt32(count));
-                writer.WriteInt32(1, key);
-                writer.WriteInt32(2, count);
+                int entryEnd = Begin(ref writer, 1);
+                WriteField(ref writer, 1, key);
+                WriteField(ref writer, 2, count);
+                writer.EndNested(entryEnd);
             }
+
+            writer.EndNested(end);
         }
 
         WriteTileInfos(ref writer, 13, s.SpawnableTileInfos);
         foreach ((int column, List<int>? positions) in s.SpawnableTileInfoIndexByColumn ?? [])
         {
-            writer.WriteLengthPrefix(14, SizeOfColumnEntry(column, positions));
-            writer.WriteInt32(1, column);
+            int end = Begin(ref writer, 14);
+            WriteField(ref writer, 1, column);
             foreach (int p in positions ?? [])
             {
-                writer.WriteInt32(2, p);
+                WriteField(ref writer, 2, p);
             }
+
+            writer.EndNested(end);
         }
 
-        foreach (TileLimit limit in s.SpawnTileLimits ?? [])
+        foreach (TileLimit l in s.SpawnTileLimits ?? [])
         {
-            writer.WriteLengthPrefix(15, SizeOf(limit));
-            WriteInts(ref writer, limit.kind, limit.color, limit.maxInBoard, limit.maxInStage);
+            WriteNestedInts(ref writer, 15, l.kind, l.color, l.maxInBoard, l.maxInStage);
         }
 
         WriteTileInfos(ref writer, 16, s.MagicHatTileInfos);
@@ -120,25 +165,21 @@ internal static class StageRecordWriter
         WriteBytes(ref writer, 19, s.TileCountPreset);
         WriteBytes(ref writer, 20, s.TileWrapperPreset);
         WriteBytes(ref writer, 21, s.TileWrapperCountPreset);
-        foreach (Portal portal in s.PortalList ?? [])
+        foreach (Portal p in s.PortalList ?? [])
         {
-            writer.WriteLengthPrefix(22, SizeOf(portal));
-            writer.WriteOptionalInt32(1, CheckedType(portal, s.Number));
-            WriteInts(ref writer, 0, portal.ID, portal.Row, portal.Column);
+            WriteNestedInts(ref writer, 22, CheckedType(p, s.Number), p.ID, p.Row, p.Column);
         }
 
         foreach (MultiTile m in s.MultiTiles ?? [])
         {
-            writer.WriteLengthPrefix(23, SizeOf(m));
-            WriteInts(ref writer, m.ID, m.Count, m.TopLeftRow, m.TopLeftColumn, m.BottomRightRow, m.BottomRightColumn);
+            WriteNestedInts(ref writer, 23, m.ID, m.Count, m.TopLeftRow, m.TopLeftColumn, m.BottomRightRow, m.BottomRightColumn);
         }
 
         WriteBytes(ref writer, 24, s.TileUnderlayPreset);
         WriteBytes(ref writer, 25, s.TileUnderlayCountPreset);
         foreach (UnderlayObjectData d in s.UnderlayObjects ?? [])
         {
-            writer.WriteLengthPrefix(26, SizeOf(d));
-            WriteInts(ref writer, d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID);
+            WriteNestedInts(ref writer, 26, d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID);
         }
     }
 
@@ -157,87 +198,83 @@ internal static class StageRecordWriter
         _ => s.StarMaxScore,
     };
 
-    private static int SizeOf(ClearCondition goals)
-    {
-        int size = 0;
-        foreach ((int key, int count) in goals.m_clearConditionDictionary)
-        {
-            size += W.SizeOfLengthDelimited(1, W.SizeOfTag(1) + W.SizeOfInt32(key) + W.SizeOfTag(2) + W.SizeOfInt32(count));
-        }
+    /// <summary>A nested record without nested records of its own: its slot, header and length.</summary>
+    private static int Nested(ref WireSizer sizer, int field, int innerSize) => WireSize.Tag(field) + sizer.Complete(sizer.Reserve(), innerSize);
 
-        return size;
+    private static int Begin(ref WireWriter writer, int field)
+    {
+        writer.WriteTag(field, WireType.LengthDelimited);
+        return writer.BeginNested();
     }
 
-    private static int SizeOfColumnEntry(int column, List<int>? positions)
-    {
-        int size = W.SizeOfTag(1) + W.SizeOfInt32(column);
-        foreach (int p in positions ?? [])
-        {
-            size += W.SizeOfTag(2) + W.SizeOfInt32(p);
-        }
+    private static int FieldSize(int field, int value) => WireSize.Tag(field) + WireSize.Int32(value);
 
-        return size;
-    }
-
-    private static int SizeOf(TileInfo t) => SizeOfInts(t.kind, t.color, t.count, t.probability);
-
-    private static int SizeOf(TileLimit l) => SizeOfInts(l.kind, l.color, l.maxInBoard, l.maxInStage);
-
-    private static int SizeOf(Portal p) => SizeOfInts((int)p.PortalType, p.ID, p.Row, p.Column);
-
-    private static int SizeOf(MultiTile m) =>
-        SizeOfInts(m.ID, m.Count, m.TopLeftRow, m.TopLeftColumn, m.BottomRightRow, m.BottomRightColumn);
-
-    private static int SizeOf(UnderlayObjectData d) =>
-        SizeOfInts(d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID);
+    private static int OptionalSize(int field, int value) => value == 0 ? 0 : FieldSize(field, value);
 
     /// <summary>Size of optional int32 fields numbered 1, 2, … in order.</summary>
-    private static int SizeOfInts(params ReadOnlySpan<int> values)
+    private static int OptionalSizes(params ReadOnlySpan<int> values)
     {
         int size = 0;
         for (int i = 0; i < values.Length; i++)
         {
-            size += W.SizeOfOptionalInt32(i + 1, values[i]);
+            size += OptionalSize(i + 1, values[i]);
         }
 
         return size;
     }
 
-    private static void WriteInts(ref W writer, params ReadOnlySpan<int> values)
+    private static void WriteField(ref WireWriter writer, int field, int value)
     {
-        for (int i = 0; i < values.Length; i++)
+        writer.WriteTag(field, WireType.Varint);
+        writer.WriteInt32(value);
+    }
+
+    private static void WriteOptional(ref WireWriter writer, int field, int value)
+    {
+        if (value != 0)
         {
-            writer.WriteOptionalInt32(i + 1, values[i]);
+            WriteField(ref writer, field, value);
         }
     }
 
-    private static int SizeOfTileInfos(int field, List<TileInfo>? list)
+    private static void WriteNestedInts(ref WireWriter writer, int field, params ReadOnlySpan<int> values)
+    {
+        int end = Begin(ref writer, field);
+        for (int i = 0; i < values.Length; i++)
+        {
+            WriteOptional(ref writer, i + 1, values[i]);
+        }
+
+        writer.EndNested(end);
+    }
+
+    private static int MeasureTileInfos(ref WireSizer sizer, int field, List<TileInfo>? list)
     {
         int size = 0;
         foreach (TileInfo t in list ?? [])
         {
-            size += W.SizeOfLengthDelimited(field, SizeOf(t));
+            size += Nested(ref sizer, field, OptionalSizes(t.kind, t.color, t.count, t.probability));
         }
 
         return size;
     }
 
-    private static void WriteTileInfos(ref W writer, int field, List<TileInfo>? list)
+    private static void WriteTileInfos(ref WireWriter writer, int field, List<TileInfo>? list)
     {
         foreach (TileInfo t in list ?? [])
         {
-            writer.WriteLengthPrefix(field, SizeOf(t));
-            WriteInts(ref writer, t.kind, t.color, t.count, t.probability);
+            WriteNestedInts(ref writer, field, t.kind, t.color, t.count, t.probability);
         }
     }
 
-    private static int SizeOfBytes(int field, byte[]? bytes) => bytes is null ? 0 : W.SizeOfLengthDelimited(field, bytes.Length);
+    private static int BytesSize(int field, byte[]? bytes) => bytes is null ? 0 : WireSize.Tag(field) + WireSize.LengthDelimited(bytes.Length);
 
-    private static void WriteBytes(ref W writer, int field, byte[]? bytes)
+    private static void WriteBytes(ref WireWriter writer, int field, byte[]? bytes)
     {
         if (bytes is not null)
         {
-            writer.WriteBytes(field, bytes);
+            writer.WriteTag(field, WireType.LengthDelimited);
+            writer.WriteBytes(bytes);
         }
     }
 
