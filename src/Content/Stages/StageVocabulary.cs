@@ -80,11 +80,9 @@ internal static class StageVocabulary
         ["v"] = ConveyorBeltDirection.Down,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static bool TryKind(string word, out TileKind kind) =>
-        KindAliases.TryGetValue(word, out kind) || (IsName(word) && Enum.TryParse(word, ignoreCase: false, out kind) && Enum.IsDefined(kind));
+    public static bool TryKind(string word, out TileKind kind) => TryLookup(KindAliases, word, out kind);
 
-    public static bool TryColor(string word, out TileColorInfo color) =>
-        ColorAliases.TryGetValue(word, out color) || (IsName(word) && Enum.TryParse(word, ignoreCase: false, out color) && Enum.IsDefined(color));
+    public static bool TryColor(string word, out TileColorInfo color) => TryLookup(ColorAliases, word, out color);
 
     /// <summary>A single-letter colour code, which alone in the tile layer stands for a normal tile.</summary>
     public static bool TryColorLetter(string word, out TileColorInfo color)
@@ -93,9 +91,12 @@ internal static class StageVocabulary
         return word.Length == 1 && char.IsLetter(word[0]) && ColorAliases.TryGetValue(word, out color);
     }
 
-    public static bool TryDirection(string word, out ConveyorBeltDirection direction) =>
-        Arrows.TryGetValue(word, out direction)
-        || (word.Length >= 2 && IsName(word) && Enum.TryParse(word, ignoreCase: false, out direction) && Enum.IsDefined(direction));
+    public static bool TryDirection(string word, out ConveyorBeltDirection direction) => TryLookup(Arrows, word, out direction);
+
+    /// <summary>A short name, or an enum value by its exact name (never by number).</summary>
+    private static bool TryLookup<T>(FrozenDictionary<string, T> aliases, string word, out T value)
+        where T : struct, Enum =>
+        aliases.TryGetValue(word, out value) || (IsName(word) && Enum.TryParse(word, ignoreCase: false, out value) && Enum.IsDefined(value));
 
     /// <summary>A plain identifier, so that numbers and lists never parse as enum values.</summary>
     private static bool IsName(string word) => word.Length > 0 && char.IsAsciiLetter(word[0]) && word.All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '_');

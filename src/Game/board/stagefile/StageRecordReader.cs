@@ -76,40 +76,18 @@ internal static class StageRecordReader
 
     public static TileInfo ReadTileInfo(WireReader reader)
     {
-        int kind = 0, color = 0, count = 0, probability = 0;
-        while (reader.ReadFieldHeader() is int field and not 0)
-        {
-            switch (field)
-            {
-                case 1: kind = Int32(ref reader); break;
-                case 2: color = Int32(ref reader); break;
-                case 3: count = Int32(ref reader); break;
-                case 4: probability = Int32(ref reader); break;
-                default: reader.SkipField(); break;
-            }
-        }
-
-        return count is >= 0 and <= byte.MaxValue
-            ? new TileInfo(kind, color, (byte)count, probability)
-            : throw WireFormatException.At(reader.Position, $"Tile count {count} outside 0 to 255");
+        Span<int> v = stackalloc int[4];
+        ReadInts(ref reader, v);
+        return v[2] is >= 0 and <= byte.MaxValue
+            ? new TileInfo(v[0], v[1], (byte)v[2], v[3])
+            : throw WireFormatException.At(reader.Position, $"Tile count {v[2]} outside 0 to 255");
     }
 
     public static TileLimit ReadTileLimit(WireReader reader)
     {
-        int kind = 0, color = 0, maxInBoard = 0, maxInStage = 0;
-        while (reader.ReadFieldHeader() is int field and not 0)
-        {
-            switch (field)
-            {
-                case 1: kind = Int32(ref reader); break;
-                case 2: color = Int32(ref reader); break;
-                case 3: maxInBoard = Int32(ref reader); break;
-                case 4: maxInStage = Int32(ref reader); break;
-                default: reader.SkipField(); break;
-            }
-        }
-
-        return new TileLimit(kind, color, maxInBoard, maxInStage);
+        Span<int> v = stackalloc int[4];
+        ReadInts(ref reader, v);
+        return new TileLimit(v[0], v[1], v[2], v[3]);
     }
 
     public static Portal ReadPortal(WireReader reader, Portal? existing)
@@ -136,43 +114,36 @@ internal static class StageRecordReader
 
     public static MultiTile ReadMultiTile(WireReader reader, MultiTile? existing)
     {
-        MultiTile tile = existing ?? new MultiTile();
-        while (reader.ReadFieldHeader() is int field and not 0)
-        {
-            switch (field)
-            {
-                case 1: tile.ID = Int32(ref reader); break;
-                case 2: tile.Count = Int32(ref reader); break;
-                case 3: tile.TopLeftRow = Int32(ref reader); break;
-                case 4: tile.TopLeftColumn = Int32(ref reader); break;
-                case 5: tile.BottomRightRow = Int32(ref reader); break;
-                case 6: tile.BottomRightColumn = Int32(ref reader); break;
-                default: reader.SkipField(); break;
-            }
-        }
-
-        return tile;
+        MultiTile t = existing ?? new MultiTile();
+        Span<int> v = [t.ID, t.Count, t.TopLeftRow, t.TopLeftColumn, t.BottomRightRow, t.BottomRightColumn];
+        ReadInts(ref reader, v);
+        (t.ID, t.Count, t.TopLeftRow, t.TopLeftColumn, t.BottomRightRow, t.BottomRightColumn) = (v[0], v[1], v[2], v[3], v[4], v[5]);
+        return t;
     }
 
     public static UnderlayObjectData ReadUnderlayObjectData(WireReader reader, UnderlayObjectData? existing)
     {
-        UnderlayObjectData data = existing ?? new UnderlayObjectData();
+        UnderlayObjectData d = existing ?? new UnderlayObjectData();
+        Span<int> v = [d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID];
+        ReadInts(ref reader, v);
+        (d.ID, d.TopLeftRow, d.TopLeftColumn, d.BottomRightRow, d.BottomRightColumn, d.SizeID, d.SpriteID) = (v[0], v[1], v[2], v[3], v[4], v[5], v[6]);
+        return d;
+    }
+
+    /// <summary>A record of int32 fields numbered 1 to values.Length: each read into its slot, others skipped.</summary>
+    private static void ReadInts(ref WireReader reader, scoped Span<int> values)
+    {
         while (reader.ReadFieldHeader() is int field and not 0)
         {
-            switch (field)
+            if (field <= values.Length)
             {
-                case 1: data.ID = Int32(ref reader); break;
-                case 2: data.TopLeftRow = Int32(ref reader); break;
-                case 3: data.TopLeftColumn = Int32(ref reader); break;
-                case 4: data.BottomRightRow = Int32(ref reader); break;
-                case 5: data.BottomRightColumn = Int32(ref reader); break;
-                case 6: data.SizeID = Int32(ref reader); break;
-                case 7: data.SpriteID = Int32(ref reader); break;
-                default: reader.SkipField(); break;
+                values[field - 1] = Int32(ref reader);
+            }
+            else
+            {
+                reader.SkipField();
             }
         }
-
-        return data;
     }
 
     /// <summary>An int32 as a varint (truncated to 32 bits) or in either fixed-width form.</summary>
@@ -206,18 +177,9 @@ internal static class StageRecordReader
 
     private static (int Key, int Value) ReadIntPair(WireReader reader)
     {
-        int key = 0, value = 0;
-        while (reader.ReadFieldHeader() is int field and not 0)
-        {
-            switch (field)
-            {
-                case 1: key = Int32(ref reader); break;
-                case 2: value = Int32(ref reader); break;
-                default: reader.SkipField(); break;
-            }
-        }
-
-        return (key, value);
+        Span<int> v = stackalloc int[2];
+        ReadInts(ref reader, v);
+        return (v[0], v[1]);
     }
 
     private static byte[] Append(byte[]? existing, ReadOnlySpan<byte> more)
