@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Tweening;
 
 namespace Quvo.Engine.Animation;
 

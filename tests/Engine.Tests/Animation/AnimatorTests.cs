@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Animation;
+using Quvo.Engine.Tweening;
 using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.Animation;
