@@ -181,7 +181,12 @@ public sealed class SceneObjectTests
         SceneObject obj = game.Host.CreateObject("a");
         Assert.Throws<ArgumentOutOfRangeException>(() => obj.Layer = 32);
         Assert.Throws<ArgumentOutOfRangeException>(() => obj.GetChild(0));
-        Assert.Throws<InvalidOperationException>(() => new SceneObject("no host"));
+        Assert.Same(game.Host, new SceneObject("made in the test body").Host);
+        Exception? elsewhere = null;
+        var thread = new Thread(() => elsewhere = Record.Exception(() => new SceneObject("no host on this thread")));
+        thread.Start();
+        thread.Join();
+        Assert.IsType<InvalidOperationException>(elsewhere);
         var marker = obj.Add<Marker>();
         Assert.Throws<InvalidOperationException>(() => game.Host.CreateObject("b").Add(marker));
     }
