@@ -251,16 +251,6 @@ public sealed class RoutineScheduler
         }
 
         m_dirty = false;
-        int write = 0;
-        for (int read = 0; read < m_routines.Count; read++)
-        {
-            Routine r = m_routines[read];
-            if (r.IsRunning)
-            {
-                m_routines[write++] = r;
-            }
-        }
-
-        m_routines.RemoveRange(write, m_routines.Count - write);
+        ListCompaction.Keep(m_routines, static r => r.IsRunning);
     }
 }
