@@ -9,5 +9,4 @@ public static class EngineMath
     /// <summary>True when the two differ by at most a millionth of the larger (or of 1, near zero).</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(a - b) <= Tolerance * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
-
 }
