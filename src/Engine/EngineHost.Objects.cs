@@ -129,7 +129,16 @@ public sealed partial class EngineHost
         SceneObject made = CreateObject(template.Name, parent);
         using (Enter())
         {
-            template.Build(made);
+            try
+            {
+                template.Build(made);
+            }
+            catch (Exception error)
+            {
+                // No half-built object is left behind.
+                DestroyObjectNow(made);
+                throw new InvalidOperationException($"Template '{template.Name}' failed to build: {error.Message}", error);
+            }
         }
 
         ApplyParentLayer(made, parent, applyLayerToChildren);

@@ -165,6 +165,22 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
+    public void A_template_that_fails_leaves_nothing_behind_and_names_itself()
+    {
+        using var game = new HeadlessGame();
+        var broken = new Template("Broken", built =>
+        {
+            _ = new SceneObject("Half", built);
+            throw new FormatException("no sprite");
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => game.Host.Instantiate(broken));
+
+        Assert.Contains("'Broken'", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, game.Host.RootCount);
+    }
+
+    [Fact]
     public void Surviving_roots_are_marked_through_any_descendant()
     {
         using var game = new HeadlessGame();
