@@ -65,9 +65,11 @@ public sealed class AssetBundleDownLoaderHeadlessTests : IDisposable
         Assert.Null(first.Failure);
         Assert.True(first.NewVersion);
         Assert.Equal(m_server.Address + "bundles/Android/", first.Loader.CurrentUrl);
-        var size = m_built.GetBundle("logicdata").Length / 1024;
-        Assert.Equal((0, 1, 0f, size, true), Figures(first.Reports[0]));
-        Assert.Equal((1, 1, 1f, size, true), Figures(first.Reports[^1]));
+        var count = m_built.Bundles.Count;
+        var firstSize = m_built.Bundles[0].Bytes.Length / 1024;
+        var lastSize = m_built.Bundles[^1].Bytes.Length / 1024;
+        Assert.Equal((0, count, 0f, firstSize, true), Figures(first.Reports[0]));
+        Assert.Equal((count, count, 1f, lastSize, true), Figures(first.Reports[^1]));
         var skills = new SkillDataStorage();
         skills.setDataType(false);
         skills.Load(SkillDataStorage.m_kPlistFileName, LogicDataAssets.Resources, first.Loader);
@@ -76,7 +78,7 @@ public sealed class AssetBundleDownLoaderHeadlessTests : IDisposable
         m_server.Log.Clear();
         var second = Start(m_server.Address + "bundles/", m_server.Address + "bundles/");
         Assert.False(second.NewVersion);
-        Assert.Equal((0, 0, 1f, size, false), Figures(second.Reports[^1]));
+        Assert.Equal((0, 0, 1f, lastSize, false), Figures(second.Reports[^1]));
         Assert.DoesNotContain("GET /bundles/Android/logicdata", m_server.Log);
         Assert.NotNull(second.Loader.GetAsset("logicdata", "Character"));
     }
