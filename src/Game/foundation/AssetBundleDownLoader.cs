@@ -48,7 +48,8 @@ public sealed partial class AssetBundleDownLoader : IBundleAssetSource
 
     /// <summary>
     /// A loader on the engine: its HTTP (file addresses from the local bundle folder), a version
-    /// cache under its cache folder, and the frame's real delta time.
+    /// cache under its cache folder, and the frame's real delta time. Install it as
+    /// <see cref="LogicDataAssets.Bundles"/> so that the tables read the downloaded "logicdata".
     /// </summary>
     public static AssetBundleDownLoader Create(Quvo.Engine.EngineHost host, string applicationVersion)
     {
