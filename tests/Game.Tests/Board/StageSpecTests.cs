@@ -188,7 +188,7 @@ public class StageSpecTests
     {
         (StageSpec spec, _) = Make(Spawning(RedA), null);
         Assert.Equal(default, spec.GetRandomTileInfoCreatedByMagicHat());
-        Assert.Equal(default, new WeightedTileTable([]).PickDefault(new ScriptedRandom()));
+        Assert.Equal(default, new WeightedTileTable([]).GetRandomTileInfoCreatedByMagicHatDefault(new ScriptedRandom()));
     }
 
     [Theory]
