@@ -188,10 +188,10 @@ internal sealed class TypeEmitter
         {
             return f.Type switch
             {
-                "int32" => $"reader.ReadInt32List({v} ??= new());\n",
-                "string" => $"({v} ??= new()).Add(reader.ReadString());\n",
-                _ when m_enums.ContainsKey(f.Type) => $"ProtoEnums.Read{f.Type}List(ref reader, {v} ??= new());\n",
-                _ => $"{{\n    var nested = reader.ReadMessage();\n    ({v} ??= new()).Add({Ref(f.Type)}.Read(ref nested, null));\n}}\n",
+                "int32" => $"reader.ReadInt32List({v} ??= new(reader.CountRun()));\n",
+                "string" => $"({v} ??= new(reader.CountRun())).Add(reader.ReadString());\n",
+                _ when m_enums.ContainsKey(f.Type) => $"ProtoEnums.Read{f.Type}List(ref reader, {v} ??= new(reader.CountRun()));\n",
+                _ => $"{{\n    var list = {v} ??= new(reader.CountRun());\n    var nested = reader.ReadMessage();\n    list.Add({Ref(f.Type)}.Read(ref nested, null));\n}}\n",
             };
         }
         return f.Type switch

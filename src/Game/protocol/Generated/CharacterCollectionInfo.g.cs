@@ -67,10 +67,10 @@ public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCo
                 case 0:
                     return value;
                 case 1:
-                    reader.ReadInt32List(value.CharacterList ??= new());
+                    reader.ReadInt32List(value.CharacterList ??= new(reader.CountRun()));
                     break;
                 case 2:
-                    reader.ReadInt32List(value.CompletedCollectionList ??= new());
+                    reader.ReadInt32List(value.CompletedCollectionList ??= new(reader.CountRun()));
                     break;
                 default:
                     reader.SkipField();

@@ -71,7 +71,7 @@ public sealed partial class FriendsCacheInfo : IProtoContract<FriendsCacheInfo>
                     value.Platform = ProtoEnums.ReadPlatformType(ref reader);
                     break;
                 case 3:
-                    (value.FriendList ??= new()).Add(reader.ReadString());
+                    (value.FriendList ??= new(reader.CountRun())).Add(reader.ReadString());
                     break;
                 default:
                     reader.SkipField();

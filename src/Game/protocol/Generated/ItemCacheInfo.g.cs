@@ -56,8 +56,9 @@ public sealed partial class ItemCacheInfo : ProtoExtention<ItemCacheInfo>, IProt
                     return value;
                 case 1:
                     {
+                        var list = value.ItemInfos ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ItemInfos ??= new()).Add(ItemInfo.Read(ref nested, null));
+                        list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 default:

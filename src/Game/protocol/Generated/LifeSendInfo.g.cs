@@ -78,8 +78,9 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
                     break;
                 case 3:
                     {
+                        var list = value.LifeSendFriendInfos ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.LifeSendFriendInfos ??= new()).Add(LifeSendFriendInfo.Read(ref nested, null));
+                        list.Add(LifeSendFriendInfo.Read(ref nested, null));
                     }
                     break;
                 default:

@@ -240,10 +240,10 @@ public sealed partial class LoginEventInfo : IProtoContract<LoginEventInfo>
                     value.MailLimit = reader.ReadInt32();
                     break;
                 case 14:
-                    reader.ReadInt32List(value.DayOfWeeks ??= new());
+                    reader.ReadInt32List(value.DayOfWeeks ??= new(reader.CountRun()));
                     break;
                 case 15:
-                    ProtoEnums.ReadDevicePlatformTypeList(ref reader, value.PlatformList ??= new());
+                    ProtoEnums.ReadDevicePlatformTypeList(ref reader, value.PlatformList ??= new(reader.CountRun()));
                     break;
                 case 16:
                     value.EventType = ProtoEnums.ReadLoginEventType(ref reader);

@@ -587,8 +587,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 3:
                     {
+                        var list = value.ItemInfos ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ItemInfos ??= new()).Add(ItemInfo.Read(ref nested, null));
+                        list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 case 4:
@@ -605,8 +606,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 8:
                     {
+                        var list = value.CharacterInfos ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.CharacterInfos ??= new()).Add(CharacterInfo.Read(ref nested, null));
+                        list.Add(CharacterInfo.Read(ref nested, null));
                     }
                     break;
                 case 9:
@@ -626,8 +628,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 13:
                     {
+                        var list = value.StageClearInfos ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.StageClearInfos ??= new()).Add(StageClearInfo.Read(ref nested, null));
+                        list.Add(StageClearInfo.Read(ref nested, null));
                     }
                     break;
                 case 14:
@@ -653,14 +656,16 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 18:
                     {
+                        var list = value.DailyRewardList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.DailyRewardList ??= new()).Add(RewardInfo.Read(ref nested, null));
+                        list.Add(RewardInfo.Read(ref nested, null));
                     }
                     break;
                 case 19:
                     {
+                        var list = value.DecoList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.DecoList ??= new()).Add(DecoInfo.Read(ref nested, null));
+                        list.Add(DecoInfo.Read(ref nested, null));
                     }
                     break;
                 case 20:
@@ -668,8 +673,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 21:
                     {
+                        var list = value.MissionList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.MissionList ??= new()).Add(MissionInfo.Read(ref nested, null));
+                        list.Add(MissionInfo.Read(ref nested, null));
                     }
                     break;
                 case 22:
@@ -677,8 +683,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 23:
                     {
+                        var list = value.AchievementList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.AchievementList ??= new()).Add(AchievementInfo.Read(ref nested, null));
+                        list.Add(AchievementInfo.Read(ref nested, null));
                     }
                     break;
                 case 24:
@@ -689,8 +696,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 26:
                     {
+                        var list = value.IAPCountInfo ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.IAPCountInfo ??= new()).Add(global::ProtoBufClientData.IAPCountInfo.Read(ref nested, null));
+                        list.Add(global::ProtoBufClientData.IAPCountInfo.Read(ref nested, null));
                     }
                     break;
                 case 27:
@@ -701,20 +709,23 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 29:
                     {
+                        var list = value.AttendanceList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.AttendanceList ??= new()).Add(AttendanceInfo.Read(ref nested, null));
+                        list.Add(AttendanceInfo.Read(ref nested, null));
                     }
                     break;
                 case 30:
                     {
+                        var list = value.PlatformMessageSendList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.PlatformMessageSendList ??= new()).Add(PlatformMessageSendInfo.Read(ref nested, null));
+                        list.Add(PlatformMessageSendInfo.Read(ref nested, null));
                     }
                     break;
                 case 31:
                     {
+                        var list = value.PlatformInviteList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.PlatformInviteList ??= new()).Add(PlatformInviteInfo.Read(ref nested, null));
+                        list.Add(PlatformInviteInfo.Read(ref nested, null));
                     }
                     break;
                 case 32:
@@ -743,8 +754,9 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 39:
                     {
+                        var list = value.ADRequestInfoList ??= new(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ADRequestInfoList ??= new()).Add(ADRequestInfo.Read(ref nested, null));
+                        list.Add(ADRequestInfo.Read(ref nested, null));
                     }
                     break;
                 case 40:
