@@ -63,8 +63,8 @@ public static class ProtoGenerator
                     throw new FormatException($"{type.Name}.{field.Name}: unknown type {field.Type}");
                 if (field.IsRepeated && field.Type is not ("int32" or "string") && !names.Contains(field.Type))
                     throw new FormatException($"{type.Name}.{field.Name}: lists of {field.Type} are not supported");
-                if (field.IsCreated && !field.IsRepeated)
-                    throw new FormatException($"{type.Name}.{field.Name}: only lists can be created by the constructor");
+                if (field.IsCreated && !field.IsRepeated && !names.Contains(field.Type))
+                    throw new FormatException($"{type.Name}.{field.Name}: only lists and records can be created by the constructor");
             }
         }
         var tableSet = new HashSet<string>(StringComparer.Ordinal);

@@ -56,7 +56,9 @@ public sealed partial class ItemCacheInfo : ProtoExtention<ItemCacheInfo>, IProt
                     return value;
                 case 1:
                     {
-                        var list = value.ItemInfos ??= new(reader.CountRun());
+                        var list = value.ItemInfos ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));
                     }

@@ -15,7 +15,7 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
     public DateTime LastSendTime;
 
     /// <summary>friends who already received a heart today</summary>
-    public List<LifeSendFriendInfo>? LifeSendFriendInfos;
+    public List<LifeSendFriendInfo> LifeSendFriendInfos = new();
 
     /// <summary>Whether absent bytes decode to a new object.</summary>
     public static bool IsAllowNull => false;
@@ -78,7 +78,9 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
                     break;
                 case 3:
                     {
-                        var list = value.LifeSendFriendInfos ??= new(reader.CountRun());
+                        var list = value.LifeSendFriendInfos ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(LifeSendFriendInfo.Read(ref nested, null));
                     }

@@ -148,21 +148,27 @@ public sealed partial class RewardResultInfo : IProtoContract<RewardResultInfo>
                     break;
                 case 4:
                     {
-                        var list = value.ItemInfos ??= new(reader.CountRun());
+                        var list = value.ItemInfos ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 case 5:
                     {
-                        var list = value.CharacterInfos ??= new(reader.CountRun());
+                        var list = value.CharacterInfos ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(CharacterInfo.Read(ref nested, null));
                     }
                     break;
                 case 6:
                     {
-                        var list = value.DecoInfos ??= new(reader.CountRun());
+                        var list = value.DecoInfos ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));
                     }

@@ -78,14 +78,18 @@ public sealed partial class UserUpdateInfo : IProtoContract<UserUpdateInfo>
                     return value;
                 case 1:
                     {
-                        var list = value.AchivementList ??= new(reader.CountRun());
+                        var list = value.AchivementList ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(AchievementInfo.Read(ref nested, null));
                     }
                     break;
                 case 2:
                     {
-                        var list = value.MissionList ??= new(reader.CountRun());
+                        var list = value.MissionList ??= new();
+                        if (list.Count == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(MissionInfo.Read(ref nested, null));
                     }
