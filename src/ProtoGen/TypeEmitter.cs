@@ -186,8 +186,8 @@ internal sealed class TypeEmitter
         string v = $"value.{f.Name}";
         if (f.IsRepeated)
         {
-            // Size a list from the run ahead before its first element, so it is allocated once.
-            string list = $"var list = {v} ??= new();\nif (list.Count == 0)\n    list.EnsureCapacity(reader.CountRun());\n";
+            // Size a list from the run ahead, once (capacity 0 only before its first run), so it is allocated once.
+            string list = $"var list = {v} ??= new();\nif (list.Capacity == 0)\n    list.EnsureCapacity(reader.CountRun());\n";
             return "{\n" + Indent(list + f.Type switch
             {
                 "int32" => "reader.ReadInt32List(list);\n",

@@ -80,7 +80,7 @@ public sealed partial class ADResult : ProtoExtention<ADResult>, IMessage, IProt
                 case 2:
                     {
                         var list = value.PostList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(PostInfo.Read(ref nested, null));

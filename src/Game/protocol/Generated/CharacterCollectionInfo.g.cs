@@ -69,7 +69,7 @@ public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCo
                 case 1:
                     {
                         var list = value.CharacterList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         reader.ReadInt32List(list);
                     }
@@ -77,7 +77,7 @@ public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCo
                 case 2:
                     {
                         var list = value.CompletedCollectionList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         reader.ReadInt32List(list);
                     }

@@ -80,7 +80,7 @@ public sealed partial class CharacterCombineRequest : ProtoExtention<CharacterCo
                 case 3:
                     {
                         var list = value.MaterialCharacters ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

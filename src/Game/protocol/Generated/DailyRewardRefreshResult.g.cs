@@ -66,7 +66,7 @@ public sealed partial class DailyRewardRefreshResult : ProtoExtention<DailyRewar
                 case 1:
                     {
                         var list = value.RoulletteList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(RewardInfo.Read(ref nested, null));

@@ -61,7 +61,7 @@ public sealed partial class DecoEquipRequest : ProtoExtention<DecoEquipRequest>,
                 case 1:
                     {
                         var list = value.decoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));

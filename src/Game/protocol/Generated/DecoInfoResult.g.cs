@@ -59,7 +59,7 @@ public sealed partial class DecoInfoResult : ProtoExtention<DecoInfoResult>, IMe
                 case 1:
                     {
                         var list = value.decoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));

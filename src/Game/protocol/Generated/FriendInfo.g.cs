@@ -141,7 +141,7 @@ public sealed partial class FriendInfo : ProtoExtention<FriendInfo>, IProtoContr
                 case 5:
                     {
                         var list = value.CharacterInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(CharacterInfo.Read(ref nested, null));
@@ -153,7 +153,7 @@ public sealed partial class FriendInfo : ProtoExtention<FriendInfo>, IProtoContr
                 case 7:
                     {
                         var list = value.DecoInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));

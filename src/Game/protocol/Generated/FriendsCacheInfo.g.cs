@@ -73,7 +73,7 @@ public sealed partial class FriendsCacheInfo : IProtoContract<FriendsCacheInfo>
                 case 3:
                     {
                         var list = value.FriendList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

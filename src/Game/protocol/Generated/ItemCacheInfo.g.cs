@@ -57,7 +57,7 @@ public sealed partial class ItemCacheInfo : ProtoExtention<ItemCacheInfo>, IProt
                 case 1:
                     {
                         var list = value.ItemInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));

@@ -79,7 +79,7 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
                 case 3:
                     {
                         var list = value.LifeSendFriendInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(LifeSendFriendInfo.Read(ref nested, null));

@@ -242,7 +242,7 @@ public sealed partial class LoginEventInfo : IProtoContract<LoginEventInfo>
                 case 14:
                     {
                         var list = value.DayOfWeeks ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         reader.ReadInt32List(list);
                     }
@@ -250,7 +250,7 @@ public sealed partial class LoginEventInfo : IProtoContract<LoginEventInfo>
                 case 15:
                     {
                         var list = value.PlatformList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         ProtoEnums.ReadDevicePlatformTypeList(ref reader, list);
                     }

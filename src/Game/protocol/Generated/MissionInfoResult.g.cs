@@ -66,7 +66,7 @@ public sealed partial class MissionInfoResult : ProtoExtention<MissionInfoResult
                 case 1:
                     {
                         var list = value.MissionInfoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(MissionInfo.Read(ref nested, null));

@@ -76,7 +76,7 @@ public sealed partial class PlatformFriendInfoRequestMessage : ProtoExtention<Pl
                 case 2:
                     {
                         var list = value.FriendList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

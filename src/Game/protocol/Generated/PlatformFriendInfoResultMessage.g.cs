@@ -59,7 +59,7 @@ public sealed partial class PlatformFriendInfoResultMessage : ProtoExtention<Pla
                 case 1:
                     {
                         var list = value.FriendInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(FriendInfo.Read(ref nested, null));

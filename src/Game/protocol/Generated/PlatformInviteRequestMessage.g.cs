@@ -75,7 +75,7 @@ public sealed partial class PlatformInviteRequestMessage : ProtoExtention<Platfo
                 case 2:
                     {
                         var list = value.InviteList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

@@ -92,7 +92,7 @@ public sealed partial class PlatformSendLifeRequestMessage : ProtoExtention<Plat
                 case 2:
                     {
                         var list = value.FriendList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }
@@ -100,7 +100,7 @@ public sealed partial class PlatformSendLifeRequestMessage : ProtoExtention<Plat
                 case 3:
                     {
                         var list = value.PlatformUidList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

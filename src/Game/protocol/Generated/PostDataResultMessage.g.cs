@@ -60,7 +60,7 @@ public sealed partial class PostDataResultMessage : ProtoExtention<PostDataResul
                 case 1:
                     {
                         var list = value.PostList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(PostInfo.Read(ref nested, null));

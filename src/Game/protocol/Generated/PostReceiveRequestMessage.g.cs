@@ -56,7 +56,7 @@ public sealed partial class PostReceiveRequestMessage : ProtoExtention<PostRecei
                 case 1:
                     {
                         var list = value.PostList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

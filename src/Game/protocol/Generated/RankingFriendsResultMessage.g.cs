@@ -60,7 +60,7 @@ public sealed partial class RankingFriendsResultMessage : ProtoExtention<Ranking
                 case 1:
                     {
                         var list = value.ScoreInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ScoreInfo.Read(ref nested, null));

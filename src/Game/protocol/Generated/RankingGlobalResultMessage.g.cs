@@ -69,7 +69,7 @@ public sealed partial class RankingGlobalResultMessage : ProtoExtention<RankingG
                 case 1:
                     {
                         var list = value.ScoreInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ScoreInfo.Read(ref nested, null));

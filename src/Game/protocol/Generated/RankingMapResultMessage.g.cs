@@ -72,7 +72,7 @@ public sealed partial class RankingMapResultMessage : ProtoExtention<RankingMapR
                 case 2:
                     {
                         var list = value.RankingUserInfoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(RankingUserInfo.Read(ref nested, null));

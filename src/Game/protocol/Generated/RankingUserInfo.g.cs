@@ -128,7 +128,7 @@ public sealed partial class RankingUserInfo : IProtoContract<RankingUserInfo>
                 case 5:
                     {
                         var list = value.ScoreList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         reader.ReadInt32List(list);
                     }

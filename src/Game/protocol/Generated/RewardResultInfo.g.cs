@@ -149,7 +149,7 @@ public sealed partial class RewardResultInfo : IProtoContract<RewardResultInfo>
                 case 4:
                     {
                         var list = value.ItemInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));
@@ -158,7 +158,7 @@ public sealed partial class RewardResultInfo : IProtoContract<RewardResultInfo>
                 case 5:
                     {
                         var list = value.CharacterInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(CharacterInfo.Read(ref nested, null));
@@ -167,7 +167,7 @@ public sealed partial class RewardResultInfo : IProtoContract<RewardResultInfo>
                 case 6:
                     {
                         var list = value.DecoInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));

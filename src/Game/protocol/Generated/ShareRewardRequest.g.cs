@@ -79,7 +79,7 @@ public sealed partial class ShareRewardRequest : ProtoExtention<ShareRewardReque
                 case 3:
                     {
                         var list = value.PlatformUidList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         list.Add(reader.ReadString());
                     }

@@ -124,7 +124,7 @@ public sealed partial class StageClearResultMessage : ProtoExtention<StageClearR
                 case 2:
                     {
                         var list = value.RewardInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(StageClearRewardInfo.Read(ref nested, null));

@@ -105,7 +105,7 @@ public sealed partial class StageEnterRequestMessage : ProtoExtention<StageEnter
                 case 3:
                     {
                         var list = value.ItemUse ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));

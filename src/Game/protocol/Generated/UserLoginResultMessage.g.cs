@@ -588,7 +588,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 3:
                     {
                         var list = value.ItemInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ItemInfo.Read(ref nested, null));
@@ -609,7 +609,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 8:
                     {
                         var list = value.CharacterInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(CharacterInfo.Read(ref nested, null));
@@ -633,7 +633,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 13:
                     {
                         var list = value.StageClearInfos ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(StageClearInfo.Read(ref nested, null));
@@ -663,7 +663,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 18:
                     {
                         var list = value.DailyRewardList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(RewardInfo.Read(ref nested, null));
@@ -672,7 +672,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 19:
                     {
                         var list = value.DecoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(DecoInfo.Read(ref nested, null));
@@ -684,7 +684,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 21:
                     {
                         var list = value.MissionList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(MissionInfo.Read(ref nested, null));
@@ -696,7 +696,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 23:
                     {
                         var list = value.AchievementList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(AchievementInfo.Read(ref nested, null));
@@ -711,7 +711,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 26:
                     {
                         var list = value.IAPCountInfo ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(global::ProtoBufClientData.IAPCountInfo.Read(ref nested, null));
@@ -726,7 +726,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 29:
                     {
                         var list = value.AttendanceList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(AttendanceInfo.Read(ref nested, null));
@@ -735,7 +735,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 30:
                     {
                         var list = value.PlatformMessageSendList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(PlatformMessageSendInfo.Read(ref nested, null));
@@ -744,7 +744,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 31:
                     {
                         var list = value.PlatformInviteList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(PlatformInviteInfo.Read(ref nested, null));
@@ -777,7 +777,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                 case 39:
                     {
                         var list = value.ADRequestInfoList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(ADRequestInfo.Read(ref nested, null));

@@ -79,7 +79,7 @@ public sealed partial class UserUpdateInfo : IProtoContract<UserUpdateInfo>
                 case 1:
                     {
                         var list = value.AchivementList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(AchievementInfo.Read(ref nested, null));
@@ -88,7 +88,7 @@ public sealed partial class UserUpdateInfo : IProtoContract<UserUpdateInfo>
                 case 2:
                     {
                         var list = value.MissionList ??= new();
-                        if (list.Count == 0)
+                        if (list.Capacity == 0)
                             list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
                         list.Add(MissionInfo.Read(ref nested, null));
