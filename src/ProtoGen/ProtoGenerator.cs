@@ -19,6 +19,17 @@ public static class ProtoGenerator
             .Order(StringComparer.Ordinal)
             .Select(path => (Path.GetFileName(path), File.ReadAllText(path))));
 
+    /// <summary>The nearest folder at or above <paramref name="start"/> that holds Quvo.slnx.</summary>
+    public static string FindRepositoryRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quvo.slnx")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException($"Quvo.slnx not found at or above {start}; pass the repository root.");
+    }
+
     /// <summary>Generates the files; throws <see cref="FormatException"/> for an inconsistent schema.</summary>
     public static SortedDictionary<string, string> Generate(Schema schema)
     {
