@@ -145,14 +145,21 @@ public sealed class RectTransform : Component
     /// <summary>The screen rectangle (pixels, top-left origin) that the rectangle covers now.</summary>
     public RectF ScreenRect()
     {
-        World.Presentation p = World.Presentation.For(Host);
-        Canvas? canvas = Owner.GetInParents<Canvas>();
-        World.ScreenMapping mapping = canvas?.RootCanvas.Mapping ?? p.OverlayMapping;
-        return mapping.ScreenBounds(World.Affine.World(Owner), m_rect);
+        return CanvasMapping().ScreenBounds(World.Affine.World(Owner), m_rect);
+    }
+
+    /// <summary>A screen point in this rectangle's own space (y upward), through its canvas.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        Vector2 world = CanvasMapping().ScreenToWorld(screen);
+        return Matrix3x2.Invert(World.Affine.World(Owner), out Matrix3x2 inverse) ? Vector2.Transform(world, inverse) : world;
     }
 
     /// <inheritdoc/>
     protected override void OnCreated() => Refresh();
+
+    private World.ScreenMapping CanvasMapping() =>
+        Owner.GetInParents<Canvas>()?.RootCanvas.Mapping ?? World.Presentation.For(Host).OverlayMapping;
 
     private RectF ParentRectOrEmpty() => ParentRect?.Rect ?? default;
 

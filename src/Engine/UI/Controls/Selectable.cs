@@ -77,6 +77,9 @@ public abstract class Selectable : Component, IPressHandler, IReleaseHandler
     }
 
     /// <inheritdoc/>
+    protected override void OnLateUpdate() => RefreshTint();
+
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         IsPressed = false;
@@ -93,6 +96,6 @@ public abstract class Selectable : Component, IPressHandler, IReleaseHandler
             return;
         }
 
-        TargetGraphic.StateTint = !m_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        TargetGraphic.StateTint = !IsInteractable() ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
 }
