@@ -102,7 +102,7 @@ public sealed class Slider : Selectable, IDragHandler
         value = Math.Clamp(value, low, high);
         if (WholeNumbers)
         {
-            value = MathF.Round(value);
+            value = MathF.Round(value, MidpointRounding.AwayFromZero);
         }
 
         bool changed = value != m_value;
