@@ -21,7 +21,7 @@ internal static class Program
             }
             return 0;
         }
-        catch (Exception e) when (e is ContentBuildException or LogicDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ContentBuildException or Stages.StageSourceException or LogicDataException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"content build failed: {e.Message}");
             return 1;

@@ -1,5 +1,6 @@
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
+using Quvo.Engine.Platform;
 
 namespace Quvo.Engine;
 
@@ -22,19 +23,25 @@ public sealed partial class EngineHost : IDisposable
     private bool m_disposed;
     private bool m_lastFocused = true;
     private bool m_lastPaused;
+    private bool m_quitRequested;
 
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        m_options = options;
         Backend = options.Backend ?? new HeadlessBackend();
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime(Clock);
         Routines = new RoutineScheduler(Time);
         Projection = new CenteredProjection(Backend.Window);
+        Scenes = new SceneDirector(this);
+        Folders = options.Folders ?? AppFolders.FromEnvironment();
+        Resources = new ResourceStore(this, options.ContentFolder ?? Folders.Content);
+        Addresses = new AddressOpener(options.AddressLauncher ?? DefaultLauncher(Backend));
     }
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
-    public static EngineHost? Current => t_current;
+    public static EngineHost? Current => t_current is { m_disposed: false } current ? current : null;
 
     public IBackend Backend { get; }
 
@@ -51,11 +58,20 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>How world points map to the screen; the presentation's main camera replaces the default.</summary>
     public IScreenProjection Projection { get; set; }
 
+    /// <summary>Per-host slots for what the game would keep in class-wide fields.</summary>
+    public InstanceSlots Slots { get; } = new();
+
+    /// <summary>True once disposed.</summary>
+    public bool IsDisposed => m_disposed;
+
     /// <summary>Colour the renderer clears each frame to.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame => m_inFrame;
+
+    /// <summary>True once the game asked to quit or the user closed the window; the program's loop stops on it.</summary>
+    public bool QuitRequested => m_quitRequested || Backend.Window.CloseRequested;
 
     /// <summary>Raised with true when the application is paused (minimised) and false when it resumes.</summary>
     public event Action<bool>? ApplicationPaused;
@@ -64,6 +80,17 @@ public sealed partial class EngineHost : IDisposable
     public event Action<bool>? ApplicationFocusChanged;
 
     internal BehaviourRunner Runner { get; } = new();
+
+    /// <summary>
+    /// Sets <see cref="Current"/> on this thread and returns the one before. For a program's main
+    /// loop or a test harness that keeps one host current for a while; code inside a frame needs none.
+    /// </summary>
+    public static EngineHost? SwapCurrent(EngineHost? host)
+    {
+        EngineHost? previous = t_current;
+        t_current = host;
+        return previous;
+    }
 
     /// <summary>Makes this host <see cref="Current"/> on this thread until the scope is disposed.</summary>
     public Scope Enter()
@@ -81,6 +108,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     public bool RemoveSystem(FramePhase phase, IFrameSystem system) => m_systems[(int)phase].Remove(system);
+
+    /// <summary>Asks the program to end after the current frame.</summary>
+    public void RequestQuit() => m_quitRequested = true;
 
     /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
     public void Step()
@@ -148,8 +178,8 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
-        DisposeServices();
         m_disposed = true;
+        DisposeServices();
     }
 
     private void ReadInput()
