@@ -45,11 +45,12 @@ internal sealed class CanvasBatch
 }
 
 /// <summary>Orders passes by sorting layer, order, farther z first, then hierarchy.</summary>
-internal sealed class PassOrder : IComparer<PassEntry>
+internal static class PassOrder
 {
-    public static readonly PassOrder Instance = new();
+    /// <summary>Cached, so sorting allocates no delegate.</summary>
+    public static readonly Comparison<PassEntry> Comparison = Compare;
 
-    public int Compare(PassEntry a, PassEntry b)
+    private static int Compare(PassEntry a, PassEntry b)
     {
         int c = a.LayerOrder.CompareTo(b.LayerOrder);
         if (c != 0)
@@ -69,11 +70,11 @@ internal sealed class PassOrder : IComparer<PassEntry>
 }
 
 /// <summary>Groups UI entries by batch, keeping hierarchy order inside each.</summary>
-internal sealed class UiOrder : IComparer<UiEntry>
+internal static class UiOrder
 {
-    public static readonly UiOrder Instance = new();
+    public static readonly Comparison<UiEntry> Comparison = Compare;
 
-    public int Compare(UiEntry a, UiEntry b)
+    private static int Compare(UiEntry a, UiEntry b)
     {
         int c = a.Batch.CompareTo(b.Batch);
         return c != 0 ? c : a.Seq.CompareTo(b.Seq);

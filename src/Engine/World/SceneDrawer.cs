@@ -40,7 +40,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
             Visit(host.GetRoot(i), Matrix3x2.Identity, 0f, new VisitState(-1, 1f, true, default, false));
         }
 
-        m_ui.Sort(UiOrder.Instance);
+        m_ui.Sort(UiOrder.Comparison);
         for (int i = 0; i < m_batchCount; i++)
         {
             m_batches[i].Count = 0;
@@ -188,7 +188,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
 
     private void DrawPass(IRenderer renderer, in ScreenMapping mapping)
     {
-        m_pass.Sort(PassOrder.Instance);
+        m_pass.Sort(PassOrder.Comparison);
         for (int i = 0; i < m_pass.Count; i++)
         {
             PassEntry p = m_pass[i];
