@@ -20,6 +20,6 @@ internal sealed class ArtAtlas
     /// <summary>8-bit RGBA, top row first.</summary>
     public byte[] Rgba { get; }
 
-    /// <summary>Pixel regions: "Tile0" to "Tile5", "Panel", "Button", "Star", "Life", "Coin", "Spark".</summary>
+    /// <summary>Pixel regions: "Tile0" to "Tile5", "Panel", "Button", "Star", "Life", "Coin", "Spark", "Cell", "Frame", "Sky".</summary>
     public IReadOnlyDictionary<string, RectF> Regions { get; }
 }

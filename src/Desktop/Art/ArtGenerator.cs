@@ -14,7 +14,7 @@ internal static class ArtGenerator
 
     public static ArtAtlas Generate()
     {
-        var canvas = new ArtCanvas(Cell * 6, Cell * 2);
+        var canvas = new ArtCanvas(Cell * 6, Cell * 3);
         var regions = new Dictionary<string, RectF>();
         for (int theme = 0; theme < Palette.Themes.Length; theme++)
         {
@@ -37,6 +37,17 @@ internal static class ArtGenerator
         regions["Coin"] = new RectF(Cell * 4, Cell, Cell, Cell);
         canvas.Fill(Cell * 5, Cell, Cell, p => Shapes.Circle(p, 0.55f), _ => Color.White, feather: 28f);
         regions["Spark"] = new RectF(Cell * 5, Cell, Cell, Cell);
+        canvas.Fill(0, Cell * 2, Cell, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.22f), p => Color.Lerp(Palette.BoardDark, Color.White, 0.2f + (0.2f * p.Y)));
+        regions["Cell"] = new RectF(0, Cell * 2, Cell, Cell);
+        DrawShaded(canvas, Cell, Cell * 2, p => Shapes.RoundBox(p, new Vector2(0.94f), 0.14f), Palette.Board, outline: false);
+        regions["Frame"] = new RectF(Cell, Cell * 2, Cell, Cell);
+        for (int y = 0; y < Cell; y++)
+        {
+            canvas.Clear(Cell * 5, (Cell * 2) + y, Cell, 1, Color.Lerp(Palette.Sky, Palette.Panel, y / (float)(Cell - 1)));
+        }
+
+        // Inset, so that smooth sampling of the stretched gradient never reaches its neighbours.
+        regions["Sky"] = new RectF((Cell * 5) + 2, (Cell * 2) + 2, Cell - 4, Cell - 4);
         return new ArtAtlas(canvas.Width, canvas.Height, canvas.ToRgba(), regions);
     }
 

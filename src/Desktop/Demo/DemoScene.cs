@@ -8,32 +8,42 @@ using Quvo.Engine.Audio;
 using Quvo.Engine.Backend;
 using Quvo.Engine.Particles;
 using Quvo.Engine.Physics;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
 
 namespace Quvo.Desktop.Demo;
 
 /// <summary>
-/// The scene the program shows until the game's start-up lands: a board of tiles to tap, text in
-/// English and Korean, a button, a scroll list and particles, with generated art and sound.
+/// The scene the program shows until the game's start-up lands: a board of tiles to tap (world
+/// sprites, animators, physics), text in English and Korean, a button and a scroll list (UI),
+/// particles, and generated art and sound.
 /// </summary>
-internal sealed class DemoScene
+internal sealed partial class DemoScene
 {
     private readonly EngineHost m_host;
     private readonly ArtAtlas m_atlas;
     private readonly ITexture m_texture;
+    private readonly Dictionary<string, Sprite> m_sprites = [];
     private readonly AudioSource m_fx;
     private readonly IAudioClip m_pop;
-    private readonly IAudioClip m_click;
+    private readonly IAudioClip m_chime;
     private readonly Random m_random = new(7);
-    private SceneObject m_button = null!;
+    private readonly Canvas m_canvas;
+    private Animator m_buttonAnimator = null!;
 
     private DemoScene(EngineHost host)
     {
         m_host = host;
         m_atlas = ArtGenerator.Generate();
         m_texture = host.Backend.Renderer.CreateTexture(m_atlas.Width, m_atlas.Height, m_atlas.Rgba);
-        host.Projection = new FitProjection(host.Backend.Window);
         host.ClearColor = Palette.Sky;
-        host.AddSystem(FramePhase.Render, new DemoDrawer(m_texture, m_atlas));
+
+        var camera = new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = DemoLayout.ReferenceHeight / 2f });
+        camera.Owner.LocalPosition = new Vector3(0f, 0f, -10f);
+        new SceneObject("EventSystem").Add<EventSystem>();
+        m_canvas = new SceneObject("Canvas").Add<Canvas>();
+        m_canvas.ReferenceResolution = new Vector2(DemoLayout.ReferenceWidth, DemoLayout.ReferenceHeight);
+        camera.Owner.Add(new FitToWindow { Camera = camera, Canvas = m_canvas });
 
         IAudio audio = host.Backend.Audio;
         var mixer = new AudioMixer("mixer");
@@ -41,21 +51,19 @@ internal sealed class DemoScene
         AudioMixerGroup fx = mixer.AddGroup("FX", "FXVolume");
         mixer.SetFloat("BGMVolume", -6f);
         m_pop = audio.CreateClip("pop", SoundSynth.Pop(), SoundSynth.SampleRate, 1);
-        m_click = audio.CreateClip("click", SoundSynth.Chime(), SoundSynth.SampleRate, 1);
-        SceneObject sound = host.CreateObject("Sound");
+        m_chime = audio.CreateClip("chime", SoundSynth.Chime(), SoundSynth.SampleRate, 1);
+        var sound = new SceneObject("Sound");
         m_fx = sound.Add(new AudioSource { Output = fx });
         AudioSource music = sound.Add(new AudioSource { Output = bgm, Loop = true, Volume = 0.6f });
         music.Clip = audio.CreateClip("music", SoundSynth.Music(), SoundSynth.SampleRate, 1);
         music.Play();
 
-        BuildTexts();
         BuildBoard();
+        BuildTexts();
         BuildButton();
-        List = BuildList();
-        host.CreateObject("Pointer").Add(new DemoPointer { Scene = this });
+        BuildList();
+        new SceneObject("Pointer").Add(new DemoPointer { Scene = this });
     }
-
-    public DemoScrollList List { get; }
 
     public static DemoScene Build(EngineHost host)
     {
@@ -65,145 +73,94 @@ internal sealed class DemoScene
         }
     }
 
-    public void ClickButton()
-    {
-        m_button.Get<Animator>()!.SetTrigger("Click");
-        m_fx.PlayOneShot(m_click);
-    }
-
     public void Pop(DemoTile tile)
     {
-        Vector2 home = tile.Home;
-        string sprite = tile.Owner.Get<DemoSprite>()!.Sprite!;
-        int theme = sprite[^1] - '0';
-        SceneObject burst = m_host.CreateObject("Burst");
-        burst.Position = new Vector3(home, 0f);
-        ParticleEmitter emitter = burst.Add(Emitter(Palette.Themes[theme], burst: 16, rate: 0f, speed: 320f, size: 30f, lifetime: 0.5f));
+        var burst = new SceneObject("Burst");
+        burst.Position = new Vector3(tile.Home, 0f);
+        ParticleEmitter emitter = burst.Add(Emitter(Palette.Themes[tile.Theme], burst: 16, rate: 0f, speed: 320f, size: 30f, lifetime: 0.5f));
         emitter.Gravity = new Vector2(0f, -900f);
         burst.Add(new SelfDestruct { Emitter = emitter });
         m_fx.PlayOneShot(m_pop);
-        tile.DropIn(m_random.Next(6));
-    }
-
-    private void BuildTexts()
-    {
-        Label("Title", "Quvo", DemoLayout.TitleCentre, DemoLayout.TitleSize, Color.White, outline: 5f);
-        Label("English", "Tap a tile to pop it", DemoLayout.EnglishCentre, DemoLayout.LineSize, Palette.Navy);
-        Label("Korean", "타일을 눌러 터뜨려 보세요", DemoLayout.KoreanCentre, DemoLayout.LineSize, Palette.Navy);
-        SceneObject sparkle = m_host.CreateObject("Sparkle");
-        sparkle.Position = new Vector3(DemoLayout.TitleCentre, 0f);
-        sparkle.Add(Emitter(Palette.Themes[4], burst: 0, rate: 8f, speed: 40f, size: 26f, lifetime: 1.4f, radius: 150f, loop: true));
+        int theme = m_random.Next(6);
+        tile.DropIn(theme, SpriteOf($"Tile{theme}", DemoLayout.CellSize - 8f));
     }
 
     private void BuildBoard()
     {
-        SceneObject board = m_host.CreateObject("Board");
-        var size = new Vector2((DemoLayout.Columns * DemoLayout.CellSize) + 40f, (DemoLayout.Rows * DemoLayout.CellSize) + 40f);
-        Sprite(board, "BoardPanel", "Panel", DemoLayout.BoardCentre, size, Color.White).Get<DemoSprite>()!.SliceBorder = 40f;
-        for (int row = 0; row < DemoLayout.Rows; row++)
-        {
-            for (int column = 0; column < DemoLayout.Columns; column++)
-            {
-                Color cell = (row + column) % 2 == 0 ? Palette.Board : Palette.BoardDark;
-                Sprite(board, "Cell", "Panel", DemoLayout.CellCentre(row, column), new Vector2(DemoLayout.CellSize - 6f), cell);
-            }
-        }
-
+        var board = new SceneObject("Board");
+        var frameSize = new Vector2((DemoLayout.Columns * DemoLayout.CellSize) + 40f, (DemoLayout.Rows * DemoLayout.CellSize) + 40f);
+        World(board, "Sky", "Sky", Vector2.Zero, new Vector2(4000f, DemoLayout.ReferenceHeight), "Default", -10);
+        World(board, "Frame", "Frame", DemoLayout.BoardCentre, frameSize, "Default", 0);
         AnimatorController controller = DemoAnimations.Tile();
         for (int row = 0; row < DemoLayout.Rows; row++)
         {
             for (int column = 0; column < DemoLayout.Columns; column++)
             {
-                string name = string.Create(CultureInfo.InvariantCulture, $"Tile {row},{column}");
-                SceneObject tile = Sprite(board, name, $"Tile{DemoLayout.ThemeAt(row, column)}", DemoLayout.CellCentre(row, column), new Vector2(DemoLayout.CellSize - 8f), Color.White);
+                Vector2 centre = DemoLayout.CellCentre(row, column);
+                World(board, "Cell", "Cell", centre, new Vector2(DemoLayout.CellSize - 6f), "Underlay", (row + column) % 2);
+                int theme = DemoLayout.ThemeAt(row, column);
+                SceneObject tile = World(board, string.Create(CultureInfo.InvariantCulture, $"Tile {row},{column}"), $"Tile{theme}", centre, new Vector2(DemoLayout.CellSize - 8f), "Tile", 0);
                 tile.Add(new BoxCollider { Size = new Vector2(DemoLayout.CellSize) });
                 tile.Add<PhysicsBody>();
-                tile.Add(new DemoTile { Row = row, Column = column });
+                tile.Add(new DemoTile { Row = row, Column = column, Theme = theme });
                 tile.Add(new Animator { Controller = controller }).Play("Idle", 0, (row + column) * 0.13f);
             }
         }
     }
 
+    private void BuildTexts()
+    {
+        UiText(m_canvas.Owner, "Title", "Quvo", DemoLayout.TitleCentre, DemoLayout.TitleSize, Color.White, outline: 5f);
+        UiText(m_canvas.Owner, "English", "Tap a tile to pop it", DemoLayout.EnglishCentre, DemoLayout.LineSize, Palette.Navy);
+        UiText(m_canvas.Owner, "Korean", "타일을 눌러 터뜨려 보세요", DemoLayout.KoreanCentre, DemoLayout.LineSize, Palette.Navy);
+        var sparkle = new SceneObject("Sparkle");
+        sparkle.Position = new Vector3(DemoLayout.TitleCentre, 0f);
+        sparkle.Add(Emitter(Palette.Themes[4], burst: 0, rate: 8f, speed: 40f, size: 26f, lifetime: 1.4f, radius: 150f, loop: true));
+    }
+
     private void BuildButton()
     {
-        m_button = Sprite(null, "Button", "Button", DemoLayout.ButtonCentre, DemoLayout.ButtonSize, Color.White);
-        m_button.Get<DemoSprite>()!.SliceBorder = 56f;
-        m_button.Add(new Animator { Controller = DemoAnimations.Button(), UseUnscaledTime = true });
-        SceneObject label = m_host.CreateObject("Label", m_button);
-        label.LocalPosition = new Vector3(0f, 4f, 0f);
-        label.Add(new DemoLabel { Text = "Play  시작", Size = 44f, Color = Color.White, Outline = 3f });
+        Image image = UiImage(m_canvas.Owner, "Button", "Button", DemoLayout.ButtonCentre, DemoLayout.ButtonSize, Color.White);
+        Button button = image.Owner.Add(new Button { TargetGraphic = image });
+        m_buttonAnimator = image.Owner.Add(new Animator { Controller = DemoAnimations.Button(), UseUnscaledTime = true });
+        button.Clicked += () =>
+        {
+            m_buttonAnimator.SetTrigger("Click");
+            m_fx.PlayOneShot(m_chime);
+        };
+        UiText(image.Owner, "Label", "Play  시작", new Vector2(0f, 4f), 44f, Color.White, outline: 3f);
     }
 
-    private DemoScrollList BuildList()
+    private void BuildList()
     {
-        SceneObject frame = Sprite(null, "List", "Panel", DemoLayout.ListCentre, DemoLayout.ListSize + new Vector2(24f), Color.White);
-        frame.Get<DemoSprite>()!.SliceBorder = 40f;
-        SceneObject viewport = m_host.CreateObject("Viewport", frame);
-        viewport.Add(new DemoMask { Size = DemoLayout.ListSize });
-        SceneObject content = m_host.CreateObject("Content", viewport);
-        float top = (DemoLayout.ListSize.Y / 2f) - (DemoLayout.ListRowHeight / 2f);
+        UiImage(m_canvas.Owner, "ListFrame", "Panel", DemoLayout.ListCentre, DemoLayout.ListSize + new Vector2(24f), Color.White);
+        var viewportObject = new SceneObject("Viewport", m_canvas.Owner);
+        RectTransform viewport = viewportObject.Add<RectTransform>();
+        viewport.AnchoredPosition = DemoLayout.ListCentre;
+        viewport.SizeDelta = DemoLayout.ListSize;
+        viewportObject.Add<RectMask>();
+        var contentObject = new SceneObject("Content", viewportObject);
+        RectTransform content = contentObject.Add<RectTransform>();
+        content.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, DemoLayout.ListRows * DemoLayout.ListRowHeight));
+        contentObject.Add(new VerticalLayoutGroup { ControlChildWidth = true, ControlChildHeight = true, ForceExpandWidth = true, Spacing = 0f, Padding = new Padding(10f, 10f, 4f, 4f) });
         for (int i = 0; i < DemoLayout.ListRows; i++)
         {
-            var rowCentre = new Vector2(0f, top - (i * DemoLayout.ListRowHeight));
-            SceneObject row = Sprite(content, "Row", "Panel", rowCentre, new Vector2(DemoLayout.ListSize.X - 20f, DemoLayout.ListRowHeight - 8f), i % 2 == 0 ? Palette.Board : Palette.BoardDark);
-            row.Get<DemoSprite>()!.SliceBorder = 40f;
-            SceneObject text = m_host.CreateObject("Text", row);
-            text.LocalPosition = new Vector3(-120f, 0f, 0f);
-            text.Add(new DemoLabel { Text = string.Create(CultureInfo.InvariantCulture, $"Stage {i + 1}  스테이지"), Size = 30f, Color = Palette.Navy });
-            for (int star = 0; star < 3; star++)
-            {
-                Sprite(row, "Star", star < 3 - (i % 4) ? "Star" : "Life", new Vector2(160f + (star * 56f), 0f), new Vector2(48f), Color.White);
-            }
+            ListRow(contentObject, i);
         }
 
-        var list = viewport.Add(new DemoScrollList { Content = content });
-        list.Range = (DemoLayout.ListRows * DemoLayout.ListRowHeight) - DemoLayout.ListSize.Y;
-        return list;
+        viewportObject.Add(new ScrollView { Content = content, Viewport = viewport, Horizontal = false });
     }
 
-    private ParticleEmitter Emitter(Color color, int burst, float rate, float speed, float size, float lifetime, float radius = 0f, bool loop = false) => new()
+    private void ListRow(SceneObject content, int index)
     {
-        Burst = burst,
-        EmissionRate = rate,
-        StartSpeed = speed,
-        StartSize = size,
-        StartLifetime = lifetime,
-        ShapeRadius = radius,
-        Loop = loop,
-        Duration = loop ? 1f : 0.1f,
-        StartColor = color,
-        EndSizeFactor = 0.3f,
-        Texture = m_texture,
-        TextureRegion = m_atlas.Regions["Spark"],
-    };
-
-    /// <summary>A sprite object placed relative to its parent (or the world).</summary>
-    private SceneObject Sprite(SceneObject? parent, string name, string region, Vector2 position, Vector2 size, Color tint)
-    {
-        SceneObject made = m_host.CreateObject(name, parent);
-        made.LocalPosition = new Vector3(position, 0f);
-        made.Add(new DemoSprite { Sprite = region, Size = size, Color = tint });
-        return made;
-    }
-
-    private void Label(string name, string text, Vector2 position, float size, Color color, float outline = 0f)
-    {
-        SceneObject made = m_host.CreateObject(name);
-        made.Position = new Vector3(position, 0f);
-        made.Add(new DemoLabel { Text = text, Size = size, Color = color, Outline = outline });
-    }
-
-    /// <summary>Removes a one-off effect once its particles have gone.</summary>
-    private sealed class SelfDestruct : Component
-    {
-        public ParticleEmitter? Emitter { get; init; }
-
-        protected override void OnUpdate()
+        Image row = UiImage(content, "Row", "Cell", Vector2.Zero, new Vector2(0f, DemoLayout.ListRowHeight - 8f), index % 2 == 0 ? Palette.Board : Palette.BoardDark);
+        row.Owner.Add(new LayoutElement { PreferredHeight = DemoLayout.ListRowHeight - 6f });
+        Text label = UiText(row.Owner, "Text", string.Create(CultureInfo.InvariantCulture, $"Stage {index + 1}  스테이지"), new Vector2(-90f, 0f), 30f, Palette.Navy);
+        label.Alignment = Alignment.MiddleLeft;
+        label.RectTransform.SizeDelta = new Vector2(360f, 50f);
+        for (int star = 0; star < 3; star++)
         {
-            if (Emitter is { IsLive: false })
-            {
-                Owner.Destroy();
-            }
+            UiImage(row.Owner, "Star", star < 3 - (index % 4) ? "Star" : "Life", new Vector2(170f + (star * 56f), 0f), new Vector2(48f), Color.White);
         }
     }
 }

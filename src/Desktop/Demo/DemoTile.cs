@@ -2,6 +2,7 @@ using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.Physics;
+using Quvo.Engine.World;
 
 namespace Quvo.Desktop.Demo;
 
@@ -17,10 +18,14 @@ internal sealed class DemoTile : Component
 
     public Vector2 Home => DemoLayout.CellCentre(Row, Column);
 
+    /// <summary>The theme (0 to 5) the tile shows.</summary>
+    public int Theme { get; set; }
+
     /// <summary>Starts the fall from above the board with a new picture.</summary>
-    public void DropIn(int theme)
+    public void DropIn(int theme, Sprite sprite)
     {
-        Owner.Get<DemoSprite>()!.Sprite = $"Tile{theme}";
+        Theme = theme;
+        Owner.Get<SpriteRenderer>()!.Sprite = sprite;
         Owner.LocalPosition = new Vector3(Home.X, Home.Y + (DemoLayout.Rows * DemoLayout.CellSize), 0f);
         PhysicsBody body = Owner.Get<PhysicsBody>()!;
         body.IsKinematic = false;
