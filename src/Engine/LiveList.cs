@@ -24,6 +24,26 @@ internal sealed class LiveList<T>
         }
     }
 
+    /// <summary>Adds the item unless <paramref name="joined"/> says it already is a member, and marks it.</summary>
+    public void Join(T item, ref bool joined)
+    {
+        if (!joined)
+        {
+            joined = true;
+            Add(item);
+        }
+    }
+
+    /// <summary>Removes the item if <paramref name="joined"/> says it is a member, and clears the mark.</summary>
+    public void Leave(T item, ref bool joined)
+    {
+        if (joined)
+        {
+            joined = false;
+            Remove(item);
+        }
+    }
+
     /// <summary>Calls the action on every member, then closes the gaps removals left.</summary>
     public void ForEach<TState>(TState state, Action<T, TState> action)
     {

@@ -109,23 +109,9 @@ public sealed partial class Animator : Component
         SampleAll();
     }
 
-    protected override void OnEnabled()
-    {
-        if (!m_registered)
-        {
-            m_registered = true;
-            AnimatorSystem.For(Host).Add(this);
-        }
-    }
+    protected override void OnEnabled() => AnimatorSystem.For(Host).Animators.Join(this, ref m_registered);
 
-    protected override void OnDestroyed()
-    {
-        if (m_registered)
-        {
-            m_registered = false;
-            AnimatorSystem.For(Host).Remove(this);
-        }
-    }
+    protected override void OnDestroyed() => AnimatorSystem.For(Host).Animators.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {

@@ -12,9 +12,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     public static AnimatorSystem For(EngineHost host) => HostRegistry<AnimatorSystem>.Get(host, static h => new AnimatorSystem(h));
 
-    public void Add(Animator animator) => m_animators.Add(animator);
-
-    public void Remove(Animator animator) => m_animators.Remove(animator);
+    public LiveList<Animator> Animators => m_animators;
 
     public void Run(EngineHost host) =>
         m_animators.ForEach(host.Time, static (animator, time) =>

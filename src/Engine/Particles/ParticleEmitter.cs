@@ -115,12 +115,7 @@ public sealed partial class ParticleEmitter : Component
 
     protected override void OnEnabled()
     {
-        if (!m_registered)
-        {
-            m_registered = true;
-            ParticleSystems.For(Host).Add(this);
-        }
-
+        ParticleSystems.For(Host).Emitters.Join(this, ref m_registered);
         if (PlayOnEnable)
         {
             CycleTime = 0f;
@@ -134,14 +129,7 @@ public sealed partial class ParticleEmitter : Component
         Clear();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (m_registered)
-        {
-            m_registered = false;
-            ParticleSystems.For(Host).Remove(this);
-        }
-    }
+    protected override void OnDestroyed() => ParticleSystems.For(Host).Emitters.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {

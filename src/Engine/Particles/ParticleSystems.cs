@@ -16,9 +16,7 @@ internal sealed class ParticleSystems
 
     public static ParticleSystems For(EngineHost host) => HostRegistry<ParticleSystems>.Get(host, static h => new ParticleSystems(h));
 
-    public void Add(ParticleEmitter emitter) => m_emitters.Add(emitter);
-
-    public void Remove(ParticleEmitter emitter) => m_emitters.Remove(emitter);
+    public LiveList<ParticleEmitter> Emitters => m_emitters;
 
     private static void DrawEmitter(ParticleEmitter emitter, EngineHost host)
     {

@@ -26,23 +26,9 @@ public abstract class Collider : Component
     /// <summary>True when the point, relative to the shape's centre in the object's local units, is inside.</summary>
     protected abstract bool ContainsLocal(Vector2 point);
 
-    protected override void OnEnabled()
-    {
-        if (!m_registered)
-        {
-            m_registered = true;
-            PhysicsWorld.For(Host).AddCollider(this);
-        }
-    }
+    protected override void OnEnabled() => PhysicsWorld.For(Host).Colliders.Join(this, ref m_registered);
 
-    protected override void OnDestroyed()
-    {
-        if (m_registered)
-        {
-            m_registered = false;
-            PhysicsWorld.For(Host).RemoveCollider(this);
-        }
-    }
+    protected override void OnDestroyed() => PhysicsWorld.For(Host).Colliders.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map) => m_registered = false;
 }

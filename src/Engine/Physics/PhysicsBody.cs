@@ -54,23 +54,9 @@ public sealed class PhysicsBody : Component
         Stepped?.Invoke(this, step);
     }
 
-    protected override void OnEnabled()
-    {
-        if (!m_registered)
-        {
-            m_registered = true;
-            PhysicsWorld.For(Host).AddBody(this);
-        }
-    }
+    protected override void OnEnabled() => PhysicsWorld.For(Host).Bodies.Join(this, ref m_registered);
 
-    protected override void OnDestroyed()
-    {
-        if (m_registered)
-        {
-            m_registered = false;
-            PhysicsWorld.For(Host).RemoveBody(this);
-        }
-    }
+    protected override void OnDestroyed() => PhysicsWorld.For(Host).Bodies.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {

@@ -65,11 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         });
 
-    internal void AddBody(PhysicsBody body) => m_bodies.Add(body);
+    internal LiveList<PhysicsBody> Bodies => m_bodies;
 
-    internal void RemoveBody(PhysicsBody body) => m_bodies.Remove(body);
-
-    internal void AddCollider(Collider collider) => m_colliders.Add(collider);
-
-    internal void RemoveCollider(Collider collider) => m_colliders.Remove(collider);
+    internal LiveList<Collider> Colliders => m_colliders;
 }
