@@ -24,17 +24,24 @@ internal static class WindowRunner
         return driver ? null : "no Mesa GL driver found (apt-get install libgl1-mesa-dri)";
     }
 
-    /// <summary>Runs the program under Xvfb with the arguments; returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] arguments) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments]);
+    /// <summary>
+    /// Runs the program under Xvfb with the arguments; returns its exit code and output. Sound goes
+    /// to ALSA's null device (through a private home folder's .asoundrc), so the audio backend
+    /// really plays on a machine without a sound card.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(string home, params string[] arguments)
+    {
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home);
+    }
 
     /// <summary>Runs the program without a display, for what needs no window.</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] arguments) =>
-        Start("dotnet", [Program, .. arguments]);
+        Start("dotnet", [Program, .. arguments], null);
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
 
-    private static (int ExitCode, string Output) Start(string command, string[] arguments)
+    private static (int ExitCode, string Output) Start(string command, string[] arguments, string? home)
     {
         var start = new ProcessStartInfo(command)
         {
@@ -42,6 +49,11 @@ internal static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (home is not null)
+        {
+            start.Environment["HOME"] = home;
+        }
+
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
