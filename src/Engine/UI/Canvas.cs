@@ -11,7 +11,7 @@ namespace Quvo.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private int m_sortingLayerId = SortingLayers.DefaultId;
+    private SortingSlot m_sortingLayer;
     private float m_scaleFactor = 1f;
     private Vector2 m_referenceResolution = new(800f, 600f);
 
@@ -29,18 +29,14 @@ public sealed class Canvas : Component
     /// <summary>The sorting layer used in camera mode.</summary>
     public int SortingLayerId
     {
-        get => m_sortingLayerId;
-        set
-        {
-            LayerOrder = SortingLayers.OrderOf(value);
-            m_sortingLayerId = value;
-        }
+        get => m_sortingLayer.Id;
+        set => m_sortingLayer.SetId(value);
     }
 
     public string SortingLayerName
     {
-        get => SortingLayers.NameOf(m_sortingLayerId);
-        set => SortingLayerId = SortingLayers.IdOf(value);
+        get => m_sortingLayer.Name;
+        set => m_sortingLayer.SetName(value);
     }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
@@ -120,7 +116,7 @@ public sealed class Canvas : Component
 
     internal Camera? DrawCamera { get; private set; }
 
-    internal int LayerOrder { get; private set; }
+    internal int LayerOrder => m_sortingLayer.Order;
 
     /// <summary>Places and lays out every canvas of the host now instead of at the next drawing.</summary>
     public static void ForceUpdateAll(EngineHost host) => Presentation.For(host).PrepareCanvases();

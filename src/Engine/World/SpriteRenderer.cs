@@ -8,7 +8,7 @@ namespace Quvo.Engine.World;
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
-    private int m_sortingLayerId = SortingLayers.DefaultId;
+    private SortingSlot m_sortingLayer;
 
     public Sprite? Sprite { get; set; }
 
@@ -25,19 +25,14 @@ public sealed class SpriteRenderer : Component
     /// <summary>The sorting layer's identifier (see <see cref="SortingLayers"/>).</summary>
     public int SortingLayerId
     {
-        get => m_sortingLayerId;
-        set
-        {
-            LayerOrder = SortingLayers.OrderOf(value);
-            m_sortingLayerId = value;
-        }
+        get => m_sortingLayer.Id;
+        set => m_sortingLayer.SetId(value);
     }
 
-    /// <summary>The sorting layer's name.</summary>
     public string SortingLayerName
     {
-        get => SortingLayers.NameOf(m_sortingLayerId);
-        set => SortingLayerId = SortingLayers.IdOf(value);
+        get => m_sortingLayer.Name;
+        set => m_sortingLayer.SetName(value);
     }
 
     /// <summary>World rectangle (minimum corner, y upward) that the sprite covers; empty without a sprite.</summary>
@@ -45,7 +40,7 @@ public sealed class SpriteRenderer : Component
         ? new RectF(Owner.Position.X, Owner.Position.Y, 0f, 0f)
         : Affine.Bounds(Affine.World(Owner), LocalRect(Sprite));
 
-    internal int LayerOrder { get; private set; }
+    internal int LayerOrder => m_sortingLayer.Order;
 
     internal static RectF LocalRect(Sprite sprite)
     {
