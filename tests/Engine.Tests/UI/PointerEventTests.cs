@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.UI;
+using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.UI;
 
@@ -122,7 +123,7 @@ public class PointerEventTests
         });
         ui.Game.Step();
 
-        ui.Game.Tap(s_center);
+        ui.Game.TapUI(button.TargetGraphic!.RectTransform);
         button.Interactable = false;
         ui.Game.Tap(s_center);
         button.Interactable = true;

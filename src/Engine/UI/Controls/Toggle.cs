@@ -6,8 +6,21 @@ public sealed class Toggle : Selectable, IClickHandler
     private bool m_isOn;
     private ToggleGroup? m_group;
 
+    private Graphic? m_checkmark;
+
     /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => m_checkmark;
+        set
+        {
+            m_checkmark = value;
+            if (value is not null)
+            {
+                value.Enabled = m_isOn;
+            }
+        }
+    }
 
     /// <summary>Raised with the new state when it changes.</summary>
     public event Action<bool>? ValueChanged;
@@ -62,9 +75,9 @@ public sealed class Toggle : Selectable, IClickHandler
         }
 
         m_isOn = value;
-        if (Checkmark is not null)
+        if (m_checkmark is not null)
         {
-            Checkmark.Enabled = value;
+            m_checkmark.Enabled = value;
         }
 
         if (value)
