@@ -178,5 +178,9 @@ public sealed class Canvas : Component
     protected override void OnEnabled() => Presentation.For(Host).AddCanvas(this);
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => Presentation.For(Host).RemoveCanvas(this);
+    protected override void OnDisabled()
+    {
+        Presentation.For(Host).RemoveCanvas(this);
+        RectTransform.DrivenByCanvas = false;
+    }
 }
