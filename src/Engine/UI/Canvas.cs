@@ -6,12 +6,12 @@ namespace Quvo.Engine.UI;
 /// <summary>
 /// The root of a UI tree. Each frame a root canvas sizes its rectangle to its screen area divided by
 /// <see cref="ScaleFactor"/> and places itself in the world over that area, so UI and sprites share
-/// one world space. A canvas inside another one joins it, unless <see cref="OverrideSorting"/>
-/// gives it an order of its own.
+/// one world space. In camera mode it sorts with the camera's sprites by sorting layer and order;
+/// overlay canvases draw after every camera by order alone. A canvas inside another one joins it,
+/// unless <see cref="OverrideSorting"/> gives it an order of its own.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : SortedComponent
 {
-    private SortingSlot m_sortingLayer;
     private float m_scaleFactor = 1f;
     private Vector2 m_referenceResolution = new(800f, 600f);
 
@@ -20,24 +20,8 @@ public sealed class Canvas : Component
     /// <summary>The camera of <see cref="CanvasRenderMode.Camera"/> mode; the main camera when null.</summary>
     public Camera? Camera { get; set; }
 
-    /// <summary>Order among canvases (and sprites of the same sorting layer); higher draws later.</summary>
-    public int SortingOrder { get; set; }
-
     /// <summary>For a nested canvas: draw with its own <see cref="SortingOrder"/> instead of inside its parent canvas.</summary>
     public bool OverrideSorting { get; set; }
-
-    /// <summary>The sorting layer used in camera mode.</summary>
-    public int SortingLayerId
-    {
-        get => m_sortingLayer.Id;
-        set => m_sortingLayer.SetId(value);
-    }
-
-    public string SortingLayerName
-    {
-        get => m_sortingLayer.Name;
-        set => m_sortingLayer.SetName(value);
-    }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
@@ -115,8 +99,6 @@ public sealed class Canvas : Component
     internal ScreenMapping Mapping { get; private set; } = new(Vector2.Zero, 1f, new RectF(0f, 0f, 1f, 1f));
 
     internal Camera? DrawCamera { get; private set; }
-
-    internal int LayerOrder => m_sortingLayer.Order;
 
     /// <summary>Places and lays out every canvas of the host now instead of at the next drawing.</summary>
     public static void ForceUpdateAll(EngineHost host) => Presentation.For(host).PrepareCanvases();
