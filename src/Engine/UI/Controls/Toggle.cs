@@ -65,6 +65,9 @@ public sealed class Toggle : Selectable, IClickHandler
     }
 
     /// <inheritdoc/>
+    protected override void OnCloned(CloneMap map) => m_group?.Register(this);
+
+    /// <inheritdoc/>
     protected override void OnDestroyed() => m_group?.Unregister(this);
 
     private void Set(bool value, bool notify)
