@@ -50,6 +50,31 @@ public class PointerEventTests
     }
 
     [Theory]
+    [InlineData(CanvasRenderMode.Overlay, "Default", 0, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "OverUI", 0, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "Default", 9, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "Default", -1, "First")]
+    [InlineData(CanvasRenderMode.Camera, "Default", 0, "Second")]
+    public void Overlay_canvases_are_on_top_and_camera_canvases_sort_by_layer_then_order(CanvasRenderMode mode, string layer, int order, string expected)
+    {
+        // The fixture's canvas is a camera canvas on "Default", order 0, and comes first.
+        using var ui = new UiFixture(withCamera: true);
+        ui.Game.Build(_ =>
+        {
+            ui.AddImage("First", new Vector2(100f, 100f));
+            var second = new SceneObject("SecondCanvas").Add<Canvas>();
+            second.ReferenceResolution = ui.Canvas.ReferenceResolution;
+            second.RenderMode = mode;
+            second.SortingLayerName = layer;
+            second.SortingOrder = order;
+            new SceneObject("Second", second.Owner).Add<Image>();
+        });
+        ui.Game.Step();
+
+        Assert.Equal(expected, ui.Events.Raycast(s_center)?.Owner.Name);
+    }
+
+    [Theory]
     [InlineData(5f, "Button:press List:potential Button:release Button:click")]
     [InlineData(9.9f, "Button:press List:potential Button:release Button:click")]
     [InlineData(10f, "Button:press List:potential Button:release List:begin 0,5 List:drag List:end")]
