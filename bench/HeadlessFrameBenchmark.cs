@@ -15,7 +15,7 @@ public class HeadlessFrameBenchmark
     public void Setup()
     {
         m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(540, 960), Clock = m_clock });
+        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(540, 960), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.GetTempPath()) });
         BoardScene.Build(m_host);
         for (int i = 0; i < 3; i++)
         {

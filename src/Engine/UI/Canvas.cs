@@ -6,12 +6,12 @@ namespace Quvo.Engine.UI;
 /// <summary>
 /// The root of a UI tree. Each frame a root canvas sizes its rectangle to its screen area divided by
 /// <see cref="ScaleFactor"/> and places itself in the world over that area, so UI and sprites share
-/// one world space. A canvas inside another one joins it, unless <see cref="OverrideSorting"/>
-/// gives it an order of its own.
+/// one world space. In camera mode it sorts with the camera's sprites by sorting layer and order;
+/// overlay canvases draw after every camera by order alone. A canvas inside another one joins it,
+/// unless <see cref="OverrideSorting"/> gives it an order of its own.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : SortedComponent
 {
-    private int m_sortingLayerId = SortingLayers.DefaultId;
     private float m_scaleFactor = 1f;
     private Vector2 m_referenceResolution = new(800f, 600f);
 
@@ -20,28 +20,8 @@ public sealed class Canvas : Component
     /// <summary>The camera of <see cref="CanvasRenderMode.Camera"/> mode; the main camera when null.</summary>
     public Camera? Camera { get; set; }
 
-    /// <summary>Order among canvases (and sprites of the same sorting layer); higher draws later.</summary>
-    public int SortingOrder { get; set; }
-
     /// <summary>For a nested canvas: draw with its own <see cref="SortingOrder"/> instead of inside its parent canvas.</summary>
     public bool OverrideSorting { get; set; }
-
-    /// <summary>The sorting layer used in camera mode.</summary>
-    public int SortingLayerId
-    {
-        get => m_sortingLayerId;
-        set
-        {
-            LayerOrder = SortingLayers.OrderOf(value);
-            m_sortingLayerId = value;
-        }
-    }
-
-    public string SortingLayerName
-    {
-        get => SortingLayers.NameOf(m_sortingLayerId);
-        set => SortingLayerId = SortingLayers.IdOf(value);
-    }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
@@ -120,8 +100,6 @@ public sealed class Canvas : Component
 
     internal Camera? DrawCamera { get; private set; }
 
-    internal int LayerOrder { get; private set; }
-
     /// <summary>Places and lays out every canvas of the host now instead of at the next drawing.</summary>
     public static void ForceUpdateAll(EngineHost host) => Presentation.For(host).PrepareCanvases();
 
@@ -182,5 +160,9 @@ public sealed class Canvas : Component
     protected override void OnEnabled() => Presentation.For(Host).AddCanvas(this);
 
     /// <inheritdoc/>
-    protected override void OnDisabled() => Presentation.For(Host).RemoveCanvas(this);
+    protected override void OnDisabled()
+    {
+        Presentation.For(Host).RemoveCanvas(this);
+        RectTransform.DrivenByCanvas = false;
+    }
 }

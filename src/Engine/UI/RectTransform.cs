@@ -19,6 +19,7 @@ public sealed class RectTransform : Component
     private RectF m_rect = new(-50f, -50f, 100f, 100f);
     private Vector2 m_reference;
     private Vector2 m_written;
+    private SceneObject? m_writtenParent;
     private bool m_hasWritten;
 
     public Vector2 AnchorMin
@@ -120,7 +121,12 @@ public sealed class RectTransform : Component
     /// <summary>Recomputes the rectangle from the parent's and writes the object's local position.</summary>
     public void Refresh()
     {
-        Sync();
+        bool reparented = m_hasWritten && !ReferenceEquals(Owner.Parent, m_writtenParent);
+        if (!reparented)
+        {
+            Sync();
+        }
+
         RectF parent = ParentRectOrEmpty();
         Vector2 parentMin = new(parent.X, parent.Y);
         Vector2 parentSize = new(parent.Width, parent.Height);
@@ -135,10 +141,19 @@ public sealed class RectTransform : Component
         }
 
         Vector3 local = Owner.LocalPosition;
+
+        // Moved to another parent: a kept world position (the local one changed) becomes the new
+        // anchored position; kept local values keep the anchored position as it was.
+        if (reparented && (local.X != m_written.X || local.Y != m_written.Y))
+        {
+            m_anchoredPosition = new Vector2(local.X, local.Y) - m_reference;
+        }
+
         local.X = m_reference.X + m_anchoredPosition.X;
         local.Y = m_reference.Y + m_anchoredPosition.Y;
         Owner.LocalPosition = local;
         m_written = new Vector2(local.X, local.Y);
+        m_writtenParent = Owner.Parent;
         m_hasWritten = true;
     }
 
@@ -158,6 +173,9 @@ public sealed class RectTransform : Component
     /// <inheritdoc/>
     protected override void OnCreated() => Refresh();
 
+    /// <summary>A copy keeps its rectangle's placement, whatever local position it was given.</summary>
+    protected override void OnCloned(CloneMap map) => m_hasWritten = false;
+
     private World.ScreenMapping CanvasMapping() =>
         Owner.GetInParents<Canvas>()?.RootCanvas.Mapping ?? World.Presentation.For(Host).OverlayMapping;
 
@@ -168,6 +186,12 @@ public sealed class RectTransform : Component
     {
         if (!m_hasWritten || DrivenByCanvas)
         {
+            return;
+        }
+
+        if (!ReferenceEquals(Owner.Parent, m_writtenParent))
+        {
+            Refresh();
             return;
         }
 

@@ -11,7 +11,7 @@ namespace Quvo.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly TextLayout m_layout = new();
+    private TextLayout m_layout = new();
     private string m_value = "";
     private IFont? m_font;
     private float m_fontSize = 24f;
@@ -89,6 +89,13 @@ public sealed class Text : Graphic
 
     /// <summary>Lays the text out again, such as after registering a sprite sheet it shows.</summary>
     public void Invalidate() => m_dirty = true;
+
+    /// <inheritdoc/>
+    protected override void OnCloned(CloneMap map)
+    {
+        m_layout = new TextLayout();
+        m_dirty = true;
+    }
 
     internal override void GetLayoutSizes(int axis, out float min, out float preferred)
     {

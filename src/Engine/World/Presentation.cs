@@ -125,6 +125,11 @@ internal sealed class Presentation
                 canvas.Place(this);
                 UiLayout.Rebuild(canvas.RectTransform);
             }
+            else
+            {
+                // A canvas moved under another one becomes an ordinary rectangle of it.
+                canvas.RectTransform.DrivenByCanvas = false;
+            }
         }
     }
 }

@@ -156,22 +156,32 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
         {
             Camera camera = cameras[c];
             m_pass.Clear();
-            for (int i = 0; i < m_sprites.Count; i++)
-            {
-                SpriteEntry e = m_sprites[i];
-                if (camera.DrawsLayer(e.ObjectLayer))
-                {
-                    m_pass.Add(new PassEntry(false, i, e.LayerOrder, e.Order, e.Z, e.Seq));
-                }
-            }
-
+            AddSprites(camera.CullingMask);
             AddBatches(camera);
             DrawPass(renderer, camera.Mapping);
         }
 
+        // Without a camera the world draws through the same fallback mapping the pointer uses.
         m_pass.Clear();
+        if (cameras.Count == 0)
+        {
+            AddSprites(-1);
+        }
+
         AddBatches(null);
         DrawPass(renderer, presentation.OverlayMapping);
+    }
+
+    private void AddSprites(int cullingMask)
+    {
+        for (int i = 0; i < m_sprites.Count; i++)
+        {
+            SpriteEntry e = m_sprites[i];
+            if ((cullingMask & (1 << e.ObjectLayer)) != 0)
+            {
+                m_pass.Add(new PassEntry(false, i, e.LayerOrder, e.Order, e.Z, e.Seq));
+            }
+        }
     }
 
     private void AddBatches(Camera? camera)

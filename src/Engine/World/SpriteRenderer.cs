@@ -6,9 +6,8 @@ namespace Quvo.Engine.World;
 /// Draws a sprite at its object's transform. Renderers draw by sorting layer, then
 /// <see cref="SortingOrder"/>, then farther z first, then hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : SortedComponent
 {
-    private int m_sortingLayerId = SortingLayers.DefaultId;
 
     public Sprite? Sprite { get; set; }
 
@@ -19,33 +18,10 @@ public sealed class SpriteRenderer : Component
 
     public bool FlipY { get; set; }
 
-    /// <summary>Order within the sorting layer; higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
-
-    /// <summary>The sorting layer's identifier (see <see cref="SortingLayers"/>).</summary>
-    public int SortingLayerId
-    {
-        get => m_sortingLayerId;
-        set
-        {
-            LayerOrder = SortingLayers.OrderOf(value);
-            m_sortingLayerId = value;
-        }
-    }
-
-    /// <summary>The sorting layer's name.</summary>
-    public string SortingLayerName
-    {
-        get => SortingLayers.NameOf(m_sortingLayerId);
-        set => SortingLayerId = SortingLayers.IdOf(value);
-    }
-
     /// <summary>World rectangle (minimum corner, y upward) that the sprite covers; empty without a sprite.</summary>
     public RectF Bounds => Sprite is null
         ? new RectF(Owner.Position.X, Owner.Position.Y, 0f, 0f)
         : Affine.Bounds(Affine.World(Owner), LocalRect(Sprite));
-
-    internal int LayerOrder { get; private set; }
 
     internal static RectF LocalRect(Sprite sprite)
     {

@@ -84,6 +84,46 @@ public class CanvasScalingTests
         Assert.Equal(new Vector2(35f, -5f), image.RectTransform.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reparenting_keeps_the_world_place_or_the_anchored_position(bool keepWorld)
+    {
+        using var ui = new UiFixture();
+        Image item = null!;
+        Image area = null!;
+        ui.Game.Build(_ =>
+        {
+            area = ui.AddImage("Area", new Vector2(300f, 300f), position: new Vector2(100f, 50f));
+            item = ui.AddImage("Item", new Vector2(40f, 40f), position: new Vector2(-60f, 20f));
+        });
+        ui.Game.Step();
+        RectF before = item.RectTransform.ScreenRect();
+
+        item.Owner.SetParent(area.Owner, keepWorld);
+        ui.Game.Step();
+
+        Assert.Equal(keepWorld ? new Vector2(-160f, -30f) : new Vector2(-60f, 20f), item.RectTransform.AnchoredPosition);
+        Assert.Equal(keepWorld, before == item.RectTransform.ScreenRect());
+    }
+
+    [Fact]
+    public void A_copy_under_a_parent_keeps_its_anchored_placement()
+    {
+        using var ui = new UiFixture();
+        Image copy = ui.Game.Build(host =>
+        {
+            Image template = ui.AddImage("Row", new Vector2(200f, 80f), position: new Vector2(15f, -25f));
+            template.RectTransform.Pivot = new Vector2(0f, 1f);
+            Image list = ui.AddImage("List", new Vector2(400f, 400f), position: new Vector2(50f, 0f));
+            return host.Instantiate(template.Owner, list.Owner).Get<Image>()!;
+        });
+        ui.Game.Step();
+
+        Assert.Equal(new Vector2(15f, -25f), copy.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(15f, -25f), new Vector2(copy.Owner.LocalPosition.X, copy.Owner.LocalPosition.Y));
+    }
+
     private static bool Near(RectF a, RectF b) =>
         MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
 }

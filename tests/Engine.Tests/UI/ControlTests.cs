@@ -42,6 +42,32 @@ public class ControlTests
     }
 
     [Fact]
+    public void Copies_of_a_toggle_and_its_label_stand_alone_but_share_an_outside_group()
+    {
+        using var ui = new UiFixture();
+        Toggle original = null!, copy = null!;
+        ToggleGroup group = null!;
+        ui.Game.Build(host =>
+        {
+            group = new SceneObject("Group", ui.Canvas.Owner).Add<ToggleGroup>();
+            Image box = ui.AddImage("Option", new Vector2(100f, 40f));
+            original = box.Owner.Add<Toggle>();
+            original.Group = group;
+            new SceneObject("Label", box.Owner).Add<Text>().Value = "One";
+            copy = host.Instantiate(box.Owner, ui.Canvas.Owner).Get<Toggle>()!;
+            copy.Owner.FindChild("Label")!.Get<Text>()!.Value = "Two";
+        });
+
+        original.IsOn = true;
+        copy.IsOn = true;
+
+        Assert.False(original.IsOn);
+        Assert.Equal(2, group.Toggles.Count);
+        Assert.Equal("One", original.Owner.FindChild("Label")!.Get<Text>()!.Runs[0].Characters);
+        Assert.Equal("Two", copy.Owner.FindChild("Label")!.Get<Text>()!.Runs[0].Characters);
+    }
+
+    [Fact]
     public void Slider_follows_the_pointer_and_clamps()
     {
         using var ui = new UiFixture();

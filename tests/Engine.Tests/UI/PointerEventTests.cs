@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.UI;
+using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.UI;
 
@@ -46,6 +47,31 @@ public class PointerEventTests
         Assert.Equal(new[] { "Above", "Below" }, hits.Select(h => h.Graphic.Owner.Name));
         Assert.True(ui.Events.IsPointerOverUI(s_center));
         Assert.False(ui.Events.IsPointerOverUI(new Vector2(5f, 5f)));
+    }
+
+    [Theory]
+    [InlineData(CanvasRenderMode.Overlay, "Default", 0, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "OverUI", 0, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "Default", 9, "Second")]
+    [InlineData(CanvasRenderMode.Camera, "Default", -1, "First")]
+    [InlineData(CanvasRenderMode.Camera, "Default", 0, "Second")]
+    public void Overlay_canvases_are_on_top_and_camera_canvases_sort_by_layer_then_order(CanvasRenderMode mode, string layer, int order, string expected)
+    {
+        // The fixture's canvas is a camera canvas on "Default", order 0, and comes first.
+        using var ui = new UiFixture(withCamera: true);
+        ui.Game.Build(_ =>
+        {
+            ui.AddImage("First", new Vector2(100f, 100f));
+            var second = new SceneObject("SecondCanvas").Add<Canvas>();
+            second.ReferenceResolution = ui.Canvas.ReferenceResolution;
+            second.RenderMode = mode;
+            second.SortingLayerName = layer;
+            second.SortingOrder = order;
+            new SceneObject("Second", second.Owner).Add<Image>();
+        });
+        ui.Game.Step();
+
+        Assert.Equal(expected, ui.Events.Raycast(s_center)?.Owner.Name);
     }
 
     [Theory]
@@ -122,7 +148,7 @@ public class PointerEventTests
         });
         ui.Game.Step();
 
-        ui.Game.Tap(s_center);
+        ui.Game.TapUI(button.TargetGraphic!.RectTransform);
         button.Interactable = false;
         ui.Game.Tap(s_center);
         button.Interactable = true;

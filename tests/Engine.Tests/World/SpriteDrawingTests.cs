@@ -112,4 +112,17 @@ public class SpriteDrawingTests
         var drawn = game.Backend.Renderer.LastFrame.Select(d => d.Color.R).ToList();
         Assert.Equal(new[] { 0.5f, 0.9f }, drawn);
     }
+
+    [Fact]
+    public void Without_a_camera_sprites_draw_through_the_hosts_fallback_projection()
+    {
+        using var game = new HeadlessGame(width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        var sprite = Sprite.FromTexture("dot", game.Backend.Renderer.CreateTexture(10, 10, new byte[400]), pixelsPerUnit: 1f);
+        game.Build(_ => new SceneObject("Dot") { LocalPosition = new Vector3(20f, 10f, 0f) }.Add<SpriteRenderer>().Sprite = sprite);
+        game.Step();
+
+        RectF drawn = Assert.Single(game.Backend.Renderer.LastFrame).Bounds;
+        Assert.Equal(game.Host.Projection.WorldToScreen(new Vector3(20f, 10f, 0f)), drawn.Center);
+    }
 }

@@ -12,6 +12,7 @@ public class ScrollView : Component, IPotentialDragHandler, IDragBeginHandler, I
     private Vector2 m_pointerStart;
     private Vector2 m_contentStart;
     private Vector2 m_previousPosition;
+    private Vector2 m_previousContentSize;
     private RectF m_viewBounds;
     private RectF m_contentBounds;
     private bool m_dragging;
@@ -204,10 +205,12 @@ public class ScrollView : Component, IPotentialDragHandler, IDragBeginHandler, I
             Velocity = Vector2.Lerp(Velocity, sample, MathF.Min(1f, dt * 10f));
         }
 
-        if (!m_hasPrevious || position != m_previousPosition)
+        var contentSize = new Vector2(m_contentBounds.Width, m_contentBounds.Height);
+        if (!m_hasPrevious || position != m_previousPosition || contentSize != m_previousContentSize)
         {
             bool announce = m_hasPrevious;
             m_previousPosition = position;
+            m_previousContentSize = contentSize;
             m_hasPrevious = true;
             if (announce)
             {

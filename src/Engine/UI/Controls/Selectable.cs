@@ -70,11 +70,7 @@ public abstract class Selectable : Component, IPressHandler, IReleaseHandler
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled()
-    {
-        TargetGraphic ??= Owner.Get<Graphic>();
-        RefreshTint();
-    }
+    protected override void OnEnabled() => RefreshTint();
 
     /// <inheritdoc/>
     protected override void OnLateUpdate() => RefreshTint();
@@ -91,6 +87,7 @@ public abstract class Selectable : Component, IPressHandler, IReleaseHandler
 
     private void RefreshTint()
     {
+        TargetGraphic ??= Owner.Get<Graphic>();
         if (TargetGraphic is null)
         {
             return;

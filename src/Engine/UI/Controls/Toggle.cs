@@ -6,8 +6,21 @@ public sealed class Toggle : Selectable, IClickHandler
     private bool m_isOn;
     private ToggleGroup? m_group;
 
+    private Graphic? m_checkmark;
+
     /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => m_checkmark;
+        set
+        {
+            m_checkmark = value;
+            if (value is not null)
+            {
+                value.Enabled = m_isOn;
+            }
+        }
+    }
 
     /// <summary>Raised with the new state when it changes.</summary>
     public event Action<bool>? ValueChanged;
@@ -52,6 +65,9 @@ public sealed class Toggle : Selectable, IClickHandler
     }
 
     /// <inheritdoc/>
+    protected override void OnCloned(CloneMap map) => m_group?.Register(this);
+
+    /// <inheritdoc/>
     protected override void OnDestroyed() => m_group?.Unregister(this);
 
     private void Set(bool value, bool notify)
@@ -62,9 +78,9 @@ public sealed class Toggle : Selectable, IClickHandler
         }
 
         m_isOn = value;
-        if (Checkmark is not null)
+        if (m_checkmark is not null)
         {
-            Checkmark.Enabled = value;
+            m_checkmark.Enabled = value;
         }
 
         if (value)

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Quvo.Engine.UI;
 
-/// <summary>The primary pointer as a UI handler sees it: where it is, how it moved and what it pressed.</summary>
+/// <summary>
+/// The primary pointer as a UI handler sees it: where it is, how it moved and what it pressed.
+/// One instance per host, updated in place: copy what must outlive the call.
+/// </summary>
 public sealed class PointerEvent
 {
     /// <summary>Where the pointer is, in screen pixels (top-left origin).</summary>
