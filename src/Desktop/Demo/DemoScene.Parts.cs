@@ -78,8 +78,7 @@ internal sealed partial class DemoScene
         Duration = loop ? 1f : 0.1f,
         StartColor = color,
         EndSizeFactor = 0.3f,
-        Texture = m_texture,
-        TextureRegion = m_atlas.Regions["Spark"],
+        Sprite = SpriteOf("Spark", 1f),
     };
 
     /// <summary>Removes a one-off effect once its particles have gone.</summary>

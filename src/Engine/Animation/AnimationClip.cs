@@ -76,6 +76,24 @@ public sealed class AnimationClip
             }
         }));
 
+    /// <summary>
+    /// Keys of any property of the object's first <typeparamref name="TComponent"/>, set through
+    /// <paramref name="apply"/>; interpolated by <paramref name="lerp"/>, or held when it is null.
+    /// </summary>
+    public AnimationClip Property<TComponent, TValue>(string path, Func<TValue, TValue, float, TValue>? lerp, Action<TComponent, TValue> apply, params (float Time, TValue Value)[] keys)
+        where TComponent : class
+    {
+        ArgumentNullException.ThrowIfNull(apply);
+        return Add(new KeyTrack<TValue>(path, Keys(keys), lerp, (o, v) =>
+        {
+            TComponent? target = o.Get<TComponent>();
+            if (target is not null)
+            {
+                apply(target, v);
+            }
+        }));
+    }
+
     /// <summary>Active-flag keys; each holds until the next.</summary>
     public AnimationClip Active(string path, params (float Time, bool Value)[] keys) =>
         Add(new KeyTrack<bool>(path, Keys(keys), null, static (o, v) => o.SetActive(v)));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quvo.Engine.Backend;
+using Quvo.Engine.World;
 
 namespace Quvo.Engine.Particles;
 
@@ -63,10 +63,8 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>When true, the emitter runs on real time, so it moves while the time scale is 0.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    /// <summary>Picture of each particle: a texture and its region in pixels; null draws squares.</summary>
-    public ITexture? Texture { get; set; }
-
-    public RectF TextureRegion { get; set; }
+    /// <summary>Picture of each particle; null draws squares.</summary>
+    public Sprite? Sprite { get; set; }
 
     /// <summary>Seconds into the current cycle; setting it moves the cycle's clock.</summary>
     public float CycleTime { get; set; }

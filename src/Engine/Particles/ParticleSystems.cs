@@ -36,9 +36,9 @@ internal sealed class ParticleSystems
             float size = emitter.SizeOf(p) * pixelsPerUnit;
             var destination = new RectF(centre.X - (size / 2f), centre.Y - (size / 2f), size, size);
             Color color = emitter.ColorOf(p);
-            if (emitter.Texture is { } texture)
+            if (emitter.Sprite is { } sprite)
             {
-                renderer.DrawTexture(texture, emitter.TextureRegion, destination, Vector2.Zero, 0f, color);
+                renderer.DrawTexture(sprite.Texture, sprite.Region, destination, Vector2.Zero, 0f, color);
             }
             else
             {

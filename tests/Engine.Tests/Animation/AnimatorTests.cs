@@ -157,7 +157,8 @@ public sealed class AnimatorTests
             .Position("", (0f, Vector3.Zero), (1f, new Vector3(8f, 0f, 0f)))
             .Colour("", (0f, Color.White), (1f, Color.Black))
             .Sprite<string>("", (0f, "a"), (0.5f, "b"))
-            .Active("Spark", (0f, false), (0.75f, true)));
+            .Active("Spark", (0f, false), (0.75f, true))
+            .Property<PictureProbe, int>("", null, static (p, v) => p.Frame = v, (0f, 1), (0.5f, 2)));
         Animator animator = Make(game, controller);
         var picture = animator.Owner.Add<PictureProbe>();
         SceneObject spark = game.Host.CreateObject("Spark", animator.Owner);
@@ -167,6 +168,7 @@ public sealed class AnimatorTests
         Assert.Equal(new Vector3(4f, 0f, 0f), animator.Owner.LocalPosition);
         Assert.Equal(0.5f, picture.Color.R, 3);
         Assert.Equal("b", picture.Sprite);
+        Assert.Equal(2, picture.Frame);
         Assert.False(spark.ActiveSelf);
         game.Step();
         Assert.True(spark.ActiveSelf);
@@ -247,5 +249,7 @@ public sealed class AnimatorTests
         public Color Color { get; set; }
 
         public string? Sprite { get; set; }
+
+        public int Frame { get; set; }
     }
 }
