@@ -21,26 +21,26 @@ internal static class ArtGenerator
             int t = theme;
             DrawShaded(canvas, theme * Cell, 0, p => Shapes.Silhouette(t, p), Palette.Themes[theme]);
             DrawFace(canvas, theme * Cell, 0, theme);
-            regions[$"Tile{theme}"] = new RectF(theme * Cell, 0, Cell, Cell);
+            regions[$"Tile{theme}"] = Region(theme * Cell, 0);
         }
 
         DrawShaded(canvas, 0, Cell, p => Shapes.RoundBox(p, new Vector2(0.92f), 0.3f), Palette.Panel, outline: false);
-        regions["Panel"] = new RectF(0, Cell, Cell, Cell);
+        regions["Panel"] = Region(0, Cell);
         DrawShaded(canvas, Cell, Cell, p => Shapes.RoundBox(p, new Vector2(0.9f, 0.9f), 0.45f), Palette.Accent);
-        regions["Button"] = new RectF(Cell, Cell, Cell, Cell);
+        regions["Button"] = Region(Cell, Cell);
         DrawShaded(canvas, Cell * 2, Cell, p => Shapes.Star(p, 0.85f, 0.45f) - 0.06f, Palette.Themes[4]);
-        regions["Star"] = new RectF(Cell * 2, Cell, Cell, Cell);
+        regions["Star"] = Region(Cell * 2, Cell);
         DrawShaded(canvas, Cell * 3, Cell, p => Shapes.Heart((p * 1.2f) + new Vector2(0f, 0.6f)) / 1.2f, Palette.Themes[0]);
-        regions["Life"] = new RectF(Cell * 3, Cell, Cell, Cell);
+        regions["Life"] = Region(Cell * 3, Cell);
         DrawShaded(canvas, Cell * 4, Cell, p => Shapes.Circle(p, 0.78f), Palette.Themes[4]);
         canvas.Fill(Cell * 4, Cell, Cell, p => Shapes.RoundBox(p, new Vector2(0.1f, 0.38f), 0.08f), _ => Color.FromBytes(214, 140, 20));
-        regions["Coin"] = new RectF(Cell * 4, Cell, Cell, Cell);
+        regions["Coin"] = Region(Cell * 4, Cell);
         canvas.Fill(Cell * 5, Cell, Cell, p => Shapes.Circle(p, 0.55f), _ => Color.White, feather: 28f);
-        regions["Spark"] = new RectF(Cell * 5, Cell, Cell, Cell);
+        regions["Spark"] = Region(Cell * 5, Cell);
         canvas.Fill(0, Cell * 2, Cell, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.22f), p => Color.Lerp(Palette.BoardDark, Color.White, 0.2f + (0.2f * p.Y)));
-        regions["Cell"] = new RectF(0, Cell * 2, Cell, Cell);
+        regions["Cell"] = Region(0, Cell * 2);
         DrawShaded(canvas, Cell, Cell * 2, p => Shapes.RoundBox(p, new Vector2(0.94f), 0.14f), Palette.Board, outline: false);
-        regions["Frame"] = new RectF(Cell, Cell * 2, Cell, Cell);
+        regions["Frame"] = Region(Cell, Cell * 2);
         for (int y = 0; y < Cell; y++)
         {
             canvas.Clear(Cell * 5, (Cell * 2) + y, Cell, 1, Color.Lerp(Palette.Sky, Palette.Panel, y / (float)(Cell - 1)));
@@ -50,6 +50,9 @@ internal static class ArtGenerator
         regions["Sky"] = new RectF((Cell * 5) + 2, (Cell * 2) + 2, Cell - 4, Cell - 4);
         return new ArtAtlas(canvas.Width, canvas.Height, canvas.ToRgba(), regions);
     }
+
+    /// <summary>A cell's region less a pixel all round, so that smooth sampling never reaches the neighbours.</summary>
+    private static RectF Region(int left, int top) => new(left + 1, top + 1, Cell - 2, Cell - 2);
 
     /// <summary>A soft shadow, the body lit from above, a rim and a gloss.</summary>
     private static void DrawShaded(ArtCanvas canvas, int left, int top, Func<Vector2, float> shape, Color color, bool outline = true)
