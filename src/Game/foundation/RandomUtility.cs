@@ -6,23 +6,38 @@ namespace Quvo.Game.Foundation;
 
 /// <summary>
 /// The shared random functions: chance test, range draw, weighted, uniform and distinct picks.
-/// Each engine host has its own generator, seeded from the clock unless <see cref="Reseed"/> is
-/// called; without a current host the draws come from the process's shared generator.
+/// Each engine host has its own seedable <see cref="RandomSource"/>, seeded from the secure
+/// generator unless <see cref="Reseed"/> is called; without a current host each thread has one.
 /// </summary>
 public static class RandomUtility
 {
     private const string kRandomStringCharacters = "abcdefghijklmnopqrstuvwxyz0123456789";
     private const int kRandomStringLength = 11;
 
-    private static readonly ConditionalWeakTable<EngineHost, Random> m_rand = new();
+    private static readonly ConditionalWeakTable<EngineHost, RandomSource> m_rand = new();
+
+    [ThreadStatic]
+    private static RandomSource? t_hostless;
+
+    /// <summary>The current host's generator, for code that draws from the same sequence (the board among it).</summary>
+    public static RandomSource Source
+    {
+        get
+        {
+            EngineHost? host = EngineHost.Current;
+            return host is null
+                ? t_hostless ??= RandomSource.CreateUnseeded()
+                : m_rand.GetValue(host, static _ => RandomSource.CreateUnseeded());
+        }
+    }
 
     /// <summary>Restarts the current host's sequence from a seed, so that its draws repeat.</summary>
     /// <exception cref="InvalidOperationException">No engine host is current on this thread.</exception>
-    public static void Reseed(int seed)
+    public static void Reseed(ulong seed)
     {
         EngineHost host = EngineHost.Current
             ?? throw new InvalidOperationException("Cannot reseed: no engine host is current on this thread.");
-        m_rand.AddOrUpdate(host, new Random(seed));
+        m_rand.AddOrUpdate(host, new RandomSource(seed));
     }
 
     /// <summary>A chance test: true when a draw from [0, max) is below <paramref name="prob"/>.</summary>
@@ -110,21 +125,5 @@ public static class RandomUtility
         return result;
     }
 
-    private static int Draw(int min, int max)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(max, min);
-        return Generator().Next(min, max);
-    }
-
-    private static Random Generator()
-    {
-        EngineHost? host = EngineHost.Current;
-        if (host is null)
-        {
-            return Random.Shared;
-        }
-
-        // Seeded like the original: the low 32 bits of the local clock's ticks.
-        return m_rand.GetValue(host, static h => new Random(unchecked((int)h.Time.LocalNow.Ticks)));
-    }
+    private static int Draw(int min, int max) => Source.Range(min, max);
 }
