@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using Quvo.Engine;
 
@@ -14,8 +13,6 @@ public static class RandomUtility
     private const string kRandomStringCharacters = "abcdefghijklmnopqrstuvwxyz0123456789";
     private const int kRandomStringLength = 11;
 
-    private static readonly ConditionalWeakTable<EngineHost, RandomSource> m_rand = new();
-
     [ThreadStatic]
     private static RandomSource? t_hostless;
 
@@ -27,7 +24,7 @@ public static class RandomUtility
             EngineHost? host = EngineHost.Current;
             return host is null
                 ? t_hostless ??= RandomSource.CreateUnseeded()
-                : m_rand.GetValue(host, static _ => RandomSource.CreateUnseeded());
+                : host.Slots.GetOrAdd(RandomSource.CreateUnseeded);
         }
     }
 
@@ -37,7 +34,7 @@ public static class RandomUtility
     {
         EngineHost host = EngineHost.Current
             ?? throw new InvalidOperationException("Cannot reseed: no engine host is current on this thread.");
-        m_rand.AddOrUpdate(host, new RandomSource(seed));
+        host.Slots.Set(new RandomSource(seed));
     }
 
     /// <summary>A chance test: true when a draw from [0, max) is below <paramref name="prob"/>.</summary>

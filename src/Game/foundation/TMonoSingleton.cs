@@ -1,18 +1,15 @@
-using System.Runtime.CompilerServices;
 using Quvo.Engine;
 
 namespace Quvo.Game.Foundation;
 
 /// <summary>
 /// Base of every manager: a component on a scene object of its own, at most one live instance per
-/// manager type in each engine host, kept across scene loads. The slot is per host so that hosts on
-/// other threads (parallel tests) each have their own managers.
+/// manager type in each engine host, kept across scene loads. The slot is the host's, so that hosts
+/// on other threads (parallel tests) each have their own managers.
 /// </summary>
 public abstract class TMonoSingleton<T> : Component
     where T : TMonoSingleton<T>
 {
-    private static readonly ConditionalWeakTable<EngineHost, T> m_instance = new();
-
     protected TMonoSingleton()
     {
     }
@@ -56,7 +53,7 @@ public abstract class TMonoSingleton<T> : Component
         T? live = LiveIn(host);
         if (live is null)
         {
-            m_instance.AddOrUpdate(host, (T)this);
+            host.Slots.Set((T)this);
         }
         else if (!ReferenceEquals(live, this))
         {
@@ -69,6 +66,6 @@ public abstract class TMonoSingleton<T> : Component
         Initialize();
     }
 
-    private static T? LiveIn(EngineHost host) =>
-        m_instance.TryGetValue(host, out T? value) && EngineObject.IsAlive(value) ? value : null;
+    // The host's slot for T stands for the class-wide instance field; a destroyed instance reads as none.
+    private static T? LiveIn(EngineHost host) => host.Slots.Get<T>();
 }

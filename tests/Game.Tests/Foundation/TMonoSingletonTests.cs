@@ -70,7 +70,7 @@ public sealed class TMonoSingletonTests
         b.Build(_ => Assert.Null(ProbeManager.Instance));
         ProbeManager fromB = b.Build(_ => ProbeManager.Create());
         Assert.NotSame(fromA, fromB);
-        Assert.Null(ProbeManager.Instance);
+        a.Build(_ => Assert.Same(fromA, ProbeManager.Instance));
     }
 
     private sealed class ProbeManager : TMonoSingleton<ProbeManager>
