@@ -47,7 +47,8 @@ public abstract class TMonoSingleton<T> : Component
     /// <summary>The manager's clean-up hook. Hides the engine's destroy request; nothing calls it.</summary>
     public new abstract void Destroy();
 
-    protected override void OnCreated()
+    // Sealed so that no manager can skip the adoption; managers set up in Initialize.
+    protected sealed override void OnCreated()
     {
         EngineHost host = Host;
         T? live = LiveIn(host);
