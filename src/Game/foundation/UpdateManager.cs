@@ -12,6 +12,9 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
     private List<IUpdatable> m_dontClearList = [];
     private bool m_isRun;
 
+    // Mirrors m_updatableList, so a restart queued by a finishing timer costs no walk of the list.
+    private readonly HashSet<IUpdatable> m_registered = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>True while the frame step calls the registered objects.</summary>
     public bool IsRun => m_isRun;
 
@@ -20,6 +23,7 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
 
     public override void Initialize()
     {
+        m_registered.Clear();
         m_updatableList = [];
         m_addList = [];
         m_removeList = [];
@@ -29,6 +33,7 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
 
     public override void Destroy()
     {
+        m_registered.Clear();
         m_updatableList = [];
         m_addList = [];
         m_removeList = [];
@@ -68,6 +73,7 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
         m_addList.Clear();
         m_removeList.Clear();
         m_updatableList.Clear();
+        m_registered.Clear();
     }
 
     /// <summary>Scene-loaded handler: only the survivors stay registered.</summary>
@@ -76,7 +82,7 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
         Clear();
         foreach (IUpdatable update in m_dontClearList)
         {
-            AddIfAbsent(m_updatableList, update);
+            Register(update);
         }
     }
 
@@ -89,14 +95,15 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
     {
         foreach (IUpdatable update in m_addList)
         {
-            AddIfAbsent(m_updatableList, update);
+            Register(update);
         }
 
         m_addList.Clear();
         foreach (IUpdatable update in m_removeList)
         {
-            if (RemoveFirst(m_updatableList, update))
+            if (m_registered.Remove(update))
             {
+                RemoveFirst(m_updatableList, update);
                 RemoveFirst(m_dontClearList, update);
             }
         }
@@ -114,11 +121,11 @@ public sealed class UpdateManager : TMonoSingleton<UpdateManager>
         }
     }
 
-    private static void AddIfAbsent(List<IUpdatable> list, IUpdatable update)
+    private void Register(IUpdatable update)
     {
-        if (IndexOf(list, update) < 0)
+        if (m_registered.Add(update))
         {
-            list.Add(update);
+            m_updatableList.Add(update);
         }
     }
 
