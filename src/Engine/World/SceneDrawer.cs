@@ -79,7 +79,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
             else if (c is CanvasGroup group)
             {
                 s.Alpha = group.IgnoreParentGroups ? group.Alpha : s.Alpha * group.Alpha;
-                s.Blocks &= group.BlocksPointer;
+                s.Blocks = group.BlocksPointer && (s.Blocks || group.IgnoreParentGroups);
             }
         }
 
