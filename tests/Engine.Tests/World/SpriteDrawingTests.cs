@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
+using Quvo.Engine.UI;
 using Quvo.Engine.World;
 using Quvo.TestHost;
 
@@ -148,6 +149,28 @@ public class SpriteDrawingTests
         game.Step();
 
         Assert.Equal(new[] { DrawKind.Texture, DrawKind.Rectangle, DrawKind.Texture }, game.Backend.Renderer.LastFrame.Select(d => d.Kind));
+    }
+
+    [Theory]
+    [InlineData(Alignment.MiddleCenter, 40f, 40f)]
+    [InlineData(Alignment.UpperLeft, 50f, 50f)]
+    [InlineData(Alignment.LowerRight, 30f, 30f)]
+    public void World_text_sits_at_its_object_by_its_alignment(Alignment alignment, float x, float y)
+    {
+        using var game = new HeadlessGame(width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        game.Build(_ =>
+        {
+            new SceneObject("Camera").Add<Camera>().OrthographicSize = 50f;
+            var count = new SceneObject("Count").Add<WorldText>();
+            count.FontSize = 20f;
+            count.Alignment = alignment;
+            count.Value = "12";
+        });
+        game.Step();
+
+        DrawCommand d = Assert.Single(game.Backend.Renderer.LastFrame);
+        Assert.Equal(("12", x, y, 20f), (d.Text, d.Bounds.X, d.Bounds.Y, d.Bounds.Height));
     }
 
     private sealed class Sparks : WorldGraphic
