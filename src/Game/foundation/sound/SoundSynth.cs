@@ -1,7 +1,7 @@
-namespace Quvo.Desktop.Sound;
+namespace Quvo.Game.Foundation.Sound;
 
 /// <summary>Short effects and a music loop synthesised from sine and triangle waves, mono.</summary>
-internal static class SoundSynth
+public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
