@@ -94,6 +94,40 @@ public sealed class ArtCanvas
         }
     }
 
+    /// <summary>
+    /// Draws another picture over this one (source-over), scaled by <paramref name="scale"/> about
+    /// its centre and centred on this picture's centre; sampled bilinearly.
+    /// </summary>
+    public void DrawScaled(ArtCanvas picture, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float sx = ((x + 0.5f - (Width / 2f)) / scale) + (picture.Width / 2f);
+                float sy = ((y + 0.5f - (Height / 2f)) / scale) + (picture.Height / 2f);
+                Color c = picture.Sample(sx, sy);
+                if (c.A > 0f)
+                {
+                    Blend(x, y, c, 1f);
+                }
+            }
+        }
+    }
+
+    /// <summary>A bilinear sample at a pixel position (pixel centres at .5), blended with premultiplied alpha.</summary>
+    public Color Sample(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x - 0.5f), y0 = (int)MathF.Floor(y - 0.5f);
+        float fx = x - 0.5f - x0, fy = y - 0.5f - y0;
+        Color top = Color.Lerp(Premultiplied(Get(x0, y0)), Premultiplied(Get(x0 + 1, y0)), fx);
+        Color bottom = Color.Lerp(Premultiplied(Get(x0, y0 + 1)), Premultiplied(Get(x0 + 1, y0 + 1)), fx);
+        Color mixed = Color.Lerp(top, bottom, fy);
+        return mixed.A <= 0f ? Color.Clear : new Color(mixed.R / mixed.A, mixed.G / mixed.A, mixed.B / mixed.A, mixed.A);
+    }
+
     /// <summary>The picture as 8-bit RGBA, top row first.</summary>
     public byte[] ToRgba()
     {
@@ -105,6 +139,8 @@ public sealed class ArtCanvas
 
         return bytes;
     }
+
+    private static Color Premultiplied(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
     private void Set(int x, int y, Color color)
     {
