@@ -2,14 +2,28 @@ namespace Quvo.Game.Data;
 
 /// <summary>
 /// Base of the static tables. A table is a sealed subclass whose constructor (path, useLocalData)
-/// calls <see cref="Load(string)"/> with <see cref="TableName"/>, and whose
-/// <see cref="Load(PList)"/> builds its records into locals and swaps them in only at the end, so a
+/// chains to the base constructor with its file name, and whose <see cref="Load(PList)"/> builds
+/// its records (usually through <see cref="ReadIdTable"/>) and swaps them in only at the end, so a
 /// failed load keeps the previous records. Errors name the file and the entry.
 /// </summary>
 public abstract class LogicDataStorageBase : ILogicDataStorage
 {
     /// <summary>True: read from the built-in resources; false: from the "logicdata" bundle.</summary>
     protected bool m_useLocalData = true;
+
+    /// <summary>An empty table that reads from the resources until told otherwise.</summary>
+    protected LogicDataStorageBase() { }
+
+    /// <summary>
+    /// Reads the table's file: path + <paramref name="fileName"/> from the resources when
+    /// <paramref name="useLocalData"/>, else the bare file name from the "logicdata" bundle.
+    /// </summary>
+    protected LogicDataStorageBase(string path, bool useLocalData, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        m_useLocalData = useLocalData;
+        Load(useLocalData ? path + fileName : fileName);
+    }
 
     /// <summary>Fetches the text asset (resources or bundle by <c>m_useLocalData</c>) and reads it.</summary>
     public void Load(string path) => Load(path, LogicDataAssets.Resources, LogicDataAssets.Bundles);
@@ -55,10 +69,6 @@ public abstract class LogicDataStorageBase : ILogicDataStorage
 
     /// <summary>Sets whether <see cref="Load(string)"/> reads the resources (true) or the bundle.</summary>
     public void setDataType(bool useLocalData) => m_useLocalData = useLocalData;
-
-    /// <summary>The name a table loads: path + file from the resources, the bare file from the bundle.</summary>
-    protected static string TableName(string path, bool useLocalData, string fileName) =>
-        useLocalData ? path + fileName : fileName;
 
     /// <summary>
     /// Reads the standard layout: decimal ids to record dictionaries, in file order. Ids that parse

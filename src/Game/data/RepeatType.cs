@@ -1,0 +1,10 @@
+namespace Quvo.Game.Data;
+
+/// <summary>How often a tutorial step shows.</summary>
+public enum RepeatType
+{
+    kInvaild = 0,
+    kNone = 1,
+    kOnce = 2,
+    kAlways = 3,
+}
