@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Quvo.Engine.Backend;
+
+/// <summary>Fonts and text measurement.</summary>
+public interface IFontService
+{
+    /// <summary>The backend's built-in font, always present.</summary>
+    IFont Default { get; }
+
+    /// <summary>Loads a font file at a base size; null when it cannot be read.</summary>
+    IFont? Load(string filePath, int baseSize);
+
+    /// <summary>Size in pixels of the text drawn at <paramref name="size"/>; lines split at '\n'.</summary>
+    Vector2 Measure(IFont font, string text, float size, float spacing);
+}

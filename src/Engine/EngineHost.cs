@@ -1,0 +1,264 @@
+using Quvo.Engine.Backend;
+using Quvo.Engine.Headless;
+
+namespace Quvo.Engine;
+
+/// <summary>
+/// One running game: its objects, time, routines and services, driven one frame per <see cref="Step"/>.
+/// All state lives here, so hosts on different threads (parallel tests) never meet. While a host
+/// runs a frame or an <see cref="Enter"/> scope, it is <see cref="Current"/> on that thread.
+/// </summary>
+public sealed partial class EngineHost : IDisposable
+{
+    /// <summary>Most physics steps one frame may run; beyond it the physics clock falls behind.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    [ThreadStatic]
+    private static EngineHost? t_current;
+
+    private readonly List<IFrameSystem>[] m_systems = [[], [], [], []];
+    private double m_physicsAccumulator;
+    private bool m_inFrame;
+    private bool m_disposed;
+    private bool m_lastFocused = true;
+    private bool m_lastPaused;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Backend = options.Backend ?? new HeadlessBackend();
+        Clock = options.Clock ?? new SystemClock();
+        Time = new GameTime(Clock);
+        Routines = new RoutineScheduler(Time);
+        Projection = new CenteredProjection(Backend.Window);
+    }
+
+    /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
+    public static EngineHost? Current => t_current;
+
+    public IBackend Backend { get; }
+
+    public IClock Clock { get; }
+
+    public GameTime Time { get; }
+
+    /// <summary>This frame's pointer, keys and text.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Routines not owned by a component, and the scheduler of all routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>How world points map to the screen; the presentation's main camera replaces the default.</summary>
+    public IScreenProjection Projection { get; set; }
+
+    /// <summary>Colour the renderer clears each frame to.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame => m_inFrame;
+
+    /// <summary>Raised with true when the application is paused (minimised) and false when it resumes.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Raised with the new focus state when the application gains or loses the focus.</summary>
+    public event Action<bool>? ApplicationFocusChanged;
+
+    internal BehaviourRunner Runner { get; } = new();
+
+    /// <summary>Makes this host <see cref="Current"/> on this thread until the scope is disposed.</summary>
+    public Scope Enter()
+    {
+        EngineHost? previous = t_current;
+        t_current = this;
+        return new Scope(previous);
+    }
+
+    /// <summary>Adds a system to run in a phase of every frame, after those added before it.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        m_systems[(int)phase].Add(system);
+    }
+
+    public bool RemoveSystem(FramePhase phase, IFrameSystem system) => m_systems[(int)phase].Remove(system);
+
+    /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        if (m_inFrame)
+        {
+            throw new InvalidOperationException("A frame is already running; Step cannot be called from inside a frame.");
+        }
+
+        EngineHost? previous = t_current;
+        t_current = this;
+        m_inFrame = true;
+        try
+        {
+            Time.BeginFrame();
+            ReadInput();
+            RunPhysics();
+            Runner.RunStarts();
+            Runner.RunUpdates();
+            Routines.RunFramePhase();
+            RunAnimation();
+            Runner.RunLateUpdates();
+            Render();
+            Routines.RunEndOfFramePhase();
+            EndFrame();
+            Backend.Audio.Tick(Time.UnscaledDeltaTime);
+        }
+        finally
+        {
+            m_inFrame = false;
+            t_current = previous;
+        }
+    }
+
+    /// <summary>Tells every active component and the <see cref="ApplicationPaused"/> listeners of a pause or resume.</summary>
+    public void SignalApplicationPause(bool paused)
+    {
+        m_lastPaused = paused;
+        ForEachLiveComponent(static (c, value) => c.RunApplicationPause(value), paused);
+        ApplicationPaused?.Invoke(paused);
+    }
+
+    /// <summary>Tells every active component and the <see cref="ApplicationFocusChanged"/> listeners of a focus change.</summary>
+    public void SignalApplicationFocus(bool focused)
+    {
+        m_lastFocused = focused;
+        ForEachLiveComponent(static (c, value) => c.RunApplicationFocus(value), focused);
+        ApplicationFocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Destroys every object (running their destroy hooks) and releases the services.</summary>
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        using (Enter())
+        {
+            for (int i = m_roots.Count - 1; i >= 0; i--)
+            {
+                DestroyObjectNow(m_roots[i]);
+            }
+        }
+
+        DisposeServices();
+        m_disposed = true;
+    }
+
+    private void ReadInput()
+    {
+        Input.BeginFrame();
+        Backend.Input.Poll(Input);
+        Input.EndPoll();
+
+        IWindow window = Backend.Window;
+        if (window.IsMinimized != m_lastPaused)
+        {
+            SignalApplicationPause(window.IsMinimized);
+        }
+
+        if (window.IsFocused != m_lastFocused)
+        {
+            SignalApplicationFocus(window.IsFocused);
+        }
+
+        PollOperations();
+        RunSystems(FramePhase.Input);
+    }
+
+    private void RunPhysics()
+    {
+        float step = Time.PhysicsStep;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        Runner.RunStarts();
+        m_physicsAccumulator += Time.ScaledDelta;
+        int steps = 0;
+        while (m_physicsAccumulator + 1e-9 >= step && steps < MaxPhysicsStepsPerFrame)
+        {
+            m_physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Runner.RunPhysicsSteps();
+                RunSystems(FramePhase.PhysicsStep);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+
+            Routines.RunPhysicsPhase();
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame)
+        {
+            m_physicsAccumulator = Math.Min(m_physicsAccumulator, step);
+        }
+    }
+
+    private void RunAnimation()
+    {
+        RunTweens();
+        RunSystems(FramePhase.Animation);
+    }
+
+    private void Render()
+    {
+        IRenderer renderer = Backend.Renderer;
+        renderer.BeginFrame(ClearColor);
+        RunSystems(FramePhase.Render);
+        renderer.EndFrame();
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        List<IFrameSystem> systems = m_systems[(int)phase];
+        int count = systems.Count;
+        for (int i = 0; i < count; i++)
+        {
+            systems[i].Run(this);
+        }
+    }
+
+    private void ForEachLiveComponent(Action<Component, bool> action, bool value)
+    {
+        var live = new List<Component>();
+        for (int i = 0; i < m_roots.Count; i++)
+        {
+            m_roots[i].GetAllInChildren(live);
+        }
+
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i].m_live)
+            {
+                action(live[i], value);
+            }
+        }
+    }
+
+    /// <summary>Restores the previous <see cref="Current"/> when disposed.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly EngineHost? m_previous;
+
+        internal Scope(EngineHost? previous)
+        {
+            m_previous = previous;
+        }
+
+        public void Dispose() => t_current = m_previous;
+    }
+}

@@ -1,0 +1,46 @@
+using Quvo.Engine.Backend;
+
+namespace Quvo.Engine.Headless;
+
+/// <summary>A backend without a screen: draws nothing, takes scripted input, measures text by a fixed rule.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessBackend(int width = 1280, int height = 720)
+    {
+        Window = new HeadlessWindow(width, height);
+    }
+
+    /// <inheritdoc cref="IBackend.Window"/>
+    public HeadlessWindow Window { get; }
+
+    /// <inheritdoc cref="IBackend.Renderer"/>
+    public HeadlessRenderer Renderer { get; } = new();
+
+    /// <inheritdoc cref="IBackend.Fonts"/>
+    public HeadlessFonts Fonts { get; } = new();
+
+    /// <inheritdoc cref="IBackend.Input"/>
+    public ScriptedInput Input { get; } = new();
+
+    /// <inheritdoc cref="IBackend.Audio"/>
+    public HeadlessAudio Audio { get; } = new();
+
+    /// <inheritdoc cref="IBackend.Clipboard"/>
+    public MemoryClipboard Clipboard { get; } = new();
+
+    IWindow IBackend.Window => Window;
+
+    IRenderer IBackend.Renderer => Renderer;
+
+    IFontService IBackend.Fonts => Fonts;
+
+    IInputSource IBackend.Input => Input;
+
+    IAudio IBackend.Audio => Audio;
+
+    IClipboard IBackend.Clipboard => Clipboard;
+
+    public void Dispose()
+    {
+    }
+}

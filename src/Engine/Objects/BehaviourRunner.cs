@@ -1,0 +1,127 @@
+namespace Quvo.Engine;
+
+/// <summary>
+/// The host's per-frame component lists. Lists are walked by index up to the count at the start of
+/// the walk; components added meanwhile join the next frame, and destroyed ones are swept out at
+/// the end of the frame.
+/// </summary>
+internal sealed class BehaviourRunner
+{
+    private readonly List<Component> m_updates = [];
+    private readonly List<Component> m_lateUpdates = [];
+    private readonly List<Component> m_physicsSteps = [];
+    private List<Component> m_startQueue = [];
+    private List<Component> m_starting = [];
+    private bool m_dirty;
+
+    public void Register(Component component)
+    {
+        LifecycleMask mask = LifecycleMasks.Of(component.GetType());
+        if ((mask & LifecycleMask.Update) != 0)
+        {
+            m_updates.Add(component);
+        }
+
+        if ((mask & LifecycleMask.LateUpdate) != 0)
+        {
+            m_lateUpdates.Add(component);
+        }
+
+        if ((mask & LifecycleMask.PhysicsStep) != 0)
+        {
+            m_physicsSteps.Add(component);
+        }
+    }
+
+    public void QueueStart(Component component) => m_startQueue.Add(component);
+
+    public void MarkDirty() => m_dirty = true;
+
+    public void RunStarts()
+    {
+        if (m_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        (m_starting, m_startQueue) = (m_startQueue, m_starting);
+        for (int i = 0; i < m_starting.Count; i++)
+        {
+            Component c = m_starting[i];
+            c.m_startQueued = false;
+            if (c.m_live && !c.m_started)
+            {
+                c.RunStart();
+            }
+        }
+
+        m_starting.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        int count = m_updates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = m_updates[i];
+            if (c.m_live && c.m_started)
+            {
+                c.RunUpdate();
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int count = m_lateUpdates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = m_lateUpdates[i];
+            if (c.m_live && c.m_started)
+            {
+                c.RunLateUpdate();
+            }
+        }
+    }
+
+    public void RunPhysicsSteps()
+    {
+        int count = m_physicsSteps.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = m_physicsSteps[i];
+            if (c.m_live && c.m_started)
+            {
+                c.RunPhysicsStep();
+            }
+        }
+    }
+
+    public void Sweep()
+    {
+        if (!m_dirty)
+        {
+            return;
+        }
+
+        m_dirty = false;
+        SweepList(m_updates);
+        SweepList(m_lateUpdates);
+        SweepList(m_physicsSteps);
+    }
+
+    private static void SweepList(List<Component> list)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            Component c = list[read];
+            if (!c.IsDestroyed)
+            {
+                list[write++] = c;
+            }
+        }
+
+        list.RemoveRange(write, list.Count - write);
+    }
+}

@@ -1,0 +1,10 @@
+namespace ProtoBufClientData;
+
+public sealed partial class RequestPacket : IClientToServerPacket
+{
+    /// <summary>The form field that carries a request envelope.</summary>
+    public const string FormField = "r";
+
+    /// <inheritdoc/>
+    public string DataFileds => FormField;
+}

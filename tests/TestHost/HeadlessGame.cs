@@ -1,0 +1,121 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.Headless;
+
+namespace Quvo.TestHost;
+
+/// <summary>
+/// A host on the headless backend and a stepped clock, for tests written as steps: build a scene,
+/// step frames, wait for a condition, tap and press keys.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    /// <param name="frameDelta">Seconds each stepped frame advances the clock.</param>
+    public HeadlessGame(double frameDelta = 1.0 / 60.0, int width = 1280, int height = 720)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frameDelta);
+        FrameDelta = frameDelta;
+        Clock = new ManualClock();
+        Backend = new HeadlessBackend(width, height);
+        Host = new EngineHost(new EngineOptions { Backend = Backend, Clock = Clock });
+    }
+
+    public EngineHost Host { get; }
+
+    public ManualClock Clock { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    /// <summary>Seconds each stepped frame advances the clock.</summary>
+    public double FrameDelta { get; set; }
+
+    /// <summary>Runs the building code with this host current, so <c>new SceneObject(name)</c> works.</summary>
+    public void Build(Action<EngineHost> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        using (Host.Enter())
+        {
+            build(Host);
+        }
+    }
+
+    /// <summary>Runs the building code with this host current and returns what it made.</summary>
+    public T Build<T>(Func<EngineHost, T> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        using (Host.Enter())
+        {
+            return build(Host);
+        }
+    }
+
+    /// <summary>Runs frames, each advancing the clock by <see cref="FrameDelta"/>.</summary>
+    public void Step(int frames = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameDelta);
+            Host.Step();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); returns the frames run.</summary>
+    /// <exception cref="TimeoutException">The condition still failed after <paramref name="maxFrames"/> frames.</exception>
+    public int RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (int frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            if (frames < maxFrames)
+            {
+                Step();
+            }
+        }
+
+        throw new TimeoutException($"{what ?? "The condition"} did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>Queues a pointer press at a screen point (pixels, top-left origin) for the next frame.</summary>
+    public void PointerDown(Vector2 screenPoint) => Backend.Input.Press(screenPoint);
+
+    /// <summary>Queues a pointer release at a screen point for the next frame.</summary>
+    public void PointerUp(Vector2 screenPoint) => Backend.Input.Release(screenPoint);
+
+    /// <summary>Queues a pointer press at the screen point over a world point.</summary>
+    public void PointerDownAtWorld(Vector3 worldPoint) => PointerDown(Host.Projection.WorldToScreen(worldPoint));
+
+    /// <summary>Queues a pointer release at the screen point over a world point.</summary>
+    public void PointerUpAtWorld(Vector3 worldPoint) => PointerUp(Host.Projection.WorldToScreen(worldPoint));
+
+    /// <summary>Presses, runs a frame, releases and runs a frame.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        PointerDown(screenPoint);
+        Step();
+        PointerUp(screenPoint);
+        Step();
+    }
+
+    /// <summary>Taps the screen point over a world point.</summary>
+    public void TapAtWorld(Vector3 worldPoint) => Tap(Host.Projection.WorldToScreen(worldPoint));
+
+    /// <summary>Presses a key, runs a frame, releases it and runs a frame.</summary>
+    public void PressKey(Key key)
+    {
+        Backend.Input.KeyDown(key);
+        Step();
+        Backend.Input.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Queues typed text for the next frame.</summary>
+    public void Type(string text) => Backend.Input.Type(text);
+
+    public void Dispose() => Host.Dispose();
+}
