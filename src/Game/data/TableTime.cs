@@ -32,6 +32,32 @@ internal static class TableTime
         return text.Length == 0 ? open : Parse(key, text);
     }
 
+    /// <summary>"0" is <paramref name="open"/>; any other text is twelve digits, year to minute.</summary>
+    public static DateTime DigitsOrOpen(PList record, string key, DateTime open)
+    {
+        var text = record.GetString(key);
+        return text == "0" ? open : Digits(key, text, TimeUtility.GetDateTimeByTimeString);
+    }
+
+    /// <summary>"0" is the longest span; any other text is six digits, days, hours and minutes.</summary>
+    public static TimeSpan SpanOrLongest(PList record, string key)
+    {
+        var text = record.GetString(key);
+        return text == "0" ? LongestSpan : Digits(key, text, TimeUtility.GetTimeSpanByTimeString);
+    }
+
+    private static T Digits<T>(string key, string text, Func<string, T> parse)
+    {
+        try
+        {
+            return parse(text);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            throw new LogicDataException(null, key, $"\"{text}\" is not a valid time text: {e.Message}", e);
+        }
+    }
+
     private static DateTime Parse(string key, string text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time)
             ? time
