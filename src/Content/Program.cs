@@ -14,7 +14,9 @@ internal static class Program
         }
         try
         {
-            var built = ContentBuilder.CreateDefault(args[0]).BuildTo(args[1]);
+            var builder = ContentBuilder.CreateDefault(args[0]);
+            builder.Steps.Add(new Stages.StageDataStep());
+            var built = builder.BuildTo(args[1]);
             foreach (var entry in built.Manifest.Entries)
             {
                 Console.WriteLine($"{entry.Name}  {entry.Hash}  {entry.Size} bytes");

@@ -1,8 +1,57 @@
+using Quvo.Engine.Backend;
+using Quvo.Engine.Headless;
+using Quvo.Engine.Net;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Tweening;
+
 namespace Quvo.Engine;
 
 public sealed partial class EngineHost
 {
     private readonly List<IPolledOperation> m_polled = [];
+    private readonly List<string> m_problems = [];
+    private readonly EngineOptions m_options;
+    private PreferenceStore? m_preferences;
+    private SecretStore? m_secrets;
+    private DeviceFacts? m_device;
+    private HttpService? m_http;
+
+    /// <summary>Raised when a service meets a problem it handled, such as a damaged file set aside.</summary>
+    public event Action<string>? ProblemReported;
+
+    /// <summary>Problems reported so far, in words.</summary>
+    public IReadOnlyList<string> Problems => m_problems;
+
+    /// <summary>The data, cache, config and content folders.</summary>
+    public AppFolders Folders { get; }
+
+    /// <summary>The device's preferences, loaded on first use from the data folder.</summary>
+    public PreferenceStore Preferences => m_preferences ??= new PreferenceStore(Folders.Data, () => Clock.UtcNow, Report);
+
+    /// <summary>The secret store, opened on first use in the config folder.</summary>
+    public SecretStore Secrets => m_secrets ??= new SecretStore(Folders.Config, () => Clock.UtcNow, Report);
+
+    /// <summary>Install id, model, system, memory, country and language.</summary>
+    public DeviceFacts Device => m_device ??= new DeviceFacts(
+        Folders.Data, m_options.Culture, m_options.CountryOverride, m_options.LanguageOverride, () => Clock.UtcNow, Report);
+
+    /// <summary>The system clipboard (in memory when headless).</summary>
+    public IClipboard Clipboard => Backend.Clipboard;
+
+    /// <summary>Opens https and mailto addresses.</summary>
+    public AddressOpener Addresses { get; }
+
+    /// <summary>HTTP requests polled on the main thread; the client is made on first use.</summary>
+    public HttpService Http => m_http ??= new HttpService(this, m_options.HttpHandler);
+
+    /// <summary>Scenes by name and their loading.</summary>
+    public SceneDirector Scenes { get; }
+
+    /// <summary>Typed loads by path.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>Move, scale, rotate, fade, colour, value and path tweens.</summary>
+    public TweenService Tweens { get; } = new();
 
     internal void AddPolled(IPolledOperation operation) => m_polled.Add(operation);
 
@@ -33,13 +82,35 @@ public sealed partial class EngineHost
         m_polled.RemoveRange(write, m_polled.Count - write);
     }
 
-    private void RunTweens()
+    /// <summary>Destroys every root not marked to survive scene loads, now.</summary>
+    internal void DestroyNonSurvivors()
     {
+        for (int i = m_roots.Count - 1; i >= 0; i--)
+        {
+            if (i < m_roots.Count && !m_roots[i].SurvivesSceneLoads)
+            {
+                DestroyObjectNow(m_roots[i]);
+            }
+        }
     }
 
-    private void RunPendingSceneLoad()
+    private void RunTweens() => Tweens.Run(Time);
+
+    private void RunPendingSceneLoad() => Scenes.RunPending();
+
+    private static Func<string, bool>? DefaultLauncher(IBackend backend) =>
+        backend is HeadlessBackend headless ? headless.RecordAddress : null;
+
+    private void Report(string problem)
     {
+        m_problems.Add(problem);
+        ProblemReported?.Invoke(problem);
     }
 
-    private void DisposeServices() => Backend.Dispose();
+    private void DisposeServices()
+    {
+        m_preferences?.Save();
+        m_http?.Dispose();
+        Backend.Dispose();
+    }
 }

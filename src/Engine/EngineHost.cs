@@ -1,5 +1,6 @@
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
+using Quvo.Engine.Platform;
 
 namespace Quvo.Engine;
 
@@ -22,15 +23,21 @@ public sealed partial class EngineHost : IDisposable
     private bool m_disposed;
     private bool m_lastFocused = true;
     private bool m_lastPaused;
+    private bool m_quitRequested;
 
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        m_options = options;
         Backend = options.Backend ?? new HeadlessBackend();
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime(Clock);
         Routines = new RoutineScheduler(Time);
         Projection = new CenteredProjection(Backend.Window);
+        Scenes = new SceneDirector(this);
+        Folders = options.Folders ?? AppFolders.FromEnvironment();
+        Resources = new ResourceStore(this, options.ContentFolder ?? Folders.Content);
+        Addresses = new AddressOpener(options.AddressLauncher ?? DefaultLauncher(Backend));
     }
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
@@ -57,6 +64,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame => m_inFrame;
 
+    /// <summary>True once the game asked to quit or the user closed the window; the program's loop stops on it.</summary>
+    public bool QuitRequested => m_quitRequested || Backend.Window.CloseRequested;
+
     /// <summary>Raised with true when the application is paused (minimised) and false when it resumes.</summary>
     public event Action<bool>? ApplicationPaused;
 
@@ -81,6 +91,9 @@ public sealed partial class EngineHost : IDisposable
     }
 
     public bool RemoveSystem(FramePhase phase, IFrameSystem system) => m_systems[(int)phase].Remove(system);
+
+    /// <summary>Asks the program to end after the current frame.</summary>
+    public void RequestQuit() => m_quitRequested = true;
 
     /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
     public void Step()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Headless;
+using Quvo.Engine.Platform;
 
 namespace Quvo.TestHost;
 
@@ -10,15 +11,29 @@ namespace Quvo.TestHost;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
+    private readonly bool m_ownsRoot;
+
     /// <param name="frameDelta">Seconds each stepped frame advances the clock.</param>
-    public HeadlessGame(double frameDelta = 1.0 / 60.0, int width = 1280, int height = 720)
+    /// <param name="rootFolder">
+    /// Where the data, cache, config and content folders go; a fresh temporary folder, removed on
+    /// dispose, when null. Pass the same folder to two games to see what one left for the next.
+    /// </param>
+    /// <param name="configure">Adjusts the host's options before it is made.</param>
+    public HeadlessGame(double frameDelta = 1.0 / 60.0, int width = 1280, int height = 720, string? rootFolder = null,
+        Func<EngineOptions, EngineOptions>? configure = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frameDelta);
         FrameDelta = frameDelta;
+        m_ownsRoot = rootFolder is null;
+        RootFolder = rootFolder ?? Path.Combine(Path.GetTempPath(), "quvo-test-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
         Backend = new HeadlessBackend(width, height);
-        Host = new EngineHost(new EngineOptions { Backend = Backend, Clock = Clock });
+        var options = new EngineOptions { Backend = Backend, Clock = Clock, Folders = AppFolders.Under(RootFolder) };
+        Host = new EngineHost(configure is null ? options : configure(options));
     }
+
+    /// <summary>Root of this game's data, cache, config and content folders.</summary>
+    public string RootFolder { get; }
 
     public EngineHost Host { get; }
 
@@ -117,5 +132,12 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Queues typed text for the next frame.</summary>
     public void Type(string text) => Backend.Input.Type(text);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (m_ownsRoot && Directory.Exists(RootFolder))
+        {
+            Directory.Delete(RootFolder, recursive: true);
+        }
+    }
 }

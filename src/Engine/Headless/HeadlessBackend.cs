@@ -28,6 +28,9 @@ public sealed class HeadlessBackend : IBackend
     /// <inheritdoc cref="IBackend.Clipboard"/>
     public MemoryClipboard Clipboard { get; } = new();
 
+    /// <summary>Addresses the game asked to open, in order; nothing is launched.</summary>
+    public List<string> OpenedAddresses { get; } = [];
+
     IWindow IBackend.Window => Window;
 
     IRenderer IBackend.Renderer => Renderer;
@@ -42,5 +45,11 @@ public sealed class HeadlessBackend : IBackend
 
     public void Dispose()
     {
+    }
+
+    internal bool RecordAddress(string address)
+    {
+        OpenedAddresses.Add(address);
+        return true;
     }
 }

@@ -142,7 +142,8 @@ public partial class ContentLintTests
 
     private static IEnumerable<string> KeysNamedByCode()
     {
-        var src = Path.Combine(ContentFolder.Root, "..", "src");
+        // Only the game names text keys; the engine and tools know nothing of them.
+        var src = Path.Combine(ContentFolder.Root, "..", "src", "Game");
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))

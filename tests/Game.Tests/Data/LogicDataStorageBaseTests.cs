@@ -84,4 +84,20 @@ public class LogicDataStorageBaseTests
             assets.Where(a => a.Bundle == bundleName && a.Name == assetName)
                 .Select(a => TextAsset.FromText(assetName, a.Text)).FirstOrDefault();
     }
+
+    public sealed class Config
+    {
+        public int Count { get; set; }
+        public string Name { get; set; } = "";
+        public bool On { get; set; }
+    }
+
+    [Fact]
+    public void DataUtilityFillsPropertiesOfTheSameNameAndType()
+    {
+        var config = DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Count</key><integer>3</integer><key>Name</key><string>x</string><key>On</key><true/></dict></plist>", "SocialConfig"));
+        Assert.Equal((3, "x", true), (config.Count, config.Name, config.On));
+        Assert.Equal("Count", Assert.Throws<LogicDataException>(() => DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Count</key><real>3</real></dict></plist>", "S"))).Entry);
+        Assert.Equal("Other", Assert.Throws<LogicDataException>(() => DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Other</key><integer>3</integer></dict></plist>", "S"))).Entry);
+    }
 }

@@ -59,4 +59,26 @@ public class SampleTablesTests
         Assert.Equal((0, 1, 500), (constants.NewUserReward.RewardId, constants.NewUserReward.RewardType, constants.NewUserReward.RewardAmount));
         Assert.True(constants.IsGppCountry("kr"));
     }
+
+    [Fact]
+    public void TablesLoadThroughTheirConstructors()
+    {
+        var (resources, bundles) = (LogicDataAssets.Resources, LogicDataAssets.Bundles);
+        try
+        {
+            LogicDataAssets.Resources = ContentFolder.Resources;
+            LogicDataAssets.Bundles = ContentFolder.LoadBundles();
+            Assert.NotEmpty(new CharacterDataStorage("LogicData/", false).CharacterDataDict);
+            Assert.NotEmpty(new SkillDataStorage("LogicData/", false).SkillDataDict);
+            Assert.NotEmpty(new CharacterCombineDataStorage("LogicData/", false).CharacterCombineDataDict);
+            Assert.NotEmpty(new CharacterCollectionDataStorage("LogicData/", false).CharacterCollectionDataDict);
+            Assert.Equal(5, new GameConstantsDataStorage("LogicData/", false).GameConstantsData.MaxLife);
+            var e = Assert.Throws<LogicDataException>(() => new GameConstantsDataStorage("LogicData/", true));
+            Assert.Equal("LogicData/GameConstants", e.FileName);
+        }
+        finally
+        {
+            (LogicDataAssets.Resources, LogicDataAssets.Bundles) = (resources, bundles);
+        }
+    }
 }

@@ -1,0 +1,51 @@
+namespace Quvo.Engine;
+
+/// <summary>A scene load in progress; a routine can yield it to wait for the switch.</summary>
+public sealed class SceneLoadOperation : IAsyncOperation, IPolledOperation
+{
+    private bool m_cancelled;
+
+    internal SceneLoadOperation(string sceneName, Action<EngineHost> build)
+    {
+        SceneName = sceneName;
+        Build = build;
+    }
+
+    public string SceneName { get; }
+
+    /// <inheritdoc/>
+    public bool IsDone { get; private set; }
+
+    /// <inheritdoc/>
+    public float Progress { get; private set; }
+
+    /// <summary>True when a later load replaced this one before it switched (it then reads as done).</summary>
+    public bool IsCancelled => m_cancelled;
+
+    internal Action<EngineHost> Build { get; }
+
+    internal bool ReadyToSwitch => Progress >= 0.5f && !m_cancelled;
+
+    bool IPolledOperation.Poll(EngineHost host)
+    {
+        if (!m_cancelled)
+        {
+            Progress = 0.5f;
+        }
+
+        return true;
+    }
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+    }
+
+    internal void Cancel()
+    {
+        m_cancelled = true;
+        Progress = 1f;
+        IsDone = true;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text;
+using Quvo.Engine.Platform;
+using Quvo.TestHost;
+
+namespace Quvo.Engine.Tests.Platform;
+
+public sealed class SecretStoreTests : IDisposable
+{
+    private const string Password = "correct horse battery staple";
+
+    private readonly string m_root = Directory.CreateTempSubdirectory("quvo-secrets-").FullName;
+
+    public void Dispose() => Directory.Delete(m_root, recursive: true);
+
+    [Fact]
+    public void A_secret_persists_encrypted_owner_only_and_never_in_the_preference_file()
+    {
+        using (var game = new HeadlessGame(rootFolder: m_root))
+        {
+            game.Host.Secrets.Set("password", Password);
+            game.Host.Preferences.SetString("UserId", "u-1");
+        }
+
+        using var again = new HeadlessGame(rootFolder: m_root);
+        Assert.Equal(Password, again.Host.Secrets.Get("password"));
+        foreach (string file in Directory.GetFiles(m_root, "*", SearchOption.AllDirectories))
+        {
+            Assert.DoesNotContain(Password, Encoding.UTF8.GetString(File.ReadAllBytes(file)), StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("password", File.ReadAllText(again.Host.Preferences.FilePath), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(again.Host.Secrets.FilePath));
+        }
+    }
+
+    [Fact]
+    public void A_tampered_file_is_set_aside_and_reported_and_the_store_starts_empty()
+    {
+        string folder = Path.Combine(m_root, "config");
+        new SecretStore(folder).Set("password", Password);
+        string path = Path.Combine(folder, SecretStore.FileName);
+        byte[] bytes = File.ReadAllBytes(path);
+        bytes[^1] ^= 0x55;
+        File.WriteAllBytes(path, bytes);
+        var reports = new List<string>();
+
+        var store = new SecretStore(folder, report: reports.Add);
+
+        Assert.Null(store.Get("password"));
+        Assert.Single(reports);
+        Assert.Single(Directory.GetFiles(folder, "secrets.damaged-*"));
+        store.Set("password", "new");
+        Assert.Equal("new", new SecretStore(folder).Get("password"));
+    }
+
+    [Fact]
+    public void Deleting_a_secret_removes_it_from_the_file()
+    {
+        string folder = Path.Combine(m_root, "config");
+        var store = new SecretStore(folder);
+        store.Set("password", Password);
+        store.Set("token", "t");
+        store.Delete("password");
+
+        var reopened = new SecretStore(folder);
+        Assert.False(reopened.Has("password"));
+        Assert.Equal("t", reopened.Get("token"));
+    }
+}

@@ -1,0 +1,67 @@
+using ProtoBufClientData;
+using Quvo.Game.Board;
+using StageSpec = ProtoBufClientData.StageSpec;
+
+namespace Quvo.Game.Tests.Board.StageSource;
+
+public class SampleCoverageTests
+{
+    /// <summary>Kinds that are rule words or view values, not board content.</summary>
+    private static readonly TileKind[] NotContent =
+        [TileKind.none, TileKind.etc_allnormals, TileKind.EDITOR_LIMIT, TileKind.special_x, TileKind.etc_highlight, TileKind.etc_portal];
+
+    private static IReadOnlyList<StageSpec> Normal => SampleStages.File("StageData").Stages;
+
+    [Fact]
+    public void The_normal_stages_together_use_every_kind_of_the_vocabulary()
+    {
+        var used = new SortedSet<TileKind>();
+        foreach (StageSpec s in Normal)
+        {
+            foreach (byte[]? layer in new[] { s.TileKindPreset, s.TileWrapperPreset, s.TileUnderlayPreset })
+            {
+                used.UnionWith((layer ?? []).Select(b => (TileKind)b));
+            }
+
+            used.UnionWith((s.SpawnableTileInfos ?? []).Concat(s.MagicHatTileInfos ?? []).Select(e => (TileKind)e.kind));
+            used.UnionWith(s.clearCondition!.m_clearConditionDictionary.Keys.Select(k => (TileKind)ClearCondition.GetKind(k)));
+        }
+
+        Assert.Empty(Enum.GetValues<TileKind>().Except(NotContent).Except(used));
+    }
+
+    [Fact]
+    public void The_normal_stages_use_every_belt_direction_portals_and_linked_belt_portals()
+    {
+        var directions = new SortedSet<ConveyorBeltDirection>();
+        foreach (StageSpec s in Normal.Where(s => s.TileUnderlayPreset is not null))
+        {
+            for (int i = 0; i < s.TileUnderlayPreset!.Length; i++)
+            {
+                if (s.TileUnderlayPreset[i] == (byte)TileKind.ConveyorBelt)
+                {
+                    directions.Add((ConveyorBeltDirection)s.TileUnderlayCountPreset![i]);
+                }
+            }
+        }
+
+        Assert.Equal(Enum.GetValues<ConveyorBeltDirection>(), directions);
+        Assert.Contains(Normal, s => s.PortalList is { Count: > 0 });
+
+        StageSpec beltPortals = Assert.Single(Normal, s => s.TileUnderlayPreset?.Contains((byte)TileKind.ConveyorBeltPortal) == true);
+        int[] links = [.. beltPortals.TileUnderlayPreset!.Select((k, i) => (k, i)).Where(x => x.k == (byte)TileKind.ConveyorBeltPortal).Select(x => beltPortals.TileUnderlayCountPreset![x.i] / 10)];
+        Assert.All(links.GroupBy(l => l), g => Assert.Equal(2, g.Count()));
+    }
+
+    [Fact]
+    public void Difficulty_rises_from_section_to_section()
+    {
+        double Average(IEnumerable<StageSpec> stages, Func<StageSpec, int> value) => stages.Average(value);
+        StageSpec[] first = [.. Normal.Take(15)], second = [.. Normal.Skip(15).Take(15)];
+
+        Assert.True(Average(first, s => s.Star3Score) < Average(second, s => s.Star3Score));
+        Assert.True(Average(first.Take(3), s => s.Row * s.Column) < Average(first.Skip(12), s => s.Row * s.Column));
+        Assert.True(first.Take(3).Max(s => s.MoveLimit) < second.Min(s => s.MoveLimit));
+        Assert.True(first.Take(3).Max(s => s.SpawnableTileInfos!.Count) < second.Max(s => s.SpawnableTileInfos!.Count(e => e.kind == 1)));
+    }
+}
