@@ -71,6 +71,7 @@ public sealed class GachaStockData
     public static GachaStockData LoadFromPlist(PList plist, int id)
     {
         ArgumentNullException.ThrowIfNull(plist);
+        var window = TableTime.SaleWindow(plist);
         return new GachaStockData
         {
             stockId = id,
@@ -86,10 +87,10 @@ public sealed class GachaStockData
             mileageValue = plist.GetInt("mileageValue"),
             mileageMax = plist.GetInt("mileageMax"),
             mileageGachaID = plist.GetInt("mileageGachaID"),
-            startDate = TableTime.DigitsOrOpen(plist, "startDate", TableTime.Earliest),
-            expireDate = TableTime.DigitsOrOpen(plist, "expireDate", TableTime.Latest),
-            period = TableTime.SpanOrLongest(plist, "period"),
-            duration = TableTime.SpanOrLongest(plist, "duration"),
+            startDate = window.Start,
+            expireDate = window.Expire,
+            period = window.Period,
+            duration = window.Duration,
             colorBg = plist.GetString("colorBg"),
             imageBg = plist.GetString("imageBg"),
             imageMain = plist.GetString("imageMain"),

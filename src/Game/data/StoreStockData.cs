@@ -32,6 +32,7 @@ public sealed class StoreStockData
     public static StoreStockData LoadFromPlist(PList plist, int id)
     {
         ArgumentNullException.ThrowIfNull(plist);
+        var window = TableTime.SaleWindow(plist);
         return new StoreStockData
         {
             name = plist.GetString("name"),
@@ -39,10 +40,10 @@ public sealed class StoreStockData
             priceType = plist.GetInt("priceType"),
             priceValue = plist.GetInt("priceValue"),
             amount = plist.GetInt("amount"),
-            startDate = TableTime.DigitsOrOpen(plist, "startDate", TableTime.Earliest),
-            expireDate = TableTime.DigitsOrOpen(plist, "expireDate", TableTime.Latest),
-            period = TableTime.SpanOrLongest(plist, "period"),
-            duration = TableTime.SpanOrLongest(plist, "duration"),
+            startDate = window.Start,
+            expireDate = window.Expire,
+            period = window.Period,
+            duration = window.Duration,
             reward = RewardData.LoadFromPlist(plist, "rewardType", "amount", "rewardId"),
             limitStar = plist.GetInt("limitStar"),
             limitStage = plist.GetInt("limitStage"),

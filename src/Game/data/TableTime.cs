@@ -46,6 +46,13 @@ internal static class TableTime
         return text == "0" ? LongestSpan : Digits(key, text, TimeUtility.GetTimeSpanByTimeString);
     }
 
+    /// <summary>The four sale times of the shop stock and gacha tables: "startDate", "expireDate", "period", "duration".</summary>
+    public static (DateTime Start, DateTime Expire, TimeSpan Period, TimeSpan Duration) SaleWindow(PList record) => (
+        DigitsOrOpen(record, "startDate", Earliest),
+        DigitsOrOpen(record, "expireDate", Latest),
+        SpanOrLongest(record, "period"),
+        SpanOrLongest(record, "duration"));
+
     private static T Digits<T>(string key, string text, Func<string, T> parse)
     {
         try
