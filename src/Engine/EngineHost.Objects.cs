@@ -29,18 +29,7 @@ public sealed partial class EngineHost
         ArgumentNullException.ThrowIfNull(name);
         for (int i = 0; i < m_roots.Count; i++)
         {
-            SceneObject root = m_roots[i];
-            if (!includeInactive && !root.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (root.Name == name)
-            {
-                return root;
-            }
-
-            SceneObject? found = root.FindDescendant(name, includeInactive);
+            SceneObject? found = m_roots[i].FindSelfOrDescendant(name, includeInactive);
             if (found is not null)
             {
                 return found;
@@ -140,7 +129,16 @@ public sealed partial class EngineHost
         SceneObject made = CreateObject(template.Name, parent);
         using (Enter())
         {
-            template.Build(made);
+            try
+            {
+                template.Build(made);
+            }
+            catch (Exception error)
+            {
+                // No half-built object is left behind.
+                DestroyObjectNow(made);
+                throw new InvalidOperationException($"Template '{template.Name}' failed to build: {error.Message}", error);
+            }
         }
 
         ApplyParentLayer(made, parent, applyLayerToChildren);

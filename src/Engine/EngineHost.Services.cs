@@ -109,8 +109,14 @@ public sealed partial class EngineHost
 
     private void DisposeServices()
     {
-        m_preferences?.Save();
-        m_http?.Dispose();
-        Backend.Dispose();
+        try
+        {
+            m_preferences?.Save();
+        }
+        finally
+        {
+            m_http?.Dispose();
+            Backend.Dispose();
+        }
     }
 }

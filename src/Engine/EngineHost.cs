@@ -41,7 +41,7 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
-    public static EngineHost? Current => t_current;
+    public static EngineHost? Current => t_current is { m_disposed: false } current ? current : null;
 
     public IBackend Backend { get; }
 
@@ -57,6 +57,12 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>How world points map to the screen; the presentation's main camera replaces the default.</summary>
     public IScreenProjection Projection { get; set; }
+
+    /// <summary>Per-host slots for what the game would keep in class-wide fields.</summary>
+    public InstanceSlots Slots { get; } = new();
+
+    /// <summary>True once disposed.</summary>
+    public bool IsDisposed => m_disposed;
 
     /// <summary>Colour the renderer clears each frame to.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -74,6 +80,17 @@ public sealed partial class EngineHost : IDisposable
     public event Action<bool>? ApplicationFocusChanged;
 
     internal BehaviourRunner Runner { get; } = new();
+
+    /// <summary>
+    /// Sets <see cref="Current"/> on this thread and returns the one before. For a program's main
+    /// loop or a test harness that keeps one host current for a while; code inside a frame needs none.
+    /// </summary>
+    public static EngineHost? SwapCurrent(EngineHost? host)
+    {
+        EngineHost? previous = t_current;
+        t_current = host;
+        return previous;
+    }
 
     /// <summary>Makes this host <see cref="Current"/> on this thread until the scope is disposed.</summary>
     public Scope Enter()
@@ -161,8 +178,8 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
-        DisposeServices();
         m_disposed = true;
+        DisposeServices();
     }
 
     private void ReadInput()

@@ -51,6 +51,36 @@ public sealed class HeadlessGameTests
         Assert.Equal(50.0, wall.TotalSeconds, 3);
     }
 
+    [Fact]
+    public void Each_game_is_current_on_its_thread_until_disposed_and_keeps_its_own_slots()
+    {
+        var outer = new HeadlessGame();
+        var inner = new HeadlessGame();
+        Assert.Same(inner.Host, EngineHost.Current);
+        inner.Host.Slots.Set("inner");
+        Assert.Null(outer.Host.Slots.Get<string>());
+
+        inner.Dispose();
+        Assert.Same(outer.Host, EngineHost.Current);
+        outer.Dispose();
+        Assert.Null(EngineHost.Current);
+    }
+
+    [Fact]
+    public void A_slot_holding_a_destroyed_object_reads_as_empty()
+    {
+        using var game = new HeadlessGame();
+        SceneObject manager = game.Host.CreateObject("UpdateManager");
+        game.Host.Slots.Set(manager);
+        Assert.Same(manager, game.Host.Slots.Get<SceneObject>());
+
+        manager.Destroy();
+        game.Step();
+
+        Assert.Null(game.Host.Slots.Get<SceneObject>());
+        Assert.Equal("made", game.Host.Slots.GetOrAdd(() => "made"));
+    }
+
     private sealed class InputWatcher : Component
     {
         public List<string> Events { get; } = [];

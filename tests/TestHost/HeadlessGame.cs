@@ -7,11 +7,13 @@ namespace Quvo.TestHost;
 
 /// <summary>
 /// A host on the headless backend and a stepped clock, for tests written as steps: build a scene,
-/// step frames, wait for a condition, tap and press keys.
+/// step frames, wait for a condition, tap and press keys. The host is current on the thread that
+/// made the game until it is disposed, so test code can make objects and reach per-host state.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
     private readonly bool m_ownsRoot;
+    private readonly EngineHost? m_previousCurrent;
 
     /// <param name="frameDelta">Seconds each stepped frame advances the clock.</param>
     /// <param name="rootFolder">
@@ -30,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
         Backend = new HeadlessBackend(width, height);
         var options = new EngineOptions { Backend = Backend, Clock = Clock, Folders = AppFolders.Under(RootFolder) };
         Host = new EngineHost(configure is null ? options : configure(options));
+        m_previousCurrent = EngineHost.SwapCurrent(Host);
     }
 
     /// <summary>Root of this game's data, cache, config and content folders.</summary>
@@ -134,6 +137,11 @@ public sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(EngineHost.Current, Host))
+        {
+            EngineHost.SwapCurrent(m_previousCurrent is { IsDisposed: false } ? m_previousCurrent : null);
+        }
+
         Host.Dispose();
         if (m_ownsRoot && Directory.Exists(RootFolder))
         {

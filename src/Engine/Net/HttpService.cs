@@ -75,7 +75,7 @@ public sealed class HttpService : IDisposable
             {
                 // Aborted or timed out: the operation already says so.
             }
-            catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
+            catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
             {
                 operation.Fail(error.Message);
             }

@@ -58,44 +58,11 @@ internal sealed class BehaviourRunner
         m_starting.Clear();
     }
 
-    public void RunUpdates()
-    {
-        int count = m_updates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = m_updates[i];
-            if (c.m_live && c.m_started)
-            {
-                c.RunUpdate();
-            }
-        }
-    }
+    public void RunUpdates() => RunEach(m_updates, LifecycleMask.Update);
 
-    public void RunLateUpdates()
-    {
-        int count = m_lateUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = m_lateUpdates[i];
-            if (c.m_live && c.m_started)
-            {
-                c.RunLateUpdate();
-            }
-        }
-    }
+    public void RunLateUpdates() => RunEach(m_lateUpdates, LifecycleMask.LateUpdate);
 
-    public void RunPhysicsSteps()
-    {
-        int count = m_physicsSteps.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = m_physicsSteps[i];
-            if (c.m_live && c.m_started)
-            {
-                c.RunPhysicsStep();
-            }
-        }
-    }
+    public void RunPhysicsSteps() => RunEach(m_physicsSteps, LifecycleMask.PhysicsStep);
 
     public void Sweep()
     {
@@ -110,18 +77,31 @@ internal sealed class BehaviourRunner
         SweepList(m_physicsSteps);
     }
 
-    private static void SweepList(List<Component> list)
+    private static void SweepList(List<Component> list) => ListCompaction.Keep(list, static c => !c.IsDestroyed);
+
+    private static void RunEach(List<Component> list, LifecycleMask call)
     {
-        int write = 0;
-        for (int read = 0; read < list.Count; read++)
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
         {
-            Component c = list[read];
-            if (!c.IsDestroyed)
+            Component c = list[i];
+            if (!c.m_live || !c.m_started)
             {
-                list[write++] = c;
+                continue;
+            }
+
+            switch (call)
+            {
+                case LifecycleMask.Update:
+                    c.RunUpdate();
+                    break;
+                case LifecycleMask.LateUpdate:
+                    c.RunLateUpdate();
+                    break;
+                default:
+                    c.RunPhysicsStep();
+                    break;
             }
         }
-
-        list.RemoveRange(write, list.Count - write);
     }
 }

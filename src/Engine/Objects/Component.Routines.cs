@@ -40,13 +40,12 @@ public abstract partial class Component
     {
         ArgumentNullException.ThrowIfNull(name);
         int stopped = 0;
-        for (int i = (m_routines?.Count ?? 0) - 1; i >= 0; i--)
+
+        // Stopping one may stop routines it started, so look again from the start each time.
+        while (m_routines?.Find(r => r.Name == name) is { } match)
         {
-            if (i < m_routines!.Count && m_routines[i].Name == name)
-            {
-                Owner.Host.Routines.Stop(m_routines[i]);
-                stopped++;
-            }
+            Owner.Host.Routines.Stop(match);
+            stopped++;
         }
 
         return stopped;

@@ -147,18 +147,7 @@ public sealed partial class SceneObject
     {
         for (int i = 0; i < ChildCount; i++)
         {
-            SceneObject child = m_children![i];
-            if (!includeInactive && !child.m_activeInHierarchy)
-            {
-                continue;
-            }
-
-            if (child.m_name == name)
-            {
-                return child;
-            }
-
-            SceneObject? found = child.FindDescendant(name, includeInactive);
+            SceneObject? found = m_children![i].FindSelfOrDescendant(name, includeInactive);
             if (found is not null)
             {
                 return found;
@@ -166,6 +155,17 @@ public sealed partial class SceneObject
         }
 
         return null;
+    }
+
+    /// <summary>This object when it has the name, else <see cref="FindDescendant"/>; inactive ones skipped unless asked.</summary>
+    internal SceneObject? FindSelfOrDescendant(string name, bool includeInactive)
+    {
+        if (!includeInactive && !m_activeInHierarchy)
+        {
+            return null;
+        }
+
+        return m_name == name ? this : FindDescendant(name, includeInactive);
     }
 
     /// <summary>The path of names from the root, such as "UI Root/Panel/Button".</summary>

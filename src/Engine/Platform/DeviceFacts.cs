@@ -41,14 +41,45 @@ public sealed class DeviceFacts
     /// <summary>The operating system and architecture, such as "Debian GNU/Linux 13 X64".</summary>
     public string SystemDescription => $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}";
 
-    /// <summary>Memory the process may use, in megabytes.</summary>
-    public long MemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+    /// <summary>The machine's memory in megabytes (the process's limit when that is lower).</summary>
+    public long MemoryMegabytes => MemoryBytes() / (1024 * 1024);
 
     /// <summary>Upper-case two-letter country, or empty when the locale names none.</summary>
     public string CountryCode { get; }
 
     /// <summary>Lower-case two-letter language; "en" when the locale is the invariant one.</summary>
     public string LanguageCode { get; }
+
+    private static long MemoryBytes()
+    {
+        long limit = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        long total = OperatingSystem.IsLinux() ? LinuxMemTotal() : 0;
+        return total > 0 && (limit <= 0 || total < limit) ? total : limit;
+    }
+
+    private static long LinuxMemTotal()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/meminfo"))
+            {
+                // "MemTotal:       16318412 kB"
+                if (line.StartsWith("MemTotal:", StringComparison.Ordinal) &&
+                    long.TryParse(line.AsSpan(9).Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out long kilobytes))
+                {
+                    return kilobytes * 1024;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        return 0;
+    }
 
     private static string CountryOf(CultureInfo culture)
     {

@@ -63,7 +63,20 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            bool ready = r.m_wait switch
+            if (IsReady(r))
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    private bool IsReady(Routine r)
+    {
+        try
+        {
+            return r.m_wait switch
             {
                 WaitKind.NextFrame => true,
                 WaitKind.ScaledTime => m_time.Elapsed + TimeEpsilon >= r.m_resumeAt,
@@ -73,13 +86,13 @@ public sealed class RoutineScheduler
                 WaitKind.Operation => r.m_operation!.IsDone,
                 _ => false,
             };
-            if (ready)
-            {
-                Step(r);
-            }
         }
-
-        Compact();
+        catch
+        {
+            // A failing condition ends its routine, as a failing step does.
+            Finish(r, stopped: true);
+            throw;
+        }
     }
 
     internal void RunEndOfFramePhase()
@@ -251,16 +264,6 @@ public sealed class RoutineScheduler
         }
 
         m_dirty = false;
-        int write = 0;
-        for (int read = 0; read < m_routines.Count; read++)
-        {
-            Routine r = m_routines[read];
-            if (r.IsRunning)
-            {
-                m_routines[write++] = r;
-            }
-        }
-
-        m_routines.RemoveRange(write, m_routines.Count - write);
+        ListCompaction.Keep(m_routines, static r => r.IsRunning);
     }
 }

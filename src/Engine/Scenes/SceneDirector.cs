@@ -79,7 +79,14 @@ public sealed class SceneDirector
         Current = name;
         using (m_host.Enter())
         {
-            build(m_host);
+            try
+            {
+                build(m_host);
+            }
+            catch (Exception error)
+            {
+                throw new InvalidOperationException($"Scene '{name}' failed to build: {error.Message}", error);
+            }
         }
 
         SceneLoaded?.Invoke(name);

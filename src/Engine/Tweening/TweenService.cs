@@ -136,17 +136,7 @@ public sealed class TweenService
             m_tweens[i].Tick(scaled, unscaled);
         }
 
-        int write = 0;
-        for (int read = 0; read < m_tweens.Count; read++)
-        {
-            Tween tween = m_tweens[read];
-            if (tween.IsPlaying)
-            {
-                m_tweens[write++] = tween;
-            }
-        }
-
-        m_tweens.RemoveRange(write, m_tweens.Count - write);
+        ListCompaction.Keep(m_tweens, static t => t.IsPlaying);
     }
 
     private Tween Add(Tween tween)

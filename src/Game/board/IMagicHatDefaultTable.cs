@@ -6,5 +6,5 @@ namespace Quvo.Game.Board;
 public interface IMagicHatDefaultTable
 {
     /// <summary>A weighted pick with probability 0; a colour of <see cref="TileColorInfo.random"/> is left to the caller. The all-zero value when nothing can be picked.</summary>
-    TileInfo PickDefault(IBoardRandom random);
+    TileInfo GetRandomTileInfoCreatedByMagicHatDefault(IBoardRandom random);
 }

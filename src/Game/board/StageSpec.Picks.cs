@@ -126,7 +126,7 @@ public sealed partial class StageSpec
 
     private TileInfo PickDefaultMagicHat()
     {
-        TileInfo picked = m_defaultMagicHatTable?.PickDefault(m_random) ?? default;
+        TileInfo picked = m_defaultMagicHatTable?.GetRandomTileInfoCreatedByMagicHatDefault(m_random) ?? default;
         return picked.kind == (int)TileKind.none ? default : WithResolvedColor(picked);
     }
 

@@ -44,8 +44,8 @@ public sealed partial class StageSpec
         {
             CheckWeight(e, "spawn");
             TileKind kind = (TileKind)e.kind;
-            m_sumOfProbability += e.probability;
-            m_sumOfProbabilityByKind[kind] = m_sumOfProbabilityByKind.GetValueOrDefault(kind) + e.probability;
+            m_sumOfProbability = Add(m_sumOfProbability, e.probability);
+            m_sumOfProbabilityByKind[kind] = Add(m_sumOfProbabilityByKind.GetValueOrDefault(kind), e.probability);
             if (!m_spawnableTileInfoByKind.TryGetValue(kind, out List<TileInfo>? list))
             {
                 list = [];
@@ -58,7 +58,7 @@ public sealed partial class StageSpec
         foreach (TileInfo e in MagicHatTileInfos ?? [])
         {
             CheckWeight(e, "magic-hat");
-            m_sumOfMagicHatProbability += e.probability;
+            m_sumOfMagicHatProbability = Add(m_sumOfMagicHatProbability, e.probability);
         }
 
         if (SpawnableTileInfoIndexByColumn is { } byColumn)
@@ -69,7 +69,7 @@ public sealed partial class StageSpec
                 int sum = 0;
                 foreach (int p in positions ?? [])
                 {
-                    sum += WeightedWalk.IsValid(spawnable, p) ? spawnable[p].probability : 0;
+                    sum = Add(sum, WeightedWalk.IsValid(spawnable, p) ? spawnable[p].probability : 0);
                 }
 
                 m_sumOfSpawnProbabilityByColumn[column] = sum;
@@ -122,6 +122,10 @@ public sealed partial class StageSpec
             throw new InvalidDataException($"stage {Number}: {table} entry of kind {e.kind} has weight {e.probability}, below 0");
         }
     }
+
+    private int Add(int sum, int weight) => sum <= int.MaxValue - weight
+        ? sum + weight
+        : throw new InvalidDataException($"stage {Number}: spawn weights add up beyond {int.MaxValue}");
 
     private bool TryIndex(int row, int column, out int index)
     {

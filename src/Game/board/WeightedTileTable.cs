@@ -17,13 +17,15 @@ public sealed class WeightedTileTable : IMagicHatDefaultTable
                 throw new ArgumentException($"weight {e.probability} below 0 for kind {e.kind}", nameof(entries));
             }
 
-            TotalProbability += e.probability;
+            TotalProbability = TotalProbability > int.MaxValue - e.probability
+                ? throw new ArgumentException("weights add up beyond 2147483647", nameof(entries))
+                : TotalProbability + e.probability;
         }
     }
 
     public int TotalProbability { get; }
 
-    public TileInfo PickDefault(IBoardRandom random)
+    public TileInfo GetRandomTileInfoCreatedByMagicHatDefault(IBoardRandom random)
     {
         int index = WeightedWalk.Pick(m_entries, random.Range(0, TotalProbability));
         if (index < 0)

@@ -1,6 +1,6 @@
 namespace Quvo.Game.Data;
 
-/// <summary>Where a tutorial arrow points.</summary>
+/// <summary>Where the arrow of a tutorial step points.</summary>
 public enum ArrowDirection
 {
     kInvaild = 0,

@@ -1,6 +1,6 @@
 namespace Quvo.Game.Data;
 
-/// <summary>The character picture of a tutorial step.</summary>
+/// <summary>The character picture beside a tutorial text.</summary>
 public enum CharacterSpriteType
 {
     kInvaild = 0,

@@ -1,6 +1,6 @@
 namespace Quvo.Game.Data;
 
-/// <summary>The moment that starts a tutorial; kInvaild marks a follow-up step.</summary>
+/// <summary>The moment that starts a tutorial; 0 marks a follow-up step.</summary>
 public enum CheckType
 {
     kInvaild = 0,

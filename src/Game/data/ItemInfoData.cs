@@ -1,13 +1,16 @@
 namespace Quvo.Game.Data;
 
-/// <summary>A booster's description key and the stage from which it may be used.</summary>
+/// <summary>From which stage a booster is offered, and the text that describes it.</summary>
 public sealed class ItemInfoData
 {
     /// <summary>Text key of the booster's description.</summary>
     public string DescriptionID { get; init; } = string.Empty;
 
-    /// <summary>The booster is offered once the highest playable stage is at least this.</summary>
+    /// <summary>The booster is offered once the player's highest playable stage reaches this number.</summary>
     public int UnlockStageNum { get; init; }
+
+    /// <summary>Whether a player whose highest playable stage is <paramref name="highestStage"/> is offered the booster.</summary>
+    public bool IsUnlocked(int highestStage) => highestStage >= UnlockStageNum;
 
     public static ItemInfoData LoadFromPlist(PList plist, int id)
     {

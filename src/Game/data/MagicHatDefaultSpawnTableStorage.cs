@@ -3,48 +3,38 @@ using Quvo.Game.Board;
 
 namespace Quvo.Game.Data;
 
-/// <summary>
-/// The default magic-hat table ("MagicHatSpawnTable"): what a magic hat makes when the stage gives
-/// no table of its own, picked by weight in file order.
-/// </summary>
+/// <summary>The default magic-hat table ("MagicHatSpawnTable"): what a magic hat makes when the stage gives no table.</summary>
 public sealed class MagicHatDefaultSpawnTableStorage : LogicDataStorageBase, IMagicHatDefaultTable
 {
     public const string m_kPlistFileName = "MagicHatSpawnTable";
 
-    private WeightedTileTable m_weighted = new([]);
+    private WeightedTileTable m_table = new([]);
 
     public MagicHatDefaultSpawnTableStorage() { }
 
     public MagicHatDefaultSpawnTableStorage(string path, bool useLocalData) : base(path, useLocalData, m_kPlistFileName) { }
 
+    /// <summary>The entries by id in file order.</summary>
     public IReadOnlyDictionary<int, MagicHatSpawnData> MagicHatSpawnTable { get; private set; } = new OrderedDictionary<int, MagicHatSpawnData>();
 
-    /// <summary>The sum of all weights.</summary>
-    public int TotalProbability => m_weighted.TotalProbability;
+    /// <summary>The sum of all entries' weights.</summary>
+    public int TotalProbability => m_table.TotalProbability;
 
     public override void Load(PList plist)
     {
-        var table = ReadIdTable(plist, MagicHatSpawnData.LoadFromPlist);
-        if (table.Values.Sum(e => (long)e.Probability) > int.MaxValue)
+        OrderedDictionary<int, MagicHatSpawnData> entries = ReadIdTable(plist, MagicHatSpawnData.LoadFromPlist);
+        try
         {
-            throw new LogicDataException(null, null, "the weights add up to more than a 32-bit integer holds");
+            m_table = new WeightedTileTable(entries.Values.Select(e => e.ToTileInfo()));
         }
-        m_weighted = new WeightedTileTable(table.Values.Select(e => e.ToTileInfo()));
-        MagicHatSpawnTable = table;
+        catch (ArgumentException e)
+        {
+            throw new LogicDataException(null, null, e.Message);
+        }
+
+        MagicHatSpawnTable = entries;
     }
 
-    /// <summary>A pick by weight with probability 0; the all-zero value (no tile) when the total is 0.</summary>
-    public TileInfo PickDefault(IBoardRandom random)
-    {
-        ArgumentNullException.ThrowIfNull(random);
-        return m_weighted.PickDefault(random);
-    }
-
-    /// <summary>As <see cref="PickDefault"/>, with a random colour replaced by the stage's choice.</summary>
-    public TileInfo GetRandomTileInfoCreatedByMagicHatDefault(IBoardRandom random, Func<TileColorInfo> stageColor)
-    {
-        ArgumentNullException.ThrowIfNull(stageColor);
-        var picked = PickDefault(random);
-        return picked.color == (int)TileColorInfo.random ? picked with { color = (int)stageColor() } : picked;
-    }
+    /// <summary>A weighted pick in file order with probability 0; the all-zero value for an empty table.</summary>
+    public TileInfo GetRandomTileInfoCreatedByMagicHatDefault(IBoardRandom random) => m_table.GetRandomTileInfoCreatedByMagicHatDefault(random);
 }

@@ -3,15 +3,15 @@ using Quvo.Game.Board;
 
 namespace Quvo.Game.Data;
 
-/// <summary>One weighted entry of the default magic-hat table.</summary>
+/// <summary>One entry of the default magic-hat table: the tile made and its weight.</summary>
 public sealed class MagicHatSpawnData
 {
     public TileKind TileKind { get; init; }
 
-    /// <summary>The colour; <see cref="TileColorInfo.random"/> means a colour of the stage.</summary>
+    /// <summary>The tile's colour; random means a colour of the stage in play.</summary>
     public TileColorInfo TileColor { get; init; }
 
-    /// <summary>Layers or countdown: the low 8 bits of the entry.</summary>
+    /// <summary>Layers or countdown; the low 8 bits of the entry.</summary>
     public byte TileCount { get; init; }
 
     public int Probability { get; init; }
@@ -22,18 +22,13 @@ public sealed class MagicHatSpawnData
     public static MagicHatSpawnData LoadFromPlist(PList plist, int id)
     {
         ArgumentNullException.ThrowIfNull(plist);
-        var probability = plist.GetInt("Probability");
-        // A negative weight would shift every later entry's share and could make the total negative.
-        if (probability < 0)
-        {
-            throw new LogicDataException(null, "Probability", $"the weight {probability} is below 0");
-        }
+        int probability = plist.GetInt("Probability");
         return new MagicHatSpawnData
         {
             TileKind = (TileKind)plist.GetInt("TileKind"),
             TileColor = (TileColorInfo)plist.GetInt("TileColor"),
             TileCount = unchecked((byte)plist.GetInt("TileCount")),
-            Probability = probability,
+            Probability = probability >= 0 ? probability : throw new LogicDataException(null, "Probability", $"weight {probability} below 0"),
         };
     }
 }

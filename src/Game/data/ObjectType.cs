@@ -3,7 +3,7 @@ namespace Quvo.Game.Data;
 /// <summary>What a tutorial step points at.</summary>
 public enum ObjectType
 {
-    kNone = 0,
+    kNothing = 0,
     kSceneObject = 1,
     kScreenElement = 2,
     kBoardCell = 3,

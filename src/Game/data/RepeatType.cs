@@ -1,6 +1,6 @@
 namespace Quvo.Game.Data;
 
-/// <summary>How often a tutorial step shows.</summary>
+/// <summary>How often a tutorial step is shown again.</summary>
 public enum RepeatType
 {
     kInvaild = 0,

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
 
 namespace Quvo.Game.Data;
 
@@ -21,6 +23,29 @@ public sealed class StringBagEnvironment
 
     /// <summary>Loads the font set of a language once its texts are in place.</summary>
     public Action<SupportLanguage>? LoadFontAsset { get; init; }
+
+    /// <summary>The environment of the running game: the engine's preference store and the system's UI language.</summary>
+    public static StringBagEnvironment FromEngine(EngineHost host, int platform, ITextAssetSource? resources = null,
+        Action<SupportLanguage>? loadFontAsset = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new StringBagEnvironment
+        {
+            Preferences = new EnginePreferences(host.Preferences),
+            Platform = platform,
+            Resources = resources,
+            LoadFontAsset = loadFontAsset,
+        };
+    }
+
+    private sealed class EnginePreferences(PreferenceStore store) : IStringBagPreferences
+    {
+        public bool HasKey(string key) => store.HasKey(key);
+
+        public int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+
+        public void SetInt(string key, int value) => store.SetInt(key, value);
+    }
 
     /// <summary>Preferences held in memory only.</summary>
     public sealed class MemoryPreferences : IStringBagPreferences

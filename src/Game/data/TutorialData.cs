@@ -1,19 +1,21 @@
 namespace Quvo.Game.Data;
 
-/// <summary>One tutorial step: what it points at, how it ends and what it says. Empty texts read as null.</summary>
+/// <summary>One tutorial step: what it points at, how it ends, what it says. Empty texts read as null.</summary>
 public sealed class TutorialData
 {
     public int StageNum { get; init; }
     public CheckType CheckType { get; init; }
     public ObjectType ObjectType { get; init; }
 
-    /// <summary>Scene object the step points at and lifts above the overlay.</summary>
+    /// <summary>Name of the scene object the step points at and lifts above the overlay.</summary>
     public string? OverObjectName { get; init; }
 
-    /// <summary>The step that follows, or a value that is no step id.</summary>
+    /// <summary>Id of the step that follows, or a value that is no step id.</summary>
     public int NextTutorialID { get; init; }
 
     public EndType EndType { get; init; }
+
+    /// <summary>Carried; nothing reads it.</summary>
     public string? AnimationPrefabName { get; init; }
 
     /// <summary>Index of the board cell whose tile the step points at.</summary>
@@ -24,7 +26,7 @@ public sealed class TutorialData
     public CharacterSpriteType CharacterSpriteType { get; init; }
     public int ArrowSpriteID { get; init; }
 
-    /// <summary>True only for the value 1.</summary>
+    /// <summary>True only for the value 1; nothing reads it.</summary>
     public bool SkipEnable { get; init; }
 
     public RepeatType RepeatType { get; init; }

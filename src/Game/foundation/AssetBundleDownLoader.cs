@@ -46,6 +46,19 @@ public sealed partial class AssetBundleDownLoader : IBundleAssetSource
         m_applicationVersion = applicationVersion ?? string.Empty;
     }
 
+    /// <summary>
+    /// A loader on the engine: its HTTP (file addresses from the local bundle folder), a version
+    /// cache under its cache folder, and the frame's real delta time. Install it as
+    /// <see cref="LogicDataAssets.Bundles"/> so that the tables read the downloaded "logicdata".
+    /// </summary>
+    public static AssetBundleDownLoader Create(Quvo.Engine.EngineHost host, string applicationVersion)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new AssetBundleDownLoader(new LocalFolderBundleWeb(new EngineBundleWeb(host.Http)),
+            new AssetBundleVersionCache(Path.Combine(host.Folders.Cache, "AssetBundles")),
+            () => host.Time.UnscaledDeltaTime, applicationVersion);
+    }
+
     /// <summary>Set once a manifest has been fetched; the bundles are downloaded only then.</summary>
     public static bool UseAssetBundle { get; set; }
 

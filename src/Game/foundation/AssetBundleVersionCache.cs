@@ -9,17 +9,6 @@ namespace Quvo.Game.Foundation;
 /// </summary>
 public sealed class AssetBundleVersionCache(string root)
 {
-    /// <summary>The default cache folder: $XDG_CACHE_HOME (else ~/.cache)/Quvo/AssetBundles.</summary>
-    public static string DefaultRoot()
-    {
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
-        {
-            cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-        return Path.Combine(cache, "Quvo", "AssetBundles");
-    }
-
     public string Root { get; } = Path.GetFullPath(root);
 
     public bool IsCached(string url, string hash) => File.Exists(PathOf(url, hash));

@@ -165,6 +165,22 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
+    public void A_template_that_fails_leaves_nothing_behind_and_names_itself()
+    {
+        using var game = new HeadlessGame();
+        var broken = new Template("Broken", built =>
+        {
+            _ = new SceneObject("Half", built);
+            throw new FormatException("no sprite");
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => game.Host.Instantiate(broken));
+
+        Assert.Contains("'Broken'", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, game.Host.RootCount);
+    }
+
+    [Fact]
     public void Surviving_roots_are_marked_through_any_descendant()
     {
         using var game = new HeadlessGame();
@@ -181,7 +197,12 @@ public sealed class SceneObjectTests
         SceneObject obj = game.Host.CreateObject("a");
         Assert.Throws<ArgumentOutOfRangeException>(() => obj.Layer = 32);
         Assert.Throws<ArgumentOutOfRangeException>(() => obj.GetChild(0));
-        Assert.Throws<InvalidOperationException>(() => new SceneObject("no host"));
+        Assert.Same(game.Host, new SceneObject("made in the test body").Host);
+        Exception? elsewhere = null;
+        var thread = new Thread(() => elsewhere = Record.Exception(() => new SceneObject("no host on this thread")));
+        thread.Start();
+        thread.Join();
+        Assert.IsType<InvalidOperationException>(elsewhere);
         var marker = obj.Add<Marker>();
         Assert.Throws<InvalidOperationException>(() => game.Host.CreateObject("b").Add(marker));
     }

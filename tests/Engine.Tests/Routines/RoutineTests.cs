@@ -180,6 +180,11 @@ public sealed class RoutineTests
         Assert.Throws<InvalidOperationException>(() => game.Step());
         Assert.True(failing.IsDone);
         game.Step();
+
+        Routine badCondition = game.Host.Routines.Start(Waiting(Wait.Until(() => throw new InvalidOperationException("bad condition"))));
+        Assert.Throws<InvalidOperationException>(() => game.Step());
+        Assert.True(badCondition.IsDone);
+        game.Step();
     }
 
     private static IEnumerator Waiting(object wait)

@@ -188,7 +188,7 @@ public class StageSpecTests
     {
         (StageSpec spec, _) = Make(Spawning(RedA), null);
         Assert.Equal(default, spec.GetRandomTileInfoCreatedByMagicHat());
-        Assert.Equal(default, new WeightedTileTable([]).PickDefault(new ScriptedRandom()));
+        Assert.Equal(default, new WeightedTileTable([]).GetRandomTileInfoCreatedByMagicHatDefault(new ScriptedRandom()));
     }
 
     [Theory]
@@ -210,6 +210,35 @@ public class StageSpecTests
 
         Assert.Equal(new TileInfo(1, 3, 0, 0), spec.GetRandomTileInfoCreatedByBlockMaker(true));
         Assert.Equal(new TileInfo(7, 0, 0, 1), spec.GetRandomTileInfoCreatedByBlockMaker(false));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_picks()
+    {
+        static List<TileInfo> Picks(ulong seed)
+        {
+            Record record = Grid();
+            record.SpawnableTileInfos = [RedA, GreenB, AnyBox, new TileInfo(1, 1, 0, 7)];
+            record.SpawnableTileInfoIndexByColumn = new() { [1] = [2, 3] };
+            record.MagicHatTileInfos = [new TileInfo(7, 0, 0, 1), new TileInfo(1, 1, 0, 2)];
+            var spec = new StageSpec(record, new BoardRandom(seed));
+            spec.Initialize();
+            var picks = new List<TileInfo>();
+            for (int i = 0; i < 50; i++)
+            {
+                picks.Add(spec.GetTileInfo(0, 1));
+                picks.Add(spec.GetRandomSpawnableTileType(i % 3, out _));
+                picks.Add(spec.GetRandomTileInfoCreatedByMagicHat());
+                picks.Add(new TileInfo(0, (int)spec.GetRandomColorForNewTile(), 0, 0));
+            }
+
+            return picks;
+        }
+
+        Assert.Equal(Picks(9), Picks(9));
+        Assert.NotEqual(Picks(9), Picks(10));
+        // Spawn picks leave an any-colour entry to the spawner; the magic hat and the colour choice resolve it.
+        Assert.All(Picks(9).Where((_, i) => i % 4 >= 2), t => Assert.NotEqual((int)TileColorInfo.random, t.color));
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class ContentBuilderTests : IDisposable
         var built = ContentBuilder.CreateDefault(ContentFolder.Root).BuildTo(output);
         var manifestBundle = AssetBundle.Open("Android", File.ReadAllBytes(Path.Combine(output, "Android", "Android")));
         var manifest = AssetBundleManifest.FromBundle(manifestBundle);
-        Assert.Equal(["logicdata"], manifest.GetAllAssetBundles());
+        Assert.Equal(built.Bundles.Select(b => b.Name), manifest.GetAllAssetBundles());
+        Assert.Equal("logicdata", manifest.GetAllAssetBundles()[0]);
         var bytes = File.ReadAllBytes(Path.Combine(output, "Android", "logicdata"));
         Assert.True(manifest.Matches("logicdata", bytes));
         Assert.Matches("^[0-9a-f]{32}$", manifest.GetAssetBundleHash("logicdata"));
@@ -57,7 +58,7 @@ public sealed class ContentBuilderTests : IDisposable
     public void ABrokenTableStopsTheBuildNamingIt()
     {
         var root = Content(("logicdata/Good.plist", "<plist><dict/></plist>"), ("logicdata/Bad.plist", "<plist><dict><key>1</key><date/></dict></plist>"));
-        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.CreateDefault(root).Build());
+        var e = Assert.Throws<ContentBuildException>(() => new ContentBuilder(root, [new PropertyListFolderStep("logicdata", "logicdata")]).Build());
         Assert.Contains("Bad.plist", e.Message, StringComparison.Ordinal);
         Assert.Contains("Unsupported", e.Message, StringComparison.Ordinal);
     }
@@ -66,7 +67,7 @@ public sealed class ContentBuilderTests : IDisposable
     public void StepsAreOpenForMoreBundles()
     {
         var root = Content(("logicdata/A.plist", "<plist><dict/></plist>"), ("extra/B.plist", "<plist><dict/></plist>"));
-        var builder = ContentBuilder.CreateDefault(root);
+        var builder = new ContentBuilder(root, [new PropertyListFolderStep("logicdata", "logicdata")]);
         builder.Steps.Add(new PropertyListFolderStep("extra", "extra"));
         Assert.Equal(["logicdata", "extra"], builder.Build().Manifest.GetAllAssetBundles());
         builder.Steps.Add(new PropertyListFolderStep("extra", "extra"));

@@ -124,4 +124,14 @@ public class StringBagStorageTests
         public TextAsset? GetTextAsset(string assetName) =>
             assetName == name ? TextAsset.FromText(name, text) : inner.GetTextAsset(assetName);
     }
+
+    [Fact]
+    public void TheChoiceIsKeptInTheEnginePreferences()
+    {
+        using var game = new Quvo.TestHost.HeadlessGame();
+        var env = StringBagEnvironment.FromEngine(game.Host, platform: 1, ContentFolder.Resources);
+        new StringBagStorage("LogicData/", env).ChangeLanguage(SupportLanguage.kRussian);
+        Assert.Equal((int)SupportLanguage.kRussian, game.Host.Preferences.GetInt(StringBagStorage.m_kLanguageString));
+        Assert.Equal(SupportLanguage.kRussian, new StringBagStorage("LogicData/", env).CurrentLanguage);
+    }
 }

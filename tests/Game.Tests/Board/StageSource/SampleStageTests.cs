@@ -70,4 +70,41 @@ public class SampleStageTests
             }
         }
     }
+
+    /// <summary>Obstacles that only the stage's own layout supplies: no spawn entry, maker or spreading adds them.</summary>
+    private static readonly TileKind[] PlacedOnly =
+    [
+        TileKind.NormalLightObject, TileKind.MultilayeredHeavyObject, TileKind.Ice, TileKind.DurableLightObject,
+        TileKind.ColorLightObject, TileKind.MultilayeredLightObject, TileKind.UpperlayerWrap, TileKind.Fence,
+        TileKind.UnderlayerBoard, TileKind.obstacle_locationChanger, TileKind.SinglelayeredHeavyObject,
+    ];
+
+    [Theory]
+    [MemberData(nameof(AllStages))]
+    public void Goals_of_placed_obstacles_never_ask_for_more_than_the_board_holds(string name)
+    {
+        string[] parts = name.Split('/');
+        StageSpec s = SampleStages.File(parts[0]).Stages.Single(x => x.Number == int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        byte[][] layers = [s.TileKindPreset!, s.TileWrapperPreset ?? [], s.TileUnderlayPreset ?? []];
+        bool hasMakers = s.TileKindPreset!.Any(k => k is >= (byte)TileKind.ObjectMaker and <= (byte)TileKind.WrapMaker || k == (byte)TileKind.BlockMaker);
+        IEnumerable<TileInfo> supplied = (s.SpawnableTileInfos ?? []).Concat(s.MagicHatTileInfos ?? []);
+        foreach ((int key, int count) in s.clearCondition!.m_clearConditionDictionary)
+        {
+            var kind = (TileKind)ClearCondition.GetKind(key);
+            int color = ClearCondition.GetColorInfo(key);
+            if (!PlacedOnly.Contains(kind) || hasMakers || supplied.Any(e => e.kind == (int)kind))
+            {
+                continue;
+            }
+
+            int placed = 0;
+            for (int i = 0; i < s.Row * s.Column; i++)
+            {
+                bool colourFits = color is 0 or 1 || s.TileColorPreset![i] == color;
+                placed += layers.Count(layer => i < layer.Length && layer[i] == (byte)kind && colourFits);
+            }
+
+            Assert.True(count <= placed, $"{name}: goal {kind} {count} but {placed} on the board");
+        }
+    }
 }
