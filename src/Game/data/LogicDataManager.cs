@@ -18,7 +18,11 @@ public sealed partial class LogicDataManager
     /// <summary>A manager reading the sources installed in <see cref="LogicDataAssets"/>.</summary>
     public LogicDataManager() { }
 
-    /// <summary>A manager reading the given sources; null ones fall back to <see cref="LogicDataAssets"/> and the default text environment.</summary>
+    /// <summary>
+    /// A manager reading the scene table from <paramref name="resources"/> and the bundle tables from
+    /// <paramref name="bundles"/> (null: those of <see cref="LogicDataAssets"/>); the text table reads where
+    /// <paramref name="stringBagEnvironment"/> says (null: the default environment).
+    /// </summary>
     public LogicDataManager(ITextAssetSource? resources, IBundleAssetSource? bundles, StringBagEnvironment? stringBagEnvironment = null)
     {
         m_resources = resources;
