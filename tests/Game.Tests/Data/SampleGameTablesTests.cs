@@ -138,6 +138,17 @@ public partial class SampleGameTablesTests
         Assert.Equal(["RankSceneInitialize"], scenes[SceneType.kWeelkyRank].initializeMethods);
     }
 
+    [GeneratedRegex("^([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
+    private static partial Regex HexColour();
+
+    [Fact]
+    public void PanelColoursAreBareHexPairs()
+    {
+        var colours = M.GachaStockDataStorage!.GachaStockDataPack.Values.Select(s => s.colorBg).Where(c => c.Length > 0).ToList();
+        Assert.NotEmpty(colours);
+        Assert.All(colours, c => Assert.Matches(HexColour(), c));
+    }
+
     [GeneratedRegex(@"^number\s+(\d+)", RegexOptions.Multiline)]
     private static partial Regex StageNumber();
 
