@@ -24,9 +24,10 @@ public partial class ContentLintTests
         {
             yield return ($"ItemInfoData {id}", item.DescriptionID);
         }
-        foreach (var (id, step) in m.TutorialDataStorage!.TutorialDataPack)
+        // A step without a text (an empty key reads as null) shows none.
+        foreach (var (id, step) in m.TutorialDataStorage!.TutorialDataPack.Where(s => s.Value.DescriptionID is not null))
         {
-            yield return ($"TutorialData {id}", step.DescriptionID ?? "(none)");
+            yield return ($"TutorialData {id}", step.DescriptionID!);
         }
         foreach (var (id, stock) in m.StoreStockDataStorage!.StoreStockDataDict)
         {
