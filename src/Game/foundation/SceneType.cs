@@ -1,6 +1,6 @@
 namespace Quvo.Game.Foundation;
 
-/// <summary>The scenes of the game; the scene table has a row for each scene a change can go to. There is no 5.</summary>
+/// <summary>The scenes of the game; 5 is unused.</summary>
 public enum SceneType
 {
     kInvalid = 0,
