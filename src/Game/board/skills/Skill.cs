@@ -1,0 +1,142 @@
+using System.Collections;
+using Quvo.Game.Data;
+
+namespace Quvo.Game.Board.Skills;
+
+/// <summary>
+/// The equipped character's board skill over one record of the skill table: a gauge filled by matched tiles of its
+/// kind and colour, the firing rule of its invoke type, and the board action of its subclass.
+/// </summary>
+public abstract partial class Skill
+{
+    protected readonly SkillData m_skillData;
+    protected readonly ISkillStage m_stage;
+    protected int m_currentCount;
+
+    protected Skill(SkillData skillData, ISkillStage stage)
+    {
+        ArgumentNullException.ThrowIfNull(skillData);
+        ArgumentNullException.ThrowIfNull(stage);
+        m_skillData = skillData;
+        m_stage = stage;
+    }
+
+    public int ID => m_skillData.ID;
+
+    public InvokeType InvokeType => m_skillData.invokeType;
+
+    public TileKind TargetTile => m_skillData.targetTile;
+
+    public TileColorInfo TargetTileColor => m_skillData.targetColor;
+
+    /// <summary>Fired by the player from the HUD once the gauge is full.</summary>
+    public bool IsActive => InvokeType == InvokeType.manual;
+
+    public bool IsStartSkill => InvokeType == InvokeType.start;
+
+    /// <summary>Checked after every move.</summary>
+    public bool IsPassive => InvokeType == InvokeType.turn;
+
+    /// <summary>The gathered count of the gauge.</summary>
+    public int CurrentCount => m_currentCount;
+
+    public SkillData SkillData => m_skillData;
+
+    public abstract AffectTo Target();
+
+    /// <summary>True when the elements that <c>ActivateForAll</c> returns are destroyed; false when they are changed or wrapped.</summary>
+    public abstract bool IsDestroySkill();
+
+    /// <summary>Counts matched tiles of a kind and colour toward the gauge, up to its size.</summary>
+    public virtual void MatchProgress(TileKind matchedTileKind, TileColorInfo matchedTileColor, int count)
+    {
+        if (m_stage.IsSkillProcessing)
+        {
+            return;
+        }
+
+        TileKind kind = m_skillData.tileKind;
+        bool kindAccepted = matchedTileKind == kind
+            || (kind == TileKind.etc_allnormals && matchedTileKind is TileKind.normal or TileKind.normal_colorchanger or TileKind.normal_timebomb);
+        bool colorAccepted = m_skillData.tileColor == TileColorInfo.random || matchedTileColor == m_skillData.tileColor;
+        if (kindAccepted && colorAccepted)
+        {
+            m_currentCount = (int)Math.Min((long)m_currentCount + count, m_skillData.tileNum);
+        }
+    }
+
+    /// <summary>Whether the skill fires now; one draw in [0, 100) is made on every call.</summary>
+    public virtual bool CanActivate()
+    {
+        int r = m_stage.Random.Range(0, 100);
+        return InvokeType switch
+        {
+            InvokeType.turn or InvokeType.start => r < m_skillData.skillParam,
+            InvokeType.manual => m_currentCount >= m_skillData.tileNum,
+            _ => false,
+        };
+    }
+
+    /// <summary>Run by the play rules for an <see cref="AffectTo.Etc"/> skill; the base yields once.</summary>
+    public virtual IEnumerator Activate()
+    {
+        yield return null;
+    }
+
+    /// <summary>Empties the gauge.</summary>
+    public virtual void Reset() => m_currentCount = 0;
+
+    /// <summary>The gauge fill from 0 to 1; 0 for passive skills and a gauge of size 0.</summary>
+    public virtual float GetProgress()
+    {
+        if (InvokeType == InvokeType.turn)
+        {
+            return 0f;
+        }
+
+        float size = m_skillData.tileNum;
+        return Math.Abs(size) < 1e-6f ? 0f : m_currentCount / size;
+    }
+
+    /// <summary>Run by the play rules when a start skill fires; the base yields once and changes nothing.</summary>
+    public virtual IEnumerator ActivateStartSkill()
+    {
+        yield return null;
+    }
+
+    /// <summary>Spends the gauge after a manual firing.</summary>
+    public void DecreaseSkillResource()
+    {
+        if (InvokeType == InvokeType.manual)
+        {
+            m_currentCount -= m_skillData.tileNum;
+        }
+
+        m_stage.Hud?.UpdateSkill(this);
+    }
+
+    /// <summary>
+    /// The random choice of targets: every candidate in order when <paramref name="targetNum"/> is 0 or less,
+    /// otherwise up to that many, each drawn uniformly from those left and appended in the order drawn.
+    /// </summary>
+    public static List<T> ChooseTargets<T>(List<T> candidates, int targetNum, IBoardRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
+        ArgumentNullException.ThrowIfNull(random);
+        if (targetNum <= 0)
+        {
+            return [.. candidates];
+        }
+
+        var left = new List<T>(candidates);
+        var result = new List<T>(Math.Min(targetNum, left.Count));
+        while (result.Count < targetNum && left.Count > 0)
+        {
+            int i = random.Range(0, left.Count);
+            result.Add(left[i]);
+            left.RemoveAt(i);
+        }
+
+        return result;
+    }
+}
