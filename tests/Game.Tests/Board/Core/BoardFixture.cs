@@ -1,0 +1,100 @@
+using System.Text;
+using Quvo.Content.Stages;
+using Quvo.Game.Board;
+using StageSpec = Quvo.Game.Board.StageSpec;
+
+namespace Quvo.Game.Tests.Board.Core;
+
+/// <summary>A board built from a few lines of stage source; rows of a grid are separated by '/'.</summary>
+internal sealed class BoardFixture
+{
+    private const string Header = "number 1\nmoves 10\nstars 1 2 3 4\n";
+
+    private BoardFixture(StageSpec spec, IBoardRandom random)
+    {
+        Spec = spec;
+        Checker = new TileSpawnChecker();
+        Checker.Initialize(spec);
+        Board = new TileBoard(spec.Row, spec.Column, random, Checker) { MultiTileDict = MultiTile.CreateDictionary(spec) };
+    }
+
+    public StageSpec Spec { get; }
+    public TileSpawnChecker Checker { get; }
+    public TileBoard Board { get; }
+
+    /// <summary>Parses the stage and builds the board once (no search for a group).</summary>
+    /// <param name="extra">Further source lines; without "spawn" lines the stage spawns any-coloured normal tiles, without "multi" lines its obstacles take 3 hits.</param>
+    public static BoardFixture Build(string tiles, string? wrappers = null, string? underlays = null, string extra = "", IBoardRandom? random = null, bool initialize = true)
+    {
+        var text = new StringBuilder(Header);
+        text.Append(extra.Replace('/', '\n')).Append('\n');
+        if (!extra.Contains("spawn ", StringComparison.Ordinal))
+        {
+            text.Append("spawn n any 10\n");
+        }
+
+        foreach (string id in System.Text.RegularExpressions.Regex.Matches(tiles, @"(?:big|boss)(?:\.[^*\s]+)?\*(\d+)").Select(m => m.Groups[1].Value).Distinct())
+        {
+            if (!extra.Contains($"multi {id} ", StringComparison.Ordinal))
+            {
+                text.Append("multi ").Append(id).Append(" hits 3\n");
+            }
+        }
+
+        AppendGrid(text, "tiles", tiles);
+        AppendGrid(text, "wrappers", wrappers);
+        AppendGrid(text, "underlays", underlays);
+        ProtoBufClientData.StageSpec record = StageSourceParser.Parse(text.ToString(), "fixture.stage");
+        var spec = new StageSpec(record, random ?? new BoardRandom(7));
+        spec.Initialize();
+        var fixture = new BoardFixture(spec, random ?? new BoardRandom(7));
+        if (initialize)
+        {
+            fixture.Board.Initialize(spec);
+        }
+
+        return fixture;
+    }
+
+    /// <summary>The tile layer as text: '#' a gap, '.' an empty cell, a colour letter a normal tile, else the kind's number.</summary>
+    public string Render()
+    {
+        var rows = new List<string>();
+        for (int r = 0; r < Board.Rows; r++)
+        {
+            var cells = new List<string>();
+            for (int c = 0; c < Board.Columns; c++)
+            {
+                cells.Add(!Board.IsValidTileLocation(r, c) ? "#" : Token(Board.GetTileAt(r, c)));
+            }
+
+            rows.Add(string.Join(' ', cells));
+        }
+
+        return string.Join('/', rows);
+    }
+
+    public static string Token(Tile? tile) => tile switch
+    {
+        null => ".",
+        { m_kind: TileKind.normal } => "-?rgcbyp"[(int)tile.m_colorInfo].ToString(),
+        _ => ((int)tile.m_kind).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Cells of tiles as "row,column" joined by spaces.</summary>
+    public static string Cells(IEnumerable<Tile> tiles) => string.Join(' ', tiles.Select(t => $"{t.m_row},{t.m_column}"));
+
+    private static void AppendGrid(StringBuilder text, string name, string? grid)
+    {
+        if (grid is null)
+        {
+            return;
+        }
+
+        text.Append(name).Append('\n');
+        foreach (string row in grid.Split('/'))
+        {
+            text.Append("  ").Append(row.Trim()).Append('\n');
+        }
+    }
+}
