@@ -1,0 +1,51 @@
+namespace Quvo.Game.Board;
+
+/// <summary>The tiles that boosters, makers, start items and skills ask for, in row-major order.</summary>
+public sealed partial class TileBoard
+{
+    /// <summary>The tutorial director of the stage in play; none outside a tutorial stage.</summary>
+    public ITutorialTileCheck? Tutorial { get; set; }
+
+    /// <summary>The tiles of a row inside the grid, from column 0.</summary>
+    public List<Tile> GetHorizontalTiles(int row) =>
+        [.. Enumerable.Range(0, m_columns).Select(c => GetTileAt(row, c)).OfType<Tile>()];
+
+    /// <summary>The tiles of a column inside the grid, from row 0.</summary>
+    public List<Tile> GetVerticalTiles(int column) =>
+        [.. Enumerable.Range(0, m_rows).Select(r => GetTileAt(r, column)).OfType<Tile>()];
+
+    /// <summary>Every unfenced tile that a colour cube of the colour would destroy.</summary>
+    public List<Tile> GetColorMatchTiles(TileColorInfo color) =>
+        TilesWhere(t => t.CanDestroyByColorCube(color) && !HasFixingWrapper(t));
+
+    /// <summary>Every unfenced tile that can be transformed (the coloured normal kinds).</summary>
+    public List<Tile> GetTransformableTiles() => TilesWhere(t => !HasFixingWrapper(t) && t.CanTransform());
+
+    /// <summary>As <see cref="GetTransformableTiles"/>, leaving out the cells the current tutorial step points at.</summary>
+    public List<Tile> GetTransformableTilesAtStartup() =>
+        TilesWhere(t => !HasFixingWrapper(t) && t.CanTransform() && Tutorial?.CheckIsThisTileForTutorial(IndexOf(t.m_row, t.m_column)) != true);
+
+    /// <summary>Every maker.</summary>
+    public List<Tile> GetGeneratorTiles() => TilesWhere(t => t.IsGenerator());
+
+    /// <summary>Every tile without a wrapper that is not a maker, a switch or a block maker.</summary>
+    public List<Tile> GetWrapperlessTiles() =>
+        TilesWhere(t => !t.IsGenerator() && !t.IsSwitch() && !t.IsIgnored() && GetTileWrapperAt(t.m_row, t.m_column) is null);
+
+    /// <summary>The view of the tile in the slot of a cell index inside the grid; null for an empty slot.</summary>
+    public IBoardView? GetTutorialTileObject(int index) => m_tiles[index]?.m_linkedViewObject;
+
+    private List<Tile> TilesWhere(Func<Tile, bool> predicate)
+    {
+        var result = new List<Tile>();
+        foreach (Tile? tile in m_tiles)
+        {
+            if (tile is not null && predicate(tile))
+            {
+                result.Add(tile);
+            }
+        }
+
+        return result;
+    }
+}
