@@ -51,10 +51,43 @@ internal sealed class BoardFixture
         if (initialize)
         {
             fixture.Board.Initialize(spec);
+            fixture.SetUpPortals();
         }
 
         return fixture;
     }
+
+    /// <summary>Builds the drop lines, as the play rules do after the initial fill of a stage with portals.</summary>
+    public void SetUpPortals()
+    {
+        if (Spec.HasPortal())
+        {
+            Board.PortalManager = new PortalManager();
+            Board.PortalManager.Initialize(Spec, Board);
+        }
+    }
+
+    /// <summary>Every tile sits in the slot of its own cell, on no gap, and appears once.</summary>
+    public void AssertConsistent()
+    {
+        var seen = new HashSet<Tile>();
+        for (int r = 0; r < Board.Rows; r++)
+        {
+            for (int c = 0; c < Board.Columns; c++)
+            {
+                if (Board.GetTileAt(r, c) is { } tile)
+                {
+                    Assert.True(tile.m_row == r && tile.m_column == c, $"{tile} sits in ({r},{c})");
+                    Assert.True(Board.IsValidTileLocation(r, c), $"{tile} sits on a gap");
+                    Assert.True(seen.Add(tile), $"{tile} is in two cells");
+                }
+            }
+        }
+    }
+
+    /// <summary>The drop lines as "key:cells", an entry portal's cell marked with '*'.</summary>
+    public string RenderLines() => string.Join('|', Board.PortalManager!.DropLines.Select(kv =>
+        kv.Key + ":" + string.Join(' ', kv.Value.Select(c => $"{c.row},{c.column}" + (c.hasPortalType == ProtoBufClientData.Portal.Type.In ? "*" : "")))));
 
     /// <summary>The tile layer as text: '#' a gap, '.' an empty cell, a colour letter a normal tile, else the kind's number.</summary>
     public string Render()
