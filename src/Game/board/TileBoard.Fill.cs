@@ -47,6 +47,7 @@ public sealed partial class TileBoard
         Reset();
         bool relaxed = RollRelaxedBuild();
         m_tilePresetData = kinds;
+        m_stageSpec = currentStageSpec;
         for (int row = 0; row < m_rows; row++)
         {
             for (int column = 0; column < m_columns; column++)

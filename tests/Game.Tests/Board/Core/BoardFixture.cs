@@ -51,21 +51,64 @@ internal sealed class BoardFixture
         if (initialize)
         {
             fixture.Board.Initialize(spec);
+            fixture.SetUpPortals();
         }
 
         return fixture;
     }
 
+    /// <summary>Builds the drop lines, as the play rules do after the initial fill of a stage with portals.</summary>
+    public void SetUpPortals()
+    {
+        if (Spec.HasPortal())
+        {
+            Board.PortalManager = new PortalManager();
+            Board.PortalManager.Initialize(Spec, Board);
+        }
+    }
+
+    /// <summary>Every tile sits in the slot of its own cell, on no gap, and appears once.</summary>
+    public void AssertConsistent() => AssertConsistent(Board);
+
+    /// <summary>Every tile sits in the slot of its own cell, on no gap, and appears once; wrappers and underlays sit in their own cells.</summary>
+    public static List<Tile> AssertConsistent(TileBoard board)
+    {
+        var seen = new HashSet<Tile>();
+        for (int r = 0; r < board.Rows; r++)
+        {
+            for (int c = 0; c < board.Columns; c++)
+            {
+                if (board.GetTileAt(r, c) is { } tile)
+                {
+                    Assert.True(tile.m_row == r && tile.m_column == c, $"{tile} sits in ({r},{c})");
+                    Assert.True(board.IsValidTileLocation(r, c), $"{tile} sits on a gap");
+                    Assert.True(seen.Add(tile), $"{tile} is in two cells");
+                }
+
+                Assert.True(board.GetTileWrapperAt(r, c) is not { } w || (w.m_row == r && w.m_column == c), $"wrapper of ({r},{c})");
+                Assert.True(board.GetTileUnderlayAt(r, c) is not { } u || (u.m_row == r && u.m_column == c), $"underlay of ({r},{c})");
+            }
+        }
+
+        return [.. seen];
+    }
+
+    /// <summary>The drop lines as "key:cells", an entry portal's cell marked with '*'.</summary>
+    public string RenderLines() => string.Join('|', Board.PortalManager!.DropLines.Select(kv =>
+        kv.Key + ":" + string.Join(' ', kv.Value.Select(c => $"{c.row},{c.column}" + (c.hasPortalType == ProtoBufClientData.Portal.Type.In ? "*" : "")))));
+
     /// <summary>The tile layer as text: '#' a gap, '.' an empty cell, a colour letter a normal tile, else the kind's number.</summary>
-    public string Render()
+    public string Render() => Render(Board);
+
+    public static string Render(TileBoard board)
     {
         var rows = new List<string>();
-        for (int r = 0; r < Board.Rows; r++)
+        for (int r = 0; r < board.Rows; r++)
         {
             var cells = new List<string>();
-            for (int c = 0; c < Board.Columns; c++)
+            for (int c = 0; c < board.Columns; c++)
             {
-                cells.Add(!Board.IsValidTileLocation(r, c) ? "#" : Token(Board.GetTileAt(r, c)));
+                cells.Add(!board.IsValidTileLocation(r, c) ? "#" : Token(board.GetTileAt(r, c)));
             }
 
             rows.Add(string.Join(' ', cells));
