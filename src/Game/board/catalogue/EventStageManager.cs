@@ -61,16 +61,15 @@ public sealed class EventStageManager : StageCatalogue
         return -1;
     }
 
-    /// <summary>Remembers the first character of the last reward entry that carries one.</summary>
-    /// <param name="rewardList">For each reward entry of a stage-clear result, in order, the data ids of the characters its result carries (null or empty for none).</param>
-    public void SetStageClearReward(IEnumerable<IReadOnlyList<int>?> rewardList)
+    /// <summary>Remembers the first character of the last reward entry of a stage-clear result that carries one.</summary>
+    public void SetStageClearReward(IEnumerable<StageClearRewardInfo> rewardList)
     {
         ArgumentNullException.ThrowIfNull(rewardList);
-        foreach (IReadOnlyList<int>? characters in rewardList)
+        foreach (StageClearRewardInfo reward in rewardList)
         {
-            if (characters is { Count: > 0 })
+            if (reward.RewardResult?.CharacterInfos is { Count: > 0 } characters)
             {
-                m_rewardCharacterID = characters[0];
+                m_rewardCharacterID = characters[0].DataID;
             }
         }
     }

@@ -87,11 +87,16 @@ public sealed class RunningMapTests
         var events = new EventStageManager(f.Context, f, f, f.ServerClock);
         Assert.Equal(-1, events.GetStageClearRewardCharacterID());
 
-        events.SetStageClearReward([[101, 102], null, [301], []]);
+        events.SetStageClearReward([Reward(101, 102), new StageClearRewardInfo(), Reward(301), Reward()]);
 
         Assert.Equal(301, events.GetStageClearRewardCharacterID());
         Assert.Equal(-1, events.GetStageClearRewardCharacterID());
     }
+
+    private static StageClearRewardInfo Reward(params int[] characters) => new()
+    {
+        RewardResult = new RewardResultInfo { CharacterInfos = [.. characters.Select(id => new CharacterInfo { DataID = id })] },
+    };
 
     [Theory]
     [InlineData((int)RewardType.kCharacter, 7, 4)]
