@@ -35,14 +35,24 @@ public sealed partial class TileBoard
     /// <summary>The view of the tile in the slot of a cell index inside the grid; null for an empty slot.</summary>
     public IBoardView? GetTutorialTileObject(int index) => m_tiles[index]?.m_linkedViewObject;
 
-    private List<Tile> TilesWhere(Func<Tile, bool> predicate)
+    /// <summary>Every tile of the board in row-major order that passes the test.</summary>
+    internal List<Tile> TilesWhere(Func<Tile, bool> predicate) => Where(m_tiles, predicate);
+
+    /// <summary>Every wrapper of the board in row-major order that passes the test.</summary>
+    internal List<TileWrapper> WrappersWhere(Func<TileWrapper, bool> predicate) => Where(m_tileWrappers, predicate);
+
+    /// <summary>Every underlay of the board in row-major order that passes the test.</summary>
+    internal List<TileUnderlay> UnderlaysWhere(Func<TileUnderlay, bool> predicate) => Where(m_tileUnderlays, predicate);
+
+    private static List<T> Where<T>(T?[] layer, Func<T, bool> predicate)
+        where T : class
     {
-        var result = new List<Tile>();
-        foreach (Tile? tile in m_tiles)
+        var result = new List<T>();
+        foreach (T? element in layer)
         {
-            if (tile is not null && predicate(tile))
+            if (element is not null && predicate(element))
             {
-                result.Add(tile);
+                result.Add(element);
             }
         }
 

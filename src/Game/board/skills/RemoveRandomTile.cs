@@ -13,30 +13,10 @@ public sealed class RemoveRandomTile(SkillData skillData, ISkillStage stage) : S
     {
         ArgumentNullException.ThrowIfNull(tileBoard);
         base.ActivateForAll(tileBoard, out tileList, out tileWrapper, out tileUnderlay);
-        for (int row = 0; row < tileBoard.Rows; row++)
-        {
-            for (int column = 0; column < tileBoard.Columns; column++)
-            {
-                if (tileBoard.GetTileWrapperAt(row, column) is { } wrapper && Tile.IsTargetBySkill(wrapper.m_kind))
-                {
-                    (tileWrapper ??= []).Add(wrapper);
-                }
-            }
-        }
-
-        List<Tile> tiles = TilesOf(tileBoard, t => t.IsTargetBySkill());
-        tileList = tiles.Count > 0 ? tiles : null;
-        for (int row = 0; row < tileBoard.Rows; row++)
-        {
-            for (int column = 0; column < tileBoard.Columns; column++)
-            {
-                if (tileBoard.GetTileUnderlayAt(row, column) is { } underlay && Tile.IsTargetBySkill(underlay.m_kind))
-                {
-                    (tileUnderlay ??= []).Add(underlay);
-                }
-            }
-        }
-
+        // A list is made only when it finds an element.
+        tileWrapper = NullWhenEmpty(tileBoard.WrappersWhere(w => Tile.IsTargetBySkill(w.m_kind)));
+        tileList = NullWhenEmpty(tileBoard.TilesWhere(t => t.IsTargetBySkill()));
+        tileUnderlay = NullWhenEmpty(tileBoard.UnderlaysWhere(u => Tile.IsTargetBySkill(u.m_kind)));
         int n = tileList?.Count ?? 0, w = tileWrapper?.Count ?? 0, u = tileUnderlay?.Count ?? 0;
         if (n + w + u == 0)
         {
@@ -72,4 +52,6 @@ public sealed class RemoveRandomTile(SkillData skillData, ISkillStage stage) : S
 
         return true;
     }
+
+    private static List<T>? NullWhenEmpty<T>(List<T> list) => list.Count > 0 ? list : null;
 }

@@ -11,24 +11,14 @@ public sealed class RemoveWrapper(SkillData skillData, ISkillStage stage) : Skil
 
     public override bool ActivateForAll(TileBoard tileBoard, out List<Tile>? tileList, out List<TileWrapper>? tileWrapper, out List<TileUnderlay>? tileUnderlay)
     {
+        ArgumentNullException.ThrowIfNull(tileBoard);
         base.ActivateForAll(tileBoard, out tileList, out tileWrapper, out tileUnderlay);
         if (!IsWrapperKind(TargetTile))
         {
             return false;
         }
 
-        var candidates = new List<TileWrapper>();
-        for (int row = 0; row < tileBoard.Rows; row++)
-        {
-            for (int column = 0; column < tileBoard.Columns; column++)
-            {
-                if (tileBoard.GetTileWrapperAt(row, column) is { } wrapper && wrapper.m_kind == TargetTile)
-                {
-                    candidates.Add(wrapper);
-                }
-            }
-        }
-
+        List<TileWrapper> candidates = tileBoard.WrappersWhere(w => w.m_kind == TargetTile);
         tileWrapper = Choose(candidates);
         m_stage.Hud?.UpdateSkill(this);
         return true;

@@ -41,19 +41,7 @@ public abstract partial class Skill
     protected static List<Tile> TilesOf(TileBoard tileBoard, Func<Tile, bool> test)
     {
         ArgumentNullException.ThrowIfNull(tileBoard);
-        var result = new List<Tile>();
-        for (int row = 0; row < tileBoard.Rows; row++)
-        {
-            for (int column = 0; column < tileBoard.Columns; column++)
-            {
-                if (tileBoard.GetTileAt(row, column) is { } tile && test(tile))
-                {
-                    result.Add(tile);
-                }
-            }
-        }
-
-        return result;
+        return tileBoard.TilesWhere(test);
     }
 
     protected List<T> Choose<T>(List<T> candidates) => ChooseTargets(candidates, m_skillData.targetNum, m_stage.Random);
