@@ -9,7 +9,7 @@ public sealed class EventStageManager : StageCatalogue
     private readonly IStageCatalogueTables m_tables;
     private readonly IStageProgress m_progress;
     private readonly ServerClock m_clock;
-    private IEventMap? m_currentEventMapData;
+    private EventMapData? m_currentEventMapData;
     private int m_rewardCharacterID = -1;
 
     public EventStageManager(StageCatalogueContext context, IStageCatalogueTables tables, IStageProgress progress, ServerClock clock)
@@ -26,15 +26,15 @@ public sealed class EventStageManager : StageCatalogue
     public List<StageSpec> EventStageSpecs => Specs;
 
     /// <summary>The event map found by the last refresh, or null.</summary>
-    public IEventMap? CurrentEventMapData => m_currentEventMapData;
+    public EventMapData? CurrentEventMapData => m_currentEventMapData;
 
     public void SetStageSpecs(List<StageSpec> specs) => ReplaceSpecs(specs);
 
     /// <summary>Chooses the event map running now; the player state recomputes its progress only when the map changed to another one.</summary>
     public void UpdateCurrentEventStageNewData()
     {
-        IEventMap? running = TimedMaps.FindRunning(m_tables.EventMaps, m_clock.ServerBaseUtcNow);
-        IEventMap? before = m_currentEventMapData;
+        EventMapData? running = TimedMaps.FindRunning(m_tables.EventMaps, m_clock.ServerBaseUtcNow);
+        EventMapData? before = m_currentEventMapData;
         m_currentEventMapData = running;
         if (running is not null && (before is null || before.eventID != running.eventID))
         {
@@ -50,9 +50,9 @@ public sealed class EventStageManager : StageCatalogue
             return -1;
         }
 
-        for (int i = 0; i < map.EventStageNumbers.Count; i++)
+        for (int i = 0; i < map.eventStageDataList.Count; i++)
         {
-            if (map.EventStageNumbers[i] == eventstageNum)
+            if (map.eventStageDataList[i].eventStage == eventstageNum)
             {
                 return i;
             }
@@ -85,7 +85,7 @@ public sealed class EventStageManager : StageCatalogue
     /// <summary>The character type the running event gives for its last stage; 0 when it gives none.</summary>
     public int GetRewardCharacterType()
     {
-        RewardData? reward = m_currentEventMapData?.FinalReward;
+        RewardData? reward = m_currentEventMapData?.eventStageDataList is { Count: > 0 } chain ? chain[^1].reward : null;
         if (reward is null || reward.RewardType != (int)RewardType.kCharacter)
         {
             return 0;

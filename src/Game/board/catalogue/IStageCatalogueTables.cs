@@ -12,13 +12,13 @@ public interface IStageCatalogueTables
     int LastStage { get; }
 
     /// <summary>The event-map table in its order.</summary>
-    IEnumerable<IEventMap> EventMaps { get; }
+    IEnumerable<EventMapData> EventMaps { get; }
 
     /// <summary>The weekend-map table in its order.</summary>
-    IEnumerable<IWeekendMap> WeekendMaps { get; }
+    IEnumerable<WeekendMapData> WeekendMaps { get; }
 
-    /// <summary>The range of normal stages of the bonus-stage row with that id; false when there is no such row.</summary>
-    bool TryGetBonusStageRange(int bonusStageId, out int startStage, out int endStage, out int needStar);
+    /// <summary>The bonus-stage row with that id, or null.</summary>
+    BonusStageData? GetBonusStageData(int id);
 
     CharacterData? GetCharacterData(int id);
 }

@@ -93,13 +93,15 @@ public sealed class StageManager : StageCatalogue
     private int SumStars(int bonusStageId, out int needStar)
     {
         // Callers pass ids of existing rows; a missing one sums nothing and needs nothing.
-        if (!m_tables.TryGetBonusStageRange(bonusStageId, out int startStage, out int endStage, out needStar))
+        needStar = 0;
+        if (m_tables.GetBonusStageData(bonusStageId) is not { } row)
         {
             return 0;
         }
 
+        needStar = row.needStar;
         int stars = 0;
-        for (int s = startStage; s <= endStage; s++)
+        for (int s = row.startStage; s <= row.endStage; s++)
         {
             stars += m_progress.GetStarTier(PlayType.kNormal, s);
         }

@@ -6,12 +6,12 @@ namespace Quvo.Game.Board.Catalogue;
 public sealed class WeekendStageManager(StageCatalogueContext context, IStageCatalogueTables tables, ServerClock clock)
     : StageCatalogue(context, "WeekendStageData", hasVersion: false)
 {
-    private IWeekendMap? m_weekendMapData;
+    private WeekendMapData? m_weekendMapData;
 
     public List<StageSpec> WeekendSpeck => Specs;
 
     /// <summary>The season found by the last refresh, or null.</summary>
-    public IWeekendMap? WeekendMapData => m_weekendMapData;
+    public WeekendMapData? WeekendMapData => m_weekendMapData;
 
     /// <summary>Refreshes the running season, then tells whether there is one.</summary>
     public bool IsWeekendTime

@@ -23,13 +23,13 @@ internal sealed class CatalogueFixture : IBundleAssetSource, IStageCatalogueTabl
 
     int IStageProgress.LastStage => ServerLastStage;
 
-    public Dictionary<int, (int Start, int End, int Need)> BonusRows { get; } = [];
+    public Dictionary<int, BonusStageData> BonusRows { get; } = [];
 
     public Dictionary<int, int> NormalStars { get; } = [];
 
-    public List<TestEventMap> EventMapList { get; } = [];
+    public List<EventMapData> EventMapList { get; } = [];
 
-    public List<TestWeekendMap> WeekendMapList { get; } = [];
+    public List<WeekendMapData> WeekendMapList { get; } = [];
 
     public Dictionary<int, CharacterData> Characters { get; } = [];
 
@@ -37,9 +37,9 @@ internal sealed class CatalogueFixture : IBundleAssetSource, IStageCatalogueTabl
 
     public FixedClock Clock { get; } = new(new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc));
 
-    public IEnumerable<IEventMap> EventMaps => EventMapList;
+    public IEnumerable<EventMapData> EventMaps => EventMapList;
 
-    public IEnumerable<IWeekendMap> WeekendMaps => WeekendMapList;
+    public IEnumerable<WeekendMapData> WeekendMaps => WeekendMapList;
 
     public StageCatalogueContext Context => new()
     {
@@ -64,12 +64,17 @@ internal sealed class CatalogueFixture : IBundleAssetSource, IStageCatalogueTabl
     public TextAsset? GetTextAsset(string bundleName, string assetName) =>
         bundleName == StageCatalogueContext.StageDataBundle && Files.TryGetValue(assetName, out byte[]? bytes) ? new TextAsset(assetName, bytes) : null;
 
-    public bool TryGetBonusStageRange(int bonusStageId, out int startStage, out int endStage, out int needStar)
+    public BonusStageData? GetBonusStageData(int id) => BonusRows.GetValueOrDefault(id);
+
+    public static EventMapData EventMap(int id, DateTime start, DateTime end, int[] stages, RewardData? lastReward = null) => new()
     {
-        bool found = BonusRows.TryGetValue(bonusStageId, out var row);
-        (startStage, endStage, needStar) = row;
-        return found;
-    }
+        eventID = id,
+        startTime = start,
+        endTime = end,
+        eventStageDataList = [.. stages.Select((n, i) => new EventStageData { eventStage = n, reward = i == stages.Length - 1 && lastReward is not null ? lastReward : new RewardData() })],
+    };
+
+    public static WeekendMapData WeekendMap(int id, DateTime start, DateTime end) => new() { SeasonID = id, startTime = start, endTime = end };
 
     public CharacterData? GetCharacterData(int id) => Characters.GetValueOrDefault(id);
 
@@ -88,7 +93,3 @@ internal sealed class CatalogueFixture : IBundleAssetSource, IStageCatalogueTabl
         public override DateTimeOffset GetUtcNow() => new(Now);
     }
 }
-
-internal sealed record TestEventMap(int eventID, DateTime startTime, DateTime endTime, IReadOnlyList<int> EventStageNumbers, RewardData? FinalReward = null) : IEventMap;
-
-internal sealed record TestWeekendMap(int SeasonID, DateTime startTime, DateTime endTime) : IWeekendMap;

@@ -16,8 +16,8 @@ public sealed class RunningMapTests
     public void A_map_runs_from_its_start_inclusive_to_its_end_exclusive(int startHours, int endHours, bool running)
     {
         var f = new CatalogueFixture();
-        f.EventMapList.Add(new TestEventMap(5, Now.AddHours(startHours), Now.AddHours(endHours), [1]));
-        f.WeekendMapList.Add(new TestWeekendMap(9, Now.AddHours(startHours), Now.AddHours(endHours)));
+        f.EventMapList.Add(CatalogueFixture.EventMap(5, Now.AddHours(startHours), Now.AddHours(endHours), [1]));
+        f.WeekendMapList.Add(CatalogueFixture.WeekendMap(9, Now.AddHours(startHours), Now.AddHours(endHours)));
         var events = new EventStageManager(f.Context, f, f, f.ServerClock);
         var weekend = new WeekendStageManager(f.Context, f, f.ServerClock);
 
@@ -32,9 +32,9 @@ public sealed class RunningMapTests
     public void The_first_running_map_wins_and_only_a_change_of_map_resets_event_progress()
     {
         var f = new CatalogueFixture();
-        f.EventMapList.Add(new TestEventMap(1, Now.AddDays(-9), Now.AddDays(-8), [1]));
-        f.EventMapList.Add(new TestEventMap(2, Now.AddDays(-1), Now.AddDays(1), [1]));
-        f.EventMapList.Add(new TestEventMap(3, Now.AddDays(-2), Now.AddDays(2), [1]));
+        f.EventMapList.Add(CatalogueFixture.EventMap(1, Now.AddDays(-9), Now.AddDays(-8), [1]));
+        f.EventMapList.Add(CatalogueFixture.EventMap(2, Now.AddDays(-1), Now.AddDays(1), [1]));
+        f.EventMapList.Add(CatalogueFixture.EventMap(3, Now.AddDays(-2), Now.AddDays(2), [1]));
         var events = new EventStageManager(f.Context, f, f, f.ServerClock);
 
         events.UpdateCurrentEventStageNewData();
@@ -57,7 +57,7 @@ public sealed class RunningMapTests
     public void A_running_map_keeps_its_answer_until_the_next_refresh()
     {
         var f = new CatalogueFixture();
-        f.WeekendMapList.Add(new TestWeekendMap(4, Now.AddHours(-1), Now.AddHours(1)));
+        f.WeekendMapList.Add(CatalogueFixture.WeekendMap(4, Now.AddHours(-1), Now.AddHours(1)));
         var weekend = new WeekendStageManager(f.Context, f, f.ServerClock);
         weekend.updateWeekendDataStorage();
 
@@ -74,7 +74,7 @@ public sealed class RunningMapTests
         var events = new EventStageManager(f.Context, f, f, f.ServerClock);
         Assert.Equal(-1, events.GetEventStageIndex(5));
 
-        f.EventMapList.Add(new TestEventMap(1, Now.AddDays(-1), Now.AddDays(1), [5, 3, 8]));
+        f.EventMapList.Add(CatalogueFixture.EventMap(1, Now.AddDays(-1), Now.AddDays(1), [5, 3, 8]));
         events.UpdateCurrentEventStageNewData();
 
         Assert.Equal([0, 1, 2, -1], new[] { 5, 3, 8, 4 }.Select(events.GetEventStageIndex));
@@ -109,7 +109,7 @@ public sealed class RunningMapTests
         var events = new EventStageManager(f.Context, f, f, f.ServerClock);
         Assert.Equal(0, events.GetRewardCharacterType());
 
-        f.EventMapList.Add(new TestEventMap(1, Now.AddDays(-1), Now.AddDays(1), [1, 2], new RewardData(rewardId, rewardType, 1)));
+        f.EventMapList.Add(CatalogueFixture.EventMap(1, Now.AddDays(-1), Now.AddDays(1), [1, 2], new RewardData(rewardId, rewardType, 1)));
         events.UpdateCurrentEventStageNewData();
 
         Assert.Equal(expected, events.GetRewardCharacterType());

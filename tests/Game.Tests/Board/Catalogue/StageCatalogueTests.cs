@@ -120,8 +120,8 @@ public sealed class StageCatalogueTests
     public void Bonus_stars_add_up_the_range_of_the_row()
     {
         var f = new CatalogueFixture();
-        f.BonusRows[1] = (1, 3, 7);
-        f.BonusRows[2] = (4, 4, 1);
+        f.BonusRows[1] = new BonusStageData { startStage = 1, endStage = 3, needStar = 7 };
+        f.BonusRows[2] = new BonusStageData { startStage = 4, endStage = 4, needStar = 1 };
         f.NormalStars[1] = 3;
         f.NormalStars[2] = 2;
         f.NormalStars[3] = 1;
