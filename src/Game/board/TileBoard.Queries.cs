@@ -32,8 +32,8 @@ public sealed partial class TileBoard
     public List<Tile> GetWrapperlessTiles() =>
         TilesWhere(t => !t.IsGenerator() && !t.IsSwitch() && !t.IsIgnored() && GetTileWrapperAt(t.m_row, t.m_column) is null);
 
-    /// <summary>The view of the tile in the slot of a cell index inside the grid; null for an empty slot.</summary>
-    public IBoardView? GetTutorialTileObject(int index) => m_tiles[index]?.m_linkedViewObject;
+    /// <summary>The view of the tile in the slot of a cell index; null for an empty slot or an index outside the grid.</summary>
+    public IBoardView? GetTutorialTileObject(int index) => IsCellIndex(index) ? m_tiles[index]?.m_linkedViewObject : null;
 
     /// <summary>Every tile of the board in row-major order that passes the test.</summary>
     internal List<Tile> TilesWhere(Func<Tile, bool> predicate) => Where(m_tiles, predicate);

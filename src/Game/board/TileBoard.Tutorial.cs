@@ -30,23 +30,27 @@ public sealed partial class TileBoard
             return result;
         }
 
-        foreach (int index in tileIndexList)
+        // Indices come from the tutorial table; one outside the grid names no cell.
+        List<int> cells = [.. tileIndexList.Where(IsCellIndex)];
+        foreach (int index in cells)
         {
             Take(m_tileWrappers[index]?.m_linkedViewObject, layerNum, result);
         }
 
-        foreach (int index in tileIndexList)
+        foreach (int index in cells)
         {
             Take(TutorialViewOfTile(index / m_columns, index % m_columns), layerNum, result);
         }
 
-        foreach (int index in tileIndexList)
+        foreach (int index in cells)
         {
             Take(m_tileUnderlays[index]?.m_linkedViewObject, layerNum, result);
         }
 
         return result;
     }
+
+    private bool IsCellIndex(int index) => index >= 0 && index < m_tiles.Length;
 
     private IBoardView? TutorialViewOfTile(int row, int column)
     {

@@ -40,4 +40,17 @@ public sealed class TutorialViewTests
 
         Assert.Equal<IBoardView>([portal], f.Board.ChangeLayerTargetTiles([-1, 0], 9));
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-5)]
+    public void An_index_outside_the_grid_names_no_view(int index)
+    {
+        BoardFixture f = BoardFixture.Build("r g");
+        var view = new HeadlessBoardView();
+        f.Board.GetTileAt(0, 1)!.m_linkedViewObject = view;
+
+        Assert.Equal<IBoardView>([view], f.Board.ChangeLayerTargetTiles([index, 1], 9));
+        Assert.Null(f.Board.GetTutorialTileObject(index));
+    }
 }
