@@ -128,6 +128,17 @@ public sealed class BoardSkillTests
     }
 
     [Fact]
+    public void Make_tile_of_any_colour_of_another_kind_takes_the_stage_definitions_colour()
+    {
+        (FakeSkillStage stage, TileBoard board) = Stage("r g b");
+        Skill skill = SkillFactory.Create(Record(SkillType.generateNormal, TileKind.normal_colorchanger), stage)!;
+
+        Assert.True(skill.ActivateForAll(board, out List<Tile>? tiles, out _, out _));
+        Assert.All(tiles!, t => Assert.Equal(TileKind.normal_colorchanger, t.m_kind));
+        Assert.All(tiles!, t => Assert.InRange(t.m_colorInfo, TileColorInfo.MySapphe, TileColorInfo.Mirel));
+    }
+
+    [Fact]
     public void Make_tile_at_the_start_presents_and_redraws_what_it_changed()
     {
         (FakeSkillStage stage, TileBoard board) = Stage("r g", null, null, 1);
