@@ -43,8 +43,7 @@ public abstract class StageCatalogue
     }
 
     /// <summary>Decodes the whole file, then wraps, initialises and appends every stage in file order.</summary>
-    /// <exception cref="StageFileException">The bytes are not a stage list; nothing is added.</exception>
-    /// <exception cref="InvalidDataException">A stage's spawn weights are invalid; nothing is added.</exception>
+    /// <exception cref="StageFileException">The bytes are not a stage list or a stage's spawn weights are invalid; nothing is added.</exception>
     public bool LoadData(TextAsset textAsset)
     {
         ArgumentNullException.ThrowIfNull(textAsset);
@@ -59,7 +58,15 @@ public abstract class StageCatalogue
         foreach (ProtoBufClientData.StageSpec record in info.Specs ?? [])
         {
             var spec = new StageSpec(record, m_context.Random, m_context.MagicHatDefaultTable);
-            spec.Initialize();
+            try
+            {
+                spec.Initialize();
+            }
+            catch (InvalidDataException error)
+            {
+                throw new StageFileException(textAsset.Name, loaded.Count, record.Number, -1, error.Message, error);
+            }
+
             loaded.Add(spec);
         }
 

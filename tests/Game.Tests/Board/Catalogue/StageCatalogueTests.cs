@@ -117,6 +117,21 @@ public sealed class StageCatalogueTests
     }
 
     [Fact]
+    public void A_stage_with_a_negative_weight_fails_the_file_naming_it_and_the_stage()
+    {
+        var f = new CatalogueFixture();
+        ProtoBufClientData.StageSpec bad = CatalogueFixture.Stage(4);
+        bad.SpawnableTileInfos = [new TileInfo(1, 2, 0, -3)];
+        f.Files["EventStageData"] = ProtoBufClientData_Compiler.WriteStageList([CatalogueFixture.Stage(3), bad]);
+        var events = new EventStageManager(f.Context, f, f, f.ServerClock);
+
+        var error = Assert.Throws<StageFileException>(events.Initialize);
+
+        Assert.Equal(("EventStageData", 1, 4), (error.FileName, error.StageIndex, error.StageNumber));
+        Assert.Empty(events.EventStageSpecs);
+    }
+
+    [Fact]
     public void Bonus_stars_add_up_the_range_of_the_row()
     {
         var f = new CatalogueFixture();
