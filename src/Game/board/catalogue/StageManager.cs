@@ -55,12 +55,12 @@ public sealed class StageManager : StageCatalogue
 
     public void SetCurrentStageType(PlayType stageType) => m_currentStageType = stageType;
 
-    /// <summary>Whether the stars earned over the bonus stage's range reach its need.</summary>
+    /// <summary>Whether the stars earned over the bonus stage's range reach its need; false for an id without a row.</summary>
     public bool CheckBonusStageStarRate(int bonusStageNum) =>
-        SumStars(bonusStageNum, out int needStar) >= needStar;
+        m_tables.GetBonusStageData(bonusStageNum) is { } row && SumStars(row) >= row.needStar;
 
-    /// <summary>The stars earned over the range of the bonus-stage row with that id.</summary>
-    public int GetStageMapStarTier(int mapIndex) => SumStars(mapIndex, out _);
+    /// <summary>The stars earned over the range of the bonus-stage row with that id; 0 for an id without a row.</summary>
+    public int GetStageMapStarTier(int mapIndex) => m_tables.GetBonusStageData(mapIndex) is { } row ? SumStars(row) : 0;
 
     /// <summary>The localised label of a play type; empty for the weekend and any other type.</summary>
     public string GetPlayTypeString(PlayType pType)
@@ -82,24 +82,17 @@ public sealed class StageManager : StageCatalogue
 
     protected override void OnLoaded()
     {
-        int total = Math.Min(
+        // A negative limit from the tables or the server opens nothing rather than a negative count.
+        int total = Math.Max(0, Math.Min(
             Math.Min(m_tables.StageMapSectionCount * kStagesPerMapSection, Specs.Count),
-            Math.Min(m_tables.LastStage, m_progress.LastStage));
+            Math.Min(m_tables.LastStage, m_progress.LastStage)));
         m_currentStageNum = 1;
         m_totalstages = total;
         m_mapMaxIndex = total / kStagesPerMapSection;
     }
 
-    private int SumStars(int bonusStageId, out int needStar)
+    private int SumStars(BonusStageData row)
     {
-        // Callers pass ids of existing rows; a missing one sums nothing and needs nothing.
-        needStar = 0;
-        if (m_tables.GetBonusStageData(bonusStageId) is not { } row)
-        {
-            return 0;
-        }
-
-        needStar = row.needStar;
         int stars = 0;
         for (int s = row.startStage; s <= row.endStage; s++)
         {

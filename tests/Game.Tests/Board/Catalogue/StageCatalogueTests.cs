@@ -13,6 +13,7 @@ public sealed class StageCatalogueTests
     [InlineData(2, 200, 180, 140, 30, 2)]
     [InlineData(10, 200, 100, 140, 100, 6)]
     [InlineData(0, 200, 180, 140, 0, 0)]
+    [InlineData(10, 200, -5, 140, 0, 0)]
     public void Total_stages_are_the_smallest_limit(int sections, int stagesInFile, int constantsLast, int serverLast, int total, int mapMax)
     {
         var f = new CatalogueFixture { StageMapSectionCount = sections, LastStage = constantsLast, ServerLastStage = serverLast };
@@ -150,6 +151,8 @@ public sealed class StageCatalogueTests
         Assert.True(m.CheckBonusStageStarRate(1));
         Assert.Equal(0, m.GetStageMapStarTier(2));
         Assert.False(m.CheckBonusStageStarRate(2));
+        Assert.Equal(0, m.GetStageMapStarTier(3));
+        Assert.False(m.CheckBonusStageStarRate(3));
     }
 
     [Theory]
