@@ -19,7 +19,7 @@ public sealed class AddMove(SkillData skillData, ISkillStage stage) : Skill(skil
     public override IEnumerator Activate()
     {
         yield return Present();
-        m_stage.AddMove(m_skillData.targetNum);
+        m_stage.AddMove(TargetNum);
         if (m_stage.Hud is { } hud)
         {
             hud.UpdateSkill(this);
@@ -31,7 +31,7 @@ public sealed class AddMove(SkillData skillData, ISkillStage stage) : Skill(skil
     public override IEnumerator ActivateStartSkill()
     {
         yield return Present();
-        m_stage.AddMove(m_skillData.targetNum);
+        m_stage.AddMove(TargetNum);
     }
 
     private IEnumerator Present()
@@ -39,7 +39,7 @@ public sealed class AddMove(SkillData skillData, ISkillStage stage) : Skill(skil
         m_stage.PlayCharacterAnimation("Use");
         m_stage.ShowSkillUseBackgroundEffect();
         m_stage.PlaySkillUsedSound();
-        if (m_stage.RemainMoves + m_skillData.targetNum >= kWorryEndMoves)
+        if (m_stage.RemainMoves + TargetNum >= kWorryEndMoves)
         {
             m_stage.SetCharacterAnimationBool("Worry", false);
         }

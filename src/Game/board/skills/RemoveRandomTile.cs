@@ -23,7 +23,7 @@ public sealed class RemoveRandomTile(SkillData skillData, ISkillStage stage) : S
             return false;
         }
 
-        int targetNum = m_skillData.targetNum;
+        int targetNum = TargetNum;
         if (targetNum <= 0)
         {
             return true;

@@ -44,7 +44,7 @@ public abstract partial class Skill
         return tileBoard.TilesWhere(test);
     }
 
-    protected List<T> Choose<T>(List<T> candidates) => ChooseTargets(candidates, m_skillData.targetNum, m_stage.Random);
+    protected List<T> Choose<T>(List<T> candidates) => ChooseTargets(candidates, TargetNum, m_stage.Random);
 
     protected static bool IsWrapperKind(TileKind kind) => kind is TileKind.UpperlayerWrap or TileKind.Fence;
 }

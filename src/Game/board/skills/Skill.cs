@@ -25,9 +25,27 @@ public abstract partial class Skill
 
     public InvokeType InvokeType => m_skillData.invokeType;
 
-    public TileKind TargetTile => m_skillData.targetTile;
+    // The skill table says with targetTile, targetColor and targetNum which matched tiles charge the gauge and how
+    // many fill it, and with tileKind, tileColor and tileNum what the skill makes, removes or wraps and how many. The
+    // sample table and the character screens' descriptions are written so; every rule below reads the fields here.
 
-    public TileColorInfo TargetTileColor => m_skillData.targetColor;
+    /// <summary>The kind the skill makes, removes or wraps.</summary>
+    public TileKind TargetTile => m_skillData.tileKind;
+
+    /// <summary>The colour the skill makes or removes; <see cref="TileColorInfo.random"/> draws one or takes any.</summary>
+    public TileColorInfo TargetTileColor => m_skillData.tileColor;
+
+    /// <summary>How many elements the skill acts on (0 or less: all that qualify); the moves of the add-moves skill.</summary>
+    public int TargetNum => m_skillData.tileNum;
+
+    /// <summary>The kind whose matched tiles charge the gauge; <see cref="TileKind.etc_allnormals"/> takes the normal kinds.</summary>
+    public TileKind GaugeTileKind => m_skillData.targetTile;
+
+    /// <summary>The colour whose matched tiles charge the gauge; <see cref="TileColorInfo.random"/> takes every colour.</summary>
+    public TileColorInfo GaugeTileColor => m_skillData.targetColor;
+
+    /// <summary>The gathered count that fills the gauge.</summary>
+    public int GaugeSize => m_skillData.targetNum;
 
     /// <summary>Fired by the player from the HUD once the gauge is full.</summary>
     public bool IsActive => InvokeType == InvokeType.manual;
@@ -55,13 +73,13 @@ public abstract partial class Skill
             return;
         }
 
-        TileKind kind = m_skillData.tileKind;
+        TileKind kind = GaugeTileKind;
         bool kindAccepted = matchedTileKind == kind
             || (kind == TileKind.etc_allnormals && matchedTileKind is TileKind.normal or TileKind.normal_colorchanger or TileKind.normal_timebomb);
-        bool colorAccepted = m_skillData.tileColor == TileColorInfo.random || matchedTileColor == m_skillData.tileColor;
+        bool colorAccepted = GaugeTileColor == TileColorInfo.random || matchedTileColor == GaugeTileColor;
         if (kindAccepted && colorAccepted)
         {
-            m_currentCount = (int)Math.Min((long)m_currentCount + count, m_skillData.tileNum);
+            m_currentCount = (int)Math.Min((long)m_currentCount + count, GaugeSize);
         }
     }
 
@@ -72,7 +90,7 @@ public abstract partial class Skill
         return InvokeType switch
         {
             InvokeType.turn or InvokeType.start => r < m_skillData.skillParam,
-            InvokeType.manual => m_currentCount >= m_skillData.tileNum,
+            InvokeType.manual => m_currentCount >= GaugeSize,
             _ => false,
         };
     }
@@ -94,7 +112,7 @@ public abstract partial class Skill
             return 0f;
         }
 
-        float size = m_skillData.tileNum;
+        float size = GaugeSize;
         return Math.Abs(size) < 1e-6f ? 0f : m_currentCount / size;
     }
 
@@ -109,7 +127,7 @@ public abstract partial class Skill
     {
         if (InvokeType == InvokeType.manual)
         {
-            m_currentCount -= m_skillData.tileNum;
+            m_currentCount -= GaugeSize;
         }
 
         m_stage.Hud?.UpdateSkill(this);

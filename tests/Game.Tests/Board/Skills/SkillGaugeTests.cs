@@ -15,13 +15,13 @@ public sealed class SkillGaugeTests
             ID = 1,
             skillType = type,
             invokeType = invoke,
-            tileKind = gaugeKind,
-            tileColor = gaugeColor,
-            tileNum = gaugeSize,
+            targetTile = gaugeKind,
+            targetColor = gaugeColor,
+            targetNum = gaugeSize,
             skillParam = chance,
-            targetTile = target,
-            targetColor = targetColor,
-            targetNum = targetNum,
+            tileKind = target,
+            tileColor = targetColor,
+            tileNum = targetNum,
         };
 
     [Theory]
