@@ -29,9 +29,9 @@ public sealed class ContentBuilder
     /// <summary>The steps in bundle order; the manifest lists the bundles in this order.</summary>
     public IList<IBundleStep> Steps => m_steps;
 
-    /// <summary>The game's build: the static tables as "logicdata".</summary>
+    /// <summary>The game's build: the static tables as "logicdata", the stage lists as "stagedata".</summary>
     public static ContentBuilder CreateDefault(string contentRoot) =>
-        new(contentRoot, [new PropertyListFolderStep(LogicDataAssets.LogicDataBundle, LogicDataAssets.LogicDataBundle)]);
+        new(contentRoot, [new PropertyListFolderStep(LogicDataAssets.LogicDataBundle, LogicDataAssets.LogicDataBundle), new Stages.StageDataStep()]);
 
     /// <summary>The built-in resources of a content folder, as the tables read them.</summary>
     public static ITextAssetSource Resources(string contentRoot) =>

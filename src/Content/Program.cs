@@ -14,16 +14,14 @@ internal static class Program
         }
         try
         {
-            var builder = ContentBuilder.CreateDefault(args[0]);
-            builder.Steps.Add(new Stages.StageDataStep());
-            var built = builder.BuildTo(args[1]);
+            var built = ContentBuilder.CreateDefault(args[0]).BuildTo(args[1]);
             foreach (var entry in built.Manifest.Entries)
             {
                 Console.WriteLine($"{entry.Name}  {entry.Hash}  {entry.Size} bytes");
             }
             return 0;
         }
-        catch (Exception e) when (e is ContentBuildException or LogicDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ContentBuildException or Stages.StageSourceException or LogicDataException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"content build failed: {e.Message}");
             return 1;

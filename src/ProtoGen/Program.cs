@@ -1,7 +1,7 @@
 using Quvo.ProtoGen;
 
 // Regenerates src/Game/protocol/Generated from src/Game/protocol/Schema; run from the repository or pass its root.
-string root = args.Length > 0 ? args[0] : FindRoot(Directory.GetCurrentDirectory());
+string root = args.Length > 0 ? args[0] : ProtoGenerator.FindRepositoryRoot(Directory.GetCurrentDirectory());
 string schemaDir = Path.Combine(root, "src", "Game", "protocol", "Schema");
 string outDir = Path.Combine(root, "src", "Game", "protocol", "Generated");
 var files = ProtoGenerator.Generate(ProtoGenerator.ReadSchema(schemaDir));
@@ -19,12 +19,3 @@ foreach (var (name, text) in files)
 }
 Console.WriteLine($"{files.Count} files in {outDir}");
 
-static string FindRoot(string start)
-{
-    for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "Quvo.slnx")))
-            return dir.FullName;
-    }
-    throw new DirectoryNotFoundException("Quvo.slnx not found above the current folder; pass the repository root.");
-}

@@ -19,6 +19,17 @@ public static class ProtoGenerator
             .Order(StringComparer.Ordinal)
             .Select(path => (Path.GetFileName(path), File.ReadAllText(path))));
 
+    /// <summary>The nearest folder at or above <paramref name="start"/> that holds Quvo.slnx.</summary>
+    public static string FindRepositoryRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quvo.slnx")))
+                return dir.FullName;
+        }
+        throw new DirectoryNotFoundException($"Quvo.slnx not found at or above {start}; pass the repository root.");
+    }
+
     /// <summary>Generates the files; throws <see cref="FormatException"/> for an inconsistent schema.</summary>
     public static SortedDictionary<string, string> Generate(Schema schema)
     {
@@ -63,8 +74,8 @@ public static class ProtoGenerator
                     throw new FormatException($"{type.Name}.{field.Name}: unknown type {field.Type}");
                 if (field.IsRepeated && field.Type is not ("int32" or "string") && !names.Contains(field.Type))
                     throw new FormatException($"{type.Name}.{field.Name}: lists of {field.Type} are not supported");
-                if (field.IsCreated && !field.IsRepeated)
-                    throw new FormatException($"{type.Name}.{field.Name}: only lists can be created by the constructor");
+                if (field.IsCreated && !field.IsRepeated && !names.Contains(field.Type))
+                    throw new FormatException($"{type.Name}.{field.Name}: only lists and records can be created by the constructor");
             }
         }
         var tableSet = new HashSet<string>(StringComparer.Ordinal);

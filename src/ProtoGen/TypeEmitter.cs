@@ -53,7 +53,7 @@ internal sealed class TypeEmitter
         if (field.IsRepeated)
             type = $"List<{ElementType(field.Type)}>" + (field.IsCreated ? "" : "?");
         else
-            type = ElementType(field.Type) + (IsReference(field.Type) ? "?" : "");
+            type = ElementType(field.Type) + (IsReference(field.Type) && !field.IsCreated ? "?" : "");
         string init = field.IsCreated ? " = new();" : (field.IsProperty ? "" : ";");
         m_sb.Append(field.IsProperty
             ? $"    public {type} {field.Name} {{ get; set; }}{init}\n\n"
@@ -186,13 +186,15 @@ internal sealed class TypeEmitter
         string v = $"value.{f.Name}";
         if (f.IsRepeated)
         {
-            return f.Type switch
+            // Size a list from the run ahead, once (capacity 0 only before its first run), so it is allocated once.
+            string list = $"var list = {v} ??= new();\nif (list.Capacity == 0)\n    list.EnsureCapacity(reader.CountRun());\n";
+            return "{\n" + Indent(list + f.Type switch
             {
-                "int32" => $"reader.ReadInt32List({v} ??= new());\n",
-                "string" => $"({v} ??= new()).Add(reader.ReadString());\n",
-                _ when m_enums.ContainsKey(f.Type) => $"ProtoEnums.Read{f.Type}List(ref reader, {v} ??= new());\n",
-                _ => $"{{\n    var nested = reader.ReadMessage();\n    ({v} ??= new()).Add({Ref(f.Type)}.Read(ref nested, null));\n}}\n",
-            };
+                "int32" => "reader.ReadInt32List(list);\n",
+                "string" => "list.Add(reader.ReadString());\n",
+                _ when m_enums.ContainsKey(f.Type) => $"ProtoEnums.Read{f.Type}List(ref reader, list);\n",
+                _ => $"var nested = reader.ReadMessage();\nlist.Add({Ref(f.Type)}.Read(ref nested, null));\n",
+            }, "    ") + "}\n";
         }
         return f.Type switch
         {

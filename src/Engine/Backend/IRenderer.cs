@@ -20,17 +20,42 @@ public interface IRenderer
     /// <summary>Loads an image file as a texture; null when the file is missing or unreadable.</summary>
     ITexture? LoadTexture(string filePath);
 
+    /// <summary>Makes a texture from the bytes of a PNG or JPEG file; null when they cannot be decoded.</summary>
+    ITexture? CreateTextureFromEncoded(ReadOnlySpan<byte> encoded);
+
     /// <summary>
-    /// Draws the source region of a texture into the destination rectangle, rotated by
-    /// <paramref name="rotationDegrees"/> (clockwise on screen) about <paramref name="origin"/>,
-    /// an offset from the destination's corner.
+    /// Draws the source region (texture pixels, top-left origin) of a texture stretched over a
+    /// rectangle of the destination's size. The point <paramref name="origin"/> of that rectangle (an
+    /// offset from its top-left corner) lands on the destination's X and Y, and the rectangle turns
+    /// by <paramref name="rotationDegrees"/> (clockwise on screen) about it. A negative source width
+    /// or height mirrors the picture on that axis.
     /// </summary>
     void DrawTexture(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint);
+
+    /// <summary>
+    /// Draws triangles, three vertices each, textured with UVs from 0 to 1 across the whole texture
+    /// (top-left 0,0), or plain coloured when <paramref name="texture"/> is null. Used for radial fills.
+    /// </summary>
+    void DrawTriangles(ITexture? texture, ReadOnlySpan<TexturedVertex> vertices);
 
     void DrawRectangle(RectF rectangle, Color color);
 
     /// <summary>Draws one line of text with its top-left corner at the position.</summary>
     void DrawText(IFont font, string text, Vector2 position, float size, float spacing, Color color);
+
+    /// <summary>
+    /// Draws one line of text as <see cref="DrawText"/> does, with an outline of
+    /// <paramref name="outlineWidth"/> pixels around each glyph drawn beneath it.
+    /// </summary>
+    void DrawTextOutlined(IFont font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth, Color outlineColor);
+
+    /// <summary>While on, textures (not plain rectangles) are drawn desaturated to their luminance.</summary>
+    void SetGreyscale(bool enabled);
+
+    /// <summary>
+    /// A copy of the last finished frame, window-sized; the caller owns it. Headless it is blank.
+    /// </summary>
+    ITexture CaptureScreen();
 
     /// <summary>Clips later drawing to the rectangle (intersected with the clip already set).</summary>
     void PushClip(RectF rectangle);

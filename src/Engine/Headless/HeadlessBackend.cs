@@ -8,13 +8,14 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessBackend(int width = 1280, int height = 720)
     {
         Window = new HeadlessWindow(width, height);
+        Renderer = new HeadlessRenderer(Window);
     }
 
     /// <inheritdoc cref="IBackend.Window"/>
     public HeadlessWindow Window { get; }
 
     /// <inheritdoc cref="IBackend.Renderer"/>
-    public HeadlessRenderer Renderer { get; } = new();
+    public HeadlessRenderer Renderer { get; }
 
     /// <inheritdoc cref="IBackend.Fonts"/>
     public HeadlessFonts Fonts { get; } = new();

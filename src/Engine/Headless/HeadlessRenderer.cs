@@ -3,10 +3,26 @@ using Quvo.Engine.Backend;
 
 namespace Quvo.Engine.Headless;
 
-/// <summary>Draws nothing; counts frames and draw calls so tests can see that drawing ran.</summary>
+/// <summary>
+/// Draws nothing; counts frames and draw calls so tests can see that drawing ran, and, when
+/// <see cref="Recording"/> is on, keeps the frame's calls so tests can see what went where.
+/// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
+    private readonly IWindow? m_window;
+    private readonly List<DrawCommand> m_current = [];
+    private readonly List<DrawCommand> m_last = [];
     private int m_clipDepth;
+
+    public HeadlessRenderer()
+    {
+    }
+
+    /// <summary>A renderer whose screen captures are the window's size.</summary>
+    public HeadlessRenderer(IWindow window)
+    {
+        m_window = window;
+    }
 
     /// <summary>Frames ended so far.</summary>
     public long FramesDrawn { get; private set; }
@@ -14,10 +30,23 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Draw calls in the last complete frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>When true, each frame's calls are kept in <see cref="LastFrame"/>.</summary>
+    public bool Recording { get; set; }
+
+    /// <summary>The calls of the last complete frame, in order, while <see cref="Recording"/>.</summary>
+    public IReadOnlyList<DrawCommand> LastFrame => m_last;
+
+    /// <summary>True while textures draw desaturated.</summary>
+    public bool Greyscale { get; private set; }
+
     private int CurrentDrawCalls { get; set; }
 
     /// <inheritdoc/>
-    public void BeginFrame(Color clear) => CurrentDrawCalls = 0;
+    public void BeginFrame(Color clear)
+    {
+        CurrentDrawCalls = 0;
+        m_current.Clear();
+    }
 
     /// <inheritdoc/>
     public void EndFrame()
@@ -29,6 +58,8 @@ public sealed class HeadlessRenderer : IRenderer
 
         LastFrameDrawCalls = CurrentDrawCalls;
         FramesDrawn++;
+        m_last.Clear();
+        m_last.AddRange(m_current);
     }
 
     /// <inheritdoc/>
@@ -45,19 +76,51 @@ public sealed class HeadlessRenderer : IRenderer
     }
 
     /// <inheritdoc/>
-    public ITexture? LoadTexture(string filePath) => File.Exists(filePath) ? new HeadlessTexture(1, 1) : null;
+    public ITexture? LoadTexture(string filePath) =>
+        File.Exists(filePath) ? CreateTextureFromEncoded(File.ReadAllBytes(filePath)) ?? new HeadlessTexture(1, 1) : null;
 
     /// <inheritdoc/>
-    public void DrawTexture(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint) => CurrentDrawCalls++;
+    public ITexture? CreateTextureFromEncoded(ReadOnlySpan<byte> encoded) =>
+        EncodedImageSize.TryRead(encoded, out int width, out int height) ? new HeadlessTexture(width, height) : null;
 
     /// <inheritdoc/>
-    public void DrawRectangle(RectF rectangle, Color color) => CurrentDrawCalls++;
+    public void DrawTexture(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint) =>
+        Record(DrawKind.Texture, new RectF(destination.X - origin.X, destination.Y - origin.Y, destination.Width, destination.Height), tint, null, texture);
 
     /// <inheritdoc/>
-    public void DrawText(IFont font, string text, Vector2 position, float size, float spacing, Color color) => CurrentDrawCalls++;
+    public void DrawTriangles(ITexture? texture, ReadOnlySpan<TexturedVertex> vertices)
+    {
+        if (vertices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Triangles need a multiple of three vertices, got {vertices.Length}.", nameof(vertices));
+        }
+
+        Record(DrawKind.Triangles, Bounds(vertices), vertices.IsEmpty ? Color.White : vertices[0].Color, null, texture);
+    }
 
     /// <inheritdoc/>
-    public void PushClip(RectF rectangle) => m_clipDepth++;
+    public void DrawRectangle(RectF rectangle, Color color) => Record(DrawKind.Rectangle, rectangle, color, null, null);
+
+    /// <inheritdoc/>
+    public void DrawText(IFont font, string text, Vector2 position, float size, float spacing, Color color) =>
+        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null);
+
+    /// <inheritdoc/>
+    public void DrawTextOutlined(IFont font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth, Color outlineColor) =>
+        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null);
+
+    /// <inheritdoc/>
+    public void SetGreyscale(bool enabled) => Greyscale = enabled;
+
+    /// <inheritdoc/>
+    public ITexture CaptureScreen() => new HeadlessTexture(m_window?.Width ?? 1, m_window?.Height ?? 1);
+
+    /// <inheritdoc/>
+    public void PushClip(RectF rectangle)
+    {
+        m_clipDepth++;
+        Record(DrawKind.PushClip, rectangle, Color.White, null, null, counts: false);
+    }
 
     /// <inheritdoc/>
     public void PopClip()
@@ -68,6 +131,38 @@ public sealed class HeadlessRenderer : IRenderer
         }
 
         m_clipDepth--;
+        Record(DrawKind.PopClip, default, Color.White, null, null, counts: false);
+    }
+
+    private static RectF Bounds(ReadOnlySpan<TexturedVertex> vertices)
+    {
+        if (vertices.IsEmpty)
+        {
+            return default;
+        }
+
+        Vector2 min = vertices[0].Position;
+        Vector2 max = min;
+        foreach (TexturedVertex v in vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private void Record(DrawKind kind, RectF bounds, Color color, string? text, ITexture? texture, bool counts = true)
+    {
+        if (counts)
+        {
+            CurrentDrawCalls++;
+        }
+
+        if (Recording)
+        {
+            m_current.Add(new DrawCommand(kind, bounds, color, text, texture, Greyscale));
+        }
     }
 
     private sealed class HeadlessTexture(int width, int height) : ITexture

@@ -199,4 +199,27 @@ public class CodecRulesTests
         Assert.Null(ProtobufUtility.Deserialize<ItemCacheInfo>(null));
         Assert.NotNull(ProtobufUtility.Deserialize<ResultPacket>([]));
     }
+
+    [Theory]
+    [InlineData(typeof(MessageType), 85, 85)]
+    [InlineData(typeof(RequestErrorType), 191, 190)]
+    [InlineData(typeof(CharacterGachaType), 16, 16)]
+    [InlineData(typeof(ADType), 10, 10)]
+    public void Enumerations_hold_every_name_and_value(Type type, int names, int values)
+    {
+        Assert.Equal(names, Enum.GetNames(type).Length);
+        Assert.Equal(values, Enum.GetValues(type).Cast<int>().Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("kInvalidRequsetPacket", 1)]
+    [InlineData("kCraracterGachaMileageNotEnough", 3007)]
+    [InlineData("kPostReceiveExpired", 5002)]
+    [InlineData("kPlatformChangeNotAllowJoinDate", 1000011)]
+    [InlineData("kGoogleInvalidID", 106009)]
+    [InlineData("kNotSupported", 1000002)]
+    public void Result_code_names_are_spelled_as_the_server_sends_them(string name, int value)
+    {
+        Assert.Equal(value, (int)Enum.Parse<RequestErrorType>(name));
+    }
 }

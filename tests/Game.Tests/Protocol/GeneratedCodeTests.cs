@@ -7,7 +7,7 @@ public class GeneratedCodeTests
     [Fact]
     public void Committed_generated_code_matches_the_schema()
     {
-        string protocol = Path.Combine(RepositoryRoot(), "src", "Game", "protocol");
+        string protocol = Path.Combine(ProtoGenerator.FindRepositoryRoot(AppContext.BaseDirectory), "src", "Game", "protocol");
         var expected = ProtoGenerator.Generate(ProtoGenerator.ReadSchema(Path.Combine(protocol, "Schema")));
         string generated = Path.Combine(protocol, "Generated");
         var committed = Directory.GetFiles(generated, "*.g.cs").Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToList();
@@ -27,15 +27,5 @@ public class GeneratedCodeTests
         var schema = SchemaParser.Parse([("test.schema", "enum MessageType\n  kInvalid 0\n" + text)]);
         var e = Assert.Throws<FormatException>(() => ProtoGenerator.Generate(schema));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quvo.slnx")))
-                return dir.FullName;
-        }
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

@@ -69,4 +69,12 @@ public class MalformedInputPropertyTests
                 DecodesOrRefuses(key, bytes[..length]);
         }
     }
+
+    [Fact]
+    public void Many_empty_packed_runs_are_read_in_one_pass()
+    {
+        // Each empty run leaves the list empty; sizing the list must not rescan the rest of the input for each of them.
+        var bytes = Enumerable.Repeat(new byte[] { 0x0A, 0x00 }, 200_000).SelectMany(b => b).Append((byte)0x08).Append((byte)0x05).ToArray();
+        Assert.Equal([5], WireCodec.Decode<ProtoBufClientData.CharacterCollectionInfo>(bytes).CharacterList);
+    }
 }

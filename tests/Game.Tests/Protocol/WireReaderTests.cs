@@ -134,6 +134,15 @@ public class WireReaderTests
         Assert.Throws<WireFormatException>(() => WireCodec.Encode(new CharacterInfo { UID = "a\uD800b" }));
     }
 
+    [Fact]
+    public void A_hand_written_packed_run_reads_back()
+    {
+        var cells = new Cells { Values = [0, 1, 300, -2] };
+        var bytes = WireCodec.Encode(cells);
+        Assert.Equal(Hex.Parse("0A 0E 00 01 AC 02 FE FF FF FF FF FF FF FF FF 01"), bytes);
+        Assert.Equal(cells.Values, WireCodec.Decode<Cells>(bytes).Values);
+    }
+
     private static Nested Build(int levels) => levels == 0 ? new Nested() : new Nested { Child = Build(levels - 1) };
 
     // A self-nesting record written by hand against the public wire API, as a stage-file reader would be.
@@ -168,6 +177,45 @@ public class WireReaderTests
                 {
                     reader.SkipField();
                 }
+            }
+            return value;
+        }
+    }
+
+    // A packed int32 list written by hand, as the wire guide shows.
+    private sealed class Cells : IProtoRecord<Cells>
+    {
+        public List<int> Values = [];
+
+        public static int Measure(Cells value, ref WireSizer sizer)
+        {
+            if (value.Values.Count == 0)
+                return 0;
+            int run = value.Values.Sum(WireSize.Int32);
+            return 1 + sizer.Complete(sizer.Reserve(), run);
+        }
+
+        public static void Write(Cells value, ref WireWriter writer)
+        {
+            if (value.Values.Count == 0)
+                return;
+            writer.WriteTag(1, WireType.LengthDelimited);
+            int end = writer.BeginNested();
+            foreach (int v in value.Values)
+                writer.WriteInt32(v);
+            writer.EndNested(end);
+        }
+
+        public static Cells Read(ref WireReader reader, Cells? into)
+        {
+            var value = into ?? new Cells();
+            int field;
+            while ((field = reader.ReadFieldHeader()) != 0)
+            {
+                if (field == 1)
+                    reader.ReadInt32List(value.Values);
+                else
+                    reader.SkipField();
             }
             return value;
         }

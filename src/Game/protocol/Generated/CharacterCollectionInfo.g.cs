@@ -10,10 +10,10 @@ namespace ProtoBufClientData;
 public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCollectionInfo>
 {
     /// <summary>data ids of every character ever gained</summary>
-    public List<int>? CharacterList;
+    public List<int> CharacterList = new();
 
     /// <summary>ids of the collections already completed</summary>
-    public List<int>? CompletedCollectionList;
+    public List<int> CompletedCollectionList = new();
 
     /// <summary>Whether absent bytes decode to a new object.</summary>
     public static bool IsAllowNull => false;
@@ -67,10 +67,20 @@ public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCo
                 case 0:
                     return value;
                 case 1:
-                    reader.ReadInt32List(value.CharacterList ??= new());
+                    {
+                        var list = value.CharacterList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
+                        reader.ReadInt32List(list);
+                    }
                     break;
                 case 2:
-                    reader.ReadInt32List(value.CompletedCollectionList ??= new());
+                    {
+                        var list = value.CompletedCollectionList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
+                        reader.ReadInt32List(list);
+                    }
                     break;
                 default:
                     reader.SkipField();

@@ -71,7 +71,12 @@ public sealed partial class FriendsCacheInfo : IProtoContract<FriendsCacheInfo>
                     value.Platform = ProtoEnums.ReadPlatformType(ref reader);
                     break;
                 case 3:
-                    (value.FriendList ??= new()).Add(reader.ReadString());
+                    {
+                        var list = value.FriendList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
+                        list.Add(reader.ReadString());
+                    }
                     break;
                 default:
                     reader.SkipField();

@@ -56,8 +56,11 @@ public sealed partial class ItemCacheInfo : ProtoExtention<ItemCacheInfo>, IProt
                     return value;
                 case 1:
                     {
+                        var list = value.ItemInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ItemInfos ??= new()).Add(ItemInfo.Read(ref nested, null));
+                        list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 default:

@@ -15,7 +15,7 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
     public DateTime LastSendTime;
 
     /// <summary>friends who already received a heart today</summary>
-    public List<LifeSendFriendInfo>? LifeSendFriendInfos;
+    public List<LifeSendFriendInfo> LifeSendFriendInfos = new();
 
     /// <summary>Whether absent bytes decode to a new object.</summary>
     public static bool IsAllowNull => false;
@@ -78,8 +78,11 @@ public sealed partial class LifeSendInfo : IProtoContract<LifeSendInfo>
                     break;
                 case 3:
                     {
+                        var list = value.LifeSendFriendInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.LifeSendFriendInfos ??= new()).Add(LifeSendFriendInfo.Read(ref nested, null));
+                        list.Add(LifeSendFriendInfo.Read(ref nested, null));
                     }
                     break;
                 default:

@@ -240,10 +240,20 @@ public sealed partial class LoginEventInfo : IProtoContract<LoginEventInfo>
                     value.MailLimit = reader.ReadInt32();
                     break;
                 case 14:
-                    reader.ReadInt32List(value.DayOfWeeks ??= new());
+                    {
+                        var list = value.DayOfWeeks ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
+                        reader.ReadInt32List(list);
+                    }
                     break;
                 case 15:
-                    ProtoEnums.ReadDevicePlatformTypeList(ref reader, value.PlatformList ??= new());
+                    {
+                        var list = value.PlatformList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
+                        ProtoEnums.ReadDevicePlatformTypeList(ref reader, list);
+                    }
                     break;
                 case 16:
                     value.EventType = ProtoEnums.ReadLoginEventType(ref reader);

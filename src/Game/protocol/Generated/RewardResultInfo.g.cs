@@ -148,20 +148,29 @@ public sealed partial class RewardResultInfo : IProtoContract<RewardResultInfo>
                     break;
                 case 4:
                     {
+                        var list = value.ItemInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ItemInfos ??= new()).Add(ItemInfo.Read(ref nested, null));
+                        list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 case 5:
                     {
+                        var list = value.CharacterInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.CharacterInfos ??= new()).Add(CharacterInfo.Read(ref nested, null));
+                        list.Add(CharacterInfo.Read(ref nested, null));
                     }
                     break;
                 case 6:
                     {
+                        var list = value.DecoInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.DecoInfos ??= new()).Add(DecoInfo.Read(ref nested, null));
+                        list.Add(DecoInfo.Read(ref nested, null));
                     }
                     break;
                 case 7:

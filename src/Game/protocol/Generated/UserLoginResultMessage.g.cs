@@ -13,10 +13,10 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public string? UID;
 
     /// <summary>the lives and the start of the running regeneration period</summary>
-    public RefreshableInfo? LifeInfo;
+    public RefreshableInfo LifeInfo = new();
 
     /// <summary>the items the player owns</summary>
-    public List<ItemInfo>? ItemInfos;
+    public List<ItemInfo> ItemInfos = new();
 
     /// <summary>the highest cleared normal stage</summary>
     public int LastClearStage;
@@ -31,7 +31,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public string? CurrentCharacter;
 
     /// <summary>the characters the player owns</summary>
-    public List<CharacterInfo>? CharacterInfos;
+    public List<CharacterInfo> CharacterInfos = new();
 
     public int Gold;
 
@@ -39,10 +39,10 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
 
     public DateTime LastDailyRewardClaimTime;
 
-    public CharacterCollectionInfo? CharacterCollectionInfo;
+    public CharacterCollectionInfo CharacterCollectionInfo = new();
 
     /// <summary>the best result of every cleared stage</summary>
-    public List<StageClearInfo>? StageClearInfos;
+    public List<StageClearInfo> StageClearInfos = new();
 
     /// <summary>not read by the client</summary>
     public FriendsCacheInfo? FriendsCacheInfo;
@@ -51,38 +51,38 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public LifeSendInfo? LifeSendInfo;
 
     /// <summary>the total stars in its Value</summary>
-    public VersionCacheInfo? StarScore;
+    public VersionCacheInfo StarScore = new();
 
     public DateTime DailyRewardExpireTime;
 
     /// <summary>the rewards on the daily roulette</summary>
-    public List<RewardInfo>? DailyRewardList;
+    public List<RewardInfo> DailyRewardList = new();
 
     /// <summary>the decorations the player owns</summary>
-    public List<DecoInfo>? DecoList;
+    public List<DecoInfo> DecoList = new();
 
     /// <summary>end of a running unlimited-lives period</summary>
     public DateTime UnlimitedLife;
 
-    public List<MissionInfo>? MissionList;
+    public List<MissionInfo> MissionList = new();
 
     public DateTime MissionExpireTime;
 
-    public List<AchievementInfo>? AchievementList;
+    public List<AchievementInfo> AchievementList = new();
 
     public DateTime ShareLastCheck;
 
     public int ShareCount;
 
     /// <summary>per store product, purchases in its limit period</summary>
-    public List<IAPCountInfo>? IAPCountInfo;
+    public List<IAPCountInfo> IAPCountInfo = new();
 
     public DateTime JoinDate;
 
     /// <summary>sets the server-synchronised clock</summary>
     public DateTime ServerTime;
 
-    public List<AttendanceInfo>? AttendanceList;
+    public List<AttendanceInfo> AttendanceList = new();
 
     /// <summary>not read by the client</summary>
     public List<PlatformMessageSendInfo>? PlatformMessageSendList;
@@ -109,7 +109,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public GiftBoxInfo? GiftBox;
 
     /// <summary>advert views per placement in the current period</summary>
-    public List<ADRequestInfo>? ADRequestInfoList;
+    public List<ADRequestInfo> ADRequestInfoList = new();
 
     /// <summary>may be absent</summary>
     public SpecialGachaMileageInfo? SpecialGachaMileage;
@@ -587,8 +587,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 3:
                     {
+                        var list = value.ItemInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ItemInfos ??= new()).Add(ItemInfo.Read(ref nested, null));
+                        list.Add(ItemInfo.Read(ref nested, null));
                     }
                     break;
                 case 4:
@@ -605,8 +608,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 8:
                     {
+                        var list = value.CharacterInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.CharacterInfos ??= new()).Add(CharacterInfo.Read(ref nested, null));
+                        list.Add(CharacterInfo.Read(ref nested, null));
                     }
                     break;
                 case 9:
@@ -626,8 +632,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 13:
                     {
+                        var list = value.StageClearInfos ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.StageClearInfos ??= new()).Add(StageClearInfo.Read(ref nested, null));
+                        list.Add(StageClearInfo.Read(ref nested, null));
                     }
                     break;
                 case 14:
@@ -653,14 +662,20 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 18:
                     {
+                        var list = value.DailyRewardList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.DailyRewardList ??= new()).Add(RewardInfo.Read(ref nested, null));
+                        list.Add(RewardInfo.Read(ref nested, null));
                     }
                     break;
                 case 19:
                     {
+                        var list = value.DecoList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.DecoList ??= new()).Add(DecoInfo.Read(ref nested, null));
+                        list.Add(DecoInfo.Read(ref nested, null));
                     }
                     break;
                 case 20:
@@ -668,8 +683,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 21:
                     {
+                        var list = value.MissionList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.MissionList ??= new()).Add(MissionInfo.Read(ref nested, null));
+                        list.Add(MissionInfo.Read(ref nested, null));
                     }
                     break;
                 case 22:
@@ -677,8 +695,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 23:
                     {
+                        var list = value.AchievementList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.AchievementList ??= new()).Add(AchievementInfo.Read(ref nested, null));
+                        list.Add(AchievementInfo.Read(ref nested, null));
                     }
                     break;
                 case 24:
@@ -689,8 +710,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 26:
                     {
+                        var list = value.IAPCountInfo ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.IAPCountInfo ??= new()).Add(global::ProtoBufClientData.IAPCountInfo.Read(ref nested, null));
+                        list.Add(global::ProtoBufClientData.IAPCountInfo.Read(ref nested, null));
                     }
                     break;
                 case 27:
@@ -701,20 +725,29 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 29:
                     {
+                        var list = value.AttendanceList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.AttendanceList ??= new()).Add(AttendanceInfo.Read(ref nested, null));
+                        list.Add(AttendanceInfo.Read(ref nested, null));
                     }
                     break;
                 case 30:
                     {
+                        var list = value.PlatformMessageSendList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.PlatformMessageSendList ??= new()).Add(PlatformMessageSendInfo.Read(ref nested, null));
+                        list.Add(PlatformMessageSendInfo.Read(ref nested, null));
                     }
                     break;
                 case 31:
                     {
+                        var list = value.PlatformInviteList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.PlatformInviteList ??= new()).Add(PlatformInviteInfo.Read(ref nested, null));
+                        list.Add(PlatformInviteInfo.Read(ref nested, null));
                     }
                     break;
                 case 32:
@@ -743,8 +776,11 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
                     break;
                 case 39:
                     {
+                        var list = value.ADRequestInfoList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.ADRequestInfoList ??= new()).Add(ADRequestInfo.Read(ref nested, null));
+                        list.Add(ADRequestInfo.Read(ref nested, null));
                     }
                     break;
                 case 40:

@@ -78,14 +78,20 @@ public sealed partial class UserUpdateInfo : IProtoContract<UserUpdateInfo>
                     return value;
                 case 1:
                     {
+                        var list = value.AchivementList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.AchivementList ??= new()).Add(AchievementInfo.Read(ref nested, null));
+                        list.Add(AchievementInfo.Read(ref nested, null));
                     }
                     break;
                 case 2:
                     {
+                        var list = value.MissionList ??= new();
+                        if (list.Capacity == 0)
+                            list.EnsureCapacity(reader.CountRun());
                         var nested = reader.ReadMessage();
-                        (value.MissionList ??= new()).Add(MissionInfo.Read(ref nested, null));
+                        list.Add(MissionInfo.Read(ref nested, null));
                     }
                     break;
                 default:

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quvo.Game.Protocol.Wire;
@@ -51,32 +53,80 @@ public ref struct WireReader
     public readonly int Depth => m_depth;
 
     /// <summary>Reads the next field header and returns its field number, or 0 at the end of the data.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadFieldHeader()
     {
-        if (m_pos >= m_data.Length)
+        var data = m_data;
+        int pos = m_pos;
+        if ((uint)pos >= (uint)data.Length)
         {
             m_fieldNumber = 0;
             return 0;
         }
         if (m_isPacked)
             throw Error("a packed run holds no field headers");
-        int start = Position;
-        ulong tag = ReadVarint64();
-        if (tag > uint.MaxValue)
-            throw WireFormatException.At(start, "Field header out of range");
+        uint tag = data[pos];
+        if (tag < 0x80)
+            m_pos = pos + 1;
+        else
+            tag = ReadTagSlow();
         var wireType = (WireType)(tag & 7);
         int field = (int)(tag >> 3);
-        if (field == 0)
-            throw WireFormatException.At(start, "Field number 0");
-        if (wireType is WireType.EndGroup or > WireType.Fixed32)
-            throw WireFormatException.At(start, $"Field {field} has the invalid wire type {(int)wireType}");
+        if (field == 0 || wireType is WireType.EndGroup or > WireType.Fixed32)
+            throw BadHeader(pos, field, wireType);
         m_fieldNumber = field;
         m_wireType = wireType;
         return field;
     }
 
+    private uint ReadTagSlow()
+    {
+        int start = Position;
+        ulong tag = ReadVarint64();
+        return tag <= uint.MaxValue ? (uint)tag : throw WireFormatException.At(start, "Field header out of range");
+    }
+
+    private readonly WireFormatException BadHeader(int pos, int field, WireType wireType) =>
+        WireFormatException.At(m_offset + pos, field == 0 ? "Field number 0" : $"Field {field} has the invalid wire type {(int)wireType}");
+
+    /// <summary>
+    /// Counts the elements of the run of the current field: its value and the values of the fields right after
+    /// it that carry the same header. Used to size a list before reading it; reads nothing.
+    /// </summary>
+    public readonly int CountRun()
+    {
+        if (m_isPacked)
+            return 1;
+        var probe = this;
+        int count = 0;
+        do
+        {
+            probe.SkipField();
+            count++;
+        }
+        while (!probe.IsAtEnd && probe.ReadFieldHeader() == m_fieldNumber && probe.m_wireType == m_wireType);
+        return count;
+    }
+
     /// <summary>Reads a varint of at most ten bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong ReadVarint64()
+    {
+        var data = m_data;
+        int pos = m_pos;
+        if ((uint)pos < (uint)data.Length)
+        {
+            byte b = data[pos];
+            if (b < 0x80)
+            {
+                m_pos = pos + 1;
+                return b;
+            }
+        }
+        return ReadVarintSlow();
+    }
+
+    private ulong ReadVarintSlow()
     {
         ReadOnlySpan<byte> rest = m_data[m_pos..];
         ulong result = 0;
@@ -98,6 +148,7 @@ public ref struct WireReader
     }
 
     /// <summary>Reads an int32 varint (the ten-byte form of a negative value included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadInt32()
     {
         Expect(WireType.Varint);
@@ -126,6 +177,7 @@ public ref struct WireReader
     }
 
     /// <summary>Reads a bool: the varint 0 or 1, anything else is refused.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool ReadBool()
     {
         Expect(WireType.Varint);
@@ -201,6 +253,7 @@ public ref struct WireReader
     public byte[] ReadBytes() => ReadBytesSpan().ToArray();
 
     /// <summary>Reads a nested record's length and returns a reader over exactly its bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public WireReader ReadMessage()
     {
         Expect(WireType.LengthDelimited);
@@ -224,6 +277,7 @@ public ref struct WireReader
         if (m_wireType == WireType.LengthDelimited)
         {
             var run = ReadPacked(WireType.Varint);
+            list.EnsureCapacity(list.Count + run.CountPackedVarints());
             while (!run.IsAtEnd)
                 list.Add(run.ReadInt32());
         }
@@ -231,6 +285,18 @@ public ref struct WireReader
         {
             list.Add(ReadInt32());
         }
+    }
+
+    /// <summary>In a packed run of varints: how many values it holds (bytes without the continuation bit).</summary>
+    public readonly int CountPackedVarints()
+    {
+        int count = 0;
+        foreach (byte b in m_data[m_pos..])
+        {
+            if (b < 0x80)
+                count++;
+        }
+        return count;
     }
 
     /// <summary>Skips the value of the field whose header was read last, whatever its wire type.</summary>
@@ -288,6 +354,7 @@ public ref struct WireReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int ReadLength()
     {
         int start = Position;
@@ -299,15 +366,19 @@ public ref struct WireReader
         return (int)length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ReadOnlySpan<byte> Take(int count)
     {
-        if (count > m_data.Length - m_pos)
+        int pos = m_pos;
+        if ((uint)count > (uint)(m_data.Length - pos))
             throw Error($"truncated value of field {m_fieldNumber}");
-        var span = m_data.Slice(m_pos, count);
-        m_pos += count;
+        // Bounds were checked just above; slicing again would repeat the check.
+        var span = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref MemoryMarshal.GetReference(m_data), pos), count);
+        m_pos = pos + count;
         return span;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void Expect(WireType expected)
     {
         if (m_wireType != expected)

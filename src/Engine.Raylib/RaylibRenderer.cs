@@ -1,0 +1,253 @@
+using System.Numerics;
+using Quvo.Engine.Backend;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quvo.Engine.Raylib;
+
+/// <summary>
+/// Draws each frame into an off-screen target the window's size, then shows it. The target keeps
+/// the last finished frame, so screen captures and screenshots never read a swapped buffer.
+/// Consecutive draws of one texture (the sprite atlas) batch into one draw call.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly Stack<RectF> m_clips = new();
+    private readonly RaylibFonts m_fonts;
+    private RenderTexture2D m_target;
+    private Shader m_greyscale;
+    private bool m_greyscaleOn;
+    private string? m_screenshotPath;
+
+    internal RaylibRenderer(RaylibFonts fonts)
+    {
+        m_fonts = fonts;
+        m_greyscale = LoadShaderFromMemory(null, GreyscaleShader.Fragment);
+    }
+
+    /// <summary>When set, the next finished frame is written to this PNG file and the path cleared.</summary>
+    public string? ScreenshotPath
+    {
+        get => m_screenshotPath;
+        set => m_screenshotPath = value;
+    }
+
+    /// <summary>Set after a screenshot was written: the path, or null when writing failed.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <inheritdoc/>
+    public void BeginFrame(Color clear)
+    {
+        int width = Math.Max(1, GetScreenWidth());
+        int height = Math.Max(1, GetScreenHeight());
+        if (m_target.Texture.Width != width || m_target.Texture.Height != height)
+        {
+            if (m_target.Id != 0)
+            {
+                UnloadRenderTexture(m_target);
+            }
+
+            m_target = LoadRenderTexture(width, height);
+            SetTextureFilter(m_target.Texture, TextureFilter.Bilinear);
+        }
+
+        m_clips.Clear();
+        BeginTextureMode(m_target);
+        ClearBackground(clear.ToRaylib());
+
+        // Blend colour as usual but keep the target opaque, so frames, captures and screenshots show as drawn.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <inheritdoc/>
+    public void EndFrame()
+    {
+        if (m_greyscaleOn)
+        {
+            SetGreyscale(false);
+        }
+
+        if (m_clips.Count != 0)
+        {
+            m_clips.Clear();
+            EndScissorMode();
+        }
+
+        EndBlendMode();
+        EndTextureMode();
+        if (m_screenshotPath is not null)
+        {
+            LastScreenshot = WriteScreenshot(m_screenshotPath) ? m_screenshotPath : null;
+            m_screenshotPath = null;
+        }
+
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        Texture2D texture = m_target.Texture;
+        DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        EndDrawing();
+    }
+
+    /// <inheritdoc/>
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
+        }
+
+        unsafe
+        {
+            fixed (byte* data = rgba)
+            {
+                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Upload(LoadTextureFromImage(image));
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public ITexture? LoadTexture(string filePath)
+    {
+        if (!File.Exists(filePath))
+        {
+            return null;
+        }
+
+        Texture2D texture = Raylib_cs.Raylib.LoadTexture(filePath);
+        return texture.Id == 0 ? null : Upload(texture);
+    }
+
+    /// <inheritdoc/>
+    public ITexture? CreateTextureFromEncoded(ReadOnlySpan<byte> encoded)
+    {
+        string? type = EncodedType(encoded);
+        if (type is null)
+        {
+            return null;
+        }
+
+        Image image = LoadImageFromMemory(type, encoded.ToArray());
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                return null;
+            }
+        }
+
+        Texture2D texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        return texture.Id == 0 ? null : Upload(texture);
+    }
+
+    /// <inheritdoc/>
+    public void DrawTexture(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        var t = (RaylibTexture)texture;
+        DrawTexturePro(
+            t.Texture,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            origin,
+            rotationDegrees,
+            tint.ToRaylib());
+    }
+
+    /// <inheritdoc/>
+    public void DrawRectangle(RectF rectangle, Color color)
+    {
+        bool grey = m_greyscaleOn;
+        if (grey)
+        {
+            EndShaderMode();
+        }
+
+        DrawRectangleRec(new Rectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), color.ToRaylib());
+        if (grey)
+        {
+            BeginShaderMode(m_greyscale);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void SetGreyscale(bool enabled)
+    {
+        if (enabled == m_greyscaleOn)
+        {
+            return;
+        }
+
+        m_greyscaleOn = enabled;
+        if (enabled)
+        {
+            BeginShaderMode(m_greyscale);
+        }
+        else
+        {
+            EndShaderMode();
+        }
+    }
+
+    /// <inheritdoc/>
+    public ITexture CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = LoadImageFromTexture(m_target.Texture);
+        ImageFlipVertical(ref image);
+        Texture2D texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        return Upload(texture);
+    }
+
+    public void Dispose()
+    {
+        if (m_target.Id != 0)
+        {
+            UnloadRenderTexture(m_target);
+            m_target = default;
+        }
+
+        if (m_greyscale.Id != 0)
+        {
+            UnloadShader(m_greyscale);
+            m_greyscale = default;
+        }
+    }
+
+    private static RaylibTexture Upload(Texture2D texture)
+    {
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new RaylibTexture(texture);
+    }
+
+    private static string? EncodedType(ReadOnlySpan<byte> bytes) =>
+        bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G' ? ".png"
+        : bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF ? ".jpg"
+        : null;
+
+    private bool WriteScreenshot(string path)
+    {
+        Image image = LoadImageFromTexture(m_target.Texture);
+        ImageFlipVertical(ref image);
+        string full = Path.GetFullPath(path);
+        string temporary = full + ".tmp.png";
+        bool written = ExportImage(image, temporary);
+        UnloadImage(image);
+        if (!written)
+        {
+            return false;
+        }
+
+        File.Move(temporary, full, overwrite: true);
+        return true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Quvo.Engine.Headless;
+
+/// <summary>What a recorded draw call was.</summary>
+public enum DrawKind
+{
+    Texture,
+    Triangles,
+    Rectangle,
+    Text,
+    PushClip,
+    PopClip,
+}
+
+/// <summary>
+/// One recorded draw call: the screen rectangle it covered (top-left corner after the origin; text
+/// has zero width and the size as height), its colour, and its text or texture.
+/// </summary>
+public readonly record struct DrawCommand(DrawKind Kind, RectF Bounds, Color Color, string? Text, Backend.ITexture? Texture, bool Greyscale);

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>Runs the desktop program under a virtual X server, when this machine has one and a GL driver.</summary>
+internal static class WindowRunner
+{
+    /// <summary>Why the window cannot run here, or null when it can.</summary>
+    public static string? WhyUnavailable()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "the window test runs on Linux under Xvfb";
+        }
+
+        if (FindOnPath("xvfb-run") is null)
+        {
+            return "xvfb-run is not installed (apt-get install xvfb xauth)";
+        }
+
+        string[] driverFolders = ["/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/aarch64-linux-gnu/dri", "/usr/lib/dri", "/usr/lib64/dri"];
+        bool driver = driverFolders.Any(d => Directory.Exists(d) && Directory.EnumerateFiles(d, "*_dri.so").Any())
+            || Directory.Exists("/usr/lib/x86_64-linux-gnu") && Directory.EnumerateFiles("/usr/lib/x86_64-linux-gnu", "libgallium*.so").Any();
+        return driver ? null : "no Mesa GL driver found (apt-get install libgl1-mesa-dri)";
+    }
+
+    /// <summary>
+    /// Runs the program under Xvfb with the arguments; returns its exit code and output. Sound goes
+    /// to ALSA's null device (through a private home folder's .asoundrc), so the audio backend
+    /// really plays on a machine without a sound card.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(string home, params string[] arguments)
+    {
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home);
+    }
+
+    /// <summary>Runs the program without a display, for what needs no window.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] arguments) =>
+        Start("dotnet", [Program, .. arguments], null);
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
+
+    private static (int ExitCode, string Output) Start(string command, string[] arguments, string? home)
+    {
+        var start = new ProcessStartInfo(command)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (home is not null)
+        {
+            start.Environment["HOME"] = home;
+        }
+
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish within two minutes");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}
