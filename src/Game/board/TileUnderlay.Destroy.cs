@@ -38,8 +38,7 @@ public sealed partial class TileUnderlay
 
         PlayDestroyFX(presentation);
         view.Play("Destroy");
-        if (destroyBY == DestroyBy.SuperOrb || !presentation.NeedThisTileKind(m_kind)
-            || GoalFlight.Target(presentation.GetGoalImagePosition(m_kind, m_colorInfo)) is not { } target
+        if (GoalFlight.KindGoalTarget(presentation, destroyBY, m_kind, m_colorInfo) is not { } target
             || presentation.ShowEffect(EffectType.TrailParticle, view) is not { } trail)
         {
             return;

@@ -38,8 +38,7 @@ public sealed partial class TileWrapper
 
         PlayDestroyFX(presentation);
         view.Play("Destroy");
-        if (destroyBY == DestroyBy.SuperOrb || !presentation.NeedThisTileKind(m_kind)
-            || GoalFlight.Target(presentation.GetGoalImagePosition(m_kind, TileColorInfo.none)) is not { } target)
+        if (GoalFlight.KindGoalTarget(presentation, destroyBY, m_kind, TileColorInfo.none) is not { } target)
         {
             return;
         }

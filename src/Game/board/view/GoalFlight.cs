@@ -15,6 +15,15 @@ public static class GoalFlight
     public static Vector3? Target(Vector3? slot) => slot is { } p && p.LengthSquared() >= NoTargetSquared ? p : null;
 
     /// <summary>
+    /// Where a wrapper or underlay sends its trail: the goal slot of its kind while that kind's colourless goal is
+    /// open; null for the super-cube sweep and when no HUD shows the slot.
+    /// </summary>
+    public static Vector3? KindGoalTarget(IBoardPresentation presentation, DestroyBy destroyBY, TileKind kind, TileColorInfo slotColor) =>
+        destroyBY != DestroyBy.SuperOrb && presentation.NeedThisTileKind(kind)
+            ? Target(presentation.GetGoalImagePosition(kind, slotColor))
+            : null;
+
+    /// <summary>
     /// Sends <paramref name="flyer"/> along the path; when it lands it hides, every goal slot refreshes and
     /// <paramref name="landingEffect"/> shows at the target.
     /// </summary>
