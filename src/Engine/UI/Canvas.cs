@@ -120,10 +120,16 @@ public sealed class Canvas : SortedComponent
         }
 
         ScreenMapping mapping = camera?.Mapping ?? presentation.OverlayMapping;
+        if (mapping.PixelRect.Width <= 0f || mapping.PixelRect.Height <= 0f)
+        {
+            // A minimised window has no area: keep the last placement.
+            return;
+        }
+
         DrawCamera = camera;
         Mapping = mapping;
         var pixels = new Vector2(mapping.PixelRect.Width, mapping.PixelRect.Height);
-        if (ScaleMode == CanvasScaleMode.ScaleWithScreenSize && pixels.X > 0f && pixels.Y > 0f)
+        if (ScaleMode == CanvasScaleMode.ScaleWithScreenSize)
         {
             m_scaleFactor = ScaleFor(pixels, m_referenceResolution, MatchWidthOrHeight);
         }

@@ -3,7 +3,7 @@ using Quvo.Engine.UI;
 
 namespace Quvo.Engine.World;
 
-internal readonly record struct SpriteEntry(SpriteRenderer Renderer, Matrix3x2 World, int LayerOrder, int Order, float Z, int ObjectLayer, int Seq);
+internal readonly record struct SpriteEntry(WorldGraphic Graphic, Matrix3x2 World, int LayerOrder, int Order, float Z, int ObjectLayer, int Seq);
 
 internal enum UiEntryKind
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Quvo.Engine.UI;
 
 namespace Quvo.Engine.World;
@@ -10,8 +9,6 @@ namespace Quvo.Engine.World;
 /// </summary>
 internal sealed class Presentation
 {
-    private static readonly ConditionalWeakTable<EngineHost, Presentation> s_table = [];
-
     private readonly IScreenProjection m_fallbackProjection;
     private readonly List<Camera> m_cameras = [];
     private readonly List<Canvas> m_canvases = [];
@@ -62,7 +59,8 @@ internal sealed class Presentation
         }
     }
 
-    public static Presentation For(EngineHost host) => s_table.GetValue(host, static h => new Presentation(h));
+    public static Presentation For(EngineHost host) =>
+        HostRegistry<Presentation>.Find(host) ?? HostRegistry<Presentation>.Get(host, static h => new Presentation(h));
 
     public void AddCamera(Camera camera)
     {

@@ -5,7 +5,7 @@ using Quvo.Engine.UI;
 namespace Quvo.Engine.World;
 
 /// <summary>
-/// The drawing phase: lays out the canvases, walks the scene once collecting sprite renderers and
+/// The drawing phase: lays out the canvases, walks the scene once collecting world graphics and
 /// UI graphics with their world matrices, sorts them and submits them camera by camera, then the
 /// overlay canvases. Lists are reused, so a steady scene allocates nothing per frame.
 /// </summary>
@@ -79,7 +79,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
             else if (c is CanvasGroup group)
             {
                 s.Alpha = group.IgnoreParentGroups ? group.Alpha : s.Alpha * group.Alpha;
-                s.Blocks &= group.BlocksPointer;
+                s.Blocks = group.BlocksPointer && (s.Blocks || group.IgnoreParentGroups);
             }
         }
 
@@ -94,8 +94,8 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
 
             switch (c)
             {
-                case SpriteRenderer sprite when sprite.Sprite is not null:
-                    m_sprites.Add(new SpriteEntry(sprite, world, sprite.LayerOrder, sprite.SortingOrder, z, o.Layer, m_seq++));
+                case WorldGraphic graphic when graphic.WantsDrawing:
+                    m_sprites.Add(new SpriteEntry(graphic, world, graphic.LayerOrder, graphic.SortingOrder, z, o.Layer, m_seq++));
                     break;
                 case Graphic graphic when s.Batch >= 0:
                     m_ui.Add(new UiEntry(UiEntryKind.Graphic, graphic, world, s.Alpha, s.Batch, m_seq++, s.Clip, s.HasClip, graphic.RaycastTarget && s.Blocks));
@@ -209,9 +209,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
             }
 
             SpriteEntry e = m_sprites[p.Index];
-            SpriteRenderer r = e.Renderer;
-            Sprite sprite = r.Sprite!;
-            QuadDrawer.Draw(renderer, mapping, e.World, SpriteRenderer.LocalRect(sprite), sprite.Texture, sprite.Region, r.FlipX, r.FlipY, r.Color);
+            e.Graphic.DrawNow(renderer, mapping, e.World);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Backend;
 
 namespace Quvo.Engine.World;
 
@@ -6,7 +7,7 @@ namespace Quvo.Engine.World;
 /// Draws a sprite at its object's transform. Renderers draw by sorting layer, then
 /// <see cref="SortingOrder"/>, then farther z first, then hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : SortedComponent
+public sealed class SpriteRenderer : WorldGraphic
 {
 
     public Sprite? Sprite { get; set; }
@@ -27,6 +28,16 @@ public sealed class SpriteRenderer : SortedComponent
     {
         Vector2 size = sprite.Size;
         return new RectF(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <inheritdoc/>
+    protected override bool HasContent => Sprite is not null;
+
+    /// <inheritdoc/>
+    protected override void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world)
+    {
+        Sprite sprite = Sprite!;
+        QuadDrawer.Draw(renderer, mapping, world, LocalRect(sprite), sprite.Texture, sprite.Region, FlipX, FlipY, Color);
     }
 
     /// <inheritdoc/>

@@ -25,8 +25,10 @@ public sealed partial class TileBoard
     /// </summary>
     public int CheckMatched(List<Tile> matchedTiles, int row, int column, ref bool isItemCombo, ref bool isMergeObject, ref int jailTileCount)
     {
+        // Every tile the fill appends is marked, except multi-cell cells, which may repeat: the mark stands in
+        // for a look-up in the list.
         Tile? t = GetTileAt(row, column);
-        if (t is null || t.m_alreadyChecked || (!t.IsMultiTile() && matchedTiles.Contains(t)))
+        if (t is null || t.m_alreadyChecked)
         {
             return 0;
         }
@@ -109,6 +111,11 @@ public sealed partial class TileBoard
         {
             for (int column = 0; column < m_columns; column++)
             {
+                if (m_tiles[IndexOf(row, column)] is not { m_alreadyChecked: false })
+                {
+                    continue;
+                }
+
                 scratch.Clear();
                 bool item = false;
                 bool merge = false;
@@ -138,10 +145,24 @@ public sealed partial class TileBoard
         m_matchList.Count == 0 ? null : m_matchList[HintRandom.Range(0, m_matchList.Count)];
 
     private int Spread(List<Tile> list, int row, int column, ref bool item, ref bool merge, ref int jail) =>
-        CheckMatched(list, row - 1, column, ref item, ref merge, ref jail)
-        + CheckMatched(list, row + 1, column, ref item, ref merge, ref jail)
-        + CheckMatched(list, row, column - 1, ref item, ref merge, ref jail)
-        + CheckMatched(list, row, column + 1, ref item, ref merge, ref jail);
+        Visit(list, row - 1, column, ref item, ref merge, ref jail)
+        + Visit(list, row + 1, column, ref item, ref merge, ref jail)
+        + Visit(list, row, column - 1, ref item, ref merge, ref jail)
+        + Visit(list, row, column + 1, ref item, ref merge, ref jail);
+
+    /// <summary>Settles the visits that find nothing without the call, which keeps the search within its time.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private int Visit(List<Tile> list, int row, int column, ref bool item, ref bool merge, ref int jail)
+    {
+        if ((uint)row >= (uint)m_rows || (uint)column >= (uint)m_columns
+            || m_tiles[column + (row * m_columns)] is not { m_alreadyChecked: false } t
+            || (t.m_kind == TileKind.normal && (item || merge || t.m_colorInfo != list[0].m_colorInfo)))
+        {
+            return 0;
+        }
+
+        return CheckMatched(list, row, column, ref item, ref merge, ref jail);
+    }
 
     /// <summary>An obstacle the tap also hits: appended and marked when it qualifies; never a member.</summary>
     private static int Collect(List<Tile> list, Tile t, bool qualifies)

@@ -24,4 +24,22 @@ public sealed partial class UnderlayObject
     public int SpriteID => m_protobufData.SpriteID;
 
     public void Reset() => IsRevealed = false;
+
+    /// <summary>Binds the view on the first call (later calls show the bound one again), draws the picture in place and idles.</summary>
+    public void Initialize(IBoardView viewObject)
+    {
+        if (m_linkedViewObject is null)
+        {
+            m_linkedViewObject = viewObject;
+        }
+        else
+        {
+            m_linkedViewObject.Show();
+        }
+
+        // A picture's sprite is keyed by size class and sprite number.
+        m_linkedViewObject.Refresh(TileKind.UnderlayerObject, TileColorInfo.none, (SizeID * 100) + SpriteID);
+        m_linkedViewObject.SetPositionBetween(TopLeftRow, TopLeftColumn, BottomRightRow, BottomRightColumn);
+        m_linkedViewObject.Play("Idle");
+    }
 }

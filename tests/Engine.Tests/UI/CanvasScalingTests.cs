@@ -53,6 +53,29 @@ public class CanvasScalingTests
     }
 
     [Fact]
+    public void Canvas_follows_a_resized_window_and_keeps_its_place_while_minimised()
+    {
+        using var ui = new UiFixture(withCamera: true);
+        Image image = ui.Game.Build(_ => ui.AddImage("Box", new Vector2(100f, 100f)));
+        ui.Game.Step();
+
+        ui.Game.Backend.Window.Width = 1080;
+        ui.Game.Backend.Window.Height = 1920;
+        ui.Game.Step();
+        Assert.Equal(1.44f, ui.Canvas.ScaleFactor, 3);
+        RectF shown = image.RectTransform.ScreenRect();
+
+        ui.Game.Backend.Window.Width = 0;
+        ui.Game.Backend.Window.Height = 0;
+        ui.Game.Step();
+        ui.Game.Backend.Window.Width = 1080;
+        ui.Game.Backend.Window.Height = 1920;
+
+        Assert.Equal(1.44f, ui.Canvas.ScaleFactor, 3);
+        Assert.Equal(shown, image.RectTransform.ScreenRect());
+    }
+
+    [Fact]
     public void Camera_canvas_shares_world_space_with_the_camera()
     {
         using var ui = new UiFixture(1080, 1920, withCamera: true);

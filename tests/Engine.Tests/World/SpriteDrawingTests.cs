@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
+using Quvo.Engine.UI;
 using Quvo.Engine.World;
 using Quvo.TestHost;
 
@@ -124,5 +125,57 @@ public class SpriteDrawingTests
 
         RectF drawn = Assert.Single(game.Backend.Renderer.LastFrame).Bounds;
         Assert.Equal(game.Host.Projection.WorldToScreen(new Vector3(20f, 10f, 0f)), drawn.Center);
+    }
+
+    [Fact]
+    public void Own_world_graphics_sort_and_cull_with_the_sprites()
+    {
+        using var game = new HeadlessGame(width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        var sprite = Sprite.FromTexture("dot", game.Backend.Renderer.CreateTexture(1, 1, new byte[4]));
+        game.Build(_ =>
+        {
+            new SceneObject("Camera").Add<Camera>().CullingMask = ~(1 << 5);
+            foreach (int order in new[] { 3, 1 })
+            {
+                var r = new SceneObject("Sprite" + order).Add<SpriteRenderer>();
+                r.Sprite = sprite;
+                r.SortingOrder = order;
+            }
+
+            new SceneObject("Sparks").Add<Sparks>().SortingOrder = 2;
+            new SceneObject("Hidden") { Layer = 5 }.Add<Sparks>();
+        });
+        game.Step();
+
+        Assert.Equal(new[] { DrawKind.Texture, DrawKind.Rectangle, DrawKind.Texture }, game.Backend.Renderer.LastFrame.Select(d => d.Kind));
+    }
+
+    [Theory]
+    [InlineData(Alignment.MiddleCenter, 40f, 40f)]
+    [InlineData(Alignment.UpperLeft, 50f, 50f)]
+    [InlineData(Alignment.LowerRight, 30f, 30f)]
+    public void World_text_sits_at_its_object_by_its_alignment(Alignment alignment, float x, float y)
+    {
+        using var game = new HeadlessGame(width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        game.Build(_ =>
+        {
+            new SceneObject("Camera").Add<Camera>().OrthographicSize = 50f;
+            var count = new SceneObject("Count").Add<WorldText>();
+            count.FontSize = 20f;
+            count.Alignment = alignment;
+            count.Value = "12";
+        });
+        game.Step();
+
+        DrawCommand d = Assert.Single(game.Backend.Renderer.LastFrame);
+        Assert.Equal(("12", x, y, 20f), (d.Text, d.Bounds.X, d.Bounds.Y, d.Bounds.Height));
+    }
+
+    private sealed class Sparks : WorldGraphic
+    {
+        protected override void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world) =>
+            renderer.DrawRectangle(new RectF(mapping.WorldToScreen(world.Translation).X, mapping.WorldToScreen(world.Translation).Y, 2f, 2f), Color.White);
     }
 }

@@ -71,7 +71,7 @@ public sealed class InputField : Selectable, IClickHandler
         }
 
         EventSystem? events = EventSystem.For(Host);
-        if (events is not null && !ReferenceEquals(events.SelectedObject, Owner))
+        if (!IsInteractable() || (events is not null && !ReferenceEquals(events.SelectedObject, Owner)))
         {
             Unfocus();
             return;

@@ -332,8 +332,9 @@ public class ScrollView : Component, IPotentialDragHandler, IDragBeginHandler, I
         return offset;
     }
 
-    private static float Rubber(float overStretch, float viewSize) =>
-        (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretch);
+    private static float Rubber(float overStretch, float viewSize) => viewSize <= 0f
+        ? 0f
+        : (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretch);
 
     // A critically damped spring toward the target.
     private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)

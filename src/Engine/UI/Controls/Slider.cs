@@ -87,6 +87,11 @@ public sealed class Slider : Selectable, IDragHandler
         Vector2 local = area.ScreenToLocal(pointer.Position);
         RectF r = area.Rect;
         int axis = Axis;
+        if (r.Size(axis) <= 0f)
+        {
+            return;
+        }
+
         float t = axis == 0 ? (local.X - r.X) / r.Width : (local.Y - r.Y) / r.Height;
         NormalizedValue = Reversed ? 1f - t : t;
     }

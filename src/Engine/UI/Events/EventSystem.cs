@@ -11,8 +11,14 @@ namespace Quvo.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
+    private int m_dragThreshold = 10;
+
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
-    public int DragThreshold { get; set; } = 10;
+    public int DragThreshold
+    {
+        get => m_dragThreshold;
+        set => m_dragThreshold = Math.Max(0, value);
+    }
 
     /// <summary>The control last pressed (the focus of text fields and the tutorial's checks).</summary>
     public SceneObject? SelectedObject { get; set; }

@@ -115,4 +115,18 @@ public class InitialFillTests
         Assert.InRange(builds, 1, TileBoard.MaxInitialBuilds);
         Assert.NotEmpty(f.Board.MatchedList!);
     }
+
+    [Fact]
+    public void Cell_access_outside_the_grid_stores_nothing()
+    {
+        BoardFixture f = BoardFixture.Build("r r");
+        Tile outside = f.Board.CreateTile(TileKind.normal, TileColorInfo.Mirel, 0, 0, 2);
+        Assert.False(f.Board.SetTileAt(outside));
+        Assert.False(f.Board.SetTileAt(outside, 0, f.Board.Columns));
+        Assert.Null(f.Board.GetTileAt(-1, 0));
+        Assert.False(f.Board.SetTileUnderlayAt(new TileUnderlay(TileKind.UnderlayerBoard, TileColorInfo.none, 0, 1, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Board.AddWrapperAt(TileKind.Fence, 1, 0, 0));
+        f.Board.RemoveTile(5, 5);
+        Assert.Equal("r r", f.Render());
+    }
 }
