@@ -9,8 +9,6 @@ public sealed class AddMove(SkillData skillData, ISkillStage stage) : Skill(skil
 {
     /// <summary>Moves left at or above which the character stops worrying.</summary>
     private const int kWorryEndMoves = 6;
-    private const float kUseSeconds = 1.65f;
-    private const float kTrailSeconds = 0.5f;
 
     public override AffectTo Target() => AffectTo.Etc;
 

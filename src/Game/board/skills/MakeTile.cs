@@ -7,9 +7,6 @@ namespace Quvo.Game.Board.Skills;
 /// <summary>Turns normal tiles into the record's target kind and colour, counting each as removed for the goals.</summary>
 public sealed class MakeTile(SkillData skillData, ISkillStage stage) : Skill(skillData, stage)
 {
-    private const float kUseSeconds = 1.65f;
-    private const float kTrailSeconds = 0.5f;
-
     public override AffectTo Target() => AffectTo.TileNormal;
 
     public override bool IsDestroySkill() => false;

@@ -9,6 +9,12 @@ namespace Quvo.Game.Board.Skills;
 /// </summary>
 public abstract partial class Skill
 {
+    /// <summary>The character's use animation before the trails start.</summary>
+    protected const float kUseSeconds = 1.65f;
+
+    /// <summary>The flight of the skill trails.</summary>
+    protected const float kTrailSeconds = 0.5f;
+
     protected readonly SkillData m_skillData;
     protected readonly ISkillStage m_stage;
     protected int m_currentCount;
