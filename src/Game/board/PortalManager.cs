@@ -18,11 +18,25 @@ public sealed class PortalManager
     public static int GetPortalKey(int row, int column) => column + (row * 100);
 
     /// <summary>One line per column that no exit portal starts, then one from every block maker of the board.</summary>
+    /// <exception cref="InvalidDataException">A portal lies outside the board, or the layout does not fit it.</exception>
     public void Initialize(StageSpec stageSpec, TileBoard board)
     {
         m_dropLines.Clear();
         m_portals = stageSpec.PortalList ?? [];
         byte[] kinds = stageSpec.TileKindPreset ?? [];
+        if (kinds.Length != stageSpec.Row * stageSpec.Column)
+        {
+            throw new InvalidDataException($"stage {stageSpec.Number}: the tile kind preset needs {stageSpec.Row * stageSpec.Column} bytes");
+        }
+
+        foreach (Portal p in m_portals)
+        {
+            if (p.Row < 0 || p.Column < 0 || p.Row >= stageSpec.Row || p.Column >= stageSpec.Column)
+            {
+                throw new InvalidDataException($"stage {stageSpec.Number}: portal {p.ID} at ({p.Row}, {p.Column}) lies outside the {stageSpec.Row} × {stageSpec.Column} board");
+            }
+        }
+
         for (int column = 0; column < stageSpec.Column; column++)
         {
             int top = 0;

@@ -51,6 +51,15 @@ public class DropLineTests
     }
 
     [Fact]
+    public void A_portal_outside_the_board_is_refused_with_the_stage_named()
+    {
+        BoardFixture f = BoardFixture.Build("r r/r r", extra: "portal in 1 1 0/portal out 1 0 1", initialize: false);
+        f.Spec.PortalList![1].Row = 7;
+        var error = Assert.Throws<InvalidDataException>(() => new PortalManager().Initialize(f.Spec, f.Board));
+        Assert.Contains("stage 1: portal 1", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Look_ups_find_lines_and_portals_or_nothing()
     {
         BoardFixture f = BoardFixture.Build("r r ./r r ./r r ./r r ./r r r/r r r", extra: "portal in 1 2 1/portal out 1 4 2");
