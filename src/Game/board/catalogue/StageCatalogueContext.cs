@@ -1,4 +1,5 @@
 using Quvo.Game.Data;
+using Quvo.Game.Foundation;
 
 namespace Quvo.Game.Board.Catalogue;
 
@@ -18,6 +19,6 @@ public sealed class StageCatalogueContext
     /// <summary>True while the stage editor's scenes run: the catalogues then load nothing.</summary>
     public Func<bool> IsStageEditorRunning { get; init; } = static () => false;
 
-    /// <summary>Receives warnings (a missing stage, a file without a stage list).</summary>
-    public Action<string> Warn { get; init; } = static _ => { };
+    /// <summary>Receives warnings (a missing stage, a file without a stage list); the game's logger by default.</summary>
+    public Action<string> Warn { get; init; } = static message => Logger.LogWarning(message);
 }
