@@ -1,0 +1,57 @@
+using Quvo.Engine.Backend;
+using Quvo.Game.Data;
+
+namespace Quvo.Game.Foundation;
+
+/// <summary>
+/// Holds the fonts of the current language: the text font asset, the remaining-moves material and
+/// the classic system font. Text elements take <see cref="CurrentLocalizationFontAsset"/> when they load a font.
+/// </summary>
+public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
+{
+    private const string kFontFolder = "Fonts & Materials/Release/";
+    private const string kRemainMovesSuffix = " RemainMoves";
+    private const float kRemainMovesOutline = 3f;
+
+    /// <summary>The font for classic text labels.</summary>
+    public IFont? CurrentSystemFont { get; set; }
+
+    public TextFontAsset? CurrentTextFontAsset { get; private set; }
+
+    public TextFontMaterial? CurrentTextFontRemainMovesMaterial { get; private set; }
+
+    /// <summary>
+    /// Loads a group's face; the presentation layer sets it to its system-font lookup. Null answers,
+    /// and the default lookup, give the backend's default font.
+    /// </summary>
+    public Func<FontGroup, IFont?> FontSource { get; set; } = static _ => null;
+
+    /// <summary>The font every text element of the current host takes when it loads one; null keeps its own.</summary>
+    public static TextFontAsset? CurrentLocalizationFontAsset => Instance?.CurrentTextFontAsset;
+
+    public override void Initialize() => CurrentSystemFont ??= Host.Backend.Fonts.Default;
+
+    public override void Destroy()
+    {
+    }
+
+    /// <summary>Loads the language's font with its metric corrections and material and makes it current.</summary>
+    public void LoadFontAsset(SupportLanguage currentLanguage)
+    {
+        LanguageFont entry = LanguageFont.Of(currentLanguage);
+        string path = kFontFolder + entry.AssetName;
+        var asset = new TextFontAsset(path, entry.Group, FontSource(entry.Group) ?? Host.Backend.Fonts.Default);
+        if (entry.LineHeight is { } lineHeight)
+        {
+            asset.SetVaroLineHeight(lineHeight);
+        }
+
+        if (entry.BaseLine is { } baseLine)
+        {
+            asset.SetVaroBaseLine(baseLine);
+        }
+
+        CurrentTextFontRemainMovesMaterial = new TextFontMaterial(path + kRemainMovesSuffix, kRemainMovesOutline, TextFontMaterial.Navy);
+        CurrentTextFontAsset = asset;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Quvo.Engine.Backend;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Tests.Data;
+using Quvo.TestHost;
+
+namespace Quvo.Game.Tests.Foundation;
+
+public sealed class QualityAndLocalizationTests : IDisposable
+{
+    private readonly HeadlessGame m_game = new();
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData(Quality.Default, 45, true)]
+    [InlineData(Quality.Low, 30, false)]
+    [InlineData(Quality.High, 60, true)]
+    public void Applying_a_quality_sets_the_frame_rate_and_the_effect_level(Quality quality, int frameRate, bool effects)
+    {
+        QualityManager manager = m_game.Build(_ => QualityManager.Create());
+        Assert.Equal(Quality.High, manager.currentQuality);
+
+        manager.ApplyFramerate(quality);
+        Assert.Equal(frameRate, m_game.Backend.Window.TargetFrameRate);
+        Assert.Equal(effects, manager.IsEffectOn());
+    }
+
+    [Fact]
+    public void An_undefined_quality_is_refused_and_leaves_the_setting()
+    {
+        QualityManager manager = m_game.Build(_ => QualityManager.Create());
+        manager.ApplyFramerate(Quality.Low);
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.ApplyFramerate((Quality)7));
+        Assert.Equal(30, m_game.Backend.Window.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(SupportLanguage.kKorean, "KR_LogAgiddongM SDF", FontGroup.kKorean, 55f, null)]
+    [InlineData(SupportLanguage.kJapanese, "JP_logotypejp_mp_b_1 SDF", FontGroup.kJapanese, 50f, 3f)]
+    [InlineData(SupportLanguage.kChineseTC, "TW_NotoSansTC-Black SDF", FontGroup.kChineseTC, null, 4f)]
+    [InlineData(SupportLanguage.kGerman, "DE_BR_FR_ES_Baloo-Regular SDF", FontGroup.kLatin, null, null)]
+    [InlineData(SupportLanguage.kRussian, "RU_NotoSansSC-Black SDF", FontGroup.kRussian, null, 4f)]
+    [InlineData(SupportLanguage.kThailand, "TH_Tahoma SDF", FontGroup.kThai, null, null)]
+    [InlineData(SupportLanguage.kEnglish, "Num_EN_Baloo-Regular SDF", FontGroup.kNumerals, null, null)]
+    [InlineData(SupportLanguage.kInvalid, "Num_EN_Baloo-Regular SDF", FontGroup.kNumerals, null, null)]
+    [InlineData((SupportLanguage)12, "Num_EN_Baloo-Regular SDF", FontGroup.kNumerals, null, null)]
+    public void Each_language_loads_its_font_metrics_and_material(SupportLanguage language, string asset, FontGroup group, float? lineHeight, float? baseLine)
+    {
+        LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
+        manager.LoadFontAsset(language);
+
+        TextFontAsset font = manager.CurrentTextFontAsset!;
+        Assert.Equal("Fonts & Materials/Release/" + asset, font.Path);
+        Assert.Equal((group, lineHeight, baseLine), (font.Group, font.LineHeight, font.BaseLine));
+        Assert.Equal(font.Path + " RemainMoves", manager.CurrentTextFontRemainMovesMaterial!.Path);
+        m_game.Build(_ => Assert.Same(font, LocalizationManager.CurrentLocalizationFontAsset));
+    }
+
+    [Fact]
+    public void The_system_font_defaults_to_the_backend_font_and_missing_faces_fall_back_to_it()
+    {
+        LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
+        Assert.Same(m_game.Backend.Fonts.Default, manager.CurrentSystemFont);
+        manager.LoadFontAsset(SupportLanguage.kKorean);
+        Assert.Same(m_game.Backend.Fonts.Default, manager.CurrentTextFontAsset!.Font);
+    }
+
+    [Fact]
+    public void Changing_the_text_language_switches_the_current_font()
+    {
+        LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
+        var faces = new Dictionary<FontGroup, IFont>();
+        manager.FontSource = group => faces.TryGetValue(group, out IFont? face) ? face : null;
+        faces[FontGroup.kKorean] = new FakeFace("korean");
+        faces[FontGroup.kNumerals] = new FakeFace("latin");
+
+        var environment = new StringBagEnvironment
+        {
+            SystemCulture = CultureInfo.GetCultureInfo("en-US"),
+            Resources = ContentFolder.Resources,
+            LoadFontAsset = manager.LoadFontAsset,
+        };
+        var texts = new StringBagStorage("LogicData/", environment);
+        Assert.Equal("latin", manager.CurrentTextFontAsset!.Font.Name);
+
+        texts.ChangeLanguage(SupportLanguage.kKorean);
+        Assert.Equal("korean", manager.CurrentTextFontAsset!.Font.Name);
+        Assert.Equal(FontGroup.kKorean, manager.CurrentTextFontAsset.Group);
+    }
+
+    private sealed record FakeFace(string Name) : IFont
+    {
+        public int BaseSize => 32;
+    }
+}
