@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using Quvo.Game.Play;
 
 namespace Quvo.Game.Board;
@@ -50,7 +51,7 @@ public sealed partial class MultiTile
             && GoalFlight.Target(presentation.GetGoalImagePosition(TileKind.BigMultilayeredObject, Color)) is { } target)
         {
             IBoardView? piece = presentation.ShowEffect(EffectType.BigMultilayeredObjectFlying, view);
-            var waypoint = presentation.GetRandomWaypoint(view.Position, target);
+            var waypoint = TileUtility.GetRandomWaypoint(view.Position, target);
             piece?.SetRotation((Count * PieceDegrees) - 360f);
             presentation.PlaySound(BoardSound.BlockPizza);
             if (piece is not null)

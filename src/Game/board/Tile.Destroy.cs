@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using Quvo.Game.Play;
 
 namespace Quvo.Game.Board;
@@ -81,7 +82,7 @@ public sealed partial class Tile
 
             view.SetSortingLayer("FlyingTile");
             view.TurnOnEffect();
-            GoalFlight.Start(presentation, view, presentation.GetRandomWaypoint(view.Position, target), target,
+            GoalFlight.Start(presentation, view, TileUtility.GetRandomWaypoint(view.Position, target), target,
                 GoalFlight.FlightSeconds, 0f, EffectType.GoalEffect);
             view.Play("Flying");
             presentation.ShowEffect(EffectType.NormalExplosion, view);
@@ -119,7 +120,7 @@ public sealed partial class Tile
         if (GoalFlight.Target(presentation.GetGoalImagePosition(this)) is { } target
             && presentation.ShowEffect(EffectType.TrailParticle, view) is { } trail)
         {
-            GoalFlight.Start(presentation, trail, presentation.GetRandomWaypoint(view.Position, target), target,
+            GoalFlight.Start(presentation, trail, TileUtility.GetRandomWaypoint(view.Position, target), target,
                 GoalFlight.FlightSeconds, 0f, EffectType.GoalEffect);
         }
     }

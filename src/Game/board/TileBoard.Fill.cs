@@ -87,7 +87,7 @@ public sealed partial class TileBoard
 
     private bool RollRelaxedBuild()
     {
-        int roll = m_random.Range(0, InitializeRetry.m_tileBoardInitializeRetryProbabMax);
+        int roll = m_random.Range(0, Math.Max(0, InitializeRetry.m_tileBoardInitializeRetryProbabMax));
         if (roll < InitializeRetry.m_tileBoardInitializeRetryProbCurrent)
         {
             InitializeRetry.m_tileBoardInitializeRetryProbCurrent = 0;

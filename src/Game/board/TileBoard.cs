@@ -3,6 +3,9 @@ namespace Quvo.Game.Board;
 /// <summary>
 /// The board of the stage in play: the tile, wrapper and underlay layers (row-major, null for an empty slot), the
 /// stage's cell layout and the groups of the last search. Further operations live in the other TileBoard.*.cs files.
+/// A tap runs: <see cref="UncheckAllTiles"/>, <see cref="CheckMatched"/> from the tapped cell, the play rules'
+/// destruction and scoring, <see cref="RemoveTiles"/>, <see cref="FillEmptyPlace"/>, <see cref="SpawnNewTiles"/>,
+/// then <see cref="FindMatchTiles"/> to learn whether a group is left.
 /// </summary>
 public sealed partial class TileBoard
 {

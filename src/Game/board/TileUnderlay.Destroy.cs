@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using Quvo.Game.Play;
 
 namespace Quvo.Game.Board;
@@ -44,7 +45,7 @@ public sealed partial class TileUnderlay
             return;
         }
 
-        GoalFlight.Start(presentation, trail, presentation.GetRandomWaypoint(view.Position, target), target,
+        GoalFlight.Start(presentation, trail, TileUtility.GetRandomWaypoint(view.Position, target), target,
             GoalFlight.FlightSeconds, 0f, EffectType.GoalEffect);
     }
 }

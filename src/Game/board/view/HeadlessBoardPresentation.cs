@@ -48,8 +48,6 @@ public sealed class HeadlessBoardPresentation(HeadlessViewClock? clock = null, u
 
     public void UpdateGameGoal(TileKind kind, TileColorInfo color) => Log.Add($"Goals {kind}.{color}");
 
-    public Vector3 GetRandomWaypoint(Vector3 from, Vector3 to) => (from + to) / 2f;
-
     public int Range(int min, int max) => m_random.Range(min, max);
 
     public IBoardView? CreateMultiTileView() => new HeadlessBoardView(clock);

@@ -33,9 +33,6 @@ public interface IBoardPresentation
     /// <summary>Refreshes the goal slot of the key (every slot for none, none).</summary>
     void UpdateGameGoal(TileKind kind, TileColorInfo color);
 
-    /// <summary>A point between two positions that bends a flight.</summary>
-    Vector3 GetRandomWaypoint(Vector3 from, Vector3 to);
-
     /// <summary>A uniform integer in [min, max) drawn for the presentation only, never from the board's source.</summary>
     int Range(int min, int max);
 

@@ -17,6 +17,8 @@ public class FallSpawnTests
     [InlineData("a column table without entries spawns nothing", "n.- n.-/r r", null, "column 0", ". ./r r", ". y/r r")]
     [InlineData("portals: a tile falls through to the exit's column", "r b ./r g ./r p ./r r ./r r n.-/r r n.-", null,
         "portal in 1 2 1/portal out 1 4 2", "r . #/r . #/r b #/r r #/r r g/r r p", "r y #/r y #/r b #/r r #/r r g/r r p")]
+    [InlineData("portals: a line spawns from the table of its first cell's column", "r n.- ./r r ./r r ./r r ./r r n.-/r r n.-", null,
+        "spawn n r 10/column 1 0/column 2 1/portal in 1 0 1/portal out 1 4 2", "r . #/r r #/r r #/r r #/r r ./r r .", "r y #/r r #/r r #/r r #/r r y/r r y")]
     [InlineData("portals: cells on no line never fall", "r r/r n.-/r r/n.- r", null,
         "portal in 1 0 1/portal out 1 3 0", "r ./r ./r r/r r", "r y/r ./r r/r r")]
     [InlineData("portals: a holding tile stops the line's spawn above nothing", "n.- n.-/heavy*1 r/n.- r", null,
