@@ -1,13 +1,16 @@
+using Tuple = Quvo.Game.Foundation.Tuple;
+using WeightedReward = Quvo.Game.Foundation.Tuple<int, Quvo.Game.Data.RewardData>;
+
 namespace Quvo.Game.Data;
 
 /// <summary>The daily roulette weights: each reward with its roulette weight and its selection weight, in array order.</summary>
 public sealed class DailyRewardData
 {
     /// <summary>(weight "probRoulette", reward) pairs.</summary>
-    public IReadOnlyList<(int First, RewardData Second)> rouletteProbData { get; init; } = [];
+    public IReadOnlyList<WeightedReward> rouletteProbData { get; init; } = [];
 
     /// <summary>(weight "probSelect", reward) pairs; each shares its reward with the roulette pair.</summary>
-    public IReadOnlyList<(int First, RewardData Second)> rewardProbData { get; init; } = [];
+    public IReadOnlyList<WeightedReward> rewardProbData { get; init; } = [];
 
     public static DailyRewardData LoadFromPlist(IReadOnlyList<PList> elements)
     {
@@ -17,8 +20,8 @@ public sealed class DailyRewardData
             reward: RewardData.LoadFromPlist(e, "rewardType", "amount", "rewardID")));
         return new DailyRewardData
         {
-            rouletteProbData = [.. entries.Select(e => (e.roulette, e.reward))],
-            rewardProbData = [.. entries.Select(e => (e.select, e.reward))],
+            rouletteProbData = [.. entries.Select(e => Tuple.Create(e.roulette, e.reward))],
+            rewardProbData = [.. entries.Select(e => Tuple.Create(e.select, e.reward))],
         };
     }
 }

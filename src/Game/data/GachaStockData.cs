@@ -1,3 +1,8 @@
+using System.Globalization;
+using Quvo.Engine;
+using Quvo.Engine.World;
+using Quvo.Game.Foundation;
+
 namespace Quvo.Game.Data;
 
 /// <summary>
@@ -48,6 +53,18 @@ public sealed class GachaStockData
     public int probA { get; init; }
     public int probS { get; init; }
 
+    /// <summary>Opaque white when <see cref="colorBg"/> is empty, else its colour.</summary>
+    public Color GetPreminumBgColor() => colorBg.Length == 0 ? new Color(1f, 1f, 1f, 1f) : QuvoUtillity.hexToColor(colorBg);
+
+    /// <summary>The special draw's pattern from "Sprites/GachaPanel/"; none when <see cref="imageBg"/> is empty.</summary>
+    public Sprite? GetPreminumPatternSprite() => PanelSprite(imageBg);
+
+    /// <summary>The special draw's character picture from "Sprites/GachaPanel/"; none when <see cref="imageMain"/> is empty.</summary>
+    public Sprite? GetPreminumCharacterSprite() => PanelSprite(imageMain);
+
+    private static Sprite? PanelSprite(string name) =>
+        name.Length == 0 ? null : ResourceManager.Instance?.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "Sprites/GachaPanel/{0}", name));
+
     /// <summary>False when on sale for the whole window.</summary>
     public bool IsCycled => duration != TableTime.LongestSpan;
 
@@ -91,7 +108,7 @@ public sealed class GachaStockData
             expireDate = window.Expire,
             period = window.Period,
             duration = window.Duration,
-            colorBg = plist.GetString("colorBg"),
+            colorBg = PanelColour(plist),
             imageBg = plist.GetString("imageBg"),
             imageMain = plist.GetString("imageMain"),
             probC = plist.GetInt("probC"),
@@ -99,5 +116,23 @@ public sealed class GachaStockData
             probA = plist.GetInt("probA"),
             probS = plist.GetInt("probS"),
         };
+    }
+
+    // The panel reads the colour when it shows; a text it cannot read fails the load instead.
+    private static string PanelColour(PList plist)
+    {
+        var text = plist.GetString("colorBg");
+        try
+        {
+            if (text.Length > 0)
+            {
+                QuvoUtillity.hexToColor(text);
+            }
+            return text;
+        }
+        catch (FormatException e)
+        {
+            throw new LogicDataException(null, "colorBg", e.Message, e);
+        }
     }
 }

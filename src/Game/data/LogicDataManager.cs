@@ -1,3 +1,5 @@
+using Quvo.Game.Foundation;
+
 namespace Quvo.Game.Data;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Quvo.Game.Data;
 /// their fixed order. A load builds a whole new set and swaps it in only when every table has
 /// loaded, so a failed load leaves the previous set (or none) readable and never a mix of two.
 /// </summary>
-public sealed partial class LogicDataManager
+public sealed partial class LogicDataManager : TMonoSingleton<LogicDataManager>
 {
     public const string m_kDatabasePath = "LogicData/";
 
@@ -15,8 +17,8 @@ public sealed partial class LogicDataManager
     private readonly StringBagEnvironment? m_stringBagEnvironment;
     private IReadOnlyDictionary<Type, LogicDataStorageBase>? m_tables;
 
-    /// <summary>A manager reading the sources installed in <see cref="LogicDataAssets"/>.</summary>
-    public LogicDataManager() { }
+    /// <summary>A manager reading the sources installed in <see cref="LogicDataAssets"/>; made by <see cref="TMonoSingleton{T}.Create"/>.</summary>
+    private LogicDataManager() { }
 
     /// <summary>
     /// A manager reading the scene table from <paramref name="resources"/> and the bundle tables from
@@ -40,9 +42,9 @@ public sealed partial class LogicDataManager
     public bool IsLogicDataLoaded => m_tables is not null;
 
     /// <summary>Reads the scene table and the text table of the chosen language.</summary>
-    public void Initialize() => loadSystem(m_kDatabasePath);
+    public override void Initialize() => loadSystem(m_kDatabasePath);
 
-    public void Destroy() { }
+    public override void Destroy() { }
 
     public void LoadLogicData() => loadLogicData(m_kDatabasePath);
 

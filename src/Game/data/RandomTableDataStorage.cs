@@ -1,3 +1,6 @@
+using Tuple = Quvo.Game.Foundation.Tuple;
+using WeightedReward = Quvo.Game.Foundation.Tuple<int, Quvo.Game.Data.RewardData>;
+
 namespace Quvo.Game.Data;
 
 /// <summary>
@@ -12,14 +15,14 @@ public sealed class RandomTableDataStorage : LogicDataStorageBase
 
     public RandomTableDataStorage(string path, bool useLocalData) : base(path, useLocalData, m_kPlistFileName) { }
 
-    public IReadOnlyDictionary<int, IReadOnlyList<(int First, RewardData Second)>> RandomTableDataDict { get; private set; } =
-        new OrderedDictionary<int, IReadOnlyList<(int First, RewardData Second)>>();
+    public IReadOnlyDictionary<int, IReadOnlyList<WeightedReward>> RandomTableDataDict { get; private set; } =
+        new OrderedDictionary<int, IReadOnlyList<WeightedReward>>();
 
     public override void Load(PList plist) =>
         RandomTableDataDict = IdKeyed.ReadArrays(plist, (entries, _) =>
-            (IReadOnlyList<(int First, RewardData Second)>)IdKeyed.Each(entries, e =>
-                (e.GetInt("prob"), RewardData.LoadFromPlist(e, "rewardType", "amount", "rewardID"))));
+            (IReadOnlyList<WeightedReward>)IdKeyed.Each(entries, e =>
+                Tuple.Create(e.GetInt("prob"), RewardData.LoadFromPlist(e, "rewardType", "amount", "rewardID"))));
 
     /// <summary>The weighted list, or none.</summary>
-    public IReadOnlyList<(int First, RewardData Second)>? GetRandomTableData(int id) => RandomTableDataDict.GetValueOrDefault(id);
+    public IReadOnlyList<WeightedReward>? GetRandomTableData(int id) => RandomTableDataDict.GetValueOrDefault(id);
 }

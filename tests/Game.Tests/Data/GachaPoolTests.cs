@@ -1,3 +1,4 @@
+using Quvo.Engine;
 using Quvo.Game.Data;
 using static Quvo.Game.Tests.Data.TablePlist;
 
@@ -88,5 +89,27 @@ public class GachaPoolTests
         var e = Assert.Throws<LogicDataException>(() =>
             Load<GachaStockDataStorage>(Doc(("5", Stock(101, "0", "0", "0", "0").With(key, text))), "GachaStock"));
         Assert.Equal(("GachaStock", "5/" + key), (e.FileName, e.Entry));
+    }
+
+    [Fact]
+    public void ThePanelColourIsWhiteWhenUnsetAndTheSpritesNone()
+    {
+        var table = Load<GachaStockDataStorage>(
+            ("1", Stock(103, "0", "0", "0", "0")), ("2", Stock(103, "0", "0", "0", "0").With("colorBg", "FF000080")));
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), table.GachaStockDataPack[1].GetPreminumBgColor());
+        Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), table.GachaStockDataPack[2].GetPreminumBgColor());
+        Assert.Null(table.GachaStockDataPack[1].GetPreminumPatternSprite());
+        Assert.Null(table.GachaStockDataPack[1].GetPreminumCharacterSprite());
+    }
+
+    [Theory]
+    [InlineData("#FFE3EC")]
+    [InlineData("FFE3")]
+    [InlineData("GG0000")]
+    public void APanelColourThePanelCannotReadFailsTheLoad(string colour)
+    {
+        var e = Assert.Throws<LogicDataException>(() =>
+            Load<GachaStockDataStorage>(Doc(("5", Stock(103, "0", "0", "0", "0").With("colorBg", colour))), "GachaStock"));
+        Assert.Equal(("GachaStock", "5/colorBg"), (e.FileName, e.Entry));
     }
 }
