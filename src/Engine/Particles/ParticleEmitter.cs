@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Animation;
 using Quvo.Engine.World;
 
 namespace Quvo.Engine.Particles;
@@ -6,9 +7,10 @@ namespace Quvo.Engine.Particles;
 /// <summary>
 /// Emits particles from a disc around its object for <see cref="Duration"/> seconds (again and
 /// again when looping), moves them in world space and lets them fade from the start to the end
-/// colour over their lifetime. Drawn as sprites (the texture region, or squares without one).
+/// colour over their lifetime. Drawn as sprites (the texture region, or squares without one) by the
+/// cameras that draw its object's layer, sorted with the other world graphics.
 /// </summary>
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite>
 {
     private Particle[] m_particles = new Particle[16];
     private int m_count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.UI;
 
 namespace Quvo.Engine.World;
@@ -9,7 +10,7 @@ namespace Quvo.Engine.World;
 /// sprites. Sizes are in world units; <see cref="Alignment"/> says which point of the text block
 /// sits at the object's position.
 /// </summary>
-public sealed class WorldText : WorldGraphic
+public sealed class WorldText : WorldGraphic, IColorTarget
 {
     private TextBlock m_block = new(1f);
 
@@ -63,7 +64,4 @@ public sealed class WorldText : WorldGraphic
 
     /// <inheritdoc/>
     protected override void OnCloned(CloneMap map) => m_block = m_block.Copy();
-
-    /// <inheritdoc/>
-    protected override void OnCreated() => Presentation.For(Host);
 }
