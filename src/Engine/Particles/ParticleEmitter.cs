@@ -10,7 +10,7 @@ namespace Quvo.Engine.Particles;
 /// colour over their lifetime. Drawn as sprites (the texture region, or squares without one) by the
 /// cameras that draw its object's layer, sorted with the other world graphics.
 /// </summary>
-public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite>
+public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite>, IAnimated
 {
     private Particle[] m_particles = new Particle[16];
     private int m_count;
@@ -113,9 +113,11 @@ public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite
         }
     }
 
+    void IAnimated.Advance(float seconds) => Simulate(seconds);
+
     protected override void OnEnabled()
     {
-        ParticleSystems.For(Host).Emitters.Join(this, ref m_registered);
+        AnimatedMembers<ParticleEmitter>.For(Host).Members.Join(this, ref m_registered);
         if (PlayOnEnable)
         {
             CycleTime = 0f;
@@ -129,7 +131,7 @@ public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite
         Clear();
     }
 
-    protected override void OnDestroyed() => ParticleSystems.For(Host).Emitters.Leave(this, ref m_registered);
+    protected override void OnDestroyed() => AnimatedMembers<ParticleEmitter>.For(Host).Members.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {
