@@ -60,7 +60,7 @@ public sealed class WorldText : WorldGraphic, IColorTarget
 
     /// <inheritdoc/>
     protected override void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world) =>
-        m_block.Draw(Host, renderer, mapping, world, default, Color, 1f);
+        m_block.Draw(Host, renderer, mapping, world, default, Color);
 
     /// <inheritdoc/>
     protected override void OnCloned(CloneMap map) => m_block = m_block.Copy();

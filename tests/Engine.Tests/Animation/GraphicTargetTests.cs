@@ -1,5 +1,6 @@
 using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Headless;
 using Quvo.Engine.Particles;
 using Quvo.Engine.Tweening;
 using Quvo.Engine.UI;
@@ -95,6 +96,35 @@ public sealed class GraphicTargetTests
 
         Assert.Equal(0.5f, group.Alpha, 3);
         Assert.Equal(0.5f, Assert.Single(game.Backend.Renderer.LastFrame).Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_faded_text_fades_its_outline_with_it(bool inWorld)
+    {
+        using var game = new HeadlessGame(0.25, width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        IColorTarget label = game.Build<IColorTarget>(_ =>
+        {
+            if (inWorld)
+            {
+                var count = new SceneObject("Count").Add<WorldText>();
+                (count.Value, count.FontSize, count.OutlineWidth) = ("3", 10f, 1f);
+                return count;
+            }
+
+            var canvas = new SceneObject("Canvas").Add<Canvas>();
+            var text = new SceneObject("Label", canvas.Owner).Add<Text>();
+            (text.Value, text.FontSize, text.OutlineWidth) = ("3", 10f, 1f);
+            return text;
+        });
+
+        game.Host.Tweens.Fade(label, 0.5f, 0.5f).SetEase(Ease.Linear);
+        game.Step(2);
+
+        DrawCommand drawn = Assert.Single(game.Backend.Renderer.LastFrame);
+        Assert.Equal((0.5f, 0.5f), (drawn.Color.A, drawn.OutlineColor.A));
     }
 
     private static AnimatorController OneState(AnimationClip clip)
