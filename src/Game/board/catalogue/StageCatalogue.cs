@@ -47,7 +47,9 @@ public abstract class StageCatalogue
     public bool LoadData(TextAsset textAsset)
     {
         ArgumentNullException.ThrowIfNull(textAsset);
-        StageSpecInfo info = ProtoBufClientData_Compiler.ReadStageSpecInfo(textAsset.Bytes, textAsset.Name);
+        StageSpecInfo info = m_hasVersion
+            ? ProtoBufClientData_Compiler.ReadStageSpecInfo(textAsset.Bytes, textAsset.Name)
+            : ProtoBufClientData_Compiler.ReadBareStageList(textAsset.Bytes, textAsset.Name);
         if (info.Specs is null)
         {
             // A root without its list reads as an empty catalogue; the file is reported, not refused.

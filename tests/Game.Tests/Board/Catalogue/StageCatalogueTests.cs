@@ -98,6 +98,20 @@ public sealed class StageCatalogueTests
         Assert.Contains("\"StageData\"", Assert.Single(f.Warnings), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_bare_list_reads_its_stages_past_a_field_it_does_not_know()
+    {
+        var f = new CatalogueFixture();
+        f.AddList("EventStageData", 3, 4);
+        f.Files["EventStageData"] = [.. f.Files["EventStageData"], 0x12, 0x01, 0x41];
+        var events = new EventStageManager(f.Context, f, f, f.ServerClock);
+
+        events.Initialize();
+
+        Assert.Equal([3, 4], events.EventStageSpecs.Select(s => s.Number));
+        Assert.Empty(f.Warnings);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
