@@ -1,6 +1,7 @@
 using ProtoBufClientData;
 using Quvo.Game.Board;
 using StageSpec = ProtoBufClientData.StageSpec;
+using MultiTile = ProtoBufClientData.MultiTile;
 
 namespace Quvo.Content.Stages;
 

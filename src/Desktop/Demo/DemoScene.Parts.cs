@@ -79,6 +79,7 @@ internal sealed partial class DemoScene
         StartColor = color,
         EndSizeFactor = 0.3f,
         Sprite = SpriteOf("Spark", 1f),
+        SortingLayerName = "EffectOverUI",
     };
 
     /// <summary>Removes a one-off effect once its particles have gone.</summary>

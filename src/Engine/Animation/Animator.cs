@@ -5,7 +5,7 @@ namespace Quvo.Engine.Animation;
 /// current state of each layer, advances them once a frame (in scaled time, or real time when
 /// <see cref="UseUnscaledTime"/>), takes transitions, fires events and applies the clips.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : Component, IAnimated
 {
     private readonly LayerRun[] m_runs = [new(), new()];
     private AnimatorController? m_controller;
@@ -94,7 +94,7 @@ public sealed partial class Animator : Component
     public bool IsInState(string stateName, int layer = 0) => GetCurrentState(layer)?.Hash == AnimatorHash.StringToHash(stateName);
 
     /// <summary>Advances every layer by the seconds; the host calls it once a frame.</summary>
-    internal void Advance(float seconds)
+    void IAnimated.Advance(float seconds)
     {
         if (m_controller is null)
         {
@@ -109,9 +109,9 @@ public sealed partial class Animator : Component
         SampleAll();
     }
 
-    protected override void OnEnabled() => AnimatorSystem.For(Host).Animators.Join(this, ref m_registered);
+    protected override void OnEnabled() => AnimatedMembers<Animator>.For(Host).Members.Join(this, ref m_registered);
 
-    protected override void OnDestroyed() => AnimatorSystem.For(Host).Animators.Leave(this, ref m_registered);
+    protected override void OnDestroyed() => AnimatedMembers<Animator>.For(Host).Members.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {

@@ -15,4 +15,8 @@ public enum DrawKind
 /// One recorded draw call: the screen rectangle it covered (top-left corner after the origin; text
 /// has zero width and the size as height), its colour, and its text or texture.
 /// </summary>
-public readonly record struct DrawCommand(DrawKind Kind, RectF Bounds, Color Color, string? Text, Backend.ITexture? Texture, bool Greyscale);
+public readonly record struct DrawCommand(DrawKind Kind, RectF Bounds, Color Color, string? Text, Backend.ITexture? Texture, bool Greyscale)
+{
+    /// <summary>The outline's colour of outlined text; transparent otherwise.</summary>
+    public Color OutlineColor { get; init; }
+}

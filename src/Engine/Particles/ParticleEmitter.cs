@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Animation;
 using Quvo.Engine.World;
 
 namespace Quvo.Engine.Particles;
@@ -6,9 +7,10 @@ namespace Quvo.Engine.Particles;
 /// <summary>
 /// Emits particles from a disc around its object for <see cref="Duration"/> seconds (again and
 /// again when looping), moves them in world space and lets them fade from the start to the end
-/// colour over their lifetime. Drawn as sprites (the texture region, or squares without one).
+/// colour over their lifetime. Drawn as sprites (the texture region, or squares without one) by the
+/// cameras that draw its object's layer, sorted with the other world graphics.
 /// </summary>
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : WorldGraphic, ISpriteTarget<Sprite>, IAnimated
 {
     private Particle[] m_particles = new Particle[16];
     private int m_count;
@@ -111,9 +113,11 @@ public sealed partial class ParticleEmitter : Component
         }
     }
 
+    void IAnimated.Advance(float seconds) => Simulate(seconds);
+
     protected override void OnEnabled()
     {
-        ParticleSystems.For(Host).Emitters.Join(this, ref m_registered);
+        AnimatedMembers<ParticleEmitter>.For(Host).Members.Join(this, ref m_registered);
         if (PlayOnEnable)
         {
             CycleTime = 0f;
@@ -127,7 +131,7 @@ public sealed partial class ParticleEmitter : Component
         Clear();
     }
 
-    protected override void OnDestroyed() => ParticleSystems.For(Host).Emitters.Leave(this, ref m_registered);
+    protected override void OnDestroyed() => AnimatedMembers<ParticleEmitter>.For(Host).Members.Leave(this, ref m_registered);
 
     protected override void OnCloned(CloneMap map)
     {

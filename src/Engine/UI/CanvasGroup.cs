@@ -1,7 +1,9 @@
+using Quvo.Engine.Tweening;
+
 namespace Quvo.Engine.UI;
 
 /// <summary>Fades, locks or lets the pointer through a whole UI subtree.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     /// <summary>Multiplies the alpha of every graphic below, 0..1.</summary>
     public float Alpha { get; set; } = 1f;

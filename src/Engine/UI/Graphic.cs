@@ -1,11 +1,12 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.World;
 
 namespace Quvo.Engine.UI;
 
 /// <summary>Something a canvas draws inside an object's rectangle: an image, a raw image or a text.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     /// <summary>Tint; its alpha fades the graphic.</summary>
     public Color Color { get; set; } = Color.White;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
 using Quvo.Engine.World;
 
 namespace Quvo.Engine.UI;
 
 /// <summary>Draws a sprite in its rectangle (or a plain colour without a sprite): simple, sliced or filled.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteTarget<Sprite>
 {
     private float m_fillAmount = 1f;
 

@@ -95,5 +95,5 @@ public sealed class Text : Graphic
     }
 
     internal override void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world, float alpha) =>
-        m_block.Draw(Host, renderer, mapping, world, RectTransform.Rect, Faded(alpha), alpha);
+        m_block.Draw(Host, renderer, mapping, world, RectTransform.Rect, Faded(alpha));
 }

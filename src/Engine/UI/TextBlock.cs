@@ -83,8 +83,8 @@ internal sealed class TextBlock
 
     public float PreferredHeight(EngineHost host) => Layout(host).LineWidths.Count * m_fontSize * LineSpacing;
 
-    /// <summary>Draws the lines aligned in a local rectangle (y upward) under a world matrix.</summary>
-    public void Draw(EngineHost host, IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world, RectF rect, Color color, float alpha)
+    /// <summary>Draws the lines aligned in a local rectangle (y upward) under a world matrix; the outline fades with the colour's alpha.</summary>
+    public void Draw(EngineHost host, IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world, RectF rect, Color color)
     {
         TextLayout layout = Layout(host);
         if (layout.Runs.Count == 0)
@@ -100,7 +100,7 @@ internal sealed class TextBlock
         float pixelSize = m_fontSize * toPixels;
         float pixelSpacing = m_characterSpacing * toPixels;
         float outline = OutlineWidth * toPixels;
-        Color outlineColor = alpha >= 1f ? OutlineColor : OutlineColor with { A = OutlineColor.A * alpha };
+        Color outlineColor = color.A >= 1f ? OutlineColor : OutlineColor with { A = OutlineColor.A * color.A };
         IFont font = m_font ?? host.Backend.Fonts.Default;
         List<TextRun> runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)

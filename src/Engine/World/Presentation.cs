@@ -59,8 +59,7 @@ internal sealed class Presentation
         }
     }
 
-    public static Presentation For(EngineHost host) =>
-        HostRegistry<Presentation>.Find(host) ?? HostRegistry<Presentation>.Get(host, static h => new Presentation(h));
+    public static Presentation For(EngineHost host) => HostRegistry<Presentation>.Get(host, static h => new Presentation(h));
 
     public void AddCamera(Camera camera)
     {

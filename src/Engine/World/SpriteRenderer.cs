@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 
 namespace Quvo.Engine.World;
 
@@ -7,9 +9,8 @@ namespace Quvo.Engine.World;
 /// Draws a sprite at its object's transform. Renderers draw by sorting layer, then
 /// <see cref="SortingOrder"/>, then farther z first, then hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : WorldGraphic
+public sealed class SpriteRenderer : WorldGraphic, IColorTarget, ISpriteTarget<Sprite>
 {
-
     public Sprite? Sprite { get; set; }
 
     /// <summary>Multiplies the sprite's colours.</summary>
@@ -39,7 +40,4 @@ public sealed class SpriteRenderer : WorldGraphic
         Sprite sprite = Sprite!;
         QuadDrawer.Draw(renderer, mapping, world, LocalRect(sprite), sprite.Texture, sprite.Region, FlipX, FlipY, Color);
     }
-
-    /// <inheritdoc/>
-    protected override void OnCreated() => Presentation.For(Host);
 }

@@ -18,5 +18,8 @@ public abstract class WorldGraphic : SortedComponent
     /// <summary>Draws through a camera's mapping; <paramref name="world"/> is the object's world matrix (y upward).</summary>
     protected abstract void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world);
 
+    /// <inheritdoc/>
+    protected sealed override void OnCreated() => Presentation.For(Host);
+
     internal void DrawNow(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world) => Draw(renderer, mapping, world);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.UI;
 
 namespace Quvo.Engine.World;
@@ -9,7 +10,7 @@ namespace Quvo.Engine.World;
 /// sprites. Sizes are in world units; <see cref="Alignment"/> says which point of the text block
 /// sits at the object's position.
 /// </summary>
-public sealed class WorldText : WorldGraphic
+public sealed class WorldText : WorldGraphic, IColorTarget
 {
     private TextBlock m_block = new(1f);
 
@@ -59,11 +60,8 @@ public sealed class WorldText : WorldGraphic
 
     /// <inheritdoc/>
     protected override void Draw(IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world) =>
-        m_block.Draw(Host, renderer, mapping, world, default, Color, 1f);
+        m_block.Draw(Host, renderer, mapping, world, default, Color);
 
     /// <inheritdoc/>
     protected override void OnCloned(CloneMap map) => m_block = m_block.Copy();
-
-    /// <inheritdoc/>
-    protected override void OnCreated() => Presentation.For(Host);
 }

@@ -33,7 +33,7 @@ public sealed partial class StageSpec
     public byte[]? TileWrapperPreset { get => m_protoBufData.TileWrapperPreset; set => m_protoBufData.TileWrapperPreset = value; }
     public byte[]? TileWrapperCountPreset { get => m_protoBufData.TileWrapperCountPreset; set => m_protoBufData.TileWrapperCountPreset = value; }
     public List<Portal>? PortalList { get => m_protoBufData.PortalList; set => m_protoBufData.PortalList = value; }
-    public List<MultiTile>? MultiTiles { get => m_protoBufData.MultiTiles; set => m_protoBufData.MultiTiles = value; }
+    public List<ProtoBufClientData.MultiTile>? MultiTiles { get => m_protoBufData.MultiTiles; set => m_protoBufData.MultiTiles = value; }
     public byte[]? TileUnderlayPreset { get => m_protoBufData.TileUnderlayPreset; set => m_protoBufData.TileUnderlayPreset = value; }
     public byte[]? TileUnderlayCountPreset { get => m_protoBufData.TileUnderlayCountPreset; set => m_protoBufData.TileUnderlayCountPreset = value; }
     public List<UnderlayObjectData>? UnderlayObjectDatas { get => m_protoBufData.UnderlayObjects; set => m_protoBufData.UnderlayObjects = value; }

@@ -76,33 +76,7 @@ public abstract class LogicDataStorageBase : ILogicDataStorage
     /// </summary>
     protected static OrderedDictionary<int, T> ReadIdTable<T>(PList plist, Func<PList, int, T> build)
     {
-        ArgumentNullException.ThrowIfNull(plist);
         ArgumentNullException.ThrowIfNull(build);
-        var table = new OrderedDictionary<int, T>(plist.Count);
-        foreach (var (key, value) in plist)
-        {
-            if (!PListParser.TryParseInt(key, out var id))
-            {
-                throw new LogicDataException(null, key, "the id is not a 32-bit integer");
-            }
-            if (value is not PList record)
-            {
-                throw PList.WrongKind(key, "a dictionary", value);
-            }
-            T built;
-            try
-            {
-                built = build(record, id);
-            }
-            catch (LogicDataException e)
-            {
-                throw e.InEntry(key);
-            }
-            if (!table.TryAdd(id, built))
-            {
-                throw new LogicDataException(null, key, $"the id {id} occurs twice");
-            }
-        }
-        return table;
+        return IdKeyed.ReadDicts(plist, build);
     }
 }

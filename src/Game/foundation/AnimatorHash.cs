@@ -88,5 +88,5 @@ public static class AnimatorHash
 
     public static readonly int Disable = Hash("Disable");
 
-    private static int Hash(string name) => NameHash.Of(name);
+    private static int Hash(string name) => Quvo.Engine.Animation.AnimatorHash.StringToHash(name);
 }

@@ -11,6 +11,7 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
 {
     private const string kFontFolder = "Fonts & Materials/Release/";
     private const string kRemainMovesSuffix = " RemainMoves";
+    private const float kRemainMovesOutline = 3f;
 
     /// <summary>The font for classic text labels.</summary>
     public IFont? CurrentSystemFont { get; set; }
@@ -50,7 +51,7 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
             asset.SetVaroBaseLine(baseLine);
         }
 
-        CurrentTextFontRemainMovesMaterial = new TextFontMaterial(path + kRemainMovesSuffix);
+        CurrentTextFontRemainMovesMaterial = new TextFontMaterial(path + kRemainMovesSuffix, kRemainMovesOutline, TextFontMaterial.Navy);
         CurrentTextFontAsset = asset;
     }
 }

@@ -24,15 +24,9 @@ public static partial class QuvoUtillity
     /// <summary>Waits <paramref name="limitTime"/> seconds of wall-clock time (time scale and pauses included), then calls the action.</summary>
     public static IEnumerator SleepEndEvent(Action? EndFunc, float limitTime)
     {
-        GameTime time = CurrentTime();
-        DateTime start = time.UtcNow;
-        double elapsed = 0;
-
-        // The test uses the previous step's measure, so the call comes one frame after the limit is reached.
-        while (elapsed < limitTime)
+        foreach (object? step in WaitWallClock(CurrentTime(), limitTime, inclusive: false))
         {
-            elapsed = (time.UtcNow - start).TotalSeconds;
-            yield return null;
+            yield return step;
         }
 
         EndFunc?.Invoke();
@@ -117,6 +111,22 @@ public static partial class QuvoUtillity
         }
 
         return native;
+    }
+
+    /// <summary>
+    /// Frames until the wall-clock time since the first step reaches the limit (or passes it, when
+    /// not inclusive). The test uses the previous step's measure, so the wait ends one frame after
+    /// the limit is reached; a limit already met ends it at once.
+    /// </summary>
+    private static IEnumerable<object?> WaitWallClock(GameTime time, double limit, bool inclusive)
+    {
+        DateTime start = time.UtcNow;
+        double elapsed = 0;
+        while (inclusive ? elapsed <= limit : elapsed < limit)
+        {
+            elapsed = (time.UtcNow - start).TotalSeconds;
+            yield return null;
+        }
     }
 
     private static byte Pair(string hex, int start) =>

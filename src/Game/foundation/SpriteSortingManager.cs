@@ -1,4 +1,5 @@
 using Quvo.Engine;
+using Quvo.Engine.World;
 
 namespace Quvo.Game.Foundation;
 
@@ -19,10 +20,7 @@ public sealed class SpriteSortingManager : TMonoSingleton<SpriteSortingManager>
         kZ = 1,
     }
 
-    private List<Tuple<SceneObject, List<Tuple<ISortingOrderTarget, int>>>> m_list = [];
-
-    /// <summary>The sprite renderer on one object, or null; the presentation layer binds its renderers here.</summary>
-    public Func<SceneObject, ISortingOrderTarget?> RendererOf { get; set; } = static go => go.Get<ISortingOrderTarget>();
+    private List<Tuple<SceneObject, List<Tuple<SpriteRenderer, int>>>> m_list = [];
 
     /// <summary>The pushed objects, front first.</summary>
     public IEnumerable<SceneObject> Stack => m_list.Select(group => group.First);
@@ -57,11 +55,11 @@ public sealed class SpriteSortingManager : TMonoSingleton<SpriteSortingManager>
         m_list.RemoveAt(index);
     }
 
-    private Tuple<SceneObject, List<Tuple<ISortingOrderTarget, int>>> generateSortingInfo(SceneObject obj, SortingType sortingType)
+    private Tuple<SceneObject, List<Tuple<SpriteRenderer, int>>> generateSortingInfo(SceneObject obj, SortingType sortingType)
     {
         ArgumentNullException.ThrowIfNull(obj);
         int index = IndexOf(obj);
-        List<Tuple<ISortingOrderTarget, int>> renderers;
+        List<Tuple<SpriteRenderer, int>> renderers;
         if (index >= 0)
         {
             // The renderers and saved orders stay those of the first push.
@@ -75,18 +73,18 @@ public sealed class SpriteSortingManager : TMonoSingleton<SpriteSortingManager>
         }
 
         // Stable, so renderers with equal keys keep their tree order.
-        List<Tuple<ISortingOrderTarget, int>> sorted = sortingType switch
+        List<Tuple<SpriteRenderer, int>> sorted = sortingType switch
         {
             SortingType.kSpriteOrder => [.. renderers.OrderBy(r => r.Second)],
-            SortingType.kZ => [.. renderers.OrderByDescending(r => r.First.WorldZ)],
+            SortingType.kZ => [.. renderers.OrderByDescending(r => r.First.Owner.Position.Z)],
             _ => renderers,
         };
         return Tuple.Create(obj, sorted);
     }
 
-    private void findSpriteRendererReculsive(SceneObject obj, List<Tuple<ISortingOrderTarget, int>> found)
+    private static void findSpriteRendererReculsive(SceneObject obj, List<Tuple<SpriteRenderer, int>> found)
     {
-        if (RendererOf(obj) is { } renderer)
+        if (obj.Get<SpriteRenderer>() is { } renderer)
         {
             found.Add(Tuple.Create(renderer, renderer.SortingOrder));
         }
@@ -100,7 +98,7 @@ public sealed class SpriteSortingManager : TMonoSingleton<SpriteSortingManager>
     private void sort()
     {
         // The front group's first saved order is the base; with no renderer there, the first one behind it.
-        Tuple<ISortingOrderTarget, int>? first = m_list.SelectMany(group => group.Second).FirstOrDefault();
+        Tuple<SpriteRenderer, int>? first = m_list.SelectMany(group => group.Second).FirstOrDefault();
         if (first is null)
         {
             return;
@@ -116,7 +114,7 @@ public sealed class SpriteSortingManager : TMonoSingleton<SpriteSortingManager>
         }
     }
 
-    private static void recoverSortingOrder(Tuple<SceneObject, List<Tuple<ISortingOrderTarget, int>>> group)
+    private static void recoverSortingOrder(Tuple<SceneObject, List<Tuple<SpriteRenderer, int>>> group)
     {
         foreach (var renderer in group.Second)
         {

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Quvo.Engine.Headless;
 using Quvo.Engine.Particles;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
 using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.Particles;
@@ -91,6 +94,48 @@ public sealed class ParticleEmitterTests
 
         emitter.Owner.SetActive(false);
         Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_sort_with_sprites_and_ui_by_layer_and_draw_through_the_cameras_that_show_them()
+    {
+        using var game = new HeadlessGame(0.1, width: 200, height: 200);
+        game.Backend.Renderer.Recording = true;
+        var dot = Sprite.FromTexture("dot", game.Backend.Renderer.CreateTexture(1, 1, new byte[4]));
+        Camera camera = game.Build(_ =>
+        {
+            var main = new SceneObject("Camera").Add<Camera>();
+            main.OrthographicSize = 100f;
+            main.CullingMask = ~(1 << 5);
+            main.Owner.LocalPosition = new Vector3(50f, 0f, -10f);
+            var canvas = new SceneObject("Canvas").Add<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.Camera;
+            canvas.SortingLayerName = "OverUI";
+            Image panel = new SceneObject("Panel", canvas.Owner).Add<Image>();
+            panel.RectTransform.SizeDelta = new Vector2(10f, 10f);
+            panel.Color = new Color(0.3f, 0f, 0f);
+            var tile = new SceneObject("Tile").Add<SpriteRenderer>();
+            tile.Sprite = dot;
+            tile.SortingLayerName = "Tile";
+            tile.Color = new Color(0.2f, 0f, 0f);
+            Spark("Effect", "EffectOverUI", 0.4f, 0);
+            Spark("Under", "Underlay", 0.1f, 0);
+            Spark("Hidden", "EffectOverUI", 0.9f, 5);
+            return main;
+        });
+        game.Step();
+
+        IReadOnlyList<DrawCommand> drawn = game.Backend.Renderer.LastFrame;
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f }, drawn.Select(d => d.Color.R));
+        Assert.Equal(camera.WorldToScreen(new Vector3(20f, 30f, 0f)), drawn[^1].Bounds.Center);
+
+        static void Spark(string name, string layer, float red, int objectLayer)
+        {
+            var o = new SceneObject(name) { Layer = objectLayer, LocalPosition = new Vector3(20f, 30f, 0f) };
+            var emitter = new ParticleEmitter { Burst = 1, EmissionRate = 0f, StartSpeed = 0f, StartLifetime = 10f, StartColor = new Color(red, 0f, 0f), EndColor = new Color(red, 0f, 0f) };
+            emitter.SortingLayerName = layer;
+            o.Add(emitter);
+        }
     }
 
     private static ParticleEmitter Make(HeadlessGame game, Action<ParticleEmitter> setup)

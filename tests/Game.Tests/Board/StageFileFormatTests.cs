@@ -122,6 +122,21 @@ public class StageFileFormatTests
         Assert.Equal(0, ProtoBufClientData_Compiler.ReadStageSpecInfo(bare, "StageData").version);
     }
 
+    /// <summary>Two stages (numbers 3 and 4) around a field 2 that a bare list does not know.</summary>
+    [Theory]
+    [InlineData("10 05")] // varint
+    [InlineData("12 02 41 42")] // length-delimited
+    [InlineData("15 01 00 00 00")] // fixed32
+    [InlineData("11 01 00 00 00 00 00 00 00")] // fixed64
+    public void A_bare_list_skips_its_field_2_of_any_wire_type(string field2)
+    {
+        byte[] bytes = Hex("0a 02 08 03 " + field2 + " 0a 02 08 04");
+
+        List<StageSpec> stages = ProtoBufClientData_Compiler.ReadStageList(bytes, "EventStageData");
+
+        Assert.Equal([3, 4], stages.Select(s => s.Number));
+    }
+
     [Fact]
     public void A_stage_with_every_field_round_trips_byte_for_byte()
     {

@@ -1,4 +1,5 @@
 using Quvo.Engine;
+using Quvo.Engine.World;
 using Quvo.Game.Foundation;
 using Quvo.TestHost;
 
@@ -24,10 +25,10 @@ public sealed class SpriteSortingManagerTests : IDisposable
     private SceneObject Figure(string name, params int[] orders)
     {
         SceneObject root = m_game.Host.CreateObject(name);
-        root.Add(new FakeRenderer { SortingOrder = orders[0] });
+        root.Add(new SpriteRenderer { SortingOrder = orders[0] });
         for (int i = 1; i < orders.Length; i++)
         {
-            new SceneObject(name + i, root).Add(new FakeRenderer { SortingOrder = orders[i] });
+            new SceneObject(name + i, root).Add(new SpriteRenderer { SortingOrder = orders[i] });
         }
 
         return root;
@@ -35,7 +36,7 @@ public sealed class SpriteSortingManagerTests : IDisposable
 
     private static int[] Orders(SceneObject obj)
     {
-        var found = new List<FakeRenderer>();
+        var found = new List<SpriteRenderer>();
         obj.GetAllInChildren(found, includeInactive: true);
         return [.. found.Select(r => r.SortingOrder)];
     }
@@ -88,12 +89,5 @@ public sealed class SpriteSortingManagerTests : IDisposable
         m_stack.PushEnd(m_a, SpriteSortingManager.SortingType.kSpriteOrder);
         m_stack.PushFront(empty, SpriteSortingManager.SortingType.kSpriteOrder);
         Assert.Equal([5, 6], Orders(m_a));
-    }
-
-    private sealed class FakeRenderer : Component, ISortingOrderTarget
-    {
-        public int SortingOrder { get; set; }
-
-        public float WorldZ => Owner.Position.Z;
     }
 }

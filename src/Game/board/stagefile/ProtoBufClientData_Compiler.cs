@@ -23,7 +23,18 @@ public static class ProtoBufClientData_Compiler
 
     /// <summary>Reads a stage list with its version; a bare list reads as version 0.</summary>
     /// <exception cref="StageFileException">The bytes are not a valid stage list; names the file and stage.</exception>
-    public static StageSpecInfo ReadStageSpecInfo(ReadOnlySpan<byte> data, string fileName)
+    public static StageSpecInfo ReadStageSpecInfo(ReadOnlySpan<byte> data, string fileName) => Read(data, fileName, bareList: false);
+
+    /// <summary>Reads a bare stage list: every field 1 is a stage, anything else is skipped.</summary>
+    /// <exception cref="StageFileException">The bytes are not a valid stage list; names the file and stage.</exception>
+    public static List<StageSpec> ReadStageList(ReadOnlySpan<byte> data, string fileName) =>
+        ReadBareStageList(data, fileName).Specs ?? [];
+
+    /// <summary>A bare stage list as a list of version 0; <see cref="StageSpecInfo.Specs"/> stays null when the file holds no stage.</summary>
+    internal static StageSpecInfo ReadBareStageList(ReadOnlySpan<byte> data, string fileName) => Read(data, fileName, bareList: true);
+
+    /// <summary>A bare list carries no version: its field 2, of whatever wire type, is skipped like any other field.</summary>
+    private static StageSpecInfo Read(ReadOnlySpan<byte> data, string fileName, bool bareList)
     {
         var info = new StageSpecInfo();
         var context = new StageReadContext(fileName);
@@ -40,7 +51,7 @@ public static class ProtoBufClientData_Compiler
                     specs.Add(StageRecordReader.ReadStageSpec(reader.ReadMessage(), null, context));
                     context.StageIndex = -1;
                 }
-                else if (field == 2)
+                else if (field == 2 && !bareList)
                 {
                     info.version = StageRecordReader.Int32(ref reader);
                 }
@@ -56,14 +67,6 @@ public static class ProtoBufClientData_Compiler
         }
 
         return info;
-    }
-
-    /// <summary>Reads a bare stage list: every field 1 is a stage, anything else is skipped.</summary>
-    /// <exception cref="StageFileException">The bytes are not a valid stage list; names the file and stage.</exception>
-    public static List<StageSpec> ReadStageList(ReadOnlySpan<byte> data, string fileName)
-    {
-        StageSpecInfo info = ReadStageSpecInfo(data, fileName);
-        return info.Specs ?? [];
     }
 
     /// <summary>Encodes a stage list with its version into one exact buffer.</summary>

@@ -3,6 +3,9 @@ using Quvo.Game.Protocol.Wire;
 
 namespace Quvo.Game.Board.StageFile;
 
+// The board has a MultiTile of its own; the stage record keeps the stored one.
+using MultiTile = ProtoBufClientData.MultiTile;
+
 using StageSpec = ProtoBufClientData.StageSpec;
 
 /// <summary>
