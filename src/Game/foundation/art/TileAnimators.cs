@@ -1,14 +1,13 @@
 using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
-using Quvo.Engine.World;
 
 namespace Quvo.Game.Foundation.Art;
 
 /// <summary>
 /// The animation controllers of the board views, written as data. State and parameter names are
-/// those the views play and set (<see cref="AnimatorHash"/>); a view's sprite renderer sits on the
-/// animator's own object.
+/// those the views play and set (<see cref="AnimatorHash"/>); a view's sprite renderer (or any colour
+/// target) sits on the animator's own object.
 /// </summary>
 public static class TileAnimators
 {
@@ -16,7 +15,7 @@ public static class TileAnimators
 
     /// <summary>
     /// A tile: layer 0 idles, hints, refuses, lands, passes portals, flies and is destroyed, pressed
-    /// while "Pressed" holds; layer 1 holds its tint ("IdleColor") and sparkles while "Clear" holds.
+    /// while "Pressed" holds; layer 1 rests ("IdleColor") and sparkles while "Clear" holds.
     /// The hint flashes in <paramref name="glow"/>.
     /// </summary>
     public static AnimatorController Tile(string name, Color glow)
@@ -26,7 +25,7 @@ public static class TileAnimators
         idle.Loop = true;
         AnimatorState hint = controller.AddState("Hint", new AnimationClip("Hint")
             .Scale("", (0f, One), (0.3f, new Vector3(1.1f, 1.1f, 1f)), (0.6f, One))
-            .Property<SpriteRenderer, Color>("", Color.Lerp, static (r, c) => r.Color = c, (0f, Color.White), (0.3f, glow), (0.6f, Color.White)));
+            .Colour("", (0f, Color.White), (0.3f, glow), (0.6f, Color.White)));
         hint.Loop = true;
         AnimatorState cantSelect = controller.AddState("CantSelect", new AnimationClip("CantSelect")
             .Rotation("", (0f, 0f), (0.05f, 8f), (0.15f, -8f), (0.25f, 5f), (0.3f, 0f)));
@@ -48,9 +47,10 @@ public static class TileAnimators
             once.AddTransition(idle, exitTime: 1f);
         }
 
-        AnimatorState idleColor = controller.AddState("IdleColor", new AnimationClip("IdleColor").Property<SpriteRenderer, Color>("", null, static (r, c) => r.Color = c, (0f, Color.White)), layer: 1);
+        // "IdleColor" keys nothing: it leaves the tint to layer 0, whose hint and destroy fade would otherwise be held white.
+        AnimatorState idleColor = controller.AddState("IdleColor", new AnimationClip("IdleColor"), layer: 1);
         AnimatorState sparkle = controller.AddState("ClearColor", new AnimationClip("ClearColor")
-            .Property<SpriteRenderer, Color>("", Color.Lerp, static (r, c) => r.Color = c, (0f, Color.White), (0.25f, Color.FromBytes(255, 246, 200)), (0.5f, Color.White)), layer: 1);
+            .Colour("", (0f, Color.White), (0.25f, Color.FromBytes(255, 246, 200)), (0.5f, Color.White)), layer: 1);
         sparkle.Loop = true;
         idleColor.AddTransition(sparkle).When("Clear");
         sparkle.AddTransition(idleColor).When("Clear", AnimatorConditionMode.IfNot);
@@ -112,7 +112,7 @@ public static class TileAnimators
         var controller = new AnimatorController(name);
         controller.AddState("Idle", new AnimationClip("Idle").Scale("", (0f, One)));
         controller.AddState("Destroy", new AnimationClip("Destroy")
-            .Property<SpriteRenderer, Color>("", Color.Lerp, static (r, c) => r.Color = c, (0f, Color.White), (0.3f, Color.White.WithAlpha(0f))));
+            .Colour("", (0f, Color.White), (0.3f, Color.White.WithAlpha(0f))));
         return controller;
     }
 
@@ -121,5 +121,5 @@ public static class TileAnimators
 
     private static AnimationClip Vanish(string name) => new AnimationClip(name)
         .Scale("", (0f, One), (0.1f, new Vector3(1.2f, 1.2f, 1f)), (0.25f, new Vector3(0.01f, 0.01f, 1f)))
-        .Property<SpriteRenderer, Color>("", Color.Lerp, static (r, c) => r.Color = c, (0f, Color.White), (0.25f, Color.White.WithAlpha(0f)));
+        .Colour("", (0f, Color.White), (0.25f, Color.White.WithAlpha(0f)));
 }
