@@ -6,10 +6,6 @@ namespace Quvo.Game.Foundation;
 /// <summary>Which picture answers which tile state.</summary>
 public sealed partial class TileSpriteManager
 {
-    private static readonly string[] BeltNames = ["Right", "Left", "Up", "Down", "UR", "UL", "DR", "DL", "RU", "LU", "RD", "LD"];
-
-    private static readonly string[] UnderlayObjectSizes = ["OneXOne", "TwoXOne", "OneXTwo", "TwoXTwo", "ThreeXTwo", "TwoXThree", "ThreeXThree", "FourXFour"];
-
     private void FillBaseSprites()
     {
         Base(TileKind.none, TileColorInfo.none, 0, "TileBlank");
@@ -54,16 +50,15 @@ public sealed partial class TileSpriteManager
         Base(TileKind.WrapMaker, TileColorInfo.none, 0, "WrapMaker");
         Base(TileKind.UnderlayerBoard, TileColorInfo.none, 0, "UnderlayerBoard");
         Base(TileKind.UnderlayerObject, TileColorInfo.none, 0, "UnderlayerObject");
-        string[] sized = ["21", "12", "22", "32", "23", "33", "44"];
-        for (int size = 0; size < sized.Length; size++)
+        for (int size = 1; size < TileArt.UnderlaySizes.Count; size++)
         {
             // The colour of an underlay object cell is its size id.
-            Base(TileKind.UnderlayerObject, (TileColorInfo)(size + 1), 0, "UnderlayerObject" + sized[size]);
+            Base(TileKind.UnderlayerObject, (TileColorInfo)size, 0, TileArt.UnderlayCoverName(size));
         }
 
-        for (int direction = 0; direction < BeltNames.Length; direction++)
+        for (var direction = ConveyorBeltDirection.Right; direction <= ConveyorBeltDirection.LD; direction++)
         {
-            Base(TileKind.ConveyorBelt, TileColorInfo.none, direction, "ConveyorBelt" + BeltNames[direction]);
+            Base(TileKind.ConveyorBelt, TileColorInfo.none, (int)direction, "ConveyorBelt" + TileArt.BeltName((int)direction));
         }
 
         Base(TileKind.Blank, TileColorInfo.none, 0, "ObstacleInvisible");
@@ -72,10 +67,9 @@ public sealed partial class TileSpriteManager
         Base(TileKind.Switch, TileColorInfo.none, 0, "SwitchOff");
         Base(TileKind.Switch, TileColorInfo.none, 1, "SwitchOn");
         Base(TileKind.UnderlayerItemMaker, TileColorInfo.none, 0, "UnderlayerItemMaker");
-        string[] sides = ["Right", "Left", "Up", "Down"];
-        for (int side = 0; side < sides.Length; side++)
+        for (int side = 0; side < 4; side++)
         {
-            Base(TileKind.ItemMaker, TileColorInfo.none, side, "ItemMaker" + sides[side]);
+            Base(TileKind.ItemMaker, TileColorInfo.none, side, "ItemMaker" + TileArt.BeltName(side));
         }
 
         Base(TileKind.obstacle_locationChanger, TileColorInfo.none, 0, "NormalLocationChanger");
@@ -97,9 +91,9 @@ public sealed partial class TileSpriteManager
 
     private void FillUnderlaySprites()
     {
-        for (int size = 0; size < UnderlayObjectSizes.Length; size++)
+        for (int size = 0; size < TileArt.UnderlaySizes.Count; size++)
         {
-            m_underlaySpriteDictionary[size * 100] = m_slots["UnderlayerObject" + UnderlayObjectSizes[size]];
+            m_underlaySpriteDictionary[size * 100] = m_slots["UnderlayerObject" + TileArt.UnderlaySizes[size].Name];
         }
     }
 

@@ -12,7 +12,7 @@ public static partial class TileArt
     private static readonly Color Honey = Color.FromBytes(246, 178, 40);
     private static readonly Color Gold = Color.FromBytes(236, 190, 80);
 
-    /// <summary>Belt directions in value order: (side it comes from, side it leaves by); a straight belt comes from the opposite side.</summary>
+    /// <summary>Belt directions in value order: (side it comes from, side it leaves by, name); a straight belt comes from the opposite side.</summary>
     private static readonly (Vector2 From, Vector2 To, string Name)[] Belts =
     [
         (new(-1f, 0f), new(1f, 0f), "Right"), (new(1f, 0f), new(-1f, 0f), "Left"),
@@ -24,11 +24,17 @@ public static partial class TileArt
     ];
 
     /// <summary>Hidden-picture sizes by size id: columns, rows and the name's words.</summary>
-    private static readonly (int Columns, int Rows, string Name)[] UnderlaySizes =
+    public static readonly IReadOnlyList<(int Columns, int Rows, string Name)> UnderlaySizes =
     [
         (1, 1, "OneXOne"), (2, 1, "TwoXOne"), (1, 2, "OneXTwo"), (2, 2, "TwoXTwo"),
         (3, 2, "ThreeXTwo"), (2, 3, "TwoXThree"), (3, 3, "ThreeXThree"), (4, 4, "FourXFour"),
     ];
+
+    /// <summary>The name of a conveyor-belt direction (a <c>ConveyorBeltDirection</c> value, 0 to 11); the first four name the sides.</summary>
+    public static string BeltName(int direction) => Belts[direction].Name;
+
+    /// <summary>The cover picture of an underlay object cell of a size id (1 to 7): its columns and rows in the name.</summary>
+    public static string UnderlayCoverName(int sizeId) => $"UnderlayerObject{UnderlaySizes[sizeId].Columns}{UnderlaySizes[sizeId].Rows}";
 
     private static void AddBoardPieces(List<TilePicture> list)
     {
@@ -38,10 +44,10 @@ public static partial class TileArt
         One(list, "WrapMaker", c => Maker(c, ic => Wrap(ic, 2)));
         One(list, "UnderlayerBoard", BiscuitBoard);
         One(list, "UnderlayerObject", c => Parchment(c, 0, 0));
-        for (int size = 1; size < UnderlaySizes.Length; size++)
+        for (int size = 1; size < UnderlaySizes.Count; size++)
         {
             (int w, int h, _) = UnderlaySizes[size];
-            One(list, $"UnderlayerObject{w}{h}", c => Parchment(c, w, h));
+            One(list, UnderlayCoverName(size), c => Parchment(c, w, h));
         }
 
         foreach ((Vector2 from, Vector2 to, string name) in Belts)
@@ -56,16 +62,15 @@ public static partial class TileArt
         One(list, "SwitchOff", c => Switch(c, on: false));
         One(list, "SwitchOn", c => Switch(c, on: true));
         One(list, "UnderlayerItemMaker", Silo);
-        string[] sides = ["Right", "Left", "Up", "Down"];
-        for (int i = 0; i < sides.Length; i++)
+        for (int i = 0; i < 4; i++)
         {
             Vector2 d = Belts[i].To;
-            One(list, "ItemMaker" + sides[i], c => MagicHat(c, d));
+            One(list, "ItemMaker" + Belts[i].Name, c => MagicHat(c, d));
         }
 
         One(list, "BlockMaker", BlockMaker);
         One(list, "UnderlayerHoney", HoneyPool);
-        for (int size = 0; size < UnderlaySizes.Length; size++)
+        for (int size = 0; size < UnderlaySizes.Count; size++)
         {
             (int w, int h, string name) = UnderlaySizes[size];
             int id = size;
