@@ -69,6 +69,10 @@ public static class Shapes
         return (pa - (ba * h)).Length() - r;
     }
 
+    /// <summary>A round shape whose edge waves <paramref name="waves"/> times round it: a burr, a flower, a gear.</summary>
+    public static float Wavy(Vector2 p, float radius, float amplitude, int waves) =>
+        (p.Length() - (radius + (amplitude * MathF.Cos(waves * MathF.Atan2(p.Y, p.X))))) * 0.8f;
+
     /// <summary>A ring of the radius, <paramref name="width"/> thick on each side of it.</summary>
     public static float Ring(Vector2 p, float radius, float width) => MathF.Abs(p.Length() - radius) - width;
 

@@ -74,7 +74,7 @@ public sealed class TileArtTests
         int cell = TileArt.CellPixels + 8;
         var places = new List<(TilePicture Picture, int X, int Y)>();
         int x = 0, y = 0, rowHeight = 1;
-        foreach (TilePicture picture in TileArt.Pictures.Where(p => only is null || p.Name.StartsWith(only, StringComparison.Ordinal)))
+        foreach (TilePicture picture in TileArt.Pictures.Where(p => only is null || only.Split(',').Any(prefix => p.Name.StartsWith(prefix, StringComparison.Ordinal))))
         {
             if (x + picture.Columns > perRow)
             {

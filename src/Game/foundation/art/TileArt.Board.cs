@@ -96,7 +96,7 @@ public static partial class TileArt
 
     private static void Gear(ArtCanvas c)
     {
-        TilePainter.Shaded(c, p => Shapes.Star(p, 0.82f, 0.8f) - 0.06f, Color.FromBytes(150, 160, 180));
+        TilePainter.Shaded(c, p => MathF.Max(Shapes.Wavy(p, 0.7f, 0.1f, 8), -0.9f), Color.FromBytes(150, 160, 180));
         TilePainter.Fill(c, p => Shapes.Circle(p, 0.28f), Palette.Panel);
     }
 

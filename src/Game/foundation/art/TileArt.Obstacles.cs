@@ -143,7 +143,7 @@ public static partial class TileArt
     {
         if (shell)
         {
-            TilePainter.Shaded(c, p => Shapes.Star(p, 0.9f, 0.82f) - 0.02f, Color.FromBytes(120, 170, 70));
+            TilePainter.Shaded(c, p => Shapes.Wavy(p, 0.78f, 0.1f, 14), Color.FromBytes(120, 170, 70));
             TilePainter.Fill(c, p => Shapes.Circle(p, 0.52f), Color.FromBytes(90, 130, 50));
         }
 
@@ -171,12 +171,12 @@ public static partial class TileArt
     {
         Color sponge = Color.FromBytes(246, 214, 160);
         Color cream = Color.FromBytes(255, 250, 245);
-        float height = 1.44f / 3f;
-        float bottom = -0.72f;
+        const float height = 0.54f;
+        float bottom = -(height * tiers / 2f) - 0.1f;
         TilePainter.Fill(c, p => Shapes.RoundBox(p - new Vector2(0f, bottom - 0.06f), new Vector2(0.9f, 0.08f), 0.08f), Color.FromBytes(200, 210, 230));
         for (int t = 0; t < tiers; t++)
         {
-            float w = 0.78f - (t * 0.2f);
+            float w = 0.64f - (t * 0.16f);
             var at = new Vector2(0f, bottom + (height * (t + 0.5f)));
             TilePainter.Shaded(c, p => Shapes.RoundBox(p - at, new Vector2(w, (height / 2f) - 0.02f), 0.1f), sponge);
             TilePainter.Fill(c, p => Shapes.RoundBox(p - at - new Vector2(0f, height * 0.3f), new Vector2(w - 0.02f, 0.07f), 0.07f), cream);
