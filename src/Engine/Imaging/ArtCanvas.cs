@@ -96,9 +96,10 @@ public sealed class ArtCanvas
 
     /// <summary>
     /// Draws another picture over this one (source-over), scaled by <paramref name="scale"/> about
-    /// its centre and centred on this picture's centre; sampled bilinearly.
+    /// its centre and centred on this picture's centre moved by the offset in pixels (y downward);
+    /// sampled bilinearly.
     /// </summary>
-    public void DrawScaled(ArtCanvas picture, float scale)
+    public void DrawScaled(ArtCanvas picture, float scale, float offsetX = 0f, float offsetY = 0f)
     {
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
@@ -106,8 +107,8 @@ public sealed class ArtCanvas
         {
             for (int x = 0; x < Width; x++)
             {
-                float sx = ((x + 0.5f - (Width / 2f)) / scale) + (picture.Width / 2f);
-                float sy = ((y + 0.5f - (Height / 2f)) / scale) + (picture.Height / 2f);
+                float sx = ((x + 0.5f - (Width / 2f) - offsetX) / scale) + (picture.Width / 2f);
+                float sy = ((y + 0.5f - (Height / 2f) - offsetY) / scale) + (picture.Height / 2f);
                 Color c = picture.Sample(sx, sy);
                 if (c.A > 0f)
                 {

@@ -17,6 +17,12 @@ public static partial class TileArt
         One(list, "SpecialOrb", c => Cube(c, NoColor));
         One(list, "SpecialOrbRandom", c => Cube(c, AnyColor));
         PerColor(list, "SpecialOrb", Cube);
+        One(list, "SpecialCross", c => Missile(c, vertical: false, cross: true));
+        One(list, "SpecialSupercube", c => Joined(c, cc => Cube(cc, NoColor), cc => Cube(cc, NoColor)));
+        One(list, "SpecialMissilecube", c => Joined(c, cc => Cube(cc, NoColor), cc => Missile(cc, vertical: false)));
+        One(list, "SpecialBombcube", c => Joined(c, cc => Cube(cc, NoColor), Bomb));
+        One(list, "SpecialSuperbomb", c => Joined(c, Bomb, Bomb));
+        One(list, "SpecialBombmissile", c => Joined(c, Bomb, cc => Missile(cc, vertical: false, cross: true)));
         One(list, "OverlayMissile", c =>
         {
             TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.9f, 0.16f), 0.16f), Color.White.WithAlpha(0.45f), feather: 18f);
@@ -33,18 +39,33 @@ public static partial class TileArt
         });
     }
 
-    /// <summary>A rounded tile with a double arrow along the row it clears (or the column).</summary>
-    private static void Missile(ArtCanvas c, bool vertical)
+    /// <summary>A rounded tile with a double arrow along the row it clears (or the column; both for the cross).</summary>
+    private static void Missile(ArtCanvas c, bool vertical, bool cross = false)
     {
         Vector2 Turn(Vector2 p) => vertical ? new Vector2(p.Y, -p.X) : p;
-        TilePainter.Shaded(c, p => Shapes.RoundBox(Turn(p), new Vector2(0.8f, 0.56f), 0.4f), Palette.Accent);
-        Func<Vector2, float> arrows = p =>
-        {
-            Vector2 q = Turn(p);
-            return MathF.Min(TileShapes.Arrow(q, 0f, 0.72f, 0.1f), TileShapes.Arrow(new Vector2(-q.X, q.Y), 0f, 0.72f, 0.1f));
-        };
+        float Along(Vector2 q) => MathF.Min(TileShapes.Arrow(q, 0f, 0.72f, 0.1f), TileShapes.Arrow(new Vector2(-q.X, q.Y), 0f, 0.72f, 0.1f));
+        Func<Vector2, float> body = cross
+            ? p => Shapes.RoundBox(p, new Vector2(0.8f), 0.4f)
+            : p => Shapes.RoundBox(Turn(p), new Vector2(0.8f, 0.56f), 0.4f);
+        TilePainter.Shaded(c, body, Palette.Accent);
+        Func<Vector2, float> arrows = cross
+            ? p => MathF.Min(Along(p), Along(new Vector2(p.Y, -p.X)))
+            : p => Along(Turn(p));
         TilePainter.Fill(c, p => arrows(p) - 0.05f, Palette.Navy.WithAlpha(0.5f));
         TilePainter.Fill(c, arrows, Color.White);
+    }
+
+    /// <summary>Two specials joined: the first up and left, the second down and right, over a shared glow.</summary>
+    private static void Joined(ArtCanvas c, Action<ArtCanvas> first, Action<ArtCanvas> second)
+    {
+        TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Spark.WithAlpha(0.55f), feather: 24f);
+        float shift = c.Width * 0.17f;
+        foreach ((Action<ArtCanvas> draw, float offset) in (ReadOnlySpan<(Action<ArtCanvas>, float)>)[(first, -shift), (second, shift)])
+        {
+            var part = new ArtCanvas(c.Width, c.Height);
+            draw(part);
+            c.DrawScaled(part, 0.66f, offset, offset);
+        }
     }
 
     /// <summary>A round navy bomb with a cap, a fuse and a spark.</summary>
