@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quvo.Desktop.Art;
+using Quvo.Game.Foundation.Art;
 using Quvo.Engine;
 using Quvo.Engine.Particles;
 using Quvo.Engine.UI;

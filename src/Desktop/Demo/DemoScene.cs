@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Quvo.Desktop.Art;
-using Quvo.Desktop.Sound;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.Audio;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Imaging;
 using Quvo.Engine.Particles;
 using Quvo.Engine.Physics;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.Foundation.Sound;
 
 namespace Quvo.Desktop.Demo;
 

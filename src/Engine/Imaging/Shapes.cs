@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Quvo.Desktop.Art;
+namespace Quvo.Engine.Imaging;
 
 /// <summary>Signed distances (negative inside) of the silhouettes, in cell units: -1..1, y upward.</summary>
-internal static class Shapes
+public static class Shapes
 {
     public static float Circle(Vector2 p, float r) => p.Length() - r;
 
@@ -61,14 +61,42 @@ internal static class Shapes
         return float.Lerp(b, a, h) - (k * h * (1f - h));
     }
 
-    /// <summary>The silhouette of a theme: round, leaf, drop, square, star, heart.</summary>
-    public static float Silhouette(int theme, Vector2 p) => theme switch
+    /// <summary>A capsule: the segment from a to b, widened by r.</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
-        0 => Circle(p, 0.8f),
-        1 => Triangle(p - new Vector2(0f, -0.12f), 0.62f) - 0.2f,
-        2 => SmoothUnion(Circle(p - new Vector2(0f, -0.2f), 0.62f), Triangle(p - new Vector2(0f, 0.3f), 0.42f), 0.2f),
-        3 => RoundBox(p, new Vector2(0.74f), 0.24f),
-        4 => Star(p - new Vector2(0f, -0.06f), 0.86f, 0.5f) - 0.1f,
-        _ => Heart((p * 0.96f) + new Vector2(0f, 0.52f)) / 0.96f,
-    };
+        Vector2 pa = p - a, ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - (ba * h)).Length() - r;
+    }
+
+    /// <summary>A round shape whose edge waves <paramref name="waves"/> times round it: a burr, a flower, a gear.</summary>
+    public static float Wavy(Vector2 p, float radius, float amplitude, int waves) =>
+        (p.Length() - (radius + (amplitude * MathF.Cos(waves * MathF.Atan2(p.Y, p.X))))) * 0.8f;
+
+    /// <summary>A ring of the radius, <paramref name="width"/> thick on each side of it.</summary>
+    public static float Ring(Vector2 p, float radius, float width) => MathF.Abs(p.Length() - radius) - width;
+
+    /// <summary>A convex polygon given counter-clockwise; exact inside, close enough outside for soft edges.</summary>
+    public static float ConvexPolygon(Vector2 p, ReadOnlySpan<Vector2> corners)
+    {
+        float inside = float.MinValue;
+        float outside = float.MaxValue;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector2 a = corners[i], b = corners[(i + 1) % corners.Length];
+            Vector2 edge = Vector2.Normalize(b - a);
+            var normal = new Vector2(edge.Y, -edge.X);
+            inside = MathF.Max(inside, Vector2.Dot(p - a, normal));
+            outside = MathF.Min(outside, Segment(p, a, b, 0f));
+        }
+
+        return inside <= 0f ? inside : outside;
+    }
+
+    /// <summary>The point turned by the angle (radians, counter-clockwise) about the origin: rotate a shape by passing Rotate(p, -angle).</summary>
+    public static Vector2 Rotate(Vector2 p, float radians)
+    {
+        (float sin, float cos) = MathF.SinCos(radians);
+        return new Vector2((p.X * cos) - (p.Y * sin), (p.X * sin) + (p.Y * cos));
+    }
 }

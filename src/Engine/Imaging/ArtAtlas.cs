@@ -1,0 +1,94 @@
+namespace Quvo.Engine.Imaging;
+
+/// <summary>Many generated pictures in one texture, so that drawing them batches; regions by name.</summary>
+public sealed class ArtAtlas
+{
+    /// <summary>Transparent pixels between packed pictures, half of them filled with the pictures' own edges.</summary>
+    private const int Gutter = 4;
+
+    public ArtAtlas(int width, int height, byte[] rgba, IReadOnlyDictionary<string, RectF> regions)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        ArgumentNullException.ThrowIfNull(regions);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"An atlas of {width}x{height} needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Regions = regions;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>8-bit RGBA, top row first.</summary>
+    public byte[] Rgba { get; }
+
+    /// <summary>Pixel regions by picture name.</summary>
+    public IReadOnlyDictionary<string, RectF> Regions { get; }
+
+    /// <summary>
+    /// Lays pictures out in rows, in the order given, no wider than <paramref name="maxWidth"/>.
+    /// Each picture's edge pixels are repeated into its gutter, so that smooth sampling at a
+    /// region's edge never reaches a neighbour and pictures that fill their cell tile without seams.
+    /// </summary>
+    /// <exception cref="ArgumentException">Two pictures share a name, or one is wider than the atlas.</exception>
+    public static ArtAtlas Pack(IReadOnlyList<(string Name, ArtCanvas Picture)> pictures, int maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        var places = new List<(int X, int Y)>(pictures.Count);
+        int x = 0, y = 0, rowHeight = 0, width = 0;
+        foreach ((string name, ArtCanvas picture) in pictures)
+        {
+            int w = picture.Width + (Gutter * 2);
+            if (w > maxWidth)
+            {
+                throw new ArgumentException($"Picture '{name}' ({picture.Width} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
+            }
+
+            if (x + w > maxWidth)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+
+            places.Add((x + Gutter, y + Gutter));
+            x += w;
+            width = Math.Max(width, x);
+            rowHeight = Math.Max(rowHeight, picture.Height + (Gutter * 2));
+        }
+
+        var atlas = new ArtCanvas(Math.Max(width, 1), Math.Max(y + rowHeight, 1));
+        var regions = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            (string name, ArtCanvas picture) = pictures[i];
+            if (!regions.TryAdd(name, new RectF(places[i].X, places[i].Y, picture.Width, picture.Height)))
+            {
+                throw new ArgumentException($"Two pictures are named '{name}'.", nameof(pictures));
+            }
+
+            PasteExtruded(atlas, picture, places[i].X, places[i].Y);
+        }
+
+        return new ArtAtlas(atlas.Width, atlas.Height, atlas.ToRgba(), regions);
+    }
+
+    private static void PasteExtruded(ArtCanvas atlas, ArtCanvas picture, int left, int top)
+    {
+        const int extrude = Gutter / 2;
+        for (int y = -extrude; y < picture.Height + extrude; y++)
+        {
+            for (int x = -extrude; x < picture.Width + extrude; x++)
+            {
+                Color c = picture.Get(Math.Clamp(x, 0, picture.Width - 1), Math.Clamp(y, 0, picture.Height - 1));
+                atlas.Clear(left + x, top + y, 1, 1, c);
+            }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quvo.Engine.Imaging;
+
+namespace Quvo.Engine.Tests.Imaging;
+
+public class ArtAtlasTests
+{
+    [Fact]
+    public void Packed_pictures_keep_their_pixels_and_repeat_their_edges_into_the_gutter()
+    {
+        ArtCanvas red = Solid(10, 6, new Color(1f, 0f, 0f));
+        ArtCanvas blue = Solid(4, 8, new Color(0f, 0f, 1f));
+        ArtAtlas atlas = ArtAtlas.Pack([("red", red), ("blue", blue), ("red2", Solid(10, 6, Color.White))], maxWidth: 32);
+
+        RectF r = atlas.Regions["red"], b = atlas.Regions["blue"], w = atlas.Regions["red2"];
+        Assert.Equal((10f, 6f), (r.Width, r.Height));
+        Assert.False(Overlaps(r, b) || Overlaps(r, w) || Overlaps(b, w));
+        Assert.True(w.Y >= r.Bottom, "the third picture starts a new row");
+        Assert.Equal(Rgba(1f, 0f, 0f, 1f), Pixel(atlas, (int)r.X, (int)r.Y));
+        Assert.Equal(Rgba(1f, 0f, 0f, 1f), Pixel(atlas, (int)r.X - 1, (int)r.Y - 2));
+        Assert.Equal(Rgba(0f, 0f, 1f, 1f), Pixel(atlas, (int)b.Right, (int)b.Bottom));
+        Assert.Equal(Rgba(0f, 0f, 0f, 0f), Pixel(atlas, (int)r.Right + 3, (int)r.Y));
+    }
+
+    [Fact]
+    public void Two_pictures_of_one_name_or_one_wider_than_the_atlas_are_refused_by_name()
+    {
+        ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Pack([("tile", Solid(2, 2, Color.White)), ("tile", Solid(2, 2, Color.White))], 64));
+        Assert.Contains("'tile'", twice.Message, StringComparison.Ordinal);
+        ArgumentException wide = Assert.Throws<ArgumentException>(() => ArtAtlas.Pack([("board", Solid(80, 2, Color.White))], 64));
+        Assert.Contains("'board'", wide.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_picture_drawn_scaled_down_lands_centred_and_smaller()
+    {
+        var big = new ArtCanvas(40, 40);
+        big.Fill(0, 0, 40, p => Shapes.RoundBox(p, new Vector2(1f), 0f), _ => Color.White);
+        var small = new ArtCanvas(40, 40);
+        small.DrawScaled(big, 0.5f);
+        Assert.Equal(0f, small.Get(5, 5).A);
+        Assert.Equal(1f, small.Get(20, 20).A, 3);
+        Assert.Equal(1f, small.Get(11, 28).A, 3);
+        Assert.True(small.Get(9, 20).A < 0.01f);
+    }
+
+    private static ArtCanvas Solid(int width, int height, Color color)
+    {
+        var canvas = new ArtCanvas(width, height);
+        canvas.Clear(0, 0, width, height, color);
+        return canvas;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static (byte, byte, byte, byte) Rgba(float r, float g, float b, float a) =>
+        ((byte)(r * 255), (byte)(g * 255), (byte)(b * 255), (byte)(a * 255));
+
+    private static (byte, byte, byte, byte) Pixel(ArtAtlas atlas, int x, int y)
+    {
+        int i = ((y * atlas.Width) + x) * 4;
+        return (atlas.Rgba[i], atlas.Rgba[i + 1], atlas.Rgba[i + 2], atlas.Rgba[i + 3]);
+    }
+}
