@@ -44,6 +44,10 @@ public class MessageFieldTests
         { "promoted purchase holds fields 1 to 3", new IAPValidationRequest { DeveloperPayload = "promotion", IapID = 3, Receipt = "r" },
             "0A 09 70 72 6F 6D 6F 74 69 6F 6E 10 03 1A 01 72" },
         { "heart request from the client has no field 3", new PlatformSendLifeRequestMessage { FriendList = ["u"] }, "12 01 75" },
+        { "server session record puts the key first and the user id last",
+            new SessionInfo { SessionKey = "k", RequestNum = 1, UID = "u" }, "0A 01 6B 10 01 1A 01 75" },
+        { "stored validation request keeps PlatformType 4 and Region 5",
+            new IAPValidationRequest { IapID = 3, PlatformType = IAPPlatformType.kApple, Region = "KR" }, "10 03 20 02 2A 02 4B 52" },
     };
 
     [Theory]
@@ -114,6 +118,23 @@ public class MessageFieldTests
     [InlineData(typeof(UserJoinResultMessage), true)]
     [InlineData(typeof(DailyRewardClaimRequest), true)]
     [InlineData(typeof(StageContinueResultMessage), true)]
+    [InlineData(typeof(CharacterChangeResult), true)]
+    [InlineData(typeof(DailyRewardRefreshRequest), true)]
+    [InlineData(typeof(DecoBuyResult), true)]
+    [InlineData(typeof(DecoEquipResult), true)]
+    [InlineData(typeof(IAPReadyResult), true)]
+    [InlineData(typeof(MissionInfoRequest), true)]
+    [InlineData(typeof(PlatformJoinResultMessage), true)]
+    [InlineData(typeof(PlatformSignOutResultMessage), true)]
+    [InlineData(typeof(PlatformSendLifeResultMessage), true)]
+    [InlineData(typeof(PlatformChangeResultMessage), true)]
+    [InlineData(typeof(ItemBuyResultMessage), true)]
+    [InlineData(typeof(PostDataRequestMessage), true)]
+    [InlineData(typeof(RankingMapRequestMessage), true)]
+    [InlineData(typeof(UserSetProfileResultMessage), true)]
+    [InlineData(typeof(UserDeleteResultMessage), true)]
+    [InlineData(typeof(PostDataResultMessage), false)]
+    [InlineData(typeof(StageEnterResultMessage), false)]
     [InlineData(typeof(UserLoginResultMessage), false)]
     [InlineData(typeof(ResultPacket), false)]
     public void Absent_bytes_give_a_new_object_only_for_the_marked_classes(Type type, bool expected)
