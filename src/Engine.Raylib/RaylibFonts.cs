@@ -75,7 +75,7 @@ public sealed class RaylibFonts : IFontService, IDisposable
         IFont font;
         if (face is null)
         {
-            Report($"font family not found: {family}; text uses the fallback chain");
+            Report($"font family not found as a single-face file: {family}; text uses the fallback chain");
             font = m_default;
         }
         else
