@@ -27,8 +27,11 @@ internal static class FontLocator
         return files;
     }
 
-    /// <summary>The file fontconfig picks for the family, or null when it has no single-face match.</summary>
-    public static string? Match(string family)
+    /// <summary>
+    /// The file fontconfig picks for the family, or null when it has no single-face match. With
+    /// <paramref name="exactFamily"/>, fontconfig's substitute for a family it lacks does not count.
+    /// </summary>
+    public static string? Match(string family, bool exactFamily = false)
     {
         try
         {
@@ -39,7 +42,7 @@ internal static class FontLocator
                 UseShellExecute = false,
             };
             start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add("%{family}\n%{file}");
             start.ArgumentList.Add(family);
             using Process? process = Process.Start(start);
             if (process is null)
@@ -47,8 +50,14 @@ internal static class FontLocator
                 return null;
             }
 
-            string file = process.StandardOutput.ReadToEnd().Trim();
+            string[] answer = process.StandardOutput.ReadToEnd().Split('\n', 2, StringSplitOptions.TrimEntries);
             process.WaitForExit(5000);
+            if (answer.Length < 2 || (exactFamily && !Names(answer[0], family)))
+            {
+                return null;
+            }
+
+            string file = answer[1];
             return IsSingleFace(file) && File.Exists(file) ? file : null;
         }
         catch (System.ComponentModel.Win32Exception)
@@ -57,6 +66,15 @@ internal static class FontLocator
             return null;
         }
     }
+
+    // fontconfig lists a face's names comma-separated ("NanumGothic,나눔고딕"); spacing and case vary.
+    private static bool Names(string families, string family)
+    {
+        string wanted = Squeeze(family);
+        return families.Split(',').Any(name => Squeeze(name) == wanted);
+    }
+
+    private static string Squeeze(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToUpperInvariant();
 
     private static bool IsSingleFace(string file) =>
         file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);

@@ -18,6 +18,7 @@ public sealed class RaylibFonts : IFontService, IDisposable
     private readonly Dictionary<string, byte[]> m_faces = [];
     private readonly List<byte[]> m_chain = [];
     private readonly List<MergedFont> m_fonts = [];
+    private readonly Dictionary<(string Family, int BaseSize), IFont> m_families = [];
     private readonly HashSet<string> m_reported = [];
     private readonly MergedFont m_default;
 
@@ -56,6 +57,34 @@ public sealed class RaylibFonts : IFontService, IDisposable
         }
 
         return Track(new MergedFont(Path.GetFileNameWithoutExtension(filePath), [face, .. m_chain], Math.Max(8, baseSize)));
+    }
+
+    /// <inheritdoc/>
+    public IFont LoadFamily(string family, int baseSize)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(family);
+        int size = Math.Max(8, baseSize);
+        if (m_families.TryGetValue((family, size), out IFont? known))
+        {
+            return known;
+        }
+
+        // Kept per family and size: a language switch back and forth reuses the atlas and asks fontconfig once.
+        string? file = FontLocator.Match(family, exactFamily: true);
+        byte[]? face = file is null ? null : ReadFace(file);
+        IFont font;
+        if (face is null)
+        {
+            Report($"font family not found as a single-face file: {family}; text uses the fallback chain");
+            font = m_default;
+        }
+        else
+        {
+            font = Track(new MergedFont(family, [face, .. m_chain.Where(other => other != face)], size));
+        }
+
+        m_families[(family, size)] = font;
+        return font;
     }
 
     /// <inheritdoc/>

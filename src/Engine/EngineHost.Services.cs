@@ -35,6 +35,12 @@ public sealed partial class EngineHost
     public DeviceFacts Device => m_device ??= new DeviceFacts(
         Folders.Data, m_options.Culture, m_options.CountryOverride, m_options.LanguageOverride, () => Clock.UtcNow, Report);
 
+    /// <summary>
+    /// The font of every text that has none of its own, such as the current language's; null for
+    /// the backend's default. Texts pick a change up on their next layout.
+    /// </summary>
+    public IFont? TextFont { get; set; }
+
     /// <summary>The system clipboard (in memory when headless).</summary>
     public IClipboard Clipboard => Backend.Clipboard;
 

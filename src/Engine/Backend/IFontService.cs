@@ -11,6 +11,12 @@ public interface IFontService
     /// <summary>Loads a font file at a base size; null when it cannot be read.</summary>
     IFont? Load(string filePath, int baseSize);
 
+    /// <summary>
+    /// The system font of a family at a base size; glyphs it lacks come from the backend's fallback
+    /// chain. A family the system does not have is reported once and gives <see cref="Default"/>.
+    /// </summary>
+    IFont LoadFamily(string family, int baseSize);
+
     /// <summary>Size in pixels of the text drawn at <paramref name="size"/>; lines split at '\n'.</summary>
     Vector2 Measure(IFont font, string text, float size, float spacing);
 }

@@ -19,4 +19,7 @@ public readonly record struct DrawCommand(DrawKind Kind, RectF Bounds, Color Col
 {
     /// <summary>The outline's colour of outlined text; transparent otherwise.</summary>
     public Color OutlineColor { get; init; }
+
+    /// <summary>The font of a text; null otherwise.</summary>
+    public Backend.IFont? Font { get; init; }
 }

@@ -17,6 +17,13 @@ public sealed class HeadlessFonts : IFontService
         File.Exists(filePath) ? new HeadlessFont(Path.GetFileNameWithoutExtension(filePath), baseSize) : null;
 
     /// <inheritdoc/>
+    public IFont LoadFamily(string family, int baseSize)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(family);
+        return new HeadlessFont(family, baseSize);
+    }
+
+    /// <inheritdoc/>
     public Vector2 Measure(IFont font, string text, float size, float spacing)
     {
         int lines = 1;

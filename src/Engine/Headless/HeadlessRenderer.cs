@@ -103,11 +103,11 @@ public sealed class HeadlessRenderer : IRenderer
 
     /// <inheritdoc/>
     public void DrawText(IFont font, string text, Vector2 position, float size, float spacing, Color color) =>
-        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null);
+        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null, font: font);
 
     /// <inheritdoc/>
     public void DrawTextOutlined(IFont font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth, Color outlineColor) =>
-        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null, outline: outlineColor);
+        Record(DrawKind.Text, new RectF(position.X, position.Y, 0f, size), color, text, null, outline: outlineColor, font: font);
 
     /// <inheritdoc/>
     public void SetGreyscale(bool enabled) => Greyscale = enabled;
@@ -152,7 +152,7 @@ public sealed class HeadlessRenderer : IRenderer
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    private void Record(DrawKind kind, RectF bounds, Color color, string? text, ITexture? texture, bool counts = true, Color outline = default)
+    private void Record(DrawKind kind, RectF bounds, Color color, string? text, ITexture? texture, bool counts = true, Color outline = default, IFont? font = null)
     {
         if (counts)
         {
@@ -161,7 +161,7 @@ public sealed class HeadlessRenderer : IRenderer
 
         if (Recording)
         {
-            m_current.Add(new DrawCommand(kind, bounds, color, text, texture, Greyscale) { OutlineColor = outline });
+            m_current.Add(new DrawCommand(kind, bounds, color, text, texture, Greyscale) { OutlineColor = outline, Font = font });
         }
     }
 

@@ -10,6 +10,7 @@ internal sealed class TextBlock
     private TextLayout m_layout = new();
     private string m_value = "";
     private IFont? m_font;
+    private IFont? m_layoutFont;
     private float m_fontSize;
     private float m_characterSpacing;
     private bool m_richText = true;
@@ -71,10 +72,11 @@ internal sealed class TextBlock
 
     public TextLayout Layout(EngineHost host)
     {
-        if (m_dirty)
+        IFont font = FontIn(host);
+        if (m_dirty || !ReferenceEquals(font, m_layoutFont))
         {
-            IFontService fonts = host.Backend.Fonts;
-            m_layout.Build(m_value, fonts, m_font ?? fonts.Default, m_fontSize, m_characterSpacing, m_richText, host);
+            m_layout.Build(m_value, host.Backend.Fonts, font, m_fontSize, m_characterSpacing, m_richText, host);
+            m_layoutFont = font;
             m_dirty = false;
         }
 
@@ -101,7 +103,7 @@ internal sealed class TextBlock
         float pixelSpacing = m_characterSpacing * toPixels;
         float outline = OutlineWidth * toPixels;
         Color outlineColor = color.A >= 1f ? OutlineColor : OutlineColor with { A = OutlineColor.A * color.A };
-        IFont font = m_font ?? host.Backend.Fonts.Default;
+        IFont font = FontIn(host);
         List<TextRun> runs = layout.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -127,6 +129,9 @@ internal sealed class TextBlock
             }
         }
     }
+
+    /// <summary>The text's own font, else the host's text font, else the backend's default.</summary>
+    private IFont FontIn(EngineHost host) => m_font ?? host.TextFont ?? host.Backend.Fonts.Default;
 
     private void Change<T>(ref T field, T value)
     {

@@ -20,7 +20,7 @@ public sealed class WorldText : WorldGraphic, IColorTarget
         set => m_block.Value = value;
     }
 
-    /// <summary>The font; the backend's default when null.</summary>
+    /// <summary>The font; when null, the host's <see cref="EngineHost.TextFont"/> or else the backend's default.</summary>
     public IFont? Font
     {
         get => m_block.Font;

@@ -20,11 +20,16 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
 
     public TextFontMaterial? CurrentTextFontRemainMovesMaterial { get; private set; }
 
+    private LocalizationManager()
+    {
+        FontSource = SystemFamily;
+    }
+
     /// <summary>
-    /// Loads a group's face; the presentation layer sets it to its system-font lookup. Null answers,
-    /// and the default lookup, give the backend's default font.
+    /// Loads a group's face; by default the backend's system font of the group's family. A null
+    /// answer gives the backend's default font.
     /// </summary>
-    public Func<FontGroup, IFont?> FontSource { get; set; } = static _ => null;
+    public Func<FontGroup, IFont?> FontSource { get; set; }
 
     /// <summary>The font every text element of the current host takes when it loads one; null keeps its own.</summary>
     public static TextFontAsset? CurrentLocalizationFontAsset => Instance?.CurrentTextFontAsset;
@@ -35,7 +40,10 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
     {
     }
 
-    /// <summary>Loads the language's font with its metric corrections and material and makes it current.</summary>
+    /// <summary>
+    /// Loads the language's font with its metric corrections and material and makes it current:
+    /// from then on every text without a font of its own draws with it.
+    /// </summary>
     public void LoadFontAsset(SupportLanguage currentLanguage)
     {
         LanguageFont entry = LanguageFont.Of(currentLanguage);
@@ -53,5 +61,12 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
 
         CurrentTextFontRemainMovesMaterial = new TextFontMaterial(path + kRemainMovesSuffix, kRemainMovesOutline, TextFontMaterial.Navy);
         CurrentTextFontAsset = asset;
+        Host.TextFont = asset.Font;
+    }
+
+    private IFont SystemFamily(FontGroup group)
+    {
+        IFontService fonts = Host.Backend.Fonts;
+        return fonts.LoadFamily(FontGroupFamilies.FamilyOf(group), fonts.Default.BaseSize);
     }
 }

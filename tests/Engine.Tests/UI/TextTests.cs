@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
@@ -57,4 +58,49 @@ public class TextTests
         float secondLineShift = alignment == Alignment.UpperLeft ? 0f : alignment == Alignment.MiddleCenter ? 50f : 100f;
         Assert.Equal(x + secondLineShift, lines[1].Bounds.X);
     }
+
+    [Theory]
+    [InlineData(null, null, "headless")]
+    [InlineData(null, "Hangul", "Hangul")]
+    [InlineData("Own", "Hangul", "Own")]
+    public void Ui_and_world_texts_without_a_font_draw_with_the_hosts_text_font(string? own, string? hostFont, string drawn)
+    {
+        using var ui = new UiFixture(withCamera: true);
+        IFontService fonts = ui.Game.Backend.Fonts;
+        ui.Game.Build(host =>
+        {
+            var label = new SceneObject("Label", ui.Canvas.Owner).Add<Text>();
+            label.Value = "label";
+            var count = new SceneObject("Count").Add<WorldText>();
+            count.Value = "12";
+            if (own is not null)
+            {
+                label.Font = count.Font = fonts.LoadFamily(own, 32);
+            }
+
+            host.TextFont = hostFont is null ? null : fonts.LoadFamily(hostFont, 32);
+        });
+        ui.Game.Step();
+
+        Assert.Equal(new[] { drawn, drawn }, TextFonts(ui));
+    }
+
+    [Fact]
+    public void A_change_of_the_hosts_text_font_shows_on_the_next_frame_and_back()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Build(_ => new SceneObject("Label", ui.Canvas.Owner).Add<Text>().Value = "label");
+        ui.Game.Step();
+
+        ui.Game.Host.TextFont = ui.Game.Backend.Fonts.LoadFamily("Hangul", 32);
+        ui.Game.Step();
+        Assert.Equal(new[] { "Hangul" }, TextFonts(ui));
+
+        ui.Game.Host.TextFont = null;
+        ui.Game.Step();
+        Assert.Equal(new[] { "headless" }, TextFonts(ui));
+    }
+
+    private static string[] TextFonts(UiFixture ui) =>
+        ui.Game.Backend.Renderer.LastFrame.Where(d => d.Kind == DrawKind.Text).Select(d => d.Font?.Name ?? "none").ToArray();
 }

@@ -1,5 +1,9 @@
 using System.Globalization;
+using Quvo.Engine;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Headless;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Tests.Data;
@@ -63,6 +67,7 @@ public sealed class QualityAndLocalizationTests : IDisposable
     {
         LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
         Assert.Same(m_game.Backend.Fonts.Default, manager.CurrentSystemFont);
+        manager.FontSource = _ => null;
         manager.LoadFontAsset(SupportLanguage.kKorean);
         Assert.Same(m_game.Backend.Fonts.Default, manager.CurrentTextFontAsset!.Font);
     }
@@ -89,6 +94,55 @@ public sealed class QualityAndLocalizationTests : IDisposable
         Assert.Equal("korean", manager.CurrentTextFontAsset!.Font.Name);
         Assert.Equal(FontGroup.kKorean, manager.CurrentTextFontAsset.Group);
     }
+
+    [Theory]
+    [InlineData(SupportLanguage.kEnglish, "DejaVu Sans")]
+    [InlineData(SupportLanguage.kFrench, "DejaVu Sans")]
+    [InlineData(SupportLanguage.kRussian, "DejaVu Sans")]
+    [InlineData(SupportLanguage.kKorean, "NanumGothic")]
+    [InlineData(SupportLanguage.kJapanese, "IPAGothic")]
+    [InlineData(SupportLanguage.kChineseSC, "Droid Sans Fallback")]
+    [InlineData(SupportLanguage.kChineseTC, "Droid Sans Fallback")]
+    [InlineData(SupportLanguage.kThailand, "Noto Sans Thai")]
+    public void By_default_each_font_group_loads_its_system_family_and_becomes_the_hosts_text_font(SupportLanguage language, string family)
+    {
+        LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
+        manager.LoadFontAsset(language);
+
+        IFont font = manager.CurrentTextFontAsset!.Font;
+        Assert.Equal((family, m_game.Backend.Fonts.Default.BaseSize), (font.Name, font.BaseSize));
+        Assert.Same(font, m_game.Host.TextFont);
+    }
+
+    [Fact]
+    public void After_a_language_change_the_texts_draw_with_the_new_languages_font()
+    {
+        m_game.Backend.Renderer.Recording = true;
+        StringBagStorage texts = m_game.Build(host =>
+        {
+            LocalizationManager manager = LocalizationManager.Create();
+            var canvas = new SceneObject("Canvas").Add<Canvas>();
+            new SceneObject("Title", canvas.Owner).Add<Text>().Value = "title";
+            new SceneObject("Count").Add<WorldText>().Value = "12";
+            new SceneObject("Camera").Add<Camera>();
+            var environment = new StringBagEnvironment
+            {
+                SystemCulture = CultureInfo.GetCultureInfo("en-US"),
+                Resources = ContentFolder.Resources,
+                LoadFontAsset = manager.LoadFontAsset,
+            };
+            return new StringBagStorage("LogicData/", environment);
+        });
+        m_game.Step();
+        Assert.Equal(new[] { "DejaVu Sans", "DejaVu Sans" }, DrawnFonts());
+
+        texts.ChangeLanguage(SupportLanguage.kKorean);
+        m_game.Step();
+        Assert.Equal(new[] { "NanumGothic", "NanumGothic" }, DrawnFonts());
+    }
+
+    private string[] DrawnFonts() =>
+        m_game.Backend.Renderer.LastFrame.Where(d => d.Kind == DrawKind.Text).Select(d => d.Font?.Name ?? "none").ToArray();
 
     private sealed record FakeFace(string Name) : IFont
     {
