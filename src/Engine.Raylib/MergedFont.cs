@@ -57,11 +57,13 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
 
     public void Dispose()
     {
-        if (m_built)
+        // With no glyphs at all the atlas is the library's own font, which is not ours to unload.
+        if (m_built && m_font.Texture.Id != GetFontDefault().Texture.Id)
         {
             UnloadFont(m_font);
-            m_built = false;
         }
+
+        m_built = false;
     }
 
     private void Build()
