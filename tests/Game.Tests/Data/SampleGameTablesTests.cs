@@ -47,6 +47,18 @@ public partial class SampleGameTablesTests
     }
 
     [Fact]
+    public void EveryAttendanceEventCanOpenForSomePlayer()
+    {
+        // "0" is the earliest time here, not an open end: an event ending at "0" is never offered.
+        Assert.All(M.AttendanceDataStorage!.AttendanceDataDict.Values, a =>
+        {
+            Assert.True(a.joinStartTime <= a.joinEndTime, $"event {a.dataID}: no join date is offered");
+            Assert.True(a.startTime <= a.endTime, $"event {a.dataID}: never open");
+        });
+        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
+    }
+
+    [Fact]
     public void SomeWindowsAreClosedToday()
     {
         Assert.False(M.TreasureBoxDataStorage!.GetTreasureBoxData(1)!.IsRunning(s_today));
