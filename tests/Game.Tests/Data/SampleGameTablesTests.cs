@@ -150,6 +150,22 @@ public partial class SampleGameTablesTests
         Assert.Equal(["RankSceneInitialize"], scenes[SceneType.kWeelkyRank].initializeMethods);
     }
 
+    [Fact]
+    public void ARepeatingPackGivesAtLeastTheCashOfTheCashPackOfItsPrice()
+    {
+        // Packs bought once a day, week or month are the better deal, not a worse one.
+        var products = M.IAPDataStorage!.IAPDataDict.Values;
+        var cashPacks = products.Where(p => p.reward.RewardType == (int)RewardType.kCash).ToDictionary(p => p.base_price, p => p.reward.RewardAmount);
+        var repeating = products.Where(p => p.buy_type != IAPBuyType.kNoLimit && p.reward.RewardType == (int)RewardType.kPackage).ToList();
+        Assert.NotEmpty(repeating);
+        Assert.All(repeating, p =>
+        {
+            var cash = M.PackageTableDataStorage!.GetPackageTableData(p.reward.RewardId)!.rewardList
+                .Where(r => r.RewardType == (int)RewardType.kCash).Sum(r => r.RewardAmount);
+            Assert.True(cash >= cashPacks[p.base_price], $"{p.google}: {cash} cash for the price of {cashPacks[p.base_price]}");
+        });
+    }
+
     [GeneratedRegex("^([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
     private static partial Regex HexColour();
 
