@@ -166,6 +166,17 @@ public partial class SampleGameTablesTests
         });
     }
 
+    [Fact]
+    public void ATreasureBoxFinalPrizeIsNoneOfItsLaddersRewards()
+    {
+        IEnumerable<(int, int)> Contents(RewardData r) => r.RewardType == (int)RewardType.kPackage
+            ? M.PackageTableDataStorage!.GetPackageTableData(r.RewardId)!.rewardList.Select(p => (p.RewardType, p.RewardId))
+            : [(r.RewardType, r.RewardId)];
+        Assert.All(M.TreasureBoxDataStorage!.TreasureBoxDataDict.Values.Where(s => s.reward.RewardType == (int)RewardType.kCharacter), season =>
+            Assert.DoesNotContain((season.reward.RewardType, season.reward.RewardId),
+                M.TreasureBoxGroupDataStorage!.GetTreasureBoxGroupData(season.groupID)!.SelectMany(step => Contents(step.reward))));
+    }
+
     [GeneratedRegex("^([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
     private static partial Regex HexColour();
 
