@@ -7,10 +7,10 @@ public static class DataUtility<T> where T : new()
 {
     private static readonly Dictionary<string, PropertyInfo> s_properties =
         typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(p => p.CanWrite)
+            .Where(p => p.SetMethod is { IsPublic: true })
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
-    /// <summary>Every key must name a writable property whose type equals the value's type.</summary>
+    /// <summary>Every key must name a property with a public setter whose type equals the value's type.</summary>
     public static T LoadFromPlist(PList plist)
     {
         ArgumentNullException.ThrowIfNull(plist);

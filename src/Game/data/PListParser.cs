@@ -204,7 +204,8 @@ internal sealed class PListParser
         {
             return s_zeroFloat;
         }
-        if (!float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var value))
+        // Out of range parses as infinity and "NaN" as a number; neither is a value any table can use.
+        if (!float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
             throw Fail($"\"{text}\" is not a real number");
         }

@@ -65,8 +65,11 @@ internal static class TableTime
         }
     }
 
+    // A text without a date would otherwise take today's date, and its window would move with the clock.
     private static DateTime Parse(string key, string text) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time)
+        DateTime.TryParse(text, CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal | DateTimeStyles.NoCurrentDateDefault, out var time)
+            && time.Date != DateTime.MinValue.Date
             ? time
             : throw new LogicDataException(null, key, $"\"{text}\" is not a date and time");
 }

@@ -90,6 +90,9 @@ public class LogicDataStorageBaseTests
         public int Count { get; set; }
         public string Name { get; set; } = "";
         public bool On { get; set; }
+
+        // Not a public setter: the data may not write it.
+        public int Locked { get; private set; }
     }
 
     [Fact]
@@ -99,5 +102,6 @@ public class LogicDataStorageBaseTests
         Assert.Equal((3, "x", true), (config.Count, config.Name, config.On));
         Assert.Equal("Count", Assert.Throws<LogicDataException>(() => DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Count</key><real>3</real></dict></plist>", "S"))).Entry);
         Assert.Equal("Other", Assert.Throws<LogicDataException>(() => DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Other</key><integer>3</integer></dict></plist>", "S"))).Entry);
+        Assert.Equal("Locked", Assert.Throws<LogicDataException>(() => DataUtility<Config>.LoadFromPlist(PList.Parse("<plist><dict><key>Locked</key><integer>3</integer></dict></plist>", "S"))).Entry);
     }
 }

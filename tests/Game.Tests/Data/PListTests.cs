@@ -101,6 +101,9 @@ public class PListTests
         { "<plist><dict><key>a</key><integer>1,000</integer></dict></plist>", "a", "not a 32-bit integer" },
         { "<plist><dict><key>a</key><integer>2147483648</integer></dict></plist>", "a", "not a 32-bit integer" },
         { "<plist><dict><key>a</key><real>x</real></dict></plist>", "a", "not a real" },
+        { "<plist><dict><key>a</key><real>1e39</real></dict></plist>", "a", "not a real" },
+        { "<plist><dict><key>a</key><float>NaN</float></dict></plist>", "a", "not a real" },
+        { "<plist><dict><key>a</key><real>-Infinity</real></dict></plist>", "a", "not a real" },
         { "<plist><dict><key>a</key><Dict/></dict></plist>", "a", "Unsupported" },
         { "<plist><dict><key>a</key><n:string xmlns:n=\"urn:x\">t</n:string></dict></plist>", "a", "Unsupported" },
     };

@@ -47,6 +47,18 @@ public partial class SampleGameTablesTests
     }
 
     [Fact]
+    public void EveryAttendanceEventCanOpenForSomePlayer()
+    {
+        // "0" is the earliest time here, not an open end: an event ending at "0" is never offered.
+        Assert.All(M.AttendanceDataStorage!.AttendanceDataDict.Values, a =>
+        {
+            Assert.True(a.joinStartTime <= a.joinEndTime, $"event {a.dataID}: no join date is offered");
+            Assert.True(a.startTime <= a.endTime, $"event {a.dataID}: never open");
+        });
+        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
+    }
+
+    [Fact]
     public void SomeWindowsAreClosedToday()
     {
         Assert.False(M.TreasureBoxDataStorage!.GetTreasureBoxData(1)!.IsRunning(s_today));
@@ -136,6 +148,33 @@ public partial class SampleGameTablesTests
         Assert.All(scenes.Values.SelectMany(s => s.uiList), v => Assert.True(Enum.IsDefined(v.Key) && v.Value.EndsWith(v.Key.ToString()[1..], StringComparison.OrdinalIgnoreCase)));
         Assert.Equal(["LoginSceneInitialize"], scenes[SceneType.kLogin].initializeMethods);
         Assert.Equal(["RankSceneInitialize"], scenes[SceneType.kWeelkyRank].initializeMethods);
+    }
+
+    [Fact]
+    public void ARepeatingPackGivesAtLeastTheCashOfTheCashPackOfItsPrice()
+    {
+        // Packs bought once a day, week or month are the better deal, not a worse one.
+        var products = M.IAPDataStorage!.IAPDataDict.Values;
+        var cashPacks = products.Where(p => p.reward.RewardType == (int)RewardType.kCash).ToDictionary(p => p.base_price, p => p.reward.RewardAmount);
+        var repeating = products.Where(p => p.buy_type != IAPBuyType.kNoLimit && p.reward.RewardType == (int)RewardType.kPackage).ToList();
+        Assert.NotEmpty(repeating);
+        Assert.All(repeating, p =>
+        {
+            var cash = M.PackageTableDataStorage!.GetPackageTableData(p.reward.RewardId)!.rewardList
+                .Where(r => r.RewardType == (int)RewardType.kCash).Sum(r => r.RewardAmount);
+            Assert.True(cash >= cashPacks[p.base_price], $"{p.google}: {cash} cash for the price of {cashPacks[p.base_price]}");
+        });
+    }
+
+    [Fact]
+    public void ATreasureBoxFinalPrizeIsNoneOfItsLaddersRewards()
+    {
+        IEnumerable<(int, int)> Contents(RewardData r) => r.RewardType == (int)RewardType.kPackage
+            ? M.PackageTableDataStorage!.GetPackageTableData(r.RewardId)!.rewardList.Select(p => (p.RewardType, p.RewardId))
+            : [(r.RewardType, r.RewardId)];
+        Assert.All(M.TreasureBoxDataStorage!.TreasureBoxDataDict.Values.Where(s => s.reward.RewardType == (int)RewardType.kCharacter), season =>
+            Assert.DoesNotContain((season.reward.RewardType, season.reward.RewardId),
+                M.TreasureBoxGroupDataStorage!.GetTreasureBoxGroupData(season.groupID)!.SelectMany(step => Contents(step.reward))));
     }
 
     [GeneratedRegex("^([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$")]
