@@ -15,8 +15,10 @@ public sealed class QualityManager : TMonoSingleton<QualityManager>
     /// <summary>Stores the quality and sets the window's target frame rate from it.</summary>
     public void ApplyFramerate(Quality quality)
     {
+        // The rate first, so that a refused quality is never stored.
+        int frameRate = FrameRateOf(quality);
         currentQuality = quality;
-        Host.Backend.Window.TargetFrameRate = FrameRateOf(quality);
+        Host.Backend.Window.TargetFrameRate = frameRate;
     }
 
     /// <summary>False exactly at <see cref="Quality.Low"/>.</summary>

@@ -20,7 +20,8 @@ public static class Utility
     public static string SafeSubString(string target, int position, int length)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return target.Length < position + length ? target[position..] : target.Substring(position, length);
+        // Compared without adding, so a length near int.MaxValue ("the rest") cannot overflow.
+        return length > target.Length - position ? target[position..] : target.Substring(position, length);
     }
 
     /// <summary>

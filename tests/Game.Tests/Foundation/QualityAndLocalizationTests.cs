@@ -38,6 +38,8 @@ public sealed class QualityAndLocalizationTests : IDisposable
         manager.ApplyFramerate(Quality.Low);
         Assert.Throws<ArgumentOutOfRangeException>(() => manager.ApplyFramerate((Quality)7));
         Assert.Equal(30, m_game.Backend.Window.TargetFrameRate);
+        Assert.Equal(Quality.Low, manager.currentQuality);
+        Assert.False(manager.IsEffectOn());
     }
 
     [Theory]

@@ -145,4 +145,23 @@ public sealed class TimerTests : IDisposable
         m_game.Step(4);
         Assert.Equal(2, calls);
     }
+
+    [Fact]
+    public void Disposing_a_frequency_timer_inside_its_callback_ends_it_without_a_fault()
+    {
+        var timer = new FrequencyTimer();
+        var other = new UpdateTimer();
+        int calls = 0;
+        int ticks = 0;
+        m_game.Build(_ => timer.Start(1f, () =>
+        {
+            calls++;
+            timer.Dispose();
+        }));
+        m_game.Build(_ => other.Start(100f, null, (_, _) => ticks++));
+        m_game.Step(6);
+        Assert.Equal(1, calls);
+        Assert.Equal(6, ticks);
+        Assert.Equal([other], m_game.Build(_ => UpdateManager.Instance!.Registered));
+    }
 }

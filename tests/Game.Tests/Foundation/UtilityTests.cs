@@ -28,6 +28,7 @@ public sealed class UtilityTests
     [InlineData(1, 2, "bc")]
     [InlineData(0, 6, "abcdef")]
     [InlineData(6, 1, "")]
+    [InlineData(1, int.MaxValue, "bcdef")]
     public void SafeSubString_stops_at_the_end_of_the_text(int position, int length, string expected) =>
         Assert.Equal(expected, Utility.SafeSubString("abcdef", position, length));
 
