@@ -16,7 +16,7 @@ public class StageDataStepTests
         AssetBundle bundle = AssetBundle.Open(StageDataStep.kBundleName, builder.Build().GetBundle(StageDataStep.kBundleName));
 
         Assert.Equal(["BonusStageData", "EventStageData", "StageData", "WeekendStageData"], bundle.AssetNames.Order(StringComparer.Ordinal));
-        Assert.Equal(30, ProtoBufClientData_Compiler.ReadStageSpecInfo(bundle.GetAssetBytes("StageData")!, "StageData").Specs!.Count);
+        Assert.Equal(45, ProtoBufClientData_Compiler.ReadStageSpecInfo(bundle.GetAssetBytes("StageData")!, "StageData").Specs!.Count);
         Assert.Equal(3, ProtoBufClientData_Compiler.ReadStageList(bundle.GetAssetBytes("WeekendStageData")!, "WeekendStageData").Count);
     }
 
