@@ -85,18 +85,42 @@ public sealed partial class EngineHost
     /// <summary>Destroys every root not marked to survive scene loads, now.</summary>
     internal void DestroyNonSurvivors()
     {
+        Exception? first = null;
         for (int i = m_roots.Count - 1; i >= 0; i--)
         {
             if (i < m_roots.Count && !m_roots[i].SurvivesSceneLoads)
             {
-                DestroyObjectNow(m_roots[i]);
+                try
+                {
+                    DestroyObjectNow(m_roots[i]);
+                }
+                catch (Exception error)
+                {
+                    // One failing hook must not keep the rest of the old scene alive.
+                    first ??= error;
+                }
             }
+        }
+
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
         }
     }
 
-    private void RunTweens() => Tweens.Run(Time);
+    private void RunTweens() => Tweens.Run(Time, m_faults);
 
-    private void RunPendingSceneLoad() => Scenes.RunPending();
+    private void RunPendingSceneLoad()
+    {
+        try
+        {
+            Scenes.RunPending();
+        }
+        catch (Exception error)
+        {
+            m_faults.Record(error);
+        }
+    }
 
     private static Func<string, bool>? DefaultLauncher(IBackend backend) =>
         backend is HeadlessBackend headless ? headless.RecordAddress : null;

@@ -18,6 +18,7 @@ public sealed partial class EngineHost : IDisposable
     private static EngineHost? t_current;
 
     private readonly List<IFrameSystem>[] m_systems = [[], [], [], []];
+    private readonly FrameFaults m_faults = new();
     private double m_physicsAccumulator;
     private bool m_inFrame;
     private bool m_disposed;
@@ -32,7 +33,8 @@ public sealed partial class EngineHost : IDisposable
         Backend = options.Backend ?? new HeadlessBackend();
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime(Clock);
-        Routines = new RoutineScheduler(Time);
+        Runner = new BehaviourRunner(m_faults);
+        Routines = new RoutineScheduler(Time, m_faults);
         Projection = new CenteredProjection(Backend.Window);
         Scenes = new SceneDirector(this);
         Folders = options.Folders ?? AppFolders.FromEnvironment();
@@ -79,7 +81,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised with the new focus state when the application gains or loses the focus.</summary>
     public event Action<bool>? ApplicationFocusChanged;
 
-    internal BehaviourRunner Runner { get; } = new();
+    internal BehaviourRunner Runner { get; }
 
     /// <summary>
     /// Sets <see cref="Current"/> on this thread and returns the one before. For a program's main
@@ -112,7 +114,11 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Asks the program to end after the current frame.</summary>
     public void RequestQuit() => m_quitRequested = true;
 
-    /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
+    /// <summary>
+    /// Runs one frame in the fixed order, reading the clock for its delta. An exception from a
+    /// component, routine, tween, system or destroy hook does not cut the frame short for the
+    /// others: the frame runs to its end and then rethrows it (several as an <see cref="AggregateException"/>).
+    /// </summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
@@ -138,9 +144,11 @@ public sealed partial class EngineHost : IDisposable
             Routines.RunEndOfFramePhase();
             EndFrame();
             Backend.Audio.Tick(Time.UnscaledDeltaTime);
+            m_faults.ThrowIfAny();
         }
         finally
         {
+            m_faults.Clear();
             m_inFrame = false;
             t_current = previous;
         }
@@ -258,7 +266,14 @@ public sealed partial class EngineHost : IDisposable
         int count = systems.Count;
         for (int i = 0; i < count; i++)
         {
-            systems[i].Run(this);
+            try
+            {
+                systems[i].Run(this);
+            }
+            catch (Exception error)
+            {
+                m_faults.Record(error);
+            }
         }
     }
 
