@@ -94,6 +94,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_line_with_invalid_utf8_is_counted_as_unreadable_not_kept_as_garbled_text()
+    {
+        string path = Path.Combine(m_folder, PreferenceStore.FileName);
+        byte[] name = Encoding.UTF8.GetBytes("quvo-preferences 1\ns\tName\tKim ");
+        File.WriteAllBytes(path, [.. name, 0xC3, (byte)'\n', .. Encoding.UTF8.GetBytes("i\tBgm\t1\n")]);
+        var reports = new List<string>();
+
+        var store = new PreferenceStore(m_folder, report: reports.Add);
+
+        Assert.False(store.HasKey("Name"));
+        Assert.Equal(1, store.GetInt("Bgm"));
+        Assert.Contains("1 unreadable line", Assert.Single(reports), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(store.SetAsidePath!), [.. name, 0xC3, (byte)'\n', .. Encoding.UTF8.GetBytes("i\tBgm\t1\n")]);
+    }
+
+    [Fact]
     public void The_host_keeps_preferences_in_its_data_folder_and_saves_them_on_dispose()
     {
         string root = Path.Combine(m_folder, "game");
