@@ -122,4 +122,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, again.Host.Preferences.GetInt("TermAgree"));
         Assert.StartsWith(Path.Combine(root, "data"), again.Host.Preferences.FilePath, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Two_live_hosts_on_one_folder_are_refused_rather_than_saving_over_each_other()
+    {
+        string root = Path.Combine(m_folder, "shared");
+        using (var first = new HeadlessGame(rootFolder: root))
+        {
+            first.Host.Preferences.SetInt("Stage", 7);
+            first.Host.Secrets.Set("password", "p");
+            using var second = new HeadlessGame(rootFolder: root);
+
+            var error = Assert.Throws<InvalidOperationException>(() => second.Host.Preferences);
+            Assert.Contains(first.Host.Preferences.FilePath, error.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidOperationException>(() => second.Host.Secrets);
+        }
+
+        using var after = new HeadlessGame(rootFolder: root);
+        Assert.Equal(7, after.Host.Preferences.GetInt("Stage"));
+        Assert.Equal("p", after.Host.Secrets.Get("password"));
+    }
 }
