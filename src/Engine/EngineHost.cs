@@ -170,7 +170,10 @@ public sealed partial class EngineHost : IDisposable
         ApplicationFocusChanged?.Invoke(focused);
     }
 
-    /// <summary>Destroys every object (running their destroy hooks) and releases the services.</summary>
+    /// <summary>
+    /// Destroys every object (running their destroy hooks) and releases the services, saving the
+    /// preferences; a destroy hook that throws is rethrown once all of that is done.
+    /// </summary>
     public void Dispose()
     {
         if (m_disposed)
@@ -178,16 +181,29 @@ public sealed partial class EngineHost : IDisposable
             return;
         }
 
+        Exception? first = null;
         using (Enter())
         {
             for (int i = m_roots.Count - 1; i >= 0; i--)
             {
-                DestroyObjectNow(m_roots[i]);
+                try
+                {
+                    DestroyObjectNow(m_roots[i]);
+                }
+                catch (Exception error)
+                {
+                    // A failing destroy hook must not keep the preferences from being saved.
+                    first ??= error;
+                }
             }
         }
 
         m_disposed = true;
         DisposeServices();
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+        }
     }
 
     private void ReadInput()

@@ -114,6 +114,29 @@ public sealed class FaultIsolationTests
         Assert.True(load.IsDone);
     }
 
+    [Fact]
+    public void A_throwing_destroy_hook_at_dispose_still_lets_the_host_save_its_preferences()
+    {
+        string root = Directory.CreateTempSubdirectory("quvo-dispose-").FullName;
+        try
+        {
+            var game = new HeadlessGame(rootFolder: root);
+            game.Host.CreateObject("faulty").Add(new Faulty { Where = "destroyed" });
+            game.Host.CreateObject("other");
+            game.Host.Preferences.SetInt("Stage", 12);
+
+            Assert.Throws<InvalidOperationException>(game.Dispose);
+
+            Assert.True(game.Host.IsDisposed);
+            using var again = new HeadlessGame(rootFolder: root);
+            Assert.Equal(12, again.Host.Preferences.GetInt("Stage"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static IEnumerator FailNextFrame()
     {
         yield return null;
