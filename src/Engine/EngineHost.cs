@@ -158,16 +158,28 @@ public sealed partial class EngineHost : IDisposable
     public void SignalApplicationPause(bool paused)
     {
         m_lastPaused = paused;
-        ForEachLiveComponent(static (c, value) => c.RunApplicationPause(value), paused);
-        ApplicationPaused?.Invoke(paused);
+        try
+        {
+            ForEachLiveComponent(static (c, value) => c.RunApplicationPause(value), paused);
+        }
+        finally
+        {
+            ApplicationPaused?.Invoke(paused);
+        }
     }
 
     /// <summary>Tells every active component and the <see cref="ApplicationFocusChanged"/> listeners of a focus change.</summary>
     public void SignalApplicationFocus(bool focused)
     {
         m_lastFocused = focused;
-        ForEachLiveComponent(static (c, value) => c.RunApplicationFocus(value), focused);
-        ApplicationFocusChanged?.Invoke(focused);
+        try
+        {
+            ForEachLiveComponent(static (c, value) => c.RunApplicationFocus(value), focused);
+        }
+        finally
+        {
+            ApplicationFocusChanged?.Invoke(focused);
+        }
     }
 
     /// <summary>
@@ -213,14 +225,21 @@ public sealed partial class EngineHost : IDisposable
         Input.EndPoll();
 
         IWindow window = Backend.Window;
-        if (window.IsMinimized != m_lastPaused)
+        try
         {
-            SignalApplicationPause(window.IsMinimized);
-        }
+            if (window.IsMinimized != m_lastPaused)
+            {
+                SignalApplicationPause(window.IsMinimized);
+            }
 
-        if (window.IsFocused != m_lastFocused)
+            if (window.IsFocused != m_lastFocused)
+            {
+                SignalApplicationFocus(window.IsFocused);
+            }
+        }
+        catch (Exception error)
         {
-            SignalApplicationFocus(window.IsFocused);
+            m_faults.Record(error);
         }
 
         PollOperations();
@@ -301,12 +320,26 @@ public sealed partial class EngineHost : IDisposable
             m_roots[i].GetAllInChildren(live);
         }
 
+        Exception? first = null;
         for (int i = 0; i < live.Count; i++)
         {
             if (live[i].m_live)
             {
-                action(live[i], value);
+                try
+                {
+                    action(live[i], value);
+                }
+                catch (Exception error)
+                {
+                    // Every component hears of a pause, even after one of them failed.
+                    first ??= error;
+                }
             }
+        }
+
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
         }
     }
 

@@ -137,6 +137,23 @@ public sealed class FaultIsolationTests
         }
     }
 
+    [Fact]
+    public void A_component_failing_on_a_pause_does_not_keep_it_from_the_others_or_cut_the_frame()
+    {
+        using var game = new HeadlessGame();
+        game.Host.Time.PhysicsStep = 0f;
+        var log = new List<string>();
+        game.Host.CreateObject("faulty").Add(new Faulty { Where = "pause" });
+        game.Host.CreateObject("other").Add(new LifecycleProbe { Log = log, Label = "other" });
+        log.Clear();
+        game.Host.ApplicationPaused += paused => log.Add($"listener:pause={paused}");
+        game.Backend.Window.IsMinimized = true;
+
+        Assert.Throws<InvalidOperationException>(() => game.Step());
+
+        Assert.Equal(["other:pause=True", "listener:pause=True", "other:start", "other:update", "other:late"], log);
+    }
+
     private static IEnumerator FailNextFrame()
     {
         yield return null;
@@ -156,6 +173,8 @@ public sealed class FaultIsolationTests
         protected override void OnUpdate() => Fail("update");
 
         protected override void OnLateUpdate() => Fail("late");
+
+        protected override void OnApplicationPause(bool paused) => Fail("pause");
 
         protected override void OnDestroyed()
         {
