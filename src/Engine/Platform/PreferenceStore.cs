@@ -156,11 +156,12 @@ public sealed class PreferenceStore
             return;
         }
 
-        SetAsidePath = AtomicFile.SetAside(FilePath, m_utcNow());
-        m_report($"The preference file '{FilePath}' was damaged ({bad} unreadable line(s){(damaged ? ", bad header" : "")}); " +
-            $"it was set aside as '{SetAsidePath}' and {m_entries.Count} entries were kept.");
+        // Copied aside first and only then replaced, so a crash in between leaves the damaged file, not none.
+        SetAsidePath = AtomicFile.CopyAside(FilePath, bytes, m_utcNow());
         m_dirty = true;
         Save();
+        m_report($"The preference file '{FilePath}' was damaged ({bad} unreadable line(s){(damaged ? ", bad header" : "")}); " +
+            $"it was set aside as '{SetAsidePath}' and {m_entries.Count} entries were kept.");
     }
 
     private static string? Decode(ReadOnlySpan<byte> raw)

@@ -110,6 +110,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_stop_right_after_a_damaged_file_is_set_aside_leaves_a_preference_file_with_what_was_kept()
+    {
+        string path = Path.Combine(m_folder, PreferenceStore.FileName);
+        const string Damaged = "quvo-preferences 1\ni\tBgm\t1\ngarbage\n";
+        File.WriteAllText(path, Damaged);
+
+        // A report that throws stands for the program stopping once the damage is found.
+        Assert.Throws<IOException>(() => new PreferenceStore(m_folder, report: _ => throw new IOException("stopped")));
+
+        var store = new PreferenceStore(m_folder);
+        Assert.Equal(1, store.GetInt("Bgm"));
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(Damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(m_folder, "preferences.damaged-*"))));
+    }
+
+    [Fact]
     public void The_host_keeps_preferences_in_its_data_folder_and_saves_them_on_dispose()
     {
         string root = Path.Combine(m_folder, "game");
