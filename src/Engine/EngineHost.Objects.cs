@@ -199,7 +199,10 @@ public sealed partial class EngineHost
         }
     }
 
-    /// <summary>Destroys an object and its tree now: disable hooks, then destroy hooks, then detached.</summary>
+    /// <summary>
+    /// Destroys an object and its tree now: disable hooks, then destroy hooks, then detached. A hook
+    /// that throws does not leave the tree half destroyed; the first exception is rethrown after.
+    /// </summary>
     internal void DestroyObjectNow(SceneObject target)
     {
         if (target.IsDestroyed)
@@ -207,10 +210,23 @@ public sealed partial class EngineHost
             return;
         }
 
-        target.BeginDestroy();
-        target.FinishDestroy();
+        Exception? first = null;
+        try
+        {
+            target.BeginDestroy();
+        }
+        catch (Exception error)
+        {
+            first = error;
+        }
+
+        target.FinishDestroy(ref first);
         target.DetachForDestroy();
         Runner.MarkDirty();
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+        }
     }
 
     private void ProcessDestroys()
@@ -218,20 +234,39 @@ public sealed partial class EngineHost
         // Destroy hooks may ask for more; those run in this same pass.
         for (int i = 0; i < m_destroyQueue.Count; i++)
         {
-            switch (m_destroyQueue[i])
+            try
             {
-                case SceneObject target:
-                    DestroyObjectNow(target);
-                    break;
-                case Component component when !component.IsDestroyed:
-                    component.m_destroyQueued = false;
-                    component.DestroyNow();
-                    component.OwnerOrNull?.RemoveComponent(component);
-                    break;
+                DestroyQueued(m_destroyQueue[i]);
+            }
+            catch (Exception error)
+            {
+                m_faults.Record(error);
             }
         }
 
         m_destroyQueue.Clear();
+    }
+
+    private void DestroyQueued(EngineObject queued)
+    {
+        switch (queued)
+        {
+            case SceneObject target:
+                DestroyObjectNow(target);
+                break;
+            case Component component when !component.IsDestroyed:
+                component.m_destroyQueued = false;
+                try
+                {
+                    component.DestroyNow();
+                }
+                finally
+                {
+                    component.OwnerOrNull?.RemoveComponent(component);
+                }
+
+                break;
+        }
     }
 
     private void EndFrame()

@@ -10,6 +10,7 @@ public sealed partial class EngineHost
 {
     private readonly List<IPolledOperation> m_polled = [];
     private readonly List<string> m_problems = [];
+    private readonly List<string> m_claims = [];
     private readonly EngineOptions m_options;
     private PreferenceStore? m_preferences;
     private SecretStore? m_secrets;
@@ -25,11 +26,16 @@ public sealed partial class EngineHost
     /// <summary>The data, cache, config and content folders.</summary>
     public AppFolders Folders { get; }
 
-    /// <summary>The device's preferences, loaded on first use from the data folder.</summary>
-    public PreferenceStore Preferences => m_preferences ??= new PreferenceStore(Folders.Data, () => Clock.UtcNow, Report);
+    /// <summary>
+    /// The device's preferences, loaded on first use from the data folder. Only one live host of the
+    /// process may hold a folder's preferences, so no host saves over another's.
+    /// </summary>
+    public PreferenceStore Preferences => m_preferences ??= Claimed(
+        Path.Combine(Folders.Data, PreferenceStore.FileName), "preference file", () => new PreferenceStore(Folders.Data, () => Clock.UtcNow, Report));
 
-    /// <summary>The secret store, opened on first use in the config folder.</summary>
-    public SecretStore Secrets => m_secrets ??= new SecretStore(Folders.Config, () => Clock.UtcNow, Report);
+    /// <summary>The secret store, opened on first use in the config folder; one live host per folder, as for preferences.</summary>
+    public SecretStore Secrets => m_secrets ??= Claimed(
+        Path.Combine(Folders.Config, SecretStore.FileName), "secret store", () => new SecretStore(Folders.Config, () => Clock.UtcNow, Report));
 
     /// <summary>Install id, model, system, memory, country and language.</summary>
     public DeviceFacts Device => m_device ??= new DeviceFacts(
@@ -91,18 +97,42 @@ public sealed partial class EngineHost
     /// <summary>Destroys every root not marked to survive scene loads, now.</summary>
     internal void DestroyNonSurvivors()
     {
+        Exception? first = null;
         for (int i = m_roots.Count - 1; i >= 0; i--)
         {
             if (i < m_roots.Count && !m_roots[i].SurvivesSceneLoads)
             {
-                DestroyObjectNow(m_roots[i]);
+                try
+                {
+                    DestroyObjectNow(m_roots[i]);
+                }
+                catch (Exception error)
+                {
+                    // One failing hook must not keep the rest of the old scene alive.
+                    first ??= error;
+                }
             }
+        }
+
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
         }
     }
 
-    private void RunTweens() => Tweens.Run(Time);
+    private void RunTweens() => Tweens.Run(Time, m_faults);
 
-    private void RunPendingSceneLoad() => Scenes.RunPending();
+    private void RunPendingSceneLoad()
+    {
+        try
+        {
+            Scenes.RunPending();
+        }
+        catch (Exception error)
+        {
+            m_faults.Record(error);
+        }
+    }
 
     private static Func<string, bool>? DefaultLauncher(IBackend backend) =>
         backend is HeadlessBackend headless ? headless.RecordAddress : null;
@@ -113,6 +143,27 @@ public sealed partial class EngineHost
         ProblemReported?.Invoke(problem);
     }
 
+    private T Claimed<T>(string path, string what, Func<T> open)
+    {
+        if (m_disposed)
+        {
+            return open();
+        }
+
+        FileClaims.Claim(path, what);
+        try
+        {
+            T opened = open();
+            m_claims.Add(path);
+            return opened;
+        }
+        catch
+        {
+            FileClaims.Release(path);
+            throw;
+        }
+    }
+
     private void DisposeServices()
     {
         try
@@ -121,6 +172,12 @@ public sealed partial class EngineHost
         }
         finally
         {
+            foreach (string path in m_claims)
+            {
+                FileClaims.Release(path);
+            }
+
+            m_claims.Clear();
             m_http?.Dispose();
             Backend.Dispose();
         }

@@ -18,6 +18,7 @@ public sealed partial class EngineHost : IDisposable
     private static EngineHost? t_current;
 
     private readonly List<IFrameSystem>[] m_systems = [[], [], [], []];
+    private readonly FrameFaults m_faults = new();
     private double m_physicsAccumulator;
     private bool m_inFrame;
     private bool m_disposed;
@@ -32,7 +33,8 @@ public sealed partial class EngineHost : IDisposable
         Backend = options.Backend ?? new HeadlessBackend();
         Clock = options.Clock ?? new SystemClock();
         Time = new GameTime(Clock);
-        Routines = new RoutineScheduler(Time);
+        Runner = new BehaviourRunner(m_faults);
+        Routines = new RoutineScheduler(Time, m_faults);
         Projection = new CenteredProjection(Backend.Window);
         Scenes = new SceneDirector(this);
         Folders = options.Folders ?? AppFolders.FromEnvironment();
@@ -79,7 +81,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised with the new focus state when the application gains or loses the focus.</summary>
     public event Action<bool>? ApplicationFocusChanged;
 
-    internal BehaviourRunner Runner { get; } = new();
+    internal BehaviourRunner Runner { get; }
 
     /// <summary>
     /// Sets <see cref="Current"/> on this thread and returns the one before. For a program's main
@@ -112,7 +114,11 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Asks the program to end after the current frame.</summary>
     public void RequestQuit() => m_quitRequested = true;
 
-    /// <summary>Runs one frame in the fixed order, reading the clock for its delta.</summary>
+    /// <summary>
+    /// Runs one frame in the fixed order, reading the clock for its delta. An exception from a
+    /// component, routine, tween, system or destroy hook does not cut the frame short for the
+    /// others: the frame runs to its end and then rethrows it (several as an <see cref="AggregateException"/>).
+    /// </summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
@@ -138,9 +144,11 @@ public sealed partial class EngineHost : IDisposable
             Routines.RunEndOfFramePhase();
             EndFrame();
             Backend.Audio.Tick(Time.UnscaledDeltaTime);
+            m_faults.ThrowIfAny();
         }
         finally
         {
+            m_faults.Clear();
             m_inFrame = false;
             t_current = previous;
         }
@@ -150,19 +158,34 @@ public sealed partial class EngineHost : IDisposable
     public void SignalApplicationPause(bool paused)
     {
         m_lastPaused = paused;
-        ForEachLiveComponent(static (c, value) => c.RunApplicationPause(value), paused);
-        ApplicationPaused?.Invoke(paused);
+        try
+        {
+            ForEachLiveComponent(static (c, value) => c.RunApplicationPause(value), paused);
+        }
+        finally
+        {
+            ApplicationPaused?.Invoke(paused);
+        }
     }
 
     /// <summary>Tells every active component and the <see cref="ApplicationFocusChanged"/> listeners of a focus change.</summary>
     public void SignalApplicationFocus(bool focused)
     {
         m_lastFocused = focused;
-        ForEachLiveComponent(static (c, value) => c.RunApplicationFocus(value), focused);
-        ApplicationFocusChanged?.Invoke(focused);
+        try
+        {
+            ForEachLiveComponent(static (c, value) => c.RunApplicationFocus(value), focused);
+        }
+        finally
+        {
+            ApplicationFocusChanged?.Invoke(focused);
+        }
     }
 
-    /// <summary>Destroys every object (running their destroy hooks) and releases the services.</summary>
+    /// <summary>
+    /// Destroys every object (running their destroy hooks) and releases the services, saving the
+    /// preferences; a destroy hook that throws is rethrown once all of that is done.
+    /// </summary>
     public void Dispose()
     {
         if (m_disposed)
@@ -170,16 +193,29 @@ public sealed partial class EngineHost : IDisposable
             return;
         }
 
+        Exception? first = null;
         using (Enter())
         {
             for (int i = m_roots.Count - 1; i >= 0; i--)
             {
-                DestroyObjectNow(m_roots[i]);
+                try
+                {
+                    DestroyObjectNow(m_roots[i]);
+                }
+                catch (Exception error)
+                {
+                    // A failing destroy hook must not keep the preferences from being saved.
+                    first ??= error;
+                }
             }
         }
 
         m_disposed = true;
         DisposeServices();
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+        }
     }
 
     private void ReadInput()
@@ -189,14 +225,21 @@ public sealed partial class EngineHost : IDisposable
         Input.EndPoll();
 
         IWindow window = Backend.Window;
-        if (window.IsMinimized != m_lastPaused)
+        try
         {
-            SignalApplicationPause(window.IsMinimized);
-        }
+            if (window.IsMinimized != m_lastPaused)
+            {
+                SignalApplicationPause(window.IsMinimized);
+            }
 
-        if (window.IsFocused != m_lastFocused)
+            if (window.IsFocused != m_lastFocused)
+            {
+                SignalApplicationFocus(window.IsFocused);
+            }
+        }
+        catch (Exception error)
         {
-            SignalApplicationFocus(window.IsFocused);
+            m_faults.Record(error);
         }
 
         PollOperations();
@@ -258,7 +301,14 @@ public sealed partial class EngineHost : IDisposable
         int count = systems.Count;
         for (int i = 0; i < count; i++)
         {
-            systems[i].Run(this);
+            try
+            {
+                systems[i].Run(this);
+            }
+            catch (Exception error)
+            {
+                m_faults.Record(error);
+            }
         }
     }
 
@@ -270,12 +320,26 @@ public sealed partial class EngineHost : IDisposable
             m_roots[i].GetAllInChildren(live);
         }
 
+        Exception? first = null;
         for (int i = 0; i < live.Count; i++)
         {
             if (live[i].m_live)
             {
-                action(live[i], value);
+                try
+                {
+                    action(live[i], value);
+                }
+                catch (Exception error)
+                {
+                    // Every component hears of a pause, even after one of them failed.
+                    first ??= error;
+                }
             }
+        }
+
+        if (first is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
         }
     }
 

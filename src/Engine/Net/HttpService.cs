@@ -75,8 +75,9 @@ public sealed class HttpService : IDisposable
             {
                 // Aborted or timed out: the operation already says so.
             }
-            catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException or ObjectDisposedException)
+            catch (Exception error)
             {
+                // Any failure must end the operation, or a caller without a time-out waits for ever.
                 operation.Fail(error.Message);
             }
         }

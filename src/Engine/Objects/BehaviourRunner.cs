@@ -3,16 +3,22 @@ namespace Quvo.Engine;
 /// <summary>
 /// The host's per-frame component lists. Lists are walked by index up to the count at the start of
 /// the walk; components added meanwhile join the next frame, and destroyed ones are swept out at
-/// the end of the frame.
+/// the end of the frame. A component that throws is recorded and the walk goes on with the rest.
 /// </summary>
 internal sealed class BehaviourRunner
 {
+    private readonly FrameFaults m_faults;
     private readonly List<Component> m_updates = [];
     private readonly List<Component> m_lateUpdates = [];
     private readonly List<Component> m_physicsSteps = [];
     private List<Component> m_startQueue = [];
     private List<Component> m_starting = [];
     private bool m_dirty;
+
+    public BehaviourRunner(FrameFaults faults)
+    {
+        m_faults = faults;
+    }
 
     public void Register(Component component)
     {
@@ -51,18 +57,25 @@ internal sealed class BehaviourRunner
             c.m_startQueued = false;
             if (c.m_live && !c.m_started)
             {
-                c.RunStart();
+                try
+                {
+                    c.RunStart();
+                }
+                catch (Exception error)
+                {
+                    m_faults.Record(error);
+                }
             }
         }
 
         m_starting.Clear();
     }
 
-    public void RunUpdates() => RunEach(m_updates, LifecycleMask.Update);
+    public void RunUpdates() => RunEach(m_updates, LifecycleMask.Update, m_faults);
 
-    public void RunLateUpdates() => RunEach(m_lateUpdates, LifecycleMask.LateUpdate);
+    public void RunLateUpdates() => RunEach(m_lateUpdates, LifecycleMask.LateUpdate, m_faults);
 
-    public void RunPhysicsSteps() => RunEach(m_physicsSteps, LifecycleMask.PhysicsStep);
+    public void RunPhysicsSteps() => RunEach(m_physicsSteps, LifecycleMask.PhysicsStep, m_faults);
 
     public void Sweep()
     {
@@ -79,7 +92,7 @@ internal sealed class BehaviourRunner
 
     private static void SweepList(List<Component> list) => ListCompaction.Keep(list, static c => !c.IsDestroyed);
 
-    private static void RunEach(List<Component> list, LifecycleMask call)
+    private static void RunEach(List<Component> list, LifecycleMask call, FrameFaults faults)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -90,17 +103,24 @@ internal sealed class BehaviourRunner
                 continue;
             }
 
-            switch (call)
+            try
             {
-                case LifecycleMask.Update:
-                    c.RunUpdate();
-                    break;
-                case LifecycleMask.LateUpdate:
-                    c.RunLateUpdate();
-                    break;
-                default:
-                    c.RunPhysicsStep();
-                    break;
+                switch (call)
+                {
+                    case LifecycleMask.Update:
+                        c.RunUpdate();
+                        break;
+                    case LifecycleMask.LateUpdate:
+                        c.RunLateUpdate();
+                        break;
+                    default:
+                        c.RunPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception error)
+            {
+                faults.Record(error);
             }
         }
     }

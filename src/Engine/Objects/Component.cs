@@ -174,10 +174,23 @@ public abstract partial class Component : EngineObject
         }
 
         m_dying = true;
-        RefreshLive();
-        OnDestroyed();
-        IsDestroyed = true;
-        m_owner?.Host.Runner.MarkDirty();
+        try
+        {
+            RefreshLive();
+        }
+        finally
+        {
+            // Destroyed even when a hook throws, so the hook is not run again by a later pass.
+            try
+            {
+                OnDestroyed();
+            }
+            finally
+            {
+                IsDestroyed = true;
+                m_owner?.Host.Runner.MarkDirty();
+            }
+        }
     }
 
     internal void RunStart()

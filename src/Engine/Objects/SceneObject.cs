@@ -165,17 +165,27 @@ public sealed partial class SceneObject : EngineObject
         RefreshActive(false);
     }
 
-    /// <summary>Runs every component's destroy hook, depth first, and marks the tree destroyed.</summary>
-    internal void FinishDestroy()
+    /// <summary>
+    /// Runs every component's destroy hook, depth first, and marks the tree destroyed; a hook that
+    /// throws is kept in <paramref name="first"/> (when it is the first) and the rest still run.
+    /// </summary>
+    internal void FinishDestroy(ref Exception? first)
     {
         for (int i = 0; i < m_components.Count; i++)
         {
-            m_components[i].DestroyNow();
+            try
+            {
+                m_components[i].DestroyNow();
+            }
+            catch (Exception error)
+            {
+                first ??= error;
+            }
         }
 
         for (int i = 0; i < ChildCount; i++)
         {
-            m_children![i].FinishDestroy();
+            m_children![i].FinishDestroy(ref first);
         }
 
         IsDestroyed = true;

@@ -27,10 +27,16 @@ public sealed class AddressOpener
 
         foreach (char c in address)
         {
-            if (char.IsControl(c))
+            if (char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
             {
-                return "the address holds a control character";
+                return "the address holds a control or formatting character";
             }
+        }
+
+        // The parser would trim these, so the opener would get other text than the one checked.
+        if (char.IsWhiteSpace(address[0]) || char.IsWhiteSpace(address[^1]))
+        {
+            return "the address starts or ends with a space";
         }
 
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri))

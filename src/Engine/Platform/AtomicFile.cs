@@ -41,6 +41,25 @@ public static class AtomicFile
     /// </summary>
     public static string SetAside(string path, DateTime utcNow)
     {
+        string target = AsideName(path, utcNow);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>
+    /// Writes a damaged file's contents (atomically) under the name <see cref="SetAside"/> would give,
+    /// leaving the file itself in place until the caller writes a repaired one over it, so that a
+    /// crash in between leaves the damaged file rather than none.
+    /// </summary>
+    public static string CopyAside(string path, ReadOnlySpan<byte> contents, DateTime utcNow)
+    {
+        string target = AsideName(path, utcNow);
+        Write(target, contents);
+        return target;
+    }
+
+    private static string AsideName(string path, DateTime utcNow)
+    {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string stem = Path.GetFileNameWithoutExtension(path);
         string extension = Path.GetExtension(path);
@@ -51,7 +70,6 @@ public static class AtomicFile
             string target = Path.Combine(folder, $"{stem}.damaged-{stamp}{suffix}{extension}");
             if (!File.Exists(target))
             {
-                File.Move(path, target);
                 return target;
             }
         }

@@ -121,32 +121,34 @@ public sealed class PreferenceStore
         }
 
         byte[] bytes = File.ReadAllBytes(FilePath);
-        string text;
         bool damaged = false;
-        try
-        {
-            text = s_strictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            text = Encoding.UTF8.GetString(bytes);
-            damaged = true;
-        }
-
-        string[] lines = text.Split('\n');
-        damaged |= lines[0] != Header;
         int bad = 0;
-        for (int i = 1; i < lines.Length; i++)
+        int lineNumber = 0;
+        ReadOnlySpan<byte> rest = bytes;
+        while (true)
         {
-            if (lines[i].Length == 0 && i == lines.Length - 1)
-            {
-                continue;
-            }
+            int end = rest.IndexOf((byte)'\n');
+            ReadOnlySpan<byte> raw = end < 0 ? rest : rest[..end];
+            bool last = end < 0;
 
-            if (!TryParse(lines[i]))
+            // Each line is decoded on its own, so a damaged one is dropped rather than kept with garbled text.
+            string? line = Decode(raw);
+            if (lineNumber == 0)
+            {
+                damaged |= line != Header;
+            }
+            else if (!(last && raw.IsEmpty) && (line is null || !TryParse(line)))
             {
                 bad++;
             }
+
+            if (last)
+            {
+                break;
+            }
+
+            rest = rest[(end + 1)..];
+            lineNumber++;
         }
 
         if (!damaged && bad == 0)
@@ -154,11 +156,24 @@ public sealed class PreferenceStore
             return;
         }
 
-        SetAsidePath = AtomicFile.SetAside(FilePath, m_utcNow());
-        m_report($"The preference file '{FilePath}' was damaged ({bad} unreadable line(s){(damaged ? ", bad header or encoding" : "")}); " +
-            $"it was set aside as '{SetAsidePath}' and {m_entries.Count} entries were kept.");
+        // Copied aside first and only then replaced, so a crash in between leaves the damaged file, not none.
+        SetAsidePath = AtomicFile.CopyAside(FilePath, bytes, m_utcNow());
         m_dirty = true;
         Save();
+        m_report($"The preference file '{FilePath}' was damaged ({bad} unreadable line(s){(damaged ? ", bad header" : "")}); " +
+            $"it was set aside as '{SetAsidePath}' and {m_entries.Count} entries were kept.");
+    }
+
+    private static string? Decode(ReadOnlySpan<byte> raw)
+    {
+        try
+        {
+            return s_strictUtf8.GetString(raw);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     private bool TryParse(string line)

@@ -17,7 +17,7 @@ public sealed class ResourceLoad<T> : IAsyncOperation, IPolledOperation
     /// <summary>The loaded resource once done; null when there was none.</summary>
     public T? Result { get; private set; }
 
-    /// <summary>Set when the load failed (a type mismatch, an unreadable file).</summary>
+    /// <summary>Set when the load failed (a type mismatch, an unreadable file, a loader that threw).</summary>
     public Exception? Error { get; private set; }
 
     /// <inheritdoc/>
@@ -32,8 +32,9 @@ public sealed class ResourceLoad<T> : IAsyncOperation, IPolledOperation
         {
             Result = m_store.Load<T>(Path);
         }
-        catch (Exception error) when (error is InvalidCastException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception error)
         {
+            // A loader's own failure (a bad image, say) must end the load, not the frame, every frame.
             Error = error;
         }
 

@@ -13,13 +13,15 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-7;
 
     private readonly GameTime m_time;
+    private readonly FrameFaults m_faults;
     private readonly List<Routine> m_routines = [];
     private bool m_dirty;
     private long m_physicsSteps;
 
-    internal RoutineScheduler(GameTime time)
+    internal RoutineScheduler(GameTime time, FrameFaults faults)
     {
         m_time = time;
+        m_faults = faults;
     }
 
     /// <summary>Routines running now.</summary>
@@ -63,9 +65,16 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (IsReady(r))
+            try
             {
-                Step(r);
+                if (IsReady(r))
+                {
+                    Step(r);
+                }
+            }
+            catch (Exception error)
+            {
+                m_faults.Record(error);
             }
         }
 
@@ -103,7 +112,7 @@ public sealed class RoutineScheduler
             Routine r = m_routines[i];
             if (r.IsRunning && r.m_wait == WaitKind.EndOfFrame)
             {
-                Step(r);
+                StepGuarded(r);
             }
         }
 
@@ -119,8 +128,20 @@ public sealed class RoutineScheduler
             Routine r = m_routines[i];
             if (r.IsRunning && r.m_wait == WaitKind.PhysicsStep && r.m_resumeAt < m_physicsSteps)
             {
-                Step(r);
+                StepGuarded(r);
             }
+        }
+    }
+
+    private void StepGuarded(Routine r)
+    {
+        try
+        {
+            Step(r);
+        }
+        catch (Exception error)
+        {
+            m_faults.Record(error);
         }
     }
 

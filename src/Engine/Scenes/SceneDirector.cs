@@ -61,8 +61,15 @@ public sealed class SceneDirector
         }
 
         m_pending = null;
-        Switch(pending.SceneName, pending.Build);
-        pending.Complete();
+        try
+        {
+            Switch(pending.SceneName, pending.Build);
+        }
+        finally
+        {
+            // Done even when the build failed, so nothing waits on it for ever.
+            pending.Complete();
+        }
     }
 
     private Action<EngineHost> Find(string name)

@@ -121,7 +121,7 @@ public sealed class TweenService
         return false;
     }
 
-    internal void Run(GameTime time)
+    internal void Run(GameTime time, FrameFaults faults)
     {
         if (m_tweens.Count == 0)
         {
@@ -133,7 +133,14 @@ public sealed class TweenService
         int count = m_tweens.Count;
         for (int i = 0; i < count; i++)
         {
-            m_tweens[i].Tick(scaled, unscaled);
+            try
+            {
+                m_tweens[i].Tick(scaled, unscaled);
+            }
+            catch (Exception error)
+            {
+                faults.Record(error);
+            }
         }
 
         ListCompaction.Keep(m_tweens, static t => t.IsPlaying);

@@ -79,6 +79,23 @@ public sealed class HttpServiceTests : IDisposable
         Assert.NotNull(refused.FailureMessage);
     }
 
+    [Fact]
+    public void A_handler_failing_in_an_unexpected_way_still_ends_the_request_as_a_network_failure()
+    {
+        using var game = new HeadlessGame(configure: o => o with { HttpHandler = new ThrowingHandler() });
+        HttpOperation request = game.Host.Http.Get("https://example.org/");
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!request.IsDone && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            game.Step();
+        }
+
+        Assert.Equal((true, HttpFailure.Network), (request.IsDone, request.Failure));
+        Assert.Equal("handler broke", request.FailureMessage);
+    }
+
     private void RunUntilDone(params HttpOperation[] operations) => RunUntil(() => Array.TrueForAll(operations, o => o.IsDone));
 
     private void RunUntil(Func<bool> condition)
@@ -91,6 +108,12 @@ public sealed class HttpServiceTests : IDisposable
             Thread.Sleep(2);
             m_game.Step();
         }
+    }
+
+    private sealed class ThrowingHandler : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new InvalidOperationException("handler broke");
     }
 
     private sealed class Fetcher : Component

@@ -58,6 +58,9 @@ public sealed class DeviceAndFoldersTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("https://example.org/\n--option", false)]
+    [InlineData(" https://example.org", false)]
+    [InlineData("https://example.org\u00a0", false)]
+    [InlineData("https://example.org/\u202egnp.exe", false)]
     [InlineData("not an address", false)]
     [InlineData("", false)]
     public void Only_https_and_mailto_addresses_are_opened(string address, bool opened)

@@ -94,6 +94,38 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_line_with_invalid_utf8_is_counted_as_unreadable_not_kept_as_garbled_text()
+    {
+        string path = Path.Combine(m_folder, PreferenceStore.FileName);
+        byte[] name = Encoding.UTF8.GetBytes("quvo-preferences 1\ns\tName\tKim ");
+        File.WriteAllBytes(path, [.. name, 0xC3, (byte)'\n', .. Encoding.UTF8.GetBytes("i\tBgm\t1\n")]);
+        var reports = new List<string>();
+
+        var store = new PreferenceStore(m_folder, report: reports.Add);
+
+        Assert.False(store.HasKey("Name"));
+        Assert.Equal(1, store.GetInt("Bgm"));
+        Assert.Contains("1 unreadable line", Assert.Single(reports), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(store.SetAsidePath!), [.. name, 0xC3, (byte)'\n', .. Encoding.UTF8.GetBytes("i\tBgm\t1\n")]);
+    }
+
+    [Fact]
+    public void A_stop_right_after_a_damaged_file_is_set_aside_leaves_a_preference_file_with_what_was_kept()
+    {
+        string path = Path.Combine(m_folder, PreferenceStore.FileName);
+        const string Damaged = "quvo-preferences 1\ni\tBgm\t1\ngarbage\n";
+        File.WriteAllText(path, Damaged);
+
+        // A report that throws stands for the program stopping once the damage is found.
+        Assert.Throws<IOException>(() => new PreferenceStore(m_folder, report: _ => throw new IOException("stopped")));
+
+        var store = new PreferenceStore(m_folder);
+        Assert.Equal(1, store.GetInt("Bgm"));
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(Damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(m_folder, "preferences.damaged-*"))));
+    }
+
+    [Fact]
     public void The_host_keeps_preferences_in_its_data_folder_and_saves_them_on_dispose()
     {
         string root = Path.Combine(m_folder, "game");
@@ -105,5 +137,25 @@ public sealed class PreferenceStoreTests : IDisposable
         using var again = new HeadlessGame(rootFolder: root);
         Assert.Equal(1, again.Host.Preferences.GetInt("TermAgree"));
         Assert.StartsWith(Path.Combine(root, "data"), again.Host.Preferences.FilePath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_live_hosts_on_one_folder_are_refused_rather_than_saving_over_each_other()
+    {
+        string root = Path.Combine(m_folder, "shared");
+        using (var first = new HeadlessGame(rootFolder: root))
+        {
+            first.Host.Preferences.SetInt("Stage", 7);
+            first.Host.Secrets.Set("password", "p");
+            using var second = new HeadlessGame(rootFolder: root);
+
+            var error = Assert.Throws<InvalidOperationException>(() => second.Host.Preferences);
+            Assert.Contains(first.Host.Preferences.FilePath, error.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidOperationException>(() => second.Host.Secrets);
+        }
+
+        using var after = new HeadlessGame(rootFolder: root);
+        Assert.Equal(7, after.Host.Preferences.GetInt("Stage"));
+        Assert.Equal("p", after.Host.Secrets.Get("password"));
     }
 }

@@ -68,4 +68,37 @@ public sealed class SecretStoreTests : IDisposable
         Assert.False(reopened.Has("password"));
         Assert.Equal("t", reopened.Get("token"));
     }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("short")]
+    [InlineData("another key")]
+    public void A_lost_or_damaged_install_key_sets_the_secrets_aside_and_leaves_the_preferences(string damage)
+    {
+        using (var game = new HeadlessGame(rootFolder: m_root))
+        {
+            game.Host.Secrets.Set("password", Password);
+            game.Host.Preferences.SetString("UserId", "u-1");
+        }
+
+        string keyPath = Path.Combine(m_root, "config", SecretStore.KeyFileName);
+        switch (damage)
+        {
+            case "missing": File.Delete(keyPath); break;
+            case "short": File.WriteAllBytes(keyPath, [1, 2, 3]); break;
+            default: File.WriteAllBytes(keyPath, new byte[32]); break;
+        }
+
+        using var again = new HeadlessGame(rootFolder: m_root);
+        Assert.Null(again.Host.Secrets.Get("password"));
+        Assert.Contains("secrets.damaged-", Assert.Single(again.Host.Problems), StringComparison.Ordinal);
+        Assert.Equal("u-1", again.Host.Preferences.GetString("UserId"));
+
+        again.Host.Secrets.Set("password", "new");
+        Assert.Equal("new", new SecretStore(Path.Combine(m_root, "config")).Get("password"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyPath));
+        }
+    }
 }

@@ -42,6 +42,11 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("a\\b")]
     [InlineData("")]
     [InlineData("a//b")]
+    [InlineData("C:/Windows/win.ini")]
+    [InlineData("c:boot.ini")]
+    [InlineData("./a")]
+    [InlineData("a/b/")]
+    [InlineData("a\u0001b")]
     public void Unsafe_paths_are_refused_before_any_file_is_touched(string path)
     {
         using var host = new EngineHost(new EngineOptions { ContentFolder = m_folder });
@@ -61,5 +66,20 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.True(load.IsDone);
         Assert.Equal("1.0.0\n", load.Result);
+    }
+
+    [Fact]
+    public void An_async_load_whose_loader_throws_is_done_with_the_error_and_the_frame_runs_on()
+    {
+        using var host = new EngineHost(new EngineOptions { ContentFolder = m_folder, Clock = new ManualClock() });
+        host.Resources.RegisterLoader<Uri>((_, path) => throw new InvalidDataException($"'{path}' is not a picture"));
+
+        ResourceLoad<Uri> load = host.Resources.LoadAsync<Uri>("Broken");
+        host.Step();
+        host.Step();
+
+        Assert.True(load.IsDone);
+        Assert.IsType<InvalidDataException>(load.Error);
+        Assert.Equal(2, host.Time.FrameCount);
     }
 }

@@ -1,0 +1,34 @@
+using System.Runtime.ExceptionServices;
+
+namespace Quvo.Engine;
+
+/// <summary>
+/// Exceptions thrown by game code during one frame. Each is caught where it was thrown so the rest
+/// of the frame still runs for everything else; the frame rethrows them once it has finished.
+/// </summary>
+internal sealed class FrameFaults
+{
+    private readonly List<Exception> m_faults = [];
+
+    public void Record(Exception error) => m_faults.Add(error);
+
+    public void Clear() => m_faults.Clear();
+
+    /// <summary>Rethrows the one exception as it was, or several together.</summary>
+    public void ThrowIfAny()
+    {
+        if (m_faults.Count == 0)
+        {
+            return;
+        }
+
+        Exception[] faults = [.. m_faults];
+        m_faults.Clear();
+        if (faults.Length == 1)
+        {
+            ExceptionDispatchInfo.Throw(faults[0]);
+        }
+
+        throw new AggregateException($"{faults.Length} exceptions were thrown during one frame.", faults);
+    }
+}
