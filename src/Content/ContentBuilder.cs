@@ -1,3 +1,4 @@
+using Quvo.Engine.Platform;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 
@@ -66,9 +67,9 @@ public sealed class ContentBuilder
         var folder = Path.Combine(outputFolder, kPlatformFolder);
         foreach (var bundle in built.Bundles)
         {
-            AtomicFile.WriteAllBytes(Path.Combine(folder, bundle.Name), bundle.Bytes);
+            AtomicFile.Write(Path.Combine(folder, bundle.Name), bundle.Bytes);
         }
-        AtomicFile.WriteAllBytes(Path.Combine(folder, kPlatformFolder), built.ManifestBundle);
+        AtomicFile.Write(Path.Combine(folder, kPlatformFolder), built.ManifestBundle);
         return built;
     }
 }

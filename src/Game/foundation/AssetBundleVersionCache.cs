@@ -1,3 +1,4 @@
+using Quvo.Engine.Platform;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -34,7 +35,7 @@ public sealed class AssetBundleVersionCache(string root)
     public void Store(string url, string hash, byte[] bytes)
     {
         var path = PathOf(url, hash);
-        AtomicFile.WriteAllBytes(path, bytes);
+        AtomicFile.Write(path, bytes);
         foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!))
         {
             if (old != path && !Path.GetFileName(old).StartsWith('.'))
