@@ -53,7 +53,7 @@ public sealed partial class MultiTile
             IBoardView? piece = presentation.ShowEffect(EffectType.BigMultilayeredObjectFlying, view);
             var waypoint = TileUtility.GetRandomWaypoint(view.Position, target);
             piece?.SetRotation((Count * PieceDegrees) - 360f);
-            presentation.PlaySound(BoardSound.BlockPizza);
+            presentation.PlaySound(SoundType.BlockPizza);
             if (piece is not null)
             {
                 GoalFlight.Start(presentation, piece, waypoint, target, PieceFlightSeconds, PieceFlightDelay, EffectType.GoalEffect);
@@ -68,7 +68,7 @@ public sealed partial class MultiTile
     {
         if (m_linkedViewObject is { } view)
         {
-            presentation.PlaySound(BoardSound.BlockPizzaBase);
+            presentation.PlaySound(SoundType.BlockPizzaBase);
             presentation.ShowEffect(EffectType.BigMultilayeredObjectExplosion, view);
             view.Hide();
         }

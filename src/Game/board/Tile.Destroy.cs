@@ -12,28 +12,28 @@ public sealed partial class Tile
         switch (m_kind)
         {
             case TileKind.normal:
-                presentation.PlaySound(BoardSound.BlockNormal);
+                presentation.PlaySound(SoundType.BlockNormal);
                 return 1;
             case TileKind.NormalLightObject or TileKind.ColorLightObject:
-                return Explode(presentation, BoardSound.BlockBalloon, EffectType.NormalLightObjectExplosion);
+                return Explode(presentation, SoundType.BlockBalloon, EffectType.NormalLightObjectExplosion);
             case TileKind.MultilayeredHeavyObject when HasMultiLife():
-                return Explode(presentation, BoardSound.BlockDice,
+                return Explode(presentation, SoundType.BlockDice,
                     ByColor(EffectType.MultilayeredHeavyObjectExplosion, EffectType.MultilayeredHeavyObjectExplosionMySapphe));
             case TileKind.Ice:
-                return Explode(presentation, BoardSound.BlockIce, EffectType.IceExplosion);
+                return Explode(presentation, SoundType.BlockIce, EffectType.IceExplosion);
             case TileKind.DurableLightObject:
-                presentation.PlaySound(m_count == 1 ? BoardSound.BlockChestnut2 : BoardSound.BlockChestnut1);
+                presentation.PlaySound(m_count == 1 ? SoundType.BlockChestnut2 : SoundType.BlockChestnut1);
                 return m_count >= 1 && ShowEffect(presentation, EffectType.DurableLightObjectExplosion) ? 2 : 1;
             case TileKind.MergeObject:
-                presentation.PlaySound(m_count == 1 ? BoardSound.BlockShortcake2 : BoardSound.BlockShortcake1);
+                presentation.PlaySound(m_count == 1 ? SoundType.BlockShortcake2 : SoundType.BlockShortcake1);
                 ShowEffect(presentation, EffectType.MergeObjectExplosion);
                 return 2;
             case TileKind.MultilayeredLightObject when m_count is 0 or 1:
-                presentation.PlaySound(m_count == 0 ? BoardSound.BlockWatermelon1 : BoardSound.BlockWatermelon2);
+                presentation.PlaySound(m_count == 0 ? SoundType.BlockWatermelon1 : SoundType.BlockWatermelon2);
                 ShowEffect(presentation, m_count == 0 ? EffectType.MultilayeredLightObjectExplosion2 : EffectType.MultilayeredLightObjectExplosion3);
                 return 1;
             case TileKind.SinglelayeredHeavyObject:
-                return Explode(presentation, BoardSound.BlockRock,
+                return Explode(presentation, SoundType.BlockRock,
                     ByColor(EffectType.SinglelayeredHeavyObjectExplosion, EffectType.SinglelayeredHeavyObjectExplosionMySapphe));
             default:
                 return 1;
@@ -125,7 +125,7 @@ public sealed partial class Tile
         }
     }
 
-    private int Explode(IBoardPresentation presentation, BoardSound sound, EffectType effect)
+    private int Explode(IBoardPresentation presentation, SoundType sound, EffectType effect)
     {
         presentation.PlaySound(sound);
         ShowEffect(presentation, effect);

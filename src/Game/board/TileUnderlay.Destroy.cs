@@ -18,7 +18,7 @@ public sealed partial class TileUnderlay
     {
         if (m_kind == TileKind.UnderlayerBoard)
         {
-            presentation.PlaySound(BoardSound.BlockBiscuit);
+            presentation.PlaySound(SoundType.BlockBiscuit);
             if (m_linkedViewObject is { } view)
             {
                 presentation.ShowEffect(EffectType.UnderlayerExplosion, view);

@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using System.Numerics;
 using Quvo.Game.Play;
 
@@ -24,7 +25,7 @@ public sealed partial class TileWrapper
     {
         if (m_kind == TileKind.Fence)
         {
-            presentation.PlaySound(BoardSound.BlockJail);
+            presentation.PlaySound(SoundType.BlockJail);
         }
     }
 

@@ -1,3 +1,5 @@
+using Quvo.Engine;
+
 namespace Quvo.Game.Data;
 
 /// <summary>Checks of asset names that become paths.</summary>
@@ -7,20 +9,6 @@ public static class AssetNames
     /// True when <paramref name="name"/> is a relative path of plain segments: not rooted, no "..",
     /// no empty segment, no backslash or drive colon.
     /// </summary>
-    public static bool IsSafeRelative(string name)
-    {
-        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name) || name.Contains('\\', StringComparison.Ordinal)
-            || name.Contains(':', StringComparison.Ordinal) || name.Contains('\0', StringComparison.Ordinal))
-        {
-            return false;
-        }
-        foreach (var segment in name.Split('/'))
-        {
-            if (segment.Length == 0 || segment == "." || segment == "..")
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public static bool IsSafeRelative(string name) =>
+        SafePath.IsSafeRelative(name) && !name.Contains(':', StringComparison.Ordinal);
 }

@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using System.Numerics;
 using Quvo.Game.Play;
 
@@ -23,7 +24,7 @@ public sealed class HeadlessBoardPresentation(HeadlessViewClock? clock = null, u
     /// <summary>Every effect shown, in order.</summary>
     public List<HeadlessBoardView> Effects { get; } = [];
 
-    public void PlaySound(BoardSound sound) => Log.Add($"Sound {sound}");
+    public void PlaySound(SoundType sound) => Log.Add($"Sound {sound}");
 
     public IBoardView? ShowEffect(EffectType type, IBoardView at) => ShowEffect(type, at.Position);
 

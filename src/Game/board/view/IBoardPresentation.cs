@@ -1,3 +1,4 @@
+using Quvo.Game.Foundation;
 using System.Numerics;
 using Quvo.Game.Play;
 
@@ -10,7 +11,7 @@ namespace Quvo.Game.Board;
 /// </summary>
 public interface IBoardPresentation
 {
-    void PlaySound(BoardSound sound);
+    void PlaySound(SoundType sound);
 
     /// <summary>An effect placed at a view; null when effects are off.</summary>
     IBoardView? ShowEffect(EffectType type, IBoardView at);
