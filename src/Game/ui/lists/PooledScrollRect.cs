@@ -20,6 +20,7 @@ public class PooledScrollRect<TData, TElement> : Component
     private int _lastCulledAbove = -1;
     private int m_increaseValue = 1;
     private int m_currentValue;
+    private float m_viewExtent = -1f;
 
     /// <summary>Extent of one element view along the scroll axis; greater than 0.</summary>
     public float ElementSize { get; set; }
@@ -136,11 +137,12 @@ public class PooledScrollRect<TData, TElement> : Component
         int first = Math.Clamp((int)MathF.Floor(progress * (count - visible)), 0, Math.Max(0, count - visible - 1));
         AdjustSpacer(ElementSize * first);
         int prev = _lastCulledAbove;
+        int required = Math.Min(visible + 1, count);
         m_currentValue = first;
         m_increaseValue = first < prev ? -1 : 1;
+        m_viewExtent = viewExtent;
         if (first != prev)
         {
-            int required = Math.Min(visible + 1, count);
             for (int k = prev + m_increaseValue; k >= 0 && (m_increaseValue > 0 ? k <= m_currentValue : k >= m_currentValue); k += m_increaseValue)
             {
                 if (_activeElements.Count == required)
@@ -165,6 +167,13 @@ public class PooledScrollRect<TData, TElement> : Component
                 }
             }
         }
+        else if (_activeElements.Count != required)
+        {
+            // The view was resized (laid out after the data came) or the list changed length in
+            // place: as many views as the window needs, or rows would stay empty.
+            InitializeElements(required, first);
+            RefreshFucnction();
+        }
 
         _lastCulledAbove = m_currentValue;
     }
@@ -186,6 +195,15 @@ public class PooledScrollRect<TData, TElement> : Component
         _scrollRect.ValueChanged -= ScrollMoved;
         _scrollRect.ValueChanged += ScrollMoved;
         ScrollMoved(Vector2.Zero);
+    }
+
+    /// <summary>A resized view catches up even when nothing scrolled.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (_scrollRect is not null && _scrollListData is not null && ViewExtent() != m_viewExtent)
+        {
+            ScrollMoved(Vector2.Zero);
+        }
     }
 
     /// <summary>The hide hook: stops listening to the scroll view. Overrides call the base first.</summary>

@@ -16,6 +16,7 @@ public abstract class PooledScrollRectController<TData, TElement> : Component
 {
     private Pool<TElement>? _elementsPool;
     private ScrollView? m_scrollRect;
+    private float m_windowExtent = -1f;
 
     /// <summary>The views in display order.</summary>
     public List<TElement> ActiveElements { get; } = [];
@@ -311,7 +312,21 @@ public abstract class PooledScrollRectController<TData, TElement> : Component
 
     /// <summary>The window whose extent decides how many views are needed.</summary>
     protected float WindowExtent() =>
-        GetScrollAreaSize(ExternalViewPort ?? m_scrollRect!.Viewport ?? m_scrollRect.Owner.Get<RectTransform>()!);
+        m_windowExtent = GetScrollAreaSize(ExternalViewPort ?? m_scrollRect!.Viewport ?? m_scrollRect.Owner.Get<RectTransform>()!);
+
+    /// <summary>A resized window (laid out after the data came, say) gets as many views as it needs.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Initialized && m_scrollRect is not null)
+        {
+            float before = m_windowExtent;
+            if (WindowExtent() != before)
+            {
+                UpdateContent();
+                UpdateActiveElements();
+            }
+        }
+    }
 
     /// <summary>Runs the creation hook when it has not run yet.</summary>
     protected void EnsureCreated()
