@@ -48,16 +48,7 @@ public sealed class ListWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, demo.List.LastCulledAbove);
 
         // Up the screen from a row's strip: the strip hands the drag to the list, which flings on.
-        Vector2 start = StripCentre(RowNear(demo, Height * 0.7f));
-        backend.Pointer.Press(start);
-        Step(host, clock, 1, demo);
-        for (int i = 1; i <= 8; i++)
-        {
-            backend.Pointer.MovePointer(start - new Vector2(2f * i, 60f * i));
-            Step(host, clock, 1, demo);
-        }
-
-        backend.Pointer.Release(start - new Vector2(16f, 480f));
+        Drag(backend.Pointer, host, clock, demo, StripCentre(RowNear(demo, Height * 0.7f)), new Vector2(-2f, -60f), 8);
         Step(host, clock, 1, demo);
         float speed = demo.View.Velocity.Y;
         Step(host, clock, 12, demo);
@@ -72,15 +63,7 @@ public sealed class ListWindowTests(ITestOutputHelper output) : IDisposable
         DemoRowView row = RowNear(demo, Height * 0.5f);
         float listAt = demo.View.Content!.AnchoredPosition.Y;
         Vector2 side = StripCentre(row) + new Vector2(100f, 0f);
-        backend.Pointer.Press(side);
-        Step(host, clock, 1, demo);
-        for (int i = 1; i <= 5; i++)
-        {
-            backend.Pointer.MovePointer(side - new Vector2(50f * i, 3f * i));
-            Step(host, clock, 1, demo);
-        }
-
-        backend.Pointer.Release(side - new Vector2(250f, 15f));
+        Drag(backend.Pointer, host, clock, demo, side, new Vector2(-50f, -3f), 5);
         Step(host, clock, 30, demo);
         Assert.True(row.Strip.Content!.AnchoredPosition.X < -100f, $"the strip moved to {row.Strip.Content.AnchoredPosition.X}");
         Assert.Equal(listAt, demo.View.Content.AnchoredPosition.Y);
@@ -113,6 +96,20 @@ public sealed class ListWindowTests(ITestOutputHelper output) : IDisposable
                 AssertBound(check);
             }
         }
+    }
+
+    /// <summary>Presses, moves by the step once a frame, and releases where the last move ended.</summary>
+    private void Drag(ScriptedInput pointer, EngineHost host, ManualClock clock, ListDemo demo, Vector2 from, Vector2 step, int moves)
+    {
+        pointer.Press(from);
+        Step(host, clock, 1, demo);
+        for (int i = 1; i <= moves; i++)
+        {
+            pointer.MovePointer(from + (step * i));
+            Step(host, clock, 1, demo);
+        }
+
+        pointer.Release(from + (step * moves));
     }
 
     /// <summary>The rows show consecutive items from the first shown index, in child order, and cover the viewport.</summary>

@@ -10,9 +10,6 @@ namespace Quvo.Game.UI.Lists;
 /// </summary>
 public class ScrollRectNested : ScrollView
 {
-    // Reused per event; the dispatch runs on the main thread only.
-    private readonly List<Component> m_found = [];
-
     /// <summary>True while the current drag is handed to the ancestors.</summary>
     public bool routeToParent { get; private set; }
 
@@ -72,25 +69,20 @@ public class ScrollRectNested : ScrollView
         where T : class
     {
         ArgumentNullException.ThrowIfNull(action);
-        m_found.Clear();
+
+        // Collected first, so a handler that changes the tree does not change who hears this event.
+        var handlers = new List<T>();
         for (SceneObject? node = Owner.Parent?.Parent?.Parent; node is not null; node = node.Parent)
         {
             for (int i = 0; i < node.ComponentCount; i++)
             {
-                Component c = node.GetComponentAt(i);
-                if (c is T && c.IsActiveAndEnabled)
+                if (node.GetComponentAt(i) is T handler and Component { IsActiveAndEnabled: true })
                 {
-                    m_found.Add(c);
+                    handlers.Add(handler);
                 }
             }
         }
 
-        // Collected first, so a handler that changes the tree does not change who hears this event.
-        Component[] handlers = [.. m_found];
-        m_found.Clear();
-        foreach (Component handler in handlers)
-        {
-            action((T)(object)handler);
-        }
+        handlers.ForEach(action);
     }
 }
