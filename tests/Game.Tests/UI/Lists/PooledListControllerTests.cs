@@ -50,28 +50,40 @@ public sealed class PooledListControllerTests : IDisposable
         AssertBound(list, 4);
     }
 
-    [Fact]
-    public void A_grid_ends_on_a_full_last_row_and_a_scroll_of_two_rows_moves_two_rows_of_views()
+    [Theory]
+    [InlineData(true, 10, 1f, 1, 9)]
+    [InlineData(false, 10, 1f, 1, 9)]
+    [InlineData(true, 10, 0.1f, 0, 9)]
+    [InlineData(true, 30, 0.5f, 12, 9)]
+    [InlineData(false, 30, 0.5f, 12, 9)]
+    [InlineData(true, 4, 1f, 0, 4)]
+    [InlineData(false, 0, 1f, 0, 0)]
+    public void A_grid_shows_whole_rows_from_its_first_index_and_ends_on_a_full_last_row(bool vertical, int items, float progress, int first, int views)
     {
-        CellGrid grid = Grid(vertical: true, items: 10);
+        // Three cells a row (a column when horizontal), two rows in view: nine views bound.
+        CellGrid grid = Grid(vertical, items);
 
-        Assert.Equal(400f, grid.ScrollRect!.Content!.Size.Y);
-        m_ui.ScrollTo(grid.ScrollRect, 1f);
+        m_ui.ScrollTo(grid.ScrollRect!, progress);
 
-        Assert.Equal(1, grid.LastElementsCulledAbove);
-        Assert.Equal(1, grid.ActiveSpaceElementsCount);
-        AssertBound(grid, 1, 9);
+        Assert.Equal(100f * ((items + 2) / 3), grid.ScrollRect!.Content!.Size[vertical ? 1 : 0]);
+        Assert.Equal(first, grid.LastElementsCulledAbove);
+        Assert.Equal(first, grid.ActiveSpaceElementsCount);
+        AssertBound(grid, first, views);
+    }
 
-        CellGrid longer = Grid(vertical: true, items: 30);
-        List<CellView> top = [.. longer.ActiveElements.Take(6)];
+    [Fact]
+    public void A_grid_scrolled_by_two_rows_moves_two_rows_of_views_from_the_top_to_the_bottom()
+    {
+        CellGrid grid = Grid(vertical: true, items: 30);
+        List<CellView> top = [.. grid.ActiveElements.Take(6)];
         m_log.Writes.Clear();
 
-        m_ui.ScrollTo(longer.ScrollRect!, 6.5f / 24f);
+        m_ui.ScrollTo(grid.ScrollRect!, 6.5f / 24f);
 
-        Assert.Equal(6, longer.ActiveSpaceElementsCount);
+        Assert.Equal(6, grid.ActiveSpaceElementsCount);
         Assert.Equal(top, m_log.Writes.Select(w => w.Cell));
         Assert.Equal(Enumerable.Range(9, 6), m_log.Writes.Select(w => w.Item));
-        AssertBound(longer, 6, 9);
+        AssertBound(grid, 6, 9);
     }
 
     [Theory]
@@ -205,7 +217,7 @@ public sealed class PooledListControllerTests : IDisposable
 
     private CellGrid Grid(bool vertical, int items)
     {
-        ScrollView view = m_ui.Frame<ScrollView>(m_ui.Canvas.Owner, "Grid", new Vector2(300f, 200f), vertical);
+        ScrollView view = m_ui.Frame<ScrollView>(m_ui.Canvas.Owner, "Grid", vertical ? new Vector2(300f, 200f) : new Vector2(200f, 300f), vertical);
         GridLayoutGroup layout = view.Content!.Owner.Add<GridLayoutGroup>();
         layout.CellSize = new Vector2(100f, 100f);
         layout.Constraint = vertical ? GridConstraint.FixedColumnCount : GridConstraint.FixedRowCount;

@@ -334,6 +334,10 @@ public abstract class PooledScrollRectController<TData, TElement> : Component
         if (m_scrollRect is null)
         {
             OnViewCreated();
+            if (!(ElementSize > 0f))
+            {
+                throw new InvalidOperationException($"The list '{Owner.Name}' measures an element size of {ElementSize}; its template or cells need a size along the list.");
+            }
         }
     }
 
