@@ -96,7 +96,6 @@ public class GameServerRoundTripBenchmark
 /// 8 clients together at 500 requests a second for 10 seconds, each request a write to its account;
 /// fails when any request is refused or any write is missing afterwards.
 /// </summary>
-[SimpleJob(launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class GameServerLoadBenchmark
 {
     private const int kClients = 8;

@@ -47,7 +47,7 @@ public sealed class TransportRoundTripTests
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
-        rig.Server.InjectFault(new ServerFault.Drop());
+        rig.Server.InjectFault(new ServerFault.ServerError());
         Rig.Outcome first = rig.SendProfile();
         Rig.Outcome second = rig.SendProfile();
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt of the first");

@@ -49,6 +49,9 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
 
     public int CurrentTryCount => m_currentTryCount;
 
+    /// <summary>The send step of the request whose outcome came last, as a retry prompt keeps it.</summary>
+    public Action? LastRequestAction => m_lastReqeustFunction;
+
     /// <summary>The held session credential; none until the first login.</summary>
     public AuthenticationSessionInfo? SessionInfo => m_sessionInfo;
 

@@ -82,7 +82,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
                     NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kMain)));
                 return;
             case RequestErrorType.kPaymentWallReceiptNotDelivered when Network.CurrentTryCount < kReceiptResendMax:
-                StartRoutine(Resend(1f), "receipt resend");
+                StartRoutine(Resend(1f, Network.LastRequestAction), "receipt resend");
                 return;
         }
 
@@ -107,7 +107,9 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
                 Presenter.HideTransitionOverlay();
             }
 
-            Presenter?.OpenErrorMessage(kNoticeTitle, "error.message.network1", "error.message.network1.button", Network.SendLastReqeustAction);
+            // Bound now: outcomes of later requests may arrive before the player answers the prompt.
+            Action? retry = Network.LastRequestAction;
+            Presenter?.OpenErrorMessage(kNoticeTitle, "error.message.network1", "error.message.network1.button", retry);
             return;
         }
 
@@ -116,7 +118,9 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
     }
 
     /// <summary>Waits <paramref name="waitTime"/> seconds of real time, then sends the last request again.</summary>
-    public IEnumerator Resend(float waitTime)
+    public IEnumerator Resend(float waitTime) => Resend(waitTime, null);
+
+    private IEnumerator Resend(float waitTime, Action? send)
     {
         // Real time, so that a resend still happens while the game runs at time scale 0.
         double waited = 0;
@@ -126,7 +130,14 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
             waited += Time.UnscaledDeltaTime;
         }
 
-        Network.SendLastReqeustAction();
+        if (send is not null)
+        {
+            send();
+        }
+        else
+        {
+            Network.SendLastReqeustAction();
+        }
     }
 
     /// <summary>Opens a support mail with the account and device details (never the device's unique id).</summary>
