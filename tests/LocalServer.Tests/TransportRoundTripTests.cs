@@ -15,6 +15,8 @@ public sealed class TransportRoundTripTests
         Assert.False(string.IsNullOrEmpty(login.UID));
         Assert.Equal(64, login.SessionKey!.Length);
         Assert.Equal(1000, login.Gold);
+        Assert.Equal(5, login.LifeInfo!.Value);
+        Assert.Equal(0, login.StarScore!.Value);
 
         var outcomes = Enumerable.Range(0, 3).Select(_ => rig.SendProfile()).ToList();
         rig.Settle();
