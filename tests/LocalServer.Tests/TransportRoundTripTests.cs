@@ -26,11 +26,14 @@ public sealed class TransportRoundTripTests
         Assert.Empty(rig.Presenter.Popups);
     }
 
-    [Fact]
-    public void A_timed_out_request_is_retried_with_its_envelope_and_answered_from_the_cache()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_timed_out_request_is_retried_with_its_envelope_and_answered_from_the_cache(float timeScale)
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
+        rig.Game.Host.Time.TimeScale = timeScale;
         rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(2)));
         Rig.Outcome outcome = rig.SendProfile(timeOut: 1);
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
@@ -183,6 +186,21 @@ public sealed class TransportRoundTripTests
         rig.Game.Build(_ => rig.Presenter.Popups[0].Ok!());
         Assert.Equal([SceneType.kLogin], rig.Presenter.Scenes);
         Assert.Equal((0, 0, 0), (outcome.Successes, outcome.Failures.Count, rig.Processed));
+    }
+
+    [Fact]
+    public void The_support_mail_is_escaped_and_leaves_out_the_device_id()
+    {
+        using var rig = new Rig();
+        rig.Account.UserUID = "uid-7";
+        rig.Facade.Texts = key => key == "main.ui.option.cs.mailmessage" ? "Account {0} UID {1} Version {2} System {3} Model {4}{5}" : key;
+        rig.Game.Build(_ => rig.Facade.SendCS());
+        string mail = Assert.Single(rig.Presenter.Opened);
+        Assert.StartsWith("mailto:support@quvo.invalid?subject=%5BTessaloon%5D%5B", mail, StringComparison.Ordinal);
+        Assert.Contains("uid-7", mail, StringComparison.Ordinal);
+        Assert.DoesNotContain("+", mail, StringComparison.Ordinal);
+        Assert.DoesNotContain(rig.Game.Host.Device.InstallId, mail, StringComparison.Ordinal);
+        Assert.Equal("a%20b%26c", QuvoNetworkManager.escapeURL("a b&c"));
     }
 
     [Fact]
