@@ -30,6 +30,7 @@ internal static class BenchServer
 
 /// <summary>One small request through the client transport and the local server on loopback.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class GameServerRoundTripBenchmark
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-bench-" + Guid.NewGuid().ToString("N"));
@@ -108,8 +109,9 @@ public class GameServerLoadBenchmark
         string folder = Path.Combine(Path.GetTempPath(), "quvo-load-" + Guid.NewGuid().ToString("N"));
         await using GameServer server = BenchServer.Start(folder);
         using var http = new HttpClient();
+        AuthenticationSessionInfo[] sessions = await Task.WhenAll(Enumerable.Range(0, kClients).Select(i => Login(http, server, "load" + i)));
         var watch = Stopwatch.StartNew();
-        int[] sent = await Task.WhenAll(Enumerable.Range(0, kClients).Select(i => Client(http, server, "load" + i, watch)));
+        int[] sent = await Task.WhenAll(sessions.Select(session => Client(http, server, session, watch)));
         double rate = sent.Sum() / watch.Elapsed.TotalSeconds;
 
         for (int i = 0; i < kClients; i++)
@@ -126,11 +128,15 @@ public class GameServerLoadBenchmark
         return rate;
     }
 
-    private static async Task<int> Client(HttpClient http, GameServer server, string id, Stopwatch watch)
+    private static async Task<AuthenticationSessionInfo> Login(HttpClient http, GameServer server, string id)
     {
         await Post(http, server, new UserJoinRequestMessage { Id = id, Password = "p" }, null);
         UserLoginResultMessage login = Decode<UserLoginResultMessage>(await Post(http, server, new UserLoginRequestMessage { ID = id, Password = "p" }, null));
-        var session = new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
+        return new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
+    }
+
+    private static async Task<int> Client(HttpClient http, GameServer server, AuthenticationSessionInfo session, Stopwatch watch)
+    {
         int perClient = kRatePerSecond * kSeconds / kClients;
         double interval = (double)kSeconds / perClient;
         double start = watch.Elapsed.TotalSeconds;
@@ -147,7 +153,7 @@ public class GameServerLoadBenchmark
             ResultPacket result = await Post(http, server, new UserSetProfileRequestMessage { Nickname = "Mo" }, session);
             if (result.ErrorType != RequestErrorType.kNoError)
             {
-                throw new InvalidOperationException($"{id}: request {n} refused with {result.ErrorType}");
+                throw new InvalidOperationException($"{session.UID}: request {n} refused with {result.ErrorType}");
             }
         }
 

@@ -10,6 +10,10 @@ internal sealed class AccountStore
 {
     private readonly string m_connectionString;
 
+    // One writer at a time inside this server, so that writers queue here instead of backing off
+    // and sleeping on SQLite's busy lock.
+    private readonly Lock m_writer = new();
+
     public AccountStore(string file)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
@@ -63,6 +67,7 @@ internal sealed class AccountStore
     {
         (byte[] salt, byte[] hash) = PasswordHash.Make(password);
         using SqliteConnection connection = Open();
+        using Lock.Scope writing = m_writer.EnterScope();
         using SqliteCommand command = Command(connection, null,
             "INSERT OR IGNORE INTO accounts (id, uid, salt, hash, record, joined) VALUES ($id, $uid, $salt, $hash, $record, $joined);",
             ("$id", id), ("$uid", uid), ("$salt", salt), ("$hash", hash), ("$record", record), ("$joined", now));
@@ -89,6 +94,7 @@ internal sealed class AccountStore
     public void OpenSession(string uid, string key, long now)
     {
         using SqliteConnection connection = Open();
+        using Lock.Scope writing = m_writer.EnterScope();
         using SqliteCommand command = Command(connection, null, """
             INSERT INTO sessions (uid, session_key, request_num, last_seen, cached) VALUES ($uid, $key, 0, $now, NULL)
             ON CONFLICT(uid) DO UPDATE SET session_key = excluded.session_key, request_num = 0, last_seen = excluded.last_seen, cached = NULL;
@@ -115,6 +121,7 @@ internal sealed class AccountStore
     public byte[] ProcessInSession(Session session, int requestNum, long now, Func<SqliteConnection, SqliteTransaction, byte[]> process)
     {
         using SqliteConnection connection = Open();
+        using Lock.Scope writing = m_writer.EnterScope();
         using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
         byte[] answer = process(connection, transaction);
         using SqliteCommand command = Command(connection, transaction,
