@@ -85,6 +85,31 @@ public sealed class TransportRoundTripTests
         Assert.Empty(rig.Presenter.Scenes);
     }
 
+    [Theory]
+    [InlineData(RequestErrorType.kUserNotExists)]
+    [InlineData(RequestErrorType.kCouponExpired)]
+    [InlineData(RequestErrorType.kUserGoldNotEnough)]
+    public void A_renewal_or_resend_that_is_refused_returns_to_the_login_scene_without_calling_back(RequestErrorType refusal)
+    {
+        using var rig = new Rig();
+        rig.JoinAndLogin();
+        // The relogin itself refused (a quiet code), or the resend after it refused (any code).
+        bool reloginRefused = refusal == RequestErrorType.kUserNotExists;
+        rig.Server.InjectFault(new ServerFault.ForceCode(RequestErrorType.kSessionExpired));
+        if (!reloginRefused)
+        {
+            // The relogin goes through untouched.
+            rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.Zero));
+        }
+
+        rig.Server.InjectFault(new ServerFault.ForceCode(refusal));
+        Rig.Outcome outcome = rig.SendProfile();
+        rig.Settle();
+        Assert.Equal([SceneType.kLogin], rig.Presenter.Scenes);
+        Assert.Equal((0, 0), (outcome.Successes, outcome.Failures.Count));
+        Assert.Equal(reloginRefused ? 1 : 0, rig.Presenter.IndicatorOffs);
+    }
+
     [Fact]
     public void A_session_idle_past_the_limit_is_refused_as_expired_and_renewed()
     {
