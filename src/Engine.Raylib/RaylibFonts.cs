@@ -91,7 +91,7 @@ public sealed class RaylibFonts : IFontService, IDisposable
     public Vector2 Measure(IFont font, string text, float size, float spacing)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Font face = Prepare(font, text);
+        Font face = PrepareFace(font, text);
         float widest = 0f;
         int lines = 0;
         foreach (ReadOnlySpan<char> line in text.AsSpan().EnumerateLines())
@@ -106,6 +106,12 @@ public sealed class RaylibFonts : IFontService, IDisposable
         return new Vector2(widest, Math.Max(1, lines) * size);
     }
 
+    /// <inheritdoc/>
+    public void Prepare(IFont font, string text) => PrepareFace(font, text ?? "");
+
+    /// <inheritdoc/>
+    public float GetAdvance(IFont font, int codepoint) => (font as MergedFont ?? m_default).Advance(codepoint);
+
     public void Dispose()
     {
         foreach (MergedFont font in m_fonts)
@@ -116,7 +122,7 @@ public sealed class RaylibFonts : IFontService, IDisposable
         m_fonts.Clear();
     }
 
-    internal Font Prepare(IFont font, string text) =>
+    internal Font PrepareFace(IFont font, string text) =>
         (font as MergedFont ?? m_default).Prepare(text);
 
     private MergedFont Track(MergedFont font)

@@ -52,7 +52,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Font face = m_fonts.Prepare(font, text);
+        Font face = m_fonts.PrepareFace(font, text);
         DrawTextEx(face, text, position, size, spacing, color.ToRaylib());
     }
 
@@ -64,7 +64,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Font face = m_fonts.Prepare(font, text);
+        Font face = m_fonts.PrepareFace(font, text);
         if (outlineWidth > 0f)
         {
             Raylib_cs.Color outline = outlineColor.ToRaylib();
