@@ -11,7 +11,10 @@ namespace Quvo.Engine;
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
-    /// <summary>Most physics steps one frame may run; beyond it the physics clock falls behind.</summary>
+    /// <summary>
+    /// Most physics steps one frame may run at time scale 1; beyond it the physics clock falls
+    /// behind. The budget grows with the time scale, so a sped-up game moves as fast as it asks.
+    /// </summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
     [ThreadStatic]
@@ -257,7 +260,8 @@ public sealed partial class EngineHost : IDisposable
         Runner.RunStarts();
         m_physicsAccumulator += Time.ScaledDelta;
         int steps = 0;
-        while (m_physicsAccumulator + 1e-9 >= step && steps < MaxPhysicsStepsPerFrame)
+        int budget = MaxPhysicsStepsPerFrame * (int)Math.Clamp(MathF.Ceiling(Time.TimeScale), 1f, 1024f);
+        while (m_physicsAccumulator + 1e-9 >= step && steps < budget)
         {
             m_physicsAccumulator -= step;
             steps++;
@@ -275,7 +279,7 @@ public sealed partial class EngineHost : IDisposable
             Routines.RunPhysicsPhase();
         }
 
-        if (steps == MaxPhysicsStepsPerFrame)
+        if (steps == budget)
         {
             m_physicsAccumulator = Math.Min(m_physicsAccumulator, step);
         }
