@@ -230,14 +230,24 @@ public sealed partial class EngineHost : IDisposable
         IWindow window = Backend.Window;
         try
         {
-            if (window.IsMinimized != m_lastPaused)
+            // A window in the background counts as paused as well as a minimised one (the game
+            // stops while the player is elsewhere): losing the focus tells of it before the pause,
+            // regaining it after the resume.
+            bool focused = window.IsFocused;
+            bool paused = window.IsMinimized || !focused;
+            if (!focused && focused != m_lastFocused)
             {
-                SignalApplicationPause(window.IsMinimized);
+                SignalApplicationFocus(focused);
             }
 
-            if (window.IsFocused != m_lastFocused)
+            if (paused != m_lastPaused)
             {
-                SignalApplicationFocus(window.IsFocused);
+                SignalApplicationPause(paused);
+            }
+
+            if (focused != m_lastFocused)
+            {
+                SignalApplicationFocus(focused);
             }
         }
         catch (Exception error)

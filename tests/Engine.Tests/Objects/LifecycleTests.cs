@@ -142,6 +142,27 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Losing_the_focus_pauses_and_regaining_it_resumes()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        game.Host.CreateObject("a").Add(new LifecycleProbe { Log = log });
+        game.Step();
+        log.Clear();
+
+        game.Backend.Window.IsFocused = false;
+        game.Step();
+        game.Backend.Window.IsMinimized = true;
+        game.Step();
+        game.Backend.Window.IsMinimized = false;
+        game.Step();
+        game.Backend.Window.IsFocused = true;
+        game.Step();
+
+        Assert.Equal(["p:focus=False", "p:pause=True", "p:pause=False", "p:focus=True"], log.Where(l => l.Contains('=')));
+    }
+
+    [Fact]
     public void Send_message_calls_the_named_method_on_every_component_that_has_it()
     {
         using var game = new HeadlessGame();
