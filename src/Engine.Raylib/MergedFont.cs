@@ -18,6 +18,7 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
     private readonly HashSet<int> m_absent = [];
     private readonly Dictionary<int, float> m_advances = [];
     private float m_fallbackAdvance;
+    private bool m_hasMarks;
     private Font m_font;
     private bool m_built;
 
@@ -58,8 +59,8 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
     }
 
     /// <summary>
-    /// The pen advance of a codepoint at size 1, as the library measures it: the glyph's advance,
-    /// or for a glyph without one its picture's right edge; a codepoint the atlas lacks measures as '?'.
+    /// The pen advance of a codepoint at size 1: the glyph's advance, 0 for a mark drawn over the
+    /// character before it; a codepoint the atlas lacks measures as '?'.
     /// </summary>
     public float Advance(int codepoint)
     {
@@ -69,6 +70,25 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
         }
 
         return m_advances.TryGetValue(codepoint, out float advance) ? advance : m_fallbackAdvance;
+    }
+
+    /// <summary>Whether the text holds a mark the library would move the pen for (it advances marks by their picture's width).</summary>
+    public bool HasMarkIn(string text)
+    {
+        if (!m_hasMarks)
+        {
+            return false;
+        }
+
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (rune.Value > 32 && m_advances.TryGetValue(rune.Value, out float advance) && advance == 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
@@ -116,9 +136,10 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
         for (int i = 0; i < m_font.GlyphCount; i++)
         {
             GlyphInfo glyph = m_font.Glyphs[i];
-            float advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : m_font.Recs[i].Width + glyph.OffsetX) * scale;
+            float advance = glyph.AdvanceX * scale;
             m_advances[glyph.Value] = advance;
-            if (glyph.Value == '?' || i == 0 && m_fallbackAdvance == 0f)
+            m_hasMarks |= glyph.AdvanceX == 0 && glyph.Value > 32;
+            if (glyph.Value == '?' || (i == 0 && m_fallbackAdvance == 0f))
             {
                 m_fallbackAdvance = advance;
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Fonts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -91,19 +92,9 @@ public sealed class RaylibFonts : IFontService, IDisposable
     public Vector2 Measure(IFont font, string text, float size, float spacing)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Font face = PrepareFace(font, text);
-        float widest = 0f;
-        int lines = 0;
-        foreach (ReadOnlySpan<char> line in text.AsSpan().EnumerateLines())
-        {
-            lines++;
-            if (!line.IsEmpty)
-            {
-                widest = MathF.Max(widest, MeasureTextEx(face, line.ToString(), size, spacing).X);
-            }
-        }
-
-        return new Vector2(widest, Math.Max(1, lines) * size);
+        MergedFont merged = (MergedFont)Merged(font)!;
+        merged.Prepare(text);
+        return AdvanceMeasure.Measure(merged.Advance, text, size, spacing);
     }
 
     /// <inheritdoc/>
@@ -121,6 +112,8 @@ public sealed class RaylibFonts : IFontService, IDisposable
 
         m_fonts.Clear();
     }
+
+    internal MergedFont? Merged(IFont font) => font as MergedFont ?? m_default;
 
     internal Font PrepareFace(IFont font, string text) =>
         (font as MergedFont ?? m_default).Prepare(text);

@@ -337,8 +337,9 @@ internal sealed class TextLayout
         {
             int cp = CodepointAt(text, k);
             k += cp > 0xFFFF ? 2 : 1;
-            codepoints++;
-            unit += fonts.GetAdvance(font, cp);
+            float advance = fonts.GetAdvance(font, cp);
+            codepoints += Fonts.AdvanceMeasure.TakesSpacing(cp, advance) ? 1 : 0;
+            unit += advance;
         }
 
         BreakClass kind = LineBreaking.Of(first);
@@ -347,7 +348,7 @@ internal sealed class TextLayout
             unit = 0f;
         }
 
-        Push(new Cluster(at, length, unit, codepoints, kind, -1));
+        Push(new Cluster(at, length, unit, Math.Max(1, codepoints), kind, -1));
     }
 
     // A lone surrogate counts as a character of its own rather than failing the layout.
