@@ -12,9 +12,9 @@ public sealed class AssetBundleTests
     ]);
 
     // The declared size sits in the local header (offset 22) and in the central directory (offset 24).
-    private static byte[] Declaring(uint size)
+    internal static byte[] Declaring(byte[] bundle, uint size)
     {
-        byte[] bytes = (byte[])s_bundle.Clone();
+        byte[] bytes = (byte[])bundle.Clone();
         for (int i = 0; i + 4 <= bytes.Length; i++)
         {
             uint signature = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(i));
@@ -38,7 +38,7 @@ public sealed class AssetBundleTests
     public void A_false_entry_size_fails_with_the_readers_error_naming_the_bundle(uint declared)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var error = Assert.Throws<InvalidDataException>(() => AssetBundle.Open("logicdata", Declaring(declared)));
+        var error = Assert.Throws<InvalidDataException>(() => AssetBundle.Open("logicdata", Declaring(s_bundle, declared)));
 
         Assert.Contains("\"logicdata\"", error.Message, StringComparison.Ordinal);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20, "the declared size was allocated");
