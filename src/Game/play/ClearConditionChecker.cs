@@ -124,23 +124,25 @@ public sealed class ClearConditionChecker
 
     /// <summary>
     /// Whether removing the tile would still lower a goal. A colour changer also lowers the normal goal of its
-    /// colour; a time bomb only its own goals, so the normal goal of its colour does not make it needed.
+    /// colour; a time bomb only its own goals, so the normal goal of its colour does not make it needed. The tile
+    /// may stay on the board (the HUD and the hint ask too), so it is normalised in a copy.
     /// </summary>
     public bool NeedThisTile(Tile tile)
     {
-        InfoChanger(tile);
-        if (CheckAdditionalClearCondition(tile))
+        var normalised = new Tile(tile.m_kind, tile.m_colorInfo, tile.m_count, tile.m_row, tile.m_column);
+        InfoChanger(normalised);
+        if (CheckAdditionalClearCondition(normalised))
         {
             return true;
         }
 
-        int? remain = GetRemain(Key(tile.m_kind, tile.m_colorInfo));
-        if (remain is null && tile.m_kind == TileKind.normal_colorchanger)
+        int? remain = GetRemain(Key(normalised.m_kind, normalised.m_colorInfo));
+        if (remain is null && normalised.m_kind == TileKind.normal_colorchanger)
         {
-            remain = GetRemain(Key(TileKind.normal, tile.m_colorInfo));
+            remain = GetRemain(Key(TileKind.normal, normalised.m_colorInfo));
         }
 
-        return remain is { } r && r != 0 && !CheckIgnoreTile(tile);
+        return remain is { } r && r != 0 && !CheckIgnoreTile(normalised);
     }
 
     public bool NeedThisTileKind(TileKind tileKind) => GetRemain(Key(tileKind, TileColorInfo.none)) is { } r && r != 0;
