@@ -145,6 +145,9 @@ public sealed partial class GameManager : TMonoSingleton<GameManager>
 
     public bool ShuffleFailed => m_shuffleFailed;
 
+    /// <summary>Moves left when the bonus time of a clear began.</summary>
+    public int RemainMovesForAnalytics => m_remainMovesForAnalytics;
+
     /// <summary>The lever state: belts run backwards while it is set.</summary>
     public bool SwitchOn { get => m_switchOn; set => m_switchOn = value; }
 
