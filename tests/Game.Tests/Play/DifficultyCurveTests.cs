@@ -16,9 +16,10 @@ public sealed class DifficultyCurveTests(ITestOutputHelper output)
         var outcomes = new Dictionary<int, List<StageOutcome>>();
         foreach (ulong seed in Seeds)
         {
-            using var run = new HeadlessStageRun(records, seed);
             foreach (var record in records)
             {
+                // A run of its own for every play, so a stage's result never depends on the stages before it.
+                using var run = new HeadlessStageRun(records, seed);
                 StageOutcome outcome = run.Play(record.Number);
                 (outcomes.TryGetValue(record.Number, out var list) ? list : outcomes[record.Number] = []).Add(outcome);
             }

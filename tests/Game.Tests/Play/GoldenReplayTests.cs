@@ -8,14 +8,11 @@ public sealed class GoldenReplayTests(ITestOutputHelper output)
     private const ulong Seed = 20261226;
 
     private static readonly (int Row, int Column)[] Taps =
-    [
-        (2, 2), (4, 6), (5, 3), (6, 1), (0, 1), (2, 2), (0, 1), (0, 1), (1, 1), (0, 2),
-        (0, 3), (0, 5), (0, 4), (0, 4), (0, 5), (1, 4), (0, 4), (2, 3), (1, 2), (0, 3),
-    ];
+        [(2, 2), (2, 3), (5, 3), (0, 2), (1, 2), (0, 2), (2, 2), (3, 1), (5, 1), (1, 1), (2, 1)];
 
     private const string Expected =
-        "r c r b r r g/g b b r b g c/c g b b r b b/r r 5 8 b r r/r b r c r b r/g g g c b b c/g r 8 g r r c/c b r g b b c"
-        + " | score 6150 stars 3 moves 0 | report False 6150 | log 95 5 20 1 17 0";
+        "# # b b b # #/# c r r r r #/b b b g b g g/g r c r r c r/c c g r c c c/c b g c g r r/r g g c r g c/g g g c g c c"
+        + " | score 17420 stars 3 moves 0 | report True 17420 | log 75 5 11 0 14 0";
 
     [Fact]
     public void Stage_five_with_a_fixed_seed_and_taps_replays_exactly()
