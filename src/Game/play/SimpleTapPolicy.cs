@@ -21,7 +21,7 @@ public static class SimpleTapPolicy
         int bestRank = -1;
         foreach (List<Tile> group in board.MatchedList!)
         {
-            if (group.Count == 1 && !FiresAlone(group[0].m_kind))
+            if (group[0].IsItem() && !GoesOff(group))
             {
                 continue;
             }
@@ -44,7 +44,14 @@ public static class SimpleTapPolicy
         return true;
     }
 
-    /// <summary>The specials a tap sets off on their own; the combined kinds only go off with a partner.</summary>
-    private static bool FiresAlone(TileKind kind) =>
-        kind is TileKind.special_horizontal or TileKind.special_vertical or TileKind.special_bomb or TileKind.special_colorcube or TileKind.special_cross;
+    /// <summary>Whether a tap on a group of specials sets something off: a lone one of the basic kinds, or partners that combine.</summary>
+    private static bool GoesOff(List<Tile> group)
+    {
+        int missiles = group.Count(t => t.m_kind is TileKind.special_horizontal or TileKind.special_vertical);
+        int bombs = group.Count(t => t.m_kind == TileKind.special_bomb);
+        int cubes = group.Count(t => t.m_kind == TileKind.special_colorcube);
+        return group.Count == 1
+            ? missiles + bombs + cubes == 1 || group[0].m_kind == TileKind.special_cross
+            : GameManager.ChooseCombination(missiles, bombs, cubes) is not null;
+    }
 }
