@@ -103,4 +103,23 @@ public sealed class PipelineTests
         play.Game.Step((int)(GameManager.HintTime * 60) + 2);
         Assert.Equal(2, play.Effects.Log.Count(l => l == "Sound BlockHint"));
     }
+
+    [Fact]
+    public void On_a_portal_stage_the_colour_changers_and_time_bombs_still_spare_the_tiles_spawned_in_the_move()
+    {
+        using PlayFixture play = PlayFixture.Sample(21, seed: 4);
+        var spared = new List<int>();
+        play.Manager.Mechanics.ColorChangers = spawned => spared.Add(spawned.Count);
+        play.Manager.Mechanics.TimeBombs = spawned =>
+        {
+            spared.Add(spawned.Count);
+            return [];
+        };
+        Assert.True(SimpleTapPolicy.Choose(play.Manager, out int row, out int column));
+        play.Tap(row, column);
+
+        Assert.Equal(2, spared.Count);
+        Assert.True(spared[0] > 0);
+        Assert.Equal(spared[0], spared[1]);
+    }
 }
