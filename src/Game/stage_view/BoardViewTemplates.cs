@@ -22,7 +22,9 @@ public static class BoardViewTemplates
         SpriteRenderer body = tile.Add<SpriteRenderer>();
         body.SortingLayerName = "Tile";
         tile.Add<Animator>();
-        tile.Add<PhysicsBody>().IsKinematic = true;
+        PhysicsBody physics = tile.Add<PhysicsBody>();
+        physics.IsKinematic = true;
+        physics.MaxSpeed = -DefaultTileView.MaximumSpeed;
         tile.Add<BoxCollider>().Size = new Vector2(BoardGeometry.CellSize, BoardGeometry.CellSize);
 
         var compose = new SceneObject("Compose", tile);

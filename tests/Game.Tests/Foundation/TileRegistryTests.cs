@@ -104,7 +104,7 @@ public sealed class TileRegistryTests : IDisposable
 
         Assert.Equal(8, m_sprites.UnderlayKeys.Count);
         Assert.All(m_sprites.UnderlayKeys, key => Assert.NotNull(m_sprites.GetUnderlayObjectSprite(key / 100, key % 100)));
-        Assert.Equal(176, m_sprites.BaseKeys.Count);
+        Assert.Equal(232, m_sprites.BaseKeys.Count);
         Assert.NotSame(m_sprites.GetConveyorBeltPortalSprite(true), m_sprites.GetConveyorBeltPortalSprite(false));
 
         Assert.Equal(35, m_animators.Keys.Count);
