@@ -18,16 +18,17 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options.Frames) : RunWindow(options);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
     /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(int frames)
+    private static int RunHeadless(ProgramOptions options)
     {
+        int frames = options.Frames;
         var clock = new ManualClock();
         var backend = new HeadlessBackend(540, 960);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
-        DemoScene.Build(host);
+        BuildScene(host, options.Scene);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -37,6 +38,21 @@ internal static class Program
 
         Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
         return 0;
+    }
+
+    private static void BuildScene(EngineHost host, string scene)
+    {
+        if (scene == "board-demo")
+        {
+            using (host.Enter())
+            {
+                BoardDemo.Build(host);
+            }
+        }
+        else
+        {
+            DemoScene.Build(host);
+        }
     }
 
     private static int RunWindow(ProgramOptions options)
@@ -52,10 +68,16 @@ internal static class Program
             return 1;
         }
 
-        using var host = new EngineHost(new EngineOptions { Backend = backend });
-        DemoScene.Build(host);
-        for (int frame = 0; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
+        // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
+        ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped });
+        BuildScene(host, options.Scene);
+
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        for (; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
+            stepped?.Advance(1.0 / 60.0);
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
@@ -73,6 +95,7 @@ internal static class Program
             }
 
             Console.WriteLine($"Quvo: screenshot written to {backend.Renderer.LastScreenshot}");
+            Console.WriteLine($"Quvo: {frame} frames, {watch.Elapsed.TotalMilliseconds / Math.Max(1, frame):0.00} ms a frame");
         }
 
         return 0;

@@ -159,11 +159,11 @@ public static class BoardViewTemplates
         {
             var piece = new SceneObject($"Piece{k}", view);
             float a = MathF.PI / 2f - ((k - 1) * MathF.Tau / 8f);
-            piece.LocalPosition = new Vector3(MathF.Cos(a) * 52f, MathF.Sin(a) * 52f, 0f);
-            piece.LocalScale = new Vector3(0.26f, 0.26f, 1f);
+            piece.LocalPosition = new Vector3(MathF.Cos(a) * 64f, MathF.Sin(a) * 64f, 0f);
+            piece.LocalScale = new Vector3(0.3f, 0.3f, 1f);
             SpriteRenderer renderer = piece.Add<SpriteRenderer>();
             renderer.Sprite = Picture(view, "FxStar");
-            renderer.Color = Color.FromBytes(255, 222, 120);
+            renderer.Color = Palette.Accent;
             renderer.SortingLayerName = "Tile";
             renderer.SortingOrder = 5;
         }
@@ -171,6 +171,24 @@ public static class BoardViewTemplates
         view.Add<Animator>().Controller = TileAnimators.Floating("MultiTileObject");
         view.Add<MultiTileView>();
         return view;
+    }
+
+    /// <summary>The mark of a portal on the edge of its cell: a violet mouth below an entrance, a teal one above an exit.</summary>
+    public static SceneObject PortalMarker(SceneObject parent, bool entrance)
+    {
+        var marker = new SceneObject(entrance ? "PortalIn" : "PortalOut", parent);
+        SpriteRenderer renderer = marker.Add<SpriteRenderer>();
+        renderer.Sprite = Picture(parent, "FxRing");
+        renderer.Color = entrance ? Color.FromBytes(150, 90, 230) : Color.FromBytes(40, 190, 170);
+        renderer.SortingLayerName = "Foreground";
+        marker.LocalScale = new Vector3(0.95f, 0.28f, 1f);
+        var glow = new SceneObject("Glow", marker);
+        SpriteRenderer glowRenderer = glow.Add<SpriteRenderer>();
+        glowRenderer.Sprite = Picture(parent, "FxDot");
+        glowRenderer.Color = renderer.Color.WithAlpha(0.55f);
+        glowRenderer.SortingLayerName = "Underlay";
+        Pulse(glow, 0.8f, 1.1f, 1.4f);
+        return marker;
     }
 
     /// <summary>One piece of the board's background with an optional flower.</summary>

@@ -176,7 +176,14 @@ public sealed partial class DefaultTileView : TileView
         m_countdownText.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public override void Reset() => m_animator?.Play("Idle", 0);
+    /// <summary>Plays "Idle" and undoes what a destroy or flight left on a reused view: its tint and its size.</summary>
+    public override void Reset()
+    {
+        m_animator?.Play("Idle", 0);
+        m_baseSpriteRenderer.Color = Engine.Color.White;
+        Owner.LocalScale = Vector3.One;
+        Owner.LocalRotation = 0f;
+    }
 
     public override void HideBaseRenderer() => m_baseSpriteRenderer.Enabled = false;
 

@@ -38,16 +38,8 @@ public sealed class EffectManager : TMonoSingleton<EffectManager>
     /// <summary>The pool container of a type, or null before its first effect.</summary>
     public SceneObject? PoolOf(EffectType type) => m_effectPools.GetValueOrDefault(type);
 
-    public SceneObject? ShowEffect(EffectType type, Vector3 position)
-    {
-        SceneObject? instance = ShowEffect(type);
-        if (instance is not null)
-        {
-            instance.Position = position;
-        }
-
-        return instance;
-    }
+    /// <summary>An effect at a world position; null when effects are off or the type has no template.</summary>
+    public SceneObject? ShowEffect(EffectType type, Vector3 position) => Start(Pop(type), position);
 
     public SceneObject? ShowEffect(EffectType type, SceneObject at)
     {
@@ -55,14 +47,18 @@ public sealed class EffectManager : TMonoSingleton<EffectManager>
         return ShowEffect(type, at.Position);
     }
 
-    public SceneObject? ShowEffect(EffectType type)
+    /// <summary>An effect with its root at the world origin, where its template places its parts.</summary>
+    public SceneObject? ShowEffect(EffectType type) => Start(Pop(type), Vector3.Zero);
+
+    // Placed before its particles restart, so that none is emitted where the pool left it.
+    private static SceneObject? Start(SceneObject? instance, Vector3 position)
     {
-        SceneObject? instance = Pop(type);
         if (instance is null)
         {
             return null;
         }
 
+        instance.Position = position;
         if (instance.Get<EffectInstance>() is { } effect)
         {
             effect.Restart();

@@ -48,8 +48,8 @@ public sealed class StageBoardScene
         return new StageBoardScene(stage);
     }
 
-    /// <summary>Shows a board: binds every layer's views to it and draws its background.</summary>
-    public void Show(TileBoard board, IEnumerable<UnderlayObject>? underlayObjects = null)
+    /// <summary>Shows a board: binds every layer's views to it, draws its background and marks its portals.</summary>
+    public void Show(TileBoard board, IEnumerable<UnderlayObject>? underlayObjects = null, IEnumerable<ProtoBufClientData.Portal>? portals = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         Stage.Board = board;
@@ -60,5 +60,19 @@ public sealed class StageBoardScene
         UnderlayObjects.Refresh(underlayObjects ?? []);
         Tiles.Refresh(board);
         Wrappers.Refresh(board);
+        MarkPortals(board, portals ?? []);
+    }
+
+    private void MarkPortals(TileBoard board, IEnumerable<ProtoBufClientData.Portal> portals)
+    {
+        SceneObject markers = Stage.Owner.FindChild("PortalMarkers") ?? new SceneObject("PortalMarkers", Stage.Owner);
+        PooledChildren.DeactivateFrom(markers, 0);
+        foreach (ProtoBufClientData.Portal portal in portals)
+        {
+            bool entrance = portal.PortalType == ProtoBufClientData.Portal.Type.In;
+            SceneObject marker = BoardViewTemplates.PortalMarker(markers, entrance);
+            System.Numerics.Vector3 cell = BoardGeometry.CellPosition(board.Rows, board.Columns, portal.Row, portal.Column);
+            marker.LocalPosition = cell + new System.Numerics.Vector3(0f, entrance ? -38f : 38f, 0f);
+        }
     }
 }

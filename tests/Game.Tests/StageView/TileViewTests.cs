@@ -42,6 +42,31 @@ public sealed class TileViewTests
     }
 
     [Fact]
+    public void A_view_taken_again_after_its_tile_was_destroyed_is_drawn_whole()
+    {
+        using var f = new BoardViewFixture("r r/g g", frameDelta: 0.05);
+        Tile tile = f.Model.GetTileAt(0, 0)!;
+        DefaultTileView view = f.ViewAt(0, 0);
+        f.Do(() => tile.Destroy(DestroyBy.Default, f.Scene.Stage.Presentation!));
+        f.Game.Step(10);
+        Assert.True(view.m_baseSpriteRenderer.Color.A < 0.1f);
+        f.Do(() => f.Model.RemoveTiles([tile]));
+        Assert.False(view.Owner.ActiveSelf);
+
+        List<Tile> spawned = [];
+        f.Do(() =>
+        {
+            spawned = f.Model.SpawnNewTiles();
+            f.Scene.Tiles.SpawnTiles(spawned);
+        });
+        f.Game.Step(10);
+
+        Assert.Same(view, spawned.Single().m_linkedViewObject);
+        Assert.Equal(1f, view.m_baseSpriteRenderer.Color.A);
+        Assert.Equal(System.Numerics.Vector3.One, view.Owner.LocalScale);
+    }
+
+    [Fact]
     public void A_second_delayed_picture_replaces_the_first_and_waits_its_own_time()
     {
         using var f = new BoardViewFixture("r g", frameDelta: 0.05);

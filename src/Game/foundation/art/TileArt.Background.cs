@@ -54,7 +54,7 @@ public static partial class TileArt
             };
             if (edge is not null)
             {
-                edges.Add(p => -edge(p));
+                edges.Add(edge);
             }
         }
 
