@@ -215,6 +215,13 @@ public sealed partial class DefaultTileView : TileView
 
     protected override void OnUpdate()
     {
+        // A destroyed tile's view is free again once its destroy animation has played out.
+        if (m_animator is { } played && played.IsInState("Destroy") && played.GetNormalizedTime() >= 1f)
+        {
+            Hide();
+            return;
+        }
+
         float dt = Time.DeltaTime;
         if (isHidingSprite)
         {
