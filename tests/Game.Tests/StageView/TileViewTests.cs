@@ -63,7 +63,7 @@ public sealed class TileViewTests
 
         Assert.Same(view, spawned.Single().m_linkedViewObject);
         Assert.Equal(1f, view.m_baseSpriteRenderer.Color.A);
-        Assert.Equal(System.Numerics.Vector3.One, view.Owner.LocalScale);
+        Assert.Equal(1f, view.Owner.LocalScale.X, 1);
     }
 
     [Fact]

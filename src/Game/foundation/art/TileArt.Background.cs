@@ -36,7 +36,7 @@ public static partial class TileArt
     /// <summary>The rim: a band just outside each side or corner that touches a board cell.</summary>
     private static void FramePiece(ArtCanvas c, string[] letters)
     {
-        const float band = 0.3f;
+        const float band = 0.42f;
         var edges = new List<Func<Vector2, float>>();
         foreach (string letter in letters)
         {
@@ -71,7 +71,7 @@ public static partial class TileArt
 
         TilePainter.Fill(c, p => Rim(p) - 0.05f, Palette.Navy.WithAlpha(0.18f), feather: 8f);
         TilePainter.Fill(c, Rim, FrameRim);
-        TilePainter.Fill(c, p => Rim(p) + 0.12f, FrameLight);
+        TilePainter.Fill(c, p => Rim(p) + 0.16f, FrameLight);
     }
 
     /// <summary>A small five-petal flower (or a tuft of grass for the even ones) in the corner of a frame piece.</summary>
