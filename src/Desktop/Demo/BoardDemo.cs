@@ -45,7 +45,7 @@ internal sealed class BoardDemo : Component
           p b big*1 big*1 g crate b .
           r y c c g g b .
           g y y p p r b .
-          c c g g b b b .
+          c c g g y p b .
         wrappers
           . . . . . . . .
           . fence . . . . . .

@@ -61,6 +61,22 @@ public sealed class StageBoardScene
         Tiles.Refresh(board);
         Wrappers.Refresh(board);
         MarkPortals(board, portals ?? []);
+        CoverAbove(board);
+    }
+
+    /// <summary>Tiles spawn above the board and drop in: above the frame they are covered in the scene's own colour.</summary>
+    private void CoverAbove(TileBoard board)
+    {
+        const float width = 4000f, height = 3000f;
+        SceneObject cover = Stage.Owner.FindChild("TopCover") ?? new SceneObject("TopCover", Stage.Owner);
+        SpriteRenderer renderer = cover.Get<SpriteRenderer>() ?? cover.Add<SpriteRenderer>();
+        renderer.Sprite = BoardViewTemplates.Picture(cover, "FxSolid");
+        renderer.Color = Stage.Host.ClearColor;
+        renderer.SortingLayerName = "Foreground";
+        renderer.SortingOrder = 100;
+        float frameTop = BoardGeometry.CellPosition(board.Rows, board.Columns, -1, 0).Y + (BoardGeometry.CellSize / 2f);
+        cover.LocalScale = new System.Numerics.Vector3(width / BoardGeometry.CellSize, height / BoardGeometry.CellSize, 1f);
+        cover.LocalPosition = new System.Numerics.Vector3(0f, frameTop + (height / 2f), 0f);
     }
 
     private void MarkPortals(TileBoard board, IEnumerable<ProtoBufClientData.Portal> portals)

@@ -8,10 +8,11 @@ namespace Quvo.Game.Foundation.Art;
 public static partial class TileArt
 {
     /// <summary>The names of the effect particle pictures.</summary>
-    public static readonly string[] EffectParticles = ["FxDot", "FxStar", "FxShard", "FxRing", "FxStreak", "FxPuff"];
+    public static readonly string[] EffectParticles = ["FxSolid", "FxDot", "FxStar", "FxShard", "FxRing", "FxStreak", "FxPuff"];
 
     private static void AddEffectParticles(List<TilePicture> list)
     {
+        One(list, "FxSolid", c => c.Clear(0, 0, c.Width, c.Height, Color.White));
         One(list, "FxDot", c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.55f), Color.White, feather: 30f));
         One(list, "FxStar", c => TilePainter.Fill(c, p => Shapes.Star(p, 0.85f, 0.4f), Color.White, feather: 3f));
         One(list, "FxShard", c => TilePainter.Fill(c, p => Shapes.ConvexPolygon(p, [new(-0.5f, -0.7f), new(0.6f, -0.2f), new(0.1f, 0.8f)]), Color.White, feather: 2f));
