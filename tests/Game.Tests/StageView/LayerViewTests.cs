@@ -71,6 +71,7 @@ public sealed class LayerViewTests
         Assert.Equal(new Vector3(40.5f, 121.5f, -1f), view.Owner.Position);
         Assert.Equal([true, true, true, true, true, false, false, false], view.m_pieces.Select(p => p!.Owner.ActiveSelf));
         Assert.Equal("BigMultilayeredObject", view.m_backboard.Sprite?.Name);
+        Assert.Equal("BigMultilayeredObject", f.Game.Build(_ => obstacle.GetSpriteForThisTile(f.Model.GetTileAt(3, 5)!))?.Name);
     }
 
     [Theory]
