@@ -8,6 +8,9 @@ namespace Quvo.Desktop;
 
 internal static class Program
 {
+    /// <summary>Frames left out of the frame time: the first ones upload the art and warm the code.</summary>
+    private const int WarmUpFrames = 30;
+
     private static int Main(string[] args)
     {
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
@@ -78,6 +81,11 @@ internal static class Program
         for (; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
             stepped?.Advance(1.0 / 60.0);
+            if (frame == WarmUpFrames)
+            {
+                watch.Restart();
+            }
+
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
@@ -95,7 +103,11 @@ internal static class Program
             }
 
             Console.WriteLine($"Quvo: screenshot written to {backend.Renderer.LastScreenshot}");
-            Console.WriteLine($"Quvo: {frame} frames, {watch.Elapsed.TotalMilliseconds / Math.Max(1, frame):0.00} ms a frame");
+            int timed = frame - WarmUpFrames;
+            if (timed > 0)
+            {
+                Console.WriteLine($"Quvo: {timed} frames after the first {WarmUpFrames}, {watch.Elapsed.TotalMilliseconds / timed:0.00} ms a frame");
+            }
         }
 
         return 0;
