@@ -13,6 +13,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -21,16 +22,17 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
     /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(ProgramOptions options)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
     {
         int frames = options.Frames;
         var clock = new ManualClock();
         var backend = new HeadlessBackend(540, 960);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
+        server.Attach(host);
         BuildScene(host, options.Scene);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
@@ -58,7 +60,7 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(ProgramOptions options)
+    private static int RunWindow(ProgramOptions options, GameServerConnection server)
     {
         RaylibBackend backend;
         try
@@ -74,6 +76,7 @@ internal static class Program
         // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
         ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped });
+        server.Attach(host);
         BuildScene(host, options.Scene);
 
         var watch = Stopwatch.StartNew();
