@@ -150,6 +150,7 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
         transition.DestroyObject();
         CurrentTransition = null;
         ScreenSleepAllowed = scene != SceneType.kGame;
+        Host.Backend.Window.KeepScreenOn = !ScreenSleepAllowed;
         Action? callback = m_loadedCallback;
         m_loadedCallback = null;
         callback?.Invoke();
