@@ -158,7 +158,19 @@ public sealed class ApplicationMain : Component
         {
             ShellSetup setup = ShellSetup.For(Host);
             ITextAssetSource resources = setup.Resources ?? LogicDataAssets.Resources;
-            var environment = StringBagEnvironment.FromEngine(Host, (int)Platform, resources, localization.LoadFontAsset);
+            StringBagEnvironment environment = StringBagEnvironment.FromEngine(Host, (int)Platform, resources, localization.LoadFontAsset);
+            if (setup.SystemCulture is { } culture)
+            {
+                environment = new StringBagEnvironment
+                {
+                    Preferences = environment.Preferences,
+                    SystemCulture = culture,
+                    Platform = environment.Platform,
+                    Resources = environment.Resources,
+                    LoadFontAsset = environment.LoadFontAsset,
+                };
+            }
+
             Host.CreateObject(nameof(LogicDataManager)).Add(new LogicDataManager(resources, null, environment));
         }
 

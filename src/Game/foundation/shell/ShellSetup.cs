@@ -17,6 +17,9 @@ public sealed record ShellSetup
     /// <summary>The folder of the streaming assets, which holds "Version.txt".</summary>
     public string StreamingAssetsFolder { get; init; } = AppContext.BaseDirectory;
 
+    /// <summary>The system language the texts start in when the player has chosen none; null for the process's.</summary>
+    public System.Globalization.CultureInfo? SystemCulture { get; init; }
+
     /// <summary>The push service's answer to its permission prompt.</summary>
     public PushPermission PushPromptAnswer { get; init; } = PushPermission.Authorized;
 
