@@ -47,6 +47,9 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
     /// <summary>The transition of the change under way; null between changes.</summary>
     public SceneTransition? CurrentTransition { get; private set; }
 
+    /// <summary>Initialise methods the last change's scene master lacked; they were counted as done.</summary>
+    public IReadOnlyList<string> MissingInitializeMethods { get; private set; } = [];
+
     /// <summary>Whether the device screen may sleep in the current scene (never during a stage).</summary>
     public bool ScreenSleepAllowed { get; private set; } = true;
 
@@ -147,6 +150,7 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
 
     private void Finish(SceneTransition transition, SceneType scene)
     {
+        MissingInitializeMethods = [.. transition.MissingMethods];
         transition.DestroyObject();
         CurrentTransition = null;
         ScreenSleepAllowed = scene != SceneType.kGame;
