@@ -23,7 +23,7 @@ public static class ShellArt
     // One picture a tip: the tiles, specials and obstacles each tip talks about.
     private static readonly string[] s_tipPictures =
     [
-        "CharacterMirel", "SpecialBomb", "SpecialHorizontal", "SpecialBomb", "SpecialOrbRandom",
+        "CharacterMirel", "SpecialSupercube", "SpecialHorizontal", "SpecialBomb", "SpecialOrbRandom",
         "SpecialCross", "CharacterDorvin", "Ice", "ColorChangerRandom", "CharacterPelgrin",
         "CharacterMySapphe", "AllRandomTile", "CharacterToffa", "CharacterPimbo", "TimebombRandom",
     ];
@@ -81,12 +81,15 @@ public static class ShellArt
         TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(1.55f, 0.94f), 0.3f), back);
         TilePainter.Fill(c, p => Shapes.Ring(p - new Vector2(-1.05f, 0.5f), 0.25f, 0.03f), Color.White.WithAlpha(0.7f));
         TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(1.15f, -0.55f), 0.18f), Color.White.WithAlpha(0.6f));
-        ArtCanvas picture = TileArt.Render(TileArt.Pictures.First(p => p.Name == PictureOf(tip)));
-        c.DrawScaled(picture, 1.9f);
-        for (int side = -1; side <= 1; side += 2)
+        string main = PictureOf(tip);
+        c.DrawScaled(TileArt.Render(TileArt.Pictures.First(p => p.Name == main)), 1.9f);
+
+        // Two characters of other colours than the main picture's keep it company.
+        string[] neighbours = [.. TileArt.ColorNames.Select(n => "Character" + n).Where(n => n != main).Skip(tip % 4).Take(2)];
+        for (int side = 0; side < 2; side++)
         {
-            ArtCanvas neighbour = TileArt.Render(TileArt.Pictures.First(p => p.Name == "Character" + TileArt.ColorNames[(theme + 3 + side + 6) % 6]));
-            c.DrawScaled(neighbour, 0.9f, side * 140f, 40f);
+            ArtCanvas neighbour = TileArt.Render(TileArt.Pictures.First(p => p.Name == neighbours[side]));
+            c.DrawScaled(neighbour, 0.9f, (side * 2 - 1) * 140f, 40f);
         }
 
         return c;

@@ -44,7 +44,7 @@ public static class TransitionTemplates
         Image card = SceneKit.Picture("TipCard", root, ShellSprites.For(root.Host).Panel, new Vector2(0f, -170f), new Vector2(640f, 190f));
         card.Type = ImageType.Sliced;
         card.Owner.SiblingIndex = tip.Owner.SiblingIndex;
-        Text text = SceneKit.Label("TipText", root, "", 30f, Palette.Navy, new Vector2(0f, -170f), 580f);
+        Text text = SceneKit.Label("TipText", root, "", 30f, Palette.Navy, new Vector2(0f, -170f), 560f);
         text.LineSpacing = 1.2f;
         SceneKit.Label("Loading", root, SceneKit.Text("ui.loading"), 28f, Palette.Navy.WithAlpha(0.7f), new Vector2(0f, -560f));
         SceneTransitionFadeInOut fade = root.Add<SceneTransitionFadeInOut>();
