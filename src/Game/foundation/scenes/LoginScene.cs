@@ -22,5 +22,8 @@ public static class LoginScene
         Text title = SceneKit.Label("Title", canvas, SceneKit.Text("common.game.title"), 96f, Palette.Navy, new Vector2(0f, -10f));
         title.OutlineWidth = 4f;
         title.OutlineColor = Color.White;
+
+        // Asks for tracking consent once the advert manager exists, which the start-up made.
+        new SceneObject("AppTracking").Add<AppTrackingAuthorization>();
     }
 }

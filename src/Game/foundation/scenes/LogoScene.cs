@@ -23,7 +23,6 @@ public static class LogoScene
         services.Add<VaroOnesignal>();
         services.Add<VaroFirebase>();
         services.Add<VaroGameAnalytics>();
-        services.Add<AppTrackingAuthorization>();
 
         var main = new SceneObject(nameof(ApplicationMain)).Add<ApplicationMain>();
         main.m_logos = [logo];

@@ -137,5 +137,27 @@ public sealed class ViewComponentTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Tap two specials side by side to combine their power.")]
+    [InlineData("タイルを5つ以上まとめて消すと、特殊アイテムが残ります。")]
+    [InlineData("short")]
+    public void A_tip_breaks_into_lines_that_fit_its_label_and_loses_nothing(string tip)
+    {
+        Text label = m_game.Build(_ => new SceneObject("Tip").Add<Text>());
+        label.FontSize = 30f;
+        float width = label.FontSize * 8f;
+
+        string broken = SceneTransitionFadeInOut.BreakLines(label, tip, width);
+
+        Assert.Equal(tip, tip.Contains(' ', StringComparison.Ordinal) ? broken.Replace('\n', ' ') : broken.Replace("\n", "", StringComparison.Ordinal));
+        foreach (string line in broken.Split('\n'))
+        {
+            label.Value = line;
+            Assert.True(label.PreferredWidth <= width, line);
+        }
+
+        Assert.Equal(tip.Length > 10, broken.Contains('\n', StringComparison.Ordinal));
+    }
+
     public void Dispose() => m_game.Dispose();
 }
