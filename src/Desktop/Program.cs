@@ -12,8 +12,12 @@ internal static class Program
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
+    /// <summary>Frames left out of the frame time: the first ones upload the art and warm the code.</summary>
+    private const int WarmUpFrames = 30;
+
     private static int Main(string[] args)
     {
+        using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -22,28 +26,50 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(ProgramOptions options)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
     {
+        int frames = options.Frames;
         var clock = new ManualClock();
         var backend = new HeadlessBackend(WindowWidth, WindowHeight);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, CountryOverride = options.Country });
-        Start(host, options);
+        server.Attach(host);
+        BuildScene(host, options);
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < options.Frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             clock.Advance(1.0 / 60.0);
             host.Step();
         }
 
-        Console.WriteLine($"Quvo: {options.Frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
+        Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
         return 0;
     }
 
-    private static int RunWindow(ProgramOptions options)
+    private static void BuildScene(EngineHost host, ProgramOptions options)
+    {
+        switch (options.Scene)
+        {
+            case "board-demo":
+                using (host.Enter())
+                {
+                    BoardDemo.Build(host);
+                }
+
+                break;
+            case "demo":
+                DemoScene.Build(host);
+                break;
+            default:
+                GameLaunch.Start(host, options);
+                break;
+        }
+    }
+
+    private static int RunWindow(ProgramOptions options, GameServerConnection server)
     {
         RaylibBackend backend;
         try
@@ -56,18 +82,27 @@ internal static class Program
             return 1;
         }
 
-        // A screenshot run steps a fixed 1/60 s a frame, so frame N shows the same moment on any machine.
+        // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
         ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped, CountryOverride = options.Country });
-        Start(host, options);
-        for (int frame = 0; !host.QuitRequested && (options.Frames == 0 || frame < options.Frames); frame++)
+        server.Attach(host);
+        BuildScene(host, options);
+
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        for (; !host.QuitRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
+            stepped?.Advance(1.0 / 60.0);
+            if (frame == WarmUpFrames)
+            {
+                watch.Restart();
+            }
+
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
             }
 
-            stepped?.Advance(1.0 / 60.0);
             host.Step();
         }
 
@@ -80,20 +115,13 @@ internal static class Program
             }
 
             Console.WriteLine($"Quvo: screenshot written to {backend.Renderer.LastScreenshot}");
+            int timed = frame - WarmUpFrames;
+            if (timed > 0)
+            {
+                Console.WriteLine($"Quvo: {timed} frames after the first {WarmUpFrames}, {watch.Elapsed.TotalMilliseconds / timed:0.00} ms a frame");
+            }
         }
 
         return 0;
-    }
-
-    private static void Start(EngineHost host, ProgramOptions options)
-    {
-        if (options.Demo)
-        {
-            DemoScene.Build(host);
-        }
-        else
-        {
-            GameLaunch.Start(host, options);
-        }
     }
 }

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Quvo.Desktop;
 
 /// <summary>
-/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--country CC</c>,
-/// <c>--language CODE</c>, <c>--visit SCENE</c> and <c>--demo</c>.
+/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
+/// <c>--country CC</c>, <c>--language CODE</c> and <c>--visit SCENE</c> (<c>--server URL</c> is taken before).
 /// </summary>
-internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot)
+internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot, string Scene = ProgramOptions.GameScene)
 {
     /// <summary>Frames run before a screenshot when no count is given.</summary>
     public const int ScreenshotFrames = 30;
@@ -14,8 +14,11 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     /// <summary>Frames a headless run takes when no count is given.</summary>
     public const int HeadlessFrames = 60;
 
+    /// <summary>The game itself, from its logo; the other scenes are the engine's and the board's demos.</summary>
+    public const string GameScene = "game";
+
     public const string Usage =
-        "usage: Quvo [--headless] [--frames N] [--screenshot FILE.png] [--country CC] [--language CODE] [--visit SCENE] [--demo]";
+        "usage: Quvo [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
 
     /// <summary>The device country the bridge answers instead of the system locale's (two letters).</summary>
     public string? Country { get; init; }
@@ -26,15 +29,24 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     /// <summary>A scene to change to, with the fade, once the login scene is up (for looking at scene changes).</summary>
     public string? Visit { get; init; }
 
-    /// <summary>Shows the engine's demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
+    /// <summary>The scenes <c>--visit</c> takes, by their short names.</summary>
+    public static IReadOnlyDictionary<string, Game.Foundation.SceneType> VisitScenes { get; } = new Dictionary<string, Game.Foundation.SceneType>(StringComparer.Ordinal)
+    {
+        ["main"] = Game.Foundation.SceneType.kMain,
+        ["game"] = Game.Foundation.SceneType.kGame,
+        ["character"] = Game.Foundation.SceneType.kCharacter,
+        ["home"] = Game.Foundation.SceneType.kUserHome,
+        ["event"] = Game.Foundation.SceneType.kEventStage,
+        ["rank"] = Game.Foundation.SceneType.kWeelkyRank,
+    };
 
     /// <summary>The options, or null with the reason when the line is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        bool headless = false, demo = false;
+        bool headless = false;
         int? frames = null;
         string? screenshot = null, country = null, visit = null;
+        string scene = GameScene;
         CultureInfo? language = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -45,13 +57,13 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
                 case "--headless":
                     headless = true;
                     break;
-                case "--demo":
-                    demo = true;
-                    break;
                 case "--frames" when hasValue
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0:
                     frames = count;
                     i++;
+                    break;
+                case "--scene" when hasValue && args[i + 1] is GameScene or "demo" or "board-demo":
+                    scene = args[++i];
                     break;
                 case "--screenshot" when hasValue && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                     screenshot = args[++i];
@@ -79,19 +91,8 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         }
 
         int defaultFrames = headless ? HeadlessFrames : screenshot is not null ? ScreenshotFrames : 0;
-        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot) { Country = country, Language = language, Visit = visit, Demo = demo };
+        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit };
     }
-
-    /// <summary>The scenes <c>--visit</c> takes, by their short names.</summary>
-    public static IReadOnlyDictionary<string, Game.Foundation.SceneType> VisitScenes { get; } = new Dictionary<string, Game.Foundation.SceneType>(StringComparer.Ordinal)
-    {
-        ["main"] = Game.Foundation.SceneType.kMain,
-        ["game"] = Game.Foundation.SceneType.kGame,
-        ["character"] = Game.Foundation.SceneType.kCharacter,
-        ["home"] = Game.Foundation.SceneType.kUserHome,
-        ["event"] = Game.Foundation.SceneType.kEventStage,
-        ["rank"] = Game.Foundation.SceneType.kWeelkyRank,
-    };
 
     private static bool TryCulture(string name, out CultureInfo? culture)
     {

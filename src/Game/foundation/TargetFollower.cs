@@ -2,16 +2,16 @@ using Quvo.Engine;
 
 namespace Quvo.Game.Foundation;
 
-/// <summary>Moves its object onto another's world position after every frame's updates.</summary>
+/// <summary>Copies its target's world position to its own object after each frame's updates.</summary>
 public sealed class TargetFollower : Component
 {
     public SceneObject? Target;
 
     protected override void OnLateUpdate()
     {
-        if (Target is { IsDestroyed: false } target)
+        if (EngineObject.IsAlive(Target))
         {
-            Owner.Position = target.Position;
+            Owner.Position = Target.Position;
         }
     }
 }
