@@ -9,7 +9,7 @@ public sealed partial class ClientDataManager
 {
     public Character AddNewCharacter(int id, string? uid)
     {
-        var character = new Character { m_id = id, m_uid = uid };
+        var character = new Character { m_id = id, m_uid = uid ?? string.Empty };
         AddCharacter(character);
         return character;
     }
@@ -154,7 +154,7 @@ public sealed partial class ClientDataManager
                 return false;
             }
 
-            selectedCharacterUID.Add(copy.m_uid ?? string.Empty);
+            selectedCharacterUID.Add(copy.m_uid);
         }
 
         return true;

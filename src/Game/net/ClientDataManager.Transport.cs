@@ -2,30 +2,26 @@ using ProtoBufClientData;
 
 namespace Quvo.Game.Net;
 
-// What the transport and the server-status check write into the player state.
+/// <summary>The player-state fields that the transport and the server-status check read and write.</summary>
 public sealed partial class ClientDataManager
 {
-    /// <summary>Session key of the last login or relogin.</summary>
-    public string? LastSessionKey;
+    /// <summary>The session key of the last login or relogin; sent with a relogin.</summary>
+    public string? LastSessionKey { get; set; }
 
-    /// <summary>The player's unique id.</summary>
-    public string? UserUID;
+    public string? UserUID { get; set; }
 
-    /// <summary>The sign-in platform and credentials sent with login and linking requests.</summary>
-    public PlatformInfo PlatformInfo = new();
+    public PlatformInfo PlatformInfo { get; set; } = new();
 
-    /// <summary>The server status's advert-enable list; stored, read by no rule.</summary>
-    public string? adEnable;
+#pragma warning disable CA1707, IDE1006 // The server status's own key names.
+    public string? adEnable { get; set; }
 
-    /// <summary>Country codes in which rewarded adverts are off.</summary>
-    public string? adDisable;
+    public string? adDisable { get; set; }
 
-    /// <summary>Country codes in which interstitial adverts are off.</summary>
-    public string interstitialDisable = string.Empty;
+    public string interstitialDisable { get; set; } = string.Empty;
 
-    /// <summary>Lowest last-cleared stage from which interstitial adverts are shown.</summary>
-    public int interstitialLevel;
+    public int interstitialLevel { get; set; }
+#pragma warning restore CA1707, IDE1006
 
-    /// <summary>Last playable normal stage announced by the server status.</summary>
+    /// <summary>The last playable normal stage the server status announces.</summary>
     public int LastStage { get; set; }
 }

@@ -9,7 +9,7 @@ public sealed class Character
     public int m_id;
 
     /// <summary>The server's id of this copy.</summary>
-    public string? m_uid;
+    public string m_uid = string.Empty;
 
     /// <summary>The skill object, made on first use.</summary>
     public Skill? m_skill;
