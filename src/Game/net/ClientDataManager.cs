@@ -153,6 +153,10 @@ public sealed partial class ClientDataManager : IStageProgress
 
     private bool IsStageEditorRunning => m_services.IsStageEditorRunning();
 
+    /// <summary>Points the stage rules at the catalogues once they are made (they read this player state's progress).</summary>
+    public void SetStageCatalogues(StageManager? normal, BonusStageManager? bonus, WeekendStageManager? weekend, EventStageManager? events) =>
+        m_services.Stages = new CatalogueStageDefinitions { Normal = normal, Bonus = bonus, Weekend = weekend, Event = events };
+
     /// <summary>Empties the owned characters and collections, so the login result can rebuild them.</summary>
     public void LoginReset()
     {
