@@ -40,7 +40,7 @@ public interface IPlayerStateViews
     void ShowNotice(string title, string description);
 }
 
-/// <summary>No screens: every call does nothing; notices go to the log.</summary>
+/// <summary>Before the screens exist: every call does nothing, and notices show as a toast (in the log without a host).</summary>
 public sealed class NoPlayerStateViews : IPlayerStateViews
 {
     public static NoPlayerStateViews Instance { get; } = new();
@@ -63,6 +63,14 @@ public sealed class NoPlayerStateViews : IPlayerStateViews
 
     public bool IsPopupOpened() => false;
 
-    public void ShowNotice(string title, string description) =>
-        Foundation.Logger.Log(title + ": " + description);
+    public void ShowNotice(string title, string description)
+    {
+        if (Engine.EngineHost.Current is null)
+        {
+            Foundation.Logger.Log(title + ": " + description);
+            return;
+        }
+
+        Social.NoticeToast.Show(title, description);
+    }
 }
