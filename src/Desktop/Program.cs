@@ -8,8 +8,12 @@ namespace Quvo.Desktop;
 
 internal static class Program
 {
+    /// <summary>Frames left out of the frame time: the first ones upload the art and warm the code.</summary>
+    private const int WarmUpFrames = 30;
+
     private static int Main(string[] args)
     {
+        using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,16 +22,18 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options.Frames) : RunWindow(options);
+        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
     /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(int frames)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
     {
+        int frames = options.Frames;
         var clock = new ManualClock();
         var backend = new HeadlessBackend(540, 960);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
-        DemoScene.Build(host);
+        server.Attach(host);
+        BuildScene(host, options.Scene);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -39,7 +45,22 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(ProgramOptions options)
+    private static void BuildScene(EngineHost host, string scene)
+    {
+        if (scene == "board-demo")
+        {
+            using (host.Enter())
+            {
+                BoardDemo.Build(host);
+            }
+        }
+        else
+        {
+            DemoScene.Build(host);
+        }
+    }
+
+    private static int RunWindow(ProgramOptions options, GameServerConnection server)
     {
         RaylibBackend backend;
         try
@@ -52,10 +73,22 @@ internal static class Program
             return 1;
         }
 
-        using var host = new EngineHost(new EngineOptions { Backend = backend });
-        DemoScene.Build(host);
-        for (int frame = 0; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
+        // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
+        ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped });
+        server.Attach(host);
+        BuildScene(host, options.Scene);
+
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        for (; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
+            stepped?.Advance(1.0 / 60.0);
+            if (frame == WarmUpFrames)
+            {
+                watch.Restart();
+            }
+
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
@@ -73,6 +106,11 @@ internal static class Program
             }
 
             Console.WriteLine($"Quvo: screenshot written to {backend.Renderer.LastScreenshot}");
+            int timed = frame - WarmUpFrames;
+            if (timed > 0)
+            {
+                Console.WriteLine($"Quvo: {timed} frames after the first {WarmUpFrames}, {watch.Elapsed.TotalMilliseconds / timed:0.00} ms a frame");
+            }
         }
 
         return 0;
