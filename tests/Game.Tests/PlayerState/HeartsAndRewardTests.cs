@@ -142,4 +142,33 @@ public sealed class HeartsAndRewardTests
         Assert.NotNull(f.Player.LifeSendInfo);
         Assert.True(f.Player.IsSendAbleHeart("x"));
     }
+
+    [Theory]
+    // hearts, seconds since the period began, unlimited, hearts after, seconds since the period began after
+    [InlineData(5, 4000, false, 4, 0)]
+    [InlineData(3, 100, false, 2, 100)]
+    [InlineData(5, 4000, true, 5, 4000)]
+    public void A_lost_stage_takes_a_heart_and_from_full_hearts_starts_the_period(int hearts, int elapsed, bool unlimited, int after, int elapsedAfter)
+    {
+        using var f = new PlayerStateFixture(Now);
+        f.Player.LifeInfo = new RefreshableInfo { Value = hearts, LastRefreshTime = Now.AddSeconds(-elapsed) };
+        f.Player.UnlimitedLife = unlimited ? Now.AddHours(1) : DateTime.MinValue;
+
+        f.Player.LoseLife();
+
+        Assert.Equal((after, Now.AddSeconds(-elapsedAfter)), (f.Player.LifeInfo.Value, f.Player.LifeInfo.LastRefreshTime));
+    }
+
+    [Fact]
+    public void Hearts_regenerate_by_whole_periods_up_to_the_maximum()
+    {
+        using var f = new PlayerStateFixture(Now);
+        f.Player.LifeInfo = new RefreshableInfo { Value = 2, LastRefreshTime = Now.AddMinutes(-65) };
+        f.Player.RefreshLives();
+        Assert.Equal((4, Now.AddMinutes(-5)), (f.Player.LifeInfo.Value, f.Player.LifeInfo.LastRefreshTime));
+
+        f.At(Now.AddHours(5));
+        f.Player.RefreshLives();
+        Assert.Equal(5, f.Player.LifeInfo.Value);
+    }
 }
