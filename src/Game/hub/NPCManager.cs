@@ -48,6 +48,7 @@ public sealed class NPCManager : TMonoSingleton<NPCManager>
     {
         m_npcCurrentCharacterDataDict.Clear();
         m_characterDataList = [.. Player.Services.Tables.Characters];
+        SpriteManager.Instance?.ResetNpcProfileTexture();
         for (int rank = 1; rank <= kNPCCharacterTypeMaxNum; rank++)
         {
             m_npcCurrentCharacterDataDict[rank] = [.. m_characterDataList

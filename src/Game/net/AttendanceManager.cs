@@ -9,7 +9,7 @@ namespace Quvo.Game.Net;
 /// Attendance events: which are open for this player now, whether the next day can be claimed, the popups
 /// shown at the first map entry, and when to remind the player of the next claim.
 /// </summary>
-public sealed class AttendanceManager : TMonoSingleton<AttendanceManager>
+public sealed class AttendanceManager : TMonoSingleton<AttendanceManager>, INotificationDelays
 {
     /// <summary>The last day of an attendance cycle.</summary>
     public const int kMaxAttendanceDay = 7;
@@ -44,9 +44,15 @@ public sealed class AttendanceManager : TMonoSingleton<AttendanceManager>
 
     private PlayerStateServices Services => Player.Services;
 
-    public override void Initialize()
+    public override void Initialize() => VaroNotificationManager.Instance?.AddDelaySource(this);
+
+    /// <summary>The two attendance reminders; the other notifications are not the attendance's.</summary>
+    public double GetNotificationDelay(NotificationKind kind) => kind switch
     {
-    }
+        NotificationKind.AttendanceCharacterReward => GetAttendaceRewardNotiTime(NotiType.kMirelReward),
+        NotificationKind.AttendanceNewUserCoupon => GetAttendaceRewardNotiTime(NotiType.kNewUserCoupon),
+        _ => -1,
+    };
 
     public override void Destroy()
     {

@@ -112,7 +112,12 @@ public sealed partial class ClientDataManager : IStageProgress
         {
             EngineHost host = EngineHost.Current
                 ?? throw new InvalidOperationException("Cannot reach the player state: no engine host is current on this thread.");
-            return host.Slots.GetOrAdd(() => new ClientDataManager(PlayerStateServices.ForHost(host)));
+            if (host.Slots.Get<ClientDataManager>() is { } live)
+            {
+                return live;
+            }
+
+            return Install(host, new ClientDataManager(PlayerStateServices.ForHost(host)));
         }
     }
 
@@ -125,8 +130,13 @@ public sealed partial class ClientDataManager : IStageProgress
     {
         EngineHost host = EngineHost.Current
             ?? throw new InvalidOperationException("Cannot make the player state: no engine host is current on this thread.");
-        var made = new ClientDataManager(services);
+        return Install(host, new ClientDataManager(services));
+    }
+
+    private static ClientDataManager Install(EngineHost host, ClientDataManager made)
+    {
         host.Slots.Set(made);
+        JoinShell(host, made);
         return made;
     }
 

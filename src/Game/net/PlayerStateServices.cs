@@ -55,7 +55,9 @@ public sealed class PlayerStateServices
             Preferences = host.Preferences,
             Clock = TimeUtility.Clock,
             Tables = new LogicDataPlayerStateTables(static () => LogicDataManager.Instance),
-            CountryCode = () => host.Device.CountryCode,
+            CountryCode = static () => ApplicationMain.CountryCode,
+            SetPushEnable = VaroOnesignal.SetPushEnable,
+            SetItemUse = static list => UserManager.Instance?.SetItemUse(list),
         };
     }
 }
