@@ -39,6 +39,7 @@ public sealed partial class ClientDataManager
     /// <summary>Puts the own best score into the stage's list after a clear and reports a rank-up when another entry was passed.</summary>
     public void UpdateClearedMyScore(int stageNum)
     {
+        bool wasListed = m_stageRankingDict.TryGetValue(stageNum, out List<ScoreInfo>? before) && before.Exists(IsMine);
         if (!m_stageRankingDict.TryGetValue(stageNum, out List<ScoreInfo>? list))
         {
             list = [];
@@ -58,7 +59,8 @@ public sealed partial class ClientDataManager
             list.Add(added);
         }
 
-        int oldPosition = list.FindIndex(IsMine);
+        // An entry added just now was not in the ranking before, so it passed no one.
+        int oldPosition = wasListed ? list.FindIndex(IsMine) : -1;
         SortStable(list, (a, b) => b.Score.CompareTo(a.Score));
         int newPosition = list.FindIndex(IsMine);
 

@@ -22,9 +22,15 @@ public sealed class StageRankingTests
         Assert.Empty(f.Player.GetStageScoreList(6)!);
         Assert.Equal(["rank "], f.Views.Calls);
 
+        f.Player.GetStageScoreList(6)!.AddRange([new ScoreInfo { UID = "rival", Score = 900 }]);
         f.Player.SetStageClearInfo(PlayType.kNormal, 6, 1500, 1);
         f.Player.UpdateClearedMyScore(6);
 
+        Assert.Equal("me:1500,rival:900", Listed(f.Player.GetStageScoreList(6)!));
+        Assert.False(f.Player.IsRankingUp);
+
+        f.Player.m_stageRankingDict.Remove(6);
+        f.Player.UpdateClearedMyScore(6);
         Assert.Equal("me:1500", Listed(f.Player.GetStageScoreList(6)!));
         Assert.False(f.Player.IsRankingUp);
     }
