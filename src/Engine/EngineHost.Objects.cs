@@ -172,6 +172,7 @@ public sealed partial class EngineHost
             for (int i = 0; i < components.Count; i++)
             {
                 components[i].RefreshLive();
+                components[i].EndCreation();
             }
         }
 

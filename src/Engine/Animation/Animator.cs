@@ -91,7 +91,13 @@ public sealed partial class Animator : Component, IAnimated
     /// <summary>Seconds one pass of the current state takes, or 0.</summary>
     public float GetCurrentStateLength(int layer = 0) => GetCurrentState(layer)?.Length ?? 0f;
 
-    public bool IsInState(string stateName, int layer = 0) => GetCurrentState(layer)?.Hash == AnimatorHash.StringToHash(stateName);
+    /// <summary>Whether the layer's current state has the name or the full path ("Base Layer.Open").</summary>
+    public bool IsInState(string stateName, int layer = 0)
+    {
+        AnimatorState? state = GetCurrentState(layer);
+        int hash = AnimatorHash.StringToHash(stateName);
+        return state is not null && (state.Hash == hash || state.FullPathHash == hash);
+    }
 
     /// <summary>Advances every layer by the seconds; the host calls it once a frame.</summary>
     void IAnimated.Advance(float seconds)

@@ -7,10 +7,12 @@ public sealed class AnimatorState
     private readonly List<AnimationEvent> m_events = [];
     private float? m_length;
 
-    internal AnimatorState(string name, AnimationClip? clip, int layer)
+    internal AnimatorState(string name, AnimationClip? clip, int layer, string layerName)
     {
         Name = name;
         Hash = AnimatorHash.StringToHash(name);
+        FullPath = layerName + "." + name;
+        FullPathHash = AnimatorHash.StringToHash(FullPath);
         Clip = clip;
         Layer = layer;
     }
@@ -19,6 +21,12 @@ public sealed class AnimatorState
 
     /// <summary>The name's hash, as <see cref="Animator.Play(int, int, float)"/> takes it.</summary>
     public int Hash { get; }
+
+    /// <summary>The layer's name and the state's, as "Base Layer.Open".</summary>
+    public string FullPath { get; }
+
+    /// <summary>The full path's hash; plays and state tests take it as well as <see cref="Hash"/>.</summary>
+    public int FullPathHash { get; }
 
     public int Layer { get; }
 

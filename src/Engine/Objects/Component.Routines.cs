@@ -10,13 +10,19 @@ public abstract partial class Component
     public int RunningRoutineCount => m_routines?.Count ?? 0;
 
     /// <summary>
-    /// Starts a routine owned by this component; its first step runs before this returns. It stops
-    /// when the component is disabled or destroyed or its object deactivated.
+    /// Starts a routine owned by this component; its first step runs before this returns (from the
+    /// next frame when started inside the attach). It stops when the component is disabled or
+    /// destroyed or its object deactivated.
     /// </summary>
     /// <param name="name">Name for <see cref="StopRoutines"/>; defaults to the iterator method's name.</param>
     public Routine StartRoutine(IEnumerator routine, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (!m_live && m_creating)
+        {
+            return Owner.Host.Routines.StartDeferred(routine, this, name);
+        }
+
         if (!m_live)
         {
             throw new InvalidOperationException(

@@ -18,6 +18,7 @@ public abstract partial class Component : EngineObject
     internal bool m_startQueued;
     internal bool m_destroyQueued;
     internal bool m_dying;
+    internal bool m_creating;
 
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject Owner => m_owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
@@ -55,7 +56,10 @@ public abstract partial class Component : EngineObject
     /// <summary>Asks for this component to be destroyed at the end of the frame.</summary>
     public void Destroy() => Owner.Host.QueueDestroy(this);
 
-    /// <summary>Runs inside the attach, before it returns.</summary>
+    /// <summary>
+    /// Runs inside the attach, before it returns. A routine started here runs from the next frame,
+    /// provided the component is active and enabled once the attach is done.
+    /// </summary>
     protected virtual void OnCreated()
     {
     }
@@ -114,8 +118,9 @@ public abstract partial class Component : EngineObject
     {
         m_owner = owner;
         owner.Host.Runner.Register(this);
-        OnCreated();
+        RunCreated();
         RefreshLive();
+        EndCreation();
     }
 
     internal Component CloneFor(SceneObject owner)
@@ -136,7 +141,29 @@ public abstract partial class Component : EngineObject
         ObjectCloner.RemapFields(this, map);
         OnCloned(map);
         Owner.Host.Runner.Register(this);
-        OnCreated();
+        RunCreated();
+    }
+
+    /// <summary>Routines started inside <see cref="OnCreated"/> live only if the component came alive after it.</summary>
+    internal void EndCreation()
+    {
+        if (!m_live)
+        {
+            StopAllRoutines();
+        }
+    }
+
+    private void RunCreated()
+    {
+        m_creating = true;
+        try
+        {
+            OnCreated();
+        }
+        finally
+        {
+            m_creating = false;
+        }
     }
 
     internal void RefreshLive()

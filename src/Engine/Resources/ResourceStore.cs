@@ -1,18 +1,25 @@
 using System.Text;
+using Quvo.Engine.Animation;
+using Quvo.Engine.Backend;
+using Quvo.Engine.Imaging;
+using Quvo.Engine.World;
 
 namespace Quvo.Engine;
 
 /// <summary>
 /// Typed loads by path ("Prefabs/StageMap/StageMap"): resources added by code (templates, generated
 /// art) first, then files under the content folder, where a path may leave out the extension.
-/// Text and bytes load built in; other kinds come from loaders registered by the presentation.
-/// A missing resource loads as null. Nothing is cached here.
+/// Text, bytes, textures and sprites (PNG or JPEG files, or pictures painted by code) load built in;
+/// other kinds come from loaders registered by the presentation. A missing resource loads as null.
+/// Only textures made from painted pictures are kept here, so that each is made once.
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly EngineHost m_host;
     private readonly Dictionary<string, object> m_added = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> m_loaders = [];
+    private readonly List<(string Folder, Func<string, ArtCanvas?> Paint)> m_painters = [];
+    private readonly Dictionary<string, Sprite> m_painted = new(StringComparer.Ordinal);
 
     internal ResourceStore(EngineHost host, string? contentFolder)
     {
@@ -21,6 +28,9 @@ public sealed class ResourceStore
         RegisterLoader<string>(static (store, path) => store.FindFile(path) is { } file ? File.ReadAllText(file, Encoding.UTF8) : null);
         RegisterLoader<byte[]>(static (store, path) => store.FindFile(path) is { } file ? File.ReadAllBytes(file) : null);
         RegisterLoader<Template>(static (_, _) => null);
+        RegisterLoader<AnimatorController>(static (_, _) => null);
+        RegisterLoader<ITexture>(static (store, path) => store.LoadPicture(path)?.Texture);
+        RegisterLoader<Sprite>(static (store, path) => store.LoadPicture(path));
     }
 
     /// <summary>Folder the file resources come from; null when there is none.</summary>
@@ -43,6 +53,18 @@ public sealed class ResourceStore
         var template = new Template(path[(path.LastIndexOf('/') + 1)..], build);
         m_added[path] = template;
         return template;
+    }
+
+    /// <summary>
+    /// Lets code paint the pictures under a folder ("Sprites/Loading"): a texture or sprite load of
+    /// "folder/name" with no file of its own asks <paramref name="paint"/> for the name (null: none).
+    /// The picture becomes a texture once and is then shared.
+    /// </summary>
+    public void AddPictures(string folder, Func<string, ArtCanvas?> paint)
+    {
+        SafePath.CheckRelative(folder, "resource path");
+        ArgumentNullException.ThrowIfNull(paint);
+        m_painters.Add((folder + "/", paint));
     }
 
     /// <summary>Registers (or replaces) how resources of type T load from a path; return null when missing.</summary>
@@ -120,6 +142,39 @@ public sealed class ResourceStore
         }
 
         return best;
+    }
+
+    private Sprite? LoadPicture(string path)
+    {
+        if (m_painted.TryGetValue(path, out Sprite? made))
+        {
+            return made;
+        }
+
+        if (FindFile(path) is { } file)
+        {
+            // Files are not kept: the resource cache above holds what a scene uses.
+            return m_host.Backend.Renderer.LoadTexture(file) is { } texture ? Sprite.FromTexture(path, texture) : null;
+        }
+
+        ArtCanvas? picture = null;
+        foreach ((string folder, Func<string, ArtCanvas?> paint) in m_painters)
+        {
+            if (path.StartsWith(folder, StringComparison.Ordinal) && (picture = paint(path[folder.Length..])) is not null)
+            {
+                break;
+            }
+        }
+
+        if (picture is null)
+        {
+            return null;
+        }
+
+        ITexture painted = m_host.Backend.Renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+        made = Sprite.FromTexture(path, painted);
+        m_painted[path] = made;
+        return made;
     }
 
     /// <summary>Lets caches drop what nothing uses and collects garbage; done in the next frame.</summary>

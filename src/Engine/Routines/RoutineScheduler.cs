@@ -53,6 +53,18 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>A routine whose first step waits for the next frame's routine phase.</summary>
+    internal Routine StartDeferred(IEnumerator body, Component owner, string? name)
+    {
+        var routine = new Routine(body, owner, name);
+        m_routines.Add(routine);
+        RunningCount++;
+        owner.AddRoutine(routine);
+        routine.m_wait = WaitKind.NextFrame;
+        routine.m_steppedFrame = m_time.FrameCount;
+        return routine;
+    }
+
     internal void RunFramePhase()
     {
         long frame = m_time.FrameCount;

@@ -18,11 +18,11 @@ public sealed partial class AssetBundleDownLoader
         for (var attempt = 0; attempt < kMaxManifestAttempts; attempt++)
         {
             var address = m_url + GetPlatformName() + "?p=" + Random.Shared.Next(1, 100_000_000).ToString(CultureInfo.InvariantCulture);
-            using var request = m_web.Get(address);
+            using var request = Web.Get(address);
             var remaining = TimeOutAssetBundle.TotalSeconds;
             for (var look = 0; ; look++)
             {
-                if (look > 0 && (remaining -= m_unscaledDeltaTime()) < 0)
+                if (look > 0 && (remaining -= m_unscaledDeltaTime!()) < 0)
                 {
                     error = "time-out";
                     break;
@@ -36,7 +36,7 @@ public sealed partial class AssetBundleDownLoader
             }
             if (error.Length == 0)
             {
-                UseAssetBundle = true;
+                m_useAssetBundle = true;
                 result(m_assetBundleManifest!.GetAllAssetBundles().Any(name => !IsCached(name)));
                 yield break;
             }
@@ -72,10 +72,10 @@ public sealed partial class AssetBundleDownLoader
                 }
                 var address = m_url + name;
                 var hash = m_assetBundleManifest.GetAssetBundleHash(name)!;
-                info.isNewVersion = !m_cache.IsCached(address, hash);
+                info.isNewVersion = !Cache.IsCached(name, hash);
                 info.current = finished;
                 info.currentProgress = 0f;
-                using (var head = m_web.Head(address))
+                using (var head = Web.Head(address))
                 {
                     while (!head.IsDone)
                     {
@@ -84,10 +84,10 @@ public sealed partial class AssetBundleDownLoader
                     info.currentSize = SizeInKilobytes(head);
                 }
                 progress(info);
-                var bytes = info.isNewVersion ? null : m_cache.TryRead(address, hash);
+                var bytes = info.isNewVersion ? null : Cache.TryRead(name, hash);
                 if (bytes is null)
                 {
-                    using var request = m_web.Get(address);
+                    using var request = Web.Get(address);
                     while (!request.IsDone)
                     {
                         yield return null;
@@ -100,7 +100,7 @@ public sealed partial class AssetBundleDownLoader
                         break;
                     }
                     bytes = request.Data!;
-                    m_cache.Store(address, hash, bytes);
+                    Cache.Store(name, hash, bytes);
                 }
                 m_bundleStorage[name] = AssetBundle.Open(name, bytes);
                 if (info.isNewVersion)

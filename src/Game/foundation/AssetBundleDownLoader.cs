@@ -7,9 +7,10 @@ namespace Quvo.Game.Foundation;
 /// <summary>
 /// Fetches the manifest and the content bundles from two base addresses tried in turn, keeps the
 /// loaded bundles by name and serves their assets. Downloads are checked against the manifest's
-/// hash before they are cached or used, and give up after a bounded number of attempts.
+/// hash before they are cached or used, and give up after a bounded number of attempts. One per
+/// engine host, made by <c>Create()</c>, on the engine's HTTP and a version cache under the cache folder.
 /// </summary>
-public sealed partial class AssetBundleDownLoader : IBundleAssetSource
+public sealed partial class AssetBundleDownLoader : TMonoSingleton<AssetBundleDownLoader>, IBundleAssetSource
 {
     /// <summary>The platform folder and manifest bundle name; the desktop takes the non-iOS branch.</summary>
     public const string kPlatformName = "Android";
@@ -21,52 +22,85 @@ public sealed partial class AssetBundleDownLoader : IBundleAssetSource
     public const int kMaxDownloadAttempts = 4;
 
     private readonly Dictionary<string, AssetBundle> m_bundleStorage = new(StringComparer.Ordinal);
-    private readonly IAssetBundleWeb m_web;
-    private readonly AssetBundleVersionCache m_cache;
-    private readonly Func<double> m_unscaledDeltaTime;
-    private readonly string m_applicationVersion;
+    private IAssetBundleWeb? m_web;
+    private AssetBundleVersionCache? m_cache;
+    private Func<double>? m_unscaledDeltaTime;
     private string m_url = string.Empty;
     private string m_firsturl = string.Empty;
     private string m_secondurl = string.Empty;
     private AssetBundleManifest? m_assetBundleManifest;
     private AssetBundle? m_serverBundle;
+    private bool m_useAssetBundle;
 
-    /// <param name="web">Serves the requests (the engine's HTTP, a local folder for file addresses).</param>
-    /// <param name="cache">The version cache.</param>
-    /// <param name="unscaledDeltaTime">Real seconds of the frame now running; the manifest time-out counts these.</param>
-    /// <param name="applicationVersion">The client version, for <see cref="GetBundleVersion"/> without a manifest.</param>
-    public AssetBundleDownLoader(IAssetBundleWeb web, AssetBundleVersionCache cache, Func<double> unscaledDeltaTime, string applicationVersion)
+    private AssetBundleDownLoader()
     {
-        ArgumentNullException.ThrowIfNull(web);
-        ArgumentNullException.ThrowIfNull(cache);
-        ArgumentNullException.ThrowIfNull(unscaledDeltaTime);
-        m_web = web;
-        m_cache = cache;
-        m_unscaledDeltaTime = unscaledDeltaTime;
-        m_applicationVersion = applicationVersion ?? string.Empty;
     }
 
     /// <summary>
-    /// A loader on the engine: its HTTP (file addresses from the local bundle folder), a version
-    /// cache under its cache folder, and the frame's real delta time. Install it as
-    /// <see cref="LogicDataAssets.Bundles"/> so that the tables read the downloaded "logicdata".
+    /// The host's loader, made when there is none, with the client version for
+    /// <see cref="GetBundleVersion"/>. Install it as <see cref="LogicDataAssets.Bundles"/> so that
+    /// the tables read the downloaded "logicdata".
     /// </summary>
     public static AssetBundleDownLoader Create(Quvo.Engine.EngineHost host, string applicationVersion)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return new AssetBundleDownLoader(new LocalFolderBundleWeb(new EngineBundleWeb(host.Http)),
-            new AssetBundleVersionCache(Path.Combine(host.Folders.Cache, "AssetBundles")),
-            () => host.Time.UnscaledDeltaTime, applicationVersion);
+        using (host.Enter())
+        {
+            AssetBundleDownLoader loader = Create();
+            loader.ApplicationVersion = applicationVersion ?? string.Empty;
+            return loader;
+        }
     }
 
-    /// <summary>Set once a manifest has been fetched; the bundles are downloaded only then.</summary>
-    public static bool UseAssetBundle { get; set; }
+    /// <summary>Set once a manifest has been fetched in the current host; the bundles are downloaded only then.</summary>
+    public static bool UseAssetBundle
+    {
+        get => Instance?.m_useAssetBundle ?? false;
+        set
+        {
+            if (Instance is { } loader)
+            {
+                loader.m_useAssetBundle = value;
+            }
+        }
+    }
 
     /// <summary>The manifest time-out.</summary>
     public static TimeSpan TimeOutAssetBundle { get; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>The client version, for <see cref="GetBundleVersion"/> without a manifest.</summary>
+    public string ApplicationVersion { get; set; } =
+        typeof(AssetBundleDownLoader).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
     /// <summary>The local bundle folder (the content build's platform folder's parent).</summary>
-    public static string LocalBundleFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "BundleFiles");
+    public string LocalBundleFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "BundleFiles");
+
+    /// <summary>Empties the storage and forgets the manifest; requests go through the engine unless <see cref="Configure"/> says otherwise.</summary>
+    public override void Initialize()
+    {
+        m_bundleStorage.Clear();
+        m_assetBundleManifest = null;
+        m_serverBundle = null;
+        m_web = new LocalFolderBundleWeb(new EngineBundleWeb(Host.Http));
+        m_cache = new AssetBundleVersionCache(Path.Combine(Host.Folders.Cache, "AssetBundles"));
+        Quvo.Engine.GameTime time = Host.Time;
+        m_unscaledDeltaTime = () => time.UnscaledDeltaTime;
+    }
+
+    /// <summary>Kept for the life of the host: nothing to do.</summary>
+    public override void Destroy()
+    {
+    }
+
+    /// <summary>Replaces how requests are made, where bundles are cached, and (optionally) the frame time the manifest time-out counts.</summary>
+    public void Configure(IAssetBundleWeb web, AssetBundleVersionCache cache, Func<double>? unscaledDeltaTime = null)
+    {
+        ArgumentNullException.ThrowIfNull(web);
+        ArgumentNullException.ThrowIfNull(cache);
+        m_web = web;
+        m_cache = cache;
+        m_unscaledDeltaTime = unscaledDeltaTime ?? m_unscaledDeltaTime;
+    }
 
     /// <summary>The folder address in use now.</summary>
     public string CurrentUrl => m_url;
@@ -89,17 +123,40 @@ public sealed partial class AssetBundleDownLoader : IBundleAssetSource
     public TextAsset? GetAsset(string bundleName, string assetName) =>
         m_bundleStorage.GetValueOrDefault(bundleName)?.GetTextAsset(assetName);
 
+    /// <summary>The asset as T (a <see cref="TextAsset"/>, its bytes, or its text); null when the bundle is not stored or has no such asset.</summary>
+    public T? GetAsset<T>(string bundleName, string assetName)
+        where T : class
+    {
+        AssetBundle? bundle = m_bundleStorage.GetValueOrDefault(bundleName);
+        if (bundle is null || !bundle.Contains(assetName))
+        {
+            return null;
+        }
+
+        object? asset = typeof(T) == typeof(byte[]) ? bundle.GetAssetBytes(assetName)
+            : typeof(T) == typeof(string) ? bundle.GetTextAsset(assetName)?.Text
+            : bundle.GetTextAsset(assetName);
+        return asset as T;
+    }
+
     TextAsset? IBundleAssetSource.GetTextAsset(string bundleName, string assetName) => GetAsset(bundleName, assetName);
 
-    /// <summary>Reports the load progress of an asset (at once: stored bundles are in memory).</summary>
+    /// <summary>
+    /// Loads an asset of a stored bundle over the next frame, reporting 0 while it loads and 1 once
+    /// it has finished; ends at once when the bundle is not stored. The asset is not handed on.
+    /// </summary>
     public IEnumerator LoadAsyncAsset(string bundleName, string assetName, Action<float> progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
-        if (m_bundleStorage.ContainsKey(bundleName))
+        if (!m_bundleStorage.ContainsKey(bundleName))
         {
-            progress(GetAsset(bundleName, assetName) is null ? 0f : 1f);
+            yield break;
         }
-        yield break;
+
+        progress(0f);
+        yield return null;
+        _ = GetAsset(bundleName, assetName);
+        progress(1f);
     }
 
     public void UnloadBundle(string bundleName) => m_bundleStorage.Remove(bundleName);
@@ -117,18 +174,33 @@ public sealed partial class AssetBundleDownLoader : IBundleAssetSource
     /// <summary>The manifest's hash of a bundle; "localversion_" + the client version without a manifest.</summary>
     public string GetBundleVersion(string bundleName) =>
         m_assetBundleManifest?.GetAssetBundleHash(bundleName)
-        ?? string.Format(CultureInfo.InvariantCulture, "localversion_{0}", m_applicationVersion);
+        ?? string.Format(CultureInfo.InvariantCulture, "localversion_{0}", ApplicationVersion);
 
     public IReadOnlyList<string> getAllAssetBundles() => m_assetBundleManifest?.GetAllAssetBundles() ?? [];
 
     public static string GetPlatformName() => kPlatformName;
 
+    /// <summary>The folder name of a platform's bundles; null for a platform that has none.</summary>
+    public static string? GetPlatformForAssetBundles(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.OSXPlayer => "OSX",
+        RuntimePlatform.WindowsPlayer => "Windows",
+        RuntimePlatform.IPhonePlayer => "iOS",
+        RuntimePlatform.Android => "Android",
+        RuntimePlatform.WebGLPlayer => "WebGL",
+        _ => null,
+    };
+
     /// <summary>The local bundle folder as a file address, ending in "/".</summary>
-    public static string GetLocalAssetBundlePath() =>
+    public string GetLocalAssetBundlePath() =>
         new Uri(Path.TrimEndingDirectorySeparator(Path.GetFullPath(LocalBundleFolder)) + Path.DirectorySeparatorChar).AbsoluteUri;
 
     private void SwitchAddress() => m_url = m_url == m_firsturl ? m_secondurl : m_firsturl;
 
     private bool IsCached(string name) =>
-        m_assetBundleManifest!.GetAssetBundleHash(name) is { } hash && m_cache.IsCached(m_url + name, hash);
+        m_assetBundleManifest!.GetAssetBundleHash(name) is { } hash && Cache.IsCached(name, hash);
+
+    private AssetBundleVersionCache Cache => m_cache ?? throw new InvalidOperationException("The bundle loader is not initialised.");
+
+    private IAssetBundleWeb Web => m_web ?? throw new InvalidOperationException("The bundle loader is not initialised.");
 }

@@ -1,3 +1,5 @@
+using Quvo.Engine;
+
 namespace Quvo.Game.Foundation;
 
 /// <summary>Developer settings: where the login scene takes the bundles from.</summary>
@@ -12,5 +14,12 @@ public static class EditorSettingScript
         Local = 1,
     }
 
-    public static AssetBundle BundleOption { get; set; } = AssetBundle.Server;
+    /// <summary>The current host's choice; <see cref="AssetBundle.Server"/> until set.</summary>
+    public static AssetBundle BundleOption
+    {
+        get => EngineHost.Current?.Slots.Get<Choice>()?.Value ?? AssetBundle.Server;
+        set => (EngineHost.Current ?? throw new InvalidOperationException("No engine host is current on this thread.")).Slots.Set(new Choice(value));
+    }
+
+    private sealed record Choice(AssetBundle Value);
 }

@@ -172,6 +172,27 @@ public sealed class RoutineTests
         Assert.Contains("'idle'", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true, new long[] { 1, 2, 3 })]
+    [InlineData(false, new long[0])]
+    public void A_routine_started_inside_the_attach_runs_from_the_next_frame_while_active(bool active, long[] expected)
+    {
+        using var game = new HeadlessGame();
+        SceneObject holder = game.Host.CreateObject("holder");
+        holder.SetActive(active);
+        var starter = holder.Add<StartsOnCreate>();
+        long created = game.Host.Time.FrameCount;
+        Assert.Empty(starter.Steps);
+
+        game.Step(3);
+        Assert.Equal(expected, starter.Steps.Select(f => f - created));
+
+        // A clone's attach starts its own routine the same way.
+        var copy = game.Host.Instantiate(holder).Get<StartsOnCreate>()!;
+        game.Step();
+        Assert.Equal(active ? 1 : 0, copy.Steps.Count);
+    }
+
     [Fact]
     public void Host_routines_run_without_an_owner_and_an_exception_ends_the_routine()
     {
@@ -243,6 +264,26 @@ public sealed class RoutineTests
 
     private sealed class Owner : Component
     {
+    }
+
+    private sealed class StartsOnCreate : Component
+    {
+        public List<long> Steps { get; private set; } = [];
+
+        protected override void OnCreated()
+        {
+            Steps = [];
+            StartRoutine(Record());
+        }
+
+        private IEnumerator Record()
+        {
+            while (true)
+            {
+                Steps.Add(Time.FrameCount);
+                yield return null;
+            }
+        }
     }
 
     private sealed class FlagOperation : IAsyncOperation

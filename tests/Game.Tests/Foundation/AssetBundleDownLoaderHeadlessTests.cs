@@ -45,6 +45,7 @@ public sealed class AssetBundleDownLoaderHeadlessTests : IDisposable
     {
         using var game = new HeadlessGame(frameDelta: 0.005, rootFolder: m_root);
         var loader = AssetBundleDownLoader.Create(game.Host, "1.0.0");
+        game.Build(_ => Assert.Same(loader, AssetBundleDownLoader.Instance));
         loader.ClearLoadedBundles();
         loader.SetURL(first, second);
         bool? newVersion = null;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Text;
 using Quvo.Game.Data;
+using Quvo.Engine;
 using Quvo.Game.Foundation;
+using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Foundation;
 
@@ -14,6 +16,7 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
     private readonly DirectoryInfo m_cacheDir = Directory.CreateTempSubdirectory("quvo-bundles-");
     private readonly FakeBundleWeb m_web = new();
     private readonly AssetBundleManifest m_manifest;
+    private readonly HeadlessGame m_game = new();
 
     public AssetBundleDownLoaderTests()
     {
@@ -33,17 +36,30 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
         }
     }
 
-    public void Dispose() => m_cacheDir.Delete(recursive: true);
+    public void Dispose()
+    {
+        m_game.Dispose();
+        m_cacheDir.Delete(recursive: true);
+    }
 
     private static byte[] Bundle(params (string Name, string Text)[] assets) =>
         AssetBundleWriter.Write(assets.Select(a => new KeyValuePair<string, byte[]>(a.Name, Encoding.UTF8.GetBytes(a.Text))));
 
+    // Each call is a new visit of the login scene: the host's one loader, cleared and pointed at the addresses.
     private AssetBundleDownLoader NewLoader()
     {
-        var loader = new AssetBundleDownLoader(m_web, new AssetBundleVersionCache(m_cacheDir.FullName), () => Frame, "1.0.0");
+        var loader = Loader();
+        loader.ClearLoadedBundles();
         loader.SetURL(First, Second);
         return loader;
     }
+
+    private AssetBundleDownLoader Loader() => m_game.Build(host =>
+    {
+        var loader = AssetBundleDownLoader.Create(host, "1.0.0");
+        loader.Configure(m_web, new AssetBundleVersionCache(m_cacheDir.FullName), () => Frame);
+        return loader;
+    });
 
     private int Run(IEnumerator routine)
     {
@@ -77,7 +93,7 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
         var (newVersion, failure, _) = CheckAndDownload(loader);
         Assert.Null(failure);
         Assert.True(newVersion);
-        Assert.True(AssetBundleDownLoader.UseAssetBundle);
+        Assert.True(m_game.Build(_ => AssetBundleDownLoader.UseAssetBundle));
         Assert.Equal(Second + "Android/", loader.CurrentUrl);
         Assert.All(m_web.Log.Skip(1), line => Assert.Contains(Second, line, StringComparison.Ordinal));
         var characters = new CharacterDataStorage();
@@ -164,6 +180,49 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ARestartOnTheOtherAddressKeepsTheBundlesThatFinishedAndCountsOnlyWhatIsLeft()
+    {
+        m_web.CorruptNext[First + "Android/stagedata"] = 1;
+        var (_, failure, reports) = CheckAndDownload(NewLoader());
+        Assert.Null(failure);
+        Assert.DoesNotContain(m_web.Log, l => l == "GET " + Second + "Android/logicdata");
+        var restart = reports.FindLastIndex(r => r.currentProgress == 0f && r.current == 0);
+        Assert.Equal((0, 1, true), (reports[restart].current, reports[restart].total, reports[restart].isNewVersion));
+        Assert.Equal((1, 1), (reports[^1].current, reports[^1].total));
+    }
+
+    [Fact]
+    public void TheHostsOneLoaderServesAssetsByTypeAndReportsAnAsyncLoadAsItGoes()
+    {
+        var loader = NewLoader();
+        Assert.Same(loader, m_game.Build(_ => AssetBundleDownLoader.Instance));
+        CheckAndDownload(loader);
+        Assert.Equal("stages", loader.GetAsset<string>("stagedata", "StageData"));
+        Assert.Equal("stages"u8.ToArray(), loader.GetAsset<byte[]>("stagedata", "StageData"));
+        Assert.Equal("StageData", loader.GetAsset<TextAsset>("stagedata", "StageData")!.Name);
+        Assert.Null(loader.GetAsset<string>("stagedata", "Missing"));
+        Assert.Null(loader.GetAsset<string>("nothere", "StageData"));
+
+        var progress = new List<float>();
+        var frames = Run(loader.LoadAsyncAsset("stagedata", "StageData", progress.Add));
+        Assert.Equal([0f, 1f], progress);
+        Assert.Equal(1, frames);
+        progress.Clear();
+        Run(loader.LoadAsyncAsset("nothere", "StageData", progress.Add));
+        Assert.Empty(progress);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.OSXPlayer, "OSX")]
+    [InlineData(RuntimePlatform.WindowsPlayer, "Windows")]
+    [InlineData(RuntimePlatform.IPhonePlayer, "iOS")]
+    [InlineData(RuntimePlatform.Android, "Android")]
+    [InlineData(RuntimePlatform.WebGLPlayer, "WebGL")]
+    [InlineData(RuntimePlatform.LinuxPlayer, null)]
+    public void PlatformsNameTheirBundleFolders(RuntimePlatform platform, string? folder) =>
+        Assert.Equal(folder, AssetBundleDownLoader.GetPlatformForAssetBundles(platform));
+
+    [Fact]
     public void ADamagedCacheFileIsRefusedAndFetchedAgain()
     {
         CheckAndDownload(NewLoader());
@@ -204,7 +263,7 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
     public void AddressesMustBeHttpsOrLoopback(string url, bool allowed)
     {
         Assert.Equal(allowed, AssetBundleAddress.IsAllowed(url));
-        var loader = new AssetBundleDownLoader(m_web, new AssetBundleVersionCache(m_cacheDir.FullName), () => Frame, "1.0.0");
+        var loader = Loader();
         if (allowed)
         {
             loader.SetURL(url, Second);
@@ -233,13 +292,13 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
     {
         var output = Path.Combine(m_cacheDir.FullName, "build");
         Quvo.Content.ContentBuilder.CreateDefault(Data.ContentFolder.Root).BuildTo(output);
-        var folder = AssetBundleDownLoader.LocalBundleFolder;
-        try
+        m_game.Build(host =>
         {
             EditorSettingScript.BundleOption = EditorSettingScript.AssetBundle.Local;
-            AssetBundleDownLoader.LocalBundleFolder = output;
-            var local = AssetBundleDownLoader.GetLocalAssetBundlePath();
-            var loader = new AssetBundleDownLoader(new LocalFolderBundleWeb(), new AssetBundleVersionCache(Path.Combine(m_cacheDir.FullName, "cache")), () => Frame, "1.0.0");
+            var loader = AssetBundleDownLoader.Create();
+            loader.Configure(new LocalFolderBundleWeb(), new AssetBundleVersionCache(Path.Combine(m_cacheDir.FullName, "cache")), () => Frame);
+            loader.LocalBundleFolder = output;
+            var local = loader.GetLocalAssetBundlePath();
             loader.SetURL(local, local);
             var reports = new List<AssetBundleDownLoadProgressInfo>();
             string? failure = null;
@@ -251,11 +310,6 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
             skills.setDataType(false);
             skills.Load(SkillDataStorage.m_kPlistFileName, LogicDataAssets.Resources, loader);
             Assert.NotEmpty(skills.SkillDataDict);
-        }
-        finally
-        {
-            EditorSettingScript.BundleOption = EditorSettingScript.AssetBundle.Server;
-            AssetBundleDownLoader.LocalBundleFolder = folder;
-        }
+        });
     }
 }

@@ -122,15 +122,17 @@ public sealed class ViewHelperTests : IDisposable
         return animator;
     }
 
-    [Fact]
-    public void ActionEndAnimation_waits_for_the_state_then_its_length_in_wall_clock_time()
+    [Theory]
+    [InlineData("Close")]
+    [InlineData("Base Layer.Close")]
+    public void ActionEndAnimation_waits_for_the_state_then_its_length_in_wall_clock_time(string playKey)
     {
         SceneObject owner = new SceneObject("Popup");
         Animator animator = AnimatorWith(owner, "Close", 0.5f);
         RoutineHost routines = owner.Add<RoutineHost>();
         long calledAt = -1;
         m_game.Host.Time.TimeScale = 0f;
-        routines.StartRoutine(QuvoUtillity.ActionEndAnimation(animator, "Close", () => calledAt = m_game.Host.Time.FrameCount));
+        routines.StartRoutine(QuvoUtillity.ActionEndAnimation(animator, playKey, () => calledAt = m_game.Host.Time.FrameCount));
 
         m_game.Step(3);
         Assert.Equal(-1, calledAt);
