@@ -24,7 +24,7 @@ public sealed class UIImageMessagetPopup : UIPopupBase
     /// <summary>The popup is the world map's full cash-chest notice.</summary>
     public bool IsCashChestBoxMessage => m_isCashChestBoxMessage;
 
-    /// <summary>Fills the popup; the picture keeps its own pixel size.</summary>
+    /// <summary>Fills the popup; the picture is sized to its own pixels.</summary>
     public void SetInfo(string title, Sprite? contentImage, string description, string buttonString, bool isGreenButton, bool isCachChestMssage, Action? action)
     {
         SetText(m_textTitle, title);
@@ -37,7 +37,7 @@ public sealed class UIImageMessagetPopup : UIPopupBase
             m_contentImage.Color = contentImage is null ? Color.Clear : Color.White;
             if (contentImage is not null)
             {
-                m_contentImage.SetNativeSize();
+                m_contentImage.RectTransform.SizeDelta = new Vector2(contentImage.Region.Width, contentImage.Region.Height);
             }
         }
 

@@ -96,6 +96,9 @@ public sealed class PopupPanel
         title.OutlineWidth = 3f;
         title.OutlineColor = Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f);
         title.RectTransform.Stretch(92f, 6f, 92f, 10f);
+        var fit = title.Owner.Add<UIFitTextWidth>();
+        fit.BaseSize = UIKit.TitleSize;
+        fit.MinSize = UIKit.SmallSize;
         return new PopupPanel(back.RectTransform, title, back.Owner, fitter);
     }
 

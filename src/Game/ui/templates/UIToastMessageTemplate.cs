@@ -63,8 +63,7 @@ public static class UIToastMessageTemplate
         float end = ShowSeconds + FadeSeconds;
         controller.AddState(UIToastMessage.kShowState, new AnimationClip(UIToastMessage.kShowState)
                 .Property<CanvasGroup, float>("", static (a, b, t) => a + ((b - a) * t), static (g, a) => g.Alpha = a,
-                    (0f, 0f), (FadeSeconds, 1f), (ShowSeconds, 1f), (end, 0f))
-                .Position("Back", (0f, new Vector3(0f, -24f, 0f)), (FadeSeconds, Vector3.Zero)))
+                    (0f, 0f), (FadeSeconds, 1f), (ShowSeconds, 1f), (end, 0f)))
             .AddEndEvent(nameof(Disabler.Disable));
         return controller;
     }
