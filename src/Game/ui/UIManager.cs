@@ -89,6 +89,8 @@ public sealed partial class UIManager : TMonoSingleton<UIManager>
         UIBase.ClosedEvent -= OnUIClosed;
     }
 
+    protected override void OnDestroyed() => Destroy();
+
     public bool Initialized() => m_initialized;
 
     /// <summary>Binds the views of the current scene from its scene-table row.</summary>
