@@ -51,6 +51,20 @@ public sealed class UIManagerBindingTests
     }
 
     [Fact]
+    public void A_root_without_a_toast_gets_one_from_the_toast_template()
+    {
+        using var ui = new UiFixture(SceneType.kMain, (UIType.kMessagePopUp, "Popups/UIMessagePopUp"));
+        ui.Act(() => ui.Root.FindChild("TopmostCanvas/UIToastMessage")!.Name = "Elsewhere");
+
+        ui.Bind();
+        ui.Act(() => ui.Manager.ShowToastMessage("hello"));
+
+        Assert.Same(ui.Root.FindChild("TopmostCanvas/UIToastMessage"), ui.Manager.ToastMessage!.Owner);
+        Assert.Equal("hello", ui.Manager.ToastMessage.Message);
+        Assert.True(ui.Manager.ToastMessage.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void An_empty_list_binds_nothing_and_leaves_the_back_key_ignored()
     {
         using var ui = new UiFixture(SceneType.kLogo);
