@@ -132,6 +132,12 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(pill.Y > Height / 2f && pill.Width < Width, $"the toast pill lies at {pill}");
         Assert.True(navy > pill.Width * pill.Height * 0.4f, "the toast shows no navy pill");
         Assert.True(white > 150, "the toast shows no text");
+
+        Screenshot waiting = Screenshot.Load(Shot("waiting", () => manager.OnLoadingActive(true)));
+        Color centre = waiting.At(Width / 2, Height / 2);
+        Color edge = waiting.At(8, 8);
+        Assert.True(centre.R > 200 && centre.G > 200, $"the spinner's disc shows {centre}");
+        Assert.True(edge.R + edge.G + edge.B < 560, $"the waiting cover does not shade the scene ({edge})");
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);

@@ -66,7 +66,9 @@ public sealed class UISprites
 
             // Panels at half the reference density: a 44-pixel border spans 88 canvas units.
             float pixelsPerUnit = name is "Panel" ? 50f : 100f;
-            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), pixelsPerUnit, sliced ? new Vector4(UIArt.Border) : default);
+            // The pill's ends are half circles: its border runs to the middle.
+            float border = name is "Pill" ? UIArt.Cell / 2f - 2f : UIArt.Border;
+            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), pixelsPerUnit, sliced ? new Vector4(border) : default);
         }
     }
 

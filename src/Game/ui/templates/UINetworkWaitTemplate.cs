@@ -9,13 +9,13 @@ namespace Quvo.Game.UI.Templates;
 public static class UINetworkWaitTemplate
 {
     public const int Dots = 8;
-    public const float Radius = 46f;
+    public const float Radius = 50f;
 
     public static SceneObject Build(SceneObject topmost)
     {
         Image cover = UIKit.Cover(topmost, "UINetworkWait", Palette.Navy.WithAlpha(0.3f));
         RectTransform ring = UIKit.Rect(cover.Owner, "Spinner");
-        ring.SizeDelta = new Vector2(Radius * 2.6f, Radius * 2.6f);
+        ring.SizeDelta = new Vector2(Radius * 3.4f, Radius * 3.4f);
         Image disc = UIKit.Picture(ring.Owner, "Disc", "Dot", Palette.Panel.WithAlpha(0.92f));
         disc.RectTransform.Stretch();
         for (int i = 0; i < Dots; i++)
@@ -23,7 +23,7 @@ public static class UINetworkWaitTemplate
             float angle = MathF.Tau * i / Dots;
             Image dot = UIKit.Picture(ring.Owner, $"Dot{i}", "Dot", Color.Lerp(Palette.Themes[2], Palette.Navy, i / (float)Dots).WithAlpha(1f - (0.1f * i)));
             dot.RectTransform.AnchoredPosition = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * Radius;
-            float size = 22f - i;
+            float size = 28f - (1.5f * i);
             dot.RectTransform.SizeDelta = new Vector2(size, size);
         }
 
