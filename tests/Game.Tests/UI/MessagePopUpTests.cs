@@ -1,5 +1,6 @@
 using Quvo.Game.Foundation;
 using Quvo.Game.UI;
+using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.UI;
 
@@ -67,6 +68,22 @@ public sealed class MessagePopUpTests : IDisposable
         Assert.Equal(closes, !m_ui.Manager.PopupList.Contains(Popup));
         m_ui.Game.Step(20);
         Assert.Equal(!closes, Popup.IsActive());
+    }
+
+    [Fact]
+    public void A_tap_on_OK_is_blocked_while_the_popup_drops_in_and_runs_the_action_after()
+    {
+        Show(QuvoMessageType.kOkAndCancel, MessageXButtonType.kCancel);
+        var ok = Popup.m_buttonOk!.Get<Quvo.Engine.UI.RectTransform>()!;
+        m_ui.Game.Step();
+        m_ui.Game.TapUI(ok);
+        Assert.Empty(m_ran);
+
+        m_ui.Game.Step(10);
+        m_ui.Game.TapUI(ok);
+
+        Assert.Equal(["ok"], m_ran);
+        Assert.Empty(m_ui.Manager.PopupList);
     }
 
     [Fact]

@@ -15,7 +15,11 @@ internal sealed class UiFixture : IDisposable
         Manager = Game.Build(_ => UIManager.Create());
         Manager.Neighbours = Neighbours;
         List = [.. views.Select(v => new KeyValuePair<UIType, string>(v.Type, v.Path))];
-        Root = Game.Build(_ => UIRootTemplate.Instantiate(scene, List));
+        Root = Game.Build(_ =>
+        {
+            new SceneObject("EventSystem").Add<Quvo.Engine.UI.EventSystem>();
+            return UIRootTemplate.Instantiate(scene, List);
+        });
     }
 
     public HeadlessGame Game { get; }
