@@ -10,6 +10,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
@@ -18,15 +19,16 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options.Frames) : RunWindow(options);
+        return options.Headless ? RunHeadless(options.Frames, server) : RunWindow(options, server);
     }
 
     /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(int frames)
+    private static int RunHeadless(int frames, GameServerConnection server)
     {
         var clock = new ManualClock();
         var backend = new HeadlessBackend(540, 960);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
+        server.Attach(host);
         DemoScene.Build(host);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
@@ -39,7 +41,7 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(ProgramOptions options)
+    private static int RunWindow(ProgramOptions options, GameServerConnection server)
     {
         RaylibBackend backend;
         try
@@ -53,6 +55,7 @@ internal static class Program
         }
 
         using var host = new EngineHost(new EngineOptions { Backend = backend });
+        server.Attach(host);
         DemoScene.Build(host);
         for (int frame = 0; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {

@@ -84,9 +84,13 @@ public class MessageFieldTests
         Assert.Empty(login.IAPCountInfo);
         Assert.Empty(login.AttendanceList);
         Assert.Empty(login.ADRequestInfoList);
-        Assert.Equal(0, login.LifeInfo.Value);
-        Assert.Equal(0, login.StarScore.Value);
-        Assert.Empty(login.CharacterCollectionInfo.CharacterList);
+        var fresh = WireCodec.Decode<UserLoginResultMessage>(new UserLoginResultMessage().Encode());
+        Assert.Equal((null, null, null), (fresh.LifeInfo, fresh.CharacterCollectionInfo, fresh.StarScore));
+        Assert.Null(login.LifeInfo);
+        login.OnDecoded();
+        Assert.Equal(0, login.LifeInfo!.Value);
+        Assert.Equal(0, login.StarScore!.Value);
+        Assert.Empty(login.CharacterCollectionInfo!.CharacterList);
         Assert.Null(login.SpecialGachaMileage);
         Assert.Null(login.LifeSendInfo);
         Assert.Null(login.TreasureBoxInfo);

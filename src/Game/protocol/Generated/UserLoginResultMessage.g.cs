@@ -13,7 +13,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public string? UID;
 
     /// <summary>the lives and the start of the running regeneration period</summary>
-    public RefreshableInfo LifeInfo = new();
+    public RefreshableInfo? LifeInfo;
 
     /// <summary>the items the player owns</summary>
     public List<ItemInfo> ItemInfos = new();
@@ -39,7 +39,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
 
     public DateTime LastDailyRewardClaimTime;
 
-    public CharacterCollectionInfo CharacterCollectionInfo = new();
+    public CharacterCollectionInfo? CharacterCollectionInfo;
 
     /// <summary>the best result of every cleared stage</summary>
     public List<StageClearInfo> StageClearInfos = new();
@@ -51,7 +51,7 @@ public sealed partial class UserLoginResultMessage : ProtoExtention<UserLoginRes
     public LifeSendInfo? LifeSendInfo;
 
     /// <summary>the total stars in its Value</summary>
-    public VersionCacheInfo StarScore = new();
+    public VersionCacheInfo? StarScore;
 
     public DateTime DailyRewardExpireTime;
 

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using ProtoBufClientData;
+using Quvo.Content;
+using Quvo.Game.Data;
+using Quvo.Game.Protocol.Wire;
+
+namespace Quvo.LocalServer;
+
+/// <summary>
+/// The game server on 127.0.0.1: request envelopes by form POST, the status file, the bundles
+/// built from content/ and the event popup list. Faults for tests are injected here, never over HTTP.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable, IDisposable
+{
+    public const string kRequestPath = "request";
+    public const string kStatusPath = "tavixstatus/networkconfig_aos.xml";
+    public const string kEventPopUpPath = "eventpopup.xml";
+    public const string kStorePage = "https://store.quvo.invalid/app";
+    public const long kMaxBodyBytes = 1024 * 1024;
+
+    private readonly WebApplication m_app;
+    private readonly RequestProcessor m_processor;
+    private readonly ConcurrentQueue<ServerFault> m_faults = new();
+    private readonly Dictionary<string, byte[]> m_files = new(StringComparer.Ordinal);
+    private int m_stopped;
+
+    private GameServer(WebApplication app, RequestProcessor processor, AccountStore store)
+    {
+        m_app = app;
+        m_processor = processor;
+        Store = store;
+    }
+
+    /// <summary>The server's root address, ending in "/"; the status host of the client.</summary>
+    public Uri Address { get; private set; } = null!;
+
+    /// <summary>Where request envelopes are posted.</summary>
+    public string RequestUrl => Address + kRequestPath;
+
+    /// <summary>Number of POSTed requests answered so far.</summary>
+    public int RequestsAnswered => Volatile.Read(ref m_answered);
+
+    internal AccountStore Store { get; }
+
+    private int m_answered;
+
+    public static string BundleFolder(int dataVersion) => "AssetBundle_" + dataVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string content = options.ContentRoot ?? GameServerOptions.FindContentRoot();
+        BuiltContent built = ContentBuilder.CreateDefault(content).Build();
+        var grant = new DefaultGiveDataStorage();
+        grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
+        var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, options.Handlers);
+
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.Limits.MaxRequestBodySize = kMaxBodyBytes;
+            kestrel.AddServerHeader = false;
+        });
+        WebApplication app = builder.Build();
+        var server = new GameServer(app, processor, store);
+        app.Run(server.Serve);
+        await app.StartAsync(cancel).ConfigureAwait(false);
+
+        string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Address = new Uri(new Uri(bound).GetLeftPart(UriPartial.Authority).Replace("[::1]", "127.0.0.1", StringComparison.Ordinal) + "/");
+        int lastStage = Directory.Exists(Path.Combine(content, "stages", "normal"))
+            ? Directory.GetFiles(Path.Combine(content, "stages", "normal"), "*.stage").Length
+            : 0;
+        server.m_files[kStatusPath] = StatusFile.Write(server.Address.ToString(), options, lastStage);
+        server.m_files[kEventPopUpPath] = StatusFile.EmptyList();
+        string folder = BundleFolder(options.DataVersion) + "/" + ContentBuilder.kPlatformFolder + "/";
+        foreach (BuiltContent.Bundle bundle in built.Bundles)
+        {
+            server.m_files[folder + bundle.Name] = bundle.Bytes;
+        }
+
+        server.m_files[folder + ContentBuilder.kPlatformFolder] = built.ManifestBundle;
+        return server;
+    }
+
+    public static GameServer Start(GameServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <summary>Makes the next POSTed request meet this fault; several queue in order.</summary>
+    public void InjectFault(ServerFault fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        m_faults.Enqueue(fault);
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref m_stopped, 1) == 0)
+        {
+            await m_app.StopAsync().ConfigureAwait(false);
+            await m_app.DisposeAsync().ConfigureAwait(false);
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    public void Dispose() => StopAsync().GetAwaiter().GetResult();
+
+    private async Task Serve(HttpContext context)
+    {
+        if (context.Connection.RemoteIpAddress is not { } remote || !IPAddress.IsLoopback(remote))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+
+        string path = context.Request.Path.Value?.TrimStart('/') ?? string.Empty;
+        if (HttpMethods.IsPost(context.Request.Method) && path == kRequestPath)
+        {
+            await Answer(context).ConfigureAwait(false);
+        }
+        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file))
+        {
+            context.Response.ContentType = path.EndsWith(".xml", StringComparison.Ordinal) ? "text/xml" : "application/octet-stream";
+            context.Response.ContentLength = file.Length;
+            if (HttpMethods.IsGet(context.Request.Method))
+            {
+                await context.Response.Body.WriteAsync(file, context.RequestAborted).ConfigureAwait(false);
+            }
+        }
+        else
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+        }
+    }
+
+    private async Task Answer(HttpContext context)
+    {
+        string? field;
+        try
+        {
+            IFormCollection form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            field = form[RequestPacket.FormField].FirstOrDefault();
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
+        {
+            context.Response.StatusCode = e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        m_faults.TryDequeue(out ServerFault? fault);
+        switch (fault)
+        {
+            case ServerFault.Drop:
+                context.Abort();
+                return;
+            case ServerFault.ServerError:
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return;
+            case ServerFault.Garbage:
+                await context.Response.WriteAsync("<html>not an envelope</html>", context.RequestAborted).ConfigureAwait(false);
+                return;
+        }
+
+        ResultPacket result = fault is ServerFault.ForceCode forced ? Results.Refused(forced.Code) : Process(field);
+        if (fault is ServerFault.Delay delay)
+        {
+            await Task.Delay(delay.Time, context.RequestAborted).ConfigureAwait(false);
+        }
+
+        Interlocked.Increment(ref m_answered);
+        context.Response.ContentType = "text/plain";
+        await context.Response.WriteAsync(HttpBinaryEncodingUtility.ToBase64UrlString(result.Encode()) ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    private ResultPacket Process(string? field)
+    {
+        RequestPacket? request;
+        try
+        {
+            request = field is null ? null : ProtobufUtility.Deserialize<RequestPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(field));
+        }
+        catch (WireFormatException)
+        {
+            request = null;
+        }
+
+        return request is null ? Results.Refused(RequestErrorType.kInvalidRequsetPacket) : m_processor.Handle(request);
+    }
+}
