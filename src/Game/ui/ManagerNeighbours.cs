@@ -1,4 +1,5 @@
 using Quvo.Game.Foundation;
+using Quvo.Game.Play;
 
 namespace Quvo.Game.UI;
 
@@ -11,7 +12,7 @@ internal sealed class ManagerNeighbours : IUINeighbours
 
     public bool IsShowingTutorial => false;
 
-    public bool IsStagePlayingAndInputable => false;
+    public bool IsStagePlayingAndInputable => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing, Inputable: true };
 
     public int LastClearedStage => 0;
 
