@@ -6,9 +6,9 @@ namespace Quvo.Game.UI;
 /// <summary>The UI manager's view of the running game's managers; each answer is "none" while its manager is absent.</summary>
 internal sealed class ManagerNeighbours : IUINeighbours
 {
-    public SceneType CurrentScene => SceneType.kInvalid;
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
-    public bool IsSceneLoadedCompletly => false;
+    public bool IsSceneLoadedCompletly => SceneManager.Instance?.IsSceneLoadedCompletly ?? false;
 
     public bool IsShowingTutorial => false;
 
