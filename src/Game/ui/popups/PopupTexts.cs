@@ -13,7 +13,7 @@ internal static class PopupTexts
     public const string NewUserMessage = "ui.popup.newuser.message";
     public const string NewUserClose = "ui.popup.newuser.close";
     public const string NoticeTitle = "ui.popup.notice.title";
-    public const string NoticeOk = "ui.popup.notice.ok";
+    public const string NoticeOk = "common.ui.ok";
 
     /// <summary>The tips of the scroll notice, in order.</summary>
     public static readonly string[] NoticeTips =
