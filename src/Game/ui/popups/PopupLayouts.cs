@@ -5,10 +5,27 @@ using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.UI.Popups;
 
-/// <summary>Pieces the small popups share: a wrapped paragraph and a centred row of pill buttons.</summary>
+/// <summary>Pieces the small popups share: the panel, a wrapped paragraph and a centred row of pill buttons.</summary>
 internal static class PopupLayouts
 {
     public const float ButtonHeight = 96f;
+    public const float PanelWidth = 620f;
+
+    /// <summary>The dark back and the panel with its title, in the current language.</summary>
+    public static PopupPanel Panel(SceneObject view, string titleKey)
+    {
+        UIKit.Cover(view, "DisabledBack", Palette.Navy.WithAlpha(0.55f));
+        PopupPanel panel = PopupPanel.Build(view, PanelWidth);
+        panel.Title.Value = PopupTexts.Get(titleKey);
+        return panel;
+    }
+
+    /// <summary>The panel is sized again when asked, and the popup starts hidden.</summary>
+    public static void Finish(SceneObject view, PopupPanel panel)
+    {
+        view.Add<UIContentSizeRebuilder>().m_contentSizeList = [panel.Fitter];
+        view.SetActive(false);
+    }
 
     public static Text Paragraph(SceneObject parent, string name, string value, Alignment alignment = Alignment.MiddleCenter)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation.Art;
+using Quvo.Game.UI.Art;
 using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.UI.Popups;
@@ -9,7 +10,6 @@ namespace Quvo.Game.UI.Popups;
 /// <summary>The new-player notice: the title band, the gift on a soft well, the message and one wide button.</summary>
 public sealed class UINewUserRewardPopupTemplate : IUIViewTemplate
 {
-    public const float PanelWidth = 620f;
     public const float GiftSize = 220f;
 
     public string ViewName => nameof(UINewUserRewardPopup);
@@ -18,15 +18,13 @@ public sealed class UINewUserRewardPopupTemplate : IUIViewTemplate
     {
         ArgumentNullException.ThrowIfNull(view);
         UINewUserRewardPopup popup = view.Add<UINewUserRewardPopup>();
-        UIKit.Cover(view, "DisabledBack", Palette.Navy.WithAlpha(0.55f));
-        PopupPanel panel = PopupPanel.Build(view, PanelWidth);
-        panel.Title.Value = PopupTexts.Get(PopupTexts.NewUserTitle);
+        PopupPanel panel = PopupLayouts.Panel(view, PopupTexts.NewUserTitle);
 
         Image well = UIKit.Picture(panel.Body, "Well", "Well", Color.White);
         well.RaycastTarget = false;
         UIKit.Prefer(well.Owner, height: GiftSize + 40f);
         Image gift = new SceneObject("Gift", well.Owner).Add<Image>();
-        gift.Sprite = PopupArt.For(view.Host)["Gift"];
+        gift.Sprite = UISprites.For(view.Host)["Gift"];
         gift.RaycastTarget = false;
         gift.RectTransform.SizeDelta = new Vector2(GiftSize, GiftSize);
 
@@ -34,7 +32,6 @@ public sealed class UINewUserRewardPopupTemplate : IUIViewTemplate
         SceneObject row = PopupLayouts.ButtonRow(panel.Body);
         PopupLayouts.Button(row, "ButtonClose", UIKit.OkColour, PopupTexts.Get(PopupTexts.NewUserClose), popup.Close, width: 340f);
 
-        view.Add<UIContentSizeRebuilder>().m_contentSizeList = [panel.Fitter];
-        view.SetActive(false);
+        PopupLayouts.Finish(view, panel);
     }
 }

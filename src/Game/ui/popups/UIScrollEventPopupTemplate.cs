@@ -3,6 +3,7 @@ using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
 using Quvo.Game.Foundation.Art;
+using Quvo.Game.UI.Art;
 using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.UI.Popups;
@@ -10,7 +11,6 @@ namespace Quvo.Game.UI.Popups;
 /// <summary>The scroll notice: the title band with the X, the tips in a masked list that scrolls, and OK.</summary>
 public sealed class UIScrollEventPopupTemplate : IUIViewTemplate
 {
-    public const float PanelWidth = 620f;
     public const float ListHeight = 520f;
 
     public string ViewName => nameof(UIScrollEventPopup);
@@ -20,9 +20,7 @@ public sealed class UIScrollEventPopupTemplate : IUIViewTemplate
         ArgumentNullException.ThrowIfNull(view);
         UIScrollEventPopup popup = view.Add<UIScrollEventPopup>();
         popup.m_animator = PopupAnimations.AddTo(view);
-        UIKit.Cover(view, "DisabledBack", Palette.Navy.WithAlpha(0.55f));
-        PopupPanel panel = PopupPanel.Build(view, PanelWidth);
-        panel.Title.Value = PopupTexts.Get(PopupTexts.NoticeTitle);
+        PopupPanel panel = PopupLayouts.Panel(view, PopupTexts.NoticeTitle);
         panel.AddCloseButton(popup.OnClickCancel);
 
         Image well = UIKit.Picture(panel.Body, "ScrollView", "Well", Color.White);
@@ -43,7 +41,7 @@ public sealed class UIScrollEventPopupTemplate : IUIViewTemplate
         scroll.Vertical = true;
         popup.m_scrollContents = content.Owner;
 
-        Sprite bullet = PopupArt.For(view.Host)["Bullet"];
+        Sprite bullet = UISprites.For(view.Host)["Dot"];
         for (int i = 0; i < PopupTexts.NoticeTips.Length; i++)
         {
             Text tip = PopupLayouts.Paragraph(content.Owner, "Tip", PopupTexts.Get(PopupTexts.NoticeTips[i]), Alignment.UpperLeft);
@@ -57,7 +55,6 @@ public sealed class UIScrollEventPopupTemplate : IUIViewTemplate
         SceneObject row = PopupLayouts.ButtonRow(panel.Body);
         PopupLayouts.Button(row, "ButtonOk", UIKit.OkColour, PopupTexts.Get(PopupTexts.NoticeOk), popup.OnClickOk, width: 340f);
 
-        view.Add<UIContentSizeRebuilder>().m_contentSizeList = [panel.Fitter];
-        view.SetActive(false);
+        PopupLayouts.Finish(view, panel);
     }
 }
