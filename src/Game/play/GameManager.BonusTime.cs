@@ -160,13 +160,11 @@ public sealed partial class GameManager
             yield break;
         }
 
-        int rate = record.bonus;
-        if (Services.StageManager.CurrentStageType == PlayType.kRanking
-            && Services.RankingSeasons?.GetSeasonData(Services.Clock?.ServerBaseUtcNow ?? TimeUtility.ServerBaseUtcNow) is { } season
-            && IsSameCharacter((CharacterType)season.bonusCharacter, record.type))
-        {
-            rate *= 2;
-        }
+        PlayType playType = Services.StageManager.CurrentStageType;
+        RankingMapData? season = playType == PlayType.kRanking
+            ? Services.RankingSeasons?.GetSeasonData(Services.Clock?.ServerBaseUtcNow ?? TimeUtility.ServerBaseUtcNow)
+            : null;
+        int rate = CharacterBonusRate(record, playType, season);
 
         int bonus = CharacterBonusScore(rate, m_currentScore);
         m_currentScore += bonus;
@@ -182,6 +180,14 @@ public sealed partial class GameManager
         Hud?.UpdateStarRate();
         PlaySound(SoundType.UICharacterBonusApply);
         yield return Wait.ForSeconds(CharacterBonusAnimationTime - CharacterBonusShowDelay);
+    }
+
+    /// <summary>The character's bonus in percent: doubled on a ranking stage whose running season favours the character.</summary>
+    public static int CharacterBonusRate(CharacterData record, PlayType playType, RankingMapData? season)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        bool favoured = playType == PlayType.kRanking && season is not null && IsSameCharacter((CharacterType)season.bonusCharacter, record.type);
+        return favoured ? record.bonus * 2 : record.bonus;
     }
 
     /// <summary>A rate in percent of a score, in single precision, truncated.</summary>
