@@ -294,15 +294,9 @@ public sealed partial class GameManager
         m_currentIngameItem = IngameItemType.none;
         m_colorChangeTarget = null;
         m_colorChangerItemUseCount++;
-        yield return ShuffleProcess();
-        if (m_shuffleFailed)
-        {
-            yield break;
-        }
 
-        UpdateTileOverlayState();
-        m_inputable = true;
-        m_gameState = GameState.Playing;
+        // Back to play as after a continue: a reshuffle when no group is left, the overlays, input on.
+        yield return AfterAddMoveAction();
     }
 
     private void SelectItem(IngameItemType item)

@@ -142,20 +142,10 @@ public sealed partial class GameManager
         list ??= [tile];
         tile.waitForDestroy = true;
         tile.destroySequence = 0;
-        switch (tile.m_kind)
+        if (!FireByKind(tile, list))
         {
-            case TileKind.special_bomb:
-                Board.UseSpecialBomb(tile, list, 0);
-                break;
-            case TileKind.special_horizontal or TileKind.special_vertical or TileKind.special_cross:
-                Board.UseSpecialMissile(tile, list, 0);
-                break;
-            case TileKind.special_colorcube:
-                Board.UseColorCube(tile, list, 0);
-                break;
-            default:
-                tile.waitForDestroy = false;
-                return false;
+            tile.waitForDestroy = false;
+            return false;
         }
 
         PlayCharacterAnimation("Like");

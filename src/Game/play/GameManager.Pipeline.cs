@@ -109,9 +109,15 @@ public sealed partial class GameManager
             Views?.CreateItem(item);
         }
 
+        yield return RefillAndEndMove(matchedTiles, matchedUnderlayTiles, overlayOnDrop: true, locationChange: true);
+    }
+
+    /// <summary>After a move's removal: the fall and refill, the settling, toys and hidden objects, and the rest of the move.</summary>
+    private IEnumerator RefillAndEndMove(List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles, bool overlayOnDrop, bool locationChange)
+    {
         var movedTiles = new List<Tile>();
         var spawnedTiles = new List<Tile>();
-        yield return FallAndRefill(movedTiles, spawnedTiles, overlayOnDrop: true, exceptItem: false);
+        yield return FallAndRefill(movedTiles, spawnedTiles, overlayOnDrop, exceptItem: false);
         ShowMatchResult(matchedTiles.Count);
 
         // Settling empties the lists on portal stages; the colour changers and time bombs spare this move's
@@ -120,7 +126,7 @@ public sealed partial class GameManager
         yield return Settle(movedTiles, spawnedTiles);
         yield return ToyMatchProcess();
         yield return UnderlayObjectRevealProcess();
-        yield return MoveTail(spawnedThisMove, locationChange: true,
+        yield return MoveTail(spawnedThisMove, locationChange,
             iceSpreads: !matchedTiles.Exists(t => t.CanMakeIce()), honeySpreads: !matchedUnderlayTiles.Exists(u => u.CanMakeHoney()));
     }
 

@@ -211,53 +211,27 @@ public sealed partial class GameManager
 
         if (matchedTileWrappers is not null)
         {
-            var stays = new List<TileWrapper>();
-            foreach (TileWrapper wrapper in matchedTileWrappers)
-            {
-                if (wrapper.HasMultiLife())
+            HitLayersBySkill(matchedTileWrappers, static w => (w.m_kind, w.m_colorInfo, w.m_row, w.m_column, w.m_linkedViewObject),
+                static w => w.HasMultiLife(), w => w.DecreaseLife(this),
+                w =>
                 {
-                    wrapper.DecreaseLife(this);
-                    stays.Add(wrapper);
-                }
-                else
-                {
-                    m_tileSpawnChecker?.RemoveOnBoard(wrapper.m_kind, wrapper.m_colorInfo);
-                    wrapper.Destroy(DestroyBy.Default, this);
-                    Board.RemoveTileWrapper(wrapper.m_row, wrapper.m_column);
-                }
-
-                m_scoreCalculator.AddBrokenBlock(wrapper.m_kind);
-                (scoreRow, scoreColumn) = (wrapper.m_row, wrapper.m_column);
-                ShowWrapperTargetEffect(wrapper.m_linkedViewObject);
-            }
-
-            matchedTileWrappers.RemoveAll(stays.Contains);
+                    w.Destroy(DestroyBy.Default, this);
+                    Board.RemoveTileWrapper(w.m_row, w.m_column);
+                },
+                ref scoreRow, ref scoreColumn);
             Checker.AddMatchedTileWrapperResult(matchedTileWrappers);
         }
 
         if (matchedTileUnderlays is not null)
         {
-            var stays = new List<TileUnderlay>();
-            foreach (TileUnderlay underlay in matchedTileUnderlays)
-            {
-                if (underlay.HasMultiLife())
+            HitLayersBySkill(matchedTileUnderlays, static u => (u.m_kind, u.m_colorInfo, u.m_row, u.m_column, u.m_linkedViewObject),
+                static u => u.HasMultiLife(), u => u.DecreaseLife(this),
+                u =>
                 {
-                    underlay.DecreaseLife(this);
-                    stays.Add(underlay);
-                }
-                else
-                {
-                    m_tileSpawnChecker?.RemoveOnBoard(underlay.m_kind, underlay.m_colorInfo);
-                    underlay.Destroy(DestroyBy.Default, this);
-                    Board.RemoveTileUnderlay(underlay.m_row, underlay.m_column);
-                }
-
-                m_scoreCalculator.AddBrokenBlock(underlay.m_kind);
-                (scoreRow, scoreColumn) = (underlay.m_row, underlay.m_column);
-                ShowWrapperTargetEffect(underlay.m_linkedViewObject);
-            }
-
-            matchedTileUnderlays.RemoveAll(stays.Contains);
+                    u.Destroy(DestroyBy.Default, this);
+                    Board.RemoveTileUnderlay(u.m_row, u.m_column);
+                },
+                ref scoreRow, ref scoreColumn);
             Checker.AddMatchedTileUnderlayResult(matchedTileUnderlays);
         }
 
@@ -364,6 +338,36 @@ public sealed partial class GameManager
         m_tileSpawnChecker?.RemoveOnBoard(tile.m_kind, tile.m_colorInfo);
         tile.Destroy(DestroyBy.Default, this);
         return false;
+    }
+
+    /// <summary>
+    /// The random skill's hit on wrappers or underlays: one with lives left loses one and stays (it leaves the list),
+    /// any other goes; each counts one broken block and marks the score's cell.
+    /// </summary>
+    private void HitLayersBySkill<T>(List<T> elements, Func<T, (TileKind Kind, TileColorInfo Color, int Row, int Column, IBoardView? View)> info,
+        Func<T, bool> hasMultiLife, Action<T> decreaseLife, Action<T> destroy, ref int scoreRow, ref int scoreColumn)
+    {
+        var stays = new List<T>();
+        foreach (T element in elements)
+        {
+            (TileKind kind, TileColorInfo color, int row, int column, IBoardView? view) = info(element);
+            if (hasMultiLife(element))
+            {
+                decreaseLife(element);
+                stays.Add(element);
+            }
+            else
+            {
+                m_tileSpawnChecker?.RemoveOnBoard(kind, color);
+                destroy(element);
+            }
+
+            m_scoreCalculator.AddBrokenBlock(kind);
+            (scoreRow, scoreColumn) = (row, column);
+            ShowWrapperTargetEffect(view);
+        }
+
+        elements.RemoveAll(stays.Contains);
     }
 
     /// <summary>A new wrapper of the skill's kind on the tile's cell.</summary>

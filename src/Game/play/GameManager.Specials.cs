@@ -159,16 +159,8 @@ public sealed partial class GameManager
             hud.UpdateMoveText();
         }
 
-        var movedTiles = new List<Tile>();
-        var spawnedTiles = new List<Tile>();
-        yield return FallAndRefill(movedTiles, spawnedTiles, overlayOnDrop: false, exceptItem: false);
-        ShowMatchResult(matchedTiles.Count);
-        var spawnedThisMove = new List<Tile>(spawnedTiles);
-        yield return Settle(movedTiles, spawnedTiles);
-        yield return ToyMatchProcess();
-        yield return UnderlayObjectRevealProcess();
-        yield return MoveTail(spawnedThisMove, locationChange: false,
-            iceSpreads: !matchedTiles.Exists(t => t.CanMakeIce()), honeySpreads: !matchedUnderlayTiles.Exists(u => u.CanMakeHoney()));
+        // The sweep has no location changers and no overlay update after its fall.
+        yield return RefillAndEndMove(matchedTiles, matchedUnderlayTiles, overlayOnDrop: false, locationChange: false);
     }
 
     /// <summary>A bomb cube or missile cube: the specials it made, fired one after another, each with its own fall.</summary>
@@ -249,24 +241,28 @@ public sealed partial class GameManager
         special.touchedByOtherItem = true;
         special.waitForDestroy = true;
         special.destroySequence = 0;
+        if (!FireByKind(special, matchedTiles) && !matchedTiles.Contains(special))
+        {
+            matchedTiles.Add(special);
+        }
+    }
+
+    /// <summary>Fires a missile, bomb or colour cube into the list in wave 0; false for any other kind.</summary>
+    private bool FireByKind(Tile special, List<Tile> matchedTiles)
+    {
         switch (special.m_kind)
         {
             case TileKind.special_horizontal or TileKind.special_vertical or TileKind.special_cross:
                 Board.UseSpecialMissile(special, matchedTiles, 0);
-                break;
+                return true;
             case TileKind.special_bomb:
                 Board.UseSpecialBomb(special, matchedTiles, 0);
-                break;
+                return true;
             case TileKind.special_colorcube:
                 Board.UseColorCube(special, matchedTiles, 0);
-                break;
+                return true;
             default:
-                if (!matchedTiles.Contains(special))
-                {
-                    matchedTiles.Add(special);
-                }
-
-                break;
+                return false;
         }
     }
 
