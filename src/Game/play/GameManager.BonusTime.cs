@@ -226,7 +226,7 @@ public sealed partial class GameManager
         {
             if (playType == PlayType.kBonus || (stage > RatingStageAbove && m_currentStarRate == kStarMaxNum))
             {
-                Services.ClearRecords?.RaiseRatingPopupChance(RatingChanceRaise);
+                Services.RatingPrompt?.RaiseRatingPopupChance(RatingChanceRaise);
             }
 
             Services.Flow?.OpenResultPopUp();

@@ -59,6 +59,8 @@ public sealed class StageServices
 
     public IStageClearRecords? ClearRecords { get; set; }
 
+    public IRatingPrompt? RatingPrompt { get; set; }
+
     /// <summary>The board pivot's reactions to blasts; null without a board on screen.</summary>
     public IBoardPivotAnimator? BoardPivot { get; set; }
 

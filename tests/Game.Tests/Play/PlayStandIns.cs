@@ -67,7 +67,7 @@ internal sealed class RecordingHud(GameManager manager) : IGameHud, IGameHudCont
 }
 
 /// <summary>The player's boosters and clear records as the stage changes them.</summary>
-internal sealed class RecordingItems : IStageItems, IStageClearRecords
+internal sealed class RecordingItems : IStageItems, IStageClearRecords, IRatingPrompt
 {
     public List<string> Log { get; } = [];
 
@@ -100,6 +100,7 @@ internal static class PlayStandIns
         play.Manager.Services.Hud = hud;
         play.Manager.Services.Items = items;
         play.Manager.Services.ClearRecords = items;
+        play.Manager.Services.RatingPrompt = items;
         play.Manager.Services.BoardPivot = pivot;
         return (hud, items, pivot);
     }
