@@ -117,6 +117,20 @@ public sealed class BoosterTests
     }
 
     [Fact]
+    public void A_hammer_on_a_fenced_special_breaks_only_the_fence()
+    {
+        using PlayFixture play = Start(out _, out _);
+        Tile missile = play.Board.GetTileAt(1, 1)!;
+        play.Manager.UseIngameItemDrill();
+        play.Tap(1, 1);
+
+        Assert.Null(play.Board.GetTileWrapperAt(1, 1));
+        Assert.Same(missile, play.Board.GetTileAt(1, 1));
+        Assert.DoesNotContain("Sound SpecialMissileUsed", play.Effects.Log);
+        Assert.Equal((1, 10), (play.Manager.m_oneClearItemUseCount, play.Manager.RemainMoves));
+    }
+
+    [Fact]
     public void A_colour_clear_takes_every_unfenced_tile_of_the_colour()
     {
         using PlayFixture play = Start(out _, out _);
