@@ -119,22 +119,7 @@ public sealed partial class GameManager
         // Settling empties the lists on portal stages; the colour changers and time bombs spare this move's
         // spawned tiles on every stage, so they get a copy.
         var spawnedThisMove = new List<Tile>(spawnedTiles);
-        if (m_currentStageSpec!.HasPortal())
-        {
-            while (spawnedTiles.Count > 0 || movedTiles.Count > 0)
-            {
-                spawnedTiles.RemoveAll(IsAtRest);
-                movedTiles.RemoveAll(IsAtRest);
-                if (spawnedTiles.Count > 0 || movedTiles.Count > 0)
-                {
-                    yield return null;
-                }
-            }
-        }
-        else
-        {
-            yield return Wait.ForSeconds(AfterSpawnDelay);
-        }
+        yield return Settle(movedTiles, spawnedTiles);
 
         yield return ToyMatchProcess();
         yield return UnderlayObjectRevealProcess();

@@ -20,6 +20,7 @@ public sealed partial class GameManager
     {
         m_needTileBoardInitializeRetryProbReset = false;
         m_retry.m_tileBoardInitializeRetryProbCurrent = 0;
+        InstallObstacleMechanics();
     }
 
     public void ResetWork()
@@ -130,15 +131,8 @@ public sealed partial class GameManager
         m_multiTileDict = multiTiles;
         m_underlayObjectDict = underlayObjects;
         m_tileBoard = board;
-        m_portalManager = null;
-        if (spec.HasPortal())
-        {
-            m_portalManager = new PortalManager();
-            m_portalManager.Initialize(spec, board);
-            board.PortalManager = m_portalManager;
-        }
+        InitializePortal();
 
-        board.LinkConveyorBelts();
         LogStartItems();
         PrepareSkill();
         return true;
@@ -153,6 +147,7 @@ public sealed partial class GameManager
 
     public void InitializeView()
     {
+        InitializeConveyorBelt();
         if (Views is not { } views)
         {
             return;
@@ -188,7 +183,6 @@ public sealed partial class GameManager
         }
 
         Board.BuildInitialBoard(spec);
-        Board.LinkConveyorBelts();
         LogStartItems();
         PrepareSkill();
         InitializeView();
