@@ -17,12 +17,20 @@ public sealed partial class GameManager
     /// <summary>Set when a magic box became ice in this move: the ice then rests for the move.</summary>
     private bool m_iceTileCreatedByMagicHat;
 
+    /// <summary>The move in which an ice maker was hit: a hit source keeps the ice from growing, and a maker stays on the board, out of the match.</summary>
+    private int m_iceMakerHitOnMove = -1;
+
     /// <summary>Freezes one neighbour of an ice source: a tile when any can freeze, else an empty cell.</summary>
     private IEnumerator IceSpread()
     {
         if (m_iceTileCreatedByMagicHat)
         {
             m_iceTileCreatedByMagicHat = false;
+            yield break;
+        }
+
+        if (m_iceMakerHitOnMove == m_currentUsedMoveCountForServer)
+        {
             yield break;
         }
 

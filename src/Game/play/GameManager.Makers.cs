@@ -36,6 +36,11 @@ public sealed partial class GameManager
                 SendToast(tile);
                 return true;
             default:
+                if (tile.m_kind == TileKind.IceMaker)
+                {
+                    m_iceMakerHitOnMove = m_currentUsedMoveCountForServer + 1;
+                }
+
                 if (tile.m_linkedViewObject is { } view)
                 {
                     ShowEffect(EffectType.NormalExplosion, view);

@@ -30,6 +30,13 @@ public sealed partial class GameManager
         m.AddCountToAllTimeBomb = below => AddCountToAllTimeBomb(below, null);
     }
 
+    /// <summary>The obstacles' per-play flags, cleared at every start and replay.</summary>
+    private void ResetObstacleWork()
+    {
+        m_iceTileCreatedByMagicHat = false;
+        m_iceMakerHitOnMove = -1;
+    }
+
     /// <summary>A uniform index in 0 .. n − 1 from the board's random source.</summary>
     private int Pick(int n) => Services.Random.Range(0, n);
 

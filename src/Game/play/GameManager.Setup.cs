@@ -40,6 +40,7 @@ public sealed partial class GameManager
         m_elapsedTime = 0f;
         m_animatingTile.Clear();
         m_shuffleFailed = false;
+        ResetObstacleWork();
         m_tileBoard?.Reset();
         m_services?.Missions?.ResetProgres();
     }
