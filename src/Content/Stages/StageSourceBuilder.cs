@@ -1,5 +1,6 @@
 using ProtoBufClientData;
 using Quvo.Game.Board;
+using StageManager = Quvo.Game.Board.Catalogue.StageManager;
 using StageSpec = ProtoBufClientData.StageSpec;
 using static Quvo.Content.Stages.StageSourceParser;
 
@@ -64,7 +65,7 @@ internal sealed partial class StageSourceBuilder(string fileName)
             case "stars": AddStars(words, line); break;
             case "goal": AddGoal(words, line); break;
             case "spawn": (m_spec.SpawnableTileInfos ??= []).Add(WeightedEntry(words, line)); break;
-            case "hat": (m_spec.MagicHatTileInfos ??= []).Add(WeightedEntry(words, line)); break;
+            case "hat": (m_spec.MagicHatTileInfos ??= []).Add(HatEntry(words, line)); break;
             case "column": AddColumn(words, line); break;
             case "limit": AddLimit(words, line); break;
             case "portal": AddPortal(words, line); break;
@@ -109,6 +110,18 @@ internal sealed partial class StageSourceBuilder(string fileName)
         {
             throw Fail(line, $"a second goal for {kind} {color}");
         }
+
+        if (m_spec.clearCondition.m_clearConditionDictionary.Count > StageManager.kMaxClearConditionNum)
+        {
+            throw Fail(line, $"more than {StageManager.kMaxClearConditionNum} goals: the stage has {StageManager.kMaxClearConditionNum} goal slots");
+        }
+    }
+
+    /// <summary>A hat entry: makers, silos and magic boxes place what they draw as it is, so it must be a tile they can place.</summary>
+    private TileInfo HatEntry(string[] words, int line)
+    {
+        TileInfo entry = WeightedEntry(words, line);
+        return MakerTables.Refusal(entry) is { } reason ? throw Fail(line, "a hat entry the makers cannot place: " + reason) : entry;
     }
 
     /// <summary>spawn|hat kind colour weight [count n].</summary>

@@ -86,6 +86,13 @@ public class StageSourceParserTests
     [InlineData("picture 1 0 0 1x4 sprite 1\ntiles\n  ? ? ? ?\n", 7, "no picture of 1x4")]
     [InlineData("limit n r boards 2\ntiles\n  ? ?\n", 7, "neither")]
     [InlineData("speed 3\n", 7, "unknown keyword")]
+    [InlineData("goal ice 1\ngoal fence 1\ngoal wrap 1\ngoal patch 1\ntiles\n  ? ?\n", 10, "more than 4 goals")]
+    [InlineData("hat randomspecial none 1\ntiles\n  ? ?\n", 7, "make-tile skill")]
+    [InlineData("hat cube none 1\ntiles\n  ? ?\n", 7, "colour none matches nothing")]
+    [InlineData("hat bombcube none 1\ntiles\n  ? ?\n", 7, "while a combination resolves")]
+    [InlineData("hat fence none 1\ntiles\n  ? ?\n", 7, "layer around a tile")]
+    [InlineData("hat big none 1\ntiles\n  ? ?\n", 7, "multi-cell object")]
+    [InlineData("hat tb r 1\ntiles\n  ? ?\n", 7, "without moves")]
     [InlineData("", 0, "\"tiles\" grid")]
     public void Malformed_sources_fail_naming_file_and_line(string body, int line, string reason)
     {
