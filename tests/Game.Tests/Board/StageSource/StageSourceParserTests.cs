@@ -84,6 +84,7 @@ public class StageSourceParserTests
     [InlineData("multi 2 hits 3\ntiles\n  ? ?\n", 7, "no cells")]
     [InlineData("picture 1 0 0 2x2 sprite 1\ntiles\n  ? ?\n", 7, "outside the board")]
     [InlineData("picture 1 0 0 1x4 sprite 1\ntiles\n  ? ? ? ?\n", 7, "no picture of 1x4")]
+    [InlineData("picture 1 0 0 1x2 sprite 1\ntiles\n  ? ?\nunderlays\n  patch >\n", 7, "never revealed")]
     [InlineData("limit n r boards 2\ntiles\n  ? ?\n", 7, "neither")]
     [InlineData("speed 3\n", 7, "unknown keyword")]
     [InlineData("goal ice 1\ngoal fence 1\ngoal wrap 1\ngoal patch 1\ntiles\n  ? ?\n", 10, "more than 4 goals")]
