@@ -62,6 +62,23 @@ public sealed class BeltPlayTests
     }
 
     [Fact]
+    public void A_restart_links_the_new_board_once_and_keeps_the_belt_portal_marks()
+    {
+        using PlayFixture play = Stage("tiles\n  r g c y\n  b b c y\n  g r p c\nunderlays\n  > @1v . .\n  . . . .\n  . @1> > .\n");
+        play.Tap(0, 3);
+        play.Manager.ChangeGameState(GameManager.GameState.GameOver);
+        play.Manager.RestartStage();
+        play.HandOverStartGoal();
+
+        Assert.Single(play.Manager.ConveyorBeltStartPosition);
+        Assert.Equal(play.Board.GetTileUnderlayAt(2, 2), Assert.Single(play.Manager.ConveyorBeltEndPosition));
+        Assert.Equal(2, play.Views.BeltPortalMarkers);
+        Tile first = At(play, 0, 0)!;
+        play.TapGroup((group, _) => group.TrueForAll(t => t.m_column != 0));
+        Assert.Same(first, At(play, 0, 1));
+    }
+
+    [Fact]
     public void A_stage_without_belts_takes_no_belt_wait()
     {
         using PlayFixture play = Stage("tiles\n  r c y y\n  c r b b\n");
