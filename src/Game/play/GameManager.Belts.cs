@@ -69,8 +69,8 @@ public sealed partial class GameManager
         PlaySound(SoundType.BlockBelt);
         ObstacleViews?.PlayBeltPortalMarkers();
         yield return Wait.ForSeconds(ConveyorBeltPostDelay);
-        (List<Tile> moved, List<Tile> spawned, IEnumerator makers) = Refill();
-        yield return makers;
+        List<Tile> moved = [], spawned = [];
+        yield return FallAndRefill(moved, spawned, overlayOnDrop: false, exceptItem: false);
         yield return Settle(moved, spawned);
         yield return ToyMatchProcess();
     }

@@ -46,37 +46,4 @@ public sealed partial class GameManager
         m_tileSpawnChecker?.RemoveOnBoard(tile.m_kind, tile.m_colorInfo);
         tile.DestroyImmediately();
     }
-
-    /// <summary>Fills and spawns after a mechanic moved tiles, with the block makers; the fallen and spawned tiles.</summary>
-    private (List<Tile> Moved, List<Tile> Spawned, IEnumerator Makers) Refill()
-    {
-        List<Tile> moved = Board.FillEmptyPlace();
-        Views?.FillTiles(moved);
-        List<Tile> spawned = Board.SpawnNewTiles();
-        Views?.SpawnTiles(spawned);
-        return (moved, spawned, SpawnNewTileBelowSpawner(spawned, false));
-    }
-
-    /// <summary>
-    /// One frame on a board without portals; on a portal board, until every listed tile has landed (the lists
-    /// are emptied as they do).
-    /// </summary>
-    private IEnumerator Settle(List<Tile> moved, List<Tile> spawned)
-    {
-        if (m_portalManager is null)
-        {
-            yield return Wait.ForSeconds(AfterSpawnDelay);
-            yield break;
-        }
-
-        while (spawned.Count > 0 || moved.Count > 0)
-        {
-            spawned.RemoveAll(IsAtRest);
-            moved.RemoveAll(IsAtRest);
-            if (spawned.Count > 0 || moved.Count > 0)
-            {
-                yield return null;
-            }
-        }
-    }
 }

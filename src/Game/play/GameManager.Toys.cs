@@ -35,8 +35,7 @@ public sealed partial class GameManager
             PlaySound(SoundType.BlockJewel);
             Hud?.UpdateGameGoal(TileKind.none, TileColorInfo.none);
             Hud?.UpdateStarRate();
-            (_, _, IEnumerator makers) = Refill();
-            yield return makers;
+            yield return FallAndRefill([], [], overlayOnDrop: false, exceptItem: false);
         }
     }
 
