@@ -127,7 +127,7 @@ public sealed partial class GameManager
 
         if (tile.m_linkedViewObject is { } view)
         {
-            Views?.SetSpriteFor(tile);
+            view.Refresh(tile.m_kind, tile.m_colorInfo, tile.m_count);
             PlaySound(SoundType.BlockMagicBox);
             ShowEffect(EffectType.MagicBoxExplosion, view);
         }

@@ -152,7 +152,7 @@ public sealed partial class GameManager
                 ObstacleViews?.PopTile(tile, silo.m_row, silo.m_column);
             }
 
-            Views?.SetSpriteFor(tile);
+            tile.m_linkedViewObject?.Refresh(tile.m_kind, tile.m_colorInfo, tile.m_count);
             tile.m_linkedViewObject?.Play("OutFromPortal");
         }
     }
