@@ -89,6 +89,7 @@ public class StageSourceParserTests
     [InlineData("speed 3\n", 7, "unknown keyword")]
     [InlineData("goal ice 1\ngoal fence 1\ngoal wrap 1\ngoal patch 1\ntiles\n  ? ?\n", 10, "more than 4 goals")]
     [InlineData("hat randomspecial none 1\ntiles\n  ? ?\n", 7, "make-tile skill")]
+    [InlineData("goal switch 2\ntiles\n  ? ?\n", 7, "no hit ever takes off the board")]
     [InlineData("hat cube none 1\ntiles\n  ? ?\n", 7, "colour none matches nothing")]
     [InlineData("hat bombcube none 1\ntiles\n  ? ?\n", 7, "while a combination resolves")]
     [InlineData("hat fence none 1\ntiles\n  ? ?\n", 7, "layer around a tile")]
