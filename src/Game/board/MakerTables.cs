@@ -29,6 +29,12 @@ public static class MakerTables
             return $"{kind} is one cell of a multi-cell object the stage lays out";
         }
 
+        if (kind is (>= TileKind.ObjectMaker and <= TileKind.WrapMaker) or TileKind.Blank or TileKind.Lever or TileKind.Switch
+            or TileKind.ItemMaker or TileKind.BlockMaker)
+        {
+            return $"{kind} is a fixed object the board lists when it is built, so one made in play would never act";
+        }
+
         if (kind == TileKind.etc_randomSpecial)
         {
             return $"{kind} is resolved only by the make-tile skill; name the special";

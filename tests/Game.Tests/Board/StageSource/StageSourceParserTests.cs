@@ -94,6 +94,7 @@ public class StageSourceParserTests
     [InlineData("hat bombcube none 1\ntiles\n  ? ?\n", 7, "while a combination resolves")]
     [InlineData("hat fence none 1\ntiles\n  ? ?\n", 7, "layer around a tile")]
     [InlineData("hat big none 1\ntiles\n  ? ?\n", 7, "multi-cell object")]
+    [InlineData("hat switch none 1\ntiles\n  ? ?\n", 7, "would never act")]
     [InlineData("hat tb r 1\ntiles\n  ? ?\n", 7, "without moves")]
     [InlineData("", 0, "\"tiles\" grid")]
     public void Malformed_sources_fail_naming_file_and_line(string body, int line, string reason)
