@@ -51,6 +51,16 @@ public sealed class BeltPlayTests
     }
 
     [Fact]
+    public void A_chain_ending_on_another_underlay_carries_that_cells_tile_on_the_way_the_belt_ran()
+    {
+        // The patch's count is its lives, not a direction: read as one, it would push the tile up off the board.
+        using PlayFixture play = Stage("tiles\n  r c g y\n  b b c y\nunderlays\n  > patch*2 . .\n  . . . .\n");
+        Tile onBelt = At(play, 0, 0)!, onPatch = At(play, 0, 1)!;
+        play.Tap(0, 3);
+        Assert.Equal((onBelt, onPatch), (At(play, 0, 1), At(play, 0, 2)));
+    }
+
+    [Fact]
     public void A_tile_rides_through_a_belt_portal_pair_to_the_other_belt()
     {
         using PlayFixture play = Stage("tiles\n  r g c y\n  b b c y\n  g r p c\nunderlays\n  > @1v . .\n  . . . .\n  . @1> > .\n");
