@@ -21,6 +21,11 @@ public sealed class StageEditorMain : Component
     {
         QualityManager.Create();
         ApplicationMain.EnsureLogicData(Host, LocalizationManager.Create(), ApplicationMain.Platform);
+        if (LogicDataManager.Instance is { IsLogicDataLoaded: false } data && LogicDataAssets.Bundles is not null)
+        {
+            data.LoadLogicData();
+        }
+
         UpdateManager.Create();
         SceneManager.Create();
         ResourceManager.Create();

@@ -47,10 +47,11 @@ public sealed partial class StageEditorScreen
             Image wrapper = Inner(back, "Wrapper", 3f);
             Image wrapperOverlay = Inner(back, "WrapperOverlay", 3f);
             Image picture = Inner(back, "Picture", 1f);
-            Text marks = Label(back.Owner, "Marks", "", 0f, 0f, Cell, 22f, 15f, Alignment.UpperLeft);
-            marks.RichText = true;
-            marks.RectTransform.Stretch(4f, 40f, 2f, 2f);
-            Cells[i] = new GridCell(back, under, main, mainOverlay, wrapper, wrapperOverlay, picture, marks);
+            Text marks = Label(back.Owner, "Marks", "", 0f, 0f, Cell, 22f, 16f, Alignment.LowerRight, Palette.Navy);
+            marks.RectTransform.Stretch(2f, 2f, 5f, 40f);
+            Image inBadge = Badge(back, "In", 2f);
+            Image outBadge = Badge(back, "Out", 36f);
+            Cells[i] = new GridCell(back, under, main, mainOverlay, wrapper, wrapperOverlay, picture, marks, inBadge, outBadge);
         }
 
         var columnToggles = new List<Button>();
@@ -94,6 +95,14 @@ public sealed partial class StageEditorScreen
         });
     }
 
+    private static Image Badge(Image back, string name, float x)
+    {
+        Image badge = Box(back.Owner, name, x, 2f, 32f, 18f, Color.White);
+        Text text = Label(badge.Owner, "Label", name.ToUpperInvariant(), 0f, 0f, 32f, 18f, 12f, Alignment.MiddleCenter, Palette.Navy);
+        text.RectTransform.Stretch();
+        return badge;
+    }
+
     private static Image Inner(Image back, string name, float inset)
     {
         Image image = Box(back.Owner, name, 0f, 0f, Cell, Cell, Color.White);
@@ -104,14 +113,10 @@ public sealed partial class StageEditorScreen
     private void DrawCells()
     {
         EditorStageMainPanel grid = m_editor.StageMain;
-        var portals = new Dictionary<int, string>();
+        var ends = new Dictionary<int, (int In, int Out)>();
         foreach (EditorPortalItem item in grid.PortalItems)
         {
-            string marks = Mark("in", item.m_InId) + Mark("out", item.m_OutId);
-            if (marks.Length > 0)
-            {
-                portals[(item.m_row * 9) + item.m_col] = marks;
-            }
+            ends[(item.m_row * 9) + item.m_col] = (item.m_InId, item.m_OutId);
         }
 
         for (int i = 0; i < 81; i++)
@@ -125,6 +130,9 @@ public sealed partial class StageEditorScreen
                 continue;
             }
 
+            // A smaller board sits in the middle of the frame.
+            Place(cell.Back.RectTransform, GridX + ((9 - grid.Col) * Cell / 2f) + (col * Cell), GridY + ((9 - grid.Row) * Cell / 2f) + (row * Cell), Cell - 2f, Cell - 2f);
+
             TileButton main = grid.Button(EditorPanelType.kStageMainPanel, row, col);
             TileButton wrapper = grid.Button(EditorPanelType.kOverMainPanel, row, col);
             TileButton under = grid.Button(EditorPanelType.kUnderLayMainPanel, row, col);
@@ -137,23 +145,29 @@ public sealed partial class StageEditorScreen
             TileButtonArt.Draw(cell.Picture, cell.WrapperOverlay, picture.TileInfo);
             TileButtonArt.Draw(cell.Wrapper, cell.WrapperOverlay, wrapper.TileInfo);
             cell.Picture.Color = grid.IsUnderObjectOn ? Color.White : new Color(1f, 1f, 1f, 0.35f);
-            cell.Marks.Value = portals.GetValueOrDefault(i, "") + Count(main.TileInfo);
+            (int inId, int outId) = ends.GetValueOrDefault(i, (-1, -1));
+            ShowBadge(cell.InBadge, inId);
+            ShowBadge(cell.OutBadge, outId);
+            cell.Marks.Value = Count(main.TileInfo, m_editor.CurrentStageSpec);
         }
     }
 
-    private static string Count(TileInfo tile) => (TileKind)tile.kind is TileKind.normal_timebomb or TileKind.BigMultilayeredObject or TileKind.obstacle_testboss
-        && tile.count > 0 ? tile.count.ToString(CultureInfo.InvariantCulture) : "";
-
-    private static string Mark(string end, int id)
+    /// <summary>The hits of a multi-cell object or the countdown of a bomb, shown in the cell's corner.</summary>
+    private static string Count(TileInfo tile, Board.StageSpec? stage) => (TileKind)tile.kind switch
     {
-        if (id < 0)
-        {
-            return "";
-        }
+        TileKind.normal_timebomb when tile.count > 0 => tile.count.ToString(CultureInfo.InvariantCulture),
+        TileKind.BigMultilayeredObject or TileKind.obstacle_testboss =>
+            stage?.MultiTiles?.FirstOrDefault(m => m.ID == tile.count)?.Count.ToString(CultureInfo.InvariantCulture) ?? "",
+        _ => "",
+    };
 
-        (float r, float g, float b) = StageEditorPortalManager.GetPortalColor(id);
-        string hex = ((int)(r * 255)).ToString("X2", CultureInfo.InvariantCulture) + ((int)(g * 255)).ToString("X2", CultureInfo.InvariantCulture)
-            + ((int)(b * 255)).ToString("X2", CultureInfo.InvariantCulture);
-        return $"<color=#{hex}>{end}{id}</color> ";
+    private static void ShowBadge(Image badge, int id)
+    {
+        badge.Owner.SetActive(id >= 0);
+        if (id >= 0)
+        {
+            badge.Color = TileButtonArt.Tint(StageEditorPortalManager.GetPortalColor(id));
+            badge.Owner.FindChild("Label")!.Get<Text>()!.Color = id % 9 is 2 or 8 ? Color.White : Palette.Navy;
+        }
     }
 }

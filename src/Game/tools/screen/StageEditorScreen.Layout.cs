@@ -79,6 +79,7 @@ public sealed partial class StageEditorScreen
             int index = i;
             (Image cell, Image image, Image overlay) = Tile(root, "Kind" + (int)kinds[i], 20f + (i % 9 * 40f), 94f + (i / 9 * 40f), 38f, FieldColour);
             cell.Owner.Add<Button>().Clicked += () => m_editor.OnKindToggle(index);
+            Label(cell.Owner, "Number", ((int)kinds[i]).ToString(CultureInfo.InvariantCulture), 1f, 24f, 20f, 13f, 11f, Alignment.MiddleLeft, Palette.Navy);
             TileButtonArt.Draw(image, overlay, new ProtoBufClientData.TileInfo((int)kinds[i], kinds[i] is TileKind.normal or TileKind.normal_colorchanger
                 or TileKind.normal_timebomb or TileKind.normal_locationChanger ? 1 : 0, kinds[i] == TileKind.BigMultilayeredObject ? (byte)1 : (byte)0, 0), noneIcon: true);
             m_redraws.Add(() => cell.Color = m_editor.KindToggleIndex == index ? Highlight : FieldColour);

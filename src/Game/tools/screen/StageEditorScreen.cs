@@ -129,5 +129,5 @@ public sealed partial class StageEditorScreen : Component
     }
 
     /// <summary>The pictures of one grid cell, one per layer, and its portal marks.</summary>
-    internal sealed record GridCell(Image Back, Image Under, Image Main, Image MainOverlay, Image Wrapper, Image WrapperOverlay, Image Picture, Text Marks);
+    internal sealed record GridCell(Image Back, Image Under, Image Main, Image MainOverlay, Image Wrapper, Image WrapperOverlay, Image Picture, Text Marks, Image InBadge, Image OutBadge);
 }

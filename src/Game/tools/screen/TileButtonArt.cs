@@ -18,10 +18,17 @@ internal static class TileButtonArt
         {
             TileKind.none => noneIcon ? SpriteManager.Instance?.EditorTileNone : null,
             TileKind.UnderlayerObject when tile.count != 0 => sprites?.GetUnderlayObjectSprite(tile.color, tile.count),
+            // The boss is drawn whole on the board; a cell shows the big obstacle's picture.
+            TileKind.obstacle_testboss => sprites?.GetBaseSprite(TileKind.BigMultilayeredObject, TileColorInfo.none, 1),
             TileKind.ConveyorBeltPortal => sprites?.GetBaseSprite(kind, (TileColorInfo)tile.color, tile.count % 10),
             _ => sprites?.GetBaseSprite(kind, (TileColorInfo)tile.color, tile.count),
         };
         picture ??= kind == TileKind.none ? null : sprites?.GetSprite(kind, TileColorInfo.none) ?? sprites?.GetSprite(kind, TileColorInfo.random);
+        if (picture is null && noneIcon && kind != TileKind.BigMultilayeredObject)
+        {
+            picture = SpriteManager.Instance?.EditorTileNone;
+        }
+
         image.Sprite = picture;
         image.Enabled = picture is not null;
         Sprite? over = tile.count == 0 && kind is not (TileKind.special_horizontal or TileKind.special_vertical or TileKind.special_bomb or TileKind.special_colorcube)
