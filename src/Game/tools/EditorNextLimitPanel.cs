@@ -9,6 +9,7 @@ public sealed class EditorNextLimitPanel
     private readonly EditorField[] m_inputMaxInBoardList = new EditorField[EditorNextBlockPanel.m_kListMaxNum];
     private readonly EditorField[] m_inputMaxInStageList = new EditorField[EditorNextBlockPanel.m_kListMaxNum];
     private readonly StageEditorManager m_editor;
+    private readonly List<TileLimit> m_unmatched = [];
 
     public EditorNextLimitPanel(StageEditorManager editor)
     {
@@ -24,8 +25,8 @@ public sealed class EditorNextLimitPanel
 
     public IReadOnlyList<EditorField> MaxInStageFields => m_inputMaxInStageList;
 
-    /// <summary>Limits of the stage shown whose tile is in no next-block row.</summary>
-    public int Unmatched { get; private set; }
+    /// <summary>Limits of the stage shown whose tile is in no next-block row; kept as they are by a save.</summary>
+    public IReadOnlyList<TileLimit> Unmatched => m_unmatched;
 
     public void InitPanel(StageSpec? spec)
     {
@@ -35,14 +36,14 @@ public sealed class EditorNextLimitPanel
         }
 
         UpdatePanelInfo();
-        Unmatched = 0;
+        m_unmatched.Clear();
         IReadOnlyList<TileButton> rows = m_editor.NextBlockPanel.NextBlockList;
         foreach (TileLimit limit in spec?.SpawnTileLimits ?? [])
         {
             int at = rows.ToList().FindIndex(b => b.TileInfo.kind == limit.kind && b.TileInfo.color == limit.color);
             if (at < 0)
             {
-                Unmatched++;
+                m_unmatched.Add(limit);
                 continue;
             }
 
@@ -71,6 +72,7 @@ public sealed class EditorNextLimitPanel
     {
         ArgumentNullException.ThrowIfNull(spec);
         List<TileLimit> limits = ReadLimits() ?? [];
+        limits.AddRange(m_unmatched.Where(u => !limits.Any(l => l.kind == u.kind && l.color == u.color)));
         spec.SpawnTileLimits = limits.Count > 0 ? limits : null;
     }
 
