@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot".</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Heart", "Medal".</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -39,6 +39,9 @@ public static class UIArt
             })),
             ("Pill", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.9f), Palette.Navy.WithAlpha(0.88f)))),
             ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("Star", Picture(c => TilePainter.Shaded(c, p => Shapes.Star(p, 0.86f, 0.45f), Palette.Themes[4]))),
+            ("Heart", Picture(c => TilePainter.Shaded(c, p => Shapes.Heart(p), Palette.Themes[0]))),
+            ("Medal", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Color.White))),
         };
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
