@@ -70,20 +70,20 @@ public sealed class UIStagePopUp : UIPopupBase
     {
         for (int i = 0; i < kGoalSlots; i++)
         {
-            m_imageGoalItems[i] = Owner.FindChild("Mission/ItemGrid/Item" + i)?.Get<Image>();
+            m_imageGoalItems[i] = Find("Mission/ItemGrid/Item" + i)?.Get<Image>();
             m_textGoalItems[i] = m_imageGoalItems[i]?.Owner.FindChild("ItemNum")?.Get<Text>();
         }
 
         for (int i = 0; i < 3; i++)
         {
-            m_starRateObj[i] = Owner.FindChild("StarBack/Star" + i);
+            m_starRateObj[i] = Find("StarBack/Star" + i);
         }
 
         m_starRow = m_starRateObj[0]?.Parent;
         for (int i = 0; i < m_kStartItemMax; i++)
         {
-            m_startItemToggles[i] = Owner.FindChild("BoostItem/BoostItem" + i)?.Get<Toggle>();
-            m_disabledStartItem[i] = Owner.FindChild("BoostItem/DisabledItem" + i);
+            m_startItemToggles[i] = Find("BoostItem/BoostItem" + i)?.Get<Toggle>();
+            m_disabledStartItem[i] = Find("BoostItem/DisabledItem" + i);
             m_textStartItemCount[i] = m_startItemToggles[i]?.Owner.FindChild("Text")?.Get<Text>();
             m_boostItemBackObj[i] = m_startItemToggles[i]?.Owner.FindChild("Background/Checkmark");
             m_boostItemBackObj[i]?.SetActive(false);
@@ -91,11 +91,11 @@ public sealed class UIStagePopUp : UIPopupBase
         }
 
         m_boostRow = m_startItemToggles[0]?.Owner.Parent;
-        m_disableBonustPanel = Owner.FindChild("BonusDisablePanel");
+        m_disableBonustPanel = Find("BonusDisablePanel");
         m_textCurrentStarValue = m_disableBonustPanel?.FindChild("BG/Back/BoardImage/CurrentStarValue")?.Get<Text>();
-        m_skillBack = Owner.FindChild("SkillBack");
-        m_skillIcon = Owner.FindChild("SkillBack/SkillImage")?.Get<Image>();
-        m_characterPivot = Owner.FindChild("CharacterPivot");
+        m_skillBack = Find("SkillBack");
+        m_skillIcon = Find("SkillBack/SkillImage")?.Get<Image>();
+        m_characterPivot = Find("CharacterPivot");
     }
 
     public override void Dispose()
@@ -103,6 +103,10 @@ public sealed class UIStagePopUp : UIPopupBase
     }
 
     public override UIType GetUIType() => UIType.kStagePopup;
+
+    // The views sit under the popup, its panel, or the panel's stage area.
+    private SceneObject? Find(string path) =>
+        Owner.FindChild(path) ?? Owner.FindChild("Panel/" + path) ?? Owner.FindChild("Panel/Stage/" + path);
 
     public override void Open()
     {
