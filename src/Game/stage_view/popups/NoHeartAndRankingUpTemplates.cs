@@ -25,9 +25,10 @@ public sealed class UINoHeartLeftTemplate : IUIViewTemplate
         SceneObject body = panel.Body;
 
         RectTransform heartRow = UIKit.Rect(body, "Heart");
-        UIKit.Prefer(heartRow.Owner, height: 190f);
-        StagePopupKit.Place(heartRow.Owner, "Icon", "Heart", Color.White, new Vector2(0f, 0f), new Vector2(180f, 180f));
-        StagePopupKit.Outlined(StagePopupKit.Caption(heartRow.Owner, "Zero", 64f, Color.White, new Vector2(0f, 6f), new Vector2(120f, 80f)), Palette.Themes[0]).Value = "0";
+        UIKit.Prefer(heartRow.Owner, height: 200f);
+        Image heart = StagePopupKit.Place(heartRow.Owner, "Icon", "Heart", Color.White, new Vector2(0f, 0f), new Vector2(260f, 260f));
+        heart.Sprite = SpriteManager.Instance?.Life ?? heart.Sprite;
+        StagePopupKit.Outlined(StagePopupKit.Caption(heartRow.Owner, "Zero", 80f, Color.White, new Vector2(0f, 4f), new Vector2(140f, 100f)), Palette.Themes[0]).Value = "0";
 
         popup.m_textMessage = UIKit.Label(body, "Message", UIKit.BodySize, Palette.Navy);
         popup.m_textMessage.Wrap = true;
@@ -110,7 +111,7 @@ public sealed class UIRankingUpTemplate : IUIViewTemplate
         up.m_rankingUpPanelGo = rankPanel;
         (up.m_rankingUpMyCharacterPivot, up.m_textRankMyName, up.m_textMyRank, up.m_textMyScore, up.m_rawImageMyProfile) = Side(rankPanel, "Me", -170f, Palette.Accent);
         (up.m_rankingUpFriendCharacterPivot, up.m_textFriendName, up.m_textFriendRank, up.m_textFriendScore, up.m_rawImageFriendProfile) = Side(rankPanel, "Friend", 170f, Palette.Themes[3]);
-        StagePopupKit.Caption(rankPanel, "Versus", 56f, Palette.Themes[4], new Vector2(0f, 60f), new Vector2(120f, 80f)).Value = ">";
+        StagePopupKit.Place(rankPanel, "Versus", "Star", Color.White, new Vector2(0f, 90f), new Vector2(70f, 70f));
         (up.m_textRankingUpShareDescription, up.m_shareButton, up.m_disableShareButton, up.m_shareRewardPanel, up.m_textshareRewardValue) = Share(rankPanel, up);
         up.m_textRankingShareRewardValue = up.m_textshareRewardValue;
 

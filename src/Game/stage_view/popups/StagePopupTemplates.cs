@@ -131,7 +131,7 @@ public sealed class UIStagePopUpTemplate : IUIViewTemplate
             icon.Sprite = SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)(6 + i)) ?? icon.Sprite;
             Image badge = StagePopupKit.Place(cell.Owner, "Badge", "Dot", Palette.Navy, new Vector2(44f, -44f), new Vector2(52f, 52f));
             Text count = StagePopupKit.Caption(cell.Owner, "Text", UIKit.SmallSize, Color.White, new Vector2(44f, -44f), new Vector2(52f, 40f));
-            badge.Owner.SiblingIndex = count.Owner.SiblingIndex;
+            count.Owner.SetAsLastSibling();
             Toggle toggle = cell.Owner.Add<Toggle>();
             toggle.TargetGraphic = back;
             toggle.ValueChanged += _ => popup.OnClickToggleButton(slot);

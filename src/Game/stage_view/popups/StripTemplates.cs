@@ -52,8 +52,8 @@ public sealed class UIRankTemplate : IUIViewTemplate
         mine.RectTransform.Stretch();
         Image medal = StagePopupKit.Place(cell.Owner, "Medal", "Medal", Color.White, new Vector2(0f, 68f), new Vector2(50f, 50f));
         row.m_rankMedalImage = medal;
-        Sprite plain = UISprites.For(cell.Host)["Medal"];
-        row.m_rankingMedalSprites = [plain, plain, plain, plain];
+        UISprites art = UISprites.For(cell.Host);
+        row.m_rankingMedalSprites = [art["Medal"], art["MedalGold"], art["MedalSilver"], art["MedalBronze"]];
         row.m_textUserRank = StagePopupKit.Caption(cell.Owner, "Rank", UIKit.SmallSize, Palette.Navy, new Vector2(0f, 68f), new Vector2(120f, 40f));
         RawImage picture = new SceneObject("UserImage", cell.Owner).Add<RawImage>();
         picture.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(76f, 76f));

@@ -52,6 +52,7 @@ public sealed class UIStagePopUp : UIPopupBase
     public SceneObject? m_currentCharacterGo;
 
     private SceneObject? m_starRow;
+    private Color m_playButtonTint = Color.White;
     private SceneObject? m_boostRow;
 
     private IStagePopupWorld World => StagePopupWorld.For(Host);
@@ -96,6 +97,10 @@ public sealed class UIStagePopUp : UIPopupBase
         m_skillBack = Find("SkillBack");
         m_skillIcon = Find("SkillBack/SkillImage")?.Get<Image>();
         m_characterPivot = Find("CharacterPivot");
+        if (m_playButton?.TargetGraphic is Image playImage)
+        {
+            m_playButtonTint = playImage.Color;
+        }
     }
 
     public override void Dispose()
@@ -129,7 +134,7 @@ public sealed class UIStagePopUp : UIPopupBase
 
         if (m_playButton?.TargetGraphic is Image playImage)
         {
-            playImage.Color = Color.White;
+            playImage.Color = m_playButtonTint;
         }
 
         SetPlayButtonsInteractable(false);

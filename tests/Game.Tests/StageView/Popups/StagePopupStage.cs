@@ -52,19 +52,22 @@ internal sealed class StagePopupStage
 
         var services = PlayerStateServices.ForHost(host);
         Player = ClientDataManager.Create(services);
+        Player.LastStage = 1000;
+        var catalogueTables = new LogicDataCatalogueTables(Tables);
+        Catalogue = new StageManager(new StageCatalogueContext { Bundles = bundles, Random = new BoardRandom(3) }, catalogueTables, Player, Tables.StringBagStorage);
+        Catalogue.Initialize();
+        Player.SetStageCatalogues(Catalogue, null, null, null);
+
+        // The rivals are drawn for a player who has cleared nothing yet.
+        NPCManager.Create();
         Player.UserUID = "player-1";
         Player.LifeInfo = new RefreshableInfo { Value = 5, LastRefreshTime = TimeUtility.ServerBaseUtcNow };
         Player.MaxPlayAbleStage = 20;
         Player.LastClearedStage = 19;
         Player.ItemInfos = [new ItemInfo { ItemID = 6, Count = 2 }, new ItemInfo { ItemID = 7, Count = 1 }, new ItemInfo { ItemID = 8, Count = 0 }];
 
-        var catalogueTables = new LogicDataCatalogueTables(Tables);
-        Catalogue = new StageManager(new StageCatalogueContext { Bundles = bundles, Random = new BoardRandom(3) }, catalogueTables, Player, Tables.StringBagStorage);
-        Catalogue.Initialize();
-        Player.SetStageCatalogues(Catalogue, null, null, null);
         World = new RecordingWorld { Scene = scene, Stages = new CatalogueStageDefinitions { Normal = Catalogue } };
         StagePopupWorld.Use(host, World);
-        NPCManager.Create();
 
         Manager = UIManager.Create();
         Manager.Neighbours = new SceneNeighbours(scene);
