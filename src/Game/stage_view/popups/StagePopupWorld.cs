@@ -14,6 +14,8 @@ namespace Quvo.Game.StageView.Popups;
 /// </summary>
 public sealed class StagePopupWorld : IStagePopupWorld
 {
+    private Net.CatalogueStageDefinitions? m_stages;
+
     /// <summary>The world of the host: the one set by <see cref="Use"/>, else the running game's.</summary>
     public static IStagePopupWorld For(EngineHost host)
     {
@@ -49,7 +51,12 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public Action<string, Action>? RewardedAdvert { get; set; }
 
-    public Net.CatalogueStageDefinitions? Stages { get; set; }
+    /// <summary>The catalogues the player state was given, unless set.</summary>
+    public Net.CatalogueStageDefinitions? Stages
+    {
+        get => m_stages ?? Net.ClientDataManager.Existing?.Services.Stages as Net.CatalogueStageDefinitions;
+        set => m_stages = value;
+    }
 
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
@@ -67,7 +74,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public int RankingSeasonID => LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonID(ServerNow) ?? 0;
 
-    public WeekendMapData? WeekendMap => null;
+    public WeekendMapData? WeekendMap => Stages?.Weekend?.WeekendMapData;
 
     public void SendStageEnter(int stageNum, PlayType playType, List<ItemInfo> items, Action success, Action<string, string> fail, bool isAD)
     {
@@ -129,7 +136,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public int WeeklyRankStageIndex(int stageNum) => 0;
 
-    public int EventStageIndex(int stageNum) => -1;
+    public int EventStageIndex(int stageNum) => Stages?.Event?.GetEventStageIndex(stageNum) ?? -1;
 
     public void Share(string text, string subject) => EngineHost.Current?.Clipboard.SetText(text);
 

@@ -53,6 +53,9 @@ public sealed class UIStagePopUp : UIPopupBase
 
     private SceneObject? m_starRow;
     private Color m_playButtonTint = Color.White;
+
+    // Set once the weekend season shown has ended: play stays off even after the open animation.
+    private bool m_weekendEnded;
     private SceneObject? m_boostRow;
 
     private IStagePopupWorld World => StagePopupWorld.For(Host);
@@ -138,6 +141,7 @@ public sealed class UIStagePopUp : UIPopupBase
         }
 
         SetPlayButtonsInteractable(false);
+        m_weekendEnded = false;
         setInfoStage(StageType, StageNum);
         CharacterData? character = PlaceCharacter();
         OpenSideStrip();
@@ -346,7 +350,7 @@ public sealed class UIStagePopUp : UIPopupBase
     public override void OpenAnimationEnd()
     {
         base.OpenAnimationEnd();
-        SetPlayButtonsInteractable(true);
+        SetPlayButtonsInteractable(!m_weekendEnded);
         if (World.CurrentScene == SceneType.kMain && StageType == PlayType.kNormal && StageNum == Player?.MaxPlayAbleStage)
         {
             World.ShowStagePopupTutorial(StageNum);
@@ -667,6 +671,7 @@ public sealed class UIStagePopUp : UIPopupBase
             yield return Yielders.WaitForSeconds(1f);
         }
 
+        m_weekendEnded = true;
         if (m_textWeekendRemainTime is not null)
         {
             m_textWeekendRemainTime.Value = "00:00:00";

@@ -159,6 +159,20 @@ public sealed class StagePopUpTests : IDisposable
         Assert.All(Enumerable.Range(0, 3), i => Assert.NotEqual(popup.m_disabledStartItem[i]!.ActiveSelf, popup.m_startItemToggles[i]!.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void A_weekend_stage_whose_season_ended_shows_zero_and_disables_play_at_the_first_tick()
+    {
+        World.WeekendMap = new Quvo.Game.Data.WeekendMapData { endTime = World.ServerNow.AddSeconds(-5) };
+        UIStagePopUp popup = m_game.Build(_ => m_stage.OpenStage(1, PlayType.kWeekendEvent));
+        m_game.Step(20);
+
+        Assert.Equal("00:00:00", popup.m_textWeekendRemainTime!.Value);
+        Assert.False(popup.m_playButton!.Interactable);
+        Assert.Equal(UIStagePopUp.Grey, popup.m_textPlay!.Color);
+        Assert.Contains("weekend icon off", World.Calls);
+        Assert.True(m_stage.View<UIReward>(UIType.kReward).IsActive());
+    }
+
     [Theory]
     [InlineData(3661, "01:01:00")]
     [InlineData(1, "00:00:00")]
