@@ -62,7 +62,16 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
         var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, options.Handlers);
+        Rules.GameRules rules = Rules.GameRules.Load(content, built);
+        var handlers = new Dictionary<MessageType, RequestHandler>();
+        new Rules.StageHandlers(rules).Register(handlers);
+        new Rules.RankingHandlers(rules).Register(handlers);
+        foreach ((MessageType type, RequestHandler handler) in options.Handlers)
+        {
+            handlers[type] = handler;
+        }
+
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules);
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
