@@ -54,7 +54,7 @@ public class StageBundleBenchmark
         return stages;
     }
 
-    private static string FindContentWithStages()
+    internal static string FindContentWithStages()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

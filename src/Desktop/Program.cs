@@ -8,6 +8,9 @@ namespace Quvo.Desktop;
 
 internal static class Program
 {
+    /// <summary>Frames left out of the frame time: the first ones upload the art and warm the code.</summary>
+    private const int WarmUpFrames = 30;
+
     private static int Main(string[] args)
     {
         using GameServerConnection server = GameServerConnection.Start(ref args);
@@ -19,17 +22,18 @@ internal static class Program
             return 2;
         }
 
-        return options.Headless ? RunHeadless(options.Frames, server) : RunWindow(options, server);
+        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
     /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(int frames, GameServerConnection server)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
     {
+        int frames = options.Frames;
         var clock = new ManualClock();
         var backend = new HeadlessBackend(540, 960);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
         server.Attach(host);
-        DemoScene.Build(host);
+        BuildScene(host, options.Scene);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -39,6 +43,21 @@ internal static class Program
 
         Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
         return 0;
+    }
+
+    private static void BuildScene(EngineHost host, string scene)
+    {
+        if (scene == "board-demo")
+        {
+            using (host.Enter())
+            {
+                BoardDemo.Build(host);
+            }
+        }
+        else
+        {
+            DemoScene.Build(host);
+        }
     }
 
     private static int RunWindow(ProgramOptions options, GameServerConnection server)
@@ -54,11 +73,22 @@ internal static class Program
             return 1;
         }
 
-        using var host = new EngineHost(new EngineOptions { Backend = backend });
+        // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
+        ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped });
         server.Attach(host);
-        DemoScene.Build(host);
-        for (int frame = 0; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
+        BuildScene(host, options.Scene);
+
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        for (; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
+            stepped?.Advance(1.0 / 60.0);
+            if (frame == WarmUpFrames)
+            {
+                watch.Restart();
+            }
+
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
@@ -76,6 +106,11 @@ internal static class Program
             }
 
             Console.WriteLine($"Quvo: screenshot written to {backend.Renderer.LastScreenshot}");
+            int timed = frame - WarmUpFrames;
+            if (timed > 0)
+            {
+                Console.WriteLine($"Quvo: {timed} frames after the first {WarmUpFrames}, {watch.Elapsed.TotalMilliseconds / timed:0.00} ms a frame");
+            }
         }
 
         return 0;

@@ -16,6 +16,13 @@ public sealed partial class MultiTile
 
     public bool IsInitialized() => m_linkedViewObject is not null;
 
+    /// <summary>The picture of a cell of the obstacle: its kind and colour at count 0; null without the registry or an entry.</summary>
+    public Engine.World.Sprite? GetSpriteForThisTile(Tile tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        return TileSpriteManager.Instance?.GetBaseSprite(tile.m_kind, tile.m_colorInfo, 0);
+    }
+
     /// <summary>Makes the view on the first call, shows it again on later ones, and draws base, pieces and place.</summary>
     public void Initialize(TileKind kind, IBoardPresentation presentation)
     {

@@ -78,6 +78,28 @@ public sealed partial class TileSpriteManager
         Colored(TileKind.SinglelayeredHeavyObject, "SinglelayeredHeavyObject", plain: "SinglelayeredHeavyObject", random: "SinglelayeredHeavyObjectRandom");
         Base(TileKind.UnderlayerHoney, TileColorInfo.none, 0, "UnderlayerHoney");
         Base(TileKind.etc_allrandom, TileColorInfo.none, 0, "AllRandomTile");
+        FillCombinationSprites();
+    }
+
+    /// <summary>
+    /// A combination is drawn as its parts joined, whatever colour the tile that became it carried, so that no
+    /// cell goes blank while it resolves.
+    /// </summary>
+    private void FillCombinationSprites()
+    {
+        (TileKind Kind, string Slot)[] combinations =
+        [
+            (TileKind.special_cross, "SpecialCross"), (TileKind.special_x, "SpecialX"), (TileKind.special_supercube, "SpecialSupercube"),
+            (TileKind.special_missilecube, "SpecialMissilecube"), (TileKind.special_bombcube, "SpecialBombcube"),
+            (TileKind.special_superbomb, "SpecialSuperbomb"), (TileKind.special_bombmissile, "SpecialBombmissile"),
+        ];
+        foreach ((TileKind kind, string slot) in combinations)
+        {
+            for (var color = TileColorInfo.none; color <= TileColorInfo.Mirel; color++)
+            {
+                Base(kind, color, 0, slot);
+            }
+        }
     }
 
     private void FillOverlaySprites()

@@ -3,7 +3,7 @@ using Quvo.Game.Board;
 namespace Quvo.Game.Social;
 
 /// <summary>The missions' counters of the stage in play; so far the special items created, by kind.</summary>
-public sealed class MissionManager : ISpecialBlockCreationCounter
+public sealed partial class MissionManager : ISpecialBlockCreationCounter
 {
     private readonly SortedDictionary<TileKind, int> m_specialBlockCreationCount = [];
 

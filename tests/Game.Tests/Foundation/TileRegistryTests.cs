@@ -42,7 +42,8 @@ public sealed class TileRegistryTests : IDisposable
     [InlineData(TileKind.ConveyorBelt, TileColorInfo.none, 9, "ConveyorBeltLU")]
     [InlineData(TileKind.ItemMaker, TileColorInfo.none, 2, "ItemMakerUp")]
     [InlineData(TileKind.ConveyorBeltPortal, TileColorInfo.none, 0, null)]
-    [InlineData(TileKind.special_cross, TileColorInfo.none, 0, null)]
+    [InlineData(TileKind.special_cross, TileColorInfo.none, 0, "SpecialCross")]
+    [InlineData(TileKind.special_bombmissile, TileColorInfo.Toffa, 0, "SpecialBombmissile")]
     public void Base_pictures_fold_colour_and_count_by_kind(TileKind kind, TileColorInfo color, int count, string? expected) =>
         Assert.Equal(expected, m_sprites.GetBaseSprite(kind, color, count)?.Name);
 
@@ -103,7 +104,7 @@ public sealed class TileRegistryTests : IDisposable
 
         Assert.Equal(8, m_sprites.UnderlayKeys.Count);
         Assert.All(m_sprites.UnderlayKeys, key => Assert.NotNull(m_sprites.GetUnderlayObjectSprite(key / 100, key % 100)));
-        Assert.Equal(176, m_sprites.BaseKeys.Count);
+        Assert.Equal(232, m_sprites.BaseKeys.Count);
         Assert.NotSame(m_sprites.GetConveyorBeltPortalSprite(true), m_sprites.GetConveyorBeltPortalSprite(false));
 
         Assert.Equal(35, m_animators.Keys.Count);

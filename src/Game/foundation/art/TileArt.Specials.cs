@@ -18,6 +18,7 @@ public static partial class TileArt
         One(list, "SpecialOrbRandom", c => Cube(c, AnyColor));
         PerColor(list, "SpecialOrb", Cube);
         One(list, "SpecialCross", c => Missile(c, vertical: false, cross: true));
+        One(list, "SpecialX", c => Missile(c, vertical: false, cross: true, diagonal: true));
         One(list, "SpecialSupercube", c => Joined(c, cc => Cube(cc, NoColor), cc => Cube(cc, NoColor)));
         One(list, "SpecialMissilecube", c => Joined(c, cc => Cube(cc, NoColor), cc => Missile(cc, vertical: false)));
         One(list, "SpecialBombcube", c => Joined(c, cc => Cube(cc, NoColor), Bomb));
@@ -39,17 +40,17 @@ public static partial class TileArt
         });
     }
 
-    /// <summary>A rounded tile with a double arrow along the row it clears (or the column; both for the cross).</summary>
-    private static void Missile(ArtCanvas c, bool vertical, bool cross = false)
+    /// <summary>A rounded tile with a double arrow along the row it clears (or the column; both for the cross, both diagonals for the X).</summary>
+    private static void Missile(ArtCanvas c, bool vertical, bool cross = false, bool diagonal = false)
     {
-        Vector2 Turn(Vector2 p) => vertical ? new Vector2(p.Y, -p.X) : p;
+        Vector2 Turn(Vector2 p) => diagonal ? Shapes.Rotate(p, MathF.PI / 4f) : vertical ? new Vector2(p.Y, -p.X) : p;
         float Along(Vector2 q) => MathF.Min(TileShapes.Arrow(q, 0f, 0.72f, 0.1f), TileShapes.Arrow(new Vector2(-q.X, q.Y), 0f, 0.72f, 0.1f));
         Func<Vector2, float> body = cross
             ? p => Shapes.RoundBox(p, new Vector2(0.8f), 0.4f)
             : p => Shapes.RoundBox(Turn(p), new Vector2(0.8f, 0.56f), 0.4f);
         TilePainter.Shaded(c, body, Palette.Accent);
         Func<Vector2, float> arrows = cross
-            ? p => MathF.Min(Along(p), Along(new Vector2(p.Y, -p.X)))
+            ? p => MathF.Min(Along(Turn(p)), Along(Turn(new Vector2(p.Y, -p.X))))
             : p => Along(Turn(p));
         TilePainter.Fill(c, p => arrows(p) - 0.05f, Palette.Navy.WithAlpha(0.5f));
         TilePainter.Fill(c, arrows, Color.White);

@@ -59,6 +59,8 @@ public static partial class TileArt
         AddSpecials(list);
         AddObstacles(list);
         AddBoardPieces(list);
+        AddBackground(list);
+        AddEffectParticles(list);
         return list;
     }
 

@@ -6,9 +6,14 @@ namespace Quvo.Game.Tests.Board.StageSource;
 
 public class SampleCoverageTests
 {
-    /// <summary>Kinds that are rule words or view values, not board content.</summary>
+    /// <summary>
+    /// Kinds that are rule words or view values, not board content; the combined specials exist only while their
+    /// combination resolves, so a stage never places them (alone, a tap on one does nothing).
+    /// </summary>
     private static readonly TileKind[] NotContent =
-        [TileKind.none, TileKind.etc_allnormals, TileKind.EDITOR_LIMIT, TileKind.special_x, TileKind.etc_highlight, TileKind.etc_portal];
+        [TileKind.none, TileKind.etc_allnormals, TileKind.EDITOR_LIMIT, TileKind.special_x, TileKind.etc_highlight, TileKind.etc_portal,
+            TileKind.special_cross, TileKind.special_supercube, TileKind.special_missilecube, TileKind.special_bombcube,
+            TileKind.special_superbomb, TileKind.special_bombmissile];
 
     private static IReadOnlyList<StageSpec> Normal => SampleStages.File("StageData").Stages;
 

@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Game.Board;
+using Quvo.Game.Foundation;
+
+namespace Quvo.Game.Play;
+
+/// <summary>The move pipeline: one tap's fixed sequence from the removal to the board taking the next tap.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Where the big-group banner shows.</summary>
+    public static readonly Vector3 BannerPosition = new(0f, 160f, 0f);
+
+    /// <summary>Marks the removal; true when the group becomes a special, which marks nothing.</summary>
+    public bool MatchDestroyProcess(Tile selectedTile, ref List<Tile> totalMatchedTiles, int destroySequence)
+    {
+        if (selectedTile.IsNormalTile() && ValidTileCountInList(totalMatchedTiles) >= MinimumItemCount)
+        {
+            return true;
+        }
+
+        var copy = new List<Tile>(totalMatchedTiles);
+        foreach (Tile tile in copy)
+        {
+            if (!tile.waitForDestroy)
+            {
+                tile.destroySequence = destroySequence;
+                tile.waitForDestroy = true;
+            }
+        }
+
+        foreach (Tile tile in copy)
+        {
+            if (tile == selectedTile || tile.touchedByOtherItem || Board.HasFixingWrapper(tile))
+            {
+                continue;
+            }
+
+            switch (tile.m_kind)
+            {
+                case TileKind.special_horizontal or TileKind.special_vertical:
+                    tile.destroySequence++;
+                    Board.UseSpecialMissile(tile, totalMatchedTiles, tile.destroySequence);
+                    break;
+                case TileKind.special_colorcube:
+                    tile.destroySequence++;
+                    Board.UseColorCube(tile, totalMatchedTiles, tile.destroySequence);
+                    break;
+                case TileKind.special_bomb:
+                    tile.destroySequence++;
+                    Board.UseSpecialBomb(tile, totalMatchedTiles, tile.destroySequence);
+                    break;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The move pipeline for a group, a lone special or a combination.</summary>
+    public IEnumerator MatchProcess(Tile selectedTile, List<Tile> matchedTiles, float preDelay, int destroySequence)
+    {
+        m_inputable = false;
+        if (preDelay > 0f)
+        {
+            yield return Wait.ForSeconds(preDelay);
+        }
+
+        bool itemCreated = MatchDestroyProcess(selectedTile, ref matchedTiles, destroySequence);
+        var matchedUnderlayTiles = new List<TileUnderlay>();
+        int validCount = ValidTileCountInList(matchedTiles);
+        if (itemCreated)
+        {
+            yield return MatchViewProcessWhenItemCreated(selectedTile, matchedTiles, matchedUnderlayTiles);
+            SkillMatchProgress(matchedTiles);
+            UpdateCurrentScore(new List<Tile?>(matchedTiles));
+            Hud?.UpdateStarRate();
+        }
+        else
+        {
+            yield return MatchViewProcess(matchedTiles, matchedUnderlayTiles);
+        }
+
+        yield return AfterRemoval(selectedTile, matchedTiles, matchedUnderlayTiles, itemCreated ? validCount : 0);
+    }
+
+    /// <summary>Steps 4 to 25 of the pipeline, shared by every removal routine.</summary>
+    private IEnumerator AfterRemoval(Tile selectedTile, List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles, int itemCount)
+    {
+        TileBoard board = Board;
+        board.RemoveTiles(matchedTiles);
+        Checker.AddMatchedTileResult(matchedTiles);
+        Checker.MoveForward();
+        m_currentUsedMoveCountForServer++;
+        if (Hud is { } hud)
+        {
+            if (selectedTile.m_kind == TileKind.special_bombmissile)
+            {
+                hud.UpdateGameGoal(TileKind.none, TileColorInfo.none);
+            }
+
+            hud.UpdateMoveText();
+        }
+
+        if (itemCount > 0)
+        {
+            Tile item = board.CreateItem(selectedTile, itemCount);
+            Views?.CreateItem(item);
+        }
+
+        List<Tile> movedTiles = board.FillEmptyPlace();
+        Views?.FillTiles(movedTiles);
+        UpdateTileOverlayStateOnDrop();
+        List<Tile> spawnedTiles = board.SpawnNewTiles();
+        Views?.SpawnTiles(spawnedTiles);
+        yield return SpawnNewTileBelowSpawner(spawnedTiles, false);
+        ShowMatchResult(matchedTiles.Count);
+
+        // Settling empties the lists on portal stages; the colour changers and time bombs spare this move's
+        // spawned tiles on every stage, so they get a copy.
+        var spawnedThisMove = new List<Tile>(spawnedTiles);
+        if (m_currentStageSpec!.HasPortal())
+        {
+            while (spawnedTiles.Count > 0 || movedTiles.Count > 0)
+            {
+                spawnedTiles.RemoveAll(IsAtRest);
+                movedTiles.RemoveAll(IsAtRest);
+                if (spawnedTiles.Count > 0 || movedTiles.Count > 0)
+                {
+                    yield return null;
+                }
+            }
+        }
+        else
+        {
+            yield return Wait.ForSeconds(AfterSpawnDelay);
+        }
+
+        yield return ToyMatchProcess();
+        yield return UnderlayObjectRevealProcess();
+        yield return LocationChangeProcess();
+        yield return m_switchOn ? ConveyorBeltMovementProcessReverse() : ConveyorBeltMovementProcess();
+        if (CheckMissionSuccess())
+        {
+            yield break;
+        }
+
+        if (!matchedTiles.Exists(t => t.CanMakeIce()))
+        {
+            yield return IceGenerateProcess();
+        }
+
+        if (!matchedUnderlayTiles.Exists(u => u.CanMakeHoney()))
+        {
+            yield return HoneyGenerateProcess();
+        }
+
+        UpdateColorChanger(spawnedThisMove);
+        yield return SwitchTileProcess();
+        yield return GeneratorTileProcess();
+        UpdateTimeBomb(spawnedThisMove, out List<Tile> timeOutTile);
+        if (timeOutTile.Count > 0)
+        {
+            GameOver(spawnedThisMove, timeOutTile);
+            yield break;
+        }
+
+        if (CheckMissionFailed())
+        {
+            yield break;
+        }
+
+        yield return ShuffleProcess();
+        if (m_shuffleFailed)
+        {
+            yield break;
+        }
+
+        UpdateTileOverlayState();
+        yield return PassiveSkillProcess();
+        m_inputable = true;
+    }
+
+    private bool IsAtRest(Tile tile) => Views?.IsAtRest(tile) != false;
+
+    /// <summary>The mission counters of the move, and the banner for a big one.</summary>
+    public void ShowMatchResult(int matchedCount)
+    {
+        if (m_services?.Missions is { } missions)
+        {
+            missions.AddBrokenBlock(matchedCount);
+            missions.RecordBlockDestroyCountInOneMove(matchedCount);
+        }
+
+        if (matchedCount >= AwesomeCount)
+        {
+            PlayCharacterAnimation("Like");
+            ShowEffect(EffectType.AwesomeEffect, BannerPosition);
+            PlaySound(SoundType.UIIngameAwesome);
+        }
+    }
+
+    public void UpdateTileOverlayStateOnDrop()
+    {
+        Board.FindMatchTiles();
+        Views?.SetOverlayOffIfCantBeItem(Board.MatchedList!);
+    }
+
+    public void UpdateTileOverlayState()
+    {
+        if (Views is not { } views)
+        {
+            return;
+        }
+
+        views.SetOverlayOff();
+        foreach (List<Tile> group in Board.MatchedList ?? [])
+        {
+            int free = 0;
+            foreach (Tile tile in group)
+            {
+                if (!Board.HasFixingWrapper(tile))
+                {
+                    free++;
+                }
+            }
+
+            if (group[0].IsNormalTile())
+            {
+                views.SetItemOverlay(group, free);
+            }
+            else if (free > 1 && !group[0].HasUniqueOverlay())
+            {
+                views.SetHighlightOverlay(group);
+            }
+        }
+    }
+
+    /// <summary>Reshuffles while the board has no group, at most three times; the third failure ends the stage.</summary>
+    public IEnumerator ShuffleProcess()
+    {
+        m_shuffleFailed = false;
+        if (Board.FindMatchTiles())
+        {
+            yield break;
+        }
+
+        PlaySound(SoundType.BlockRealocateInform);
+        yield return Wait.ForSeconds(ShufflePreDelay);
+        for (int attempt = 1; attempt <= MaxShuffleAttempts; attempt++)
+        {
+            Board.Shuffle();
+            PlaySound(SoundType.BlockRealocateAction);
+            float seconds = Views?.Shuffle(Board) ?? 0f;
+            yield return Wait.ForSeconds(seconds);
+            if (Board.FindMatchTiles())
+            {
+                yield break;
+            }
+        }
+
+        GameOver(null, null);
+        m_shuffleFailed = true;
+    }
+}

@@ -1,0 +1,32 @@
+using Xunit.Abstractions;
+
+namespace Quvo.Game.Tests.Play;
+
+/// <summary>A recorded play of a sample stage replays to exactly the same board, score and play log.</summary>
+public sealed class GoldenReplayTests(ITestOutputHelper output)
+{
+    private const ulong Seed = 20261226;
+
+    private static readonly (int Row, int Column)[] Taps =
+        [(2, 2), (2, 3), (5, 3), (0, 2), (1, 2), (0, 2), (2, 2), (3, 1), (5, 1), (1, 1), (2, 1)];
+
+    private const string Expected =
+        "# # b b b # #/# c r r r r #/b b b g b g g/g r c r r c r/c c g r c c c/c b g c g r r/r g g c r g c/g g g c g c c"
+        + " | score 17420 stars 3 moves 0 | report True 17420 | log 75 5 11 0 14 0";
+
+    [Fact]
+    public void Stage_five_with_a_fixed_seed_and_taps_replays_exactly()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using PlayFixture play = PlayFixture.Sample(5, Seed);
+            foreach ((int row, int column) in Taps)
+            {
+                play.Tap(row, column);
+            }
+
+            output.WriteLine(play.Snapshot());
+            Assert.Equal(Expected, play.Snapshot());
+        }
+    }
+}
