@@ -23,6 +23,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public const string kRequestPath = "request";
     public const string kStatusPath = "tavixstatus/networkconfig_aos.xml";
     public const string kEventPopUpPath = "eventpopup.xml";
+    public const string kGoogleTokenPath = "signin/google/token";
     public const string kStorePage = "https://store.quvo.invalid/app";
     public const long kMaxBodyBytes = 1024 * 1024;
 
@@ -49,6 +50,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public int RequestsAnswered => Volatile.Read(ref m_answered);
 
     internal AccountStore Store { get; }
+
+    /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
+    public GoogleTokens GoogleTokens { get; private set; } = null!;
 
     private int m_answered;
 
@@ -82,7 +86,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
-        var server = new GameServer(app, processor, store);
+        var server = new GameServer(app, processor, store) { GoogleTokens = new GoogleTokens(options.Clock) };
         app.Run(server.Serve);
         await app.StartAsync(cancel).ConfigureAwait(false);
 
@@ -138,6 +142,13 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         if (HttpMethods.IsPost(context.Request.Method) && path == kRequestPath)
         {
             await Answer(context).ConfigureAwait(false);
+        }
+        else if (HttpMethods.IsGet(context.Request.Method) && path == kGoogleTokenPath)
+        {
+            string? token = GoogleTokens.Issue(context.Request.Query["sub"].FirstOrDefault());
+            context.Response.StatusCode = token is null ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK;
+            context.Response.ContentType = "text/plain";
+            await context.Response.WriteAsync(token ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
         }
         else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file))
         {
