@@ -79,6 +79,8 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
                     NetworkPopupX.Hidden, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
                 return;
             case RequestErrorType.kRankingMapExpired:
+                // A scene waiting on the season finishes loading before the notice takes it back to the main scene.
+                Interlocked.Exchange(ref m_rankingMapEnded, null)?.Invoke();
                 Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "ranking.ui.description.end", "common.ui.ok", null, true,
                     NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kMain)));
                 return;
