@@ -50,7 +50,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         m_network.SetRetryActions(ShowRetryReqeustMessage);
         m_network.SetShowNetworkErrorAction(ShowOnFailedErrorType);
         m_network.SessionKeyInvalidRecieved = OnSessionKeyInvalid;
-        m_network.Presenter ??= new HostNetworkPresenter(Host);
+        m_network.Presenter ??= new GameNetworkPresenter(Host);
     }
 
     public override void Destroy()

@@ -12,6 +12,7 @@ public enum UIType
     kUserHome = 23,
     kCharacterSelect = 28,
     kCurrency = 30,
+    kLoginBase = 36,
     kEventStage = 39,
     kWeeklyRank = 44,
 }

@@ -4,13 +4,10 @@ using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
-/// <summary>
-/// The presenter until the screens and the scene flow take over: the waiting indicator through the
-/// UI manager, addresses and quitting through the host; popups and scene changes only go to the log.
-/// </summary>
-public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
+/// <summary>The connection's presenter in the game: the scene manager's changes and the UI manager's waiting indicator and popups.</summary>
+public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
 {
-    public SceneType CurrentScene => SceneType.kInvalid;
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
     public void OnLoadingActive(bool isActive) => UIManager.Instance?.OnLoadingActive(isActive);
 
@@ -18,10 +15,15 @@ public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
 
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) => Logger.LogWarning($"network error: {title} / {message}");
 
-    public void ChangeScene(SceneType scene) => Logger.Log($"network asks for scene {scene}");
+    public void ChangeScene(SceneType scene) =>
+        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     public void HideTransitionOverlay()
     {
+        if (SceneManager.Instance?.CurrentTransition is SceneTransitionFadeInOut fade)
+        {
+            fade.Owner.SetActive(false);
+        }
     }
 
     public void OpenAddress(string address) => host.Addresses.Open(address);
