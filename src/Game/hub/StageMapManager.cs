@@ -52,9 +52,9 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
             yield break;
         }
 
-        ClientDataManager player = ClientDataManager.Instance;
+        ClientDataManager? player = ClientDataManager.Existing;
         int total = StageCatalogues.For(Host).StageManager?.TotalStages ?? 0;
-        int open = Math.Min(Math.Min(Math.Max(1, player.MaxPlayAbleStage), total), kMaxButtons);
+        int open = Math.Min(Math.Min(Math.Max(1, player?.MaxPlayAbleStage ?? 1), total), kMaxButtons);
         SceneObject list = canvas.FindChild(kListObjectName) ?? new SceneObject(kListObjectName, canvas);
         list.Add<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -60f),
             new Vector2(kColumns * (s_cell.X + 16f), 9 * (s_cell.Y + 16f)));
@@ -65,7 +65,7 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
         grid.ConstraintCount = kColumns;
         for (int stage = 1; stage <= open; stage++)
         {
-            m_buttons[stage] = StageButton(list, stage, player.GetStarTier(PlayType.kNormal, stage));
+            m_buttons[stage] = StageButton(list, stage, player?.GetStarTier(PlayType.kNormal, stage) ?? 0);
         }
 
         yield return null;
