@@ -2,6 +2,7 @@ using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Net;
 using Quvo.Game.Play;
 using Quvo.Game.UI;
 
@@ -30,7 +31,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
         host.Slots.Set(new Holder(world));
     }
 
-    /// <summary>The stage-enter request; none until the server's stage requests exist.</summary>
+    /// <summary>The stage-enter request; the game server's unless set.</summary>
     public Action<int, PlayType, List<ItemInfo>, Action, Action<string, string>, bool>? StageEnter { get; set; }
 
     /// <summary>The advert reward request.</summary>
@@ -51,16 +52,16 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public Action<string, Action>? RewardedAdvert { get; set; }
 
-    /// <summary>The catalogues the player state was given, unless set.</summary>
+    /// <summary>The host's catalogues, unless set.</summary>
     public Net.CatalogueStageDefinitions? Stages
     {
-        get => m_stages ?? Net.ClientDataManager.Existing?.Services.Stages as Net.CatalogueStageDefinitions;
+        get => m_stages ?? (EngineHost.Current is { } host ? Catalogues(Board.Catalogue.StageCatalogues.For(host)) : null);
         set => m_stages = value;
     }
 
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
-    public bool IsNoneServer => StageEnter is null;
+    public bool IsNoneServer => StageEnter is null && QuvoNetworkManager.Instance is not { IsNoneServer: false };
 
     public bool IsPlayTest => false;
 
@@ -78,13 +79,18 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void SendStageEnter(int stageNum, PlayType playType, List<ItemInfo> items, Action success, Action<string, string> fail, bool isAD)
     {
-        if (StageEnter is null)
+        if (StageEnter is not null)
+        {
+            StageEnter(stageNum, playType, items, success, fail, isAD);
+        }
+        else if (QuvoNetworkManager.Instance is { IsNoneServer: false } facade)
+        {
+            facade.SendStageEnter(stageNum, playType, items, success, fail, isAD);
+        }
+        else
         {
             success();
-            return;
         }
-
-        StageEnter(stageNum, playType, items, success, fail, isAD);
     }
 
     public void SendRequestAD(ADType adType, Action<ADResult> success, Action<string> fail) => RequestAD?.Invoke(adType, success, fail);
@@ -151,6 +157,14 @@ public sealed class StagePopupWorld : IStagePopupWorld
     public void ShowCurrencyAbove(UIBase view) => CurrencyAbove?.Invoke(view);
 
     public void ReturnCurrency() => CurrencyBack?.Invoke();
+
+    private static Net.CatalogueStageDefinitions Catalogues(Board.Catalogue.StageCatalogues made) => new()
+    {
+        Normal = made.StageManager,
+        Bonus = made.BonusStageManager,
+        Weekend = made.WeekendStageManager,
+        Event = made.EventStageManager,
+    };
 
     private sealed record Holder(IStagePopupWorld World);
 }

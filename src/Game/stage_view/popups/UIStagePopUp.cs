@@ -300,6 +300,19 @@ public sealed class UIStagePopUp : UIPopupBase
         });
     }
 
+    /// <summary>Opens the stage popup of the scene for a normal stage, as a stage icon does; false when the scene has none.</summary>
+    public static bool OpenFromMap(int stage)
+    {
+        if (UIManager.Instance?.GetUI(UIType.kStagePopup) is not UIStagePopUp popup)
+        {
+            return false;
+        }
+
+        StagePopupWorld.For(popup.Host).Stages?.Normal?.SetCurrentStageNum(PlayType.kNormal, stage);
+        UIManager.Instance.Open(UIType.kStagePopup);
+        return true;
+    }
+
     /// <summary>The advert boost's booster by a draw in [0, 100): missile, bomb or colour cube at 50 / 45 / 5.</summary>
     public static (bool Missile, bool Bomb, bool ColorCube) RollAdBoost(int draw) =>
         draw < 50 ? (true, false, false) : draw < 95 ? (false, true, false) : (false, false, true);
