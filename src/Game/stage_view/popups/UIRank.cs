@@ -102,7 +102,7 @@ public sealed class UIRank : UIBase
             ITexture? picture = null;
             if (isMine)
             {
-                name = "me";
+                name = PopupTexts.Get("ui.me");
                 mine = i;
             }
 

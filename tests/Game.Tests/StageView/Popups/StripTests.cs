@@ -40,7 +40,7 @@ public sealed class StripTests : IDisposable
         UIRankUser[] rows = [.. rank.m_currentRankList];
         Assert.Equal([false, false, false, true, true, true, true, true, true, true], rows.Select(r => r.m_textUserRank!.Owner.ActiveSelf));
         Assert.Equal(("10", "12,000"), (rows[9].m_textUserRank!.Value, rows[0].m_textFriendScore!.Value));
-        Assert.Equal(("me", true), (rows[4].m_textMyName!.Value, rows[4].m_myRankTrans!.ActiveSelf));
+        Assert.Equal((m_stage.Tables.StringBagStorage!.GetString("ui.me"), true), (rows[4].m_textMyName!.Value, rows[4].m_myRankTrans!.ActiveSelf));
         Assert.Equal(UIRankUser.kTempUser, rows[6].m_textFriendName!.Value);
         Assert.Equal(4f / 9f, rank.m_rankScrollRect!.HorizontalNormalizedPosition, 3);
     }
