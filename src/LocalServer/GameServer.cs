@@ -121,6 +121,22 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
     public static GameServer Start(GameServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
+    /// <summary>Changes an account's stored record in process (tests set up their starting state so); false without the account.</summary>
+    public bool EditRecord(string uid, Action<UserLoginResultMessage> edit)
+    {
+        ArgumentNullException.ThrowIfNull(edit);
+        using Microsoft.Data.Sqlite.SqliteConnection connection = Store.Open();
+        if (AccountStore.FindAccountByUid(connection, null, uid) is not { } account)
+        {
+            return false;
+        }
+
+        UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
+        edit(record);
+        Store.SaveRecord(uid, record.Encode());
+        return true;
+    }
+
     /// <summary>Makes the next POSTed request meet this fault; several queue in order.</summary>
     public void InjectFault(ServerFault fault)
     {

@@ -70,6 +70,10 @@ internal sealed class HomeHandlers(MetaRules meta)
         return Results.Success(new DecoEquipResult());
     }
 
+    /// <summary>The mission that counts the day's other cleared missions; it is always among them and never drawn.</summary>
+    private MissionData? AllClearMission =>
+        meta.Tables.Missions.MissionDataDict.Values.FirstOrDefault(m => m.goalType == GoalType.clearDailyMission);
+
     /// <summary>
     /// A new day's missions: as many as the all-clear mission asks for, drawn without repeats by their
     /// weights, and the all-clear mission itself; they hold until the next daily reset.
@@ -78,8 +82,8 @@ internal sealed class HomeHandlers(MetaRules meta)
     {
         DateTime now = context.Now.UtcDateTime;
         MissionDataStorage table = meta.Tables.Missions;
-        MissionData? allClear = table.GetMissionData(Quvo.Game.Social.MissionManager.AllClearMissionID);
-        var pool = table.MissionDataDict.Values.Where(m => m.ID != Quvo.Game.Social.MissionManager.AllClearMissionID && m.missionProb > 0).ToList();
+        MissionData? allClear = AllClearMission;
+        var pool = table.MissionDataDict.Values.Where(m => m != allClear && m.missionProb > 0).ToList();
         int wanted = Math.Min(pool.Count, allClear?.goalCount ?? pool.Count);
         var missions = new List<MissionInfo>();
         while (missions.Count < wanted && MetaTables.Pick(pool, m => m.missionProb, meta.Random) is { } drawn)
@@ -91,7 +95,7 @@ internal sealed class HomeHandlers(MetaRules meta)
         missions.Sort((a, b) => a.MissionID.CompareTo(b.MissionID));
         if (allClear is not null)
         {
-            missions.Insert(0, new MissionInfo { MissionID = allClear.ID });
+            missions.Add(new MissionInfo { MissionID = allClear.ID });
         }
 
         UserLoginResultMessage record = context.LoadRecord();
@@ -126,18 +130,21 @@ internal sealed class HomeHandlers(MetaRules meta)
             return Results.Refused(RequestErrorType.kMissionAlreadyCleared);
         }
 
-        int done = data.ID == Quvo.Game.Social.MissionManager.AllClearMissionID
-            ? record.MissionList!.Count(m => m.MissionID != data.ID && m.IsClear)
-            : mission.Count;
-        if (done < data.goalCount)
+        if (mission.Count < data.goalCount)
         {
             return Results.Refused(RequestErrorType.kMissionNotCompleted);
         }
 
         mission.IsClear = true;
         RewardResultInfo granted = meta.Grant(record, data.reward, now);
+        ResultPacket result = Results.Success(new MissionRewardResult { RewardResult = granted });
+        if (data.goalType != GoalType.clearDailyMission)
+        {
+            result.UpdateInfo = new GoalProgress(meta.Tables).Apply(record, [(GoalType.clearDailyMission, 1, 0)], now);
+        }
+
         context.SaveRecord(record);
-        return Results.Success(new MissionRewardResult { RewardResult = granted });
+        return result;
     }
 
     private ResultPacket ClaimAchievement(RequestContext context, AchievementRewardRequest request)
