@@ -9,8 +9,6 @@ namespace Quvo.LocalServer.Rules;
 /// </summary>
 internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
 {
-    public const int kNicknameMin = 2;
-    public const int kNicknameMax = 12;
     public const int kFriendsPerRequest = 100;
 
     /// <summary>The sender text of heart mails: this prefix and the sender's UID.</summary>
@@ -226,15 +224,10 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
 
     private static DateTime TimeOfDay(DateTime now, int resetHour) => Quvo.Game.Data.TimeUtility.CalculateLastHourResetTime(now, resetHour);
 
-    /// <summary>A nickname of 2 to 12 letters, digits, spaces, "_" or "-", not blank at either end; once per account.</summary>
-    public static bool IsNicknameAllowed(string? nickname) =>
-        nickname is { Length: >= kNicknameMin and <= kNicknameMax } && nickname.Trim().Length == nickname.Length
-        && nickname.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_' or '-');
-
     private static ResultPacket SetProfile(RequestContext context, UserSetProfileRequestMessage request)
     {
         UserLoginResultMessage record = context.LoadRecord();
-        if (record.NicknameChnageCount > 0 || !IsNicknameAllowed(request.Nickname))
+        if (record.NicknameChnageCount > 0 || !NicknameRule.IsAllowed(request.Nickname))
         {
             return Results.Refused(RequestErrorType.kUserNicknameChangeNotAllow);
         }
