@@ -1,0 +1,28 @@
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+
+namespace Quvo.Game.UI;
+
+/// <summary>
+/// The UI manager's view of the running game's managers; an absent manager answers "none". The
+/// tutorial director and the world map do not exist yet: no step shows and no gift box is due.
+/// </summary>
+internal sealed class ManagerNeighbours : IUINeighbours
+{
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
+
+    public bool IsSceneLoadedCompletly => SceneManager.Instance?.IsSceneLoadedCompletly ?? false;
+
+    public bool IsShowingTutorial => false;
+
+    public bool IsStagePlayingAndInputable => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing, Inputable: true };
+
+    public int LastClearedStage => ClientDataManager.Instance.LastClearedStage;
+
+    public bool IsAlreadyRateToday() => ClientDataManager.Instance.IsAlreadyRateToday();
+
+    public void SaveRateToday() => ClientDataManager.Instance.SaveRateToday();
+
+    public bool CheckGiftBox() => false;
+}
