@@ -43,7 +43,7 @@ public sealed class HomeRulesTests
         var player = new ServerPlayer(rig.Server, http);
         MissionInfoResult day = Read<MissionInfoResult>(player.Post(new MissionInfoRequest()));
         Assert.Equal(4, day.MissionInfoList.Count);
-        Assert.Equal(9, day.MissionInfoList[^1].MissionID);
+        Assert.Equal(1, day.MissionInfoList[^1].MissionID);
         Assert.Equal(day.MissionInfoList.Count, day.MissionInfoList.Select(m => m.MissionID).Distinct().Count());
         Assert.Equal(new DateTime(2026, 6, 2, 4, 0, 0, DateTimeKind.Utc), day.MissionExpireTime);
 
@@ -54,12 +54,12 @@ public sealed class HomeRulesTests
         clear.PlayLog!.BrokenBlocks = 200;
         ResultPacket cleared = player.Post(clear);
         Assert.Equal(RequestErrorType.kNoError, cleared.ErrorType);
-        Assert.Equal([(1, 1), (4, 150)], cleared.UpdateInfo!.MissionList!.Select(m => (m.MissionID, m.Count)).OrderBy(m => m.MissionID));
+        Assert.Equal([(4, 150), (9, 1)], cleared.UpdateInfo!.MissionList!.Select(m => (m.MissionID, m.Count)).OrderBy(m => m.MissionID));
 
         UserLoginResultMessage before = player.Login();
         ResultPacket claimed = player.Post(new MissionRewardRequest { MissionID = 4 });
         Assert.Equal(120, Read<MissionRewardResult>(claimed).RewardResult!.Gold);
-        Assert.Equal((9, 1), (claimed.UpdateInfo!.MissionList!.Single().MissionID, claimed.UpdateInfo.MissionList!.Single().Count));
+        Assert.Equal((1, 1), (claimed.UpdateInfo!.MissionList!.Single().MissionID, claimed.UpdateInfo.MissionList!.Single().Count));
         Assert.Equal(RequestErrorType.kMissionAlreadyCleared, player.Post(new MissionRewardRequest { MissionID = 4 }).ErrorType);
         Assert.Equal(RequestErrorType.kMissionNotExists, player.Post(new MissionRewardRequest { MissionID = 2 }).ErrorType);
         Assert.Equal(RequestErrorType.kMissionInvalidID, player.Post(new MissionRewardRequest { MissionID = 99 }).ErrorType);
@@ -70,7 +70,7 @@ public sealed class HomeRulesTests
         // The next day the day's missions have expired.
         rig.Clock.Advance(TimeSpan.FromDays(1));
         player.Login();
-        Assert.Equal(RequestErrorType.kMissionExpired, player.Post(new MissionRewardRequest { MissionID = 1 }).ErrorType);
+        Assert.Equal(RequestErrorType.kMissionExpired, player.Post(new MissionRewardRequest { MissionID = 9 }).ErrorType);
     }
 
     [Fact]
