@@ -5,7 +5,7 @@ using System.Text;
 namespace Quvo.Game.Store;
 
 /// <summary>
-/// The desktop store's receipts: "transaction.product.signature", the signature an HMAC over the
+/// The desktop store's receipts: the transaction, the product and the signature joined by dots, the signature an HMAC over the
 /// transaction, the product and the purchase's developer payload with a key the game server holds.
 /// </summary>
 public static class LocalStoreReceipt
