@@ -51,6 +51,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
     internal AccountStore Store { get; }
 
+    /// <summary>While set, the asset bundles and their manifest answer 404, as an unreachable bundle host would.</summary>
+    public bool BundlesUnavailable { get; set; }
+
     /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
     public GoogleTokens GoogleTokens { get; private set; } = null!;
 
@@ -178,7 +181,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             context.Response.ContentType = "text/plain";
             await context.Response.WriteAsync(token ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
         }
-        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file))
+        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file)
+            && !(BundlesUnavailable && path.StartsWith("AssetBundle_", StringComparison.Ordinal)))
         {
             context.Response.ContentType = path.EndsWith(".xml", StringComparison.Ordinal) ? "text/xml" : "application/octet-stream";
             context.Response.ContentLength = file.Length;

@@ -22,6 +22,7 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
     public const string kListObjectName = "StageList";
     public const int kColumns = 5;
     public const int kMaxButtons = 45;
+    public const string kTitleKey = "main.ui.stagelist.title";
     private static readonly Vector2 s_cell = new(120f, 120f);
 
     private StageMapManager()
@@ -52,20 +53,22 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
             yield break;
         }
 
-        ClientDataManager player = ClientDataManager.Instance;
+        ClientDataManager? player = ClientDataManager.Existing;
         int total = StageCatalogues.For(Host).StageManager?.TotalStages ?? 0;
-        int open = Math.Min(Math.Min(Math.Max(1, player.MaxPlayAbleStage), total), kMaxButtons);
+        int open = Math.Min(Math.Min(Math.Max(1, player?.MaxPlayAbleStage ?? 1), total), kMaxButtons);
         SceneObject list = canvas.FindChild(kListObjectName) ?? new SceneObject(kListObjectName, canvas);
-        list.Add<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -60f),
+        (list.Get<RectTransform>() ?? list.Add<RectTransform>()).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -60f),
             new Vector2(kColumns * (s_cell.X + 16f), 9 * (s_cell.Y + 16f)));
+        Title(canvas);
         GridLayoutGroup grid = list.Get<GridLayoutGroup>() ?? list.Add<GridLayoutGroup>();
+        grid.ChildAlignment = Alignment.UpperCenter;
         grid.CellSize = s_cell;
         grid.Spacing = new Vector2(16f, 16f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = kColumns;
         for (int stage = 1; stage <= open; stage++)
         {
-            m_buttons[stage] = StageButton(list, stage, player.GetStarTier(PlayType.kNormal, stage));
+            m_buttons[stage] = StageButton(list, stage, player?.GetStarTier(PlayType.kNormal, stage) ?? 0);
         }
 
         yield return null;
@@ -110,6 +113,20 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
             StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(PlayType.kNormal, stage);
             facade.Presenter?.ChangeScene(SceneType.kGame);
         }, (title, message) => facade.Presenter?.OpenErrorMessage(title, message, string.Empty, null), isAD: false);
+    }
+
+    private static void Title(SceneObject canvas)
+    {
+        SceneObject holder = canvas.FindChild("StageListTitle") ?? new SceneObject("StageListTitle", canvas);
+        Text title = holder.Get<Text>() ?? holder.Add<Text>();
+        title.Value = LogicDataManager.Instance?.StringBagStorage?.GetString(kTitleKey) ?? string.Empty;
+        title.FontSize = 56f;
+        title.Color = Palette.Navy;
+        title.OutlineWidth = 3f;
+        title.OutlineColor = Color.White;
+        title.Alignment = Alignment.MiddleCenter;
+        title.RaycastTarget = false;
+        title.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(680f, 90f));
     }
 
     private Button StageButton(SceneObject list, int stage, int stars)

@@ -5,7 +5,10 @@ using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
-/// <summary>The connection's presenter in the game: the scene manager's changes, the UI manager's waiting indicator and popups, addresses and quitting through the host.</summary>
+/// <summary>
+/// The connection's presenter in the game: the waiting indicator and the message and error popups
+/// through the UI manager, scene changes through the scene manager, addresses and quitting through the host.
+/// </summary>
 public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
 {
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Net;
@@ -15,9 +14,6 @@ public sealed partial class SceneMaster : Component
 #pragma warning disable CA1051, IDE1006 // Set when the bundle manifest check has called back.
     public bool m_assetBundleVersionChecked;
 #pragma warning restore CA1051, IDE1006
-
-    /// <summary>Seconds (wall-clock) until the stage-goal popup opens in the game scene.</summary>
-    public const float kStartGoalPopUpDelay = 1f;
 
     /// <summary>The login road's routine while it runs; tests and the bench wait on it.</summary>
     public Routine? LoginRoad { get; private set; }
@@ -39,15 +35,15 @@ public sealed partial class SceneMaster : Component
     {
         ArgumentNullException.ThrowIfNull(data);
         UI?.OnLoadingActive(false);
-        QuvoNetworkManager.Instance?.Presenter?.ShowPopup(new NetworkPopup(QuvoNetworkManager.kNoticeTitle, data.message,
-            data.okayButtonString, data.withCancel ? data.cancelButtonString : null, false, NetworkPopupX.ActsAsCancel,
-            data.okayButtonAction, data.cancelButtonAction));
-    }
-
-    /// <summary>Waits for <paramref name="seconds"/> of real time, then runs the action.</summary>
-    private IEnumerator SleepEndEvent(float seconds, Action action)
-    {
-        yield return Wait.ForRealSeconds(seconds);
-        action();
+        if (UI?.Open(UIType.kMessagePopUp) is UIMessagePopUp popup)
+        {
+            popup.SetMassegePopUp(data.withCancel ? QuvoMessageType.kOkAndCancel : QuvoMessageType.kOk, Text(QuvoNetworkManager.kNoticeTitle),
+                data.message, data.okayButtonString, data.cancelButtonString, data.cancelButtonString, false,
+                data.okayButtonAction, data.cancelButtonAction, null, MessageXButtonType.kCancel, false, null);
+        }
+        else
+        {
+            Logger.LogWarning("server status without a message popup: " + data.message);
+        }
     }
 }
