@@ -5,6 +5,7 @@ using Quvo.Game.Net;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>Draws, combines and character changes from the facade to the local server and back into the player state.</summary>
+[Collection(MetaServers.Name)]
 public sealed class FacadeGachaTests
 {
     private static GachaStockData Offer(int stock) => LogicDataManager.Instance!.GachaStockDataStorage!.GachaStockDataPack[stock];

@@ -6,6 +6,7 @@ using Quvo.Game.Social;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The roulette, mail, store rows, attendance, decorations, missions and their claim guard, from the facade to the local server.</summary>
+[Collection(MetaServers.Name)]
 public sealed class FacadeRewardTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Quvo.Game.Net;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>Platform links with the duplicate-identity choice, hearts and the nickname, from the facade to the local server.</summary>
+[Collection(MetaServers.Name)]
 public sealed class FacadeSocialTests
 {
     private sealed class Outcome

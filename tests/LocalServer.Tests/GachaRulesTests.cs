@@ -3,6 +3,7 @@ using ProtoBufClientData;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The server's draws, combines and character changes: prices checked before anything is given.</summary>
+[Collection(MetaServers.Name)]
 public sealed class GachaRulesTests
 {
     private const int kPremiumCoupon = 9;

@@ -3,6 +3,7 @@ using ProtoBufClientData;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The server's decorations, daily missions and the progress and rewards of missions and achievements.</summary>
+[Collection(MetaServers.Name)]
 public sealed class HomeRulesTests
 {
     private static T Read<T>(ResultPacket packet) where T : class, IProtoContract<T>

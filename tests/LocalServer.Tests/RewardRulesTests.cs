@@ -3,6 +3,7 @@ using ProtoBufClientData;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The server's roulette, mailbox, shares, attendance days and advert rewards: each claimed once in its period.</summary>
+[Collection(MetaServers.Name)]
 public sealed class RewardRulesTests
 {
     private static T Read<T>(ResultPacket packet) where T : class, IProtoContract<T>

@@ -4,6 +4,7 @@ using Quvo.Game.Store;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The server's store rows, treasure boxes, store purchases and coupons.</summary>
+[Collection(MetaServers.Name)]
 public sealed class ShopRulesTests
 {
     private static T Read<T>(ResultPacket packet) where T : class, IProtoContract<T>

@@ -4,6 +4,7 @@ using Quvo.LocalServer.Rules;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>The server's platform links, taking over a linked account, the nickname rule and account deletion.</summary>
+[Collection(MetaServers.Name)]
 public sealed class SocialRulesTests
 {
     private static PlatformInfo Google(string id, string? token) => new()
