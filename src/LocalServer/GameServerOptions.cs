@@ -23,11 +23,26 @@ public sealed record GameServerOptions
     /// <summary>The version key of the status file's one server entry, and its lowest client version.</summary>
     public string ClientVersion { get; init; } = "1.0.0";
 
+    /// <summary>The server state the status file announces: 1 live, 2 maintenance, 3 closed.</summary>
+    public int ServerState { get; init; } = 1;
+
+    /// <summary>The lowest client version allowed to play; <see cref="ClientVersion"/> when null.</summary>
+    public string? MinClientVersion { get; init; }
+
     /// <summary>The data version carried in the bundle address as "AssetBundle_n".</summary>
     public int DataVersion { get; init; } = 1;
 
     /// <summary>Answers of message types beyond the account messages.</summary>
     public IReadOnlyDictionary<MessageType, RequestHandler> Handlers { get; init; } = new Dictionary<MessageType, RequestHandler>();
+
+    /// <summary>The key that signs the local sign-in tokens; null makes a new one at each start.</summary>
+    public byte[]? TokenKey { get; init; }
+
+    /// <summary>The key the local store's receipts are signed with; null makes a new one at each start.</summary>
+    public byte[]? ReceiptKey { get; init; }
+
+    /// <summary>The server's coupon list; null for <c>coupons.json</c> beside the program (none when it is missing).</summary>
+    public string? CouponFile { get; init; }
 
     public static string DefaultDataFile() => Path.Combine(AppFolders.FromEnvironment().Data, "localserver.db");
 

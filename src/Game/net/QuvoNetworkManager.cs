@@ -50,7 +50,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         m_network.SetRetryActions(ShowRetryReqeustMessage);
         m_network.SetShowNetworkErrorAction(ShowOnFailedErrorType);
         m_network.SessionKeyInvalidRecieved = OnSessionKeyInvalid;
-        m_network.Presenter ??= new HostNetworkPresenter(Host);
+        m_network.Presenter ??= new GameNetworkPresenter(Host);
     }
 
     public override void Destroy()
@@ -63,7 +63,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
     /// <summary>Handles a result code that the transport's dispatch did not settle.</summary>
     public void ShowOnFailedErrorType(RequestErrorType errorType, Action<RequestErrorType>? onFailed)
     {
-        m_isSendingStageEnter = false;
+        ClearPendingGuards();
         if (IsQuiet(errorType))
         {
             Presenter?.OnLoadingActive(false);
@@ -79,6 +79,8 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
                     NetworkPopupX.Hidden, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
                 return;
             case RequestErrorType.kRankingMapExpired:
+                // A scene waiting on the season finishes loading before the notice takes it back to the main scene.
+                Interlocked.Exchange(ref m_rankingMapEnded, null)?.Invoke();
                 Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "ranking.ui.description.end", "common.ui.ok", null, true,
                     NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kMain)));
                 return;
@@ -114,6 +116,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
             return;
         }
 
+        ClearPendingGuards();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.network2", "common.ui.ok", null, true,
             NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
     }
@@ -169,9 +172,19 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
 
     private string Text(string key) => Texts?.Invoke(key) ?? key;
 
-    private void OnSessionKeyInvalid(RequestErrorType errorType) =>
+    /// <summary>Clears the stage-enter and reward-claim guards, so that no later request is dropped.</summary>
+    private void ClearPendingGuards()
+    {
+        m_isSendingStageEnter = false;
+        m_waitForServer = false;
+    }
+
+    private void OnSessionKeyInvalid(RequestErrorType errorType)
+    {
+        ClearPendingGuards();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.sessionkeyinvalid", "common.ui.ok", null, true,
             NetworkPopupX.Hidden, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
+    }
 
     private static bool IsQuiet(RequestErrorType code) => code is RequestErrorType.kUserNotExists
         or RequestErrorType.kPlatformAlreadyJoined
