@@ -19,7 +19,7 @@ internal static class TileButtonArt
             TileKind.none => noneIcon ? SpriteManager.Instance?.EditorTileNone : null,
             TileKind.UnderlayerObject when tile.count != 0 => sprites?.GetUnderlayObjectSprite(tile.color, tile.count),
             // The boss is drawn whole on the board; a cell shows the big obstacle's picture.
-            TileKind.obstacle_testboss => sprites?.GetBaseSprite(TileKind.BigMultilayeredObject, TileColorInfo.none, 1),
+            TileKind.obstacle_testboss => sprites?.GetSprite(TileKind.BigMultilayeredObject, TileColorInfo.none),
             TileKind.ConveyorBeltPortal => sprites?.GetBaseSprite(kind, (TileColorInfo)tile.color, tile.count % 10),
             _ => sprites?.GetBaseSprite(kind, (TileColorInfo)tile.color, tile.count),
         };
