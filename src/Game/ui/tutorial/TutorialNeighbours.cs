@@ -2,29 +2,26 @@ using System.Numerics;
 using Quvo.Game.Board;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Net;
 using Quvo.Game.Play;
 using ProtoBufClientData;
 
 namespace Quvo.Game.UI;
 
 /// <summary>
-/// The director's view of the running game: the stage in play and the scene manager; the player's
-/// progress, items and characters through <see cref="Player"/> once the game gives one (none owned,
-/// nothing cleared until then); no stage editor and no world map yet.
+/// The director's view of the running game: the stage in play, the scene manager and the player
+/// state; no stage editor and no world map yet.
 /// </summary>
 public sealed class TutorialNeighbours : ITutorialNeighbours
 {
-    /// <summary>The player's progress and items, as the player state answers them.</summary>
-    public ITutorialPlayer? Player { get; set; }
-
     public PlayType CurrentPlayType =>
         GameManager.Instance is { HasServices: true } game ? game.Services.StageManager.CurrentStageType : PlayType.kNormal;
 
-    public int LastClearedStage => Player?.LastClearedStage ?? 0;
+    public int LastClearedStage => ClientDataManager.Instance.LastClearedStage;
 
-    public int GetItemCount(int itemType) => Player?.GetItemCount(itemType) ?? 0;
+    public int GetItemCount(int itemType) => ClientDataManager.Instance.GetItemCount((IngameItemType)itemType);
 
-    public bool IsGachaTutorialAble() => Player?.IsGachaTutorialAble() ?? true;
+    public bool IsGachaTutorialAble() => ClientDataManager.Instance.IsGachaTutorialAble();
 
     public bool IsStageEditorPresent => false;
 
@@ -41,16 +38,4 @@ public sealed class TutorialNeighbours : ITutorialNeighbours
     public void TutorialObjectClick()
     {
     }
-}
-
-/// <summary>What the director reads of the player state.</summary>
-public interface ITutorialPlayer
-{
-    int LastClearedStage { get; }
-
-    int MaxPlayAbleStage { get; }
-
-    int GetItemCount(int itemType);
-
-    bool IsGachaTutorialAble();
 }
