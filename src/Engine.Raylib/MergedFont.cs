@@ -16,6 +16,9 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
     private readonly List<byte[]> m_faces;
     private readonly SortedSet<int> m_codepoints = [];
     private readonly HashSet<int> m_absent = [];
+    private readonly Dictionary<int, float> m_advances = [];
+    private float m_fallbackAdvance;
+    private bool m_hasMarks;
     private Font m_font;
     private bool m_built;
 
@@ -55,6 +58,39 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
         return m_font;
     }
 
+    /// <summary>
+    /// The pen advance of a codepoint at size 1: the glyph's advance, 0 for a mark drawn over the
+    /// character before it; a codepoint the atlas lacks measures as '?'.
+    /// </summary>
+    public float Advance(int codepoint)
+    {
+        if (!m_built)
+        {
+            Build();
+        }
+
+        return m_advances.TryGetValue(codepoint, out float advance) ? advance : m_fallbackAdvance;
+    }
+
+    /// <summary>Whether the text holds a mark the library would move the pen for (it advances marks by their picture's width).</summary>
+    public bool HasMarkIn(string text)
+    {
+        if (!m_hasMarks)
+        {
+            return false;
+        }
+
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (rune.Value > 32 && m_advances.TryGetValue(rune.Value, out float advance) && advance == 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Dispose()
     {
         // With no glyphs at all the atlas is the library's own font, which is not ours to unload.
@@ -89,6 +125,25 @@ internal sealed unsafe class MergedFont : IFont, IDisposable
         Dispose();
         m_font = Assemble(merged);
         m_built = true;
+        ReadAdvances();
+    }
+
+    private void ReadAdvances()
+    {
+        m_advances.Clear();
+        m_fallbackAdvance = 0f;
+        float scale = 1f / m_font.BaseSize;
+        for (int i = 0; i < m_font.GlyphCount; i++)
+        {
+            GlyphInfo glyph = m_font.Glyphs[i];
+            float advance = glyph.AdvanceX * scale;
+            m_advances[glyph.Value] = advance;
+            m_hasMarks |= glyph.AdvanceX == 0 && glyph.Value > 32;
+            if (glyph.Value == '?' || (i == 0 && m_fallbackAdvance == 0f))
+            {
+                m_fallbackAdvance = advance;
+            }
+        }
     }
 
     /// <summary>Adds the face's glyphs for the codepoints to the list; returns those it lacks.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Fonts;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -91,20 +92,16 @@ public sealed class RaylibFonts : IFontService, IDisposable
     public Vector2 Measure(IFont font, string text, float size, float spacing)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Font face = Prepare(font, text);
-        float widest = 0f;
-        int lines = 0;
-        foreach (ReadOnlySpan<char> line in text.AsSpan().EnumerateLines())
-        {
-            lines++;
-            if (!line.IsEmpty)
-            {
-                widest = MathF.Max(widest, MeasureTextEx(face, line.ToString(), size, spacing).X);
-            }
-        }
-
-        return new Vector2(widest, Math.Max(1, lines) * size);
+        MergedFont merged = (MergedFont)Merged(font)!;
+        merged.Prepare(text);
+        return AdvanceMeasure.Measure(merged.Advance, text, size, spacing);
     }
+
+    /// <inheritdoc/>
+    public void Prepare(IFont font, string text) => PrepareFace(font, text ?? "");
+
+    /// <inheritdoc/>
+    public float GetAdvance(IFont font, int codepoint) => (font as MergedFont ?? m_default).Advance(codepoint);
 
     public void Dispose()
     {
@@ -116,7 +113,9 @@ public sealed class RaylibFonts : IFontService, IDisposable
         m_fonts.Clear();
     }
 
-    internal Font Prepare(IFont font, string text) =>
+    internal MergedFont? Merged(IFont font) => font as MergedFont ?? m_default;
+
+    internal Font PrepareFace(IFont font, string text) =>
         (font as MergedFont ?? m_default).Prepare(text);
 
     private MergedFont Track(MergedFont font)

@@ -52,8 +52,8 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Font face = m_fonts.Prepare(font, text);
-        DrawTextEx(face, text, position, size, spacing, color.ToRaylib());
+        Font face = m_fonts.PrepareFace(font, text);
+        DrawRun(font, face, text, position, size, spacing, color.ToRaylib());
     }
 
     /// <inheritdoc/>
@@ -64,17 +64,41 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        Font face = m_fonts.Prepare(font, text);
+        Font face = m_fonts.PrepareFace(font, text);
         if (outlineWidth > 0f)
         {
             Raylib_cs.Color outline = outlineColor.ToRaylib();
             foreach (Vector2 direction in s_outline)
             {
-                DrawTextEx(face, text, position + (direction * outlineWidth), size, spacing, outline);
+                DrawRun(font, face, text, position + (direction * outlineWidth), size, spacing, outline);
             }
         }
 
-        DrawTextEx(face, text, position, size, spacing, color.ToRaylib());
+        DrawRun(font, face, text, position, size, spacing, color.ToRaylib());
+    }
+
+    // Marks (Thai vowels and tones above and below) are drawn over the character before them
+    // rather than after it, so the text runs as wide as it was laid out.
+    private void DrawRun(IFont font, Font face, string text, Vector2 position, float size, float spacing, Raylib_cs.Color color)
+    {
+        MergedFont? merged = m_fonts.Merged(font);
+        if (merged is null || !merged.HasMarkIn(text))
+        {
+            DrawTextEx(face, text, position, size, spacing, color);
+            return;
+        }
+
+        float x = 0f;
+        foreach (System.Text.Rune rune in text.EnumerateRunes())
+        {
+            float advance = merged.Advance(rune.Value) * size;
+            if (rune.Value > 32)
+            {
+                DrawTextCodepoint(face, rune.Value, position + new Vector2(x, 0f), size, color);
+            }
+
+            x += advance > 0f || rune.Value == 32 ? advance + spacing : 0f;
+        }
     }
 
     /// <inheritdoc/>

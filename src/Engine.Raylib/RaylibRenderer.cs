@@ -73,6 +73,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             SetGreyscale(false);
         }
 
+        EndMasks();
+
         if (m_clips.Count != 0)
         {
             m_clips.Clear();
@@ -210,6 +212,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        DisposeMasks();
         if (m_target.Id != 0)
         {
             UnloadRenderTexture(m_target);

@@ -42,10 +42,14 @@ public sealed partial class EngineHost
         Folders.Data, m_options.Culture, m_options.CountryOverride, m_options.LanguageOverride, () => Clock.UtcNow, Report);
 
     /// <summary>
-    /// The font of every text that has none of its own, such as the current language's; null for
-    /// the backend's default. Texts pick a change up on their next layout.
+    /// The current language's font: it replaces the font of every text that follows the language
+    /// font (the default), and is the font of texts that have none; null leaves texts their own
+    /// or the backend's default. Texts pick a change up on their next layout.
     /// </summary>
     public IFont? TextFont { get; set; }
+
+    /// <summary>Line-height and baseline corrections of <see cref="TextFont"/>, applied where texts lay out and draw with it.</summary>
+    public Quvo.Engine.UI.FontFaceCorrection TextFontCorrection { get; set; } = Quvo.Engine.UI.FontFaceCorrection.None;
 
     /// <summary>The system clipboard (in memory when headless).</summary>
     public IClipboard Clipboard => Backend.Clipboard;

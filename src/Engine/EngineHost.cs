@@ -11,7 +11,10 @@ namespace Quvo.Engine;
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
-    /// <summary>Most physics steps one frame may run; beyond it the physics clock falls behind.</summary>
+    /// <summary>
+    /// Most physics steps one frame may run at time scale 1; beyond it the physics clock falls
+    /// behind. The budget grows with the time scale, so a sped-up game moves as fast as it asks.
+    /// </summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
     [ThreadStatic]
@@ -227,14 +230,24 @@ public sealed partial class EngineHost : IDisposable
         IWindow window = Backend.Window;
         try
         {
-            if (window.IsMinimized != m_lastPaused)
+            // A window in the background counts as paused as well as a minimised one (the game
+            // stops while the player is elsewhere): losing the focus tells of it before the pause,
+            // regaining it after the resume.
+            bool focused = window.IsFocused;
+            bool paused = window.IsMinimized || !focused;
+            if (!focused && focused != m_lastFocused)
             {
-                SignalApplicationPause(window.IsMinimized);
+                SignalApplicationFocus(focused);
             }
 
-            if (window.IsFocused != m_lastFocused)
+            if (paused != m_lastPaused)
             {
-                SignalApplicationFocus(window.IsFocused);
+                SignalApplicationPause(paused);
+            }
+
+            if (focused != m_lastFocused)
+            {
+                SignalApplicationFocus(focused);
             }
         }
         catch (Exception error)
@@ -257,7 +270,8 @@ public sealed partial class EngineHost : IDisposable
         Runner.RunStarts();
         m_physicsAccumulator += Time.ScaledDelta;
         int steps = 0;
-        while (m_physicsAccumulator + 1e-9 >= step && steps < MaxPhysicsStepsPerFrame)
+        int budget = MaxPhysicsStepsPerFrame * (int)Math.Clamp(MathF.Ceiling(Time.TimeScale), 1f, 1024f);
+        while (m_physicsAccumulator + 1e-9 >= step && steps < budget)
         {
             m_physicsAccumulator -= step;
             steps++;
@@ -275,7 +289,7 @@ public sealed partial class EngineHost : IDisposable
             Routines.RunPhysicsPhase();
         }
 
-        if (steps == MaxPhysicsStepsPerFrame)
+        if (steps == budget)
         {
             m_physicsAccumulator = Math.Min(m_physicsAccumulator, step);
         }

@@ -1,4 +1,5 @@
 using Quvo.Engine.Backend;
+using Quvo.Engine.Fonts;
 using Quvo.Engine.Raylib;
 
 namespace Quvo.Window.Tests;

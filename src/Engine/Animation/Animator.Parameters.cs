@@ -47,6 +47,16 @@ public sealed partial class Animator
             return;
         }
 
+        if (!run.Announced)
+        {
+            int entered = run.Version;
+            Announce(layer, run);
+            if (run.Version != entered || IsDestroyed)
+            {
+                return;
+            }
+        }
+
         float before = run.NormalizedTime;
         bool fromStart = run.FromStart;
         float seconds1 = seconds * state.Speed;

@@ -142,13 +142,51 @@ public sealed partial class Animator : Component, IAnimated
     private void Enter(int layer, AnimatorState state, float normalizedTime)
     {
         LayerRun run = m_runs[layer];
+        AnimatorState? left = run.Announced ? run.State : null;
         run.State = state;
         run.NormalizedTime = normalizedTime;
         run.FromStart = normalizedTime <= 0f;
+        run.Announced = false;
         run.Version++;
+        if (left is not null)
+        {
+            for (int i = 0; i < left.Behaviours.Count; i++)
+            {
+                left.Behaviours[i].OnStateExit(this, left, layer);
+            }
+        }
+
         if (OwnerOrNull is not null)
         {
+            Announce(layer, run);
             Sample(run);
+        }
+    }
+
+    /// <summary>Tells the state's behaviours it was entered, then fires its events at time 0.</summary>
+    private void Announce(int layer, LayerRun run)
+    {
+        AnimatorState state = run.State!;
+        int version = run.Version;
+        run.Announced = true;
+        for (int i = 0; i < state.Behaviours.Count && run.Version == version; i++)
+        {
+            state.Behaviours[i].OnStateEnter(this, state, layer);
+        }
+
+        if (run.Version != version || !run.FromStart)
+        {
+            return;
+        }
+
+        run.FromStart = false;
+        IReadOnlyList<AnimationEvent> events = state.Events;
+        for (int i = 0; i < events.Count && run.Version == version; i++)
+        {
+            if (events[i].NormalizedTime <= 0f)
+            {
+                EventInvoker.Invoke(Owner, events[i]);
+            }
         }
     }
 
@@ -180,6 +218,9 @@ public sealed partial class Animator : Component, IAnimated
 
         /// <summary>Set on entering at time 0, so that events at 0 fire on the first advance.</summary>
         public bool FromStart { get; set; }
+
+        /// <summary>Whether the state's behaviours have been told of the entry (not yet, when entered before the animator had an object).</summary>
+        public bool Announced { get; set; }
 
         /// <summary>Counts entries, so an advance sees that an event moved the layer elsewhere.</summary>
         public int Version { get; set; }

@@ -5,6 +5,7 @@ public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> m_transitions = [];
     private readonly List<AnimationEvent> m_events = [];
+    private readonly List<StateMachineBehaviour> m_behaviours = [];
     private float? m_length;
 
     internal AnimatorState(string name, AnimationClip? clip, int layer, string layerName)
@@ -51,6 +52,15 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => m_transitions;
 
     public IReadOnlyList<AnimationEvent> Events => m_events;
+
+    public IReadOnlyList<StateMachineBehaviour> Behaviours => m_behaviours;
+
+    /// <summary>Adds a behaviour told when an animator enters and leaves the state, in the order added.</summary>
+    public AnimatorState AddBehaviour(StateMachineBehaviour behaviour)
+    {
+        m_behaviours.Add(behaviour ?? throw new ArgumentNullException(nameof(behaviour)));
+        return this;
+    }
 
     /// <summary>Adds a transition checked in the order added; <paramref name="exitTime"/> 1 waits for the state's end.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination, float? exitTime = null)

@@ -19,4 +19,15 @@ public interface IFontService
 
     /// <summary>Size in pixels of the text drawn at <paramref name="size"/>; lines split at '\n'.</summary>
     Vector2 Measure(IFont font, string text, float size, float spacing);
+
+    /// <summary>
+    /// How far one codepoint moves the pen at size 1, without character spacing. Text widths are
+    /// the sum of their codepoints' advances times the size, plus the spacing between codepoints.
+    /// </summary>
+    /// <summary>Makes ready every glyph the text needs, so that measuring it codepoint by codepoint does not rebuild anything.</summary>
+    void Prepare(IFont font, string text)
+    {
+    }
+
+    float GetAdvance(IFont font, int codepoint) => Measure(font, char.ConvertFromUtf32(codepoint), 1f, 0f).X;
 }

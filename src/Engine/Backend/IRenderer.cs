@@ -62,4 +62,16 @@ public interface IRenderer
 
     /// <summary>Restores the clip before the matching <see cref="PushClip"/>.</summary>
     void PopClip();
+
+    /// <summary>
+    /// Starts a masked group lying within the screen rectangle: what is drawn until
+    /// <see cref="EndMaskShape"/> is the mask, of which only the alpha counts.
+    /// </summary>
+    void BeginMask(RectF bounds);
+
+    /// <summary>Ends the mask's shape: what is drawn until <see cref="EndMask"/> shows only where the mask is opaque.</summary>
+    void EndMaskShape();
+
+    /// <summary>Ends the masked group started by the matching <see cref="BeginMask"/>.</summary>
+    void EndMask();
 }

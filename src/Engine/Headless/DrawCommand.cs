@@ -9,6 +9,9 @@ public enum DrawKind
     Text,
     PushClip,
     PopClip,
+    BeginMask,
+    EndMaskShape,
+    EndMask,
 }
 
 /// <summary>

@@ -2,13 +2,17 @@ using Quvo.Engine.Backend;
 
 namespace Quvo.Engine.Headless;
 
-/// <summary>A backend without a screen: draws nothing, takes scripted input, measures text by a fixed rule.</summary>
+/// <summary>
+/// A backend without a screen: draws nothing, takes scripted input, and measures text by a fixed
+/// rule, or with other fonts given (<see cref="Fonts.SystemFontMetrics"/> measures as the window does).
+/// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    public HeadlessBackend(int width = 1280, int height = 720)
+    public HeadlessBackend(int width = 1280, int height = 720, IFontService? fonts = null)
     {
         Window = new HeadlessWindow(width, height);
         Renderer = new HeadlessRenderer(Window);
+        Fonts = fonts ?? new HeadlessFonts();
     }
 
     /// <inheritdoc cref="IBackend.Window"/>
@@ -18,7 +22,7 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessRenderer Renderer { get; }
 
     /// <inheritdoc cref="IBackend.Fonts"/>
-    public HeadlessFonts Fonts { get; } = new();
+    public IFontService Fonts { get; }
 
     /// <inheritdoc cref="IBackend.Input"/>
     public ScriptedInput Input { get; } = new();

@@ -46,5 +46,8 @@ public sealed class HeadlessFonts : IFontService
         return new Vector2(width, lines * size);
     }
 
+    /// <inheritdoc/>
+    public float GetAdvance(IFont font, int codepoint) => codepoint > 0xFFFF ? 1f : 0.5f;
+
     private sealed record HeadlessFont(string Name, int BaseSize) : IFont;
 }

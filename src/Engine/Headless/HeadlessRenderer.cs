@@ -13,6 +13,7 @@ public sealed class HeadlessRenderer : IRenderer
     private readonly List<DrawCommand> m_current = [];
     private readonly List<DrawCommand> m_last = [];
     private int m_clipDepth;
+    private int m_maskDepth;
 
     public HeadlessRenderer()
     {
@@ -51,9 +52,9 @@ public sealed class HeadlessRenderer : IRenderer
     /// <inheritdoc/>
     public void EndFrame()
     {
-        if (m_clipDepth != 0)
+        if (m_clipDepth != 0 || m_maskDepth != 0)
         {
-            throw new InvalidOperationException($"{m_clipDepth} clip region(s) pushed in this frame were never popped.");
+            throw new InvalidOperationException($"{m_clipDepth} clip region(s) and {m_maskDepth} mask(s) begun in this frame were never ended.");
         }
 
         LastFrameDrawCalls = CurrentDrawCalls;
@@ -132,6 +133,28 @@ public sealed class HeadlessRenderer : IRenderer
 
         m_clipDepth--;
         Record(DrawKind.PopClip, default, Color.White, null, null, counts: false);
+    }
+
+    /// <inheritdoc/>
+    public void BeginMask(RectF bounds)
+    {
+        m_maskDepth++;
+        Record(DrawKind.BeginMask, bounds, Color.White, null, null, counts: false);
+    }
+
+    /// <inheritdoc/>
+    public void EndMaskShape() => Record(DrawKind.EndMaskShape, default, Color.White, null, null, counts: false);
+
+    /// <inheritdoc/>
+    public void EndMask()
+    {
+        if (m_maskDepth == 0)
+        {
+            throw new InvalidOperationException("EndMask without a matching BeginMask.");
+        }
+
+        m_maskDepth--;
+        Record(DrawKind.EndMask, default, Color.White, null, null, counts: false);
     }
 
     private static RectF Bounds(ReadOnlySpan<TexturedVertex> vertices)

@@ -133,20 +133,17 @@ public sealed partial class SceneObject : EngineObject
     public int SendMessage(string methodName)
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
-        int called = 0;
-        for (int i = 0; i < m_components.Count; i++)
-        {
-            Component c = m_components[i];
-            MethodInfo? method = c.GetType().GetMethod(
-                methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (method is not null && !c.IsDestroyed)
-            {
-                method.Invoke(c, null);
-                called++;
-            }
-        }
+        return MessageDispatch.Send(this, methodName, hasArgument: false, null);
+    }
 
-        return called;
+    /// <summary>
+    /// Calls the method of this name on every component that has one taking the argument (or,
+    /// failing that, none); returns how many were called.
+    /// </summary>
+    public int SendMessage(string methodName, object? argument)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        return MessageDispatch.Send(this, methodName, hasArgument: true, argument);
     }
 
     public override string ToString() => IsDestroyed ? $"{m_name} (destroyed)" : m_name;

@@ -29,28 +29,44 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>The collider at the world point on one of the layers, or null; of several, the one nearest the viewer (least z), then the first enabled.</summary>
     public Collider? OverlapPoint(Vector2 worldPoint, int layerMask = AllLayers)
     {
-        m_scratch.Clear();
-        m_colliders.CopyTo(m_scratch);
-        Collider? best = null;
-        float bestZ = float.PositiveInfinity;
-        for (int i = 0; i < m_scratch.Count; i++)
-        {
-            Collider collider = m_scratch[i];
-            if (!collider.IsActiveAndEnabled || (layerMask & (1 << collider.Layer)) == 0 || !collider.OverlapPoint(worldPoint))
-            {
-                continue;
-            }
-
-            float z = collider.Owner.Position.Z;
-            if (z < bestZ)
-            {
-                best = collider;
-                bestZ = z;
-            }
-        }
-
+        Collider? best = OverlapPointAll(worldPoint, m_scratch, layerMask) > 0 ? m_scratch[0] : null;
         m_scratch.Clear();
         return best;
+    }
+
+    /// <summary>
+    /// Every active collider at the world point on one of the layers, put into <paramref name="results"/>
+    /// (cleared first) nearest the viewer first, then in the order they were enabled; returns how many.
+    /// Allocates nothing once the list has room.
+    /// </summary>
+    public int OverlapPointAll(Vector2 worldPoint, List<Collider> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        m_colliders.ForEach((results, worldPoint, layerMask), static (collider, state) =>
+        {
+            if (collider.IsActiveAndEnabled && (state.layerMask & (1 << collider.Layer)) != 0 && collider.OverlapPoint(state.worldPoint))
+            {
+                state.results.Add(collider);
+            }
+        });
+
+        // Insertion sort: stable, in place, and the lists are a handful long.
+        for (int i = 1; i < results.Count; i++)
+        {
+            Collider item = results[i];
+            float z = item.Owner.Position.Z;
+            int j = i - 1;
+            while (j >= 0 && results[j].Owner.Position.Z > z)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+
+            results[j + 1] = item;
+        }
+
+        return results.Count;
     }
 
     /// <summary>A ray of zero length at the point: the same answer as <see cref="OverlapPoint"/>, as a hit.</summary>

@@ -131,25 +131,37 @@ public sealed class PreferenceStore
             ReadOnlySpan<byte> raw = end < 0 ? rest : rest[..end];
             bool last = end < 0;
 
+            // A file edited elsewhere may end its lines with CR LF; values never hold a bare CR (it is escaped).
+            if (!raw.IsEmpty && raw[^1] == (byte)'\r')
+            {
+                raw = raw[..^1];
+            }
+
             // Each line is decoded on its own, so a damaged one is dropped rather than kept with garbled text.
             string? line = Decode(raw);
-            if (lineNumber == 0)
+            if (last)
             {
-                damaged |= line != Header;
+                // Every saved line ends in a newline: text after the last one was cut short in writing.
+                bad += raw.IsEmpty ? 0 : 1;
+                break;
             }
-            else if (!(last && raw.IsEmpty) && (line is null || !TryParse(line)))
+
+            if (lineNumber == 0 && line == Header)
+            {
+                // The header itself.
+            }
+            else if (line is null || !TryParse(line))
             {
                 bad++;
             }
 
-            if (last)
-            {
-                break;
-            }
-
+            damaged |= lineNumber == 0 && line != Header;
             rest = rest[(end + 1)..];
             lineNumber++;
         }
+
+        // An empty file has no header either.
+        damaged |= lineNumber == 0;
 
         if (!damaged && bad == 0)
         {

@@ -31,7 +31,24 @@ public sealed class SecretStore
         m_keyPath = Path.Combine(folder, KeyFileName);
         m_utcNow = utcNow ?? (() => DateTime.UtcNow);
         m_report = report ?? (_ => { });
+        OwnerOnly(m_keyPath);
+        OwnerOnly(FilePath);
         Load();
+    }
+
+    // Files copied in, or left by an older build, may be readable by others: the key must not be.
+    private static void OwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return;
+        }
+
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if ((File.GetUnixFileMode(path) & ~ownerOnly) != 0)
+        {
+            File.SetUnixFileMode(path, File.GetUnixFileMode(path) & ownerOnly);
+        }
     }
 
     public string FilePath { get; }

@@ -13,8 +13,18 @@ internal sealed class TextBlock
     private IFont? m_layoutFont;
     private float m_fontSize;
     private float m_characterSpacing;
+    private float m_lineSpacing = 1f;
     private bool m_richText = true;
-    private bool m_dirty = true;
+    private bool m_followsLanguageFont = true;
+    private bool m_wrap;
+    private TextOverflow m_overflow;
+    private bool m_bestFit;
+    private float m_minSize = 10f;
+    private float m_maxSize = 40f;
+    private bool m_analysed;
+    private bool m_arranged;
+    private Vector2 m_box;
+    private FontFaceCorrection m_correction = FontFaceCorrection.None;
 
     public TextBlock(float fontSize)
     {
@@ -24,82 +34,138 @@ internal sealed class TextBlock
     public string Value
     {
         get => m_value;
-        set => Change(ref m_value, value ?? "");
+        set => Reanalyse(ref m_value, value ?? "");
     }
 
     public IFont? Font
     {
         get => m_font;
-        set => Change(ref m_font, value);
+        set => Reanalyse(ref m_font, value);
+    }
+
+    /// <summary>Whether the host's language font replaces <see cref="Font"/>.</summary>
+    public bool FollowsLanguageFont
+    {
+        get => m_followsLanguageFont;
+        set => Reanalyse(ref m_followsLanguageFont, value);
     }
 
     public float FontSize
     {
         get => m_fontSize;
-        set => Change(ref m_fontSize, value);
+        set => Rearrange(ref m_fontSize, value);
     }
 
     public float CharacterSpacing
     {
         get => m_characterSpacing;
-        set => Change(ref m_characterSpacing, value);
+        set => Rearrange(ref m_characterSpacing, value);
     }
 
     public bool RichText
     {
         get => m_richText;
-        set => Change(ref m_richText, value);
+        set => Reanalyse(ref m_richText, value);
+    }
+
+    public float LineSpacing
+    {
+        get => m_lineSpacing;
+        set => Rearrange(ref m_lineSpacing, value);
+    }
+
+    public bool Wrap
+    {
+        get => m_wrap;
+        set => Rearrange(ref m_wrap, value);
+    }
+
+    public TextOverflow Overflow
+    {
+        get => m_overflow;
+        set => Rearrange(ref m_overflow, value);
+    }
+
+    public bool BestFit
+    {
+        get => m_bestFit;
+        set => Rearrange(ref m_bestFit, value);
+    }
+
+    public float MinFontSize
+    {
+        get => m_minSize;
+        set => Rearrange(ref m_minSize, value);
+    }
+
+    public float MaxFontSize
+    {
+        get => m_maxSize;
+        set => Rearrange(ref m_maxSize, value);
     }
 
     public Alignment Alignment { get; set; } = Alignment.UpperLeft;
-
-    public float LineSpacing { get; set; } = 1f;
 
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Black;
 
-    public void Invalidate() => m_dirty = true;
+    public void Invalidate() => m_analysed = false;
 
     /// <summary>A copy with the same settings and a layout of its own.</summary>
     public TextBlock Copy()
     {
         var copy = (TextBlock)MemberwiseClone();
         copy.m_layout = new TextLayout();
-        copy.m_dirty = true;
+        copy.m_analysed = false;
         return copy;
     }
 
-    public TextLayout Layout(EngineHost host)
+    /// <summary>The layout inside a box of the size (infinite sides: unbounded); rebuilt only when something it depends on changed.</summary>
+    public TextLayout Layout(EngineHost host, Vector2 box)
     {
         IFont font = FontIn(host);
-        if (m_dirty || !ReferenceEquals(font, m_layoutFont))
+        FontFaceCorrection correction = CorrectionIn(host, font);
+        if (!m_analysed || !ReferenceEquals(font, m_layoutFont))
         {
-            m_layout.Build(m_value, host.Backend.Fonts, font, m_fontSize, m_characterSpacing, m_richText, host);
+            m_layout.Analyse(m_value, host.Backend.Fonts, font, m_richText, host);
             m_layoutFont = font;
-            m_dirty = false;
+            m_analysed = true;
+            m_arranged = false;
+        }
+
+        if (!m_arranged || box != m_box || correction != m_correction)
+        {
+            m_box = box;
+            m_correction = correction;
+            m_layout.Arrange(new TextArrangement(m_fontSize, m_characterSpacing, m_lineSpacing * correction.LineHeight,
+                box.X, box.Y, m_wrap, m_overflow, m_bestFit, m_minSize, m_maxSize));
+            m_arranged = true;
         }
 
         return m_layout;
     }
 
-    public float PreferredHeight(EngineHost host) => Layout(host).LineWidths.Count * m_fontSize * LineSpacing;
+    public float LineHeight(EngineHost host) => m_layout.FontSize * m_lineSpacing * CorrectionIn(host, FontIn(host)).LineHeight;
+
+    public float PreferredHeight(EngineHost host, Vector2 box) => Layout(host, box).LineWidths.Count * LineHeight(host);
 
     /// <summary>Draws the lines aligned in a local rectangle (y upward) under a world matrix; the outline fades with the colour's alpha.</summary>
-    public void Draw(EngineHost host, IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world, RectF rect, Color color)
+    public void Draw(EngineHost host, IRenderer renderer, in ScreenMapping mapping, in Matrix3x2 world, RectF rect, Vector2 box, Color color)
     {
-        TextLayout layout = Layout(host);
+        TextLayout layout = Layout(host, box);
         if (layout.Runs.Count == 0)
         {
             return;
         }
 
-        float lineHeight = m_fontSize * LineSpacing;
+        float size = layout.FontSize;
+        float lineHeight = LineHeight(host);
         float blockHeight = layout.LineWidths.Count * lineHeight;
-        float top = rect.Bottom - ((rect.Height - blockHeight) * Alignment.Vertical());
+        float top = rect.Bottom - ((rect.Height - blockHeight) * Alignment.Vertical()) - (m_correction.BaseLine * size);
         float horizontal = Alignment.Horizontal();
         float toPixels = MathF.Sqrt((world.M21 * world.M21) + (world.M22 * world.M22)) * mapping.PixelsPerUnit;
-        float pixelSize = m_fontSize * toPixels;
+        float pixelSize = size * toPixels;
         float pixelSpacing = m_characterSpacing * toPixels;
         float outline = OutlineWidth * toPixels;
         Color outlineColor = color.A >= 1f ? OutlineColor : OutlineColor with { A = OutlineColor.A * color.A };
@@ -124,21 +190,34 @@ internal sealed class TextBlock
             }
             else if (run.Sprite is not null)
             {
-                var local = new RectF(x, lineTop - m_fontSize, run.Width, m_fontSize);
+                var local = new RectF(x, lineTop - size, run.Width, size);
                 QuadDrawer.Draw(renderer, mapping, world, local, run.Sprite.Texture, run.Sprite.Region, false, false, color);
             }
         }
     }
 
-    /// <summary>The text's own font, else the host's text font, else the backend's default.</summary>
-    private IFont FontIn(EngineHost host) => m_font ?? host.TextFont ?? host.Backend.Fonts.Default;
+    /// <summary>The host's language font when the text follows it, else the text's own, else the backend's default.</summary>
+    private IFont FontIn(EngineHost host) =>
+        (m_followsLanguageFont ? host.TextFont : null) ?? m_font ?? host.TextFont ?? host.Backend.Fonts.Default;
 
-    private void Change<T>(ref T field, T value)
+    private static FontFaceCorrection CorrectionIn(EngineHost host, IFont font) =>
+        ReferenceEquals(font, host.TextFont) ? host.TextFontCorrection : FontFaceCorrection.None;
+
+    private void Reanalyse<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            m_dirty = true;
+            m_analysed = false;
+        }
+    }
+
+    private void Rearrange<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            m_arranged = false;
         }
     }
 }

@@ -10,6 +10,8 @@ internal enum UiEntryKind
     Graphic,
     PushClip,
     PopClip,
+    BeginMask,
+    EndMask,
 }
 
 /// <summary>One UI step of a canvas: a graphic to draw or a clip to push or pop.</summary>

@@ -84,6 +84,7 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
         }
 
         bool masked = false;
+        bool imageMasked = false;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -107,6 +108,14 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
                     m_ui.Add(new UiEntry(UiEntryKind.PushClip, null, world, 1f, s.Batch, m_seq++, s.Clip, true, false));
                     masked = true;
                     break;
+                case ImageMask mask when s.Batch >= 0 && !imageMasked && mask.Shape is { } shape:
+                    // Pointer targets are clipped to the mask's bounds; drawing to its picture's alpha.
+                    RectF bounds = m_batches[s.Batch].Mapping.ScreenBounds(world, mask.RectTransform.Rect);
+                    s.Clip = s.HasClip ? Affine.Intersect(s.Clip, bounds) : bounds;
+                    s.HasClip = true;
+                    m_ui.Add(new UiEntry(UiEntryKind.BeginMask, shape, world, 1f, s.Batch, m_seq++, bounds, true, false));
+                    imageMasked = true;
+                    break;
             }
         }
 
@@ -114,6 +123,11 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
         for (int i = 0; i < children; i++)
         {
             Visit(o.GetChild(i), world, z, s);
+        }
+
+        if (imageMasked)
+        {
+            m_ui.Add(new UiEntry(UiEntryKind.EndMask, null, world, 1f, s.Batch, m_seq++, default, false, false));
         }
 
         if (masked)
@@ -227,6 +241,14 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
                     break;
                 case UiEntryKind.PopClip:
                     renderer.PopClip();
+                    break;
+                case UiEntryKind.BeginMask:
+                    renderer.BeginMask(e.Clip);
+                    e.Graphic!.Draw(renderer, mapping, e.World, 1f);
+                    renderer.EndMaskShape();
+                    break;
+                case UiEntryKind.EndMask:
+                    renderer.EndMask();
                     break;
                 default:
                     Graphic g = e.Graphic!;

@@ -25,7 +25,11 @@ internal sealed class PListParser
     private static readonly object s_zeroInt = 0;
     private static readonly object s_zeroFloat = 0f;
 
+    /// <summary>Dictionaries and arrays nested deeper than this are refused; the game's tables use a handful of levels.</summary>
+    internal const int MaxDepth = 256;
+
     private readonly XmlReader m_reader;
+    private int m_depth;
     private readonly string? m_sourceName;
     private readonly List<string> m_path = [];
     private readonly StringBuilder m_text = new();
@@ -163,11 +167,16 @@ internal sealed class PListParser
         switch (r.NamespaceURI.Length == 0 ? tag : string.Empty)
         {
             case "dict":
+                Nest();
                 var dict = new PList();
                 ReadDict(dict);
+                m_depth--;
                 return dict;
             case "array":
-                return ReadArray();
+                Nest();
+                var array = ReadArray();
+                m_depth--;
+                return array;
             case "true":
                 r.Skip();
                 return s_true;
@@ -182,6 +191,14 @@ internal sealed class PListParser
                 return ReadText();
             default:
                 throw Fail($"Unsupported value element <{tag}>");
+        }
+    }
+
+    private void Nest()
+    {
+        if (++m_depth > MaxDepth)
+        {
+            throw Fail($"values are nested more than {MaxDepth} levels deep");
         }
     }
 

@@ -31,14 +31,14 @@ public sealed class AssetBundle
             using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
             foreach (var entry in zip.Entries)
             {
-                if (!assets.TryAdd(entry.FullName, ReadEntry(entry)))
+                if (!assets.TryAdd(entry.FullName, ReadEntry(entry, bytes.Length)))
                 {
                     throw new InvalidDataException($"asset \"{entry.FullName}\" occurs twice");
                 }
                 names.Add(entry.FullName);
             }
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
+        catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or NotSupportedException)
         {
             throw new InvalidDataException($"asset bundle \"{name}\" is damaged: {e.Message}", e);
         }
@@ -52,11 +52,34 @@ public sealed class AssetBundle
     public TextAsset? GetTextAsset(string assetName) =>
         m_assets.TryGetValue(assetName, out var bytes) ? new TextAsset(assetName, bytes) : null;
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry)
+    /// <summary>The largest asset a bundle may hold; the game's biggest table is a small fraction of it.</summary>
+    public const int kMaxAssetSize = 64 * 1024 * 1024;
+
+    // The directory's declared size is not trusted: the buffer grows with what is really read,
+    // and no entry may exceed the cap or inflate past what it declared.
+    private static byte[] ReadEntry(ZipArchiveEntry entry, long remaining)
     {
+        long declared = entry.Length;
+        if (declared < 0 || declared > kMaxAssetSize)
+        {
+            throw new InvalidDataException($"asset \"{entry.FullName}\" declares {declared} bytes, more than the {kMaxAssetSize} a bundle asset may hold");
+        }
+        if (entry.CompressedLength > remaining)
+        {
+            throw new InvalidDataException($"asset \"{entry.FullName}\" declares {entry.CompressedLength} stored bytes, but the bundle has {remaining}");
+        }
         using var stream = entry.Open();
-        using var copy = new MemoryStream(checked((int)entry.Length));
-        stream.CopyTo(copy);
+        using var copy = new MemoryStream((int)Math.Min(declared, Math.Min(remaining * 4, 1 << 20)));
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (copy.Length + read > declared)
+            {
+                throw new InvalidDataException($"asset \"{entry.FullName}\" inflates past its declared {declared} bytes");
+            }
+            copy.Write(buffer, 0, read);
+        }
         return copy.ToArray();
     }
 }

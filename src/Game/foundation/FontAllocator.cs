@@ -11,6 +11,7 @@ public sealed class FontAllocator : Component
         if (Owner.Get<Text>() is { } text && LocalizationManager.Instance?.CurrentSystemFont is { } font)
         {
             text.Font = font;
+            text.FollowsLanguageFont = false;
         }
     }
 }

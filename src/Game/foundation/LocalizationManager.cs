@@ -13,6 +13,9 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
     private const string kRemainMovesSuffix = " RemainMoves";
     private const float kRemainMovesOutline = 3f;
 
+    /// <summary>The point size the language fonts' face metrics (line height, baseline) are given at.</summary>
+    private const float kFaceMetricsPointSize = 50f;
+
     /// <summary>The font for classic text labels.</summary>
     public IFont? CurrentSystemFont { get; set; }
 
@@ -42,7 +45,7 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
 
     /// <summary>
     /// Loads the language's font with its metric corrections and material and makes it current:
-    /// from then on every text without a font of its own draws with it.
+    /// from then on every text that follows the language font draws with it, with its line-height and baseline corrections.
     /// </summary>
     public void LoadFontAsset(SupportLanguage currentLanguage)
     {
@@ -62,6 +65,9 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
         CurrentTextFontRemainMovesMaterial = new TextFontMaterial(path + kRemainMovesSuffix, kRemainMovesOutline, TextFontMaterial.Navy);
         CurrentTextFontAsset = asset;
         Host.TextFont = asset.Font;
+        Host.TextFontCorrection = new Quvo.Engine.UI.FontFaceCorrection(
+            (asset.LineHeight ?? kFaceMetricsPointSize) / kFaceMetricsPointSize,
+            (asset.BaseLine ?? 0f) / kFaceMetricsPointSize);
     }
 
     private IFont SystemFamily(FontGroup group)

@@ -133,6 +133,48 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Behaviours_hear_of_entries_and_exits_in_the_frame_they_happen_before_events_at_time_zero()
+    {
+        using var game = new HeadlessGame(Frame);
+        var log = new List<string>();
+        var controller = new AnimatorController("popup");
+        AnimatorState open = controller.AddState("Open");
+        open.Length = 0.5f;
+        AnimatorState idle = controller.AddState("Idle");
+        idle.Length = 1f;
+        open.AddTransition(idle, exitTime: 1f);
+        var behaviour = new LoggingBehaviour(log, game.Host.Time);
+        open.AddBehaviour(behaviour);
+        idle.AddBehaviour(behaviour).AddEvent(0f, "Hit", "idle at 0");
+        SceneObject owner = game.Host.CreateObject("popup");
+        owner.Add(new EventLog(log, game.Host.Time));
+        Animator animator = owner.Add<Animator>();
+
+        animator.Controller = controller;
+        Assert.Equal(["enter Open 0"], log);
+
+        game.Step(2);
+        Assert.Equal(["enter Open 0", "exit Open 2", "enter Idle 2", "event idle at 0 2"], log);
+
+        log.Clear();
+        animator.Play("Base Layer.Open");
+        animator.Play("Idle", 0, 0.5f);
+        Assert.Equal(["exit Idle 2", "enter Open 2", "exit Open 2", "enter Idle 2"], log);
+    }
+
+    private sealed class LoggingBehaviour(List<string> log, GameTime time) : StateMachineBehaviour
+    {
+        public override void OnStateEnter(Animator animator, AnimatorState state, int layer) => log.Add($"enter {state.Name} {time.FrameCount}");
+
+        public override void OnStateExit(Animator animator, AnimatorState state, int layer) => log.Add($"exit {state.Name} {time.FrameCount}");
+    }
+
+    private sealed class EventLog(List<string> log, GameTime time) : Component
+    {
+        private void Hit(string what) => log.Add($"event {what} {time.FrameCount}");
+    }
+
+    [Fact]
     public void Layer_one_is_applied_over_layer_zero()
     {
         using var game = new HeadlessGame(Frame);

@@ -142,6 +142,27 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Losing_the_focus_pauses_and_regaining_it_resumes()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        game.Host.CreateObject("a").Add(new LifecycleProbe { Log = log });
+        game.Step();
+        log.Clear();
+
+        game.Backend.Window.IsFocused = false;
+        game.Step();
+        game.Backend.Window.IsMinimized = true;
+        game.Step();
+        game.Backend.Window.IsMinimized = false;
+        game.Step();
+        game.Backend.Window.IsFocused = true;
+        game.Step();
+
+        Assert.Equal(["p:focus=False", "p:pause=True", "p:pause=False", "p:focus=True"], log.Where(l => l.Contains('=')));
+    }
+
+    [Fact]
     public void Send_message_calls_the_named_method_on_every_component_that_has_it()
     {
         using var game = new HeadlessGame();
@@ -153,6 +174,40 @@ public sealed class LifecycleTests
         Assert.Equal(2, obj.SendMessage("Disable"));
         Assert.False(first.Enabled);
         Assert.False(second.Enabled);
+    }
+
+    [Theory]
+    [InlineData("progress", "Report(Action<float>)|Report()")]
+    [InlineData(null, "Report(Action<float>)|Report()")]
+    [InlineData(7, "Report()|Report()")]
+    public void Send_message_with_an_argument_prefers_the_method_that_takes_it(object? argument, string expected)
+    {
+        using var game = new HeadlessGame();
+        SceneObject obj = game.Host.CreateObject("a");
+        var calls = new List<string>();
+        obj.Add(new TakesCallback(calls));
+        obj.Add(new TakesNothing(calls));
+        Action<float>? progress = argument is "progress" ? _ => calls.Add("called back") : null;
+
+        Assert.Equal(2, obj.SendMessage("Report", argument is "progress" ? progress : argument));
+        Assert.Equal(expected, string.Join("|", calls.Where(c => c != "called back")));
+        Assert.Equal(argument is "progress", calls.Contains("called back"));
+    }
+
+    private sealed class TakesCallback(List<string> calls) : Component
+    {
+        private void Report(Action<float>? progress)
+        {
+            calls.Add("Report(Action<float>)");
+            progress?.Invoke(1f);
+        }
+
+        private void Report() => calls.Add("Report()");
+    }
+
+    private sealed class TakesNothing(List<string> calls) : Component
+    {
+        private void Report() => calls.Add("Report()");
     }
 
     private sealed class Spawner(Action spawn) : Component

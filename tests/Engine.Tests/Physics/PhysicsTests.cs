@@ -58,6 +58,24 @@ public sealed class PhysicsTests
     }
 
     [Theory]
+    [InlineData(1f, 50)]
+    [InlineData(4f, 200)]
+    [InlineData(16f, 800)]
+    public void Physics_keeps_pace_with_the_time_scale(float timeScale, int expectedSteps)
+    {
+        using var game = new HeadlessGame(1.0 / 60.0);
+        game.Host.Time.TimeScale = timeScale;
+        PhysicsBody body = game.Host.CreateObject("tile").Add(new PhysicsBody { Velocity = -Vector2.UnitY * 100f });
+        int steps = 0;
+        body.Stepped += (_, _) => steps++;
+
+        game.Step(60);
+
+        // One real second is timeScale scaled seconds: 50 steps of 0.02 s each per scaled second.
+        Assert.InRange(steps, expectedSteps - 1, expectedSteps + 1);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, "box")]
     [InlineData(39f, 39f, "box")]
     [InlineData(41f, 0f, null)]
@@ -90,6 +108,14 @@ public sealed class PhysicsTests
         Assert.Equal("front", hit.Object?.Name);
         Assert.Equal(5, hit.Layer);
         Assert.Equal("box", world.OverlapPoint(Vector2.Zero, ~(1 << 5))?.Owner.Name);
+
+        var all = new List<Collider>(4);
+        Assert.Equal(2, world.OverlapPointAll(Vector2.Zero, all));
+        Assert.Equal(["front", "box"], all.Select(c => c.Owner.Name));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.OverlapPointAll(Vector2.Zero, all);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(1, world.OverlapPointAll(Vector2.Zero, all, ~(1 << 5)));
         Assert.False(world.Raycast(new Vector2(200f, 0f)).IsHit);
         Assert.Equal(-1, world.Raycast(new Vector2(200f, 0f)).Layer);
     }

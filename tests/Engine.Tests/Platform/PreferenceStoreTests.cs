@@ -54,6 +54,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { "quvo-preferences 1\ni\tBgm\t1\ni\tBroken\tnot-a-number\ns\tName\tKim\n", 2 },
         { "quvo-preferences 1\ni\tBgm\t1\ns\tName\tKim\ns\tHalf\tcut \\", 2 },
         { "garbage header\ni\tBgm\t1\ns\tName\tKim\n", 2 },
+        { "i\tBgm\t1\ns\tName\tKim\n", 2 },
+        { "quvo-preferences 1\ni\tBgm\t1\ns\tName\tKim\ns\tCut\tabc", 2 },
         { "", 0 },
     };
 
@@ -78,6 +80,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(contents, File.ReadAllText(store.SetAsidePath!));
         Assert.Contains(store.SetAsidePath!, Assert.Single(reports), StringComparison.Ordinal);
         Assert.Equal(kept, new PreferenceStore(m_folder).Count);
+    }
+
+    [Fact]
+    public void Crlf_line_ends_read_as_line_ends()
+    {
+        File.WriteAllText(Path.Combine(m_folder, PreferenceStore.FileName), "quvo-preferences 1\r\ni\tBgm\t1\r\ns\tName\tKim\r\nf\tVolume\t0.5\r\n");
+
+        var store = new PreferenceStore(m_folder);
+
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal((1, "Kim", 0.5f), (store.GetInt("Bgm"), store.GetString("Name"), store.GetFloat("Volume")));
     }
 
     [Fact]

@@ -56,6 +56,32 @@ public sealed class SecretStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_loose_install_key_or_store_is_tightened_to_owner_only_when_opened()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string folder = Path.Combine(m_root, "loose");
+        new SecretStore(folder).Set("password", Password);
+        const UnixFileMode loose = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        string[] files = [Path.Combine(folder, SecretStore.KeyFileName), Path.Combine(folder, SecretStore.FileName)];
+        foreach (string file in files)
+        {
+            File.SetUnixFileMode(file, loose);
+        }
+
+        var store = new SecretStore(folder);
+
+        Assert.Equal(Password, store.Get("password"));
+        foreach (string file in files)
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+    }
+
+    [Fact]
     public void Deleting_a_secret_removes_it_from_the_file()
     {
         string folder = Path.Combine(m_root, "config");

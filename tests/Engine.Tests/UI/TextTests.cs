@@ -60,10 +60,13 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData(null, null, "headless")]
-    [InlineData(null, "Hangul", "Hangul")]
-    [InlineData("Own", "Hangul", "Own")]
-    public void Ui_and_world_texts_without_a_font_draw_with_the_hosts_text_font(string? own, string? hostFont, string drawn)
+    [InlineData(null, null, true, "headless")]
+    [InlineData(null, "Hangul", true, "Hangul")]
+    [InlineData("Own", "Hangul", true, "Hangul")]
+    [InlineData("Own", null, true, "Own")]
+    [InlineData("Own", "Hangul", false, "Own")]
+    [InlineData(null, "Hangul", false, "Hangul")]
+    public void The_hosts_language_font_replaces_a_texts_own_unless_it_keeps_it(string? own, string? hostFont, bool follows, string drawn)
     {
         using var ui = new UiFixture(withCamera: true);
         IFontService fonts = ui.Game.Backend.Fonts;
@@ -73,6 +76,7 @@ public class TextTests
             label.Value = "label";
             var count = new SceneObject("Count").Add<WorldText>();
             count.Value = "12";
+            label.FollowsLanguageFont = count.FollowsLanguageFont = follows;
             if (own is not null)
             {
                 label.Font = count.Font = fonts.LoadFamily(own, 32);

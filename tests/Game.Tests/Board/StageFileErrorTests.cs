@@ -31,6 +31,35 @@ public class StageFileErrorTests
     }
 
     [Fact]
+    public void A_bytes_field_repeated_many_times_appends_in_linear_time()
+    {
+        const int repeats = 250_000;
+        var spec = new List<byte>(repeats * 4);
+        for (int i = 0; i < repeats; i++)
+        {
+            spec.AddRange([0x8a, 0x01, 0x01, (byte)i]);
+        }
+
+        var file = new List<byte> { 0x0a };
+        for (uint length = (uint)spec.Count; ; length >>= 7)
+        {
+            file.Add((byte)(length < 0x80 ? length : (length & 0x7f) | 0x80));
+            if (length < 0x80)
+            {
+                break;
+            }
+        }
+
+        file.AddRange(spec);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StageSpec read = Assert.Single(ProtoBufClientData_Compiler.ReadStageList(file.ToArray(), "StageData"));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L << 20, "repeats were copied whole");
+        Assert.Equal(repeats, read.TileKindPreset!.Length);
+        Assert.Equal(unchecked((byte)(repeats - 1)), read.TileKindPreset[^1]);
+    }
+
+    [Fact]
     public void A_fault_inside_a_stage_names_the_file_and_the_stage()
     {
         byte[] file = SampleRecords.File(11, 12, 13);

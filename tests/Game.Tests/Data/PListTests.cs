@@ -119,6 +119,24 @@ public class PListTests
         Assert.Contains("Broken", e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(256, false)]
+    [InlineData(257, true)]
+    [InlineData(24_000, true)]
+    public void DeepNestingIsRefusedWithAnErrorNamingTheFile(int depth, bool refused)
+    {
+        var xml = "<plist><dict><key>a</key>" + string.Concat(Enumerable.Repeat("<array>", depth)) + string.Concat(Enumerable.Repeat("</array>", depth)) + "</dict></plist>";
+        if (!refused)
+        {
+            Assert.IsType<List<object>>(PList.Parse(xml, "Deep")["a"]);
+            return;
+        }
+
+        var e = Assert.Throws<LogicDataException>(() => PList.Parse(xml, "Deep"));
+        Assert.Equal("Deep", e.FileName);
+        Assert.Contains("nested more than 256", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ExternalEntitiesAreNeverResolved()
     {

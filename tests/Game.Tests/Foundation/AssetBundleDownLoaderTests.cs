@@ -222,6 +222,19 @@ public sealed class AssetBundleDownLoaderTests : IDisposable
     public void PlatformsNameTheirBundleFolders(RuntimePlatform platform, string? folder) =>
         Assert.Equal(folder, AssetBundleDownLoader.GetPlatformForAssetBundles(platform));
 
+    [Theory]
+    [InlineData(0x80000000u)]
+    [InlineData(0x7FFFFFFFu)]
+    public void AManifestWithAFalseEntrySizeIsAFailedAttemptNotAnEscape(uint declared)
+    {
+        m_web.Files[First + "Android/Android"] = AssetBundleTests.Declaring(m_web.Files[First + "Android/Android"], declared);
+        var loader = NewLoader();
+        var (newVersion, failure, _) = CheckAndDownload(loader);
+        Assert.Null(failure);
+        Assert.True(newVersion);
+        Assert.Equal(Second + "Android/", loader.CurrentUrl);
+    }
+
     [Fact]
     public void ADamagedCacheFileIsRefusedAndFetchedAgain()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Backend;
 using Quvo.Engine.Headless;
@@ -63,6 +64,41 @@ public sealed class QualityAndLocalizationTests : IDisposable
         Assert.Equal(font.Path + " RemainMoves", manager.CurrentTextFontRemainMovesMaterial!.Path);
         m_game.Build(_ => Assert.Same(font, LocalizationManager.CurrentLocalizationFontAsset));
     }
+
+    [Theory]
+    [InlineData(SupportLanguage.kKorean, 22f, 0f)]
+    [InlineData(SupportLanguage.kJapanese, 20f, 1.2f)]
+    [InlineData(SupportLanguage.kGerman, 20f, 0f)]
+    public void A_text_with_a_font_of_its_own_draws_in_the_language_font_with_its_corrections(SupportLanguage language, float lineStep, float drop)
+    {
+        LocalizationManager manager = m_game.Build(_ => LocalizationManager.Create());
+        manager.FontSource = group => m_game.Backend.Fonts.LoadFamily(group.ToString(), 32);
+        m_game.Backend.Renderer.Recording = true;
+        Text label = m_game.Build(_ =>
+        {
+            var canvas = new SceneObject("UI Root").Add<Canvas>();
+            var text = new SceneObject("Label", canvas.Owner).Add<Text>();
+            text.RectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400f, 200f));
+            text.Font = m_game.Backend.Fonts.LoadFamily("EditorFont", 32);
+            text.FontSize = 20f;
+            text.Value = "one\ntwo";
+            return text;
+        });
+        manager.LoadFontAsset(SupportLanguage.kEnglish);
+        m_game.Step();
+        float plainTop = TextDraws()[0].Bounds.Y;
+        float scale = (TextDraws()[1].Bounds.Y - plainTop) / 20f;
+
+        manager.LoadFontAsset(language);
+        m_game.Step();
+        DrawCommand[] lines = TextDraws();
+        Assert.All(lines, line => Assert.Equal(manager.CurrentTextFontAsset!.Font.Name, line.Font!.Name));
+        Assert.Equal(lineStep, (lines[1].Bounds.Y - lines[0].Bounds.Y) / scale, 3);
+        Assert.Equal(drop, (lines[0].Bounds.Y - plainTop) / scale, 3);
+        Assert.NotNull(label);
+    }
+
+    private DrawCommand[] TextDraws() => [.. m_game.Backend.Renderer.LastFrame.Where(d => d.Kind == DrawKind.Text)];
 
     [Fact]
     public void The_system_font_defaults_to_the_backend_font_and_missing_faces_fall_back_to_it()

@@ -17,6 +17,7 @@ internal static class StageRecordReader
     public static StageSpec ReadStageSpec(WireReader reader, StageSpec? existing, StageReadContext context)
     {
         StageSpec spec = existing ?? new StageSpec();
+        var presets = new PresetBytes();
         while (reader.ReadFieldHeader() is int field and not 0)
         {
             switch (field)
@@ -37,20 +38,27 @@ internal static class StageRecordReader
                 case 14: ReadColumnEntry(reader.ReadMessage(), spec.SpawnableTileInfoIndexByColumn ??= new()); break;
                 case 15: (spec.SpawnTileLimits ??= []).Add(ReadTileLimit(reader.ReadMessage())); break;
                 case 16: (spec.MagicHatTileInfos ??= []).Add(ReadTileInfo(reader.ReadMessage())); break;
-                case 17: spec.TileKindPreset = Append(spec.TileKindPreset, reader.ReadBytesSpan()); break;
-                case 18: spec.TileColorPreset = Append(spec.TileColorPreset, reader.ReadBytesSpan()); break;
-                case 19: spec.TileCountPreset = Append(spec.TileCountPreset, reader.ReadBytesSpan()); break;
-                case 20: spec.TileWrapperPreset = Append(spec.TileWrapperPreset, reader.ReadBytesSpan()); break;
-                case 21: spec.TileWrapperCountPreset = Append(spec.TileWrapperCountPreset, reader.ReadBytesSpan()); break;
+                case 17: presets.Append(17, spec.TileKindPreset, reader.ReadBytesSpan()); break;
+                case 18: presets.Append(18, spec.TileColorPreset, reader.ReadBytesSpan()); break;
+                case 19: presets.Append(19, spec.TileCountPreset, reader.ReadBytesSpan()); break;
+                case 20: presets.Append(20, spec.TileWrapperPreset, reader.ReadBytesSpan()); break;
+                case 21: presets.Append(21, spec.TileWrapperCountPreset, reader.ReadBytesSpan()); break;
                 case 22: (spec.PortalList ??= []).Add(ReadPortal(reader.ReadMessage(), null)); break;
                 case 23: (spec.MultiTiles ??= []).Add(ReadMultiTile(reader.ReadMessage(), null)); break;
-                case 24: spec.TileUnderlayPreset = Append(spec.TileUnderlayPreset, reader.ReadBytesSpan()); break;
-                case 25: spec.TileUnderlayCountPreset = Append(spec.TileUnderlayCountPreset, reader.ReadBytesSpan()); break;
+                case 24: presets.Append(24, spec.TileUnderlayPreset, reader.ReadBytesSpan()); break;
+                case 25: presets.Append(25, spec.TileUnderlayCountPreset, reader.ReadBytesSpan()); break;
                 case 26: (spec.UnderlayObjects ??= []).Add(ReadUnderlayObjectData(reader.ReadMessage(), null)); break;
                 default: reader.SkipField(); break;
             }
         }
 
+        spec.TileKindPreset = presets.Result(17, spec.TileKindPreset);
+        spec.TileColorPreset = presets.Result(18, spec.TileColorPreset);
+        spec.TileCountPreset = presets.Result(19, spec.TileCountPreset);
+        spec.TileWrapperPreset = presets.Result(20, spec.TileWrapperPreset);
+        spec.TileWrapperCountPreset = presets.Result(21, spec.TileWrapperCountPreset);
+        spec.TileUnderlayPreset = presets.Result(24, spec.TileUnderlayPreset);
+        spec.TileUnderlayCountPreset = presets.Result(25, spec.TileUnderlayCountPreset);
         return spec;
     }
 
@@ -185,13 +193,40 @@ internal static class StageRecordReader
         return (v[0], v[1]);
     }
 
-    private static byte[] Append(byte[]? existing, ReadOnlySpan<byte> more)
+    /// <summary>
+    /// The bytes fields of one stage record as they are read: a field met again appends to a buffer
+    /// that doubles as it grows, so repeats cost linear time, and the field is set once at the end.
+    /// </summary>
+    private sealed class PresetBytes
     {
-        if (existing is null || existing.Length == 0)
+        private const int FirstField = 17;
+        private readonly byte[]?[] m_data = new byte[]?[9];
+        private readonly int[] m_count = new int[9];
+
+        public void Append(int field, byte[]? existing, ReadOnlySpan<byte> more)
         {
-            return more.ToArray();
+            int slot = field - FirstField;
+            byte[]? data = m_data[slot];
+            if (data is null)
+            {
+                data = new byte[Math.Max(16, (existing?.Length ?? 0) + more.Length)];
+                existing?.CopyTo(data, 0);
+                m_count[slot] = existing?.Length ?? 0;
+            }
+            else if (m_count[slot] + more.Length > data.Length)
+            {
+                Array.Resize(ref data, Math.Max(data.Length * 2, m_count[slot] + more.Length));
+            }
+
+            more.CopyTo(data.AsSpan(m_count[slot]));
+            m_count[slot] += more.Length;
+            m_data[slot] = data;
         }
 
-        return more.IsEmpty ? existing : [.. existing, .. more];
+        public byte[]? Result(int field, byte[]? existing)
+        {
+            int slot = field - FirstField;
+            return m_data[slot] is { } data ? data.AsSpan(0, m_count[slot]).ToArray() : existing;
+        }
     }
 }

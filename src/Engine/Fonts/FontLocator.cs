@@ -1,12 +1,12 @@
 using System.Diagnostics;
 
-namespace Quvo.Engine.Raylib;
+namespace Quvo.Engine.Fonts;
 
 /// <summary>
 /// Finds single-face font files through fontconfig. Collections (.ttc, .otc) are skipped: the
 /// font loader reads only the first face of a file and would silently draw the wrong glyphs.
 /// </summary>
-internal static class FontLocator
+public static class FontLocator
 {
     /// <summary>Families of the fallback chain, in the order glyphs are taken from them.</summary>
     public static readonly string[] Chain = ["DejaVu Sans", "NanumGothic", "IPAGothic", "Droid Sans Fallback", "Noto Sans Thai"];
