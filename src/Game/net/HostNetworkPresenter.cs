@@ -1,12 +1,13 @@
 using Quvo.Engine;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
 /// <summary>
-/// The presenter until the screens and the scene flow take over: the waiting indicator through the
-/// UI manager, addresses and quitting through the host; popups and scene changes only go to the log.
+/// The presenter until the scene flow takes over: the waiting indicator and the message and error
+/// popups through the UI manager, addresses and quitting through the host; scene changes only go to the log.
 /// </summary>
 public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
 {
@@ -14,9 +15,27 @@ public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
 
     public void OnLoadingActive(bool isActive) => UIManager.Instance?.OnLoadingActive(isActive);
 
-    public void ShowPopup(NetworkPopup popup) => Logger.LogWarning($"network popup: {popup.Title} / {popup.Message}");
+    public void ShowPopup(NetworkPopup popup)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        if (UIManager.Instance?.Open(UIType.kMessagePopUp) is not UIMessagePopUp view)
+        {
+            Logger.LogWarning($"network popup without a message popup: {popup.Title} / {popup.Message}");
+            return;
+        }
 
-    public void OpenErrorMessage(string title, string message, string ok, Action? retry) => Logger.LogWarning($"network error: {title} / {message}");
+        StringBagStorage? texts = LogicDataManager.Instance?.StringBagStorage;
+        string Text(string? key) => key is null ? string.Empty : texts?.GetString(key) ?? key;
+        view.SetMassegePopUp(
+            popup.CancelText is null ? QuvoMessageType.kOk : QuvoMessageType.kOkAndCancel,
+            Text(popup.Title), Text(popup.Message), Text(popup.OkText), Text(popup.CancelText), string.Empty, popup.IsOver,
+            popup.Ok, popup.Cancel, null,
+            popup.X == NetworkPopupX.ActsAsCancel ? MessageXButtonType.kCancel : MessageXButtonType.kOk,
+            popup.X == NetworkPopupX.Hidden, null);
+    }
+
+    public void OpenErrorMessage(string title, string message, string ok, Action? retry) =>
+        UIManager.Instance?.OpenErrorMessage(title, message, ok, retry);
 
     public void ChangeScene(SceneType scene) => Logger.Log($"network asks for scene {scene}");
 

@@ -145,7 +145,7 @@ public partial class SampleGameTablesTests
         var scenes = M.SceneDataStorage!.SceneDataDict;
         Assert.Equal(Enum.GetValues<SceneType>().Where(s => s != SceneType.kInvalid), scenes.Keys.Order());
         Assert.All(scenes.Values, s => Assert.Empty(s.preloadBundle.Concat(s.disposeBundle)));
-        Assert.All(scenes.Values.SelectMany(s => s.uiList), v => Assert.True(Enum.IsDefined(v.Key) && v.Value.EndsWith(v.Key.ToString()[1..], StringComparison.OrdinalIgnoreCase)));
+        Assert.All(scenes.Values.SelectMany(s => s.uiList), v => Assert.EndsWith("/" + Quvo.Game.UI.UITypeViews.ViewName(v.Key), v.Value, StringComparison.Ordinal));
         Assert.Equal(["LoginSceneInitialize"], scenes[SceneType.kLogin].initializeMethods);
         Assert.Equal(["RankSceneInitialize"], scenes[SceneType.kWeelkyRank].initializeMethods);
     }

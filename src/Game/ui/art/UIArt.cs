@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.Imaging;
+using Quvo.Engine.World;
+using Quvo.Game.Foundation.Art;
+
+namespace Quvo.Game.UI.Art;
+
+/// <summary>
+/// The screens' pictures, drawn by code in the game's style: a rounded panel, a white button to
+/// tint, a title band, the close button, the toast's pill and a spinner dot.
+/// </summary>
+public static class UIArt
+{
+    public const int Cell = 128;
+
+    /// <summary>Slice border of the panel pictures, in pixels.</summary>
+    public const float Border = 44f;
+
+    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot".</summary>
+    public static ArtAtlas Atlas => s_atlas.Value;
+
+    private static ArtAtlas Draw()
+    {
+        var pictures = new List<(string, ArtCanvas)>
+        {
+            ("Panel", Picture(c => TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(0.9f), 0.42f), Palette.Panel, outline: false))),
+            ("Well", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.4f), Color.Lerp(Palette.Panel, Palette.BoardDark, 0.45f)))),
+            ("Button", Picture(c => TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(0.9f, 0.86f), 0.5f), Color.White))),
+            ("Band", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.42f), Color.White))),
+            ("Close", Picture(c =>
+            {
+                TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), Palette.Themes[0]);
+                TilePainter.Fill(c, p => MathF.Min(
+                    Shapes.Segment(p, new Vector2(-0.3f, -0.3f), new Vector2(0.3f, 0.3f), 0.1f),
+                    Shapes.Segment(p, new Vector2(-0.3f, 0.3f), new Vector2(0.3f, -0.3f), 0.1f)), Color.White);
+            })),
+            ("Pill", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.9f), Palette.Navy.WithAlpha(0.88f)))),
+            ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+        };
+        return ArtAtlas.Pack(pictures, Cell * 4);
+    }
+
+    private static ArtCanvas Picture(Action<ArtCanvas> paint)
+    {
+        var canvas = new ArtCanvas(Cell, Cell);
+        paint(canvas);
+        return canvas;
+    }
+}
+
+/// <summary>The screens' pictures as sprites of one engine host, made on first use.</summary>
+public sealed class UISprites
+{
+    private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
+
+    private UISprites(EngineHost host)
+    {
+        ArtAtlas atlas = UIArt.Atlas;
+        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        foreach ((string name, RectF region) in atlas.Regions)
+        {
+            bool sliced = name is "Panel" or "Well" or "Button" or "Band" or "Pill";
+
+            // Panels at half the reference density: a 44-pixel border spans 88 canvas units.
+            float pixelsPerUnit = name is "Panel" ? 50f : 100f;
+            // The pill's ends are half circles: its border runs to the middle.
+            float border = name is "Pill" ? UIArt.Cell / 2f - 2f : UIArt.Border;
+            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), pixelsPerUnit, sliced ? new Vector4(border) : default);
+        }
+    }
+
+    public static UISprites For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Slots.GetOrAdd(() => new UISprites(host));
+    }
+
+    public Sprite this[string name] => m_sprites.TryGetValue(name, out Sprite? sprite)
+        ? sprite
+        : throw new KeyNotFoundException($"The screen art has no picture named '{name}'.");
+}
