@@ -8,6 +8,10 @@ namespace Quvo.Desktop;
 
 internal static class Program
 {
+    /// <summary>The window's size at start: the game's portrait shape.</summary>
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+
     /// <summary>Frames left out of the frame time: the first ones upload the art and warm the code.</summary>
     private const int WarmUpFrames = 30;
 
@@ -25,15 +29,15 @@ internal static class Program
         return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
-    /// <summary>The same scene and frame loop on the headless backend, on a stepped clock.</summary>
+    /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
     private static int RunHeadless(ProgramOptions options, GameServerConnection server)
     {
         int frames = options.Frames;
         var clock = new ManualClock();
-        var backend = new HeadlessBackend(540, 960);
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock });
+        var backend = new HeadlessBackend(WindowWidth, WindowHeight);
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, CountryOverride = options.Country });
         server.Attach(host);
-        BuildScene(host, options.Scene);
+        BuildScene(host, options);
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -45,18 +49,23 @@ internal static class Program
         return 0;
     }
 
-    private static void BuildScene(EngineHost host, string scene)
+    private static void BuildScene(EngineHost host, ProgramOptions options)
     {
-        if (scene == "board-demo")
+        switch (options.Scene)
         {
-            using (host.Enter())
-            {
-                BoardDemo.Build(host);
-            }
-        }
-        else
-        {
-            DemoScene.Build(host);
+            case "board-demo":
+                using (host.Enter())
+                {
+                    BoardDemo.Build(host);
+                }
+
+                break;
+            case "demo":
+                DemoScene.Build(host);
+                break;
+            default:
+                GameLaunch.Start(host, options);
+                break;
         }
     }
 
@@ -65,7 +74,7 @@ internal static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend();
+            backend = new RaylibBackend(new RaylibWindowOptions { Width = WindowWidth, Height = WindowHeight });
         }
         catch (InvalidOperationException e)
         {
@@ -75,13 +84,13 @@ internal static class Program
 
         // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
         ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped, CountryOverride = options.Country });
         server.Attach(host);
-        BuildScene(host, options.Scene);
+        BuildScene(host, options);
 
         var watch = Stopwatch.StartNew();
         int frame = 0;
-        for (; !backend.Window.CloseRequested && (options.Frames == 0 || frame < options.Frames); frame++)
+        for (; !host.QuitRequested && (options.Frames == 0 || frame < options.Frames); frame++)
         {
             stepped?.Advance(1.0 / 60.0);
             if (frame == WarmUpFrames)

@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Quvo.Desktop;
 
-/// <summary>The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>.</summary>
-internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot, string Scene = "demo")
+/// <summary>
+/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
+/// <c>--country CC</c>, <c>--language CODE</c> and <c>--visit SCENE</c> (<c>--server URL</c> is taken before).
+/// </summary>
+internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot, string Scene = ProgramOptions.GameScene)
 {
     /// <summary>Frames run before a screenshot when no count is given.</summary>
     public const int ScreenshotFrames = 30;
@@ -11,33 +14,69 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     /// <summary>Frames a headless run takes when no count is given.</summary>
     public const int HeadlessFrames = 60;
 
-    public const string Usage = "usage: Quvo [--headless] [--frames N] [--screenshot FILE.png] [--scene demo|board-demo]";
+    /// <summary>The game itself, from its logo; the other scenes are the engine's and the board's demos.</summary>
+    public const string GameScene = "game";
+
+    public const string Usage =
+        "usage: Quvo [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
+
+    /// <summary>The device country the bridge answers instead of the system locale's (two letters).</summary>
+    public string? Country { get; init; }
+
+    /// <summary>The system language the texts start in when the player has chosen none (such as "ko").</summary>
+    public CultureInfo? Language { get; init; }
+
+    /// <summary>A scene to change to, with the fade, once the login scene is up (for looking at scene changes).</summary>
+    public string? Visit { get; init; }
+
+    /// <summary>The scenes <c>--visit</c> takes, by their short names.</summary>
+    public static IReadOnlyDictionary<string, Game.Foundation.SceneType> VisitScenes { get; } = new Dictionary<string, Game.Foundation.SceneType>(StringComparer.Ordinal)
+    {
+        ["main"] = Game.Foundation.SceneType.kMain,
+        ["game"] = Game.Foundation.SceneType.kGame,
+        ["character"] = Game.Foundation.SceneType.kCharacter,
+        ["home"] = Game.Foundation.SceneType.kUserHome,
+        ["event"] = Game.Foundation.SceneType.kEventStage,
+        ["rank"] = Game.Foundation.SceneType.kWeelkyRank,
+    };
 
     /// <summary>The options, or null with the reason when the line is wrong.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         bool headless = false;
         int? frames = null;
-        string? screenshot = null;
-        string scene = "demo";
+        string? screenshot = null, country = null, visit = null;
+        string scene = GameScene;
+        CultureInfo? language = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
+            bool hasValue = i + 1 < args.Count;
             switch (args[i])
             {
                 case "--headless":
                     headless = true;
                     break;
-                case "--frames" when i + 1 < args.Count
+                case "--frames" when hasValue
                     && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0:
                     frames = count;
                     i++;
                     break;
-                case "--scene" when i + 1 < args.Count && args[i + 1] is "demo" or "board-demo":
+                case "--scene" when hasValue && args[i + 1] is GameScene or "demo" or "board-demo":
                     scene = args[++i];
                     break;
-                case "--screenshot" when i + 1 < args.Count && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
+                case "--screenshot" when hasValue && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                     screenshot = args[++i];
+                    break;
+                case "--country" when hasValue && args[i + 1].Length == 2 && args[i + 1].All(char.IsAsciiLetter):
+                    country = args[++i].ToUpperInvariant();
+                    break;
+                case "--language" when hasValue && TryCulture(args[i + 1], out CultureInfo? culture):
+                    language = culture;
+                    i++;
+                    break;
+                case "--visit" when hasValue && VisitScenes.ContainsKey(args[i + 1]):
+                    visit = args[++i];
                     break;
                 default:
                     error = $"unknown or incomplete option '{args[i]}'";
@@ -52,6 +91,25 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         }
 
         int defaultFrames = headless ? HeadlessFrames : screenshot is not null ? ScreenshotFrames : 0;
-        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene);
+        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit };
+    }
+
+    private static bool TryCulture(string name, out CultureInfo? culture)
+    {
+        culture = null;
+        if (name.Length is < 2 or > 10 || !name.All(c => char.IsAsciiLetter(c) || c == '-'))
+        {
+            return false;
+        }
+
+        try
+        {
+            culture = CultureInfo.GetCultureInfo(name);
+            return true;
+        }
+        catch (CultureNotFoundException)
+        {
+            return false;
+        }
     }
 }

@@ -31,7 +31,7 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         string path = Path.Combine(m_folder, "demo.png");
-        (int exitCode, string log) = WindowRunner.Run(m_folder, "--screenshot", path, "--frames", "20");
+        (int exitCode, string log) = WindowRunner.Run(m_folder, "--scene", "demo", "--screenshot", path, "--frames", "20");
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"the program failed ({exitCode}): {log}");
 

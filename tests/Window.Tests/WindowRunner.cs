@@ -35,9 +35,19 @@ internal static class WindowRunner
         return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home);
     }
 
-    /// <summary>Runs the program without a display, for what needs no window.</summary>
-    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] arguments) =>
-        Start("dotnet", [Program, .. arguments], null);
+    /// <summary>Runs the program without a display, for what needs no window, in a home folder of its own.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] arguments)
+    {
+        string home = Directory.CreateTempSubdirectory("quvo-home-").FullName;
+        try
+        {
+            return Start("dotnet", [Program, .. arguments], home);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
 
@@ -51,7 +61,11 @@ internal static class WindowRunner
         };
         if (home is not null)
         {
+            // The game keeps its preferences and secrets under the home folder, never the tester's.
             start.Environment["HOME"] = home;
+            start.Environment.Remove("XDG_DATA_HOME");
+            start.Environment.Remove("XDG_CONFIG_HOME");
+            start.Environment.Remove("XDG_CACHE_HOME");
         }
 
         foreach (string argument in arguments)

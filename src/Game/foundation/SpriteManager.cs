@@ -1,0 +1,217 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.Backend;
+using Quvo.Engine.Imaging;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
+using Quvo.Game.Board;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.Play;
+
+namespace Quvo.Game.Foundation;
+
+/// <summary>
+/// The one place screens find the pictures that stand for game things. Its slots hold the
+/// code-drawn art (filled when it is made, as a scene object's slots would be); <see cref="SetSprites"/>
+/// builds the lookup tables from them once the static data is loaded.
+/// </summary>
+public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
+{
+    public const string CharacterPrefabFolder = "CharacterData/Prefabs";
+    public const string CharacterSpriteFolder = "CharacterData/Sprites";
+    public const string DefaultCharacter = "Mirel";
+    public const string LargeCharacterFolder = "Sprites/Character/";
+
+    /// <summary>The sprite sheet of the digit pictures that <see cref="GetNumberSpriteString"/> names.</summary>
+    public const string NumberSheetName = "Numbers";
+
+    private static readonly string[] s_fixedStageIcons = ["stage_icon_locked", "stage_icon_open_a", "stage_icon_open_b"];
+
+    private static readonly string[] s_fixedMissionIcons =
+    [
+        "mission_block", "mission_clear", "mission_daily", "mission_heart", "mission_item", "mission_roulette", "mission_skill",
+        "mission_special", "mission_star", "achieve_character", "achieve_clear", "achieve_gacha", "achieve_star",
+    ];
+
+    private readonly Dictionary<string, Sprite> m_icons = new(StringComparer.Ordinal);
+
+    private SpriteManager() { }
+
+    public override void Initialize()
+    {
+        FillSlots();
+        AddCharacterResources();
+    }
+
+    public override void Destroy()
+    {
+    }
+
+    // Fills every slot with its picture: goal icons from the tile art, the rest from the icon art.
+    private void FillSlots()
+    {
+        string[] iconNames =
+        [
+            "NoSkillIcon", "AddMoveSkillIcon", "RandomSpecialSkillIcon", "MissileSkillIcon", "BombSkillIcon", "StarSkillIcon",
+            "RemoveNormalSkillIcon", "RemoveObstacleSkillIcon", "NoSkillBGSmall", "ManualSkillBGSmall", "PassiveSkillBGSmall",
+            "NoSkillBGLarge", "ManualSkillBGLarge", "PassiveSkillBGLarge", "RewardGold", "RewardCash", "RewardGoldLarge",
+            "RewardCashLarge", "Life", "RewardUnlimitedLife", "DailyRewardItemApple", "DailyRewardItemDiamond", "DailyRewardItemGold",
+            "DailyRewardItemSpinNormal", "DailyRewardItemSpinPremium", "ShopHighlightHot", "ShopHighlightBest", "ShopHighlightEvent",
+            "ShopHighlightBeltHot", "ShopHighlightBeltBest", "ShopHighlightBeltEvent", "GachaNormalButtonBG", "GachaPremiumButtonBG",
+            "GachaNormalCoupon", "GachaPremiumCoupon", "DefaultUserSprite", "GameCenterIcon", "GooglePlayIcon", "EditorTileNone",
+        ];
+        var items = Enum.GetValues<IngameItemType>().Where(t => t is not IngameItemType.none and not IngameItemType.verticalClear).Select(t => "Item_" + t);
+        var grades = Enumerable.Range(0, 5).Select(g => "Grade" + g);
+        var digits = Enumerable.Range(0, 10).Select(d => "Digit" + d);
+        var pictures = iconNames.Concat(items).Concat(grades).Concat(digits).Concat(StageIconNames()).Concat(MissionIconNames())
+            .Distinct(StringComparer.Ordinal).Select(n => (n, IconArt.Get(n))).ToList();
+        pictures.AddRange(CharacterPictures());
+        MakeSprites(pictures);
+
+        NoSkillIcon = Icon("NoSkillIcon");
+        AddMoveSkillIcon = Icon("AddMoveSkillIcon");
+        RandomSpecialSkillIcon = Icon("RandomSpecialSkillIcon");
+        MissileSkillIcon = Icon("MissileSkillIcon");
+        BombSkillIcon = Icon("BombSkillIcon");
+        StarSkillIcon = Icon("StarSkillIcon");
+        RemoveNormalSkillIcon = Icon("RemoveNormalSkillIcon");
+        RemoveObstacleSkillIcon = Icon("RemoveObstacleSkillIcon");
+        NoSkillBGSmall = Icon("NoSkillBGSmall");
+        ManualSkillBGSmall = Icon("ManualSkillBGSmall");
+        PassiveSkillBGSmall = Icon("PassiveSkillBGSmall");
+        NoSkillBGLarge = Icon("NoSkillBGLarge");
+        ManualSkillBGLarge = Icon("ManualSkillBGLarge");
+        PassiveSkillBGLarge = Icon("PassiveSkillBGLarge");
+        RewardGold = Icon("RewardGold");
+        RewardCash = Icon("RewardCash");
+        RewardGoldLarge = Icon("RewardGoldLarge");
+        RewardCashLarge = Icon("RewardCashLarge");
+        Life = Icon("Life");
+        RewardUnlimitedLife = Icon("RewardUnlimitedLife");
+        DailyRewardItemApple = Icon("DailyRewardItemApple");
+        DailyRewardItemDiamond = Icon("DailyRewardItemDiamond");
+        DailyRewardItemGold = Icon("DailyRewardItemGold");
+        DailyRewardItemSpinNormal = Icon("DailyRewardItemSpinNormal");
+        DailyRewardItemSpinPremium = Icon("DailyRewardItemSpinPremium");
+        ShopHighlightHot = Icon("ShopHighlightHot");
+        ShopHighlightBest = Icon("ShopHighlightBest");
+        ShopHighlightEvent = Icon("ShopHighlightEvent");
+        ShopHighlightBeltHot = Icon("ShopHighlightBeltHot");
+        ShopHighlightBeltBest = Icon("ShopHighlightBeltBest");
+        ShopHighlightBeltEvent = Icon("ShopHighlightBeltEvent");
+        GachaNormalButtonBG = Icon("GachaNormalButtonBG");
+        GachaPremiumButtonBG = Icon("GachaPremiumButtonBG");
+        GachaNormalCoupon = Icon("GachaNormalCoupon");
+        GachaPremiumCoupon = Icon("GachaPremiumCoupon");
+        DefaultUserSprite = Icon("DefaultUserSprite");
+        GameCenterIcon = Icon("GameCenterIcon");
+        GooglePlayIcon = Icon("GooglePlayIcon");
+        EditorTileNone = Icon("EditorTileNone");
+        ItemSprites = [.. items.Select(Icon)];
+        GradeIconSprites = [.. grades.Select(Icon)];
+        MissionSprites = [.. MissionIconNames().Select(Icon)];
+        StageIconList = [.. StageIconNames().Select(Icon)];
+
+        IRenderer renderer = Host.Backend.Renderer;
+        DefaultUserTexture = Texture(renderer, IconArt.Get("DefaultUserSprite"));
+        int[] npcTypes = [6, 5, 4, 3, 2, 1, 7, 9, 10, 11, 12, 13];
+        NPCTextures = [.. npcTypes.Select(t => Texture(renderer, CharacterArt.Profile(t)))];
+        FillSkillTargets();
+        FillGoalSlots();
+
+        var sheet = new SpriteSheet(NumberSheetName);
+        for (int d = 0; d < 10; d++)
+        {
+            Sprite picture = Icon("Digit" + d);
+            sheet.Add(new Sprite(d.ToString(System.Globalization.CultureInfo.InvariantCulture), picture.Texture, picture.Region, picture.Pivot, picture.PixelsPerUnit));
+        }
+
+        sheet.Register(Host);
+    }
+
+    private void FillSkillTargets()
+    {
+        LazbeeSkillTargetSprite = Character(7);
+        WispelSkillTargetSprite = Character(9);
+        VexaSkillTargetSprite = Character(10);
+        SkerraSkillTargetSprite = Character(11);
+        RundoSkillTargetSprite = Character(12);
+        HobblinSkillTargetSprite = Character(13);
+
+        Sprite Character(int type) => Icon("figure " + type);
+    }
+
+    private static IEnumerable<string> StageIconNames()
+    {
+        IEnumerable<string> named = LogicDataManager.Instance?.StageMapDataStorage?.StageMapDataPack.Values
+            .SelectMany(s => s.EnableStageIconList.Concat(s.DisableStageIconList)) ?? [];
+        return s_fixedStageIcons.Concat(named).Distinct(StringComparer.Ordinal);
+    }
+
+    private static IEnumerable<string> MissionIconNames()
+    {
+        LogicDataManager? data = LogicDataManager.Instance;
+        IEnumerable<string> named = (data?.MissionDataStorage?.MissionDataDict.Values.Select(m => m.icon) ?? [])
+            .Concat(data?.AchievementDataStorage?.AchievementDataDict.Values.Select(a => a.icon) ?? []);
+        return s_fixedMissionIcons.Concat(named).Where(n => n.Length > 0).Distinct(StringComparer.Ordinal);
+    }
+
+    private static IEnumerable<(string, ArtCanvas)> CharacterPictures()
+    {
+        for (int type = 1; type <= 13; type++)
+        {
+            yield return ("figure " + type, CharacterArt.Figure(type));
+        }
+
+        foreach (string image in CharacterImages())
+        {
+            (int type, int grade) = CharacterArt.ParseImage(image);
+            yield return ("portrait " + image, CharacterArt.Portrait(type, grade));
+        }
+    }
+
+    /// <summary>Every image name of the character table, and the default character's.</summary>
+    private static IEnumerable<string> CharacterImages() =>
+        (LogicDataManager.Instance?.CharacterDataStorage?.CharacterDataDict.Values.Select(c => c.image) ?? [])
+            .Append(DefaultCharacter).Where(n => n.Length > 0).Distinct(StringComparer.Ordinal);
+
+    private void MakeSprites(List<(string Name, ArtCanvas Picture)> pictures)
+    {
+        ArtAtlas atlas = ArtAtlas.Pack(pictures, 2048);
+        ITexture texture = Host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        foreach ((string name, RectF region) in atlas.Regions)
+        {
+            m_icons[name] = new Sprite(name, texture, region, new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit);
+        }
+    }
+
+    private Sprite Icon(string name) => m_icons[name];
+
+    private static ITexture Texture(IRenderer renderer, ArtCanvas picture) => renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+
+    // Character portraits, large pictures and figure templates under the resource paths the lookups load.
+    private void AddCharacterResources()
+    {
+        foreach (string image in CharacterImages())
+        {
+            (int type, _) = CharacterArt.ParseImage(image);
+            Sprite portrait = Icon("portrait " + image);
+            Host.Resources.Add(CharacterSpriteFolder + "/" + image, portrait);
+            Sprite figure = Icon("figure " + type);
+            Host.Resources.AddTemplate(CharacterPrefabFolder + "/" + image, root => BuildFigure(root, figure, type));
+        }
+
+        for (int type = 1; type <= 13; type++)
+        {
+            Host.Resources.Add(LargeCharacterFolder + GetCharacterName((CharacterType)type), Icon("figure " + type));
+        }
+    }
+
+    private static void BuildFigure(Engine.SceneObject root, Sprite figure, int type)
+    {
+        var view = new Engine.SceneObject("Figure", root);
+        view.Add<SpriteRenderer>().Sprite = figure;
+        view.Add<Engine.Animation.Animator>().Controller = CharacterArt.FigureController("Character" + type);
+    }
+}

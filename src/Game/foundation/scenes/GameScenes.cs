@@ -1,0 +1,34 @@
+using Quvo.Engine;
+using Quvo.Game.Foundation.Art;
+
+namespace Quvo.Game.Foundation.Scenes;
+
+/// <summary>Registers every scene of the game and the scene-change overlays with a host.</summary>
+public static class GameScenes
+{
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(LogoScene.Name, LogoScene.Build);
+        host.Scenes.Register(LoginScene.Name, LoginScene.Build);
+        host.Scenes.Register("MainScene", PlainScenes.For(SceneType.kMain));
+        host.Scenes.Register("GameScene", PlainScenes.For(SceneType.kGame));
+        host.Scenes.Register("CharacterScene", PlainScenes.For(SceneType.kCharacter));
+        host.Scenes.Register("UserHomeScene", PlainScenes.For(SceneType.kUserHome));
+        host.Scenes.Register("EventStageScene", PlainScenes.For(SceneType.kEventStage));
+        host.Scenes.Register("WeeklyRankScene", PlainScenes.For(SceneType.kWeelkyRank));
+        host.Scenes.Register(SceneManager.LoadingSceneName, LoadingScenes.BuildWithTitle);
+        host.Scenes.Register(SceneManager.LoadingSceneWithoutTitleName, LoadingScenes.BuildWithoutTitle);
+        TransitionTemplates.Register(host);
+        ShellSprites.For(host).AddLoadingTips(host);
+    }
+
+    /// <summary>Registers everything and loads the logo scene, whose start-up object takes it from there.</summary>
+    public static void Start(EngineHost host, ShellSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ShellSetup.Install(host, setup);
+        Register(host);
+        host.Scenes.Load(LogoScene.Name);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
+
+namespace Quvo.Game.Foundation;
+
+/// <summary>
+/// Watches the screen's orientation and sets the cameras' sizes and the UI's reference resolution
+/// for the scene and the screen's shape. The UI is laid out for a 750 × 1334 portrait screen;
+/// taller screens keep the width and gain height.
+/// </summary>
+public sealed class ScreenManager : TMonoSingleton<ScreenManager>
+{
+    public const float ReferenceWidth = 750f;
+    public const float ReferenceHeight = 1334f;
+    public const float TallScreenThreshold = 1.78f;
+    public const float DesignRatio = 1.7786f;
+    public const float PortraitCameraSize = 677f;
+    public const float MapWidthFactor = 302.6263f;
+    public const float LandscapeGameCameraSize = 500f;
+    public const float LandscapeMapCameraSize = 320f;
+    public const string UIRootName = "UI Root";
+    public const string MainCanvasPath = "UI Root/Canvas";
+
+    private ScreenOrientation m_currentOrientation;
+    private bool m_isUpdate;
+
+    private ScreenManager() { }
+
+    /// <summary>Told when a map scene applies its scroll limits: (is landscape, is initial).</summary>
+    public event Action<bool, bool>? MapOrientationApplied;
+
+    public ScreenOrientation CurrentOrientation => m_currentOrientation;
+
+    /// <summary>The window's shape as an orientation: wider than tall is landscape.</summary>
+    public ScreenOrientation ScreenOrientationNow =>
+        Host.Backend.Window.Width > Host.Backend.Window.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+
+    public override void Initialize() => m_isUpdate = true;
+
+    public override void Destroy()
+    {
+    }
+
+    public static bool IsLandscape(ScreenOrientation orientation) =>
+        orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+
+    /// <summary>The portrait camera size of a scene for a height ÷ width ratio.</summary>
+    public static float PortraitCameraSizeFor(SceneType scene, float ratio) => scene switch
+    {
+        SceneType.kLogo => PortraitCameraSize,
+        SceneType.kMain or SceneType.kEventStage => ratio * MapWidthFactor,
+        _ => ratio > TallScreenThreshold ? ratio * PortraitCameraSize / DesignRatio : PortraitCameraSize,
+    };
+
+    public void setCheckOrientation(bool isUpdate)
+    {
+        m_isUpdate = isUpdate;
+        if (isUpdate)
+        {
+            m_currentOrientation = ScreenOrientationNow;
+            setOrientation(true);
+        }
+    }
+
+    public void setOrientation(bool isInit)
+    {
+        if (IsLandscape(m_currentOrientation))
+        {
+            UseLandscapeCameraSettings(isInit);
+        }
+        else
+        {
+            UsePortraitCameraSettings(isInit);
+        }
+    }
+
+    public void UseLandscapeCameraSettings(bool isInit)
+    {
+        SceneType scene = CurrentScene;
+        if (scene is not (SceneType.kGame or SceneType.kMain))
+        {
+            return;
+        }
+
+        SetMainCanvasReference(new Vector2(ReferenceHeight, ReferenceWidth));
+        if (scene == SceneType.kMain)
+        {
+            MapOrientationApplied?.Invoke(true, isInit);
+        }
+
+        SetCameraSize("Main Camera", scene == SceneType.kGame ? LandscapeGameCameraSize : LandscapeMapCameraSize);
+    }
+
+    public void UsePortraitCameraSettings(bool isInit)
+    {
+        SceneType scene = CurrentScene;
+        float ratio = (float)Host.Backend.Window.Height / Host.Backend.Window.Width;
+
+        // Back from landscape the main canvas takes the portrait design again.
+        SetMainCanvasReference(new Vector2(ReferenceWidth, ReferenceHeight));
+        if (scene != SceneType.kLogo && ratio > TallScreenThreshold)
+        {
+            SetReferenceResolution(ratio * ReferenceWidth);
+        }
+
+        float size = PortraitCameraSizeFor(scene, ratio);
+        SetCameraSize("Main Camera", size);
+        SetCameraSize("TutorialCamera", size);
+        if (scene == SceneType.kMain)
+        {
+            MapOrientationApplied?.Invoke(false, isInit);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_isUpdate)
+        {
+            return;
+        }
+
+        ScreenOrientation now = ScreenOrientationNow;
+        if (now != m_currentOrientation)
+        {
+            m_currentOrientation = now;
+            setOrientation(false);
+        }
+    }
+
+    private SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kLogo;
+
+    private void SetCameraSize(string objectName, float size)
+    {
+        if (Host.FindByName(objectName)?.Get<Camera>() is { } camera)
+        {
+            camera.OrthographicSize = size;
+        }
+    }
+
+    private void SetMainCanvasReference(Vector2 reference)
+    {
+        if (Host.FindByPath(MainCanvasPath)?.Get<Canvas>() is { } canvas)
+        {
+            canvas.ReferenceResolution = reference;
+        }
+    }
+
+    /// <summary>Every canvas under the UI root takes 750 × height.</summary>
+    private void SetReferenceResolution(float height)
+    {
+        if (Host.FindByName(UIRootName) is not { } root)
+        {
+            return;
+        }
+
+        var canvases = new List<Canvas>();
+        root.GetAllInChildren(canvases, includeInactive: true);
+        foreach (Canvas canvas in canvases)
+        {
+            canvas.ReferenceResolution = new Vector2(ReferenceWidth, height);
+        }
+    }
+}
