@@ -1,0 +1,50 @@
+namespace Quvo.Game.StageView.Screens;
+
+/// <summary>
+/// What the HUD and the stage popups read and change of the player state: gems, owned boosters, progress, the
+/// advert rules and the sound switches.
+/// </summary>
+public interface IStageScreensPlayer
+{
+    /// <summary>Gems.</summary>
+    int Cash { get; }
+
+    /// <summary>Takes gems on the client after the server accepted their use.</summary>
+    void DecreaseCash(int amount);
+
+    /// <summary>Owned count of a booster by its id (1-5).</summary>
+    int GetUserItemCount(int itemId);
+
+    /// <summary>The highest stage the player may enter.</summary>
+    int MaxPlayAbleStage { get; set; }
+
+    int LastClearedStage { get; set; }
+
+    /// <summary>Runs before a clear of the newest stage moves the progress on, with the old last cleared stage.</summary>
+    void CheckBeatLevel(int lastClearedStage);
+
+    /// <summary>Passed a leaderboard entry or a friend's level with the last clear.</summary>
+    bool IsRankingUp { get; }
+
+    bool IsBeatLevel { get; }
+
+    /// <summary>Adverts may be shown to this player and a rewarded advert is ready.</summary>
+    bool IsAdEnable();
+
+    /// <summary>The advert policy allows one more stage-continue advert.</summary>
+    bool CanRequestContinueAD();
+
+    /// <summary>Counts one more stage-continue advert.</summary>
+    void AddContinueAdRequest();
+
+    /// <summary>Clears counted, for the interstitial rule.</summary>
+    int ADInterstitialLevel { get; set; }
+
+    /// <summary>The first cleared stage from which interstitials count.</summary>
+    int InterstitialLevel { get; }
+
+    bool IsUnlimitedLife();
+
+    /// <summary>Keeps the music, sound and push switches in the device preferences.</summary>
+    void SaveSettingValue();
+}
