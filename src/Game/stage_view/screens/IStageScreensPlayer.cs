@@ -4,11 +4,8 @@ namespace Quvo.Game.StageView.Screens;
 /// What the HUD and the stage popups read and change of the player state: gems, owned boosters, progress, the
 /// advert rules and the sound switches.
 /// </summary>
-public interface IStageScreensPlayer
+public interface IStageScreensPlayer : Store.ICurrencyWallet
 {
-    /// <summary>Gems.</summary>
-    int Cash { get; }
-
     /// <summary>Takes gems on the client after the server accepted their use.</summary>
     void DecreaseCash(int amount);
 
@@ -44,6 +41,12 @@ public interface IStageScreensPlayer
     int InterstitialLevel { get; }
 
     bool IsUnlimitedLife();
+
+    /// <summary>Gems in the cash chest before the last stage, after it, and the star tier held before it.</summary>
+    (int PreCashChest, int CashChest, int PreStarRate) CashChestInfo { get; }
+
+    /// <summary>The cash chest has been introduced to the player.</summary>
+    bool IsShowCashChest { get; }
 
     /// <summary>Keeps the music, sound and push switches in the device preferences.</summary>
     void SaveSettingValue();

@@ -5,6 +5,8 @@ public sealed class LocalStagePlayer : IStageScreensPlayer
 {
     public int Cash { get; set; } = 100;
 
+    public int Gold { get; set; } = 500;
+
     public int[] Items { get; } = [3, 3, 3, 3, 3];
 
     public int MaxPlayAbleStage { get; set; } = 1;
@@ -25,6 +27,10 @@ public sealed class LocalStagePlayer : IStageScreensPlayer
     public int InterstitialLevel { get; set; } = 5;
 
     public bool UnlimitedLife { get; set; }
+
+    public (int PreCashChest, int CashChest, int PreStarRate) CashChestInfo { get; set; }
+
+    public bool IsShowCashChest { get; set; } = true;
 
     /// <summary>Times the switches were saved.</summary>
     public int Saves { get; private set; }

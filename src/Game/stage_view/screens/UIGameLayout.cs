@@ -32,8 +32,14 @@ public sealed class UIGameLayout : Component
         bool landscape = window.Width > window.Height;
         if (m_landscape != landscape)
         {
-            canvas.ReferenceResolution = landscape ? new Vector2(1334f, 750f) : new Vector2(750f, 1334f);
-            canvas.MatchWidthOrHeight = landscape ? 1f : 0f;
+            // Every canvas of the scene turns with the window, so the popups keep their size too.
+            var canvases = new List<Canvas>();
+            (Owner.Host.FindByName(UI.UIManager.kUIRootName, includeInactive: true) ?? canvas.Owner).GetAllInChildren(canvases);
+            foreach (Canvas each in canvases)
+            {
+                each.ReferenceResolution = landscape ? new Vector2(1334f, 750f) : new Vector2(750f, 1334f);
+                each.MatchWidthOrHeight = landscape ? 1f : 0f;
+            }
         }
 
         if (m_landscape == landscape && m_size == canvas.Size)
