@@ -69,6 +69,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
             shared.SendStageContinue = screens.SendStageContinue;
         }
 
+        host.ClearColor = Foundation.Art.Palette.Sky;
         StageBoardScene board = StageBoardScene.Build(host);
         if (host.FindByName("EventSystem") is null)
         {

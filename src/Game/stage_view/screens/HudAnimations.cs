@@ -33,7 +33,7 @@ public static class HudAnimations
     public static Animator SkillButton(SceneObject button) => Add(button, "SkillButton", () =>
     {
         var controller = new AnimatorController("SkillButton");
-        AnimatorState idle = controller.AddState("Idle", new AnimationClip("Idle").Position("", (0f, Vector3.Zero)));
+        AnimatorState idle = controller.AddState("Idle", new AnimationClip("Idle").Rotation("", (0f, 0f)));
         AnimatorState refuse = controller.AddState("CantSelect", new AnimationClip("CantSelect")
             .Rotation("", (0f, 0f), (0.05f, 10f), (0.15f, -10f), (0.25f, 6f), (0.32f, 0f)));
         refuse.AddTransition(idle, exitTime: 1f);

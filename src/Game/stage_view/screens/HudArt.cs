@@ -67,11 +67,11 @@ public static class HudArt
                 TilePainter.Fill(c, p => MathF.Min(Shapes.RoundBox(p - new Vector2(0f, -0.16f), new Vector2(0.34f, 0.26f), 0.07f),
                     Shapes.Ring(p - new Vector2(0f, 0.14f), 0.22f, 0.07f) + (p.Y < 0.12f ? 1f : 0f)), Color.White);
             })),
-            ("Gem", Picture(c => TilePainter.Shaded(c, p => Shapes.ConvexPolygon(p, [new(-0.7f, 0.3f), new(-0.35f, 0.7f), new(0.35f, 0.7f), new(0.7f, 0.3f), new(0f, -0.8f)]), GemBlue))),
+            ("Gem", Picture(c => TilePainter.Shaded(c, p => Shapes.ConvexPolygon(p, [new(0f, -0.8f), new(0.7f, 0.3f), new(0.35f, 0.7f), new(-0.35f, 0.7f), new(-0.7f, 0.3f)]), GemBlue))),
             ("Advert", Picture(c =>
             {
                 TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(0.84f, 0.64f), 0.2f), Palette.Themes[5]);
-                TilePainter.Fill(c, p => Shapes.ConvexPolygon(p, [new(-0.22f, -0.34f), new(-0.22f, 0.34f), new(0.36f, 0f)]), Color.White);
+                TilePainter.Fill(c, p => Shapes.ConvexPolygon(p, [new(-0.22f, -0.34f), new(0.36f, 0f), new(-0.22f, 0.34f)]), Color.White);
             })),
             ("Chest", Picture(c =>
             {

@@ -221,12 +221,12 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         UIResultPopUp popup = view.Add<UIResultPopUp>();
         popup.m_animator = PopupAnimations.AddTo(view);
         StagePopupKit.Dim(view);
-        (RectTransform panel, Text title) = StagePopupKit.Panel(view, new Vector2(640f, 820f), string.Empty, Palette.Themes[1]);
+        (RectTransform panel, Text title) = StagePopupKit.Panel(view, new Vector2(640f, 700f), string.Empty, Palette.Themes[1]);
         popup.m_textStageLevelForClear = title;
 
         RectTransform clear = UIKit.Stretched(panel.Owner, "ClearSet");
         RectTransform stars = UIKit.Rect(clear.Owner, "Stars");
-        stars.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -230f), new Vector2(480f, 160f));
+        stars.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -210f), new Vector2(480f, 160f));
         for (int k = 0; k < GameManager.kStarMaxNum; k++)
         {
             float size = k == 1 ? 150f : 118f;
@@ -236,7 +236,7 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         }
 
         RectTransform score = UIKit.Rect(clear.Owner, "ScoreLayout");
-        score.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(520f, 160f));
+        score.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -4f), new Vector2(520f, 160f));
         StagePopupKit.Place(UIGameTemplate.Label(score.Owner, "Caption", UIKit.SmallSize, Palette.Navy.WithAlpha(0.6f), StageTexts.Get("game.ui.result.score")), new Vector2(0f, 58f), new Vector2(500f, 40f));
         StagePopupKit.Place(UIGameTemplate.Label(score.Owner, "TextScore", 60f, Palette.Navy, "0"), new Vector2(0f, 10f), new Vector2(500f, 70f));
         RectTransform bonus = UIKit.Rect(score.Owner, "BonusTextLayout");
@@ -244,10 +244,10 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         UIGameTemplate.Label(bonus.Owner, "TextBonus", UIKit.SmallSize, Palette.Accent, string.Empty).RectTransform.Stretch();
 
         RectTransform chest = UIKit.Rect(clear.Owner, "CashChest");
-        chest.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(360f, 100f));
-        popup.m_closeCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Closed", art["Chest"], Color.White), new Vector2(-60f, 0f), new Vector2(96f, 96f)).Owner;
-        popup.m_getCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Receiving", art["ChestOpen"], Color.White), new Vector2(-60f, 0f), new Vector2(96f, 96f)).Owner;
-        popup.m_fullCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Full", art["ChestOpen"], HudArt.Gold), new Vector2(-60f, 0f), new Vector2(96f, 96f)).Owner;
+        chest.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -128f), new Vector2(360f, 84f));
+        popup.m_closeCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Closed", art["Chest"], Color.White), new Vector2(-60f, 0f), new Vector2(80f, 80f)).Owner;
+        popup.m_getCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Receiving", art["ChestOpen"], Color.White), new Vector2(-60f, 0f), new Vector2(80f, 80f)).Owner;
+        popup.m_fullCashChestGo = StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "Full", art["ChestOpen"], HudArt.Gold), new Vector2(-60f, 0f), new Vector2(80f, 80f)).Owner;
         popup.m_textCashChestPlusValue = StagePopupKit.Place(UIGameTemplate.Label(chest.Owner, "Plus", UIKit.BodySize, HudArt.GemBlue, string.Empty), new Vector2(50f, 20f), new Vector2(120f, 44f));
         popup.m_textCashChestPlusValue.OutlineWidth = 2f;
         popup.m_textCashChestPlusValue.OutlineColor = Palette.Navy;
@@ -255,20 +255,20 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
             StagePopupKit.Place(UIGameTemplate.Picture(chest.Owner, "ChestStar" + k, art["Star"], Color.White), new Vector2(20f + (k * 40f), -24f), new Vector2(36f, 36f)).Owner)];
 
         RectTransform fail = UIKit.Stretched(panel.Owner, "FailSet");
-        popup.m_textStageLevelForFail = StagePopupKit.Place(UIGameTemplate.Label(fail.Owner, "FailTitle", UIKit.TitleSize, HudArt.Bad, string.Empty), new Vector2(0f, 230f), new Vector2(560f, 60f));
+        popup.m_textStageLevelForFail = StagePopupKit.Place(UIGameTemplate.Label(fail.Owner, "FailTitle", UIKit.TitleSize, HudArt.Bad, string.Empty), new Vector2(0f, 150f), new Vector2(560f, 60f));
         RectTransform goals = UIKit.Rect(fail.Owner, "ResultGoal");
-        goals.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(520f, 130f));
+        goals.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(520f, 130f));
         RectTransform grid = UIKit.Stretched(goals.Owner, "Grid");
         StagePopupKit.GoalRow(grid.Owner, art, withCounts: false, withMarks: true);
-        popup.m_textFailScore = StagePopupKit.Place(UIGameTemplate.Label(fail.Owner, "FailScore", 52f, Palette.Navy, "0"), new Vector2(0f, -50f), new Vector2(500f, 70f));
+        popup.m_textFailScore = StagePopupKit.Place(UIGameTemplate.Label(fail.Owner, "FailScore", 52f, Palette.Navy, "0"), new Vector2(0f, -80f), new Vector2(500f, 70f));
         fail.Owner.SetActive(false);
 
         RectTransform pivot = UIKit.Rect(panel.Owner, "CharacterPivot");
         pivot.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-40f, -10f), new Vector2(150f, 150f));
 
-        StagePopupKit.Pill(panel.Owner, "Next", UIKit.OkColour, "game.ui.result.next", new Vector2(0f, -250f), new Vector2(420f, 100f), popup.OnClickNext);
-        popup.m_tryAgainButtonGo = StagePopupKit.Pill(panel.Owner, "TryAgain", UIKit.GreenColour, "game.ui.result.tryagain", new Vector2(-115f, -356f), new Vector2(210f, 84f), popup.OnClickTryAgain).Owner;
-        popup.m_ShareButtonGo = StagePopupKit.Pill(panel.Owner, "Share", Palette.Themes[2], "game.ui.result.share", new Vector2(115f, -356f), new Vector2(210f, 84f), popup.OnClickShare).Owner;
+        StagePopupKit.Pill(panel.Owner, "Next", UIKit.OkColour, "game.ui.result.next", new Vector2(0f, -218f), new Vector2(420f, 92f), popup.OnClickNext);
+        popup.m_tryAgainButtonGo = StagePopupKit.Pill(panel.Owner, "TryAgain", UIKit.GreenColour, "game.ui.result.tryagain", new Vector2(-115f, -300f), new Vector2(210f, 80f), popup.OnClickTryAgain).Owner;
+        popup.m_ShareButtonGo = StagePopupKit.Pill(panel.Owner, "Share", Palette.Themes[2], "game.ui.result.share", new Vector2(115f, -300f), new Vector2(210f, 80f), popup.OnClickShare).Owner;
         view.SetActive(false);
     }
 }

@@ -252,7 +252,7 @@ public sealed partial class UIGame : UIBase, IGameHud
         StageSpec? spec = Game?.CurrentStage;
         int max = spec?.StarMaxScore ?? 0;
         int[] thresholds = [spec?.Star1Score ?? 0, spec?.Star2Score ?? 0, spec?.Star3Score ?? 0];
-        float width = m_StarRateTransform.Size.X;
+        float width = m_StarRateTransform.Size.X > 0f ? m_StarRateTransform.Size.X : m_kFullScoreSizeWidth;
         for (int k = 0; k < GameManager.kStarMaxNum; k++)
         {
             RectTransform star = m_starTransform[k];

@@ -54,6 +54,7 @@ public sealed class UIGameTemplate : IUIViewTemplate
         Image bar = Picture(scoreLayout.Owner, "ScoreSlider", art["BarFill"], Color.White);
         bar.Type = ImageType.Sliced;
         RectTransform stars = UIKit.Rect(scoreLayout.Owner, "StarRate");
+        stars.SizeDelta = new Vector2(UIGame.m_kFullScoreSizeWidth, 44f);
         for (int k = 0; k < GameManager.kStarMaxNum; k++)
         {
             RectTransform star = UIKit.Rect(stars.Owner, "StarRate" + k);

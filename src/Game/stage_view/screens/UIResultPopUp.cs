@@ -157,6 +157,7 @@ public sealed class UIResultPopUp : UIPopupBase
             slot++;
         }
 
+        GoalRowLayout.Centre(m_imageGoalItems, slot);
         if (checker.IsCleared())
         {
             bool armed = false;

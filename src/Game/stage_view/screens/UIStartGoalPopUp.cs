@@ -84,6 +84,7 @@ public sealed class UIStartGoalPopUp : UIPopupBase
             slot++;
         }
 
+        GoalRowLayout.Centre(m_imageGoalItems, slot);
         StartRoutine(AutoClose());
         isClosed = false;
         Hud?.SetGoalImageActive(false);
@@ -157,6 +158,7 @@ public sealed class UIStartGoalPopUp : UIPopupBase
         flyer.TweenPosition(to, FlySeconds).SetEase(Ease.InQuad).OnComplete(() =>
         {
             picture.SetActive(false);
+            flyer.Get<EffectInstance>()?.Hide();
             EffectManager.Instance?.ShowEffect(EffectType.FlyingMissionObjectArrived, to);
         });
     }
