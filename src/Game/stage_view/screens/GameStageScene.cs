@@ -27,6 +27,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         new(UIType.kBuyItemPopUp, "Popups/UIBuyItemPopUp"),
         new(UIType.kShopPopup, "Popups/UIShopPopup"),
         new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+        new(UIType.kTutorial, "Tutorial/UITutorial"),
     ];
 
     private GameStageScene(StageBoardScene board, GameManager game, UIManager ui, StageScreenServices screens)
@@ -97,6 +98,12 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
         // The views read their services at binding.
         ui.BindScene(SceneType.kGame, Views);
+        TutorialStageHookup.Attach(host, stage);
+        if (ui.GetUI(UIType.kStartGoalPopUp) is UIStartGoalPopUp startGoal)
+        {
+            startGoal.ShowGameStartTutorial ??= TutorialStageHookup.ShowGameStartTutorial;
+        }
+
         UIGame hud = scene.Hud;
         hud.Player = shared.Player;
         hud.ItemInfo = shared.ItemInfo;
@@ -148,7 +155,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
     bool IUINeighbours.IsSceneLoadedCompletly => true;
 
-    bool IUINeighbours.IsShowingTutorial => false;
+    bool IUINeighbours.IsShowingTutorial => TutorialMananger.Instance?.IsShowingTutorial == true;
 
     bool IUINeighbours.IsStagePlayingAndInputable => Game is { CurrentGameState: GameManager.GameState.Playing, Inputable: true };
 
