@@ -70,7 +70,7 @@ public sealed class UILoginTemplate : IUIViewTemplate
     }
 
     /// <summary>A dimmed cover with a centred panel and its title band; the panel's body for the content.</summary>
-    private static (SceneObject Root, SceneObject Body) Panel(SceneObject view, string name, string titleKey, float height)
+    internal static (SceneObject Root, SceneObject Body) Panel(SceneObject view, string name, string titleKey, float height)
     {
         SceneObject root = UIKit.Cover(view, name, Palette.Navy.WithAlpha(0.55f)).Owner;
         Image back = UIKit.Picture(root, "Panel", "Panel", Color.White);
@@ -139,7 +139,7 @@ public sealed class UILoginTemplate : IUIViewTemplate
         return toggle;
     }
 
-    private static RecoverAccountPanel RecoverPanel(SceneObject view)
+    internal static RecoverAccountPanel RecoverPanel(SceneObject view)
     {
         (SceneObject root, SceneObject body) = Panel(view, "RecoverAccountPanel", "login.ui.recover", 600f);
         RecoverAccountPanel panel = root.Add<RecoverAccountPanel>();
