@@ -221,7 +221,7 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
 
     private static AccountInfoPanel AccountInfo(SceneObject view)
     {
-        (SceneObject root, SceneObject body) = UILoginTemplate.Panel(view, "AccountInfoPanel", "settings.account", 560f);
+        (SceneObject root, SceneObject body) = UILoginTemplate.Panel(view, "AccountInfoPanel", "settings.account", 620f);
         AccountInfoPanel panel = root.Add<AccountInfoPanel>();
         panel.m_accountIDText = Value(body, "AccountID", "login.ui.recover.id", -170f);
         panel.m_authCodeText = Value(body, "AuthCode", "login.ui.recover.code", -310f);
