@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Arrow", "Finger", "Guide".</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide".</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -39,6 +39,8 @@ public static class UIArt
             })),
             ("Pill", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.9f), Palette.Navy.WithAlpha(0.88f)))),
             ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("Star", Picture(c => TilePainter.Shaded(c, p => TileShapes.Silhouette(4, p), Palette.Themes[4]))),
+            ("Gift", Picture(Gift)),
 
             // The tutorial's pointers point left at rest; the guide is the first colour character.
             ("Arrow", Picture(c => TilePainter.Shaded(c, Arrow, Palette.Themes[4]))),
@@ -59,6 +61,17 @@ public static class UIArt
         float finger = Shapes.Segment(p, new Vector2(-0.78f, 0.18f), new Vector2(0.05f, 0.18f), 0.16f);
         float fist = Shapes.RoundBox(p - new Vector2(0.42f, -0.08f), new Vector2(0.4f, 0.42f), 0.22f);
         return Shapes.SmoothUnion(finger, fist, 0.08f);
+    }
+
+    // A box with its lid, a ribbon and a bow.
+    private static void Gift(ArtCanvas c)
+    {
+        Color box = Palette.Themes[5];
+        Color ribbon = Palette.Themes[4];
+        TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.22f), new Vector2(0.7f, 0.56f), 0.12f), box);
+        TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.4f), new Vector2(0.82f, 0.16f), 0.08f), box);
+        TilePainter.Fill(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.05f), new Vector2(0.13f, 0.74f), 0.03f), ribbon);
+        TilePainter.Fill(c, p => MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.68f), 0.16f), Shapes.Circle(p - new Vector2(0.2f, 0.68f), 0.16f)), ribbon);
     }
 
     private static ArtCanvas Picture(Action<ArtCanvas> paint)
