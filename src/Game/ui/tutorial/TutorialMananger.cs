@@ -15,7 +15,7 @@ namespace Quvo.Game.UI;
 /// lifted tiles to the board and, when a tutorial ends, lets a waiting stage begin. The parts live in
 /// TutorialMananger.*.cs: the gates (here), showing a step, and the touch check with the ends.
 /// </summary>
-public sealed partial class TutorialMananger : TMonoSingleton<TutorialMananger>, ITutorialTileCheck
+public sealed partial class TutorialMananger : TMonoSingleton<TutorialMananger>, ITutorialTileCheck, Quvo.Game.Play.ITutorialState
 {
     public const int KtutorialLayerNumber = 9;
     public const float m_touchSkipTime = 3.0f;
