@@ -30,11 +30,11 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
     {
         ["en"] = (SupportLanguage.kEnglish, "Out of lives", "You have no lives left.\nWait for a refill or ask a friend.", "OK", "Cancel",
             "Saved to your collection", "Chest full", "Your cash chest is full.\nOpen it to collect the gems.", "Open"),
-        ["kr"] = (SupportLanguage.kKorean, "하트 부족", "남은 하트가 없습니다.\n충전을 기다리거나 친구에게 부탁하세요.", "확인", "취소",
+        ["kr"] = (SupportLanguage.kKorean, "하트 부족", "남은 하트가 없습니다. 충전을 기다리거나 친구에게 부탁하세요.", "확인", "취소",
             "컬렉션에 저장했습니다", "상자 가득", "보석 상자가 가득 찼습니다.\n열어서 보석을 받으세요.", "열기"),
-        ["de"] = (SupportLanguage.kGerman, "Keine Leben mehr", "Du hast keine Leben mehr übrig.\nWarte, bis sie sich wieder auffüllen,\noder bitte eine Freundin oder einen\nFreund um Unterstützung.",
-            "Einverstanden", "Abbrechen", "In deiner Sammlung gespeichert", "Truhe voll",
-            "Deine Edelsteintruhe ist randvoll.\nÖffne sie jetzt, um alle\nEdelsteine einzusammeln.", "Jetzt öffnen"),
+        ["de"] = (SupportLanguage.kGerman, "Keine Leben mehr übrig", "Du hast keine Leben mehr übrig. Warte, bis sie sich wieder auffüllen, oder bitte eine Freundin oder einen Freund um Unterstützung beim nächsten Versuch.",
+            "Einverstanden", "Abbrechen", "Diese Figur wurde dauerhaft in deiner Sammlung gespeichert und steht ab sofort bereit", "Truhe voll",
+            "Deine Edelsteintruhe ist randvoll. Öffne sie jetzt, um alle gesammelten Edelsteine einzustreichen.", "Jetzt öffnen"),
     };
 
     [Theory]

@@ -1,5 +1,4 @@
 using ProtoBufClientData;
-using Quvo.Engine;
 
 namespace Quvo.Game.Net;
 
@@ -25,9 +24,4 @@ public sealed partial class ClientDataManager
 
     /// <summary>The last playable normal stage the server status announces.</summary>
     public int LastStage { get; set; }
-
-    // Stand-in until the player state's own instance lands: one plain object per engine host.
-    public static ClientDataManager Instance => (EngineHost.Current
-        ?? throw new InvalidOperationException("The player state belongs to an engine host, and none is current on this thread."))
-        .Slots.GetOrAdd(() => new ClientDataManager());
 }

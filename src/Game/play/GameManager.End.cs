@@ -50,33 +50,6 @@ public sealed partial class GameManager
         StartRoutine(ChangeRemainMoveToItem());
     }
 
-    /// <summary>The bonus time: every move left adds its bonus; then the clear is recorded and reported.</summary>
-    private IEnumerator ChangeRemainMoveToItem()
-    {
-        m_remainMovesForAnalytics = Checker.RemainMoves;
-        Board.IsClearState = true;
-        if (Mechanics.BonusTime?.Invoke() is { } bonusTime)
-        {
-            yield return bonusTime;
-        }
-        else
-        {
-            for (int count = 1; Checker.RemainMoves > 0; count++)
-            {
-                Checker.MoveForward();
-                UpdateRemainMoveToCurrentScore(count);
-            }
-
-            Hud?.UpdateMoveText();
-            yield return null;
-        }
-
-        updateStarRate();
-        SetCurrentScoreToMinimumStarRate();
-        Services.Player?.SetStageClearInfo(Services.StageManager.CurrentStageType, Services.StageManager.CurrentStageNum, m_currentScore, m_currentStarRate);
-        sendGameClear(() => Services.Flow?.OpenResultPopUp());
-    }
-
     public bool CheckMissionFailed()
     {
         if (Checker.RemainMoves != 0)

@@ -11,9 +11,6 @@ public sealed partial class GameManager
     /// <summary>Seconds the specials of a combination take to slide into the tapped tile.</summary>
     public const float CombinationSlideTime = 0.5f;
 
-    /// <summary>Booster targeting while a booster is aimed; given the tapped cell.</summary>
-    public Action<int, int>? ItemUseInputProcess { get; set; }
-
     /// <summary>A touch went down on the board.</summary>
     public void OnInputBegin(Vector2 mousePosition) => m_elapsedTime = 0f;
 
@@ -23,6 +20,10 @@ public sealed partial class GameManager
         if (Views is { } views && views.TryGetCell(mousePosition, out int row, out int column))
         {
             TapCell(row, column);
+        }
+        else if (m_inputable && m_gameState is GameState.UseItem or GameState.ItemWaiting)
+        {
+            ItemUseInputMissed();
         }
     }
 
@@ -37,7 +38,7 @@ public sealed partial class GameManager
         switch (m_gameState)
         {
             case GameState.UseItem or GameState.ItemWaiting:
-                ItemUseInputProcess?.Invoke(row, column);
+                ItemUseInputProcess(row, column);
                 break;
             case GameState.Playing or GameState.Tutorial:
                 NormalInputProcess(row, column);
@@ -141,20 +142,10 @@ public sealed partial class GameManager
         list ??= [tile];
         tile.waitForDestroy = true;
         tile.destroySequence = 0;
-        switch (tile.m_kind)
+        if (!FireByKind(tile, list))
         {
-            case TileKind.special_bomb:
-                Board.UseSpecialBomb(tile, list, 0);
-                break;
-            case TileKind.special_horizontal or TileKind.special_vertical or TileKind.special_cross:
-                Board.UseSpecialMissile(tile, list, 0);
-                break;
-            case TileKind.special_colorcube:
-                Board.UseColorCube(tile, list, 0);
-                break;
-            default:
-                tile.waitForDestroy = false;
-                return false;
+            tile.waitForDestroy = false;
+            return false;
         }
 
         PlayCharacterAnimation("Like");

@@ -95,24 +95,6 @@ public sealed partial class GameManager
 
     public void SwitchTileMatchProcess(Tile tile) => Mechanics.SwitchHit?.Invoke(tile);
 
-    public void PlaySpecialBombEffect(Tile tile) => PlaySound(SoundType.SpecialBombUsed);
-
-    public void PlaySpecialHorizontalEffect(Tile tile)
-    {
-    }
-
-    public void PlaySpecialVerticalEffect(Tile tile)
-    {
-    }
-
-    public void PlayColorCubeEffect(Tile selectedTile, List<Tile> matchedTiles) => PlaySound(SoundType.SpecialStarUsed);
-
-    public void PlaySpecialSuperBombEffect(Tile tile) => PlaySound(SoundType.ComboBombBomb);
-
-    public void PlaySpecialBombMissileHorizontalEffect(Tile tile) => PlaySound(SoundType.ComboMissileBomb);
-
-    public void PlaySpecialBombMissileVerticalEffect(Tile tile) => PlaySound(SoundType.ComboMissileBomb);
-
     private void BreakFence(int row, int column)
     {
         if (DestroyWrapper(row, column, DestroyBy.Default) != DestroyResult.Fail)

@@ -327,21 +327,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>A removal that also hits the cell's bubble wrap and underlay.</summary>
-    private void HitLayers(Tile tile, List<TileUnderlay> matchedUnderlayTiles)
-    {
-        if (DestroyWrapper(tile.m_row, tile.m_column, DestroyBy.Default) != DestroyResult.Fail)
-        {
-            Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-            m_scoreCalculator.AddBrokenBlock(TileKind.UpperlayerWrap);
-        }
-
-        if (Board.GetTileUnderlayAt(tile.m_row, tile.m_column) is { } underlay
-            && DestroyUnderlay(tile.m_row, tile.m_column, DestroyBy.Default) != DestroyResult.Fail)
-        {
-            matchedUnderlayTiles.Add(underlay);
-            Board.RemoveTileUnderlay(tile.m_row, tile.m_column);
-        }
-    }
+    private void HitLayers(Tile tile, List<TileUnderlay> matchedUnderlayTiles) => HitLayers(tile, matchedUnderlayTiles, DestroyBy.Default);
 
     private static void ApplyRemoveList(List<Tile> matchedTiles, List<Tile> removeList)
     {

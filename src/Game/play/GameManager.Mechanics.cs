@@ -32,7 +32,7 @@ public sealed partial class GameManager
 
     private IEnumerator GeneratorTileProcess() => Run(Mechanics.Generators?.Invoke());
 
-    private IEnumerator PassiveSkillProcess() => Run(Mechanics.PassiveSkill?.Invoke());
+    private IEnumerator PassiveSkillProcess() => Run(Mechanics.PassiveSkill?.Invoke() ?? PassiveSkillRoutine());
 
     private void UpdateColorChanger(List<Tile> spawnedTiles) => Mechanics.ColorChangers?.Invoke(spawnedTiles);
 
@@ -42,17 +42,25 @@ public sealed partial class GameManager
     /// <summary>Two merge objects joined: the merge rule, then the pipeline after its short wait.</summary>
     private IEnumerator MergeObjectMove(Tile tile, List<Tile> group)
     {
-        Mechanics.MergeObjectProcess?.Invoke(tile, group);
+        if (Mechanics.MergeObjectProcess is { } merge)
+        {
+            merge(tile, group);
+        }
+        else
+        {
+            MergeObjectProcess(tile, ref group);
+        }
+
         yield return MatchProcess(tile, group, MergeObjectPreDelay, 0);
     }
 
-    /// <summary>The routine of a combination; the cube combinations run their own removal when their rules are present.</summary>
+    /// <summary>The routine of a combination: the cube combinations run their own removal.</summary>
     private IEnumerator CombinationMove(Tile tile, List<Tile> matched, Combination rule)
     {
         Func<Tile, List<Tile>, float, IEnumerator>? own = rule.Routine switch
         {
-            CombinationRoutine.SuperCube => Mechanics.SuperCubeMatchProcess,
-            CombinationRoutine.Sequential => Mechanics.SequentialMatchProcess,
+            CombinationRoutine.SuperCube => Mechanics.SuperCubeMatchProcess ?? SuperCubeMatchProcess,
+            CombinationRoutine.Sequential => Mechanics.SequentialMatchProcess ?? SequentialMatchProcess,
             _ => null,
         };
         yield return own is null ? MatchProcess(tile, matched, rule.PreDelay, 0) : own(tile, matched, rule.PreDelay);
@@ -112,7 +120,4 @@ public sealed class StageMechanics
 
     /// <summary>The missile and bomb cubes' conversion and firing.</summary>
     public Func<Tile, List<Tile>, float, IEnumerator>? SequentialMatchProcess { get; set; }
-
-    /// <summary>The bonus time after a clear; without it each move left adds its bonus to the score.</summary>
-    public Func<IEnumerator?>? BonusTime { get; set; }
 }

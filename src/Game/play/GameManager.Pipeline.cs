@@ -13,9 +13,10 @@ public sealed partial class GameManager
     public static readonly Vector3 BannerPosition = new(0f, 160f, 0f);
 
     /// <summary>Marks the removal; true when the group becomes a special, which marks nothing.</summary>
-    public bool MatchDestroyProcess(Tile selectedTile, ref List<Tile> totalMatchedTiles, int destroySequence)
+    /// <remarks>Boosters, skills and the special routines pass no tapped tile: every special of the list fires.</remarks>
+    public bool MatchDestroyProcess(Tile? selectedTile, ref List<Tile> totalMatchedTiles, int destroySequence)
     {
-        if (selectedTile.IsNormalTile() && ValidTileCountInList(totalMatchedTiles) >= MinimumItemCount)
+        if (selectedTile?.IsNormalTile() == true && ValidTileCountInList(totalMatchedTiles) >= MinimumItemCount)
         {
             return true;
         }
@@ -108,49 +109,82 @@ public sealed partial class GameManager
             Views?.CreateItem(item);
         }
 
-        List<Tile> movedTiles = board.FillEmptyPlace();
-        Views?.FillTiles(movedTiles);
-        UpdateTileOverlayStateOnDrop();
-        List<Tile> spawnedTiles = board.SpawnNewTiles();
-        Views?.SpawnTiles(spawnedTiles);
-        yield return SpawnNewTileBelowSpawner(spawnedTiles, false);
+        yield return RefillAndEndMove(matchedTiles, matchedUnderlayTiles, overlayOnDrop: true, locationChange: true);
+    }
+
+    /// <summary>After a move's removal: the fall and refill, the settling, toys and hidden objects, and the rest of the move.</summary>
+    private IEnumerator RefillAndEndMove(List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles, bool overlayOnDrop, bool locationChange)
+    {
+        var movedTiles = new List<Tile>();
+        var spawnedTiles = new List<Tile>();
+        yield return FallAndRefill(movedTiles, spawnedTiles, overlayOnDrop, exceptItem: false);
         ShowMatchResult(matchedTiles.Count);
 
         // Settling empties the lists on portal stages; the colour changers and time bombs spare this move's
         // spawned tiles on every stage, so they get a copy.
         var spawnedThisMove = new List<Tile>(spawnedTiles);
-        if (m_currentStageSpec!.HasPortal())
-        {
-            while (spawnedTiles.Count > 0 || movedTiles.Count > 0)
-            {
-                spawnedTiles.RemoveAll(IsAtRest);
-                movedTiles.RemoveAll(IsAtRest);
-                if (spawnedTiles.Count > 0 || movedTiles.Count > 0)
-                {
-                    yield return null;
-                }
-            }
-        }
-        else
-        {
-            yield return Wait.ForSeconds(AfterSpawnDelay);
-        }
-
+        yield return Settle(movedTiles, spawnedTiles);
         yield return ToyMatchProcess();
         yield return UnderlayObjectRevealProcess();
-        yield return LocationChangeProcess();
+        yield return MoveTail(spawnedThisMove, locationChange,
+            iceSpreads: !matchedTiles.Exists(t => t.CanMakeIce()), honeySpreads: !matchedUnderlayTiles.Exists(u => u.CanMakeHoney()));
+    }
+
+    /// <summary>Gravity, the refill and the tile spawners; the moved and spawned tiles are added to the lists.</summary>
+    private IEnumerator FallAndRefill(List<Tile> movedTiles, List<Tile> spawnedTiles, bool overlayOnDrop, bool exceptItem)
+    {
+        movedTiles.AddRange(Board.FillEmptyPlace());
+        Views?.FillTiles(movedTiles);
+        if (overlayOnDrop)
+        {
+            UpdateTileOverlayStateOnDrop();
+        }
+
+        spawnedTiles.AddRange(Board.SpawnNewTiles());
+        Views?.SpawnTiles(spawnedTiles);
+        yield return SpawnNewTileBelowSpawner(spawnedTiles, exceptItem);
+    }
+
+    /// <summary>On a portal stage, until every tile that moved or spawned has landed (the lists empty); otherwise a frame.</summary>
+    private IEnumerator Settle(List<Tile> movedTiles, List<Tile> spawnedTiles)
+    {
+        if (!m_currentStageSpec!.HasPortal())
+        {
+            yield return Wait.ForSeconds(AfterSpawnDelay);
+            yield break;
+        }
+
+        while (spawnedTiles.Count > 0 || movedTiles.Count > 0)
+        {
+            spawnedTiles.RemoveAll(IsAtRest);
+            movedTiles.RemoveAll(IsAtRest);
+            if (spawnedTiles.Count > 0 || movedTiles.Count > 0)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>The end of a move from the location changers on: belts, clear check, spreading, makers, the end checks, the reshuffle, the passive skill.</summary>
+    private IEnumerator MoveTail(List<Tile> spawnedThisMove, bool locationChange, bool iceSpreads, bool honeySpreads)
+    {
+        if (locationChange)
+        {
+            yield return LocationChangeProcess();
+        }
+
         yield return m_switchOn ? ConveyorBeltMovementProcessReverse() : ConveyorBeltMovementProcess();
         if (CheckMissionSuccess())
         {
             yield break;
         }
 
-        if (!matchedTiles.Exists(t => t.CanMakeIce()))
+        if (iceSpreads)
         {
             yield return IceGenerateProcess();
         }
 
-        if (!matchedUnderlayTiles.Exists(u => u.CanMakeHoney()))
+        if (honeySpreads)
         {
             yield return HoneyGenerateProcess();
         }
@@ -178,7 +212,12 @@ public sealed partial class GameManager
 
         UpdateTileOverlayState();
         yield return PassiveSkillProcess();
-        m_inputable = true;
+
+        // A passive action that ended the stage leaves input to the clear or failure sequence.
+        if (m_gameState is not (GameState.Clear or GameState.GameOver))
+        {
+            m_inputable = true;
+        }
     }
 
     private bool IsAtRest(Tile tile) => Views?.IsAtRest(tile) != false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quvo.Engine.Tweening;
 using Quvo.Game.Board;
 using Quvo.Game.Board.Skills;
 using Quvo.Game.Foundation;
@@ -50,6 +51,7 @@ public sealed partial class GameManager : IBoardPresentation, ISkillStage
     public void ShootCharacterToTiles(IReadOnlyList<Tile>? tiles, IReadOnlyList<TileWrapper>? wrapperTiles, IReadOnlyList<TileUnderlay>? underlayTiles)
     {
         Vector3 from = Services.CharacterFigure?.Position ?? Vector3.Zero;
+        PlaySound(SoundType.UISkillApplied);
         foreach (Tile tile in tiles ?? [])
         {
             Trail(from, tile.m_linkedViewObject);
@@ -105,7 +107,7 @@ public sealed partial class GameManager : IBoardPresentation, ISkillStage
     {
         if (target is not null && ShowEffect(EffectType.SkillTrailEffect, from) is { } trail)
         {
-            trail.FollowPath(TileUtility.GetRandomWaypoint(from, target.Position), target.Position, SkillShootTime, 0f, trail.Hide);
+            trail.MoveTo(target.Position, SkillShootTime, Ease.OutQuad, true);
         }
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class GameManager
         }
 
         m_inputable = false;
-        if (StartItemSetup?.Invoke() is { } converted)
+        if (SetupStartItem() is { } converted)
         {
             foreach (Tile tile in converted)
             {
@@ -125,7 +125,4 @@ public sealed partial class GameManager
         m_inputable = true;
         m_gameState = GameState.Playing;
     }
-
-    /// <summary>Places the chosen start boosters and returns the tiles it converted; null when none was chosen.</summary>
-    public Func<List<Tile>?>? StartItemSetup { get; set; }
 }

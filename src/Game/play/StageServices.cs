@@ -53,4 +53,20 @@ public sealed class StageServices
 
     /// <summary>The stage character's figure; null without one.</summary>
     public IBoardView? CharacterFigure { get; set; }
+
+    /// <summary>The player's owned boosters; null where nothing is spent (the stage editor, tests).</summary>
+    public IStageItems? Items { get; set; }
+
+    public IStageClearRecords? ClearRecords { get; set; }
+
+    public IRatingPrompt? RatingPrompt { get; set; }
+
+    /// <summary>The board pivot's reactions to blasts; null without a board on screen.</summary>
+    public IBoardPivotAnimator? BoardPivot { get; set; }
+
+    /// <summary>The ranking seasons, for the season's favoured character.</summary>
+    public RankingMapDataStorage? RankingSeasons { get; init; }
+
+    /// <summary>The server-synchronised clock; the game's shared one when null.</summary>
+    public ServerClock? Clock { get; init; }
 }

@@ -45,6 +45,8 @@ public abstract class BoardViewObject : Component, IBoardView
 
     public void SetRotation(float degrees) => Owner.LocalRotation = degrees;
 
+    public void SetScale(Vector3 scale) => Owner.LocalScale = scale;
+
     public virtual void Play(string state, int layer = 0) => ViewAnimator?.Play(state, layer);
 
     public void SetBool(string parameter, bool value) => ViewAnimator?.SetBool(parameter, value);

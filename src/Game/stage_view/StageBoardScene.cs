@@ -21,6 +21,7 @@ public sealed class StageBoardScene
         Tiles = new SceneObject("TileBoard", pivot).Add<TileBoardView>();
         Wrappers = new SceneObject("TileWrappers", pivot).Add<TileWrapperBoardView>();
         Touch = new SceneObject("TileTouchAnimation", pivot).Add<TileTouchAnimationManager>();
+        Pivot = pivot.Add<BoardPivotShake>();
     }
 
     public StageBoard Stage { get; }
@@ -30,6 +31,9 @@ public sealed class StageBoardScene
     public TileBoardView Tiles { get; }
     public TileWrapperBoardView Wrappers { get; }
     public TileTouchAnimationManager Touch { get; }
+
+    /// <summary>The board's reactions to blasts, for the stage in play.</summary>
+    public BoardPivotShake Pivot { get; }
 
     /// <summary>Builds the board part of the scene in the host (inside a frame or <c>host.Enter()</c>).</summary>
     public static StageBoardScene Build(EngineHost host)

@@ -1,25 +1,28 @@
 using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
 
 namespace Quvo.Game.UI;
 
-/// <summary>The UI manager's view of the running game's managers; each answer is "none" while its manager is absent.</summary>
+/// <summary>
+/// The UI manager's view of the running game's managers; an absent manager answers "none". The
+/// tutorial director and the world map do not exist yet: no step shows and no gift box is due.
+/// </summary>
 internal sealed class ManagerNeighbours : IUINeighbours
 {
-    public SceneType CurrentScene => SceneType.kInvalid;
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
-    public bool IsSceneLoadedCompletly => false;
+    public bool IsSceneLoadedCompletly => SceneManager.Instance?.IsSceneLoadedCompletly ?? false;
 
     public bool IsShowingTutorial => false;
 
-    public bool IsStagePlayingAndInputable => false;
+    public bool IsStagePlayingAndInputable => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing, Inputable: true };
 
-    public int LastClearedStage => 0;
+    public int LastClearedStage => ClientDataManager.Instance.LastClearedStage;
 
-    public bool IsAlreadyRateToday() => false;
+    public bool IsAlreadyRateToday() => ClientDataManager.Instance.IsAlreadyRateToday();
 
-    public void SaveRateToday()
-    {
-    }
+    public void SaveRateToday() => ClientDataManager.Instance.SaveRateToday();
 
     public bool CheckGiftBox() => false;
 }

@@ -4,6 +4,8 @@ namespace Quvo.Game.UI;
 
 public sealed partial class UIManager
 {
+    private SystemManager? m_systemManager;
+
     /// <summary>Shows the touch blocker above its siblings.</summary>
     public void TouchDisable()
     {
@@ -86,9 +88,23 @@ public sealed partial class UIManager
 
     private void SubscribeSystemEvents()
     {
+        if (SystemManager.Instance is not { } system)
+        {
+            return;
+        }
+
+        m_systemManager = system;
+        system.OnBackPressedCallback += OnBackPressed;
+        system.SetOnApplicationPauseCallback(OnApplicationPauseStatus);
     }
 
+    // The pause handler stays registered for the process, as the lifecycle service keeps them.
     private void UnsubscribeSystemEvents()
     {
+        if (m_systemManager is { } system)
+        {
+            system.OnBackPressedCallback -= OnBackPressed;
+            m_systemManager = null;
+        }
     }
 }

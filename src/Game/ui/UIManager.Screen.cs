@@ -28,7 +28,8 @@ public sealed partial class UIManager
     /// <summary>The main canvas's reference resolution: landscape or portrait.</summary>
     public void SetCanvasScaleOrientation(bool isLandscape)
     {
-        if (m_mainCanvasScaler is { IsDestroyed: false } canvas)
+        Canvas? canvas = m_mainCanvasScaler is { IsDestroyed: false } bound ? bound : CurrentRoot()?.FindChild(kMainCanvasPath)?.Get<Canvas>();
+        if (canvas is not null)
         {
             canvas.ReferenceResolution = isLandscape ? new Vector2(kHeightScreen, kWidthScreen) : new Vector2(kWidthScreen, kHeightScreen);
         }
@@ -37,7 +38,7 @@ public sealed partial class UIManager
     /// <summary>Reference resolution 750 × height on every active canvas below "UI Root".</summary>
     public void SetReferenceResolution(float height)
     {
-        if (m_uiRoot is not { IsDestroyed: false } root || !(height > 0f))
+        if (CurrentRoot() is not { } root || !(height > 0f))
         {
             return;
         }
@@ -53,6 +54,9 @@ public sealed partial class UIManager
     /// <summary>The extra reference height of a tall screen: h / w × 750 − 1334 above a ratio of 1.78, else 0.</summary>
     public static float TallScreenMargin(float width, float height) =>
         width > 0f && height / width > 1.78f ? (height / width * kWidthScreen) - kHeightScreen : 0f;
+
+    // Before the binding (the screen set-up runs as a scene starts) the scene's root is looked up.
+    private SceneObject? CurrentRoot() => m_uiRoot is { IsDestroyed: false } root ? root : Host.FindByName(kUIRootName);
 
     // The desktop build has no phone platform.
     private static bool IsIphonePlatform => false;

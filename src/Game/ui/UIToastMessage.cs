@@ -12,6 +12,9 @@ public sealed class UIToastMessage : Quvo.Engine.Component
     /// <summary>The state of the toast's appearance.</summary>
     public const string kShowState = "Toast";
 
+    /// <summary>The widest a toast's text runs before it wraps, in reference units.</summary>
+    public const float kMaxTextWidth = 560f;
+
     internal Text? m_text;
     internal ContentSizeFitter? m_textSizeFilter;
     internal ContentSizeFitter? m_backSizeFilter;
@@ -27,6 +30,13 @@ public sealed class UIToastMessage : Quvo.Engine.Component
             m_text.Value = message ?? string.Empty;
         }
 
+        if (m_text is not null)
+        {
+            // A long text wraps at the widest line the pill may take.
+            LayoutElement element = m_text.Owner.Get<LayoutElement>() ?? m_text.Owner.Add<LayoutElement>();
+            element.PreferredWidth = MathF.Min(m_text.PreferredWidth, kMaxTextWidth);
+        }
+
         Fit(m_textSizeFilter);
         Fit(m_backSizeFilter);
         Owner.SetActive(true);
@@ -40,8 +50,9 @@ public sealed class UIToastMessage : Quvo.Engine.Component
             return;
         }
 
-        fitter.SetLayoutVertical();
+        // Width first: a wrapped text's height depends on it.
         fitter.SetLayoutHorizontal();
+        fitter.SetLayoutVertical();
         if (fitter.Owner.Get<RectTransform>() is { } rect)
         {
             UiLayout.Rebuild(rect);

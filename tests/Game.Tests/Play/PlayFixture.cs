@@ -99,7 +99,7 @@ internal sealed class PlayFixture : IDisposable, IStageFlow, IStageReports, ISta
 
     public Dictionary<int, int> BestScores { get; } = [];
 
-    public Character? CurrentCharacter { get; }
+    public Character? CurrentCharacter { get; set; }
 
     public List<ItemInfo>? UsedItems => null;
 
@@ -111,13 +111,16 @@ internal sealed class PlayFixture : IDisposable, IStageFlow, IStageReports, ISta
         Start(SampleStages.File("StageData").Stages, stageNumber, seed, null, character);
 
     /// <summary>A stage from its source text, numbered 1.</summary>
-    public static PlayFixture FromSource(string source, ulong seed = 1, GameConstantsData? constants = null) =>
-        Start([StageSourceParser.Parse(source, "normal/001.stage")], 1, seed, constants, null);
+    /// <param name="setUp">Runs before the stage loads: the services, the character or the start boosters of the play.</param>
+    public static PlayFixture FromSource(string source, ulong seed = 1, GameConstantsData? constants = null, Action<PlayFixture>? setUp = null) =>
+        Start([StageSourceParser.Parse(source, "normal/001.stage")], 1, seed, constants, null, setUp);
 
-    public static PlayFixture Start(IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData? constants, Character? character)
+    public static PlayFixture Start(IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData? constants, Character? character,
+        Action<PlayFixture>? setUp = null)
     {
         var fixture = new PlayFixture(stages, seed, constants, character);
         fixture.Manager.Services.StageManager.SetCurrentStageNum(PlayType.kNormal, stageNumber);
+        setUp?.Invoke(fixture);
         fixture.Events.Clear();
         Assert.True(fixture.Manager.LoadStartStage());
         fixture.HandOverStartGoal();

@@ -38,7 +38,8 @@ public sealed class StageEndTests
         using PlayFixture play = PlayFixture.FromSource(Head + "moves 3\ngoal n r 2\n" + DeadEnd);
         play.Tap(0, 0);
 
-        Assert.Equal(60 + 550 + 600, play.Manager.CurrentScore);
+        // The two moves left became specials, and their blast took the whole row of three.
+        Assert.Equal(60 + 550 + 600 + ScoreCalculator.ScoreOf(3), play.Manager.CurrentScore);
         Assert.Equal(3, play.Manager.CurrentStarRate);
         Assert.Equal(0, Assert.Single(play.Reports).PlayLog!.ClearLevelLastTouch);
     }

@@ -86,13 +86,6 @@ public sealed class UIViewBaseTests
         Assert.False(game.Root.FindChild("Popups/UIMessagePopUp")!.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(44f, 24f, 400f, 300f, 44f)]
-    [InlineData(44f, 24f, 400f, 800f, 24f)]
-    [InlineData(44f, 24f, 400f, 500f, 35f)]
-    public void A_title_too_wide_for_its_band_shrinks_to_fit_but_not_below_the_least_size(float size, float least, float room, float width, float fitted) =>
-        Assert.Equal(fitted, UIFitTextWidth.FittedSize(size, least, room, width));
-
     private sealed class PlainScreen : UIBase
     {
         public int Closes { get; private set; }

@@ -53,6 +53,10 @@ public sealed class HeadlessBoardView : IBoardView
 
     public void SetRotation(float degrees) => Rotation = degrees;
 
+    public Vector3 Scale { get; private set; } = Vector3.One;
+
+    public void SetScale(Vector3 scale) => Scale = scale;
+
     public void Play(string state, int layer = 0) => Log.Add(layer == 0 ? $"Play {state}" : $"Play {state}@{layer}");
 
     public void SetBool(string parameter, bool value) => Log.Add($"{parameter}={value}");

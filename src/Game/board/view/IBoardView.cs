@@ -31,6 +31,9 @@ public interface IBoardView
     /// <summary>Turns the view about the screen axis.</summary>
     void SetRotation(float degrees);
 
+    /// <summary>Sets the local scale; a negative x mirrors the view.</summary>
+    void SetScale(Vector3 scale);
+
     /// <summary>Plays an animator state.</summary>
     void Play(string state, int layer = 0);
 

@@ -74,7 +74,7 @@ public static class IconArt
                 Person(c, Grey);
                 break;
             case "GameCenterIcon" or "GooglePlayIcon":
-                Badge(c, name.StartsWith("Game", StringComparison.Ordinal) ? Palette.Navy : Palette.Themes[1], p => Shapes.Triangle(Shapes.Rotate(p, -MathF.PI / 2f), 0.32f));
+                Badge(c, name.StartsWith("Game", StringComparison.Ordinal) ? Palette.Navy : Palette.Themes[1], p => Shapes.Triangle(Shapes.Rotate(p, MathF.PI / 2f), 0.32f));
                 break;
             case "EditorTileNone":
                 TilePainter.Fill(c, p => Shapes.Ring(p, 0.62f, 0.06f), Grey);

@@ -46,6 +46,7 @@ public static class TransitionTemplates
         card.Owner.SiblingIndex = tip.Owner.SiblingIndex;
         Text text = SceneKit.Label("TipText", root, "", 30f, Palette.Navy, new Vector2(0f, -170f), 560f);
         text.LineSpacing = 1.2f;
+        text.Wrap = true;
         SceneKit.Label("Loading", root, SceneKit.Text("ui.loading"), 28f, Palette.Navy.WithAlpha(0.7f), new Vector2(0f, -560f));
         SceneTransitionFadeInOut fade = root.Add<SceneTransitionFadeInOut>();
         fade.m_canvasCroup = group;

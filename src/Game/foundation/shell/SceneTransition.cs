@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Quvo.Engine;
 
 namespace Quvo.Game.Foundation;
@@ -113,24 +112,7 @@ public abstract class SceneTransition : Component
 
     private bool InvokeOnMaster(string name)
     {
-        SceneObject? master = MasterObject;
-        if (master is null)
-        {
-            return false;
-        }
-
         Action<bool, float> callback = Initialize;
-        for (int i = 0; i < master.ComponentCount; i++)
-        {
-            Component component = master.GetComponentAt(i);
-            MethodInfo? method = component.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public, [typeof(Action<bool, float>)]);
-            if (method is not null && !component.IsDestroyed)
-            {
-                method.Invoke(component, [callback]);
-                return true;
-            }
-        }
-
-        return false;
+        return MasterObject is { } master && master.SendMessage(name, callback) > 0;
     }
 }

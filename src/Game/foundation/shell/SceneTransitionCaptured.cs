@@ -56,6 +56,9 @@ public abstract class SceneTransitionCaptured : SceneTransition
     {
     }
 
+    // The capture is this overlay's own; its copies only show it.
+    protected override void OnDestroyed() => m_rawImageScreenShot?.Texture?.Dispose();
+
     /// <summary>Shows the effect at a strength on the picture.</summary>
     protected abstract void ApplyEffect(float value);
 

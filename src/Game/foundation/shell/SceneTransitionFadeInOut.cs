@@ -42,60 +42,13 @@ public sealed class SceneTransitionFadeInOut : SceneTransition
         if (m_textTipDescription is not null)
         {
             string key = string.Format(CultureInfo.InvariantCulture, LoadingTipKey, tip);
-            string text = LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? StringBagStorage.kKeyNotFound;
-            m_textTipDescription.Value = BreakLines(m_textTipDescription, text, m_textTipDescription.RectTransform.SizeDelta.X);
+            m_textTipDescription.Value = LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? StringBagStorage.kKeyNotFound;
         }
 
         StartRoutine(Fade(fadeIn: true, null));
     }
 
     public override void EndAnimation(Action AnimationDone) => StartRoutine(Fade(fadeIn: false, AnimationDone));
-
-    /// <summary>
-    /// Breaks a tip into lines no wider than the label: at spaces where the language has them, else
-    /// between any two characters (Japanese, Chinese, Thai).
-    /// </summary>
-    internal static string BreakLines(Text label, string text, float width)
-    {
-        label.Value = text;
-        if (width <= 0f || label.PreferredWidth <= width)
-        {
-            return text;
-        }
-
-        bool spaced = text.Contains(' ', StringComparison.Ordinal);
-        var lines = new List<string>();
-        string line = string.Empty;
-        foreach (string piece in spaced ? text.Split(' ') : TextElements(text))
-        {
-            string candidate = line.Length == 0 ? piece : line + (spaced ? " " : string.Empty) + piece;
-            label.Value = candidate;
-            if (line.Length > 0 && label.PreferredWidth > width)
-            {
-                lines.Add(line);
-                line = piece;
-            }
-            else
-            {
-                line = candidate;
-            }
-        }
-
-        lines.Add(line);
-        return string.Join('\n', lines);
-    }
-
-    private static string[] TextElements(string text)
-    {
-        var elements = new List<string>();
-        TextElementEnumerator each = StringInfo.GetTextElementEnumerator(text);
-        while (each.MoveNext())
-        {
-            elements.Add(each.GetTextElement());
-        }
-
-        return [.. elements];
-    }
 
     private IEnumerator Fade(bool fadeIn, Action? done)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Foundation;
 
@@ -84,7 +85,7 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
             return;
         }
 
-        SetMainCanvasReference(new Vector2(ReferenceHeight, ReferenceWidth));
+        UIManager.Instance?.SetCanvasScaleOrientation(true);
         if (scene == SceneType.kMain)
         {
             MapOrientationApplied?.Invoke(true, isInit);
@@ -99,10 +100,10 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
         float ratio = (float)Host.Backend.Window.Height / Host.Backend.Window.Width;
 
         // Back from landscape the main canvas takes the portrait design again.
-        SetMainCanvasReference(new Vector2(ReferenceWidth, ReferenceHeight));
+        UIManager.Instance?.SetCanvasScaleOrientation(false);
         if (scene != SceneType.kLogo && ratio > TallScreenThreshold)
         {
-            SetReferenceResolution(ratio * ReferenceWidth);
+            UIManager.Instance?.SetReferenceResolution(ratio * ReferenceWidth);
         }
 
         float size = PortraitCameraSizeFor(scene, ratio);
@@ -136,30 +137,6 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
         if (Host.FindByName(objectName)?.Get<Camera>() is { } camera)
         {
             camera.OrthographicSize = size;
-        }
-    }
-
-    private void SetMainCanvasReference(Vector2 reference)
-    {
-        if (Host.FindByPath(MainCanvasPath)?.Get<Canvas>() is { } canvas)
-        {
-            canvas.ReferenceResolution = reference;
-        }
-    }
-
-    /// <summary>Every canvas under the UI root takes 750 × height.</summary>
-    private void SetReferenceResolution(float height)
-    {
-        if (Host.FindByName(UIRootName) is not { } root)
-        {
-            return;
-        }
-
-        var canvases = new List<Canvas>();
-        root.GetAllInChildren(canvases, includeInactive: true);
-        foreach (Canvas canvas in canvases)
-        {
-            canvas.ReferenceResolution = new Vector2(ReferenceWidth, height);
         }
     }
 }

@@ -20,9 +20,6 @@ public sealed class SystemManager : TMonoSingleton<SystemManager>
     private bool m_isLowMemoryDevice;
     private DateTime m_nextBackKey;
     private EngineHost? m_subscribedHost;
-    private bool m_systemPaused;
-    private bool m_unfocused;
-    private bool m_paused;
 
     private SystemManager() { }
 
@@ -40,7 +37,6 @@ public sealed class SystemManager : TMonoSingleton<SystemManager>
         m_nextBackKey = Time.UtcNow;
         m_subscribedHost = Host;
         Host.ApplicationPaused += OnApplicationPauseSignal;
-        Host.ApplicationFocusChanged += OnApplicationFocusSignal;
     }
 
     public override void Destroy()
@@ -75,33 +71,12 @@ public sealed class SystemManager : TMonoSingleton<SystemManager>
         if (m_subscribedHost is not null)
         {
             m_subscribedHost.ApplicationPaused -= OnApplicationPauseSignal;
-            m_subscribedHost.ApplicationFocusChanged -= OnApplicationFocusSignal;
         }
     }
 
+    // The engine reports a minimised or unfocused window as a pause.
     private void OnApplicationPauseSignal(bool paused)
     {
-        m_systemPaused = paused;
-        Apply();
-    }
-
-    // On the desktop a window that loses its focus is as good as in the background.
-    private void OnApplicationFocusSignal(bool focused)
-    {
-        m_unfocused = !focused;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        bool paused = m_systemPaused || m_unfocused;
-        if (paused == m_paused)
-        {
-            return;
-        }
-
-        m_paused = paused;
-
         // A throwing handler stops the walk and propagates, as the lifecycle promises.
         foreach (BoolCallback callback in m_onApplicationPauseCallback.ToArray())
         {

@@ -1,22 +1,16 @@
-using Quvo.Engine;
 using Quvo.Engine.Animation;
 
 namespace Quvo.Game.Foundation;
 
 /// <summary>
-/// Switches the animator's object off when the state it is attached to is entered, such as the
-/// last state of a popup's closing animation. Attached as an event at the state's start.
+/// A state behaviour that switches the animator's object off when its state is entered, such as the
+/// last state of a popup's closing animation.
 /// </summary>
-public sealed class PopUpDsiableState : Component
+public sealed class PopUpDsiableState : StateMachineBehaviour
 {
-    public const string EnterMethod = nameof(OnPopUpDsiableStateEnter);
-
-    /// <summary>Makes entering the state switch the animator's object off (the object needs this component).</summary>
-    public static void AttachTo(AnimatorState state)
+    public override void OnStateEnter(Animator animator, AnimatorState state, int layer)
     {
-        ArgumentNullException.ThrowIfNull(state);
-        state.AddEvent(0f, EnterMethod);
+        ArgumentNullException.ThrowIfNull(animator);
+        animator.Owner.SetActive(false);
     }
-
-    public void OnPopUpDsiableStateEnter() => Owner.SetActive(false);
 }

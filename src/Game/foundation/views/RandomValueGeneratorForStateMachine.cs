@@ -1,16 +1,13 @@
-using Quvo.Engine;
 using Quvo.Engine.Animation;
 
 namespace Quvo.Game.Foundation;
 
 /// <summary>
-/// On entering the named state, sets an integer parameter of the animator to a random value from 0
-/// to m_maxRandomValueNotIncluded − 1, so the state machine can pick a variation.
+/// A behaviour of a whole layer: on entering the named state it sets an integer parameter to a
+/// random value from 0 to m_maxRandomValueNotIncluded − 1, so the state machine can pick a variation.
 /// </summary>
-public sealed class RandomValueGeneratorForStateMachine : Component
+public sealed class RandomValueGeneratorForStateMachine : StateMachineBehaviour
 {
-    public const string EnterMethod = nameof(OnRandomValueStateEnter);
-
     public string TargetState = string.Empty;
     public string TargetParameter = string.Empty;
     public int m_maxRandomValueNotIncluded;
@@ -19,18 +16,22 @@ public sealed class RandomValueGeneratorForStateMachine : Component
     private int TargetStateHash;
     private int TargetParameterHash;
 
-    /// <summary>Tells this behaviour of every entry into a state of the layer (each state's name goes with its event).</summary>
-    public static void AttachTo(AnimatorLayer layer)
+    /// <summary>Puts this behaviour on every state of the layer, as a behaviour of the layer itself would be.</summary>
+    public RandomValueGeneratorForStateMachine AttachTo(AnimatorLayer layer)
     {
         ArgumentNullException.ThrowIfNull(layer);
         foreach (AnimatorState state in layer.States)
         {
-            state.AddEvent(0f, EnterMethod, state.Name);
+            state.AddBehaviour(this);
         }
+
+        return this;
     }
 
-    public void OnRandomValueStateEnter(string stateName)
+    public override void OnStateEnter(Animator animator, AnimatorState state, int layer)
     {
+        ArgumentNullException.ThrowIfNull(animator);
+        ArgumentNullException.ThrowIfNull(state);
         if (!isInitialized)
         {
             TargetStateHash = Quvo.Engine.Animation.AnimatorHash.StringToHash(TargetState);
@@ -38,7 +39,7 @@ public sealed class RandomValueGeneratorForStateMachine : Component
             isInitialized = true;
         }
 
-        if (Quvo.Engine.Animation.AnimatorHash.StringToHash(stateName) == TargetStateHash && Owner.Get<Animator>() is { } animator)
+        if (state.Hash == TargetStateHash || state.FullPathHash == TargetStateHash)
         {
             animator.SetInteger(TargetParameterHash, RandomUtility.GenerateRange(0, m_maxRandomValueNotIncluded));
         }

@@ -33,6 +33,7 @@ public sealed class UIImageMessagetPopupTemplate : IUIViewTemplate
         popup.m_contentImage = picture;
 
         Text description = UIKit.Label(panel.Body, "Description", UIKit.BodySize, Palette.Navy);
+        description.Wrap = true;
         popup.m_textDescription = description;
 
         RectTransform row = UIKit.Rect(panel.Body, "Buttons");

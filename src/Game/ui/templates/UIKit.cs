@@ -85,6 +85,9 @@ public static class UIKit
         label.OutlineWidth = 2.5f;
         label.OutlineColor = Color.Lerp(colour, Palette.Navy, 0.55f);
         label.RectTransform.Stretch(16f, 8f, 16f, 12f);
+        label.BestFit = true;
+        label.MinFontSize = SmallSize;
+        label.MaxFontSize = ButtonSize;
         return (button, label);
     }
 

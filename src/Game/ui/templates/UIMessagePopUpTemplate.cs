@@ -27,6 +27,7 @@ public sealed class UIMessagePopUpTemplate : IUIViewTemplate
         popup.m_xButtonGo = panel.AddCloseButton(popup.OnclickXbutton);
 
         Text message = UIKit.Label(panel.Body, "Message", UIKit.BodySize, Palette.Navy);
+        message.Wrap = true;
         UIKit.Prefer(message.Owner, height: 120f).PreferredHeight = -1f;
         popup.m_message = message;
 
@@ -96,9 +97,9 @@ public sealed class PopupPanel
         title.OutlineWidth = 3f;
         title.OutlineColor = Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f);
         title.RectTransform.Stretch(92f, 6f, 92f, 10f);
-        var fit = title.Owner.Add<UIFitTextWidth>();
-        fit.BaseSize = UIKit.TitleSize;
-        fit.MinSize = UIKit.SmallSize;
+        title.BestFit = true;
+        title.MinFontSize = UIKit.SmallSize;
+        title.MaxFontSize = UIKit.TitleSize;
         return new PopupPanel(back.RectTransform, title, back.Owner, fitter);
     }
 

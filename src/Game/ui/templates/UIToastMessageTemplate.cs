@@ -39,6 +39,7 @@ public static class UIToastMessageTemplate
         backFitter.VerticalFit = FitMode.PreferredSize;
 
         Text text = UIKit.Label(back.Owner, "Text", UIKit.BodySize - 2f, Color.White);
+        text.Wrap = true;
         var textFitter = text.Owner.Add<ContentSizeFitter>();
         textFitter.HorizontalFit = FitMode.PreferredSize;
         textFitter.VerticalFit = FitMode.PreferredSize;

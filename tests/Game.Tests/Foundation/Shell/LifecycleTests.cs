@@ -48,22 +48,6 @@ public sealed class LifecycleTests
         Assert.Equal(["first True", "second True", "first False", "second False"], calls);
     }
 
-    [Fact]
-    public void Losing_the_windows_focus_pauses_and_a_minimised_window_without_focus_pauses_once()
-    {
-        using var game = new HeadlessGame();
-        SystemManager system = game.Build(_ => SystemManager.Create());
-        var calls = new List<string>();
-        system.SetOnApplicationPauseCallback(new Recorder("game", calls).On);
-
-        game.Host.SignalApplicationFocus(false);
-        game.Host.SignalApplicationPause(true);
-        game.Host.SignalApplicationFocus(true);
-        game.Host.SignalApplicationPause(false);
-
-        Assert.Equal(["game True", "game False"], calls);
-    }
-
     private sealed class Recorder(string name, List<string> calls)
     {
         public void On(bool paused) => calls.Add($"{name} {paused}");

@@ -114,8 +114,7 @@ public sealed class SceneChangeTests
             int tip = fade.TipNumber;
             Assert.InRange(tip, 1, 15);
             Assert.Equal($"loading_tip_{tip:00}", fade.m_descriptionImage!.Sprite!.Name);
-            Assert.Equal(Quvo.Game.Data.LogicDataManager.Instance!.StringBagStorage!.GetString($"ui.loadingtip.description.{tip}"),
-                fade.m_textTipDescription!.Value.Replace('\n', ' '));
+            Assert.Equal(Quvo.Game.Data.LogicDataManager.Instance!.StringBagStorage!.GetString($"ui.loadingtip.description.{tip}"), fade.m_textTipDescription!.Value);
             Assert.DoesNotContain("Not Found", fade.m_textTipDescription.Value, StringComparison.Ordinal);
             tips.Add(tip);
             shell.Game.RunUntil(() => shell.Scenes.IsSceneLoadedCompletly && !shell.Scenes.IsChanging, 1200, "the change");

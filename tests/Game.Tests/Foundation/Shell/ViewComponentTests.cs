@@ -82,13 +82,12 @@ public sealed class ViewComponentTests : IDisposable
         var controller = new AnimatorController("Random").AddInt("Pick", -1);
         AnimatorState idle = controller.AddState("Idle", new AnimationClip("Idle").Scale("", (0f, Vector3.One), (0.1f, Vector3.One)));
         AnimatorState choose = controller.AddState("Choose", new AnimationClip("Choose").Scale("", (0f, Vector3.One), (0.1f, Vector3.One)));
-        RandomValueGeneratorForStateMachine.AttachTo(controller.GetLayer(0));
+        new RandomValueGeneratorForStateMachine { TargetState = "Choose", TargetParameter = "Pick", m_maxRandomValueNotIncluded = 3 }
+            .AttachTo(controller.GetLayer(0));
         Animator animator = m_game.Build(_ =>
         {
-            var owner = new SceneObject("Chooser");
-            Animator a = owner.Add<Animator>();
+            Animator a = new SceneObject("Chooser").Add<Animator>();
             a.Controller = controller;
-            owner.Add(new RandomValueGeneratorForStateMachine { TargetState = "Choose", TargetParameter = "Pick", m_maxRandomValueNotIncluded = 3 });
             return a;
         });
 
@@ -115,12 +114,10 @@ public sealed class ViewComponentTests : IDisposable
     {
         var controller = new AnimatorController("PopUp");
         controller.AddState("Open", new AnimationClip("Open").Scale("", (0f, Vector3.One), (0.2f, Vector3.One)));
-        PopUpDsiableState.AttachTo(controller.AddState("Closed", new AnimationClip("Closed").Scale("", (0f, Vector3.One), (0.2f, Vector3.One))));
+        controller.AddState("Closed", new AnimationClip("Closed").Scale("", (0f, Vector3.One), (0.2f, Vector3.One))).AddBehaviour(new PopUpDsiableState());
         Animator animator = m_game.Build(_ =>
         {
-            var owner = new SceneObject("PopUp");
-            owner.Add<PopUpDsiableState>();
-            Animator a = owner.Add<Animator>();
+            Animator a = new SceneObject("PopUp").Add<Animator>();
             a.Controller = controller;
             return a;
         });
@@ -135,28 +132,6 @@ public sealed class ViewComponentTests : IDisposable
             m_game.Step();
             Assert.False(animator.Owner.ActiveSelf);
         }
-    }
-
-    [Theory]
-    [InlineData("Tap two specials side by side to combine their power.")]
-    [InlineData("タイルを5つ以上まとめて消すと、特殊アイテムが残ります。")]
-    [InlineData("short")]
-    public void A_tip_breaks_into_lines_that_fit_its_label_and_loses_nothing(string tip)
-    {
-        Text label = m_game.Build(_ => new SceneObject("Tip").Add<Text>());
-        label.FontSize = 30f;
-        float width = label.FontSize * 8f;
-
-        string broken = SceneTransitionFadeInOut.BreakLines(label, tip, width);
-
-        Assert.Equal(tip, tip.Contains(' ', StringComparison.Ordinal) ? broken.Replace('\n', ' ') : broken.Replace("\n", "", StringComparison.Ordinal));
-        foreach (string line in broken.Split('\n'))
-        {
-            label.Value = line;
-            Assert.True(label.PreferredWidth <= width, line);
-        }
-
-        Assert.Equal(tip.Length > 10, broken.Contains('\n', StringComparison.Ordinal));
     }
 
     public void Dispose() => m_game.Dispose();
