@@ -54,6 +54,8 @@ internal sealed class StageScreensFixture : IDisposable
 
     public UIGame Hud => Scene.Hud;
 
+    public Store.ADManager Ads => Game.Build(_ => Store.ADManager.Instance!);
+
     public T View<T>(UIType type) where T : class => (T)Scene.UI.GetUI(type)!;
 
     public bool IsOpen(UIType type) => Scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;

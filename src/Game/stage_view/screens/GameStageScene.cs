@@ -84,6 +84,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         ui.Neighbours = scene;
         ADManager ads = ADManager.Instance ?? ADManager.Create();
         ads.ManualInitialize(0);
+        ads.LoadRewardBasedVideoAd();
         ads.LastClearedStage = () => shared.Player.LastClearedStage;
         ads.InterstitialLevel = () => shared.Player.InterstitialLevel;
         ads.ShowNotReady = () => ui.ShowToastMessage(StageTexts.Get("ad.notready"));
@@ -116,6 +117,14 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
             currency.Owner.SetActive(false);
         }
 
+        hud.OpenBuyItem = item =>
+        {
+            if (ui.Open(UIType.kBuyItemPopUp) is UIBuyItemPopUp buy)
+            {
+                buy.Wallet = shared.Player;
+                buy.SetItemInfo(RewardType.kItem, item, UIType.kInvalid);
+            }
+        };
         hud.Owner.SetActive(false);
         hud.Owner.Add<BackKey>();
         return scene;

@@ -17,8 +17,8 @@ namespace Quvo.Game.StageView.Screens;
 /// </summary>
 public static class StandaloneStage
 {
-    /// <summary>Builds the game scene in the current host and opens the stage's start.</summary>
-    public static GameStageScene Start(EngineHost host, IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData constants, ItemInfoDataStorage? items = null, LocalStagePlayer? player = null)
+    /// <summary>Builds the game scene in the current host and opens the stage's start; <paramref name="onLeave"/> runs when the player leaves the stage.</summary>
+    public static GameStageScene Start(EngineHost host, IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData constants, ItemInfoDataStorage? items = null, LocalStagePlayer? player = null, Action? onLeave = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stages);
@@ -45,7 +45,7 @@ public static class StandaloneStage
             Player = player,
             ItemInfo = items,
             GameConstants = constants,
-            LeaveTo = _ => StageLeft?.Invoke(host),
+            LeaveTo = _ => onLeave?.Invoke(),
         };
         GameStageScene scene = GameStageScene.Build(host, board => new StageServices
         {
@@ -60,9 +60,6 @@ public static class StandaloneStage
         scene.Start();
         return scene;
     }
-
-    /// <summary>Called when the player leaves the stage (the result's next, the pause popup's quit).</summary>
-    public static Action<EngineHost>? StageLeft { get; set; }
 
     private sealed class LocalLives(LocalStagePlayer player) : IStagePlayer
     {
