@@ -442,7 +442,7 @@ public sealed class UISettingPopup : UIPopupBase
 
     private void RefreshSwitches()
     {
-        bool bgm = SoundManager.Instance?.IsBGMOn() != false, fx = SoundManager.Instance?.IsFXOn() != false, push = ClientDataManager.Instance.PushOn;
+        bool bgm = SoundManager.Instance?.IsBGMOn() != false, fx = SoundManager.Instance?.IsFXOn() != false, push = ClientDataManager.Existing?.PushOn != false;
         Show(m_bgmOn, m_bgmOff, bgm);
         Show(m_soundOn, m_soundOff, fx);
         Show(m_pushOn, m_pushOff, push);
