@@ -123,9 +123,37 @@ public sealed partial class TutorialMananger : TMonoSingleton<TutorialMananger>,
         }
     }
 
+    /// <summary>
+    /// A scene's initialiser: keeps the scene's tutorial camera, and in the character and home scenes shows
+    /// the step of their load that is due for the highest playable stage; whether one shows.
+    /// </summary>
+    public bool OnSceneInitialized(SceneType scene, int maxPlayAbleStage)
+    {
+        InitTutorialCamera();
+        CheckType? check = scene switch
+        {
+            SceneType.kCharacter => CheckType.kCharacterSceneLoad,
+            SceneType.kUserHome => CheckType.kTutorailLoad,
+            _ => null,
+        };
+        if (check is not { } type || !CheckTutorial(maxPlayAbleStage, type))
+        {
+            return false;
+        }
+
+        ShowTutorial();
+        return m_isShowingTutorial;
+    }
+
     /// <summary>Whether a step is due at the check point for the stage; when true it is current.</summary>
     public bool CheckTutorial(int stageNum, CheckType cType)
     {
+        // Made before the static data arrived: the table is read at the first check.
+        if (m_tutorialDataPack.Count == 0 && LogicDataManager.Instance?.TutorialDataStorage?.TutorialDataPack is { Count: > 0 } table)
+        {
+            Load(table, UserManager.Instance?.UserProperty.ReadTutorialList);
+        }
+
         SetCameraOn(false);
         if (m_isShowingTutorial)
         {

@@ -193,6 +193,21 @@ public sealed class TutorialDirectorTests
         Assert.False(rig.Overlay.IsActive());
     }
 
+    [Theory]
+    [InlineData(SceneType.kUserHome, true)]
+    [InlineData(SceneType.kCharacter, true)]
+    [InlineData(SceneType.kMain, false)]
+    public void The_home_and_character_scenes_show_their_load_steps_for_the_highest_playable_stage(SceneType scene, bool shown)
+    {
+        using var rig = new TutorialRig(
+            (601, Step(6, CheckType.kTutorailLoad, ObjectType.kInvaild, null, EndType.kAnyTouch)),
+            (602, Step(6, CheckType.kCharacterSceneLoad, ObjectType.kInvaild, null, EndType.kAnyTouch)));
+
+        Assert.Equal(shown, rig.Game.Build(_ => rig.Director.OnSceneInitialized(scene, 6)));
+        Assert.Equal(shown, rig.Director.IsShowingTutorial);
+        Assert.False(rig.Director.TutorialCamera!.Enabled && !shown);
+    }
+
     [Fact]
     public void Two_steps_with_one_key_stop_the_loading_naming_the_second()
     {
