@@ -30,7 +30,8 @@ public static class StandaloneStage
         var stageManager = new StageManager(new StageCatalogueContext { Random = random }, none, none, LogicDataManager.Instance?.StringBagStorage);
         stageManager.SetStageSpecs([.. stages.Select(r =>
         {
-            var spec = new StageSpec(r, random);
+            // The play may change its definition (and tests do): the caller's records stay as they are.
+            var spec = new StageSpec(QuvoUtillity.CopyData<Record>(r), random);
             spec.Initialize();
             return spec;
         })]);
