@@ -47,6 +47,7 @@ public sealed class LoginRoadEndToEndTests
         using GameServer server = StartServer(folder);
         using (var first = new GameRig(server, folder))
         {
+            first.PressStart();
             first.UntilScene(SceneType.kGame);
             ClientDataManager player = first.In(() => ClientDataManager.Instance);
             Assert.NotNull(player.UserUID);
@@ -69,6 +70,7 @@ public sealed class LoginRoadEndToEndTests
         }
 
         using var second = new GameRig(server, folder);
+        second.PressStart();
         second.UntilScene(SceneType.kMain);
         ClientDataManager again = second.In(() => ClientDataManager.Instance);
         Assert.Equal(1, again.LastClearedStage);
@@ -84,6 +86,7 @@ public sealed class LoginRoadEndToEndTests
         string folder = NewFolder();
         using GameServer server = StartServer(folder);
         using var rig = new GameRig(server, folder);
+        rig.PressStart();
         rig.UntilScene(SceneType.kGame);
         ClientDataManager player = rig.In(() => ClientDataManager.Instance);
         int lives = player.LifeInfo!.Value;
@@ -136,6 +139,7 @@ public sealed class LoginRoadEndToEndTests
 
         server.BundlesUnavailable = false;
         rig.Do(() => rig.Presenter.Errors[0].Retry!());
+        rig.PressStart();
         rig.UntilScene(SceneType.kGame);
         Directory.Delete(folder, recursive: true);
     }

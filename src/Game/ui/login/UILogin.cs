@@ -49,6 +49,7 @@ public sealed class UILogin : UIBase
     public override void Initialize()
     {
         m_isInitialized = true;
+        Services ??= LoginRoadServices.OfCurrentRoad();
         if (m_textVersion is { } version)
         {
             version.Value = string.Format(CultureInfo.InvariantCulture, "v{0}", ApplicationMain.ClientVersion ?? "0");

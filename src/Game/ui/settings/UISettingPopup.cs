@@ -56,6 +56,7 @@ public sealed class UISettingPopup : UIPopupBase
     public override void Initialize()
     {
         m_isInitialized = true;
+        Services ??= LoginRoadServices.OfCurrentRoad();
         RefreshSwitches();
         m_languagePanel?.Owner.SetActive(false);
         m_languagePanel?.Initialize();
