@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide".</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -46,6 +46,11 @@ public static class UIArt
             ("Arrow", Picture(c => TilePainter.Shaded(c, Arrow, Palette.Themes[4]))),
             ("Finger", Picture(c => TilePainter.Shaded(c, Finger, Color.White))),
             ("Guide", Picture(c => TilePainter.Character(c, 0))),
+            ("Heart", Picture(c => TilePainter.Shaded(c, p => Shapes.Heart((p * 1.05f) + new Vector2(0f, 0.5f)) / 1.05f, Palette.Themes[0]))),
+            ("Medal", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("MedalGold", Medal(Color.FromBytes(250, 196, 58))),
+            ("MedalSilver", Medal(Color.FromBytes(190, 200, 214))),
+            ("MedalBronze", Medal(Color.FromBytes(212, 140, 84))),
         };
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
@@ -62,6 +67,12 @@ public static class UIArt
         float fist = Shapes.RoundBox(p - new Vector2(0.42f, -0.08f), new Vector2(0.4f, 0.42f), 0.22f);
         return Shapes.SmoothUnion(finger, fist, 0.08f);
     }
+    // A ranking medal: a shaded disc in its metal with a white star.
+    private static ArtCanvas Medal(Color metal) => Picture(c =>
+    {
+        TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), metal);
+        TilePainter.Fill(c, p => Shapes.Star(p, 0.46f, 0.5f), Color.White.WithAlpha(0.92f));
+    });
 
     // A box with its lid, a ribbon and a bow.
     private static void Gift(ArtCanvas c)
