@@ -52,8 +52,11 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
     /// Builds the scene in the current host (inside a frame or <c>host.Enter()</c>): the board, the UI root with
     /// the game scene's views, and the stage in play with its services wired to them.
     /// </summary>
-    public static GameStageScene Build(EngineHost host, Func<StageBoardScene, StageServices> services, StageScreenServices? screens = null)
+    /// <param name="views">The views to build and bind; <see cref="Views"/> when null.</param>
+    public static GameStageScene Build(EngineHost host, Func<StageBoardScene, StageServices> services, StageScreenServices? screens = null,
+        IReadOnlyList<KeyValuePair<UIType, string>>? views = null)
     {
+        views ??= Views;
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(services);
         StageScreenServices shared = StageScreenServices.For(host);
@@ -77,11 +80,16 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
             new SceneObject("EventSystem").Add<EventSystem>();
         }
 
-        UIRootTemplate.Instantiate(SceneType.kGame, Views);
+        UIRootTemplate.Instantiate(SceneType.kGame, views);
         UIManager ui = UIManager.Instance ?? UIManager.Create();
         GameManager game = GameManager.Instance ?? GameManager.Create();
         var scene = new GameStageScene(board, game, ui, shared);
-        ui.Neighbours = scene;
+        // Under the shell the UI manager keeps the shell's neighbours, which follow the scene changes.
+        if (SceneManager.Instance is null)
+        {
+            ui.Neighbours = scene;
+        }
+
         ADManager ads = ADManager.Instance ?? ADManager.Create();
         ads.ManualInitialize(0);
         ads.LoadRewardBasedVideoAd();
@@ -91,14 +99,15 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
         StageServices stage = services(board);
         game.Services = stage;
-        var views = new StageBoardViews(board) { Portals = () => game.CurrentStage?.PortalList };
-        stage.Views = views;
+        stage.Views = new StageBoardViews(board) { Portals = () => game.CurrentStage?.PortalList };
+        stage.ObstacleViews ??= new StageObstacleViews(board);
+        stage.BoardPivot ??= board.Pivot;
         stage.Flow = scene;
         board.Stage.Input = game;
         board.Stage.Presentation = game;
 
         // The views read their services at binding.
-        ui.BindScene(SceneType.kGame, Views);
+        ui.BindScene(SceneType.kGame, views);
         TutorialStageHookup.Attach(host, stage);
         if (ui.GetUI(UIType.kStartGoalPopUp) is UIStartGoalPopUp startGoal)
         {
@@ -111,6 +120,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         hud.IsStageEditorPresent = shared.IsStageEditorPresent;
         hud.CurrentSkill = () => game.Services.Player?.CurrentCharacter?.Skill;
         stage.Hud = hud;
+        IngameItemButtonAction.Attach(hud, game);
         if (ui.GetUI(UIType.kCurrency) is UICurrency currency)
         {
             currency.Wallet = shared.Player;
