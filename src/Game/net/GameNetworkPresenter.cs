@@ -5,13 +5,18 @@ using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
+<<<<<<< HEAD:src/Game/net/HostNetworkPresenter.cs
 /// <summary>
 /// The presenter until the scene flow takes over: the waiting indicator and the message and error
 /// popups through the UI manager, addresses and quitting through the host; scene changes only go to the log.
 /// </summary>
 public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
+=======
+/// <summary>The connection's presenter in the game: the scene manager's changes and the UI manager's waiting indicator and popups.</summary>
+public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
+>>>>>>> i26:src/Game/net/GameNetworkPresenter.cs
 {
-    public SceneType CurrentScene => SceneType.kInvalid;
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
     public void OnLoadingActive(bool isActive) => UIManager.Instance?.OnLoadingActive(isActive);
 
@@ -37,10 +42,15 @@ public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) =>
         UIManager.Instance?.OpenErrorMessage(title, message, ok, retry);
 
-    public void ChangeScene(SceneType scene) => Logger.Log($"network asks for scene {scene}");
+    public void ChangeScene(SceneType scene) =>
+        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     public void HideTransitionOverlay()
     {
+        if (SceneManager.Instance?.CurrentTransition is SceneTransitionFadeInOut fade)
+        {
+            fade.Owner.SetActive(false);
+        }
     }
 
     public void OpenAddress(string address) => host.Addresses.Open(address);
