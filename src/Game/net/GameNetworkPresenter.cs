@@ -5,16 +5,8 @@ using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
-<<<<<<< HEAD:src/Game/net/HostNetworkPresenter.cs
-/// <summary>
-/// The presenter until the scene flow takes over: the waiting indicator and the message and error
-/// popups through the UI manager, addresses and quitting through the host; scene changes only go to the log.
-/// </summary>
-public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
-=======
 /// <summary>The connection's presenter in the game: the scene manager's changes and the UI manager's waiting indicator and popups.</summary>
 public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
->>>>>>> i26:src/Game/net/GameNetworkPresenter.cs
 {
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
