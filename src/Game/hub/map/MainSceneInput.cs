@@ -61,16 +61,21 @@ public sealed class MainSceneInput : Component
     {
         StageMapManager? manager = StageMapManager.Instance;
         float o = Host.FindByName("Main Camera")?.Get<Camera>()?.OrthographicSize ?? ScreenManager.PortraitCameraSize;
-        int segments = manager?.MapMaxIndex ?? 1;
-        float margin = (StageMapManager.kMapHeight - (2f * o)) / 2f;
+        (m_minHeight, m_maxHeight) = Limits(o, manager?.MapMaxIndex ?? 1, isLandscape);
         if (manager is not null)
         {
-            manager.LandscapeMarginPosY = margin;
+            manager.LandscapeMarginPosY = m_minHeight;
         }
 
-        m_minHeight = margin;
-        m_maxHeight = (2f * margin) + (Math.Max(0, segments - 1) * StageMapManager.kMapHeight) + (isLandscape ? 2f * margin : 0f);
         HasLimits = true;
+    }
+
+    /// <summary>The pivot's limits (it stays between −max and +min) for a camera size and a segment count.</summary>
+    public static (float Min, float Max) Limits(float cameraSize, int segments, bool isLandscape)
+    {
+        float margin = (StageMapManager.kMapHeight - (2f * cameraSize)) / 2f;
+        float max = (2f * margin) + (Math.Max(0, segments - 1) * StageMapManager.kMapHeight) + (isLandscape ? 2f * margin : 0f);
+        return (margin, max);
     }
 
     /// <summary>False stops inertia and touch tracking; true does nothing.</summary>
