@@ -96,12 +96,13 @@ public sealed partial class UIMainState
             return 0f;
         }
 
-        if (m > total - 30 || total <= 60)
+        if (m > total - 30)
         {
             return 1f;
         }
 
-        return Math.Clamp((m - 30) / (float)(total - 60), 0f, 1f);
+        // Too few stages to scroll: the bottom, never a division by zero.
+        return total - 60 <= 0 ? 0f : Math.Clamp((m - 30) / (float)(total - 60), 0f, 1f);
     }
 
     /// <summary>Closes the open tab; nothing when none is open.</summary>
