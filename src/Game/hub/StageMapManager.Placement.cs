@@ -62,7 +62,7 @@ public sealed partial class StageMapManager
         NPCManager.Instance?.CheckStageMapIndex();
         setMyIconStagePos(false);
         setIconsImages();
-        m_uimain = UIManager.Instance?.GetUI(UIType.kMainState) as UIMainState;
+        m_uimain = UIManager.Instance?.GetUI(UIType.kMainState) as UIMainState ?? Host.FindByName(nameof(UIMainState))?.Get<UIMainState>();
         if (m_stageMapInput is not null)
         {
             m_stageMapInput.Enabled = true;
