@@ -63,7 +63,7 @@ public sealed class UIWorldMapItem : Component
             m_roadFillImage.FillAmount = 0f;
         }
 
-        if (m_icon is not null && Owner.Parent?.Parent?.Parent?.Parent?.Parent?.Get<UIMainSprites>() is { } sprites && sprites.m_worldMapIconList.Count > 0)
+        if (m_icon is not null && Host.FindByName(nameof(UIMainState))?.Get<UIMainSprites>() is { } sprites && sprites.m_worldMapIconList.Count > 0)
         {
             m_icon.Sprite = sprites.m_worldMapIconList[(mapIndex - 1) % sprites.m_worldMapIconList.Count];
         }
