@@ -4,6 +4,7 @@ using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
+using Quvo.Game.UI;
 
 namespace Quvo.LocalServer.Tests;
 
@@ -114,7 +115,7 @@ public sealed class LoginRoadEndToEndTests
         string folder = NewFolder();
         using GameServer server = StartServer(folder, new GameServerOptions { ServerState = state, MinClientVersion = minClient });
         using var rig = new GameRig(server, folder);
-        rig.Until(() => rig.Presenter.Popups.Count > 0, "the " + what + " popup");
+        rig.Until(() => UIManager.Instance?.IsPopupOpened() == true, "the " + what + " popup");
         rig.Game.Step(120);
         Assert.False(rig.In(() => QuvoNetworkManager.Instance!.IsLoggedIn));
         Assert.Null(rig.In(() => AssetBundleDownLoader.Instance));

@@ -150,3 +150,32 @@ public sealed class LoginRoadTests
         Assert.Single(account.Saved);
     }
 }
+
+/// <summary>The stage reports through the facade against the local server.</summary>
+public sealed class StageReportTests
+{
+    [Fact]
+    public void A_second_enter_while_one_is_pending_sends_nothing_and_a_refused_one_frees_the_guard()
+    {
+        using var rig = new Rig();
+        rig.JoinAndLogin();
+        int successes = 0, failures = 0;
+        rig.Game.Build(_ =>
+        {
+            rig.Facade.SendStageEnter(1, PlayType.kNormal, [], () => successes++, (_, _) => failures++, isAD: false);
+            rig.Facade.SendStageEnter(1, PlayType.kNormal, [], () => successes++, (_, _) => failures++, isAD: false);
+        });
+        rig.Settle();
+        Assert.Equal((1, 0), (successes, failures));
+        Assert.False(rig.Facade.m_isSendingStageEnter);
+
+        // Stage 3 is not open: the refusal's popup, and the next entry goes out again.
+        rig.Game.Build(_ => rig.Facade.SendStageEnter(3, PlayType.kNormal, [], () => successes++, (_, _) => failures++, isAD: false));
+        rig.Settle();
+        Assert.Single(rig.Presenter.Popups);
+        Assert.False(rig.Facade.m_isSendingStageEnter);
+        rig.Game.Build(_ => rig.Facade.SendStageEnter(1, PlayType.kNormal, [], () => successes++, (_, _) => failures++, isAD: false));
+        rig.Settle();
+        Assert.Equal(2, successes);
+    }
+}

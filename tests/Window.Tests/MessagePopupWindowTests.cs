@@ -161,7 +161,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
 
     private static Text TextAt(Engine.Component view, string path) => view.Owner.FindChild(path)!.Get<Text>()!;
 
-    private static void PlainScene()
+    internal static void PlainScene()
     {
         var canvas = new SceneObject("Backdrop").Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(750f, 1334f);
@@ -174,7 +174,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         hill.Color = Engine.Color.Lerp(Palette.Themes[1], Palette.Panel, 0.45f);
     }
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -187,7 +187,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 
-    private sealed class LoginScene : IUINeighbours
+    internal sealed class LoginScene : IUINeighbours
     {
         public SceneType CurrentScene => SceneType.kLogin;
 

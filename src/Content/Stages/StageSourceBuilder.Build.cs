@@ -197,6 +197,18 @@ internal sealed partial class StageSourceBuilder
             {
                 throw Fail(m_pictureLines[i], $"a second picture {p.ID}");
             }
+
+            for (int row = p.TopLeftRow; row <= p.BottomRightRow; row++)
+            {
+                for (int column = p.TopLeftColumn; column <= p.BottomRightColumn; column++)
+                {
+                    var kind = (TileKind)(m_spec.TileUnderlayPreset?[BoardGrid.IndexOf(row, column, m_spec.Column)] ?? 0);
+                    if (kind != TileKind.none && !new TileUnderlay(kind, TileColorInfo.none, 0, row, column).CanDestroy())
+                    {
+                        throw Fail(m_pictureLines[i], $"picture {p.ID} lies under a {kind} at {row},{column}, which never breaks, so it is never revealed");
+                    }
+                }
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using ProtoBufClientData;
 using Quvo.Game.Board;
+using StageManager = Quvo.Game.Board.Catalogue.StageManager;
 using StageSpec = ProtoBufClientData.StageSpec;
 using static Quvo.Content.Stages.StageSourceParser;
 
@@ -64,7 +65,7 @@ internal sealed partial class StageSourceBuilder(string fileName)
             case "stars": AddStars(words, line); break;
             case "goal": AddGoal(words, line); break;
             case "spawn": (m_spec.SpawnableTileInfos ??= []).Add(WeightedEntry(words, line)); break;
-            case "hat": (m_spec.MagicHatTileInfos ??= []).Add(WeightedEntry(words, line)); break;
+            case "hat": (m_spec.MagicHatTileInfos ??= []).Add(HatEntry(words, line)); break;
             case "column": AddColumn(words, line); break;
             case "limit": AddLimit(words, line); break;
             case "portal": AddPortal(words, line); break;
@@ -102,6 +103,11 @@ internal sealed partial class StageSourceBuilder(string fileName)
         }
 
         TileKind kind = Kind(words[1], fileName, line);
+        if (NeverLeaves(kind))
+        {
+            throw Fail(line, $"a goal of {kind}, which no hit ever takes off the board");
+        }
+
         TileColorInfo color = words.Length == 4 ? Color(words[2], fileName, line) : TileColorInfo.none;
         int count = Number(words[^1], fileName, line, 1);
         m_spec.clearCondition ??= new ClearCondition();
@@ -116,6 +122,23 @@ internal sealed partial class StageSourceBuilder(string fileName)
         {
             throw Fail(line, $"a second goal for {kind} {color}");
         }
+
+        if (m_spec.clearCondition.m_clearConditionDictionary.Count > StageManager.kMaxClearConditionNum)
+        {
+            throw Fail(line, $"more than {StageManager.kMaxClearConditionNum} goals: the stage has {StageManager.kMaxClearConditionNum} goal slots");
+        }
+    }
+
+    /// <summary>Board content that hits only charge, switch or pass by: a goal of it could never be met.</summary>
+    private static bool NeverLeaves(TileKind kind) => kind is TileKind.IceMaker or TileKind.BalloonMaker or TileKind.WrapMaker
+        or TileKind.ConveyorBelt or TileKind.Blank or TileKind.Lever or TileKind.Switch or TileKind.UnderlayerItemMaker
+        or TileKind.ItemMaker or TileKind.BlockMaker or TileKind.ConveyorBeltPortal;
+
+    /// <summary>A hat entry: makers, silos and magic boxes place what they draw as it is, so it must be a tile they can place.</summary>
+    private TileInfo HatEntry(string[] words, int line)
+    {
+        TileInfo entry = WeightedEntry(words, line);
+        return MakerTables.Refusal(entry) is { } reason ? throw Fail(line, "a hat entry the makers cannot place: " + reason) : entry;
     }
 
     /// <summary>spawn|hat kind colour weight [count n].</summary>

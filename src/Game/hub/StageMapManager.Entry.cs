@@ -34,14 +34,8 @@ public sealed partial class StageMapManager
     /// <summary>A stage tapped on the map: the stage start popup, or straight into the stage where the scene has none.</summary>
     public void OnStageSelected(int stage)
     {
-        if (OpenStagePopup?.Invoke(stage) ?? false)
+        if ((OpenStagePopup ?? StageView.Popups.UIStagePopUp.OpenFromMap)(stage))
         {
-            return;
-        }
-
-        if (UIManager.Instance?.GetUI(UIType.kStagePopup) is UIBase { } popup && popup.GetType() != typeof(UIBase))
-        {
-            UIManager.Instance.Open(UIType.kStagePopup);
             return;
         }
 

@@ -5,7 +5,10 @@ using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
 
-/// <summary>The connection's presenter in the game: the scene manager's changes and the UI manager's waiting indicator and popups.</summary>
+/// <summary>
+/// The connection's presenter in the game: the waiting indicator and the message and error popups
+/// through the UI manager, scene changes through the scene manager, addresses and quitting through the host.
+/// </summary>
 public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
 {
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
@@ -27,8 +30,13 @@ public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
             popup.CancelText is null ? QuvoMessageType.kOk : QuvoMessageType.kOkAndCancel,
             Text(popup.Title), Text(popup.Message), Text(popup.OkText), Text(popup.CancelText), string.Empty, popup.IsOver,
             popup.Ok, popup.Cancel, null,
-            popup.X == NetworkPopupX.ActsAsCancel ? MessageXButtonType.kCancel : MessageXButtonType.kOk,
-            popup.X == NetworkPopupX.Hidden, null);
+            popup.X switch
+            {
+                NetworkPopupX.ActsAsCancel => MessageXButtonType.kCancel,
+                NetworkPopupX.OwnAction => MessageXButtonType.kInvaild,
+                _ => MessageXButtonType.kOk,
+            },
+            popup.X == NetworkPopupX.Hidden, popup.X == NetworkPopupX.OwnAction ? popup.Close : null);
     }
 
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) =>

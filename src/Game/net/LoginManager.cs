@@ -1,5 +1,6 @@
 using System.Collections;
 using Quvo.Game.Foundation;
+using Quvo.Game.UI;
 using Quvo.Game.Board.Catalogue;
 
 namespace Quvo.Game.Net;
@@ -18,8 +19,8 @@ public sealed class LoginManager : TMonoSingleton<LoginManager>
     public bool isFirstLogin;
 #pragma warning restore CA1051, IDE1006
 
-    /// <summary>Opens the login screen; none until the screens are bound, when the start step runs by itself.</summary>
-    public Func<bool>? OpenLoginScreen { get; set; }
+    /// <summary>Opens the login screen; false where the scene has none, and the start step then runs by itself.</summary>
+    public Func<bool> OpenLoginScreen { get; set; } = static () => UIManager.Instance?.Open(UIType.kLoginBase) is not null;
 
     public override void Initialize()
     {
@@ -39,7 +40,7 @@ public sealed class LoginManager : TMonoSingleton<LoginManager>
 
         // No game-level social session ever exists here, so the social check goes straight on.
         QuvoNetworkManager facade = QuvoNetworkManager.Instance;
-        if (facade.Presenter?.CurrentScene == SceneType.kLogin && !(OpenLoginScreen?.Invoke() ?? false))
+        if (facade.Presenter?.CurrentScene == SceneType.kLogin && !OpenLoginScreen())
         {
             StartGame();
         }

@@ -20,6 +20,7 @@ public sealed partial class GameManager
     {
         m_needTileBoardInitializeRetryProbReset = false;
         m_retry.m_tileBoardInitializeRetryProbCurrent = 0;
+        InstallObstacleMechanics();
     }
 
     public void ResetWork()
@@ -39,6 +40,7 @@ public sealed partial class GameManager
         m_elapsedTime = 0f;
         m_animatingTile.Clear();
         m_shuffleFailed = false;
+        ResetObstacleWork();
         m_tileBoard?.Reset();
         m_services?.Missions?.ResetProgres();
     }
@@ -130,15 +132,8 @@ public sealed partial class GameManager
         m_multiTileDict = multiTiles;
         m_underlayObjectDict = underlayObjects;
         m_tileBoard = board;
-        m_portalManager = null;
-        if (spec.HasPortal())
-        {
-            m_portalManager = new PortalManager();
-            m_portalManager.Initialize(spec, board);
-            board.PortalManager = m_portalManager;
-        }
+        InitializePortal();
 
-        board.LinkConveyorBelts();
         LogStartItems();
         PrepareSkill();
         return true;
@@ -153,6 +148,7 @@ public sealed partial class GameManager
 
     public void InitializeView()
     {
+        InitializeConveyorBelt();
         if (Views is not { } views)
         {
             return;
@@ -188,7 +184,6 @@ public sealed partial class GameManager
         }
 
         Board.BuildInitialBoard(spec);
-        Board.LinkConveyorBelts();
         LogStartItems();
         PrepareSkill();
         InitializeView();

@@ -10,7 +10,7 @@ namespace Quvo.Game.Play;
 /// Board views that draw nothing: each tile gets a <see cref="HeadlessBoardView"/> whose falls and slides land on
 /// this component's clock, stepped with the game's scaled time. Screen positions are taken as board positions.
 /// </summary>
-public sealed class HeadlessStageViews : Component, IStageBoardViews
+public sealed partial class HeadlessStageViews : Component, IStageBoardViews
 {
     /// <summary>Seconds a tile takes to fall one row.</summary>
     public const float FallSecondsPerRow = 0.06f;

@@ -37,6 +37,9 @@ public sealed class StageServices
 
     public IStageBoardViews? Views { get; set; }
 
+    /// <summary>The views the obstacles make in play; null to use <see cref="Views"/> when it serves them.</summary>
+    public IObstacleViews? ObstacleViews { get; set; }
+
     public IGameHud? Hud { get; set; }
 
     public IStageFlow? Flow { get; set; }

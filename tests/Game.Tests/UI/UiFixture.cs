@@ -9,8 +9,14 @@ namespace Quvo.Game.Tests.UI;
 internal sealed class UiFixture : IDisposable
 {
     public UiFixture(SceneType scene, params (UIType Type, string Path)[] views)
+        : this(scene, null, views)
     {
-        Game = new HeadlessGame(frameDelta: 0.05, width: 540, height: 960);
+    }
+
+    /// <param name="rootFolder">The game's folders, kept after dispose: a second fixture on it is a restart.</param>
+    public UiFixture(SceneType scene, string? rootFolder, params (UIType Type, string Path)[] views)
+    {
+        Game = new HeadlessGame(frameDelta: 0.05, width: 540, height: 960, rootFolder: rootFolder);
         Neighbours.CurrentScene = scene;
         Manager = Game.Build(_ => UIManager.Create());
         Manager.Neighbours = Neighbours;

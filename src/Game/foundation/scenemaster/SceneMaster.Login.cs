@@ -102,7 +102,7 @@ public sealed partial class SceneMaster
         yield return Wait.Until(() => status.CanPlay() && !IsPopupOpened());
     }
 
-    private static bool IsPopupOpened() => false;
+    private static bool IsPopupOpened() => UI?.IsPopupOpened() ?? false;
 
     /// <summary>Fetches the manifest and the bundles; <paramref name="failed"/> hears why they could not be had.</summary>
     private IEnumerator downloadBundle(Action<string> failed)

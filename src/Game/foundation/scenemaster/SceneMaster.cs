@@ -35,8 +35,15 @@ public sealed partial class SceneMaster : Component
     {
         ArgumentNullException.ThrowIfNull(data);
         UI?.OnLoadingActive(false);
-        QuvoNetworkManager.Instance?.Presenter?.ShowPopup(new NetworkPopup(QuvoNetworkManager.kNoticeTitle, data.message,
-            data.okayButtonString, data.withCancel ? data.cancelButtonString : null, false, NetworkPopupX.ActsAsCancel,
-            data.okayButtonAction, data.cancelButtonAction));
+        if (UI?.Open(UIType.kMessagePopUp) is UIMessagePopUp popup)
+        {
+            popup.SetMassegePopUp(data.withCancel ? QuvoMessageType.kOkAndCancel : QuvoMessageType.kOk, Text(QuvoNetworkManager.kNoticeTitle),
+                data.message, data.okayButtonString, data.cancelButtonString, data.cancelButtonString, false,
+                data.okayButtonAction, data.cancelButtonAction, null, MessageXButtonType.kCancel, false, null);
+        }
+        else
+        {
+            Logger.LogWarning("server status without a message popup: " + data.message);
+        }
     }
 }

@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot".</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -39,8 +39,33 @@ public static class UIArt
             })),
             ("Pill", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.9f), Palette.Navy.WithAlpha(0.88f)))),
             ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("Star", Picture(c => TilePainter.Shaded(c, p => TileShapes.Silhouette(4, p), Palette.Themes[4]))),
+            ("Gift", Picture(Gift)),
+            ("Heart", Picture(c => TilePainter.Shaded(c, p => Shapes.Heart((p * 1.05f) + new Vector2(0f, 0.5f)) / 1.05f, Palette.Themes[0]))),
+            ("Medal", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("MedalGold", Medal(Color.FromBytes(250, 196, 58))),
+            ("MedalSilver", Medal(Color.FromBytes(190, 200, 214))),
+            ("MedalBronze", Medal(Color.FromBytes(212, 140, 84))),
         };
         return ArtAtlas.Pack(pictures, Cell * 4);
+    }
+
+    // A ranking medal: a shaded disc in its metal with a white star.
+    private static ArtCanvas Medal(Color metal) => Picture(c =>
+    {
+        TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), metal);
+        TilePainter.Fill(c, p => Shapes.Star(p, 0.46f, 0.5f), Color.White.WithAlpha(0.92f));
+    });
+
+    // A box with its lid, a ribbon and a bow.
+    private static void Gift(ArtCanvas c)
+    {
+        Color box = Palette.Themes[5];
+        Color ribbon = Palette.Themes[4];
+        TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.22f), new Vector2(0.7f, 0.56f), 0.12f), box);
+        TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.4f), new Vector2(0.82f, 0.16f), 0.08f), box);
+        TilePainter.Fill(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.05f), new Vector2(0.13f, 0.74f), 0.03f), ribbon);
+        TilePainter.Fill(c, p => MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.68f), 0.16f), Shapes.Circle(p - new Vector2(0.2f, 0.68f), 0.16f)), ribbon);
     }
 
     private static ArtCanvas Picture(Action<ArtCanvas> paint)

@@ -8,10 +8,11 @@ public class SampleCoverageTests
 {
     /// <summary>
     /// Kinds that are rule words or view values, not board content; the combined specials exist only while their
-    /// combination resolves, so a stage never places them (alone, a tap on one does nothing).
+    /// combination resolves, so a stage never places them (alone, a tap on one does nothing); the random special is
+    /// the make-tile skill's to resolve, which no maker does.
     /// </summary>
     private static readonly TileKind[] NotContent =
-        [TileKind.none, TileKind.etc_allnormals, TileKind.EDITOR_LIMIT, TileKind.special_x, TileKind.etc_highlight, TileKind.etc_portal,
+        [TileKind.none, TileKind.etc_allnormals, TileKind.etc_randomSpecial, TileKind.EDITOR_LIMIT, TileKind.special_x, TileKind.etc_highlight, TileKind.etc_portal,
             TileKind.special_cross, TileKind.special_supercube, TileKind.special_missilecube, TileKind.special_bombcube,
             TileKind.special_superbomb, TileKind.special_bombmissile];
 
@@ -33,6 +34,27 @@ public class SampleCoverageTests
         }
 
         Assert.Empty(Enum.GetValues<TileKind>().Except(NotContent).Except(used));
+    }
+
+    [Fact]
+    public void Every_hat_table_draws_only_tiles_the_makers_can_place_and_no_stage_has_more_goals_than_slots()
+    {
+        var table = new Quvo.Game.Data.MagicHatDefaultSpawnTableStorage();
+        table.setDataType(false);
+        table.Load(Quvo.Game.Data.MagicHatDefaultSpawnTableStorage.m_kPlistFileName, Quvo.Game.Tests.Data.ContentFolder.Resources,
+            Quvo.Game.Tests.Data.ContentFolder.LoadBundles());
+        var refused = table.MagicHatSpawnTable.Select(e => ($"default {e.Key}", MakerTables.Refusal(e.Value.ToTileInfo()))).ToList();
+        foreach (Quvo.Content.Stages.CompiledStageFile file in SampleStages.Files)
+        {
+            foreach (StageSpec s in file.Stages)
+            {
+                refused.AddRange((s.MagicHatTileInfos ?? []).Select(e => ($"{file.AssetName} {s.Number}", MakerTables.Refusal(e))));
+                Assert.InRange(s.clearCondition!.m_clearConditionDictionary.Count, 1, Quvo.Game.Board.Catalogue.StageManager.kMaxClearConditionNum);
+            }
+        }
+
+        Assert.DoesNotContain(refused, r => r.Item2 is not null);
+        Assert.NotEmpty(refused);
     }
 
     [Fact]

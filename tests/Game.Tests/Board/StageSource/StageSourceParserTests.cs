@@ -85,8 +85,18 @@ public class StageSourceParserTests
     [InlineData("multi 2 hits 3\ntiles\n  ? ?\n", 7, "no cells")]
     [InlineData("picture 1 0 0 2x2 sprite 1\ntiles\n  ? ?\n", 7, "outside the board")]
     [InlineData("picture 1 0 0 1x4 sprite 1\ntiles\n  ? ? ? ?\n", 7, "no picture of 1x4")]
+    [InlineData("picture 1 0 0 1x2 sprite 1\ntiles\n  ? ?\nunderlays\n  patch >\n", 7, "never revealed")]
     [InlineData("limit n r boards 2\ntiles\n  ? ?\n", 7, "neither")]
     [InlineData("speed 3\n", 7, "unknown keyword")]
+    [InlineData("goal ice 1\ngoal fence 1\ngoal wrap 1\ngoal patch 1\ntiles\n  ? ?\n", 10, "more than 4 goals")]
+    [InlineData("hat randomspecial none 1\ntiles\n  ? ?\n", 7, "make-tile skill")]
+    [InlineData("goal switch 2\ntiles\n  ? ?\n", 7, "no hit ever takes off the board")]
+    [InlineData("hat cube none 1\ntiles\n  ? ?\n", 7, "colour none matches nothing")]
+    [InlineData("hat bombcube none 1\ntiles\n  ? ?\n", 7, "while a combination resolves")]
+    [InlineData("hat fence none 1\ntiles\n  ? ?\n", 7, "layer around a tile")]
+    [InlineData("hat big none 1\ntiles\n  ? ?\n", 7, "multi-cell object")]
+    [InlineData("hat switch none 1\ntiles\n  ? ?\n", 7, "would never act")]
+    [InlineData("hat tb r 1\ntiles\n  ? ?\n", 7, "without moves")]
     [InlineData("", 0, "\"tiles\" grid")]
     public void Malformed_sources_fail_naming_file_and_line(string body, int line, string reason)
     {

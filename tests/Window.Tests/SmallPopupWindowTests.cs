@@ -1,0 +1,111 @@
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.UI;
+using Quvo.Game.UI.Popups;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// Opens the rating prompt, the new-player notice and the scroll notice in a real window in three
+/// languages and checks that their texts are drawn inside the window, below their titles.
+/// </summary>
+public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-small-popups-").FullName;
+
+    [Theory]
+    [InlineData(SupportLanguage.kEnglish)]
+    [InlineData(SupportLanguage.kKorean)]
+    [InlineData(SupportLanguage.kGerman)]
+    public void The_rating_new_player_and_scroll_notices_read_inside_the_window(SupportLanguage language)
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted ? Directory.CreateDirectory(wanted).FullName : m_folder;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        UIManager manager;
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kRatingPopup, "Popups/UIRatingPopup"),
+            new(UIType.kNewUserRewardPopup, "Popups/UINewUserRewardPopup"),
+            new(UIType.kScrollEventPopup, "Popups/UIScrollEventPopup"),
+        };
+        using (host.Enter())
+        {
+            var resources = new FolderTextAssetSource(Path.Combine(MessagePopupWindowTests.ContentRoot(), "resources"));
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
+            tables.StringBagStorage!.ChangeLanguage(language);
+            LocalizationManager.Create().LoadFontAsset(language);
+            MessagePopupWindowTests.PlainScene();
+            manager = UIManager.Create();
+            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            UIRootTemplate.Instantiate(SceneType.kLogin, views);
+            manager.BindScene(SceneType.kLogin, views);
+        }
+
+        foreach ((UIType type, string path) in views)
+        {
+            var popup = (UIPopupBase)manager.GetUI(type)!;
+            using (host.Enter())
+            {
+                manager.Open(type);
+            }
+
+            for (int i = 0; i < 41; i++)
+            {
+                if (i == 40)
+                {
+                    backend.Renderer.ScreenshotPath = Path.Combine(shots, $"{popup.GetType().Name}-{language}.png");
+                }
+
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+
+            output.WriteLine(backend.Renderer.LastScreenshot);
+            Screenshot shot = Screenshot.Load(backend.Renderer.LastScreenshot!);
+            List<Text> texts = [];
+            popup.Owner.GetAllInChildren(texts);
+            Text title = texts.First(t => t.Owner.Name == "Title");
+            foreach (Text text in texts)
+            {
+                RectF rect = text.RectTransform.ScreenRect();
+                if (text.Owner.Name == "Tip" && rect.Bottom > popup.Owner.FindChild("Panel/ScrollView")!.Get<RectTransform>()!.ScreenRect().Bottom)
+                {
+                    continue;
+                }
+
+                int ink = shot.Count((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, c => (c.R + c.G + c.B < 300) || (c.R > 235 && c.G > 235 && c.B > 235));
+                Assert.True(rect.X >= 0 && rect.Right <= Width && rect.Y >= 0 && rect.Bottom <= Height, $"{path}: '{text.Value}' leaves the window at {rect}");
+                Assert.True(ink > 40, $"{path}: '{text.Value}' shows no text ({ink})");
+                Assert.False(text.IsTruncated, $"{path}: '{text.Value}' is cut short");
+                Assert.True(text == title || rect.Y >= title.RectTransform.ScreenRect().Bottom, $"{path}: '{text.Value}' is above the title");
+            }
+
+            using (host.Enter())
+            {
+                popup.Close();
+            }
+
+            clock.Advance(1.0);
+            host.Step();
+        }
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+}
