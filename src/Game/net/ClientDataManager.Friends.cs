@@ -55,6 +55,8 @@ public sealed partial class ClientDataManager
             m_clientCashingData.FriendsInfoDict[friend.UID] = cached.Encode();
         }
 
+        // The list is built again from the cache on the next read, so new profiles show.
+        m_friendsInfoList = null;
         saveChasingData();
     }
 
