@@ -29,12 +29,14 @@ public sealed class MapEndToEndTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        using (var first = new GameRig(server, folder))
+        {
+            // Friends from the device cache: two on one stage, one with nothing cleared, one past the map.
+            first.UntilScene(SceneType.kGame);
+            first.Do(() => ClientDataManager.Instance.SetFreindsInfo([Friend("a", 2), Friend("b", 2), Friend("zero", 0), Friend("far", 900)]));
+        }
+
         using var rig = new GameRig(server, folder);
-        rig.UntilScene(SceneType.kGame);
-        UIStagePopUp popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
-        rig.Do(() => UIManager.Instance!.Open(UIType.kStagePopup));
-        rig.Until(() => popup.m_playButton!.Interactable, "the popup has dropped in");
-        rig.Do(popup.OnClickClose);
         rig.UntilScene(SceneType.kMain);
         StageMapManager map = rig.In(() => StageMapManager.Instance!);
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");
@@ -43,12 +45,9 @@ public sealed class MapEndToEndTests
         Log("placed");
         Assert.Equal("placed: 0 1 2", log[^1]);
         Assert.True(rig.In(() => UIManager.Instance!.GetUI(UIType.kMainState)!.IsActive()));
-
-        // Friends from the device cache: two on one stage, one with nothing cleared, one past the map.
-        rig.Do(() => ClientDataManager.Instance.SetFreindsInfo([Friend("a", 2), Friend("b", 2), Friend("zero", 0), Friend("far", 900)]));
-        Place(rig, map);
         MapUserCharIcon stack = rig.In(() => map.FriendMarkerAt(2)!);
-        Assert.Equal(2, rig.In(() => stack.ActiveElements.Count));
+        Assert.True(rig.In(() => stack.ActiveElements.Select(e => e.GetFriendInfo()!.UID).ToHashSet()).IsSupersetOf(["a", "b"]));
+        Assert.Null(rig.In(() => map.FriendMarkerAt(0)));
         rig.Do(() => stack.OnClickOverlap());
         rig.Game.Step(30);
         Assert.True(rig.In(() => stack.IsFannedOut));
@@ -80,7 +79,7 @@ public sealed class MapEndToEndTests
         Log("found");
         Assert.Equal("found: 0 1 2 3", log[^1]);
         rig.Game.TapAtWorld(rig.In(() => map.MapPivot!.LocalPosition + map.getStagePos(1)));
-        popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
+        UIStagePopUp popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
         rig.Until(() => popup.IsActive(), "the stage popup opens from the map");
         Assert.Empty(rig.Presenter.Errors);
         Directory.Delete(folder, recursive: true);

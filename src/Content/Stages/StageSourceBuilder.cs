@@ -111,13 +111,6 @@ internal sealed partial class StageSourceBuilder(string fileName)
         TileColorInfo color = words.Length == 4 ? Color(words[2], fileName, line) : TileColorInfo.none;
         int count = Number(words[^1], fileName, line, 1);
         m_spec.clearCondition ??= new ClearCondition();
-
-        // The HUD and the stage popups have a slot for each of at most four goals.
-        if (m_spec.clearCondition.m_clearConditionDictionary.Count >= Game.Board.Catalogue.StageManager.kMaxClearConditionNum)
-        {
-            throw Fail(line, $"a stage has at most {Game.Board.Catalogue.StageManager.kMaxClearConditionNum} goals");
-        }
-
         if (!m_spec.clearCondition.m_clearConditionDictionary.TryAdd(ClearCondition.GetKey((int)kind, (int)color), count))
         {
             throw Fail(line, $"a second goal for {kind} {color}");

@@ -55,8 +55,6 @@ public sealed partial class ClientDataManager
             m_clientCashingData.FriendsInfoDict[friend.UID] = cached.Encode();
         }
 
-        // The list is built again from the cache on the next read, so new profiles show.
-        m_friendsInfoList = null;
         saveChasingData();
     }
 

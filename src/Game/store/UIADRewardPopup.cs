@@ -41,16 +41,16 @@ public sealed class UIADRewardPopup : UIPopupBase
     public void SetInfo(string title, Sprite? contentImage, string description, string buttonString, Action? action)
     {
         checkInitialize();
-        Set(m_textTitle, title);
-        Set(m_textDescription, description);
-        Set(m_textYellowButton, buttonString);
+        TextValue.Set(m_textTitle, title);
+        TextValue.Set(m_textDescription, description);
+        TextValue.Set(m_textYellowButton, buttonString);
         if (m_contentImage is not null && contentImage is not null)
         {
             m_contentImage.Sprite = contentImage;
         }
 
         m_buttonAction = action;
-        Set(m_adRemainCountText, (ClientDataManager.Existing?.GetAdEnableCount(ADType.kTreasureChest) ?? 0).ToString(CultureInfo.InvariantCulture));
+        TextValue.Set(m_adRemainCountText, (ClientDataManager.Existing?.GetAdEnableCount(ADType.kTreasureChest) ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     public override void Open()
@@ -67,13 +67,5 @@ public sealed class UIADRewardPopup : UIPopupBase
         m_buttonAction = null;
         action?.Invoke();
         UIManager.Instance?.Close(UIType.kADRewardPopup);
-    }
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

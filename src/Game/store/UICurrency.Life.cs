@@ -2,6 +2,8 @@ using System.Globalization;
 using Quvo.Engine.UI;
 using Quvo.Game.Net;
 
+using Quvo.Game.UI;
+
 namespace Quvo.Game.Store;
 
 // The heart part: the count, the time to the next heart or the unlimited time left, rewritten once a server second.
@@ -56,7 +58,7 @@ public sealed partial class UICurrency
         bool unlimited = until > now;
         m_textLife?.Owner.SetActive(!unlimited);
         m_unlimitedImageGo?.SetActive(unlimited);
-        Set(m_textLife, life.ToString(CultureInfo.InvariantCulture));
+        TextValue.Set(m_textLife, life.ToString(CultureInfo.InvariantCulture));
         m_isMaxLife = totalSecond == -1;
         if (unlimited)
         {
@@ -69,9 +71,9 @@ public sealed partial class UICurrency
                 }
 
                 ShowClock(true);
-                Set(m_textDot, ":");
-                Set(m_textMinute, left.Hours.ToString("D2", CultureInfo.InvariantCulture));
-                Set(m_textSecond, left.Minutes.ToString("D2", CultureInfo.InvariantCulture));
+                TextValue.Set(m_textDot, ":");
+                TextValue.Set(m_textMinute, left.Hours.ToString("D2", CultureInfo.InvariantCulture));
+                TextValue.Set(m_textSecond, left.Minutes.ToString("D2", CultureInfo.InvariantCulture));
                 preHours = left.Hours;
                 prevMinute = left.Minutes;
             }
@@ -83,7 +85,7 @@ public sealed partial class UICurrency
                 }
 
                 ShowClock(false);
-                Set(m_textDot, string.Format(CultureInfo.InvariantCulture, "{0:D1}d {1}h", left.Days, left.Hours));
+                TextValue.Set(m_textDot, string.Format(CultureInfo.InvariantCulture, "{0:D1}d {1}h", left.Days, left.Hours));
                 preDays = left.Days;
                 preHours = left.Hours;
             }
@@ -92,7 +94,7 @@ public sealed partial class UICurrency
         }
 
         ShowClock(!m_isMaxLife);
-        Set(m_textDot, m_isMaxLife ? "Max" : ":");
+        TextValue.Set(m_textDot, m_isMaxLife ? "Max" : ":");
         if (m_isMaxLife)
         {
             return;
@@ -103,20 +105,20 @@ public sealed partial class UICurrency
         if (totalSecond >= 3600)
         {
             ShowClock(false);
-            Set(m_textDot, string.Format(CultureInfo.InvariantCulture, "{0}H", hourValue));
+            TextValue.Set(m_textDot, string.Format(CultureInfo.InvariantCulture, "{0}H", hourValue));
             return;
         }
 
         if (currentMinute != prevMinute || m_textMinute?.Value.Length == 0)
         {
-            Set(m_textMinute, currentMinute.ToString("D2", CultureInfo.InvariantCulture));
+            TextValue.Set(m_textMinute, currentMinute.ToString("D2", CultureInfo.InvariantCulture));
             prevMinute = currentMinute;
         }
 
         currentSecond = totalSecond % 60;
         if (currentSecond != prevSecond || m_textSecond?.Value.Length == 0)
         {
-            Set(m_textSecond, currentSecond.ToString("D2", CultureInfo.InvariantCulture));
+            TextValue.Set(m_textSecond, currentSecond.ToString("D2", CultureInfo.InvariantCulture));
             prevSecond = currentSecond;
         }
     }
@@ -125,13 +127,5 @@ public sealed partial class UICurrency
     {
         m_textMinute?.Owner.SetActive(shown);
         m_textSecond?.Owner.SetActive(shown);
-    }
-
-    private static void Set(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

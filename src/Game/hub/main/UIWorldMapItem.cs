@@ -6,6 +6,8 @@ using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
 
+using Quvo.Game.UI;
+
 namespace Quvo.Game.Hub;
 
 /// <summary>One row of the world overview: a segment's icon, name, last stage, stars and road.</summary>
@@ -75,12 +77,12 @@ public sealed class UIWorldMapItem : Component
             last = Math.Min(last, map.TotalStages);
         }
 
-        SetText(m_textLastStage, last.ToString(CultureInfo.InvariantCulture));
-        SetText(m_textName, SegmentName(mapIndex, key => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key));
+        TextValue.Set(m_textLastStage, last.ToString(CultureInfo.InvariantCulture));
+        TextValue.Set(m_textName, SegmentName(mapIndex, key => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key));
         BonusStageData? bonus = LogicDataManager.Instance?.BonusStageDataStorage?.BonusStageDataDict.GetValueOrDefault(mapIndex);
         int stars = StageCatalogues.For(Host).StageManager?.GetStageMapStarTier(mapIndex) ?? 0;
-        SetText(m_textStars, string.Format(CultureInfo.InvariantCulture, "{0}", stars));
-        SetText(m_textNeedStars, bonus is null ? string.Empty : string.Format(CultureInfo.InvariantCulture, "/{0}", bonus.needStar));
+        TextValue.Set(m_textStars, string.Format(CultureInfo.InvariantCulture, "{0}", stars));
+        TextValue.Set(m_textNeedStars, bonus is null ? string.Empty : string.Format(CultureInfo.InvariantCulture, "/{0}", bonus.needStar));
         if (map is not null && m_roadFillImage is not null)
         {
             int count = mapIndex - 1 < map.Layout.Count ? map.Layout[mapIndex - 1].StagePositionXList.Count : 0;
@@ -118,13 +120,5 @@ public sealed class UIWorldMapItem : Component
         m_textLastStage ??= Owner.FindChild("LastStage/Text")?.Get<Text>();
         m_textStars ??= Owner.FindChild("Stars/Have")?.Get<Text>();
         m_textNeedStars ??= Owner.FindChild("Stars/Need")?.Get<Text>();
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

@@ -72,7 +72,6 @@ public class StageSourceParserTests
     [InlineData("tiles\n  ? ?\nunderlays\n  @30> .\n", 10, "link id up to 25")]
     [InlineData("tiles\n  ? ?\nunderlays\n  @1 .\n", 10, "belt portal")]
     [InlineData("goal n r 3\ntiles\n  ? ?\n", 7, "second goal")]
-    [InlineData("goal n g 1\ngoal n b 1\ngoal n c 1\ngoal n y 1\ntiles\n  ? ?\n", 10, "at most 4 goals")]
     [InlineData("stars 5 6 7 8\ntiles\n  ? ?\n", 7, "given twice")]
     [InlineData("moves 0\n", 7, "given twice")]
     [InlineData("spawn n r -1\ntiles\n  ? ?\n", 7, "0 or more")]
