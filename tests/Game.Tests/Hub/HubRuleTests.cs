@@ -34,13 +34,15 @@ public sealed class HubRuleTests
         Assert.Equal(fill, UIWorldMapItem.RoadFor(row, [1, 3], 15), 0.0001f);
 
     [Theory]
-    [InlineData(0, 45, 40f, 290f / 15f)]
-    [InlineData(14, 45, 35f, 290f)]
+    [InlineData(0, 45, 35f, 0f)]
+    [InlineData(1, 45, 40f, 290f / 15f)]
+    [InlineData(14, 45, 38f, 290f * 14 / 15f)]
+    [InlineData(15, 45, 35f, 290f)]
     [InlineData(44, 45, 38f, (2 * 290f) + (290f * 14 / 15f))]
+    [InlineData(45, 45, 38f, (2 * 290f) + (290f * 14 / 15f))]
     public void A_profile_icon_climbs_its_row_by_slot(int lastCleared, int total, float x, float y)
     {
-        int s = UIMainState.getMaxPlayAbleStage(lastCleared, total);
-        Vector2 at = UIMainState.getIconPosition(s / 15, s % 15);
+        Vector2 at = UIMainState.IconPositionOfStage(UIMainState.getMaxPlayAbleStage(lastCleared, total));
         Assert.Equal(x, at.X, 0.01f);
         Assert.Equal(y, at.Y, 0.01f);
     }

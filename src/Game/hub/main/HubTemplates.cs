@@ -63,7 +63,7 @@ public static class HubTemplates
         stars.Add<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(170f, 10f), new Vector2(150f, 52f));
         Sprite(stars, "Star", art["star"], Color.White, new Vector2(-56f, 0f), new Vector2(42f, 42f));
         Label(stars, "Have", 30f, Palette.Navy, new Vector2(-8f, 0f), new Vector2(60f, 44f), Alignment.MiddleRight);
-        Label(stars, "Need", 30f, Palette.Navy, new Vector2(44f, 0f), new Vector2(60f, 44f), Alignment.MiddleLeft);
+        Label(stars, "Need", 30f, Palette.Navy, new Vector2(54f, 0f), new Vector2(60f, 44f), Alignment.MiddleLeft);
         Image road = Sprite(row, "Road", UISprites.For(row.Host)["Pill"], Color.FromBytes(214, 196, 160), new Vector2(60f, -70f), new Vector2(400f, 26f));
         road.Type = ImageType.Sliced;
         Image fill = Sprite(road.Owner, "Fill", UISprites.For(row.Host)["Dot"], Palette.Themes[1], Vector2.Zero, new Vector2(400f, 26f));

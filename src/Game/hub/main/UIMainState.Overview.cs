@@ -79,11 +79,15 @@ public sealed partial class UIMainState
         // Friends come only with a social-platform sign-in, which this edition does not have.
         ClientDataManager? player = Player;
         int s = getMaxPlayAbleStage(player?.LastClearedStage ?? 0, map.TotalStages);
-        createUserIcon(getIconPosition(s / StageMapManager.kStageMaxValue, s % StageMapManager.kStageMaxValue), true, null);
+        createUserIcon(IconPositionOfStage(s), true, null);
     }
 
-    /// <summary>The stage after the last cleared one, between 0 and the stage count − 1.</summary>
-    public static int getMaxPlayAbleStage(int lastClearedStage, int totalStages) => Math.Max(0, Math.Min(lastClearedStage + 1, totalStages - 1));
+    /// <summary>The stage after the last cleared one, from 1 to the stage count.</summary>
+    public static int getMaxPlayAbleStage(int lastClearedStage, int totalStages) => Math.Max(1, Math.Min(lastClearedStage + 1, totalStages));
+
+    /// <summary>Stage s stands in row (s − 1) / 15 at slot (s − 1) mod 15, so stage 15 ends its row and 16 starts the next.</summary>
+    public static Vector2 IconPositionOfStage(int s) =>
+        getIconPosition((s - 1) / StageMapManager.kStageMaxValue, (s - 1) % StageMapManager.kStageMaxValue);
 
     /// <summary>An icon's place from the bottom of the rows: it climbs a fifteenth of a row per slot.</summary>
     public static Vector2 getIconPosition(int mapIndex, int stagenum) =>
