@@ -63,6 +63,9 @@ internal static class Program
             case "demo":
                 DemoScene.Build(host);
                 break;
+            case "stage":
+                StageScene.Build(host, options);
+                break;
             default:
                 GameLaunch.Start(host, options);
                 break;

@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Heart", "Medal" and the three ranking medals.</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Heart", "Medal", the three ranking medals, "Arrow", "Finger", "Guide".</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -46,6 +46,11 @@ public static class UIArt
             ("MedalGold", Medal(Color.FromBytes(250, 196, 58))),
             ("MedalSilver", Medal(Color.FromBytes(190, 200, 214))),
             ("MedalBronze", Medal(Color.FromBytes(212, 140, 84))),
+
+            // The tutorial's pointers point left at rest; the guide is the first colour character.
+            ("Arrow", Picture(c => TilePainter.Shaded(c, Arrow, Palette.Themes[4]))),
+            ("Finger", Picture(c => TilePainter.Shaded(c, Finger, Color.White))),
+            ("Guide", Picture(c => TilePainter.Character(c, 0))),
         };
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
@@ -56,6 +61,18 @@ public static class UIArt
         TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), metal);
         TilePainter.Fill(c, p => Shapes.Star(p, 0.46f, 0.5f), Color.White.WithAlpha(0.92f));
     });
+    private static float Arrow(Vector2 p)
+    {
+        ReadOnlySpan<Vector2> head = [new(-0.92f, 0f), new(-0.18f, -0.62f), new(-0.18f, 0.62f)];
+        return MathF.Min(Shapes.ConvexPolygon(p, head), Shapes.RoundBox(p - new Vector2(0.32f, 0f), new Vector2(0.56f, 0.22f), 0.1f));
+    }
+
+    private static float Finger(Vector2 p)
+    {
+        float finger = Shapes.Segment(p, new Vector2(-0.78f, 0.18f), new Vector2(0.05f, 0.18f), 0.16f);
+        float fist = Shapes.RoundBox(p - new Vector2(0.42f, -0.08f), new Vector2(0.4f, 0.42f), 0.22f);
+        return Shapes.SmoothUnion(finger, fist, 0.08f);
+    }
 
     // A box with its lid, a ribbon and a bow.
     private static void Gift(ArtCanvas c)
