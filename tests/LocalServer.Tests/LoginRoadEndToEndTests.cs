@@ -74,7 +74,7 @@ public sealed class LoginRoadEndToEndTests
         Assert.Equal(1, again.LastClearedStage);
         Assert.Equal(1500, again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
-        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.StageButtons.Keys.Order().ToList()));
+        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);
     }
 
