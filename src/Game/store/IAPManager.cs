@@ -330,11 +330,11 @@ public sealed partial class IAPManager : TMonoSingleton<IAPManager>, IStoreListe
         AddPending(request);
         RequestIAPValidation(request, (error, reward) =>
         {
+            // An already-credited answer settles it quietly; a success is shown as any purchase is.
             Settle(purchase, error);
             if (error.Length == 0)
             {
-                Neighbours?.GiveReward(reward);
-                OnPromoResult(request.IapID, error, reward);
+                ProcessIAP(request.IapID, error, reward);
             }
         });
     }

@@ -40,7 +40,7 @@ public sealed class LocalStore : IStorePurchasing
     /// <summary>The in-game dialog: the offer, then true for Buy and false for Cancel. None answers Cancel.</summary>
     public Action<LocalStoreOffer, Action<bool>>? Dialog { get; set; }
 
-    /// <summary>Tests: the next start fails with this reason.</summary>
+    /// <summary>Tests: every start fails with this reason while it is set.</summary>
     public string? FailStart { get; set; }
 
     /// <summary>Tests: the store does not know these products.</summary>
@@ -75,7 +75,6 @@ public sealed class LocalStore : IStorePurchasing
         yield return null;
         if (FailStart is { } reason)
         {
-            FailStart = null;
             m_listener?.OnInitializeFailed(reason);
             yield break;
         }
