@@ -29,6 +29,24 @@ public sealed partial class IAPManager
     /// <summary>Every validation of the user not yet answered, oldest first.</summary>
     public IReadOnlyList<string> GetValidationRequestMessages(string uid) => ReadList(kPendingKey + uid, singleRecord: true) ?? [];
 
+    /// <summary>Sends a saved record; one that does not decode is kept under the backup key, reported and answered as such.</summary>
+    public void RequestIAPValidation(string record, Action<string, RewardResultInfo?> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        if (DeserializeValidationRequest(record) is { } request)
+        {
+            RequestIAPValidation(request, taskDone);
+            return;
+        }
+
+        string uid = Neighbours?.UserUID ?? string.Empty;
+        KeepAside(kPendingKey + uid, record ?? string.Empty);
+        ClearValidationRequestMessage(uid, record ?? string.Empty);
+        taskDone(kUnreadableRecord, null);
+    }
+
+    public const string kUnreadableRecord = "Unreadable purchase record.";
+
     /// <summary>The oldest pending validation of the user, or null.</summary>
     public IAPValidationRequest? GetValidationRequestMessage(string uid) =>
         GetValidationRequestMessages(uid).Select(DeserializeValidationRequest).FirstOrDefault(r => r is not null);
