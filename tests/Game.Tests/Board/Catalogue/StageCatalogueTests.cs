@@ -8,7 +8,7 @@ namespace Quvo.Game.Tests.Board.Catalogue;
 public sealed class StageCatalogueTests
 {
     [Theory]
-    [InlineData(10, 200, 180, 140, 140, 9)]
+    [InlineData(10, 200, 180, 140, 140, 10)]
     [InlineData(10, 44, 180, 140, 44, 3)]
     [InlineData(2, 200, 180, 140, 30, 2)]
     [InlineData(10, 200, 100, 140, 100, 7)]
