@@ -116,7 +116,13 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
             return Results.Refused(RequestErrorType.kIAPInvalidID);
         }
 
-        if (LimitReached(context.LoadRecord(), request.IapID, product, context.Now.UtcDateTime))
+        UserLoginResultMessage player = context.LoadRecord();
+        if (NotForSale(player, request.IapID))
+        {
+            return Results.Refused(RequestErrorType.kIAPInvalidID);
+        }
+
+        if (LimitReached(player, request.IapID, product, context.Now.UtcDateTime))
         {
             return Results.Refused(RequestErrorType.kStoreStockBuyNotAllow);
         }
@@ -184,9 +190,28 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
         }
 
         RewardResultInfo granted = meta.Grant(record, product.reward, now);
+        if (request.IapID == kCashChestID)
+        {
+            // The chest pays out what it holds and starts again.
+            record.Cash += record.CashChest;
+            granted.Cash += record.CashChest;
+            record.CashChest = meta.Constants.CashChestStartCash;
+        }
+
         context.SaveRecord(record);
         return Results.Success(new IAPValidationResult { RewardResult = granted });
     }
+
+    public const int kOneTimePackageID = 13;
+    public const int kCashChestID = 17;
+
+    // The one-time package once bought, the chest before it is full.
+    private bool NotForSale(UserLoginResultMessage record, int iapID) => iapID switch
+    {
+        kOneTimePackageID => record.IAPCountInfo?.FirstOrDefault(c => c.IapID == iapID) is { Count: > 0 },
+        kCashChestID => record.CashChest < meta.Constants.CashChestMaxCash,
+        _ => false,
+    };
 
     private bool LimitReached(UserLoginResultMessage record, int iapID, IAPData product, DateTime now) =>
         product.buy_type != IAPBuyType.kNoLimit && product.buy_count > 0
