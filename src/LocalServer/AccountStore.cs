@@ -47,6 +47,7 @@ internal sealed class AccountStore
                 last_seen INTEGER NOT NULL,
                 cached BLOB);
             """);
+        Rules.PlayTables.Create(connection);
     }
 
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);
@@ -88,6 +89,14 @@ internal sealed class AccountStore
         using SqliteCommand command = Command(connection, transaction, "UPDATE accounts SET record = $record WHERE uid = $uid;",
             ("$record", record), ("$uid", uid));
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>Replaces an account's record outside a request (the login's own bookkeeping).</summary>
+    public void SaveRecord(string uid, byte[] record)
+    {
+        using SqliteConnection connection = Open();
+        using Lock.Scope writing = m_writer.EnterScope();
+        SaveRecord(connection, null, uid, record);
     }
 
     /// <summary>Starts a fresh session for the account: a new key, counter 0, nothing cached.</summary>
@@ -160,13 +169,13 @@ internal sealed class AccountStore
             : null;
     }
 
-    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
+    internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
     {
         using SqliteCommand command = Command(connection, transaction, sql);
         command.ExecuteNonQuery();
     }
 
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    internal static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
         SqliteCommand command = connection.CreateCommand();
         command.Transaction = transaction;

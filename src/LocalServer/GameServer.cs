@@ -23,6 +23,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public const string kRequestPath = "request";
     public const string kStatusPath = "tavixstatus/networkconfig_aos.xml";
     public const string kEventPopUpPath = "eventpopup.xml";
+    public const string kGoogleTokenPath = "signin/google/token";
     public const string kStorePage = "https://store.quvo.invalid/app";
     public const long kMaxBodyBytes = 1024 * 1024;
 
@@ -50,6 +51,12 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
     internal AccountStore Store { get; }
 
+    /// <summary>While set, the asset bundles and their manifest answer 404, as an unreachable bundle host would.</summary>
+    public bool BundlesUnavailable { get; set; }
+
+    /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
+    public GoogleTokens GoogleTokens { get; private set; } = null!;
+
     private int m_answered;
 
     public static string BundleFolder(int dataVersion) => "AssetBundle_" + dataVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -62,7 +69,16 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
         var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, options.Handlers);
+        Rules.GameRules rules = Rules.GameRules.Load(content, built);
+        var handlers = new Dictionary<MessageType, RequestHandler>();
+        new Rules.StageHandlers(rules).Register(handlers);
+        new Rules.RankingHandlers(rules).Register(handlers);
+        foreach ((MessageType type, RequestHandler handler) in options.Handlers)
+        {
+            handlers[type] = handler;
+        }
+
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules);
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
@@ -73,7 +89,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
-        var server = new GameServer(app, processor, store);
+        var server = new GameServer(app, processor, store) { GoogleTokens = new GoogleTokens(options.Clock) };
         app.Run(server.Serve);
         await app.StartAsync(cancel).ConfigureAwait(false);
 
@@ -130,7 +146,15 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         {
             await Answer(context).ConfigureAwait(false);
         }
-        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file))
+        else if (HttpMethods.IsGet(context.Request.Method) && path == kGoogleTokenPath)
+        {
+            string? token = GoogleTokens.Issue(context.Request.Query["sub"].FirstOrDefault());
+            context.Response.StatusCode = token is null ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK;
+            context.Response.ContentType = "text/plain";
+            await context.Response.WriteAsync(token ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
+        }
+        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file)
+            && !(BundlesUnavailable && path.StartsWith("AssetBundle_", StringComparison.Ordinal)))
         {
             context.Response.ContentType = path.EndsWith(".xml", StringComparison.Ordinal) ? "text/xml" : "application/octet-stream";
             context.Response.ContentLength = file.Length;

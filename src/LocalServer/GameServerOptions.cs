@@ -23,6 +23,12 @@ public sealed record GameServerOptions
     /// <summary>The version key of the status file's one server entry, and its lowest client version.</summary>
     public string ClientVersion { get; init; } = "1.0.0";
 
+    /// <summary>The server state the status file announces: 1 live, 2 maintenance, 3 closed.</summary>
+    public int ServerState { get; init; } = 1;
+
+    /// <summary>The lowest client version allowed to play; <see cref="ClientVersion"/> when null.</summary>
+    public string? MinClientVersion { get; init; }
+
     /// <summary>The data version carried in the bundle address as "AssetBundle_n".</summary>
     public int DataVersion { get; init; } = 1;
 

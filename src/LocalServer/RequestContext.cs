@@ -19,6 +19,10 @@ public sealed class RequestContext
 
     public string Uid { get; }
 
+    internal SqliteConnection Connection => m_connection;
+
+    internal SqliteTransaction Transaction => m_transaction;
+
     public DateTimeOffset Now { get; }
 
     /// <summary>The account's stored record: the login result's fields so far.</summary>
@@ -28,6 +32,12 @@ public sealed class RequestContext
             ?? throw new InvalidOperationException("the session's account is gone");
         return ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
     }
+
+    /// <summary>Another account's record, read only (the rankings show its name and character).</summary>
+    public UserLoginResultMessage? LoadRecordOf(string uid) =>
+        AccountStore.FindAccountByUid(m_connection, m_transaction, uid) is { } account
+            ? ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)
+            : null;
 
     public void SaveRecord(UserLoginResultMessage record) =>
         AccountStore.SaveRecord(m_connection, m_transaction, Uid, record.Encode());

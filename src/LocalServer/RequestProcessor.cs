@@ -17,11 +17,13 @@ internal sealed class RequestProcessor
     private readonly TimeSpan m_sessionIdle;
     private readonly DefaultGiveData m_grant;
     private readonly Dictionary<MessageType, RequestHandler> m_handlers;
+    private readonly Rules.GameRules m_rules;
     private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
-        IReadOnlyDictionary<MessageType, RequestHandler> handlers)
+        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules)
     {
+        m_rules = rules;
         m_store = store;
         m_clock = clock;
         m_sessionIdle = sessionIdle;
@@ -99,9 +101,13 @@ internal sealed class RequestProcessor
             string key = NewSessionKey();
             m_store.OpenSession(account.Uid, key, Now);
             UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
+            // The lives regenerated while the player was away are counted in, and kept.
+            DateTime now = m_clock.GetUtcNow().UtcDateTime;
+            Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
+            m_store.SaveRecord(account.Uid, record.Encode());
             record.UID = account.Uid;
             record.SessionKey = key;
-            record.ServerTime = m_clock.GetUtcNow().UtcDateTime;
+            record.ServerTime = now;
             return Results.Success(record);
         }
     }

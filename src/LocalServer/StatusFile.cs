@@ -24,9 +24,9 @@ internal static class StatusFile
             xml.WriteElementString("key", "status");
             xml.WriteStartElement("dict");
             Text(xml, "notice", "");
-            Integer(xml, "state", 1);
+            Integer(xml, "state", options.ServerState);
             Integer(xml, "minDataVersion", 0);
-            Text(xml, "minClientVersion", options.ClientVersion);
+            Text(xml, "minClientVersion", options.MinClientVersion ?? options.ClientVersion);
             Integer(xml, "japanLive", 1);
             Text(xml, "adEnable", "1");
             Text(xml, "adDisable", "");

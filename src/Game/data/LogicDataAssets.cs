@@ -13,8 +13,29 @@ public static class LogicDataAssets
     /// <summary>The built-in resources (paths like "LogicData/StringBag_en").</summary>
     public static ITextAssetSource Resources { get; set; } = EmptySource.Instance;
 
-    /// <summary>The loaded asset bundles; null until a loader is installed.</summary>
-    public static IBundleAssetSource? Bundles { get; set; }
+    private static IBundleAssetSource? s_bundles;
+
+    /// <summary>
+    /// The loaded asset bundles; null until a loader is installed. A loader installed while an engine
+    /// host is current belongs to that host, so hosts side by side read their own downloads.
+    /// </summary>
+    public static IBundleAssetSource? Bundles
+    {
+        get => Quvo.Engine.EngineHost.Current?.Slots.Get<HostBundles>()?.Source ?? s_bundles;
+        set
+        {
+            if (Quvo.Engine.EngineHost.Current is { } host)
+            {
+                host.Slots.Set(new HostBundles(value));
+            }
+            else
+            {
+                s_bundles = value;
+            }
+        }
+    }
+
+    private sealed record HostBundles(IBundleAssetSource? Source);
 
     private sealed class EmptySource : ITextAssetSource
     {

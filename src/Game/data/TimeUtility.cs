@@ -7,8 +7,17 @@ public static class TimeUtility
 {
     private static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The game's server clock; replace it to run on another device clock.</summary>
-    public static ServerClock Clock { get; set; } = new(TimeProvider.System);
+    private static readonly ServerClock s_unhosted = new(TimeProvider.System);
+
+    /// <summary>
+    /// The server clock of the current engine host (each host logs in on its own); replace it to run
+    /// on another device clock. Without a current host, a clock that no login ever sets.
+    /// </summary>
+    public static ServerClock Clock
+    {
+        get => Quvo.Engine.EngineHost.Current is { } host ? host.Slots.GetOrAdd(() => new ServerClock(TimeProvider.System)) : s_unhosted;
+        set => (Quvo.Engine.EngineHost.Current ?? throw new InvalidOperationException("The server clock belongs to an engine host, and none is current.")).Slots.Set(value);
+    }
 
     public static DateTime ServerBaseUtcNow => Clock.ServerBaseUtcNow;
 

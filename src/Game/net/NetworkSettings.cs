@@ -21,6 +21,9 @@ public sealed class NetworkSettings
     /// <summary>The client version text; the start-up object sets it from "Version.txt".</summary>
     public string ClientVersion { get; set; } = "1.0.0";
 
+    /// <summary>The install-referrer text; none until it arrives.</summary>
+    public string? Referrer { get; set; }
+
     /// <summary>The device's country code; the host's device facts when not set.</summary>
     public string? CountryCode { get; set; }
 
@@ -33,7 +36,7 @@ public sealed class NetworkSettings
         return host.Slots.GetOrAdd(() => new NetworkSettings());
     }
 
-    internal string DeviceIdOf(EngineHost host) => DeviceID ??= host.Device.InstallId;
+    public string DeviceIdOf(EngineHost host) => DeviceID ??= host.Device.InstallId;
 
-    internal string CountryOf(EngineHost host) => CountryCode ??= host.Device.CountryCode;
+    public string CountryOf(EngineHost host) => CountryCode ??= host.Device.CountryCode;
 }

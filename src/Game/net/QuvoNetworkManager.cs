@@ -50,7 +50,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         m_network.SetRetryActions(ShowRetryReqeustMessage);
         m_network.SetShowNetworkErrorAction(ShowOnFailedErrorType);
         m_network.SessionKeyInvalidRecieved = OnSessionKeyInvalid;
-        m_network.Presenter ??= new HostNetworkPresenter(Host);
+        m_network.Presenter ??= new GameNetworkPresenter(Host);
     }
 
     public override void Destroy()
@@ -79,6 +79,8 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
                     NetworkPopupX.Hidden, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
                 return;
             case RequestErrorType.kRankingMapExpired:
+                // A scene waiting on the season finishes loading before the notice takes it back to the main scene.
+                Interlocked.Exchange(ref m_rankingMapEnded, null)?.Invoke();
                 Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "ranking.ui.description.end", "common.ui.ok", null, true,
                     NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kMain)));
                 return;

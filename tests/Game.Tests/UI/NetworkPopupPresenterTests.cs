@@ -15,7 +15,7 @@ public sealed class NetworkPopupPresenterTests
         using var ui = new UiFixture(SceneType.kMain, (UIType.kMessagePopUp, "Popups/UIMessagePopUp"));
         ui.Bind();
         var ran = new List<string>();
-        var presenter = new HostNetworkPresenter(ui.Game.Host);
+        var presenter = new GameNetworkPresenter(ui.Game.Host);
 
         ui.Act(() => presenter.ShowPopup(new NetworkPopup("notice", "body", "common.ui.ok", cancel, true, x, () => ran.Add("ok"), () => ran.Add("cancel"))));
         var popup = ui.View<UIMessagePopUp>(UIType.kMessagePopUp);

@@ -26,7 +26,7 @@ internal static class SceneKit
         SceneObject root = UIRootTemplate.Instantiate(scene);
         if (withMaster)
         {
-            _ = new SceneObject(SceneTransition.MasterObjectName);
+            new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();
         }
 
         return root;

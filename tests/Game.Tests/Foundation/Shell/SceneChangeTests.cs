@@ -31,11 +31,11 @@ public sealed class SceneChangeTests
     [Fact]
     public void An_initialise_method_the_scene_master_lacks_is_named_and_counted_done()
     {
-        using var shell = new ShellGame();
+        using var shell = new ShellGame(ShellGame.Table(ShellGame.Row(1, LogoScene.Name), ShellGame.Row(2, LoginScene.Name, "NoSuchInitialize")));
 
         shell.RunToLogin();
 
-        Assert.Equal(["LoginSceneInitialize"], shell.Scenes.MissingInitializeMethods);
+        Assert.Equal(["NoSuchInitialize"], shell.Scenes.MissingInitializeMethods);
         Assert.Null(shell.Host.FindByName("UISceneTransition_kBasic"));
     }
 

@@ -6,12 +6,12 @@ using Quvo.Game.UI;
 namespace Quvo.Game.Net;
 
 /// <summary>
-/// The presenter until the scene flow takes over: the waiting indicator and the message and error
-/// popups through the UI manager, addresses and quitting through the host; scene changes only go to the log.
+/// The connection's presenter in the game: the waiting indicator and the message and error popups
+/// through the UI manager, scene changes through the scene manager, addresses and quitting through the host.
 /// </summary>
-public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
+public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
 {
-    public SceneType CurrentScene => SceneType.kInvalid;
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
     public void OnLoadingActive(bool isActive) => UIManager.Instance?.OnLoadingActive(isActive);
 
@@ -37,10 +37,15 @@ public sealed class HostNetworkPresenter(EngineHost host) : INetworkPresenter
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) =>
         UIManager.Instance?.OpenErrorMessage(title, message, ok, retry);
 
-    public void ChangeScene(SceneType scene) => Logger.Log($"network asks for scene {scene}");
+    public void ChangeScene(SceneType scene) =>
+        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     public void HideTransitionOverlay()
     {
+        if (SceneManager.Instance?.CurrentTransition is SceneTransitionFadeInOut fade)
+        {
+            fade.Owner.SetActive(false);
+        }
     }
 
     public void OpenAddress(string address) => host.Addresses.Open(address);

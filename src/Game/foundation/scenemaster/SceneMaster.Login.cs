@@ -1,0 +1,210 @@
+using System.Collections;
+using Quvo.Engine;
+using Quvo.Game.Board;
+using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Board.StageFile;
+using Quvo.Game.Data;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.Social;
+using Quvo.Game.StageView;
+using Quvo.Game.Store;
+
+namespace Quvo.Game.Foundation;
+
+/// <summary>The login road: server status, bundles, tables, the long-lived managers, the store and the login.</summary>
+public sealed partial class SceneMaster
+{
+    /// <summary>The error popup of a bundle or table failure on the road, whose OK tries the step again.</summary>
+    public const string kLoadFailureTitle = "common.stage.bonus.notice";
+
+    private IEnumerator InitializeLoginScene()
+    {
+        UI?.OnLoadingActive(true);
+        QuvoNetworkManager facade = QuvoNetworkManager.Create();
+        PrepareFacade(facade);
+        yield return CheckServerStatus();
+
+        // A bundle or table that cannot be had is offered again, and nothing goes on until it loads.
+        while (true)
+        {
+            UI?.OnLoadingActive(true);
+            string? failure = null;
+            yield return downloadBundle(reason => failure = reason);
+            if (failure is null)
+            {
+                VaroSNSManager.Create();
+                AppleSignManager apple = AppleSignManager.Create();
+                GoogleSignManager.Create();
+                if (apple.IOS_13_OVER)
+                {
+                    yield return apple.AppleLoginCheck();
+                }
+
+                failure = LoadTablesAndStages();
+            }
+
+            if (failure is null)
+            {
+                break;
+            }
+
+            Logger.LogWarning("login road: " + failure);
+            bool retry = false;
+            UI?.OnLoadingActive(false);
+            facade.Presenter?.OpenErrorMessage(kLoadFailureTitle, "error.message.network1", "error.message.network1.button", () => retry = true);
+            yield return Wait.Until(() => retry);
+        }
+
+        ScreenManager.Create().setCheckOrientation(true);
+        SpriteManager.Create().SetSprites();
+        TileSpriteManager.Create();
+        EffectManager.Create();
+        GameManager.Create();
+        TileAnimatorManager.Create();
+        LoginManager.Create();
+        EventPopupManager events = EventPopupManager.Create();
+        yield return events.LoadEventPopupData();
+        CreatePlayerManagers();
+        NoticeManager.Create();
+        SoundManager.Create().PlayBGM(SoundType.BGMTitle, false);
+        TreasureBoxManager.Create();
+        generateIAPManager();
+
+        facade.IsLoggedIn = false;
+        facade.IsNoneServer = false;
+        StageCatalogues.For(Host).EventStageManager?.UpdateCurrentEventStageNewData();
+        facade.initNetwork();
+        Host.Routines.Start(LoginManager.Instance!.LoginCheck(), "login check");
+        VaroNotificationManager.Create();
+        CreateAttendanceManager();
+        UI?.OnLoadingActive(false);
+    }
+
+    private void PrepareFacade(QuvoNetworkManager facade)
+    {
+        facade.LocalAccount ??= new UserManagerAccount(UserManager.Create());
+        facade.Texts ??= Text;
+        NetworkSettings settings = NetworkSettings.For(Host);
+        settings.ClientVersion = ApplicationMain.ClientVersion ?? settings.ClientVersion;
+        settings.CountryCode = ApplicationMain.CountryCode ?? settings.CountryCode;
+        settings.Platform = (int)ApplicationMain.Platform;
+    }
+
+    private IEnumerator CheckServerStatus()
+    {
+        var status = new ServerStatus(Host) { DisplayAlertPopup = displayPopup, Texts = Text };
+        Action? retry = null;
+        retry = () => StartRoutine(status.Load(retry), "server status");
+        StartRoutine(status.Load(retry), "server status");
+        yield return Wait.Until(() => status.loaded);
+        // A status that forbids play leaves this wait for ever; its popups lead out of the game.
+        yield return Wait.Until(() => status.CanPlay() && !IsPopupOpened());
+    }
+
+    private static bool IsPopupOpened() => UI?.IsPopupOpened() ?? false;
+
+    /// <summary>Fetches the manifest and the bundles; <paramref name="failed"/> hears why they could not be had.</summary>
+    private IEnumerator downloadBundle(Action<string> failed)
+    {
+        AssetBundleDownLoader loader = AssetBundleDownLoader.Create(Host, NetworkSettings.For(Host).ClientVersion);
+        loader.ClearLoadedBundles();
+        LogicDataAssets.Bundles = loader;
+        string url, url2;
+        if (EditorSettingScript.BundleOption == EditorSettingScript.AssetBundle.Local)
+        {
+            url = url2 = loader.GetLocalAssetBundlePath();
+        }
+        else
+        {
+            url = NetworkConfig.AssetBundleDownloadPath;
+            url2 = NetworkConfig.AssetBundleDownloadSecondPath;
+        }
+
+        try
+        {
+            loader.SetURL(url, url2);
+        }
+        catch (ArgumentException e)
+        {
+            failed(e.Message);
+            yield break;
+        }
+
+        m_assetBundleVersionChecked = false;
+        string? failure = null;
+        yield return loader.CheckNewVersion(_ => m_assetBundleVersionChecked = true, reason =>
+        {
+            failure = reason;
+            m_assetBundleVersionChecked = true;
+        });
+        yield return Wait.Until(() => m_assetBundleVersionChecked);
+        if (failure is null && AssetBundleDownLoader.UseAssetBundle)
+        {
+            yield return loader.Download(static _ => { }, reason => failure = reason);
+        }
+
+        yield return null;
+        if (failure is not null)
+        {
+            failed(failure);
+        }
+    }
+
+    /// <summary>Loads every static table, then the four stage catalogues in their order; the reason when one fails.</summary>
+    private string? LoadTablesAndStages()
+    {
+        LogicDataManager data = LogicDataManager.Instance ?? LogicDataManager.Create();
+        try
+        {
+            data.LoadLogicData();
+        }
+        catch (LogicDataException e)
+        {
+            return e.Message;
+        }
+
+        QuvoNetworkManager.Instance!.Texts = Text;
+        StageCatalogues catalogues = StageCatalogues.For(Host);
+        var tables = new LogicDataCatalogueTables(data);
+        IStageProgress progress = ClientDataManager.Instance;
+        var context = new StageCatalogueContext
+        {
+            Bundles = AssetBundleDownLoader.Instance,
+            Random = catalogues.Random,
+            MagicHatDefaultTable = data.MagicHatDefaultSpawnTableStorage,
+        };
+        try
+        {
+            var normal = new StageManager(context, tables, progress, data.StringBagStorage);
+            normal.Initialize();
+            var bonus = new BonusStageManager(context);
+            bonus.Initialize();
+            var events = new EventStageManager(context, tables, progress, TimeUtility.Clock);
+            events.Initialize();
+            var weekend = new WeekendStageManager(context, tables, TimeUtility.Clock);
+            weekend.Initialize();
+            (catalogues.StageManager, catalogues.BonusStageManager, catalogues.EventStageManager, catalogues.WeekendStageManager) =
+                (normal, bonus, events, weekend);
+        }
+        catch (StageFileException e)
+        {
+            return e.Message;
+        }
+
+        OnCataloguesMade(catalogues);
+        return null;
+    }
+
+    /// <summary>One row per row of the "IAP" table, in its order, each consumable with its Google product id.</summary>
+    public static List<PurchasingData> getPurchasingDataList() =>
+        [.. (LogicDataManager.Instance?.IAPDataStorage?.IAPDataDict.Values ?? []).Select(row => new PurchasingData(row.google, PurchasingProductType.Consumable))];
+
+    public void generateIAPManager() => IAPManager.Create().SetProducts(getPurchasingDataList());
+
+    partial void CreatePlayerManagers();
+
+    partial void CreateAttendanceManager();
+
+    partial void OnCataloguesMade(StageCatalogues catalogues);
+}

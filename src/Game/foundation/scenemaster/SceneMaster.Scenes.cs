@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Game.Board;
+using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Data;
+using Quvo.Game.Hub;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.Social;
+using Quvo.Game.Store;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.Foundation;
+
+/// <summary>The initialise methods of the scenes after the login scene.</summary>
+public sealed partial class SceneMaster
+{
+    /// <summary>The main scene: the mail list asked for, the map built and shown, then reported.</summary>
+    public void StageSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        // The scene also opens without a login before it (a tool, a test): then there is no player to refresh.
+        if (LogicDataManager.Instance is { IsLogicDataLoaded: true } && ClientDataManager.Existing is { LifeSendInfo: not null } player)
+        {
+            player.UpdateLifeSendInfo();
+        }
+
+        StageCatalogues.For(Host).EventStageManager?.UpdateCurrentEventStageNewData();
+        QualityManager.Create().ApplyFramerate(Quality.High);
+        StageMapManager map = StageMapManager.Instance is { } existing ? Reinitialise(existing) : StageMapManager.Create();
+        SpecialOfferManager offers = SpecialOfferManager.Create();
+        ScreenManager.Create().setCheckOrientation(true);
+        UI?.OnLoadingActive(false);
+        if (IAPManager.Instance is { } store)
+        {
+            Host.Routines.Start(store.ProcessPromoPurchase(), "promotional purchases");
+        }
+
+        StartRoutine(waitForLoadStageMapRoutine(taskDone, map, offers), "stage map");
+    }
+
+    private IEnumerator waitForLoadStageMapRoutine(Action<bool, float> taskDone, StageMapManager map, SpecialOfferManager offers)
+    {
+        yield return offers.CheckShowSpecialOfferUI();
+        yield return map.LoadStageMap();
+        map.StartStageMapAni();
+        PlayMusic(SoundType.BGMMap, fadeIn: true);
+        taskDone(true, 1f);
+    }
+
+    /// <summary>The game scene: the stage begun, the character placed by the home room, then reported.</summary>
+    public void GameSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        QualityManager.Create().ApplyFramerate(Quality.High);
+        ScreenManager.Create().setCheckOrientation(true);
+        ResourceManager.Create();
+        SystemManager.Create();
+        UpdateManager.Create();
+        SceneManager.Create();
+        UIManager.Create();
+        PlayMusic(SoundType.BGMIngame1, fadeIn: true);
+
+        GameManager game = GameManager.Create();
+        if (GameSceneStage.Prepare(Host, game))
+        {
+            game.LoadStartStage();
+        }
+
+        DecorationManager? room = Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>();
+        if (room is not null)
+        {
+            room.Initialize();
+            room.InitDecorationRoom(ClientDataManager.Existing?.DecoInfoList);
+        }
+
+        if (ClientDataManager.Existing is { } player)
+        {
+            player.IsRankingUp = false;
+        }
+        UI?.OnLoadingActive(false);
+        taskDone(true, 1f);
+    }
+
+    public void CharacterSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        ScreenManager.Create().setCheckOrientation(true);
+        taskDone(true, 1f);
+    }
+
+    public void UserHomeSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        ScreenManager.Create().setCheckOrientation(true);
+        taskDone(true, 1f);
+    }
+
+    public void EventStageSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        PlayMusic(SoundType.BGMMap, fadeIn: true);
+        ScreenManager.Create().setCheckOrientation(true);
+        taskDone(true, 1f);
+    }
+
+    /// <summary>The weekly ranking scene: reported once the season has arrived, or when it cannot, so the change always ends.</summary>
+    public void RankSceneInitialize(Action<bool, float> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        PlayMusic(SoundType.BGMMap, fadeIn: true);
+        ScreenManager.Create().setCheckOrientation(true);
+        WeeklyRankManager.Create();
+        bool reported = false;
+        void Report()
+        {
+            if (!reported)
+            {
+                reported = true;
+                taskDone(true, 1f);
+            }
+        }
+
+        QuvoNetworkManager? facade = QuvoNetworkManager.Instance;
+        if (facade is null)
+        {
+            Report();
+            return;
+        }
+
+        // An ended season's notice then takes the player back to the main scene.
+        facade.GetRankingMapData(Report, Report);
+    }
+
+    private static StageMapManager Reinitialise(StageMapManager map)
+    {
+        map.Initialize();
+        return map;
+    }
+
+    private static void PlayMusic(SoundType music, bool fadeIn)
+    {
+        SoundManager sound = SoundManager.Create();
+        sound.PlayBGM(music, fadeIn);
+        sound.ChangeBGMVolume((float)SoundVolumeStandard.Normal);
+    }
+}

@@ -1,0 +1,205 @@
+using ProtoBufClientData;
+using Quvo.Game.Foundation;
+
+namespace Quvo.Game.Net;
+
+/// <summary>The operation pattern, the device account's join at first start and the login at every start.</summary>
+public sealed partial class QuvoNetworkManager
+{
+    public const float kRequestTimeOut = 30f;
+    public const int kDeviceIdPrefix = 5;
+
+    private ILocalAccountStore? m_localAccount;
+
+    /// <summary>A login has succeeded in this run of the login scene.</summary>
+    public bool IsLoggedIn { get; set; }
+
+    /// <summary>The no-server switch; nothing sets it, so it stays false.</summary>
+    public bool IsNoneServer { get; set; }
+
+    /// <summary>This run joined a new device account instead of logging in with a saved one.</summary>
+    public bool isFirstLogin { get; set; }
+
+    /// <summary>The friend data was fetched once after a platform link.</summary>
+    public bool isGetFriendData { get; set; }
+
+    /// <summary>A mission or achievement reward request is pending.</summary>
+    public bool m_waitForServer { get; set; }
+
+    /// <summary>The local account store; also the account a relogin sends.</summary>
+    public ILocalAccountStore? LocalAccount
+    {
+        get => m_localAccount;
+        set
+        {
+            m_localAccount = value;
+            DeviceAccount = value;
+        }
+    }
+
+    /// <summary>The name a failure action receives: the enumerator's, or the decimal number of a value without one.</summary>
+    public static string NameOf<TEnum>(TEnum value) where TEnum : struct, Enum =>
+        Enum.IsDefined(value) ? value.ToString() : Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Sends a typed request by the facade's pattern: the waiting indicator on (unless <paramref name="quiet"/>),
+    /// the success step given the result, a failure turning the indicator off and passing the two names on.
+    /// </summary>
+    public void Send<TRequest, TResult>(TRequest request, Action<TResult> onSuccess, Action<string, string>? onFail, bool quiet = false,
+        Action<RequestErrorType>? onCode = null)
+        where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
+        where TResult : class, IProtoContract<TResult>
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!quiet)
+        {
+            Presenter?.OnLoadingActive(true);
+        }
+
+        Network.RequestMessage<TRequest, TResult>(request, onSuccess, code =>
+        {
+            RequestErrorProcess(code);
+            onCode?.Invoke(code);
+            onFail?.Invoke(NameOf(request.MessageType), NameOf(code));
+        }, kRequestTimeOut);
+    }
+
+    /// <summary>First start joins a new device account; later starts log in with the saved one.</summary>
+    public void initNetwork()
+    {
+        if (!string.IsNullOrEmpty(LocalAccount?.UserID))
+        {
+            isFirstLogin = false;
+            initLogin();
+            return;
+        }
+
+        string device = NetworkSettings.For(Host).DeviceIdOf(Host);
+        string id = Guid.NewGuid().ToString() + (device.Length >= kDeviceIdPrefix ? device[..kDeviceIdPrefix] : device.PadRight(kDeviceIdPrefix, '0'));
+        string pw = Guid.NewGuid().ToString();
+        isFirstLogin = true;
+        JoinQuvo(id, pw, () =>
+        {
+            LocalAccount?.SaveUserInfo(id, pw);
+            initLogin();
+        }, (title, message) => Presenter?.OpenErrorMessage(title, message, string.Empty, initNetwork));
+    }
+
+    public void JoinQuvo(string id, string pw, Action joinSuccess, Action<string, string> joinFail)
+    {
+        NetworkSettings settings = NetworkSettings.For(Host);
+        var join = new UserJoinRequestMessage
+        {
+            Id = id,
+            Password = pw,
+            DeviceID = settings.DeviceIdOf(Host),
+            Region = settings.CountryOf(Host),
+            Version = settings.ClientVersion,
+            TrackingLink = settings.Referrer,
+            Platform = (DevicePlatformType)settings.Platform,
+        };
+        Send<UserJoinRequestMessage, UserJoinResultMessage>(join, _ =>
+        {
+            Presenter?.OnLoadingActive(false);
+            joinSuccess();
+        }, joinFail);
+    }
+
+    /// <summary>Picks the credentials: a pending transfer, else the saved device account (after a silent Google sign-in when Google was the login platform).</summary>
+    public void initLogin()
+    {
+        ILocalAccountStore? account = LocalAccount;
+        if (account is { IsRecoverID: true })
+        {
+            LoginQuvo(account.RecoverID, account.RecoverPW, () =>
+            {
+                IsLoggedIn = true;
+                account.OverwriteIDandPW();
+            }, (title, message) =>
+            {
+                account.DeleteRecoverIDandPW();
+                Presenter?.OpenErrorMessage(title, message, string.Empty, initLogin);
+            });
+            return;
+        }
+
+        if (account?.LoadPlatformType() == (int)PlatformType.kGoogle && GoogleSignManager.Instance is { } google)
+        {
+            // A silent sign-in that fails or is cancelled would otherwise hold the start for ever:
+            // the device account logs in as a guest instead.
+            google.OnLogin((userID, token) =>
+            {
+                SetGoogleLogin(userID, token);
+                LoginWithDeviceAccount();
+            }, _ => LoginWithDeviceAccount(), isSliently: true, actionCancel: LoginWithDeviceAccount);
+            return;
+        }
+
+        LoginWithDeviceAccount();
+    }
+
+    private void LoginWithDeviceAccount() =>
+        LoginQuvo(LocalAccount?.UserID, LocalAccount?.UserPW, () => IsLoggedIn = true,
+            (title, message) => Presenter?.OpenErrorMessage(title, message, string.Empty, initLogin));
+
+    public void LoginQuvo(string? id, string? pw, Action loginSuccess, Action<string, string> loginFail)
+    {
+        NetworkSettings settings = NetworkSettings.For(Host);
+        ClientDataManager player = ClientDataManager.Instance;
+        var login = new UserLoginRequestMessage
+        {
+            ID = id,
+            Password = pw,
+            DeviceID = settings.DeviceIdOf(Host),
+            Region = settings.CountryOf(Host),
+            Version = settings.ClientVersion,
+            ItemUse = LocalAccount?.GetItemUseList() ?? [],
+            Platform = (DevicePlatformType)settings.Platform,
+        };
+        m_isSendingStageEnter = false;
+        // Every login goes out as a guest login by id and password, whatever credentials are held.
+        player.PlatformInfo = new PlatformInfo { PlatformType = PlatformType.kGuest };
+        login.PlatformInfo = player.PlatformInfo;
+        Presenter?.OnLoadingActive(true);
+        Network.RequestMessage<UserLoginRequestMessage, UserLoginResultMessage>(login,
+            result => ApplyLoginResult(result, loginSuccess),
+            code => OnLoginFailed(code, loginFail), kRequestTimeOut);
+    }
+
+    private void OnLoginFailed(RequestErrorType code, Action<string, string> loginFail)
+    {
+        RequestErrorProcess(code);
+        if (code != RequestErrorType.kUserNotExists)
+        {
+            loginFail(NameOf(MessageType.kUserLoginRequest), NameOf(code));
+            return;
+        }
+
+        if (LocalAccount is { IsRecoverID: true })
+        {
+            loginFail(Text(kNoticeTitle), Text("error.message.account.recover"));
+            return;
+        }
+
+        // The server does not know this device's account: support mail, or a fresh start.
+        Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.account", "main.ui.option.cs.title", "error.message.account.reset",
+            true, NetworkPopupX.ActsAsOk, Ok: SendCS, Cancel: () =>
+            {
+                WipeClientData();
+                LocalAccount?.ResetUserData();
+                Presenter?.ChangeScene(SceneType.kLogin);
+            }));
+    }
+
+    public void SetFacebookLogin(string fbID, string accessToken) => SetPlatform(PlatformType.kFacebook,
+        new FacebookInfo { FBID = fbID, AccessToken = accessToken }.Encode());
+
+    public void SetGoogleLogin(string userID, string token) => SetPlatform(PlatformType.kGoogle,
+        new GoogleInfo { GoogleID = userID, AccessToken = token }.Encode());
+
+    public void SetAppleLogin(string userID, string? token) => SetPlatform(PlatformType.kApple,
+        new AppleInfo { PlayerID = userID, JWT = token }.Encode());
+
+    private static void SetPlatform(PlatformType type, byte[] payload) =>
+        ClientDataManager.Instance.PlatformInfo = new PlatformInfo { PlatformType = type, Payload = payload };
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Quvo.Engine;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Scenes;
+using Quvo.Game.Net;
+using Quvo.TestHost;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>The connection's presenter of the game, recording the popups so a test can press their buttons.</summary>
+internal sealed class GamePresenterRecorder(EngineHost host) : INetworkPresenter
+{
+    private readonly GameNetworkPresenter m_game = new(host);
+
+    public List<NetworkPopup> Popups { get; } = [];
+
+    public List<(string Title, string Message, Action? Retry)> Errors { get; } = [];
+
+    public SceneType CurrentScene => m_game.CurrentScene;
+
+    public void OnLoadingActive(bool isActive) => m_game.OnLoadingActive(isActive);
+
+    public void ShowPopup(NetworkPopup popup) => Popups.Add(popup);
+
+    public void OpenErrorMessage(string title, string message, string ok, Action? retry) => Errors.Add((title, message, retry));
+
+    public void ChangeScene(SceneType scene) => m_game.ChangeScene(scene);
+
+    public void HideTransitionOverlay() => m_game.HideTransitionOverlay();
+
+    public void OpenAddress(string address)
+    {
+    }
+
+    public void Quit()
+    {
+    }
+}
+
+/// <summary>
+/// The whole game from its logo scene, headless, against a local server: the start-up, the login
+/// road and the scenes. Two rigs on one folder are the same device started twice.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    private readonly bool m_ownsFolder;
+
+    public GameRig(GameServer server, string? folder = null)
+    {
+        Server = server;
+        m_ownsFolder = folder is null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+        string streaming = Path.Combine(Folder, "streaming");
+        Directory.CreateDirectory(streaming);
+        File.WriteAllText(Path.Combine(streaming, ShellSetup.VersionFileName), "1.0.0\n");
+        Game = new HeadlessGame(rootFolder: Path.Combine(Folder, "device"), width: 540, height: 960);
+        var resources = new FolderTextAssetSource(Path.Combine(GameServerOptions.FindContentRoot(), "resources"));
+        Game.Build(host =>
+        {
+            NetworkSettings.For(host).StatusHost = server.Address.ToString();
+            Presenter = new GamePresenterRecorder(host);
+            QuvoNetworkManager.Create().Presenter = Presenter;
+            GameScenes.Start(host, new ShellSetup { Resources = resources, StreamingAssetsFolder = streaming, SystemCulture = new System.Globalization.CultureInfo("en") });
+        });
+    }
+
+    public GameServer Server { get; }
+
+    public string Folder { get; }
+
+    public HeadlessGame Game { get; }
+
+    public GamePresenterRecorder Presenter { get; private set; } = null!;
+
+    public T In<T>(Func<T> read)
+    {
+        using (Game.Host.Enter())
+        {
+            return read();
+        }
+    }
+
+    public void Do(Action action) => Game.Build(_ => action());
+
+    /// <summary>
+    /// Steps frames until the condition holds. The server answers in real time while time-outs count
+    /// game time, so frames are paced at a quarter of real time: a 5-second time-out lasts over a real second.
+    /// </summary>
+    public void Until(Func<bool> condition, string what, int seconds = 30)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!In(condition))
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(seconds))
+            {
+                throw new TimeoutException("never: " + what);
+            }
+
+            Game.Step();
+            Thread.Sleep(4);
+        }
+    }
+
+    /// <summary>Runs until a scene change to the scene has completed.</summary>
+    public void UntilScene(SceneType scene) =>
+        Until(() => SceneManager.Instance is { IsSceneLoadedCompletly: true, IsChanging: false } scenes && scenes.CurrentScene == scene, "the scene " + scene);
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (m_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

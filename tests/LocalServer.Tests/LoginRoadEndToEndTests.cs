@@ -1,0 +1,154 @@
+using ProtoBufClientData;
+using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Foundation;
+using Quvo.Game.Hub;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.UI;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>The game started headless against the local server: from the logo to a reported stage and back.</summary>
+public sealed class LoginRoadEndToEndTests
+{
+    private static GameServer StartServer(string folder, GameServerOptions? options = null) =>
+        GameServer.Start((options ?? new GameServerOptions()) with { DataFile = Path.Combine(folder, "server.db") });
+
+    private static string NewFolder() => Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Starts the play the start-goal popup would start, taps until the stage is cleared, and waits for the report.</summary>
+    private static void PlayUntilCleared(GameRig rig)
+    {
+        rig.Do(() =>
+        {
+            GameManager game = GameManager.Instance!;
+            game.ChangeGameState(GameManager.GameState.StartItemSetting);
+            game.StageStart();
+        });
+        rig.Until(() =>
+        {
+            GameManager game = GameManager.Instance!;
+            if (game.Inputable && game.CurrentGameState == GameManager.GameState.Playing && SimpleTapPolicy.Choose(game, out int row, out int column))
+            {
+                game.TapCell(row, column);
+            }
+
+            return game.CurrentGameState is GameManager.GameState.Clear or GameManager.GameState.GameOver;
+        }, "the stage ends", seconds: 60);
+
+        // The bonus time runs, the clear is recorded, then reported.
+        rig.Until(() => ClientDataManager.Instance.StageClearInfos.Count > 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the report is answered", seconds: 60);
+    }
+
+    [Fact]
+    public void A_new_player_joins_logs_in_plays_stage_1_and_a_second_start_logs_in_to_the_main_scene()
+    {
+        string folder = NewFolder();
+        using GameServer server = StartServer(folder);
+        using (var first = new GameRig(server, folder))
+        {
+            first.UntilScene(SceneType.kGame);
+            ClientDataManager player = first.In(() => ClientDataManager.Instance);
+            Assert.NotNull(player.UserUID);
+            Assert.Equal((0, 1), (player.LastClearedStage, player.MaxPlayAbleStage));
+            Assert.Equal(1000, player.Gold);
+            Assert.Empty(player.UsedItemInfoList);
+            Assert.True(first.In(() => LoginManager.Instance!.isFirstLogin));
+            Assert.Equal(1, first.In(() => StageCatalogues.Current!.StageManager!.CurrentStageNum));
+            Assert.Empty(first.Presenter.Errors);
+            Assert.Empty(first.Presenter.Popups);
+
+            PlayUntilCleared(first);
+            Assert.Equal(GameManager.GameState.Clear, first.In(() => GameManager.Instance!.CurrentGameState));
+            // The result popup moves the player on; the server has it at once.
+            Assert.Contains(player.StageClearInfos, s => s.Stage == 1 && s.PlayType == PlayType.kNormal);
+            Assert.Equal(1, AccountOf(server, first).LastClearStage);
+            Assert.Equal(1500, player.Gold);
+            Assert.Empty(player.UsedItemInfoList);
+            Assert.Empty(first.In(() => UserManager.Instance!.GetItemUseList()));
+        }
+
+        using var second = new GameRig(server, folder);
+        second.UntilScene(SceneType.kMain);
+        ClientDataManager again = second.In(() => ClientDataManager.Instance);
+        Assert.Equal(1, again.LastClearedStage);
+        Assert.Equal(1500, again.Gold);
+        Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
+        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.StageButtons.Keys.Order().ToList()));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_failed_play_costs_one_life_on_both_sides_and_a_continue_is_charged_once_even_when_resent()
+    {
+        string folder = NewFolder();
+        using GameServer server = StartServer(folder);
+        using var rig = new GameRig(server, folder);
+        rig.UntilScene(SceneType.kGame);
+        ClientDataManager player = rig.In(() => ClientDataManager.Instance);
+        int lives = player.LifeInfo!.Value;
+        int cash = player.Cash;
+
+        // The continue's answer is lost once; the resend of the same envelope is answered from the server's record.
+        bool continued = false;
+        server.InjectFault(new ServerFault.Drop());
+        rig.Do(() => QuvoNetworkManager.Instance!.SendStageContinue(PlayType.kNormal, 1, () => continued = true, isAD: false));
+        rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
+        rig.Do(() => rig.Presenter.Errors[0].Retry!());
+        rig.Until(() => continued, "the continue succeeds");
+
+        rig.Do(() => GameManager.Instance!.GameQuit(false, null));
+        rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the failure is reported");
+        Assert.Equal(lives - 1, player.LifeInfo!.Value);
+
+        UserLoginResultMessage stored = AccountOf(server, rig);
+        Assert.Equal(lives - 1, stored.LifeInfo!.Value);
+        Assert.Equal(cash - 9, stored.Cash);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(2, null, "maintenance")]
+    [InlineData(1, "9.0.0", "update")]
+    public void A_status_that_forbids_play_stops_the_road_at_its_popup(int state, string? minClient, string what)
+    {
+        string folder = NewFolder();
+        using GameServer server = StartServer(folder, new GameServerOptions { ServerState = state, MinClientVersion = minClient });
+        using var rig = new GameRig(server, folder);
+        rig.Until(() => UIManager.Instance?.IsPopupOpened() == true, "the " + what + " popup");
+        rig.Game.Step(120);
+        Assert.False(rig.In(() => QuvoNetworkManager.Instance!.IsLoggedIn));
+        Assert.Null(rig.In(() => AssetBundleDownLoader.Instance));
+        Assert.Equal(0, server.RequestsAnswered);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_bundle_failure_offers_a_retry_that_goes_on_once_the_bundles_are_back()
+    {
+        string folder = NewFolder();
+        using GameServer server = StartServer(folder);
+        server.BundlesUnavailable = true;
+        using var rig = new GameRig(server, folder);
+        rig.Until(() => rig.Presenter.Errors.Count == 1, "the bundle error", seconds: 60);
+        Assert.Equal("error.message.network1", rig.Presenter.Errors[0].Message);
+        Assert.Equal(0, server.RequestsAnswered);
+
+        server.BundlesUnavailable = false;
+        rig.Do(() => rig.Presenter.Errors[0].Retry!());
+        rig.UntilScene(SceneType.kGame);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static UserLoginResultMessage AccountOf(GameServer server, GameRig rig)
+    {
+        string id = rig.In(() => UserManager.Instance!.UserProperty.userID!);
+        string pw = rig.In(() => UserManager.Instance!.UserProperty.userPW!);
+        var envelope = new RequestPacket { RequestMessage = MessagePacket.PackMessage(new UserLoginRequestMessage { ID = id, Password = pw }) };
+        using var http = new HttpClient();
+        using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
+        string body = http.PostAsync(server.RequestUrl, form).GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        ResultPacket result = ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;
+        return ProtobufUtility.Deserialize<UserLoginResultMessage>(result.ResultMessage!.Payload)!;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Net;
+using ProtoBufClientData;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>The server's stage, continue and ranking rules, spoken to with envelopes by one account.</summary>
+public sealed class StageRulesTests
+{
+    /// <summary>One account on the server: joins, logs in and numbers its requests.</summary>
+    private sealed class Player
+    {
+        private readonly GameServer m_server;
+        private readonly HttpClient m_http;
+        private readonly string m_id = Guid.NewGuid().ToString("N");
+        private AuthenticationSessionInfo m_session = new();
+
+        public Player(GameServer server, HttpClient http)
+        {
+            m_server = server;
+            m_http = http;
+            Assert.Equal(RequestErrorType.kNoError, Post(new UserJoinRequestMessage { Id = m_id, Password = "pw" }, session: false).ErrorType);
+            Login();
+        }
+
+        public string Uid => m_session.UID!;
+
+        /// <summary>A fresh login: the whole stored record as the client receives it.</summary>
+        public UserLoginResultMessage Login()
+        {
+            UserLoginResultMessage login = Result<UserLoginRequestMessage, UserLoginResultMessage>(
+                new UserLoginRequestMessage { ID = m_id, Password = "pw" }, session: false);
+            m_session = new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
+            return login;
+        }
+
+        public ResultPacket Post<T>(T message, bool session = true) where T : ProtoExtention<T>, IMessage, IProtoContract<T>
+        {
+            var envelope = new RequestPacket { RequestMessage = MessagePacket.PackMessage(message) };
+            if (session)
+            {
+                m_session.RequestNum++;
+                envelope.AuthInfo = new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = m_session.Encode() };
+            }
+
+            using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
+            using HttpResponseMessage reply = m_http.PostAsync(m_server.RequestUrl, form).GetAwaiter().GetResult();
+            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+            return ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;
+        }
+
+        public TResult Result<TRequest, TResult>(TRequest message, bool session = true)
+            where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
+            where TResult : class, IProtoContract<TResult>
+        {
+            ResultPacket packet = Post(message, session);
+            Assert.Equal(RequestErrorType.kNoError, packet.ErrorType);
+            return ProtobufUtility.Deserialize<TResult>(packet.ResultMessage?.Payload ?? [])!;
+        }
+
+        public RequestErrorType Enter(int stage, params int[] items) => Post(new StageEnterRequestMessage
+        {
+            Stage = stage,
+            PlayType = PlayType.kNormal,
+            ItemUse = [.. items.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
+        }).ErrorType;
+
+        public StageClearResultMessage Clear(int stage, int score, bool success = true, params int[] used) =>
+            Result<StageClearRequestMessage, StageClearResultMessage>(Report(stage, score, success, used));
+
+        public static StageClearRequestMessage Report(int stage, int score, bool success, params int[] used) => new()
+        {
+            Stage = stage,
+            Score = score,
+            IsSuccess = success,
+            PlayType = PlayType.kNormal,
+            ItemUse = [.. used.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
+            PlayLog = new PlayLogInfo(),
+        };
+
+        public RequestErrorType Continue(int stage, bool ad = false) =>
+            Post(new StageContinueRequestMessage { Stage = stage, PlayType = PlayType.kNormal, IsAD = ad }).ErrorType;
+    }
+
+    private static int Items(UserLoginResultMessage record, int id) => record.ItemInfos.Where(i => i.ItemID == id).Sum(i => i.Count);
+
+    [Fact]
+    public void A_new_player_enters_and_clears_stage_1_and_is_granted_only_the_first_clear_reward()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new Player(rig.Server, http);
+        UserLoginResultMessage start = player.Login();
+
+        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(Player.Report(1, 100, true)).ErrorType);
+        Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(2));
+        Assert.Equal(RequestErrorType.kItemNotEnough, player.Enter(1, 6, 6));
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1, 6));
+        Assert.Equal(RequestErrorType.kStageClearInvalidStage, player.Post(Player.Report(2, 100, true)).ErrorType);
+        StageClearResultMessage first = player.Clear(1, 5000, used: 7);
+
+        UserLoginResultMessage after = player.Login();
+        Assert.Equal(1, after.LastClearStage);
+        Assert.Equal(Items(start, 6) - 1, Items(after, 6));
+        Assert.Equal(Items(start, 7) - 1, Items(after, 7));
+        RewardResultInfo reward = Assert.Single(first.RewardInfos).RewardResult!;
+        Assert.Equal(500, reward.Gold);
+        Assert.Equal(start.Gold + 500, after.Gold);
+        Assert.Equal(start.LifeInfo!.Value, after.LifeInfo!.Value);
+        Assert.True(after.StarScore!.Value > 0);
+        Assert.Equal(5000, Assert.Single(after.StageClearInfos).Score);
+
+        // A second clear of stage 1 grants nothing and keeps the best score; a lower score leaves it.
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Empty(player.Clear(1, 4000).RewardInfos);
+        Assert.Equal(start.Gold + 500, player.Login().Gold);
+        Assert.Equal(5000, Assert.Single(player.Login().StageClearInfos).Score);
+        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(Player.Report(1, 100, true)).ErrorType);
+    }
+
+    [Fact]
+    public void A_failed_play_costs_one_life_which_regenerates_by_the_next_login_and_no_lives_refuse_entry()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new Player(rig.Server, http);
+        int lives = player.Login().LifeInfo!.Value;
+        for (int i = 0; i < lives; i++)
+        {
+            Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+            Assert.Empty(player.Clear(1, 10, success: false).RewardInfos);
+        }
+
+        UserLoginResultMessage empty = player.Login();
+        Assert.Equal(0, empty.LifeInfo!.Value);
+        Assert.Equal(0, empty.LastClearStage);
+        Assert.Equal(RequestErrorType.kStageEnterUserLifeNotEnough, player.Enter(1));
+
+        // The period started at the first loss, which took a full count: one life per 30 minutes since.
+        rig.Clock.Advance(TimeSpan.FromMinutes(61));
+        Assert.Equal(2, player.Login().LifeInfo!.Value);
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    [Fact]
+    public void Continues_need_a_play_and_double_in_price_or_count_an_advert()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new Player(rig.Server, http);
+        int cash = player.Login().Cash;
+        Assert.Equal(RequestErrorType.kStageContinueInvalidStage, player.Continue(1));
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Equal(RequestErrorType.kStageContinueInvalidStage, player.Continue(2));
+
+        Assert.Equal(RequestErrorType.kNoError, player.Continue(1));
+        Assert.Equal(cash - 9, player.Login().Cash);
+        Assert.Equal(RequestErrorType.kNoError, player.Continue(1, ad: true));
+        Assert.Equal(RequestErrorType.kUserCashNotEnough, player.Continue(1));
+        UserLoginResultMessage after = player.Login();
+        Assert.Equal(cash - 9, after.Cash);
+        Assert.Equal(1, after.ADRequestInfoList.Single(a => a.ADType == ADType.kStageContinue).Count);
+    }
+
+    [Fact]
+    public void The_global_ranking_orders_best_scores_and_places_the_asker()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        Player[] players = [new(rig.Server, http), new(rig.Server, http), new(rig.Server, http)];
+        int[] scores = [3000, 7000, 5000];
+        for (int i = 0; i < players.Length; i++)
+        {
+            Assert.Equal(RequestErrorType.kNoError, players[i].Enter(1));
+            players[i].Clear(1, scores[i]);
+        }
+
+        RankingGlobalResultMessage ranking = players[0].Result<RankingGlobalRequestMessage, RankingGlobalResultMessage>(new RankingGlobalRequestMessage { Stage = 1 });
+        Assert.Equal([players[1].Uid, players[2].Uid, players[0].Uid], ranking.ScoreInfos.Select(s => s.UID));
+        Assert.Equal([7000, 5000, 3000], ranking.ScoreInfos.Select(s => s.Score));
+        Assert.Equal(3, ranking.userRanking);
+        Assert.Equal(0, players[0].Result<RankingGlobalRequestMessage, RankingGlobalResultMessage>(new RankingGlobalRequestMessage { Stage = 2 }).userRanking);
+    }
+
+    [Fact]
+    public void The_weekly_season_lists_the_player_and_seeded_rivals_with_six_scores_and_refuses_outside_a_season()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        rig.Clock.Advance(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero) - rig.Clock.GetUtcNow());
+        var player = new Player(rig.Server, http);
+        RankingMapResultMessage season = player.Result<RankingMapRequestMessage, RankingMapResultMessage>(new RankingMapRequestMessage());
+        Assert.Equal(2, season.Season);
+        Assert.Contains(season.RankingUserInfoList, e => e.UID == player.Uid);
+        Assert.True(season.RankingUserInfoList.Count > 5);
+        Assert.All(season.RankingUserInfoList, e => Assert.Equal(6, e.ScoreList.Count));
+        Assert.Contains(season.RankingUserInfoList, e => e.ScoreList.Sum() > 0);
+
+        // The rivals are the season's, whoever asks.
+        var other = new Player(rig.Server, http);
+        RankingMapResultMessage again = other.Result<RankingMapRequestMessage, RankingMapResultMessage>(new RankingMapRequestMessage());
+        Assert.Equal(season.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()),
+            again.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()));
+
+        rig.Clock.Advance(TimeSpan.FromDays(800));
+        player.Login();
+        Assert.Equal(RequestErrorType.kRankingMapExpired, player.Post(new RankingMapRequestMessage()).ErrorType);
+    }
+}
