@@ -89,7 +89,7 @@ public sealed class UIEventRewardPopup : UIPopupBase
     private IEnumerator Reveal()
     {
         UIManager.Instance?.TouchDisable();
-        if (SceneManager.Instance?.CurrentScene == SceneType.kEventStage)
+        if (CharacterViews.CurrentScene == SceneType.kEventStage)
         {
             m_resultStartAniGo?.SetActive(true);
             yield return Wait.ForSeconds(IntroSeconds);

@@ -72,6 +72,9 @@ public static class CharacterViews
         }
     }
 
+    /// <summary>The scene the UI manager is in.</summary>
+    public static SceneType CurrentScene => Quvo.Game.UI.UIManager.Instance?.Neighbours.CurrentScene ?? SceneType.kInvalid;
+
     public static string Name(CharacterData record) => Text(record.name);
 
     public static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;

@@ -74,7 +74,7 @@ public sealed class UICharacterInfoPopup : UIPopupBase
         m_buttonSelect?.SetActive(false);
         m_buttonGacha?.SetActive(false);
         m_buttonOwned?.SetActive(false);
-        if (SceneManager.Instance?.CurrentScene == SceneType.kCharacter)
+        if (CharacterViews.CurrentScene == SceneType.kCharacter)
         {
             ClientDataManager player = ClientDataManager.Instance;
             SceneObject? shown = isFriendCharacter ? m_buttonOwned

@@ -140,7 +140,7 @@ public abstract class UIGachaPresenter : UIPopupBase
         m_resultGo?.SetActive(false);
     }
 
-    protected static bool IsScene(SceneType scene) => SceneManager.Instance?.CurrentScene == scene;
+    protected static bool IsScene(SceneType scene) => CharacterViews.CurrentScene == scene;
 
     protected void ChangeToCharacterScene()
     {

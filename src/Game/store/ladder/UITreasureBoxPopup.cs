@@ -74,9 +74,7 @@ public sealed class UITreasureBoxPopup : UIPopupBase
 
     public override void Close()
     {
-        StoreServices.For(Host).Ladder.UpdateData(
-            LogicDataManager.Instance?.TreasureBoxDataStorage, LogicDataManager.Instance?.TreasureBoxGroupDataStorage,
-            ClientDataManager.Instance.LastClearedStage, ClientDataManager.Instance.TreasureBoxInfo, TimeUtility.ServerBaseUtcNow);
+        TreasureBoxManager.Instance?.UpdateData();
         LadderClosed?.Invoke();
         ClosePopUp(m_animator, false, false);
         StopRoutine(m_remainTimeRoutine);
