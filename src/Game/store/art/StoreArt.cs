@@ -44,7 +44,7 @@ public static class StoreArt
         }
 
         pictures.Add(("Cover", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.92f), 0.3f), Palette.Navy.WithAlpha(0.45f)))));
-        pictures.Add(("Badge", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f, 0.5f), 0.48f), Color.White))));
+        pictures.Add(("Badge", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.9f), Color.White))));
         pictures.Add(("Check", Picture(c =>
         {
             TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Palette.Themes[1]);
@@ -99,7 +99,7 @@ public sealed class StoreSprites
         foreach ((string name, RectF region) in atlas.Regions)
         {
             bool sliced = name.StartsWith("GradeBack", StringComparison.Ordinal) || name is "Cover" or "Badge";
-            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), 100f, sliced ? new Vector4(name == "Badge" ? 30f : 36f) : default);
+            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), 100f, sliced ? new Vector4(name == "Badge" ? StoreArt.Cell / 2f - 2f : 36f) : default);
         }
     }
 

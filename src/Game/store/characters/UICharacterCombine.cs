@@ -31,6 +31,8 @@ public sealed class UICharacterCombine : UIBase
 
     public CombineSelection Selection => m_selection;
 
+    public UICharacterGachaResultPopup? ResultPopup => m_resultPopup;
+
     public bool IsCombineButtonShown => m_buttonCombine is { ActiveSelf: true };
 
     public int ResultGrade { get; private set; }

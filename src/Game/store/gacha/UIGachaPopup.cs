@@ -38,6 +38,12 @@ public sealed class UIGachaPopup : UIGachaPresenter
     private Routine? m_presentation;
     private bool m_isSkipped;
 
+    public UIGachaPanel? NormalPanel => m_normalPanel;
+
+    public UIGachaPanel? PremiumPanel => m_premiumPanel;
+
+    public UIGachaPanel? SpecialPanel => m_SpecialPanel;
+
     public bool IsTenResultShown => m_tenResultGo is { ActiveSelf: true };
 
     public bool IsMileageInfoShown => m_mileageInfoGo is { ActiveSelf: true };

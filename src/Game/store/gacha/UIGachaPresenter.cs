@@ -60,6 +60,8 @@ public abstract class UIGachaPresenter : UIPopupBase
     {
     }
 
+    public GachaProbPanel? ProbPanel => m_probPanel;
+
     public void OpenProbPanel(GachaStockData stock)
     {
         m_probPanel?.SetInfo(stock);

@@ -77,8 +77,8 @@ public sealed class UITreasureBoxItem : Component
         if (m_imageRewards.Length > 0 && m_imageRewards[0] is { } slot)
         {
             slot.Owner.SetActive(true);
+            // The drawn portraits are larger than the slot: shown at the slot's size.
             slot.Sprite = SpriteManager.Instance?.GetCharacterSprite(reward.RewardId);
-            slot.SetNativeSize();
         }
 
         HideStates();

@@ -62,7 +62,7 @@ internal static class GachaLooks
         if (advert)
         {
             (SceneObject ad, Text _) = StoreKit.Button(o, "ButtonAD", Palette.Themes[5], StoreKit.Text("gacha.ui.ad"), panel.OnClickADGacha, 90f, 10f, 220f, 78f);
-            panel.m_textADCount = StoreKit.Bold(ad, "Count", "0", 26f, 128f, 22f, 60f, 40f);
+            panel.m_textADCount = StoreKit.Bold(ad, "Count", "0", 26f, 84f, 0f, 44f, 40f);
             panel.m_buttonAD = ad;
             (SceneObject adOff, Text _) = StoreKit.Button(o, "ButtonADDisabled", UIKit.CancelColour, StoreKit.Text("gacha.ui.ad"), () => { }, 90f, 10f, 220f, 78f);
             panel.m_buttonADDisabled = adOff;
@@ -72,8 +72,8 @@ internal static class GachaLooks
         {
             SceneObject group = StoreKit.Group(o, "Mileage", 60f, 12f, 500f, 80f);
             panel.m_mileageGroup = group;
-            Image back = StoreKit.Card(group, "BarBack", -60f, 0f, 305f, 34f, Palette.Navy.WithAlpha(0.25f), "Pill");
-            Image bar = StoreKit.Card(back.Owner, "Bar", 0f, 0f, 0f, 28f, Palette.Themes[4], "Pill");
+            Image back = StoreKit.Plain(group, "BarBack", -60f, 0f, 305f, 34f, Palette.Navy.WithAlpha(0.3f));
+            Image bar = StoreKit.Plain(back.Owner, "Bar", 0f, 0f, 0f, 28f, Palette.Themes[4]);
             bar.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(0f, 28f));
             panel.m_mileageBar = bar.RectTransform;
             panel.m_textMileage = StoreKit.Bold(back.Owner, "Value", "0/0", 24f, 0f, 0f, 300f, 34f);

@@ -45,6 +45,16 @@ internal static class StoreKit
         return image;
     }
 
+    /// <summary>A plain rectangle of colour.</summary>
+    public static Image Plain(SceneObject parent, string name, float x, float y, float w, float h, Color colour)
+    {
+        Image image = new SceneObject(name, parent).Add<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        Place(image.RectTransform, x, y, w, h);
+        return image;
+    }
+
     public static Image Icon(SceneObject parent, string name, float x, float y, float size)
     {
         Image image = new SceneObject(name, parent).Add<Image>();
@@ -115,7 +125,7 @@ internal static class StoreKit
             group.Spacing = spacing;
             group.ChildAlignment = Alignment.UpperCenter;
             group.ControlChildWidth = true;
-            group.ControlChildHeight = false;
+            group.ControlChildHeight = true;
             group.ForceExpandWidth = true;
             var fitter = content.Owner.Add<ContentSizeFitter>();
             fitter.VerticalFit = FitMode.PreferredSize;

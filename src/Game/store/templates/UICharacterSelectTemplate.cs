@@ -58,7 +58,7 @@ public sealed class UICharacterSelectTemplate : IUIViewTemplate
 
     private static void SortMenu(UICharacterSelect select, SceneObject middle)
     {
-        Image head = StoreKit.Card(middle, "SortToggle", 200f, 370f, 280f, 70f, Color.White, "Pill");
+        Image head = StoreKit.Card(middle, "SortToggle", 200f, 370f, 280f, 70f, Color.White, "Button");
         Toggle toggle = head.Owner.Add<Toggle>();
         toggle.TargetGraphic = head;
         select.m_sortToggle = toggle;
