@@ -44,6 +44,9 @@ public sealed class UICharacterSelect : UIBase
 
     public IReadOnlyList<UICharacterData> Rows => m_uiCharacterDataList;
 
+    /// <summary>The grid's scroll view.</summary>
+    public ScrollView? GridScrollView => m_characterList?.ScrollRect;
+
     public override void Initialize()
     {
         m_currentCharacterSortType = CharacterOrder.FromStored(Host.Preferences.GetInt(CharacterOrder.m_kCharacterSelectSortTypeKey, 1));
