@@ -49,6 +49,8 @@ public sealed class TreasureBoxPopupTests : IDisposable
     {
         Open(claimed);
         Assert.Equal(rows, Rows());
+        // The sample's free boxes are of kind 2, which has no background of its own: they take the free one.
+        Assert.All(m_ui.Get(() => m_popup.Items.Where(r => r.Data!.getType == 2).ToArray()), r => Assert.Same(r.m_backSprites[0], r.m_backgroundImage!.Sprite));
         Assert.Matches(@"^\d+D:\d\d:\d\d$", m_ui.Get(() => m_popup.m_textRemainTime!.Value));
     }
 
