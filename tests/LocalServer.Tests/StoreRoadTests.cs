@@ -36,7 +36,8 @@ public sealed class StoreRoadTests
             LogicDataManager.Instance!.RandomTableDataStorage!.GetRandomTableData(premium.gachaID), LogicDataManager.Instance.CharacterDataStorage!).Select(r => r.CharacterData.ID).ToHashSet());
         Assert.All(stored.CharacterInfos.Skip(3), c => Assert.Contains(c.DataID, disclosed));
 
-        int drawn = stored.CharacterInfos[3].DataID;
+        // A character the combine below does not use, so that the one in play is never a material.
+        int drawn = stored.CharacterInfos.Skip(3).First(c => c.DataID is not (1104 or 1105 or 1106)).DataID;
         meta.Do(_ => requests.ChangeCharacter(0, drawn));
         meta.Do(_ => requests.Combine([Record(1106), Record(1105), Record(1104)], meta.Rig.Game.Build(_ => LogicDataManager.Instance!.GachaStockDataStorage!.GachaStockDataPack[8])));
         int? code = null;
