@@ -14,7 +14,7 @@ public sealed class FacadeStoreRequests : IStoreRequests
     /// <summary>The store purchase of a purchase-table row; none until the store is wired, when purchases report "kIAPNotReady".</summary>
     public Action<int, Action<string>>? Purchase { get; set; }
 
-    /// <summary>The rewarded advert; none until adverts are wired, when no advert pays out.</summary>
+    /// <summary>The rewarded advert; none shows the advert manager's.</summary>
     public Action<string, Action>? RewardedAdvert { get; set; }
 
     /// <summary>The store's price text of a product; none falls back to the product id.</summary>
@@ -71,7 +71,16 @@ public sealed class FacadeStoreRequests : IStoreRequests
             kRequestTimeOut);
     }
 
-    public void ShowRewardBasedVideoAd(string placementName, Action onSuccess) => RewardedAdvert?.Invoke(placementName, onSuccess);
+    public void ShowRewardBasedVideoAd(string placementName, Action onSuccess)
+    {
+        if (RewardedAdvert is not null)
+        {
+            RewardedAdvert(placementName, onSuccess);
+            return;
+        }
 
-    public void OpenShop(CurrencyType currency) => UIManager.Instance?.Open(UIType.kShopPopup);
+        ADManager.Instance?.ShowRewardBasedVideoAd(placementName, onSuccess);
+    }
+
+    public void OpenShop(CurrencyType currency) => (UIManager.Instance?.Open(UIType.kShopPopup) as UIShopPopup)?.OpenOrderToggle(currency);
 }

@@ -16,11 +16,24 @@ public sealed class StoreServices
     public IGachaTutorial? Tutorial { get; set; }
 
     /// <summary>The currency bar of the scene, when its view offers the store's form.</summary>
-    public IStoreCurrencyBar? CurrencyBar => UIManager.Instance?.GetUI(UIType.kCurrency) as IStoreCurrencyBar;
+    public IStoreCurrencyBar? CurrencyBar => UIManager.Instance?.GetUI(UIType.kCurrency) switch
+    {
+        IStoreCurrencyBar bar => bar,
+        UICurrency currency => new CurrencyBarForm(currency),
+        _ => null,
+    };
 
     public static StoreServices For(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         return host.Slots.GetOrAdd(() => new StoreServices());
     }
+}
+
+/// <summary>The scene's currency bar in the store screens' form.</summary>
+internal sealed class CurrencyBarForm(UICurrency currency) : IStoreCurrencyBar
+{
+    public void SetVisible(bool visible) => currency.Owner.SetActive(visible);
+
+    public void UpdateCurrency(bool isForce) => currency.UpdateCurrency(isForce);
 }
