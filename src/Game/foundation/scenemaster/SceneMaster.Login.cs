@@ -71,6 +71,8 @@ public sealed partial class SceneMaster
         NoticeManager.Create();
         SoundManager.Create().PlayBGM(SoundType.BGMTitle, false);
         TreasureBoxManager.Create();
+        Store.StoreServices.For(Host).Requests ??= new Store.FacadeStoreRequests();
+        facade.MetaScreens ??= new Store.StoreMetaScreens();
         generateIAPManager();
 
         facade.IsLoggedIn = false;
