@@ -86,10 +86,10 @@ public static class GoalPanelTemplates
         description.MaxFontSize = UIKit.SmallSize;
         description.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(146f, -14f), new Vector2(330f, 70f));
 
-        Image track = UIKit.Picture(row, "Track", "Pill", Color.White);
+        Image track = UIKit.Picture(row, "Track", "Band", Color.Lerp(Palette.Navy, Palette.Sky, 0.25f));
         track.RaycastTarget = false;
         track.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(146f, 36f), new Vector2(GoalRow.fillBarWidthMax, 34f));
-        Image fill = UIKit.Picture(track.Owner, "Fill", "Pill", Palette.Themes[1]);
+        Image fill = UIKit.Picture(track.Owner, "Fill", "Band", Color.White);
         fill.RaycastTarget = false;
         fill.Color = Color.FromBytes(112, 196, 72);
         fill.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(GoalRow.fillBarWidthMax, 34f));
@@ -111,17 +111,20 @@ public static class GoalPanelTemplates
         Color green = Color.FromBytes(232, 250, 214);
         Color grey = Color.FromBytes(236, 228, 214);
         (Button button, Text label) = UIKit.PillButton(row, "GetReward", green, item.TryGetReward);
-        button.Owner.Get<RectTransform>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(158f, 104f));
+        button.Owner.Get<RectTransform>()!.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(176f, 104f));
         label.Owner.Destroy();
         Image reward = new SceneObject("Reward", button.Owner).Add<Image>();
         reward.RaycastTarget = false;
-        reward.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(46f, 4f), new Vector2(56f, 56f));
+        reward.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(40f, 4f), new Vector2(52f, 52f));
         Text value = UIKit.Label(button.Owner, "RewardValue", UIKit.SmallSize, GoalRow.NotClaimableColour, Alignment.MiddleLeft);
-        value.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(80f, 4f), new Vector2(-86f, 0f));
+        value.BestFit = true;
+        value.MinFontSize = 18f;
+        value.MaxFontSize = UIKit.SmallSize;
+        value.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(76f, 4f), new Vector2(-84f, -20f));
 
         Image done = UIKit.Picture(row, "Complete", "Button", Color.FromBytes(196, 188, 176));
         done.RaycastTarget = false;
-        done.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(158f, 104f));
+        done.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(176f, 104f));
         Image star = UIKit.Picture(done.Owner, "Star", "Star", Color.White);
         star.RaycastTarget = false;
         star.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(72f, 72f));
