@@ -274,6 +274,7 @@ public sealed class UIDailyReward : UIPopupBase
 
     private IEnumerator rouletteAnimation(int resultValue, RewardInfo rewardInfo, RewardResultInfo? resultInfo)
     {
+        IsSpinning = true;
         SoundManager.Instance?.PlayFX(SoundType.UIWheelSpin, false);
         int angle = resultValue * 360 / Roulette.m_kRewardCount;
         if (resultValue < 0)

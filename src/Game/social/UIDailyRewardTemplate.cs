@@ -22,7 +22,6 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
     public void Build(SceneObject view)
     {
         ArgumentNullException.ThrowIfNull(view);
-        UIKit.Cover(view, "Dimmer", Palette.Navy.WithAlpha(0.55f));
         PopupPanel panel = PopupPanel.Build(view, 640f);
         UIDailyReward popup = view.Add<UIDailyReward>();
         SceneObject close = panel.AddCloseButton(popup.Close);
