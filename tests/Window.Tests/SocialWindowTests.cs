@@ -136,5 +136,52 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(spinning) && File.Exists(done));
     }
 
+    [Fact]
+    public void The_received_rewards_popup_draws_its_tiles()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted ? Directory.CreateDirectory(wanted).FullName : m_folder;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        host.ClearColor = Palette.Sky;
+        UIGetRewardPopup popup;
+        using (host.Enter())
+        {
+            _ = new SocialStage(host);
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            var root = new SceneObject("Popups");
+            Canvas canvas = root.Add<Canvas>();
+            (canvas.ReferenceResolution, canvas.OverrideSorting, canvas.SortingOrder) = (new System.Numerics.Vector2(750f, 1334f), true, 500);
+            var view = new SceneObject(nameof(UIGetRewardPopup), root);
+            view.Add<RectTransform>().Stretch();
+            new UIGetRewardPopupTemplate().Build(view);
+            popup = view.Get<UIGetRewardPopup>()!;
+            popup.AfterClose = () => { };
+            popup.Open();
+            popup.SetGetRewardInfo([new() { RewardType = RewardType.kGold, Amount = 300 }, new() { RewardType = RewardType.kItem, TypeID = 6, Amount = 3 }, new() { RewardType = RewardType.kCash, Amount = 5 }]);
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+        }
+
+        string path = Path.Combine(shots, "get-reward.png");
+        backend.Renderer.ScreenshotPath = path;
+        clock.Advance(1.0 / 60.0);
+        host.Step();
+        output.WriteLine(path);
+        Assert.Equal(3, popup.Rows.Count);
+        Assert.True(File.Exists(path));
+    }
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 }
