@@ -18,9 +18,9 @@ public static class DecorationArt
 
     /// <summary>World size of the wall and floor pictures; the room is this wide.</summary>
     public const float RoomWidth = 720f;
-    public const float WallHeight = 620f;
-    public const float FloorHeight = 250f;
-    public const float UnderFloorHeight = 40f;
+    public const float WallHeight = 420f;
+    public const float FloorHeight = 160f;
+    public const float UnderFloorHeight = 30f;
 
     public const string DefaultWallpaper = "deco_default_wallpaper";
     public const string DefaultFlooring = "deco_default_flooring#C9A27A";
@@ -29,6 +29,10 @@ public static class DecorationArt
     public const string DefaultFurniture = "deco_default_furniture";
     public const string Strip = "deco_room_strip";
     public const string CellFrame = "deco_room_cell";
+    public const string ButtonOk = "deco_button_ok";
+    public const string ButtonMirror = "deco_button_mirror";
+    public const string ButtonCancel = "deco_button_cancel";
+    public const string Window = "deco_room_window";
 
     private const int WallPixels = 180;
 
@@ -41,7 +45,7 @@ public static class DecorationArt
         {
             if (name.Length > 0 && names.Add(name))
             {
-                pictures.Add((name, PaintPiece(type, width, height, seed)));
+                pictures.Add((name, PaintPiece(name, type, width, height, seed)));
             }
         }
 
@@ -62,13 +66,51 @@ public static class DecorationArt
         cell.Fill(0, 0, CellPixels, i => Shapes.RoundBox(i, new Vector2(0.92f), 0.12f), _ => Color.White.WithAlpha(0.55f));
         cell.Fill(0, 0, CellPixels, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.9f), 0.12f)) - 0.05f, _ => Color.White);
         pictures.Add((CellFrame, cell));
+        pictures.Add((Window, PaintWindow()));
+        pictures.Add((ButtonOk, Button(Palette.Themes[1], p => Math.Min(Shapes.Segment(p, new Vector2(-0.35f, 0f), new Vector2(-0.1f, -0.28f), 0.1f), Shapes.Segment(p, new Vector2(-0.1f, -0.28f), new Vector2(0.38f, 0.3f), 0.1f)))));
+        pictures.Add((ButtonMirror, Button(Palette.Themes[2], p => Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.3f, 0f), MathF.PI / 2f), 0.28f), Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(0.3f, 0f), -MathF.PI / 2f), 0.28f), Shapes.RoundBox(p, new Vector2(0.04f, 0.45f), 0.02f))))));
+        pictures.Add((ButtonCancel, Button(Palette.Themes[0], p => Math.Min(Shapes.Segment(p, new Vector2(-0.3f), new Vector2(0.3f), 0.1f), Shapes.Segment(p, new Vector2(-0.3f, 0.3f), new Vector2(0.3f, -0.3f), 0.1f)))));
         return pictures;
     }
 
-    private static ArtCanvas PaintPiece(DecorationType type, int width, int height, int seed) => type switch
+    /// <summary>The room's window: sky and a cloud behind white bars, curtains either side.</summary>
+    private static ArtCanvas PaintWindow()
+    {
+        const int w = 220;
+        const int h = 180;
+        var canvas = new ArtCanvas(w, h);
+        var frame = new Vector2(0.78f, 0.9f);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, frame, 0.06f), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f), p => Color.Lerp(Palette.Sky, Color.FromBytes(120, 190, 240), Math.Clamp(p.Y, 0f, 1f)));
+        canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.SmoothUnion(Shapes.Circle(i - new Vector2(-0.25f, 0.25f), 0.16f), Shapes.Circle(i - new Vector2(-0.05f, 0.3f), 0.22f), 0.1f), Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f)), _ => Color.White.WithAlpha(0.9f));
+        canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.Circle(i - new Vector2(0f, -1.7f), 1.25f), Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f)), _ => Palette.Themes[1]);
+        canvas.Fill(0, 0, w, h, i => Math.Min(Shapes.RoundBox(i, new Vector2(0.035f, frame.Y), 0f), Shapes.RoundBox(i, new Vector2(frame.X, 0.035f), 0f)), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, 0.93f), new Vector2(1.1f, 0.06f), 0.04f), _ => Color.FromBytes(150, 104, 70));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * 0.93f, 0.05f), new Vector2(0.16f, 0.88f), 0.12f), p => Color.Lerp(Palette.Themes[0], Palette.Panel, 0.35f + (0.15f * MathF.Sin(p.X * 40f))));
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * 0.93f, -0.15f), new Vector2(0.18f, 0.04f), 0.03f), _ => Palette.Themes[4]);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>A round button of the floating piece's band, with a white mark.</summary>
+    private static ArtCanvas Button(Color colour, Func<Vector2, float> mark)
+    {
+        const int size = 64;
+        var canvas = new ArtCanvas(size, size);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i - new Vector2(0f, -0.06f), 0.88f), _ => Palette.Navy.WithAlpha(0.3f), 2f);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i, 0.86f), _ => Color.White);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i, 0.76f), p => Color.Lerp(colour, Color.White, Math.Clamp(p.Y, 0f, 1f) * 0.25f));
+        canvas.Fill(0, 0, size, mark, _ => Color.White);
+        return canvas;
+    }
+
+    private static ArtCanvas PaintPiece(string name, DecorationType type, int width, int height, int seed) => type switch
     {
         DecorationType.kWallpaper => Wallpaper(seed),
-        DecorationType.kFlooring => Flooring(seed),
+        DecorationType.kFlooring => Flooring(DecorationManager.UnderFloorColor(name), seed),
         DecorationType.kRug => Rug(Math.Max(1, width), Math.Max(1, height), seed),
         DecorationType.kWallDecoration => WallPiece(Math.Max(1, width), Math.Max(1, height), seed),
         _ => Furniture(Math.Max(1, width), Math.Max(1, height), seed),
@@ -88,7 +130,7 @@ public static class DecorationArt
         {
             if (dots)
             {
-                for (int y = 6; y < h - 40; y += 15)
+                for (int y = 10; y < h - 30; y += 15)
                 {
                     int dx = x + ((y / 15) % 2 * 7);
                     canvas.Fill(dx, y, 5, i => Shapes.Circle(i, 0.8f), _ => stripe);
@@ -96,28 +138,33 @@ public static class DecorationArt
             }
             else
             {
-                canvas.Clear(x, 0, 5, h - 40, stripe);
+                canvas.Clear(x, 0, 5, h - 24, stripe);
             }
         }
 
         // A wainscot along the bottom of the wall, with its rail.
+        const int wainscot = 22;
         Color panel = Color.Lerp(baseColour, Palette.Navy, 0.12f);
-        canvas.Clear(0, h - 40, WallPixels, 40, panel);
-        canvas.Clear(0, h - 42, WallPixels, 4, Color.Lerp(panel, Color.White, 0.5f));
-        for (int x = 4; x < WallPixels; x += 30)
+        canvas.Clear(0, h - wainscot, WallPixels, wainscot, panel);
+        canvas.Clear(0, h - wainscot - 2, WallPixels, 3, Color.Lerp(panel, Color.White, 0.5f));
+        for (int x = 3; x < WallPixels; x += 20)
         {
-            canvas.Fill(x, h - 34, 24, 28, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.85f, 1.0f), 0.1f)) - 0.04f, _ => Color.Lerp(panel, Palette.Navy, 0.15f));
+            canvas.Fill(x, h - wainscot + 3, 15, 16, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.85f, 0.9f), 0.1f)) - 0.05f, _ => Color.Lerp(panel, Palette.Navy, 0.15f));
         }
 
+        // A crown moulding along the ceiling.
+        canvas.Clear(0, 0, WallPixels, 5, Color.Lerp(baseColour, Color.White, 0.6f));
+        canvas.Clear(0, 5, WallPixels, 1, Color.Lerp(baseColour, Palette.Navy, 0.2f));
         return canvas;
     }
 
-    private static ArtCanvas Flooring(int seed)
+    /// <summary>Planks in a lighter shade of the colour the name gives the strip below.</summary>
+    private static ArtCanvas Flooring(Color? strip, int seed)
     {
         int w = WallPixels;
         int h = (int)(WallPixels * FloorHeight / RoomWidth);
         var canvas = new ArtCanvas(w, h);
-        Color wood = seed % 2 == 0 ? Color.FromBytes(201, 162, 122) : Color.Lerp(Palette.Board, Theme(seed), 0.25f);
+        Color wood = strip is { } tint ? Color.Lerp(tint with { A = 1f }, Color.White, 0.28f) : Color.Lerp(Palette.Board, Theme(seed), 0.25f);
         canvas.Clear(0, 0, w, h, wood);
         Color seam = Color.Lerp(wood, Palette.Navy, 0.18f);
         for (int y = 0; y < h; y += 10)
@@ -140,7 +187,7 @@ public static class DecorationArt
     private static ArtCanvas Rug(int width, int height, int seed)
     {
         int w = width * CellPixels;
-        int h = height * CellPixels * 2 / 3;
+        int h = height * CellPixels;
         var canvas = new ArtCanvas(w, h);
         Color main = Theme(seed);
         Color edge = Color.Lerp(main, Palette.Panel, 0.55f);

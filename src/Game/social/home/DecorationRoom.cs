@@ -15,9 +15,9 @@ public static class DecorationRoom
     public const float GridLeft = -DecorationGrid.kMaxCellNum * DecorationGrid.kCellSize / 2f;
 
     /// <summary>Heights of row 0 of each grid, and the step between rows (room units).</summary>
-    public const float RugBase = -205f;
-    public const float FurnitureBase = -190f;
-    public const float WallBase = 170f;
+    public const float RugBase = -140f;
+    public const float FurnitureBase = -128f;
+    public const float WallBase = 150f;
 
     public static DecorationManager Build(SceneObject? parent, IReadOnlyCollection<DecorationData> table)
     {
@@ -39,6 +39,9 @@ public static class DecorationRoom
         skirting.Color = new Color(0.12f, 0.16f, 0.3f, 0.25f);
         skirting.Owner.LocalScale = new Vector3(DecorationArt.RoomWidth / stripSize.X, 8f / stripSize.Y, 1f);
 
+        // The window hangs on the wall behind every wall decoration.
+        Renderer("Window", root, sprites[DecorationArt.Window], new Vector2(0f, 250f), 4).Owner.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+
         room.m_wallPaperRenderers = [wall];
         room.m_flooringRenderer = [floor];
         room.m_underFloorRenderer = strip;
@@ -46,7 +49,7 @@ public static class DecorationRoom
         room.m_WallDecorationTransforms = Rows(root, "WallDecoration", DecorationType.kWallDecoration, WallBase);
         room.m_FurnitureTransforms = Rows(root, "Furniture", DecorationType.kFurniture, FurnitureBase);
         room.m_characterTransform = new SceneObject("Character", root);
-        room.m_characterTransform.LocalPosition = new Vector3(0f, -110f, 0f);
+        room.m_characterTransform.LocalPosition = new Vector3(0f, -80f, 0f);
 
         var box = new DecorationBox(room.Table);
         box.DecorationSpriteList.AddRange(sprites.All.Values);
