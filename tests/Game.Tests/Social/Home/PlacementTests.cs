@@ -152,6 +152,34 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_across_the_grid_makes_no_objects()
+    {
+        Own((13, 0), (12, -1));
+        int Objects()
+        {
+            var all = new List<Quvo.Engine.Component>();
+            m_room.Owner.GetAllInChildren(all, includeInactive: true);
+            return all.Count + m_game.Host.RootCount;
+        }
+
+        Enter(() =>
+        {
+            m_room.Owner.Add<DecorationPlacementView>().Bind(m_placement, DecorationSprites.For(m_game.Host, s_table));
+            m_placement.PlacedDecorationItem(Data(12), isPreview: false);
+        });
+        int before = Objects();
+        Enter(() =>
+        {
+            m_placement.OnBeginDrag();
+            for (int step = -10; step <= 9; step++)
+            {
+                m_placement.OnDrag(step, step % 3);
+            }
+        });
+        Assert.Equal(before, Objects());
+    }
+
+    [Fact]
     public void Release_all_leaves_every_record_unplaced_and_the_default_wall_and_floor()
     {
         Own((1, 0), (3, 0), (13, 0), (14, 5), (99, 4));
