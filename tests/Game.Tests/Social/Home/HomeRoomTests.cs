@@ -3,12 +3,11 @@ using Quvo.Engine;
 using Quvo.Engine.World;
 using Quvo.Game.Data;
 using Quvo.Game.Social;
-using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Social.Home;
 
 /// <summary>The room built from placed records: grid cells, drawing order, floor tints, previews and reuse.</summary>
-public sealed class HomeRoomTests : IDisposable
+public sealed class HomeRoomTests() : RoomFixture(s_table)
 {
     private static readonly DecorationData[] s_table =
     [
@@ -23,32 +22,12 @@ public sealed class HomeRoomTests : IDisposable
         Deco(9, DecorationType.kFurniture, 1, 1, "lamp"),
     ];
 
-    private readonly HeadlessGame m_game = new();
-    private readonly DecorationManager m_room;
-
-    public HomeRoomTests()
-    {
-        m_room = m_game.Build(_ => DecorationRoom.Build(null, s_table));
-        using (m_game.Host.Enter())
-        {
-            m_room.Initialize();
-        }
-    }
-
-    public void Dispose() => m_game.Dispose();
-
-    private static DecorationData Deco(int id, DecorationType type, int width, int height, string sprite) =>
-        new() { DecoID = id, Type = (int)type, Width = width, Height = height, SpriteID = sprite };
-
     private void Show(params (int Id, int Index)[] records)
     {
-        using (m_game.Host.Enter())
-        {
-            m_room.InitDecorationRoom(records.Select(r => new DecoInfo { DecoID = r.Id, Index = r.Index }).ToList());
-        }
+        Enter(() => Room.InitDecorationRoom(records.Select(r => new DecoInfo { DecoID = r.Id, Index = r.Index }).ToList()));
     }
 
-    private SpriteRenderer Item(string sprite) => m_room.PlacedItems.Single(i => i.Owner.Name == sprite);
+    private SpriteRenderer Item(string sprite) => Room.PlacedItems.Single(i => i.Owner.Name == sprite);
 
     [Theory]
     [InlineData(9, 47, "Furniture2", 245f, 48)]
@@ -72,7 +51,7 @@ public sealed class HomeRoomTests : IDisposable
     public void A_record_that_cannot_stand_is_skipped_and_the_rest_built(int id, int index)
     {
         Show((id, index), (6, 2));
-        Assert.Equal(["clock"], m_room.PlacedItems.Select(i => i.Owner.Name));
+        Assert.Equal(["clock"], Room.PlacedItems.Select(i => i.Owner.Name));
     }
 
     [Theory]
@@ -98,32 +77,32 @@ public sealed class HomeRoomTests : IDisposable
     public void A_flooring_preview_cancelled_brings_back_the_floor_and_its_strip()
     {
         Show((2, 0));
-        Color oak = m_room.m_underFloorRenderer!.Color;
-        using (m_game.Host.Enter())
+        Color oak = Room.m_underFloorRenderer!.Color;
+        using (Game.Host.Enter())
         {
-            m_room.PlaceDecorationItems(DecorationType.kFlooring, "floor_glass#8FB7C9CC", -1);
-            Assert.Equal("floor_glass#8FB7C9CC", m_room.m_flooringRenderer[0].Sprite!.Name);
-            Assert.NotEqual(oak, m_room.m_underFloorRenderer.Color);
+            Room.PlaceDecorationItems(DecorationType.kFlooring, "floor_glass#8FB7C9CC", -1);
+            Assert.Equal("floor_glass#8FB7C9CC", Room.m_flooringRenderer[0].Sprite!.Name);
+            Assert.NotEqual(oak, Room.m_underFloorRenderer.Color);
 
             // A floor without a colour keeps the strip as it was.
-            m_room.PlaceDecorationItems(DecorationType.kFlooring, "floor_plain", -1);
-            Assert.NotEqual(oak, m_room.m_underFloorRenderer.Color);
-            m_room.PlaceDecorationItems(DecorationType.kFlooring, "floor_oak#B98A5E", 0);
-            m_room.PlaceDecorationItems(DecorationType.kFlooring, "floor_glass#8FB7C9CC", -1);
-            m_room.CancelPalceDecoitem(DecorationType.kFlooring);
+            Room.PlaceDecorationItems(DecorationType.kFlooring, "floor_plain", -1);
+            Assert.NotEqual(oak, Room.m_underFloorRenderer.Color);
+            Room.PlaceDecorationItems(DecorationType.kFlooring, "floor_oak#B98A5E", 0);
+            Room.PlaceDecorationItems(DecorationType.kFlooring, "floor_glass#8FB7C9CC", -1);
+            Room.CancelPalceDecoitem(DecorationType.kFlooring);
         }
 
-        Assert.Equal(("floor_oak#B98A5E", oak), (m_room.m_flooringRenderer[0].Sprite!.Name, m_room.m_underFloorRenderer.Color));
+        Assert.Equal(("floor_oak#B98A5E", oak), (Room.m_flooringRenderer[0].Sprite!.Name, Room.m_underFloorRenderer.Color));
     }
 
     [Fact]
     public void Unknown_sprites_and_ids_fall_back_to_their_kinds_default()
     {
-        Sprite? fallback = m_room.DecorationBox.DefalutDecoItems[(int)DecorationType.kFurniture - 1];
+        Sprite? fallback = Room.DecorationBox.DefalutDecoItems[(int)DecorationType.kFurniture - 1];
         Assert.NotNull(fallback);
-        Assert.Same(fallback, m_room.DecorationBox.GetDecorationSprite("nothing", DecorationType.kFurniture));
-        Assert.Same(fallback, m_room.DecorationBox.GetDecorationSprite(99, DecorationType.kFurniture));
-        Assert.Equal("sofa", m_room.DecorationBox.GetDecorationSprite(7, DecorationType.kFurniture)!.Name);
+        Assert.Same(fallback, Room.DecorationBox.GetDecorationSprite("nothing", DecorationType.kFurniture));
+        Assert.Same(fallback, Room.DecorationBox.GetDecorationSprite(99, DecorationType.kFurniture));
+        Assert.Equal("sofa", Room.DecorationBox.GetDecorationSprite(7, DecorationType.kFurniture)!.Name);
     }
 
     [Fact]
@@ -131,12 +110,12 @@ public sealed class HomeRoomTests : IDisposable
     {
         Show((7, 0));
         SpriteRenderer sofa = Item("sofa");
-        using (m_game.Host.Enter())
+        using (Game.Host.Enter())
         {
-            m_room.ReleaseDecorationItem("sofa");
-            m_room.ReleaseDecorationItem("nothing placed");
+            Room.ReleaseDecorationItem("sofa");
+            Room.ReleaseDecorationItem("nothing placed");
             Assert.False(sofa.Owner.ActiveSelf);
-            m_room.InitDecorationRoom([new DecoInfo { DecoID = 8, Index = 23 }]);
+            Room.InitDecorationRoom([new DecoInfo { DecoID = 8, Index = 23 }]);
         }
 
         Assert.Same(sofa, Item("sofa"));

@@ -1,12 +1,11 @@
 using ProtoBufClientData;
 using Quvo.Game.Data;
 using Quvo.Game.Social;
-using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Social.Home;
 
 /// <summary>Placing, dragging, confirming and releasing pieces, and what the records hold afterwards.</summary>
-public sealed class PlacementTests : IDisposable
+public sealed class PlacementTests() : RoomFixture(s_table)
 {
     private static readonly DecorationData[] s_table =
     [
@@ -22,39 +21,18 @@ public sealed class PlacementTests : IDisposable
         Deco(16, DecorationType.kRug, 2, 2, "big rug"),
     ];
 
-    private readonly HeadlessGame m_game = new();
-    private readonly DecorationManager m_room;
     private readonly List<DecoInfo> m_records = [];
     private DecorationPlacement m_placement = null!;
 
-    public PlacementTests()
-    {
-        m_room = m_game.Build(_ => DecorationRoom.Build(null, s_table));
-        Enter(() => m_room.Initialize());
-    }
-
-    public void Dispose() => m_game.Dispose();
-
-    private static DecorationData Deco(int id, DecorationType type, int width, int height, string sprite) =>
-        new() { DecoID = id, Type = (int)type, Width = width, Height = height, SpriteID = sprite };
-
     private static DecorationData Data(int id) => s_table.First(d => d.DecoID == id);
-
-    private void Enter(Action action)
-    {
-        using (m_game.Host.Enter())
-        {
-            action();
-        }
-    }
 
     private void Own(params (int Id, int Index)[] records)
     {
         m_records.AddRange(records.Select(r => new DecoInfo { DecoID = r.Id, Index = r.Index }));
         Enter(() =>
         {
-            m_room.InitDecorationRoom(m_records);
-            m_placement = new DecorationPlacement(m_room, m_records);
+            Room.InitDecorationRoom(m_records);
+            m_placement = new DecorationPlacement(Room, m_records);
         });
     }
 
@@ -142,13 +120,13 @@ public sealed class PlacementTests : IDisposable
             Assert.False(m_placement.OnClickPlaceDecoItem());
             m_placement.OnClickCancel();
         });
-        Assert.Equal("wall_a", m_room.m_wallPaperRenderers[0].Sprite!.Name);
+        Assert.Equal("wall_a", Room.m_wallPaperRenderers[0].Sprite!.Name);
         Enter(() =>
         {
             m_placement.PlacedDecorationItem(Data(2), isPreview: false);
             m_placement.OnClickPlaceDecoItem();
         });
-        Assert.Equal((-1, 0, "wall_b"), (IndexOf(1), IndexOf(2), m_room.m_wallPaperRenderers[0].Sprite!.Name));
+        Assert.Equal((-1, 0, "wall_b"), (IndexOf(1), IndexOf(2), Room.m_wallPaperRenderers[0].Sprite!.Name));
     }
 
     [Fact]
@@ -158,13 +136,13 @@ public sealed class PlacementTests : IDisposable
         int Objects()
         {
             var all = new List<Quvo.Engine.Component>();
-            m_room.Owner.GetAllInChildren(all, includeInactive: true);
-            return all.Count + m_game.Host.RootCount;
+            Room.Owner.GetAllInChildren(all, includeInactive: true);
+            return all.Count + Game.Host.RootCount;
         }
 
         Enter(() =>
         {
-            m_room.Owner.Add<DecorationPlacementView>().Bind(m_placement, DecorationSprites.For(m_game.Host, s_table));
+            Room.Owner.Add<DecorationPlacementView>().Bind(m_placement, DecorationSprites.For(Game.Host, s_table));
             m_placement.PlacedDecorationItem(Data(12), isPreview: false);
         });
         int before = Objects();
@@ -190,8 +168,8 @@ public sealed class PlacementTests : IDisposable
         });
         Assert.False(m_placement.IsOpen);
         Assert.Equal([-1, -1, -1, -1, 4], m_records.Select(r => r.Index));
-        Assert.Equal((DecorationArt.DefaultWallpaper, DecorationArt.DefaultFlooring), (m_room.m_wallPaperRenderers[0].Sprite!.Name, m_room.m_flooringRenderer[0].Sprite!.Name));
-        Assert.All(m_room.PlacedItems, i => Assert.False(i.Owner.ActiveSelf));
+        Assert.Equal((DecorationArt.DefaultWallpaper, DecorationArt.DefaultFlooring), (Room.m_wallPaperRenderers[0].Sprite!.Name, Room.m_flooringRenderer[0].Sprite!.Name));
+        Assert.All(Room.PlacedItems, i => Assert.False(i.Owner.ActiveSelf));
         Assert.All(m_placement.m_placedDecoIndexDict.Values, cells => Assert.Empty(cells));
     }
 }
