@@ -76,6 +76,23 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(green.DistinctColours() > 200, "the room looks flat");
         Assert.True(Reddish(red) > Reddish(green), "no red cells over the placed sofa");
 
+        // A rival's home: the table's home of rival 5, no placement.
+        var homes = new NpcDecorationDataStorage();
+        homes.LoadFromText(File.ReadAllText(TableFile("NpcDecorationData.plist")), "NpcDecorationData");
+        NpcDecorationData rival = homes.NpcDecorationDataPack[5];
+        using (host.Enter())
+        {
+            placement.OnClickCancel();
+            room.Owner.Destroy();
+            room = DecorationRoom.Build(null, decorations);
+            room.Owner.LocalPosition = new Vector3(0f, HomeScene.RoomY, 0f);
+            room.Initialize();
+            room.InitDecorationRoom([.. rival.DecoIDList.Select((id, i) => new DecoInfo { DecoID = id, Index = rival.IndexList[i] })]);
+        }
+
+        Screenshot friend = Shoot("UIUserHome-rival");
+        Assert.True(friend.DistinctColours() > 200, "the rival's room looks flat");
+
         Screenshot Shoot(string name)
         {
             for (int i = 0; i < 3; i++)
