@@ -87,19 +87,28 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
             yield break;
         }
 
-        if (fetch.Body.Length > kListMaxBytes)
+        ApplyDownloadedList(fetch.Body);
+    }
+
+    /// <summary>Keeps a downloaded list when it reads whole; otherwise the list there was stays.</summary>
+    public bool ApplyDownloadedList(byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (body.Length > kListMaxBytes)
         {
             Logger.LogWarning("event popup list: larger than 1 MB, left unread");
-            yield break;
+            return false;
         }
 
         try
         {
-            EventPopupDataWebStorage = ParseList(fetch.Body);
+            EventPopupDataWebStorage = ParseList(body);
+            return true;
         }
         catch (LogicDataException e)
         {
             Logger.LogWarning($"event popup list unreadable: {e.Message}");
+            return false;
         }
     }
 
