@@ -48,6 +48,7 @@ internal sealed class AccountStore
                 cached BLOB);
             """);
         Rules.PlayTables.Create(connection);
+        Rules.MetaStore.Create(connection);
     }
 
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);

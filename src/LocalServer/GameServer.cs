@@ -57,7 +57,16 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
     public GoogleTokens GoogleTokens { get; private set; } = null!;
 
+    /// <summary>The key of the local store's receipts, for the in-process store stand-in.</summary>
+    public byte[] ReceiptKey { get; private set; } = [];
+
     private int m_answered;
+
+    private static Rules.Coupons LoadCoupons(GameServerOptions options)
+    {
+        string file = options.CouponFile ?? Path.Combine(AppContext.BaseDirectory, "coupons.json");
+        return options.CouponFile is null && !File.Exists(file) ? Rules.Coupons.Empty : Rules.Coupons.Load(file);
+    }
 
     public static string BundleFolder(int dataVersion) => "AssetBundle_" + dataVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -73,6 +82,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var handlers = new Dictionary<MessageType, RequestHandler>();
         new Rules.StageHandlers(rules).Register(handlers);
         new Rules.RankingHandlers(rules).Register(handlers);
+        var tokens = new GoogleTokens(options.Clock, options.TokenKey);
+        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+        Rules.MetaHandlers.Register(handlers, rules, Rules.MetaTables.Load(content), LoadCoupons(options), tokens, receiptKey);
         foreach ((MessageType type, RequestHandler handler) in options.Handlers)
         {
             handlers[type] = handler;
@@ -89,7 +101,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
-        var server = new GameServer(app, processor, store) { GoogleTokens = new GoogleTokens(options.Clock) };
+        var server = new GameServer(app, processor, store) { GoogleTokens = tokens, ReceiptKey = receiptKey };
         app.Run(server.Serve);
         await app.StartAsync(cancel).ConfigureAwait(false);
 
@@ -111,6 +123,22 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     }
 
     public static GameServer Start(GameServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <summary>Changes an account's stored record in process (tests set up their starting state so); false without the account.</summary>
+    public bool EditRecord(string uid, Action<UserLoginResultMessage> edit)
+    {
+        ArgumentNullException.ThrowIfNull(edit);
+        using Microsoft.Data.Sqlite.SqliteConnection connection = Store.Open();
+        if (AccountStore.FindAccountByUid(connection, null, uid) is not { } account)
+        {
+            return false;
+        }
+
+        UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
+        edit(record);
+        Store.SaveRecord(uid, record.Encode());
+        return true;
+    }
 
     /// <summary>Makes the next POSTed request meet this fault; several queue in order.</summary>
     public void InjectFault(ServerFault fault)

@@ -35,6 +35,15 @@ public sealed record GameServerOptions
     /// <summary>Answers of message types beyond the account messages.</summary>
     public IReadOnlyDictionary<MessageType, RequestHandler> Handlers { get; init; } = new Dictionary<MessageType, RequestHandler>();
 
+    /// <summary>The key that signs the local sign-in tokens; null makes a new one at each start.</summary>
+    public byte[]? TokenKey { get; init; }
+
+    /// <summary>The key the local store's receipts are signed with; null makes a new one at each start.</summary>
+    public byte[]? ReceiptKey { get; init; }
+
+    /// <summary>The server's coupon list; null for <c>coupons.json</c> beside the program (none when it is missing).</summary>
+    public string? CouponFile { get; init; }
+
     public static string DefaultDataFile() => Path.Combine(AppFolders.FromEnvironment().Data, "localserver.db");
 
     /// <summary>The nearest content/ folder above the program or the working folder.</summary>

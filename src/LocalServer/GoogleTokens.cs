@@ -4,15 +4,15 @@ using System.Text;
 namespace Quvo.LocalServer;
 
 /// <summary>
-/// Id tokens for the desktop's local Google identities: "subject.expiry.signature", signed with a key
-/// made when the server starts, so only this server's tokens verify, and only for an hour.
+/// Id tokens for the desktop's local Google identities: "subject.expiry.signature", signed with the key of the
+/// server's settings (else one made when it starts), so only this server's tokens verify, and only for an hour.
 /// </summary>
-public sealed class GoogleTokens(TimeProvider clock)
+public sealed class GoogleTokens(TimeProvider clock, byte[]? key = null)
 {
     public static readonly TimeSpan kLifetime = TimeSpan.FromHours(1);
     private const int kMaxSubject = 128;
 
-    private readonly byte[] m_key = RandomNumberGenerator.GetBytes(32);
+    private readonly byte[] m_key = key is { Length: > 0 } ? [.. key] : RandomNumberGenerator.GetBytes(32);
 
     /// <summary>A token for the subject; null for an empty, over-long or dotted subject.</summary>
     public string? Issue(string? subject)

@@ -5,7 +5,7 @@ namespace Quvo.LocalServer;
 /// <summary>Runs the local game server alone: <c>--port N --data FILE</c>, until Ctrl+C.</summary>
 internal static class Program
 {
-    private const string kUsage = "usage: Quvo.LocalServer [--port N] [--data FILE] [--content FOLDER]";
+    private const string kUsage = "usage: Quvo.LocalServer [--port N] [--data FILE] [--content FOLDER] [--coupons FILE] [--keys FILE]";
 
     private static async Task<int> Main(string[] args)
     {
@@ -27,6 +27,25 @@ internal static class Program
                     options = options with { ContentRoot = value };
                     i++;
                     break;
+                case "--coupons" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { CouponFile = value };
+                    i++;
+                    break;
+                case "--keys" when !string.IsNullOrWhiteSpace(value):
+                    // Read from a file, so that the keys never show in the process list.
+                    try
+                    {
+                        (byte[] token, byte[] receipt) = ServerKeys.Read(value);
+                        options = options with { TokenKey = token, ReceiptKey = receipt };
+                    }
+                    catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                    {
+                        await Console.Error.WriteLineAsync($"Quvo.LocalServer: {e.Message}").ConfigureAwait(false);
+                        return 2;
+                    }
+
+                    i++;
+                    break;
                 default:
                     await Console.Error.WriteLineAsync($"Quvo.LocalServer: unknown or incomplete option '{args[i]}'\n{kUsage}").ConfigureAwait(false);
                     return 2;
@@ -38,7 +57,7 @@ internal static class Program
         {
             server = await GameServer.StartAsync(options).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or DirectoryNotFoundException or UnauthorizedAccessException
+        catch (Exception e) when (e is IOException or InvalidDataException or DirectoryNotFoundException or UnauthorizedAccessException
             or Quvo.Content.ContentBuildException or Quvo.Game.Data.LogicDataException or Microsoft.Data.Sqlite.SqliteException)
         {
             await Console.Error.WriteLineAsync($"Quvo.LocalServer: could not start: {e.Message}").ConfigureAwait(false);

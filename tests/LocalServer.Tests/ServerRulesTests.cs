@@ -16,6 +16,7 @@ public sealed class ServerRulesTests
                 UserLoginRequestMessage m => MessagePacket.PackMessage(m),
                 UserReloginRequestMessage m => MessagePacket.PackMessage(m),
                 UserSetProfileRequestMessage m => MessagePacket.PackMessage(m),
+                DecoInfoRequest m => MessagePacket.PackMessage(m),
                 _ => throw new ArgumentException("unexpected message"),
             },
             AuthInfo = session is null ? null : new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = session.Encode() },
@@ -75,7 +76,8 @@ public sealed class ServerRulesTests
         UserLoginResultMessage login = ProtobufUtility.Deserialize<UserLoginResultMessage>(
             Post(rig.Server, http, new UserLoginRequestMessage { ID = "d", Password = "p" }, null).ResultMessage!.Payload)!;
         var session = new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey, RequestNum = 1 };
-        var profile = new UserSetProfileRequestMessage();
+        // The client never asks for another user's decorations: nothing answers it.
+        var profile = new DecoInfoRequest { UID = login.UID };
         Assert.Equal(RequestErrorType.kRequestProcessorNotExists, Post(rig.Server, http, profile, session).ErrorType);
         Assert.Equal(RequestErrorType.kRequestProcessorNotExists, Post(rig.Server, http, profile, session).ErrorType);
         session.RequestNum = 2;

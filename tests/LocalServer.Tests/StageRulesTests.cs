@@ -6,82 +6,6 @@ namespace Quvo.LocalServer.Tests;
 /// <summary>The server's stage, continue and ranking rules, spoken to with envelopes by one account.</summary>
 public sealed class StageRulesTests
 {
-    /// <summary>One account on the server: joins, logs in and numbers its requests.</summary>
-    private sealed class Player
-    {
-        private readonly GameServer m_server;
-        private readonly HttpClient m_http;
-        private readonly string m_id = Guid.NewGuid().ToString("N");
-        private AuthenticationSessionInfo m_session = new();
-
-        public Player(GameServer server, HttpClient http)
-        {
-            m_server = server;
-            m_http = http;
-            Assert.Equal(RequestErrorType.kNoError, Post(new UserJoinRequestMessage { Id = m_id, Password = "pw" }, session: false).ErrorType);
-            Login();
-        }
-
-        public string Uid => m_session.UID!;
-
-        /// <summary>A fresh login: the whole stored record as the client receives it.</summary>
-        public UserLoginResultMessage Login()
-        {
-            UserLoginResultMessage login = Result<UserLoginRequestMessage, UserLoginResultMessage>(
-                new UserLoginRequestMessage { ID = m_id, Password = "pw" }, session: false);
-            m_session = new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
-            return login;
-        }
-
-        public ResultPacket Post<T>(T message, bool session = true) where T : ProtoExtention<T>, IMessage, IProtoContract<T>
-        {
-            var envelope = new RequestPacket { RequestMessage = MessagePacket.PackMessage(message) };
-            if (session)
-            {
-                m_session.RequestNum++;
-                envelope.AuthInfo = new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = m_session.Encode() };
-            }
-
-            using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
-            using HttpResponseMessage reply = m_http.PostAsync(m_server.RequestUrl, form).GetAwaiter().GetResult();
-            Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
-            string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-            return ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;
-        }
-
-        public TResult Result<TRequest, TResult>(TRequest message, bool session = true)
-            where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
-            where TResult : class, IProtoContract<TResult>
-        {
-            ResultPacket packet = Post(message, session);
-            Assert.Equal(RequestErrorType.kNoError, packet.ErrorType);
-            return ProtobufUtility.Deserialize<TResult>(packet.ResultMessage?.Payload ?? [])!;
-        }
-
-        public RequestErrorType Enter(int stage, params int[] items) => Post(new StageEnterRequestMessage
-        {
-            Stage = stage,
-            PlayType = PlayType.kNormal,
-            ItemUse = [.. items.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
-        }).ErrorType;
-
-        public StageClearResultMessage Clear(int stage, int score, bool success = true, params int[] used) =>
-            Result<StageClearRequestMessage, StageClearResultMessage>(Report(stage, score, success, used));
-
-        public static StageClearRequestMessage Report(int stage, int score, bool success, params int[] used) => new()
-        {
-            Stage = stage,
-            Score = score,
-            IsSuccess = success,
-            PlayType = PlayType.kNormal,
-            ItemUse = [.. used.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
-            PlayLog = new PlayLogInfo(),
-        };
-
-        public RequestErrorType Continue(int stage, bool ad = false) =>
-            Post(new StageContinueRequestMessage { Stage = stage, PlayType = PlayType.kNormal, IsAD = ad }).ErrorType;
-    }
-
     private static int Items(UserLoginResultMessage record, int id) => record.ItemInfos.Where(i => i.ItemID == id).Sum(i => i.Count);
 
     [Fact]
@@ -89,14 +13,14 @@ public sealed class StageRulesTests
     {
         using var rig = new Rig();
         using var http = new HttpClient();
-        var player = new Player(rig.Server, http);
+        var player = new ServerPlayer(rig.Server, http);
         UserLoginResultMessage start = player.Login();
 
-        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(Player.Report(1, 100, true)).ErrorType);
+        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(ServerPlayer.Report(1, 100, true)).ErrorType);
         Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(2));
         Assert.Equal(RequestErrorType.kItemNotEnough, player.Enter(1, 6, 6));
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1, 6));
-        Assert.Equal(RequestErrorType.kStageClearInvalidStage, player.Post(Player.Report(2, 100, true)).ErrorType);
+        Assert.Equal(RequestErrorType.kStageClearInvalidStage, player.Post(ServerPlayer.Report(2, 100, true)).ErrorType);
         StageClearResultMessage first = player.Clear(1, 5000, used: 7);
 
         UserLoginResultMessage after = player.Login();
@@ -115,7 +39,7 @@ public sealed class StageRulesTests
         Assert.Empty(player.Clear(1, 4000).RewardInfos);
         Assert.Equal(start.Gold + 500, player.Login().Gold);
         Assert.Equal(5000, Assert.Single(player.Login().StageClearInfos).Score);
-        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(Player.Report(1, 100, true)).ErrorType);
+        Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(ServerPlayer.Report(1, 100, true)).ErrorType);
     }
 
     [Fact]
@@ -123,7 +47,7 @@ public sealed class StageRulesTests
     {
         using var rig = new Rig();
         using var http = new HttpClient();
-        var player = new Player(rig.Server, http);
+        var player = new ServerPlayer(rig.Server, http);
         int lives = player.Login().LifeInfo!.Value;
         for (int i = 0; i < lives; i++)
         {
@@ -147,7 +71,7 @@ public sealed class StageRulesTests
     {
         using var rig = new Rig();
         using var http = new HttpClient();
-        var player = new Player(rig.Server, http);
+        var player = new ServerPlayer(rig.Server, http);
         int cash = player.Login().Cash;
         Assert.Equal(RequestErrorType.kStageContinueInvalidStage, player.Continue(1));
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
@@ -167,7 +91,7 @@ public sealed class StageRulesTests
     {
         using var rig = new Rig();
         using var http = new HttpClient();
-        Player[] players = [new(rig.Server, http), new(rig.Server, http), new(rig.Server, http)];
+        ServerPlayer[] players = [new(rig.Server, http), new(rig.Server, http), new(rig.Server, http)];
         int[] scores = [3000, 7000, 5000];
         for (int i = 0; i < players.Length; i++)
         {
@@ -188,7 +112,7 @@ public sealed class StageRulesTests
         using var rig = new Rig();
         using var http = new HttpClient();
         rig.Clock.Advance(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero) - rig.Clock.GetUtcNow());
-        var player = new Player(rig.Server, http);
+        var player = new ServerPlayer(rig.Server, http);
         RankingMapResultMessage season = player.Result<RankingMapRequestMessage, RankingMapResultMessage>(new RankingMapRequestMessage());
         Assert.Equal(2, season.Season);
         Assert.Contains(season.RankingUserInfoList, e => e.UID == player.Uid);
@@ -197,7 +121,7 @@ public sealed class StageRulesTests
         Assert.Contains(season.RankingUserInfoList, e => e.ScoreList.Sum() > 0);
 
         // The rivals are the season's, whoever asks.
-        var other = new Player(rig.Server, http);
+        var other = new ServerPlayer(rig.Server, http);
         RankingMapResultMessage again = other.Result<RankingMapRequestMessage, RankingMapResultMessage>(new RankingMapRequestMessage());
         Assert.Equal(season.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()),
             again.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()));

@@ -69,21 +69,7 @@ public sealed class GachaStockData
     public bool IsCycled => duration != TableTime.LongestSpan;
 
     /// <summary>Whether the stock is on sale at <paramref name="t"/>; both ends of the window and of a cycle are inside.</summary>
-    public bool IsOnSale(DateTime t)
-    {
-        if (t < startDate || t > expireDate)
-        {
-            return false;
-        }
-        if (!IsCycled)
-        {
-            return true;
-        }
-        // Whole cycles since the start, in ticks; a zero period repeats nothing.
-        var elapsed = t.Ticks - startDate.Ticks;
-        var cycleStart = period.Ticks > 0 ? startDate.Ticks + elapsed / period.Ticks * period.Ticks : startDate.Ticks;
-        return t.Ticks - cycleStart <= duration.Ticks;
-    }
+    public bool IsOnSale(DateTime t) => TableTime.IsOnSale(t, startDate, expireDate, period, duration);
 
     public static GachaStockData LoadFromPlist(PList plist, int id)
     {

@@ -29,6 +29,9 @@ public sealed class StoreStockData
     public int limitStar { get; init; }
     public int limitStage { get; init; }
 
+    /// <summary>Whether the row is on sale at <paramref name="t"/>.</summary>
+    public bool IsOnSale(DateTime t) => TableTime.IsOnSale(t, startDate, expireDate, period, duration);
+
     public static StoreStockData LoadFromPlist(PList plist, int id)
     {
         ArgumentNullException.ThrowIfNull(plist);

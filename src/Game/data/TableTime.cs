@@ -47,6 +47,28 @@ internal static class TableTime
     }
 
     /// <summary>The four sale times of the shop stock and gacha tables: "startDate", "expireDate", "period", "duration".</summary>
+    /// <summary>
+    /// Whether a sale window holds <paramref name="t"/>: both ends of the window and of a cycle are
+    /// inside; the longest duration sells the whole window.
+    /// </summary>
+    public static bool IsOnSale(DateTime t, DateTime start, DateTime expire, TimeSpan period, TimeSpan duration)
+    {
+        if (t < start || t > expire)
+        {
+            return false;
+        }
+
+        if (duration == LongestSpan)
+        {
+            return true;
+        }
+
+        // Whole cycles since the start, in ticks; a zero period repeats nothing.
+        long elapsed = t.Ticks - start.Ticks;
+        long cycleStart = period.Ticks > 0 ? start.Ticks + elapsed / period.Ticks * period.Ticks : start.Ticks;
+        return t.Ticks - cycleStart <= duration.Ticks;
+    }
+
     public static (DateTime Start, DateTime Expire, TimeSpan Period, TimeSpan Duration) SaleWindow(PList record) => (
         DigitsOrOpen(record, "startDate", Earliest),
         DigitsOrOpen(record, "expireDate", Latest),

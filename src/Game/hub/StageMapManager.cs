@@ -102,7 +102,7 @@ public sealed class StageMapManager : TMonoSingleton<StageMapManager>
     /// <summary>A stage button's press: the stage start popup, or straight into the stage with no start items.</summary>
     public void OnStageSelected(int stage)
     {
-        if (OpenStagePopup?.Invoke(stage) ?? false)
+        if ((OpenStagePopup ?? StageView.Popups.UIStagePopUp.OpenFromMap)(stage))
         {
             return;
         }

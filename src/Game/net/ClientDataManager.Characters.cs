@@ -142,12 +142,13 @@ public sealed partial class ClientDataManager
     public bool GetSelectedCharacterUID(List<CharacterData> characterList, out List<string> selectedCharacterUID)
     {
         ArgumentNullException.ThrowIfNull(characterList);
-        selectedCharacterUID = [];
+        var selected = new List<string>();
+        selectedCharacterUID = selected;
         string? inUse = m_currentCharacter?.m_uid;
         foreach (CharacterData material in characterList)
         {
             Character? copy = m_characters.TryGetValue(material.ID, out List<Character>? copies)
-                ? copies.Find(c => c.m_uid != inUse)
+                ? copies.Find(c => c.m_uid != inUse && !selected.Contains(c.m_uid))
                 : null;
             if (copy is null)
             {

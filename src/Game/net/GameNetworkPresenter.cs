@@ -30,8 +30,13 @@ public sealed class GameNetworkPresenter(EngineHost host) : INetworkPresenter
             popup.CancelText is null ? QuvoMessageType.kOk : QuvoMessageType.kOkAndCancel,
             Text(popup.Title), Text(popup.Message), Text(popup.OkText), Text(popup.CancelText), string.Empty, popup.IsOver,
             popup.Ok, popup.Cancel, null,
-            popup.X == NetworkPopupX.ActsAsCancel ? MessageXButtonType.kCancel : MessageXButtonType.kOk,
-            popup.X == NetworkPopupX.Hidden, null);
+            popup.X switch
+            {
+                NetworkPopupX.ActsAsCancel => MessageXButtonType.kCancel,
+                NetworkPopupX.OwnAction => MessageXButtonType.kInvaild,
+                _ => MessageXButtonType.kOk,
+            },
+            popup.X == NetworkPopupX.Hidden, popup.X == NetworkPopupX.OwnAction ? popup.Close : null);
     }
 
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) =>

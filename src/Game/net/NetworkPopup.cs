@@ -6,6 +6,9 @@ public enum NetworkPopupX
     Hidden,
     ActsAsOk,
     ActsAsCancel,
+
+    /// <summary>Shown, running the popup's own close action.</summary>
+    OwnAction,
 }
 
 /// <summary>
@@ -13,4 +16,4 @@ public enum NetworkPopupX
 /// popup opens. Each button closes the popup, then runs its action.
 /// </summary>
 public sealed record NetworkPopup(string Title, string Message, string OkText, string? CancelText, bool IsOver, NetworkPopupX X,
-    Action? Ok = null, Action? Cancel = null);
+    Action? Ok = null, Action? Cancel = null, Action? Close = null);

@@ -58,6 +58,7 @@ public sealed class PlayerStateServices
             CountryCode = static () => ApplicationMain.CountryCode,
             SetPushEnable = VaroOnesignal.SetPushEnable,
             SetItemUse = static list => UserManager.Instance?.SetItemUse(list),
+            Views = new StageView.Popups.StagePopupPlayerStateViews(NoPlayerStateViews.Instance),
         };
     }
 }

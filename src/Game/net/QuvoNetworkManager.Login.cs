@@ -156,7 +156,7 @@ public sealed partial class QuvoNetworkManager
             ItemUse = LocalAccount?.GetItemUseList() ?? [],
             Platform = (DevicePlatformType)settings.Platform,
         };
-        m_isSendingStageEnter = false;
+        ClearPendingGuards();
         // Every login goes out as a guest login by id and password, whatever credentials are held.
         player.PlatformInfo = new PlatformInfo { PlatformType = PlatformType.kGuest };
         login.PlatformInfo = player.PlatformInfo;

@@ -63,7 +63,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
     /// <summary>Handles a result code that the transport's dispatch did not settle.</summary>
     public void ShowOnFailedErrorType(RequestErrorType errorType, Action<RequestErrorType>? onFailed)
     {
-        m_isSendingStageEnter = false;
+        ClearPendingGuards();
         if (IsQuiet(errorType))
         {
             Presenter?.OnLoadingActive(false);
@@ -116,6 +116,7 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
             return;
         }
 
+        ClearPendingGuards();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.network2", "common.ui.ok", null, true,
             NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
     }
@@ -171,9 +172,19 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
 
     private string Text(string key) => Texts?.Invoke(key) ?? key;
 
-    private void OnSessionKeyInvalid(RequestErrorType errorType) =>
+    /// <summary>Clears the stage-enter and reward-claim guards, so that no later request is dropped.</summary>
+    private void ClearPendingGuards()
+    {
+        m_isSendingStageEnter = false;
+        m_waitForServer = false;
+    }
+
+    private void OnSessionKeyInvalid(RequestErrorType errorType)
+    {
+        ClearPendingGuards();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.sessionkeyinvalid", "common.ui.ok", null, true,
             NetworkPopupX.Hidden, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
+    }
 
     private static bool IsQuiet(RequestErrorType code) => code is RequestErrorType.kUserNotExists
         or RequestErrorType.kPlatformAlreadyJoined

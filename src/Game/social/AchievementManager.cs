@@ -25,6 +25,14 @@ public sealed class AchievementManager : GoalItemManager<AchievementManager, UIA
 
     public void ClearAchievement(int id) => ClearEntry(id);
 
+    /// <summary>Orders the rows by achievement id, ascending (a stable sort).</summary>
+    public void SortByID()
+    {
+        List<UIAchievementItemData> sorted = [.. ItemList.OrderBy(a => a.AchievementData.ID)];
+        ItemList.Clear();
+        ItemList.AddRange(sorted);
+    }
+
     /// <summary>Some entry reached its goal and is not yet claimed.</summary>
     public bool HasCompleteButNotClaimed() => ItemList.Exists(a => a.IsCompleteButNotClaimed);
 

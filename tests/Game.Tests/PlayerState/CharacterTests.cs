@@ -39,7 +39,7 @@ public sealed class CharacterTests
         Assert.Equal((1, 2), (f.Player.GetCombinableCharacterCount(5), f.Player.GetCombinableCharacterCount(6)));
 
         Assert.True(f.Player.GetSelectedCharacterUID([new CharacterData { ID = 5 }, new CharacterData { ID = 6 }, new CharacterData { ID = 6 }], out List<string> picked));
-        Assert.Equal(["b", "c", "c"], picked);
+        Assert.Equal(["b", "c", "d"], picked);
 
         f.Player.RemoveCharacter("b");
         Assert.False(f.Player.GetSelectedCharacterUID([new CharacterData { ID = 5 }], out List<string> none));

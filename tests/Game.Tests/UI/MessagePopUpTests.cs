@@ -1,3 +1,4 @@
+using Quvo.Engine;
 using Quvo.Game.Foundation;
 using Quvo.Game.UI;
 using Quvo.TestHost;
@@ -146,6 +147,23 @@ public sealed class MessagePopUpTests : IDisposable
         Assert.True(popup.m_greenButtonGo!.ActiveSelf);
         Assert.False(popup.m_yellowButtonGo!.ActiveSelf);
         Assert.Empty(m_ui.Manager.PopupList);
+    }
+
+    [Theory]
+    [InlineData("OK")]
+    [InlineData("Keine Leben mehr übrig, warte auf die nächste Füllung")]
+    public void The_title_is_centred_left_of_the_X_and_never_reaches_it(string title)
+    {
+        Show(QuvoMessageType.kOk, MessageXButtonType.kOk);
+        m_ui.Act(() => Popup.m_title!.Value = title);
+        m_ui.Game.Step(20);
+
+        RectF band = Popup.m_title!.Owner.Parent!.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect();
+        RectF x = Popup.m_xButtonGo!.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect();
+        RectF text = Popup.m_title.RectTransform.ScreenRect();
+
+        Assert.True(text.Right < x.X, $"the title {text} reaches the X {x}");
+        Assert.Equal((band.X + x.X) / 2f, text.X + (text.Width / 2f), 1f);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift".</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -41,9 +41,21 @@ public static class UIArt
             ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
             ("Star", Picture(c => TilePainter.Shaded(c, p => TileShapes.Silhouette(4, p), Palette.Themes[4]))),
             ("Gift", Picture(Gift)),
+            ("Heart", Picture(c => TilePainter.Shaded(c, p => Shapes.Heart((p * 1.05f) + new Vector2(0f, 0.5f)) / 1.05f, Palette.Themes[0]))),
+            ("Medal", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Color.White))),
+            ("MedalGold", Medal(Color.FromBytes(250, 196, 58))),
+            ("MedalSilver", Medal(Color.FromBytes(190, 200, 214))),
+            ("MedalBronze", Medal(Color.FromBytes(212, 140, 84))),
         };
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
+
+    // A ranking medal: a shaded disc in its metal with a white star.
+    private static ArtCanvas Medal(Color metal) => Picture(c =>
+    {
+        TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), metal);
+        TilePainter.Fill(c, p => Shapes.Star(p, 0.46f, 0.5f), Color.White.WithAlpha(0.92f));
+    });
 
     // A box with its lid, a ribbon and a bow.
     private static void Gift(ArtCanvas c)

@@ -76,6 +76,13 @@ public sealed class PopupPanel
 
     public ContentSizeFitter Fitter { get; }
 
+    /// <summary>How far the X reaches in from the band's right end.</summary>
+    public const float CloseReach = CloseInset + (CloseSize / 2f);
+
+    private const float CloseInset = 46f;
+    private const float CloseSize = 76f;
+    private const float TitleInset = 20f;
+
     public static PopupPanel Build(SceneObject view, float width)
     {
         Image back = UIKit.Picture(view, PopupAnimations.PanelPath, "Panel", Color.White);
@@ -96,7 +103,8 @@ public sealed class PopupPanel
         Text title = UIKit.Label(band.Owner, "Title", UIKit.TitleSize, Color.White);
         title.OutlineWidth = 3f;
         title.OutlineColor = Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f);
-        title.RectTransform.Stretch(92f, 6f, 92f, 10f);
+        // Centred in the part of the band left of the X, so it never runs under it.
+        title.RectTransform.Stretch(TitleInset, 6f, TitleInset + CloseReach, 10f);
         title.BestFit = true;
         title.MinFontSize = UIKit.SmallSize;
         title.MaxFontSize = UIKit.TitleSize;
@@ -108,7 +116,7 @@ public sealed class PopupPanel
     {
         SceneObject band = Body.FindChild("TitleBand")!;
         Image close = UIKit.Picture(band, "XButton", "Close", Color.White);
-        close.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-46f, 0f), new Vector2(76f, 76f));
+        close.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-CloseInset, 0f), new Vector2(CloseSize, CloseSize));
         Button button = close.Owner.Add<Button>();
         button.TargetGraphic = close;
         button.Clicked += () => Foundation.SoundManager.Instance?.PlayFX(Foundation.SoundType.UIButtonTouched, false);

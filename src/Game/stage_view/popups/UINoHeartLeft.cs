@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Globalization;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.Animation;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.StageView.Popups;
+
+/// <summary>Out of lives: the countdown to the next one, one life to buy, an advert life, unlimited lives, asking friends.</summary>
+public sealed class UINoHeartLeft : UIPopupBase
+{
+    public const string kCountdownRoutine = "updateLifeTime";
+
+    public Animator? m_animator;
+    public Text? m_textMinute, m_textSecond, m_textDotGo, m_textMessage;
+    public SceneObject? m_buttonBuyItemGo, m_buttonDisableItemGo;
+    public Image? m_imageCurrency;
+    public Text? m_textCurrencyValue;
+    public SceneObject? m_buttonAskFriendGo, m_buttonFacebookLoginGo;
+    public SceneObject? m_enableAdButtonGo, m_disableAdButtonGo;
+    public SceneObject? m_unlimitedHeartButtonGo;
+    public StoreStockData? m_storeStockData;
+
+    private IStagePopupWorld World => StagePopupWorld.For(Host);
+
+    private static ClientDataManager? Player => ClientDataManager.Existing;
+
+    private static int Lives => Player?.LifeInfo?.Value ?? 0;
+
+    private static int MaxLife => LogicDataManager.Instance?.GameConstantsDataStorage?.GameConstantsData?.MaxLife ?? 5;
+
+    public override void Initialize()
+    {
+        m_storeStockData = FindLifeStock(LogicDataManager.Instance?.StoreStockDataStorage?.StoreStockDataDict.Values ?? []);
+        if (m_storeStockData is { } stock)
+        {
+            if (m_imageCurrency is not null)
+            {
+                m_imageCurrency.Sprite = SpriteManager.Instance?.GetCurrency((CurrencyType)stock.priceType, true);
+            }
+
+            if (m_textCurrencyValue is not null)
+            {
+                m_textCurrencyValue.Value = stock.priceValue.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        m_unlimitedHeartButtonGo?.SetActive(!World.IsIAPBlockCountry);
+    }
+
+    /// <summary>The first store stock, in table order, selling one life.</summary>
+    public static StoreStockData? FindLifeStock(IEnumerable<StoreStockData> stocks) =>
+        stocks.FirstOrDefault(s => s.reward.RewardType == (int)RewardType.kLife && s.reward.RewardId == 1);
+
+    public override void Dispose()
+    {
+    }
+
+    public override UIType GetUIType() => UIType.kNoHeartLeft;
+
+    public override void Open()
+    {
+        if (UIManager.Instance?.GetUI(UIType.kShopPopup) is { } shop && shop.IsActive())
+        {
+            return;
+        }
+
+        base.Open();
+        OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
+        setLifeInfoButtons();
+        StopRoutines(kCountdownRoutine);
+        StartRoutine(updateLifeTime(), kCountdownRoutine);
+        World.ShowCurrencyAbove(this);
+    }
+
+    public override void Close()
+    {
+        StopRoutines(kCountdownRoutine);
+        World.ReturnCurrency();
+        ClosePopUp(m_animator, false, false);
+    }
+
+    public void setLifeInfoButtons()
+    {
+        bool full = Lives >= MaxLife;
+        m_buttonDisableItemGo?.SetActive(full);
+        m_buttonBuyItemGo?.SetActive(!full);
+        if (m_textMessage is not null)
+        {
+            m_textMessage.Value = PopupTexts.Get(full ? "common.ui.noheartleft.full" : "common.ui.noheartleft.refilltime");
+        }
+
+        m_textMinute?.Owner.SetActive(!full);
+        m_textSecond?.Owner.SetActive(!full);
+        m_textDotGo?.Owner.SetActive(!full);
+        m_buttonAskFriendGo?.SetActive(World.IsSocialLogin && UIManager.Instance?.GetUI(UIType.kHeart) is not null);
+        m_buttonFacebookLoginGo?.SetActive(false);
+        SetADButton(true);
+    }
+
+    public void OnClickBuyHeart()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        if (m_storeStockData is not { } stock)
+        {
+            return;
+        }
+
+        var currency = (CurrencyType)stock.priceType;
+        if ((Player?.GetCurrency(currency) ?? 0) < stock.priceValue)
+        {
+            UIManager.Instance?.Open(UIType.kShopPopup);
+            World.OpenShop(currency);
+            return;
+        }
+
+        Close();
+        World.BuyOneLife(UIType.kNoHeartLeft);
+    }
+
+    public void OnClickAdHeart()
+    {
+        ClientDataManager? player = Player;
+        if (player is null || Lives >= MaxLife || player.IsUnlimitedLife())
+        {
+            SetADButton(false);
+            return;
+        }
+
+        IStagePopupWorld world = World;
+        world.ShowRewardBasedVideoAd("Life", () => world.SendRequestAD(ADType.kLife, result =>
+        {
+            player.AddAdRequestInfo(ADType.kLife);
+            player.GiveReward(result.RewardResult);
+            SetADButton(true);
+        }, error => UIManager.Instance?.OpenErrorMessage(error, error, string.Empty, null)));
+    }
+
+    public void OnBuyUnlimitedHeart()
+    {
+        if (World.CurrentScene != SceneType.kGame)
+        {
+            Close();
+        }
+
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        UIManager.Instance?.Open(UIType.kShopPopup);
+        World.OpenShop(CurrencyType.kInvalid);
+    }
+
+    public void OnClickAskFriends()
+    {
+        ClosePopUp(m_animator, true, false);
+        if (UIManager.Instance?.Open(UIType.kHeart) is not null)
+        {
+            World.OpenHeartRequest();
+        }
+    }
+
+    public void OnClickFBLogin()
+    {
+    }
+
+    public void SetADButton(bool isEnable)
+    {
+        ClientDataManager? player = Player;
+        if (player is null || !player.IsAdEnable(false))
+        {
+            m_enableAdButtonGo?.SetActive(false);
+            m_disableAdButtonGo?.SetActive(false);
+            return;
+        }
+
+        bool offered = isEnable && player.CanRequestAD(ADType.kLife) && Lives < MaxLife;
+        m_enableAdButtonGo?.SetActive(offered);
+        m_disableAdButtonGo?.SetActive(!offered);
+    }
+
+    /// <summary>Minutes and seconds of a wait, never below zero.</summary>
+    public static (string Minutes, string Seconds) FormatCountdown(int seconds)
+    {
+        int s = Math.Max(0, seconds);
+        return ((s / 60).ToString("D2", CultureInfo.InvariantCulture), (s % 60).ToString("D2", CultureInfo.InvariantCulture));
+    }
+
+    private IEnumerator updateLifeTime()
+    {
+        while (true)
+        {
+            if (Lives >= MaxLife)
+            {
+                SetCountdown("00", "00");
+                setLifeInfoButtons();
+                yield break;
+            }
+
+            (string minutes, string seconds) = FormatCountdown(Player?.GetLifeRemainTime() ?? 0);
+            SetCountdown(minutes, seconds);
+            yield return Wait.ForRealSeconds(0.1f);
+        }
+    }
+
+    private void SetCountdown(string minutes, string seconds)
+    {
+        if (m_textMinute is not null)
+        {
+            m_textMinute.Value = minutes;
+        }
+
+        if (m_textSecond is not null)
+        {
+            m_textSecond.Value = seconds;
+        }
+    }
+}

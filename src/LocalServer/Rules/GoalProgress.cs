@@ -1,0 +1,118 @@
+using ProtoBufClientData;
+using Quvo.Game.Data;
+
+namespace Quvo.LocalServer.Rules;
+
+/// <summary>
+/// Moves the record's daily missions and achievements by what a request did, and reports the entries
+/// that moved, as the result envelope's update carries them.
+/// </summary>
+internal sealed class GoalProgress(MetaTables tables)
+{
+    /// <summary>The goals a finished play moves: clears and its play log.</summary>
+    public static List<(GoalType Goal, int Amount, int Value)> OfPlay(StageClearRequestMessage clear)
+    {
+        PlayLogInfo log = clear.PlayLog ?? new PlayLogInfo();
+        var moves = new List<(GoalType, int, int)>
+        {
+            (GoalType.brokenBlocks, log.BrokenBlocks, 0),
+            (GoalType.createdPowerBlocks, log.CreatedPowerBlocks, 0),
+            (GoalType.useSkills, log.UseSkills, 0),
+            (GoalType.useItems, clear.ItemUse?.Sum(i => Math.Max(0, i.Count)) ?? 0, 0),
+            (GoalType.brokenBlocksOneTouch, 1, log.BrokenBlocksOneTouch),
+        };
+        if (clear.IsSuccess)
+        {
+            moves.Add((GoalType.clearLevelTimes, 1, 0));
+            moves.Add((GoalType.clearLevelTouchNumber, 1, -log.ClearLevelTouchNumber));
+            moves.Add((GoalType.clearLevelLastTouch, log.ClearLevelLastTouch > 0 ? 1 : 0, 0));
+        }
+
+        return moves;
+    }
+
+    /// <summary>
+    /// Adds each move to the open entries of its goal; a move with a value counts only where it meets the
+    /// goal's object value (a negative value: at most that many, e.g. moves used).
+    /// </summary>
+    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now)
+    {
+        SeedAchievements(record);
+        var missions = new List<MissionInfo>();
+        var achievements = new List<AchievementInfo>();
+        foreach ((GoalType goal, int amount, int value) in moves)
+        {
+            if (amount <= 0)
+            {
+                continue;
+            }
+
+            if (record.MissionExpireTime > now)
+            {
+                foreach (MissionInfo mission in record.MissionList ?? [])
+                {
+                    if (tables.Missions.GetMissionData(mission.MissionID) is { } data && data.goalType == goal && !mission.IsClear
+                        && Meets(data, value) && mission.Count < data.goalCount)
+                    {
+                        mission.Count = Math.Min(data.goalCount, mission.Count + amount);
+                        Add(missions, mission, m => m.MissionID == mission.MissionID);
+                    }
+                }
+            }
+
+            foreach (AchievementInfo achievement in record.AchievementList ?? [])
+            {
+                if (tables.Achievements.GetAchievementData(achievement.AchievementID) is { } data && data.goalType == goal && !achievement.IsClear
+                    && Meets(data, value) && achievement.Count < data.goalCount)
+                {
+                    achievement.Count = Math.Min(data.goalCount, achievement.Count + amount);
+                    Add(achievements, achievement, a => a.AchievementID == achievement.AchievementID);
+                }
+            }
+        }
+
+        return missions.Count + achievements.Count == 0 ? null : new UserUpdateInfo { MissionList = missions, AchivementList = achievements };
+    }
+
+    /// <summary>Gives the record the first level of every achievement chain it does not hold yet.</summary>
+    public void SeedAchievements(UserLoginResultMessage record)
+    {
+        record.AchievementList ??= [];
+        foreach (AchievementData data in tables.Achievements.AchievementDataDict.Values)
+        {
+            if (data.prerequisiteID == 0 && !InChain(record, data.ID))
+            {
+                record.AchievementList.Add(new AchievementInfo { AchievementID = data.ID });
+            }
+        }
+    }
+
+    private bool InChain(UserLoginResultMessage record, int firstID)
+    {
+        for (int id = firstID, guard = 0; guard < 1000; guard++)
+        {
+            if (record.AchievementList!.Exists(a => a.AchievementID == id))
+            {
+                return true;
+            }
+
+            if (!tables.Achievements.NextAchievementDict.TryGetValue(id, out id))
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Meets(GoalData data, int value) =>
+        value == 0 || data.objectValue <= 0 || (value > 0 ? value >= data.objectValue : -value <= data.objectValue);
+
+    private static void Add<T>(List<T> list, T entry, Predicate<T> same)
+    {
+        if (!list.Exists(same))
+        {
+            list.Add(entry);
+        }
+    }
+}

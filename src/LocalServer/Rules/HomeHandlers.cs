@@ -1,0 +1,190 @@
+using ProtoBufClientData;
+using Quvo.Game.Data;
+
+namespace Quvo.LocalServer.Rules;
+
+/// <summary>Decorations bought and placed, the daily missions drawn by their weights, and mission and achievement rewards.</summary>
+internal sealed class HomeHandlers(MetaRules meta)
+{
+    public const int kRoomWidth = 20;
+    public const int kRoomCells = kRoomWidth * kRoomWidth;
+
+    public void Register(IDictionary<MessageType, RequestHandler> handlers)
+    {
+        handlers[MessageType.kDecoBuyRequest] = (c, m) => BuyDeco(c, MetaRules.Decode<DecoBuyRequest>(m));
+        handlers[MessageType.kDecoEquipRequest] = (c, m) => PlaceDecos(c, MetaRules.Decode<DecoEquipRequest>(m));
+        handlers[MessageType.kMissionInfoRequest] = (c, _) => NewMissions(c);
+        handlers[MessageType.kMissionRewardRequest] = (c, m) => ClaimMission(c, MetaRules.Decode<MissionRewardRequest>(m));
+        handlers[MessageType.kAchievementRewardRequest] = (c, m) => ClaimAchievement(c, MetaRules.Decode<AchievementRewardRequest>(m));
+    }
+
+    /// <summary>The unlock price when the balance covers it, else the base price: the two buttons of a row.</summary>
+    private ResultPacket BuyDeco(RequestContext context, DecoBuyRequest request)
+    {
+        if (!meta.Tables.Decorations.DecorationDataDict.TryGetValue(request.DecoID, out DecorationData? deco))
+        {
+            return Results.Refused(RequestErrorType.kDecoInvalidID);
+        }
+
+        UserLoginResultMessage record = context.LoadRecord();
+        if (record.DecoList?.Any(d => d.DecoID == deco.DecoID) == true)
+        {
+            return Results.Refused(RequestErrorType.kDecoAlreadyHave);
+        }
+
+        (int type, int price) = MetaRules.CannotPay(record, deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock) is null
+            ? (deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock)
+            : (deco.CurrencyTypeOriginal, deco.CurrencyValueOriginal);
+        if (MetaRules.CannotPay(record, type, price) is { } refusal)
+        {
+            return Results.Refused(refusal);
+        }
+
+        MetaRules.Pay(record, type, price);
+        record.DecoList ??= [];
+        record.DecoList.Add(new DecoInfo { DecoID = deco.DecoID, Index = -1, UID = Guid.NewGuid().ToString("N") });
+        context.SaveRecord(record);
+        return Results.Success(new DecoBuyResult());
+    }
+
+    private static ResultPacket PlaceDecos(RequestContext context, DecoEquipRequest request)
+    {
+        UserLoginResultMessage record = context.LoadRecord();
+        foreach (DecoInfo placed in request.decoList ?? [])
+        {
+            DecoInfo? owned = record.DecoList?.FirstOrDefault(d => d.DecoID == placed.DecoID);
+            if (owned is null)
+            {
+                return Results.Refused(RequestErrorType.kDecoNotExists);
+            }
+
+            if (placed.Index >= kRoomCells)
+            {
+                return Results.Refused(RequestErrorType.kDecoInvalidID);
+            }
+
+            owned.Index = placed.Index < 0 ? -1 : placed.Index;
+        }
+
+        context.SaveRecord(record);
+        return Results.Success(new DecoEquipResult());
+    }
+
+    /// <summary>The mission that counts the day's other cleared missions; it is always among them and never drawn.</summary>
+    private MissionData? AllClearMission =>
+        meta.Tables.Missions.MissionDataDict.Values.FirstOrDefault(m => m.goalType == GoalType.clearDailyMission);
+
+    /// <summary>
+    /// A new day's missions: as many as the all-clear mission asks for, drawn without repeats by their
+    /// weights, and the all-clear mission itself; they hold until the next daily reset.
+    /// </summary>
+    private ResultPacket NewMissions(RequestContext context)
+    {
+        DateTime now = context.Now.UtcDateTime;
+        MissionDataStorage table = meta.Tables.Missions;
+        MissionData? allClear = AllClearMission;
+        var pool = table.MissionDataDict.Values.Where(m => m != allClear && m.missionProb > 0).ToList();
+        int wanted = Math.Min(pool.Count, allClear?.goalCount ?? pool.Count);
+        var missions = new List<MissionInfo>();
+        while (missions.Count < wanted && MetaTables.Pick(pool, m => m.missionProb, meta.Random) is { } drawn)
+        {
+            missions.Add(new MissionInfo { MissionID = drawn.ID });
+            pool.Remove(drawn);
+        }
+
+        missions.Sort((a, b) => a.MissionID.CompareTo(b.MissionID));
+        if (allClear is not null)
+        {
+            missions.Add(new MissionInfo { MissionID = allClear.ID });
+        }
+
+        UserLoginResultMessage record = context.LoadRecord();
+        record.MissionList = missions;
+        record.MissionExpireTime = meta.LastReset(now).AddDays(1);
+        context.SaveRecord(record);
+        return Results.Success(new MissionInfoResult { MissionInfoList = missions, MissionExpireTime = record.MissionExpireTime });
+    }
+
+    private ResultPacket ClaimMission(RequestContext context, MissionRewardRequest request)
+    {
+        DateTime now = context.Now.UtcDateTime;
+        if (meta.Tables.Missions.GetMissionData(request.MissionID) is not { } data)
+        {
+            return Results.Refused(RequestErrorType.kMissionInvalidID);
+        }
+
+        UserLoginResultMessage record = context.LoadRecord();
+        if (record.MissionExpireTime <= now)
+        {
+            return Results.Refused(RequestErrorType.kMissionExpired);
+        }
+
+        MissionInfo? mission = record.MissionList?.FirstOrDefault(m => m.MissionID == request.MissionID);
+        if (mission is null)
+        {
+            return Results.Refused(RequestErrorType.kMissionNotExists);
+        }
+
+        if (mission.IsClear)
+        {
+            return Results.Refused(RequestErrorType.kMissionAlreadyCleared);
+        }
+
+        if (mission.Count < data.goalCount)
+        {
+            return Results.Refused(RequestErrorType.kMissionNotCompleted);
+        }
+
+        mission.IsClear = true;
+        RewardResultInfo granted = meta.Grant(record, data.reward, now);
+        ResultPacket result = Results.Success(new MissionRewardResult { RewardResult = granted });
+        if (data.goalType != GoalType.clearDailyMission)
+        {
+            result.UpdateInfo = new GoalProgress(meta.Tables).Apply(record, [(GoalType.clearDailyMission, 1, 0)], now);
+        }
+
+        context.SaveRecord(record);
+        return result;
+    }
+
+    private ResultPacket ClaimAchievement(RequestContext context, AchievementRewardRequest request)
+    {
+        DateTime now = context.Now.UtcDateTime;
+        AchievementDataStorage table = meta.Tables.Achievements;
+        if (table.GetAchievementData(request.AchievementID) is not { } data)
+        {
+            return Results.Refused(RequestErrorType.kAchievementInvalidID);
+        }
+
+        UserLoginResultMessage record = context.LoadRecord();
+        AchievementInfo? achievement = record.AchievementList?.FirstOrDefault(a => a.AchievementID == request.AchievementID);
+        if (achievement is null)
+        {
+            return Results.Refused(RequestErrorType.kAchievementNotExists);
+        }
+
+        if (achievement.IsClear)
+        {
+            return Results.Refused(RequestErrorType.kAchievementAlreadyCleared);
+        }
+
+        if (achievement.Count < data.goalCount)
+        {
+            return Results.Refused(RequestErrorType.kAchievementNotCompleted);
+        }
+
+        achievement.IsClear = true;
+        AchievementInfo? next = null;
+        if (table.NextAchievementDict.TryGetValue(data.ID, out int nextID) && table.GetAchievementData(nextID) is { } nextData
+            && record.AchievementList!.All(a => a.AchievementID != nextID))
+        {
+            // The next level goes on from the progress made so far.
+            next = new AchievementInfo { AchievementID = nextID, Count = Math.Min(achievement.Count, nextData.goalCount) };
+            record.AchievementList!.Add(next);
+        }
+
+        RewardResultInfo granted = meta.Grant(record, data.reward, now);
+        context.SaveRecord(record);
+        return Results.Success(new AchievementRewardResult { RewardResult = granted, NextAchievement = next });
+    }
+}

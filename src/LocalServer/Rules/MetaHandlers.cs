@@ -1,0 +1,52 @@
+using ProtoBufClientData;
+using Quvo.Game.Data;
+
+namespace Quvo.LocalServer.Rules;
+
+/// <summary>Registers the meta answers, and makes a stage clear carry the mission and achievement progress its play log moves.</summary>
+internal static class MetaHandlers
+{
+    public static void Register(IDictionary<MessageType, RequestHandler> handlers, GameRules rules, MetaTables tables, Coupons coupons,
+        GoogleTokens tokens, byte[] receiptKey)
+    {
+        var meta = new MetaRules(rules, tables, Random.Shared);
+        new SocialHandlers(meta, tokens).Register(handlers);
+        new GachaHandlers(meta).Register(handlers);
+        new RewardHandlers(meta).Register(handlers);
+        new ShopHandlers(meta, coupons, receiptKey).Register(handlers);
+        new HomeHandlers(meta).Register(handlers);
+
+        var progress = new GoalProgress(tables);
+        Moves(handlers, progress, MessageType.kStageClearRequest, m => GoalProgress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)));
+        Moves(handlers, progress, MessageType.kCharacterGachaBuyRequest,
+            m => [(GoalType.gachaNumbers, MetaRules.Decode<CharacterGachaBuyRequest>(m).IsTen ? GachaHandlers.kTenDraws : 1, 0)]);
+        Moves(handlers, progress, MessageType.kCharacterCombineRequest, _ => [(GoalType.combineNumbers, 1, 0)]);
+        Moves(handlers, progress, MessageType.kPlatformSendLifeRequest,
+            m => [(GoalType.sendHearts, MetaRules.Decode<PlatformSendLifeRequestMessage>(m).FriendList?.Distinct(StringComparer.Ordinal).Count() ?? 0, 0)]);
+        Moves(handlers, progress, MessageType.kDailyRewardClaimRequest, _ => [(GoalType.useRoulette, 1, 0)]);
+    }
+
+    /// <summary>After a success of the message type, moves the goals it meets and carries them in the result's update.</summary>
+    private static void Moves(IDictionary<MessageType, RequestHandler> handlers, GoalProgress progress, MessageType type,
+        Func<MessagePacket, List<(GoalType Goal, int Amount, int Value)>> moves)
+    {
+        if (!handlers.TryGetValue(type, out RequestHandler? inner))
+        {
+            return;
+        }
+
+        handlers[type] = (context, message) =>
+        {
+            ResultPacket result = inner(context, message);
+            if (result.ErrorType != RequestErrorType.kNoError)
+            {
+                return result;
+            }
+
+            UserLoginResultMessage record = context.LoadRecord();
+            result.UpdateInfo = progress.Apply(record, moves(message), context.Now.UtcDateTime);
+            context.SaveRecord(record);
+            return result;
+        };
+    }
+}

@@ -1,0 +1,90 @@
+using System.Net;
+using ProtoBufClientData;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>One account on the server: joins, logs in and numbers its requests.</summary>
+internal sealed class ServerPlayer
+{
+    private readonly GameServer m_server;
+    private readonly HttpClient m_http;
+    private readonly string m_id = Guid.NewGuid().ToString("N");
+    private AuthenticationSessionInfo m_session = new();
+
+    public ServerPlayer(GameServer server, HttpClient http)
+    {
+        m_server = server;
+        m_http = http;
+        Assert.Equal(RequestErrorType.kNoError, Post(new UserJoinRequestMessage { Id = m_id, Password = "pw" }, session: false).ErrorType);
+        Login();
+    }
+
+    public string Uid => m_session.UID!;
+
+    public string Id => m_id;
+
+    public GameServer Server => m_server;
+
+    /// <summary>Changes the stored record in process, to set up what a test starts from.</summary>
+    public void Edit(Action<UserLoginResultMessage> edit) => m_server.EditRecord(Uid, edit);
+
+    /// <summary>A fresh login: the whole stored record as the client receives it.</summary>
+    public UserLoginResultMessage Login() => LoginAs(m_id, "pw");
+
+    /// <summary>Logs this connection in to another account (one taken over, say); later requests speak for it.</summary>
+    public UserLoginResultMessage LoginAs(string id, string password)
+    {
+        UserLoginResultMessage login = Result<UserLoginRequestMessage, UserLoginResultMessage>(
+            new UserLoginRequestMessage { ID = id, Password = password }, session: false);
+        m_session = new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
+        return login;
+    }
+
+    public ResultPacket Post<T>(T message, bool session = true) where T : ProtoExtention<T>, IMessage, IProtoContract<T>
+    {
+        var envelope = new RequestPacket { RequestMessage = MessagePacket.PackMessage(message) };
+        if (session)
+        {
+            m_session.RequestNum++;
+            envelope.AuthInfo = new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = m_session.Encode() };
+        }
+
+        using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
+        using HttpResponseMessage reply = m_http.PostAsync(m_server.RequestUrl, form).GetAwaiter().GetResult();
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        return ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;
+    }
+
+    public TResult Result<TRequest, TResult>(TRequest message, bool session = true)
+        where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
+        where TResult : class, IProtoContract<TResult>
+    {
+        ResultPacket packet = Post(message, session);
+        Assert.Equal(RequestErrorType.kNoError, packet.ErrorType);
+        return ProtobufUtility.Deserialize<TResult>(packet.ResultMessage?.Payload ?? [])!;
+    }
+
+    public RequestErrorType Enter(int stage, params int[] items) => Post(new StageEnterRequestMessage
+    {
+        Stage = stage,
+        PlayType = PlayType.kNormal,
+        ItemUse = [.. items.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
+    }).ErrorType;
+
+    public StageClearResultMessage Clear(int stage, int score, bool success = true, params int[] used) =>
+        Result<StageClearRequestMessage, StageClearResultMessage>(Report(stage, score, success, used));
+
+    public static StageClearRequestMessage Report(int stage, int score, bool success, params int[] used) => new()
+    {
+        Stage = stage,
+        Score = score,
+        IsSuccess = success,
+        PlayType = PlayType.kNormal,
+        ItemUse = [.. used.Select(i => new ItemInfo { ItemID = i, Count = 1 })],
+        PlayLog = new PlayLogInfo(),
+    };
+
+    public RequestErrorType Continue(int stage, bool ad = false) =>
+        Post(new StageContinueRequestMessage { Stage = stage, PlayType = PlayType.kNormal, IsAD = ad }).ErrorType;
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.StageView.Popups;
+using Quvo.Game.Tests.StageView.Popups;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// The stage start popup with its rank strip, the no-heart popup and the ranking-up view in a real
+/// window, in English and Korean, each checked to lie inside the window with its texts inked. The
+/// screenshots go to QUVO_SHOTS when set, else to a temporary folder.
+/// </summary>
+public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-stagepopups-").FullName;
+
+    public static TheoryData<string> Languages => new() { "en", "kr" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Stage_start_no_heart_and_ranking_up_draw_inside_the_window(string language)
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted ? Directory.CreateDirectory(wanted).FullName : m_folder;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        host.ClearColor = Palette.Sky;
+        StagePopupStage stage;
+        SupportLanguage lang = language == "kr" ? SupportLanguage.kKorean : SupportLanguage.kEnglish;
+        using (host.Enter())
+        {
+            stage = new StagePopupStage(host, SceneType.kMain, lang);
+            LocalizationManager.Create().LoadFontAsset(lang);
+            Backdrop();
+            stage.Player.StageClearInfos.Add(new StageClearInfo { Stage = 3, Score = 999999, PlayType = PlayType.kNormal });
+        }
+
+        string Shot(string name, Action open)
+        {
+            using (host.Enter())
+            {
+                open();
+            }
+
+            for (int i = 0; i < 40; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+
+            string path = Path.Combine(shots, $"{name}-{language}.png");
+            backend.Renderer.ScreenshotPath = path;
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+            output.WriteLine(path);
+            return path;
+        }
+
+        UIStagePopUp popup = stage.View<UIStagePopUp>(UIType.kStagePopup);
+        string start = Shot("stage-start", () => stage.OpenStage(3));
+        AssertInside(Screenshot.Load(start), popup.m_textStageLevel!, popup.m_textPlay!);
+        var rank = stage.View<UIRank>(UIType.kRank);
+        Assert.True(rank.IsActive(), "the rank strip is not shown beside the stage popup");
+        Assert.Contains(rank.m_currentRankList, r => r.Owner.ActiveSelf);
+
+        var noHeart = stage.View<UINoHeartLeft>(UIType.kNoHeartLeft);
+        string heart = Shot("no-heart", () =>
+        {
+            stage.Player.LifeInfo!.Value = 0;
+            stage.Player.LifeInfo.LastRefreshTime = TimeUtility.ServerBaseUtcNow.AddMinutes(-12);
+            popup.OnClickPlay();
+        });
+        AssertInside(Screenshot.Load(heart), noHeart.m_textMessage!, noHeart.m_textMinute!);
+
+        var up = stage.View<UIRankingUp>(UIType.kRankingUp);
+        string ranking = Shot("ranking-up", () =>
+        {
+            noHeart.Close();
+            stage.Manager.ClearPopUpList();
+            popup.Close();
+            FriendInfo rival = Game.Hub.NPCManager.Instance!.GetNPCList()[0];
+            up.SetRankingUpInfo(3, 2, 3, new ScoreInfo { UID = rival.CurrentCharacter, Score = 8200 });
+            stage.Manager.Open(UIType.kRankingUp);
+        });
+        AssertInside(Screenshot.Load(ranking), up.m_textTitle!, up.m_textFriendName!);
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    private void AssertInside(Screenshot shot, params Text[] texts)
+    {
+        foreach (Text text in texts)
+        {
+            RectF rect = text.RectTransform.ScreenRect();
+            int ink = shot.Count((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, c => c.R + c.G + c.B < 300 || (c.R > 235 && c.G > 235 && c.B > 235));
+            output.WriteLine($"{text.Owner.Name} '{text.Value}' {rect} ink {ink}");
+            Assert.True(rect.X >= 0 && rect.Right <= Width && rect.Y >= 0 && rect.Bottom <= Height, $"{text.Owner.Name} leaves the window at {rect}");
+            Assert.True(ink > 40, $"{text.Owner.Name} shows no text");
+        }
+    }
+
+    private static void Backdrop()
+    {
+        var canvas = new SceneObject("Backdrop").Add<Canvas>();
+        canvas.ReferenceResolution = new Vector2(750f, 1334f);
+        canvas.SortingOrder = -100;
+        var hill = new SceneObject("Hill", canvas.Owner).Add<Image>();
+        hill.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        hill.Color = Engine.Color.Lerp(Palette.Themes[1], Palette.Panel, 0.45f);
+    }
+}
