@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.Platform;
-using Quvo.Engine.Time;
 using Quvo.Game.Data;
 using Quvo.Game.Social;
 
