@@ -82,3 +82,49 @@ public class EventNoticeBenchmark
         public IEventPopupView? OpenEventPopup() => null;
     }
 }
+
+/// <summary>Sorting a weekly ranking group of 100 into its seven orders.</summary>
+[MemoryDiagnoser]
+public class WeeklyRankSortBenchmark
+{
+    private readonly List<RankingUserInfo> m_group = [];
+    private EngineHost m_host = null!;
+    private WeeklyRankManager m_manager = null!;
+    private string m_folder = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 100; i++)
+        {
+            m_group.Add(new RankingUserInfo
+            {
+                UID = "u" + i.ToString(CultureInfo.InvariantCulture),
+                Lastcheck = new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(random.Next(10_000)),
+                ScoreList = [.. Enumerable.Range(0, 6).Select(_ => random.Next(4) == 0 ? 0 : random.Next(1, 200_000))],
+            });
+        }
+
+        m_folder = Directory.CreateTempSubdirectory("quvo-bench-weekly-").FullName;
+        m_host = new EngineHost(new EngineOptions { Clock = new ManualClock(), Folders = AppFolders.Under(m_folder) });
+        using (m_host.Enter())
+        {
+            m_manager = WeeklyRankManager.Create();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_host.Dispose();
+        Directory.Delete(m_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public int SortGroup()
+    {
+        m_manager.SetRankingUserInfoList(m_group);
+        return m_manager.RankingUserInfoList.Count;
+    }
+}
