@@ -1,4 +1,5 @@
 using Quvo.Engine;
+using Quvo.Engine.Imaging;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation.Art;
 
@@ -8,11 +9,11 @@ namespace Quvo.Game.Social;
 internal static class EventCharacterForm
 {
     /// <summary>One theme per character type, 1 first; types past the palette wrap round.</summary>
-    public static Color BandColour(int type) => Palette.Themes[Index(type)];
+    public static Color BandColour(int type) => CharacterArt.ThemeColor(type);
 
-    public static Color LabelColour(int type) => Color.Lerp(Palette.Themes[Index(type)], Palette.Navy, 0.55f);
+    public static Color LabelColour(int type) => Color.Lerp(CharacterArt.ThemeColor(type), Palette.Navy, 0.6f);
 
-    public static Color NameColour(int type) => Color.Lerp(Palette.Themes[Index(type)], Color.White, 0.7f);
+    public static Color NameColour(int type) => Color.Lerp(CharacterArt.ThemeColor(type), Color.White, 0.8f);
 
     public static void Apply(UIEventPopup popup, int type)
     {
@@ -31,6 +32,13 @@ internal static class EventCharacterForm
             label.Color = LabelColour(type);
         }
 
+        if (popup.m_rewardCharacterImage is { } figure)
+        {
+            ArtCanvas art = CharacterArt.Figure(type);
+            figure.Texture = popup.Host.Backend.Renderer.CreateTexture(art.Width, art.Height, art.ToRgba());
+            figure.Enabled = true;
+        }
+
         if (popup.m_textName is { } name)
         {
             name.Color = NameColour(type);
@@ -38,5 +46,4 @@ internal static class EventCharacterForm
         }
     }
 
-    private static int Index(int type) => (Math.Max(type, 1) - 1) % Palette.Themes.Length;
 }

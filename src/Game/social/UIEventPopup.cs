@@ -52,6 +52,7 @@ public sealed class UIEventPopup : UIPopupBase
     internal Toggle? m_toggle;
     internal SceneObject? m_eventContentImageGo;
     internal Image? m_contentBottomImage;
+    internal RawImage? m_rewardCharacterImage;
     internal Text? m_textName;
     internal Text? m_textLabel;
 

@@ -64,8 +64,14 @@ public sealed class UIEventPopupTemplate : IUIViewTemplate
         sky.Color = Palette.Sky;
         sky.RaycastTarget = false;
 
-        Image halo = UIKit.Picture(form.Owner, "RewardCharacter", "Medal", Color.White);
-        halo.RectTransform.Set(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        Image halo = UIKit.Picture(form.Owner, "Halo", "Medal", Color.White.WithAlpha(0.7f));
+        halo.RectTransform.Set(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 360f));
+        RectTransform figure = UIKit.Rect(form.Owner, "RewardCharacter");
+        figure.Set(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 320f));
+        RawImage character = figure.Owner.Add<RawImage>();
+        character.RaycastTarget = false;
+        character.Enabled = false;
+        popup.m_rewardCharacterImage = character;
 
         Image band = UIKit.Picture(form.Owner, "ContentBottom", "Band", Color.White);
         band.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-40f, 190f));
