@@ -13,6 +13,7 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
 {
     public const string m_kWeekendBannerKey = "WeekendBannerKey";
     public const string m_kGachaResource = "gacha";
+    public const string kGachaBannerFolder = "EventBanner_142/";
     public const string m_kCoolDownKeyFormat = "hudeventpopup_{0}_{1}";
 
     /// <summary>The attendance event whose notice is type 3.</summary>
@@ -65,6 +66,12 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
         if (address.Length == 0)
         {
             yield break;
+        }
+
+        if (m_kGachaUrl.Length == 0 && Uri.TryCreate(address, UriKind.Absolute, out Uri? listAddress))
+        {
+            // Without settings of their own, the gacha banners sit beside the list on its host.
+            m_kGachaUrl = m_kGachaUrl2 = new Uri(listAddress, "/" + kGachaBannerFolder).ToString();
         }
 
         string separator = address.Contains('?', StringComparison.Ordinal) ? "&" : "?";
