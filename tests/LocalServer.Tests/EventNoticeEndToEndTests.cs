@@ -16,7 +16,7 @@ public sealed class EventNoticeEndToEndTests
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
         using (var rig = new GameRig(server, folder))
         {
-            rig.UntilScene(SceneType.kGame);
+            rig.Until(() => EventPopupManager.Instance?.EventPopupDataWebStorage is not null, "the notice list is downloaded");
             EventPopupDataWebStorage list = rig.In(() => EventPopupManager.Instance!.EventPopupDataWebStorage)!;
             Assert.Equal(10, list.EventPopupDataDict.Count);
             Assert.Equal(new[] { 1, 2, 3, 4 }, list.Records.Select(r => r.type).Distinct().Order());
