@@ -105,13 +105,13 @@ public sealed class LoginRoadEndToEndTests
             Assert.Empty(player.UsedItemInfoList);
             Assert.Empty(first.In(() => UserManager.Instance!.GetItemUseList()));
 
-            // The result popup leaves for the main scene's list of stages, which now opens stage 2.
+            // The result popup leaves for the world map, which now opens stage 2.
             first.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 30);
             first.Game.Step(120);
             first.Do(() => ((UIResultPopUp)UIManager.Instance!.GetUI(UIType.kPopUpResult)!).OnClickNext());
             first.UntilScene(SceneType.kMain);
             Assert.Equal(1, player.LastClearedStage);
-            Assert.Equal([1, 2], first.In(() => StageMapManager.Instance!.StageButtons.Keys.Order().ToList()));
+            Assert.Equal([1, 2], first.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         }
 
         using var second = new GameRig(server, folder);
@@ -121,7 +121,7 @@ public sealed class LoginRoadEndToEndTests
         Assert.Equal(1, again.LastClearedStage);
         Assert.Equal(1500, again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
-        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.StageButtons.Keys.Order().ToList()));
+        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);
     }
 

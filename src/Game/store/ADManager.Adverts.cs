@@ -17,13 +17,18 @@ public sealed partial class ADManager
     private AdvertOverlay? m_showing;
 
     /// <summary>The player's last cleared stage, for the interstitial level.</summary>
-    public Func<int> LastClearedStage { get; set; } = static () => 0;
+    public Func<int> LastClearedStage { get; set; } = static () => Net.ClientDataManager.Existing?.LastClearedStage ?? 0;
 
     /// <summary>The first cleared stage from which interstitials are shown.</summary>
-    public Func<int> InterstitialLevel { get; set; } = static () => 0;
+    public Func<int> InterstitialLevel { get; set; } = static () => Net.ClientDataManager.Existing?.ADInterstitialLevel ?? 0;
 
     /// <summary>The device's country is on the server's list of countries without interstitials.</summary>
-    public Func<bool> IsInterstitialExcludedCountry { get; set; } = static () => false;
+    public Func<bool> IsInterstitialExcludedCountry { get; set; } = static () =>
+        Net.ClientDataManager.Existing is { } player && IsInterstitialExcluded(player.interstitialDisable, player.Services.CountryCode());
+
+    /// <summary>Whole country codes, as the player state's advert switches compare them; an empty code is excluded.</summary>
+    public static bool IsInterstitialExcluded(string? excludedCountries, string? countryCode) =>
+        string.IsNullOrWhiteSpace(countryCode) || Net.ClientDataManager.IsCountryListed(excludedCountries, countryCode);
 
     /// <summary>Shown when no advert is ready yet.</summary>
     public Action? ShowNotReady { get; set; }

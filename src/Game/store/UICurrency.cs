@@ -1,41 +1,67 @@
+using System.Globalization;
+using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Store;
 
 /// <summary>
-/// The currency bar: gems and coins. A popup can borrow it, placed above itself, and hand it back to where it
-/// was; a gain plays its "Show" pop first.
+/// The currency bar: gems, coins and, in its three-item layouts, the hearts with the time to the next one or
+/// the unlimited time left. Popups borrow it (a layout, lifted above them) and give it back when they close.
 /// </summary>
-public sealed class UICurrency : UIBase
+public sealed partial class UICurrency : UIBase
 {
     public enum AlignType
     {
         kDouble = 0,
-        kCash = 1,
-        kGold = 2,
+        kLeftTriple = 1,
+        kCenterTriple = 2,
+        kRgihtTriple = 3,
     }
+
+    public int[] m_doubleValue = [150, 150];
+    public int[] m_tripleValue = [45, 90];
+    public int[] m_middleValue = [45, 25];
+    public int[] m_rightTripleValue = [115, 5];
 
     public Text? m_cashText;
     public Text? m_goldText;
-    public SceneObject? m_goldGroup;
-    public AlignType m_baseAlign = AlignType.kDouble;
+    public SceneObject? m_LifeButton;
+    public HorizontalLayoutGroup? m_layoutGroup;
+    public Text? m_textLife;
+    public Text? m_textMinute;
+    public Text? m_textSecond;
+    public Text? m_textDot;
+    public SceneObject? m_unlimitedImageGo;
+    public Engine.Animation.Animator? m_goldEffectAnimator;
+    public Engine.Animation.Animator? m_cashEffectAnimator;
 
-    private AlignType m_align = AlignType.kDouble;
-    private AlignType m_previousAlign = AlignType.kDouble;
-    private SceneObject? m_baseParent;
-    private int m_baseSibling;
-    private bool m_baseActive;
-    private int m_shownCash = -1;
-    private int m_shownGold = -1;
+    private int m_integerCash = 999999;
+    private int m_integerGold = 999999;
+    private SceneObject? m_baseTransformParent;
+    private bool m_isBaseActive;
+    private AlignType m_baseAlignType;
+    private int m_baseSiblingIndex;
+    private AlignType m_currentAlignType;
+    private bool m_isPreActive;
+    private AlignType m_preAlignType;
+    private SceneObject? m_preTransformParent;
+    private int m_PreSiblingIndex;
 
-    /// <summary>Where the numbers come from.</summary>
+    /// <summary>Where the numbers come from; the player state when not set.</summary>
     public ICurrencyWallet? Wallet { get; set; }
 
-    public AlignType Align => m_align;
+    public AlignType Align => m_currentAlignType;
 
-    public AlignType PreviousAlign => m_previousAlign;
+    public AlignType PreviousAlign => m_preAlignType;
+
+    public AlignType BaseAlign => m_baseAlignType;
+
+    /// <summary>Gain effects played ("cash" or "gold"), for the screens' tests.</summary>
+    public event Action<string>? GainEffectPlayed;
 
     public override UIType GetUIType() => UIType.kCurrency;
 
@@ -44,11 +70,26 @@ public sealed class UICurrency : UIBase
         m_isInitialized = true;
         m_cashText ??= Owner.FindChild("Cash/Text")?.Get<Text>();
         m_goldText ??= Owner.FindChild("Gold/Text")?.Get<Text>();
-        m_goldGroup ??= Owner.FindChild("Gold");
-        m_baseParent = Owner.Parent;
-        m_baseSibling = Owner.SiblingIndex;
-        m_baseActive = Owner.ActiveSelf;
+        m_LifeButton ??= Owner.FindChild("Life");
+        m_layoutGroup ??= Owner.Get<HorizontalLayoutGroup>();
+        m_textLife ??= Owner.FindChild("Life/Count")?.Get<Text>();
+        m_textMinute ??= Owner.FindChild("Life/Minute")?.Get<Text>();
+        m_textSecond ??= Owner.FindChild("Life/Second")?.Get<Text>();
+        m_textDot ??= Owner.FindChild("Life/Dot")?.Get<Text>();
+        m_unlimitedImageGo ??= Owner.FindChild("Life/Unlimited");
+        m_baseTransformParent = Owner.Parent;
+        m_isBaseActive = Owner.ActiveSelf;
+        m_baseSiblingIndex = Owner.SiblingIndex;
+        m_baseAlignType = BaseAlignFor(m_layoutGroup?.Padding.Right ?? m_doubleValue[1]);
+        m_currentAlignType = m_baseAlignType;
     }
+
+    /// <summary>The base layout the scene's right padding stands for.</summary>
+    public AlignType BaseAlignFor(float rightPadding) =>
+        rightPadding == m_tripleValue[1] ? AlignType.kLeftTriple
+        : rightPadding == m_middleValue[1] ? AlignType.kCenterTriple
+        : rightPadding == m_rightTripleValue[1] ? AlignType.kRgihtTriple
+        : AlignType.kDouble;
 
     public override void Dispose()
     {
@@ -61,78 +102,155 @@ public sealed class UICurrency : UIBase
         UpdateCurrency(true);
     }
 
-    public override void Close() => Owner.SetActive(false);
+    public override void Close()
+    {
+    }
 
     public override bool OnBackPressed() => false;
 
-    /// <summary>Sets the layout (remembering the one before), refreshes the numbers and shows the bar.</summary>
-    public void SetPanelInfo(AlignType alignType)
+    /// <summary>Switches the layout, remembering the one it replaces, and shows the bar.</summary>
+    public void SetPanelInfo(AlignType type)
     {
         checkInitialize();
-        m_previousAlign = m_align;
-        m_align = alignType;
-        m_goldGroup?.SetActive(alignType != AlignType.kCash);
-        Owner.FindChild("Cash")?.SetActive(alignType != AlignType.kGold);
+        m_isPreActive = Owner.ActiveSelf;
+        m_preAlignType = m_currentAlignType;
+        if (type != m_currentAlignType)
+        {
+            Owner.SetActive(false);
+        }
+
+        m_currentAlignType = type;
         UpdateCurrency(true);
+        m_LifeButton?.SetActive(type != AlignType.kDouble);
+        int[] padding = PaddingOf(type);
+        if (m_layoutGroup is not null)
+        {
+            m_layoutGroup.Padding = m_layoutGroup.Padding with { Left = padding[0], Right = padding[1] };
+        }
+
         Owner.SetActive(true);
     }
 
-    /// <summary>At the end of the frame the bar moves under the view's parent, drawn above it.</summary>
-    public void SetLastSibliing(UIBase view)
+    /// <summary>The left and right padding of a layout; a value outside the table pads 45/25.</summary>
+    public int[] PaddingOf(AlignType type) => type switch
     {
-        ArgumentNullException.ThrowIfNull(view);
+        AlignType.kDouble => m_doubleValue,
+        AlignType.kLeftTriple => m_tripleValue,
+        AlignType.kCenterTriple => m_middleValue,
+        AlignType.kRgihtTriple => m_rightTripleValue,
+        _ => [45, 25],
+    };
+
+    /// <summary>At the end of the frame the bar moves under the view's parent, drawn above it.</summary>
+    public void SetLastSibliing(UIBase underUI)
+    {
+        ArgumentNullException.ThrowIfNull(underUI);
         checkInitialize();
-        StartRoutine(MoveAbove(view));
+        StartRoutine(updateLastSiblingNextFrame(underUI));
     }
 
-    private System.Collections.IEnumerator MoveAbove(UIBase view)
+    public System.Collections.IEnumerator updateLastSiblingNextFrame(UIBase underUI)
     {
+        ArgumentNullException.ThrowIfNull(underUI);
         yield return Wait.EndOfFrame;
-        if (view.Owner.Parent is { } parent)
+        m_preTransformParent = Owner.Parent;
+        m_PreSiblingIndex = Owner.SiblingIndex;
+        if (underUI.Owner.Parent is { } parent)
         {
-            Owner.SetParent(parent, keepWorldTransform: false);
+            Owner.SetParent(parent, keepWorldTransform: true);
             Owner.SetAsLastSibling();
         }
     }
 
-    /// <summary>Back to its own layout, parent, visibility and place.</summary>
+    /// <summary>Back to the scene's own layout, parent, visibility and place.</summary>
     public void ReturnBaseSetting()
     {
         checkInitialize();
-        m_align = m_baseAlign;
-        m_goldGroup?.SetActive(true);
-        Owner.FindChild("Cash")?.SetActive(true);
-        if (m_baseParent is { IsDestroyed: false } parent)
-        {
-            Owner.SetParent(parent, keepWorldTransform: false);
-            Owner.SiblingIndex = m_baseSibling;
-        }
-
-        Owner.SetActive(m_baseActive);
-        UpdateCurrency(true);
+        SetPanelInfo(m_baseAlignType);
+        Restore(m_baseTransformParent, m_isBaseActive, m_baseSiblingIndex);
     }
 
-    /// <summary>The numbers from the player state; a gain, unless <paramref name="isInit"/>, pops first.</summary>
+    /// <summary>Back to the layout, parent and visibility before the last borrow.</summary>
+    public void ReturnPreSetting()
+    {
+        checkInitialize();
+        AlignType previous = m_preAlignType;
+        SetPanelInfo(previous);
+        Restore(m_preTransformParent ?? m_baseTransformParent, m_isPreActive, m_preTransformParent is null ? Owner.SiblingIndex : m_PreSiblingIndex);
+    }
+
+    private void Restore(SceneObject? parent, bool active, int sibling)
+    {
+        if (parent is { IsDestroyed: false } && parent != Owner.Parent)
+        {
+            Owner.SetParent(parent, keepWorldTransform: true);
+        }
+
+        Owner.SiblingIndex = sibling;
+        Owner.SetActive(active);
+    }
+
+    /// <summary>The gems and coins; a gain, unless <paramref name="isInit"/>, plays its effect.</summary>
     public void UpdateCurrency(bool isInit)
     {
-        int cash = Wallet?.Cash ?? 0, gold = Wallet?.Gold ?? 0;
-        bool gained = cash > m_shownCash || gold > m_shownGold;
+        int cash = Wallet?.Cash ?? ClientDataManager.Existing?.Cash ?? 0;
+        int gold = Wallet?.Gold ?? ClientDataManager.Existing?.Gold ?? 0;
+        if (!isInit && m_integerCash < cash)
+        {
+            Effect(m_cashEffectAnimator, "cash");
+        }
+
+        if (!isInit && m_integerGold < gold)
+        {
+            Effect(m_goldEffectAnimator, "gold");
+        }
+
         if (m_cashText is not null)
         {
-            m_cashText.Value = cash.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+            m_cashText.Value = cash.ToString("N0", CultureInfo.CurrentCulture);
         }
 
         if (m_goldText is not null)
         {
-            m_goldText.Value = gold.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+            m_goldText.Value = gold.ToString("N0", CultureInfo.CurrentCulture);
         }
 
-        if (!isInit && gained && m_shownCash >= 0)
-        {
-            Owner.Get<Engine.Animation.Animator>()?.Play("Show");
-        }
-
-        m_shownCash = cash;
-        m_shownGold = gold;
+        m_integerCash = cash;
+        m_integerGold = gold;
     }
+
+    private void Effect(Engine.Animation.Animator? animator, string which)
+    {
+        animator?.Play(AnimatorHash.Show);
+        GainEffectPlayed?.Invoke(which);
+    }
+
+    public void OnClickLife()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        if (!IsShopOpen())
+        {
+            UIManager.Instance?.Open(UIType.kNoHeartLeft);
+        }
+    }
+
+    public void OnClickBuyCash() => OpenShop(CurrencyType.kCash);
+
+    public void OnClickBuyCoin() => OpenShop(CurrencyType.kGold);
+
+    private static void OpenShop(CurrencyType tab)
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        if (IsShopOpen())
+        {
+            return;
+        }
+
+        if (UIManager.Instance?.Open(UIType.kShopPopup) is UIShopPopup shop)
+        {
+            shop.OpenOrderToggle(tab);
+        }
+    }
+
+    private static bool IsShopOpen() => UIManager.Instance?.GetUI(UIType.kShopPopup) is UIBase { Owner.ActiveInHierarchy: true };
 }

@@ -46,6 +46,7 @@ public sealed partial class SceneMaster
     {
         yield return offers.CheckShowSpecialOfferUI();
         yield return map.LoadStageMap();
+        UI?.Open(UIType.kMainState);
         map.StartStageMapAni();
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         taskDone(true, 1f);

@@ -11,7 +11,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(LogoScene.Name, LogoScene.Build);
         host.Scenes.Register(LoginScene.Name, LoginScene.Build);
-        host.Scenes.Register("MainScene", PlainScenes.For(SceneType.kMain));
+        host.Scenes.Register(Hub.MainScene.Name, Hub.MainScene.Build);
         host.Scenes.Register("GameScene", RoadGameScene.Build);
         host.Scenes.Register("CharacterScene", PlainScenes.For(SceneType.kCharacter));
         host.Scenes.Register("UserHomeScene", PlainScenes.For(SceneType.kUserHome));

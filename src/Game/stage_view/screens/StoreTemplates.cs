@@ -4,11 +4,15 @@ using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation.Art;
 using Quvo.Game.Store;
+using Quvo.Game.UI.Art;
 using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.StageView.Screens;
 
-/// <summary>The currency bar: a pill with the gems and one with the coins, in the top corner.</summary>
+/// <summary>
+/// The currency bar along the top: the hearts with their timer (in the three-item layouts), the gems and the
+/// coins, each pill with its plus button; the layout group's padding places them per layout.
+/// </summary>
 public sealed class UICurrencyTemplate : IUIViewTemplate
 {
     public string ViewName => nameof(UICurrency);
@@ -19,19 +23,59 @@ public sealed class UICurrencyTemplate : IUIViewTemplate
         HudSprites art = HudSprites.For(view.Host);
         UICurrency bar = view.Add<UICurrency>();
         RectTransform rect = view.Get<RectTransform>()!;
-        rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(460f, 72f));
-        bar.m_cashText = Pill(view, "Cash", art["Gem"], -118f);
-        bar.m_goldText = Pill(view, "Gold", IconSprites.For(view.Host)["Item_star"], 118f);
+        rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(0f, 76f));
+        HorizontalLayoutGroup row = view.Add<HorizontalLayoutGroup>();
+        row.Spacing = 14f;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.Padding = new Padding(bar.m_doubleValue[0], bar.m_doubleValue[1], 6f, 6f);
+        bar.m_layoutGroup = row;
+
+        Image life = Pill(view, "Life", IconSprites.For(view.Host)["Life"], 200f, bar.OnClickLife);
+        bar.m_LifeButton = life.Owner;
+        bar.m_textLife = Label(life.Owner, "Count", UIKit.BodySize, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        bar.m_textLife.OutlineWidth = 2f;
+        bar.m_textLife.OutlineColor = Palette.Navy;
+        Image unlimited = UIGameTemplate.Picture(life.Owner, "Unlimited", IconSprites.For(view.Host)["RewardUnlimitedLife"], Color.White);
+        unlimited.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        unlimited.Owner.SetActive(false);
+        bar.m_unlimitedImageGo = unlimited.Owner;
+        bar.m_textMinute = Label(life.Owner, "Minute", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(44f, 48f));
+        bar.m_textDot = Label(life.Owner, "Dot", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(122f, 0f), new Vector2(140f, 48f));
+        bar.m_textSecond = Label(life.Owner, "Second", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(44f, 48f));
+        bar.m_cashText = Pill(view, "Cash", art["Gem"], 210f, bar.OnClickBuyCash).Owner.FindChild("Text")!.Get<Text>();
+        bar.m_goldText = Pill(view, "Gold", IconSprites.For(view.Host)["RewardGold"], 210f, bar.OnClickBuyCoin).Owner.FindChild("Text")!.Get<Text>();
+        view.Add<LifeInfoUpdater>().m_uiCurrency = bar;
     }
 
-    private static Text Pill(SceneObject view, string name, Engine.World.Sprite icon, float x)
+    private static Image Pill(SceneObject view, string name, Engine.World.Sprite icon, float width, Action onClick)
     {
         Image pill = UIKit.Picture(view, name, "Pill", Color.White);
-        pill.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(220f, 64f));
+        UIKit.Prefer(pill.Owner, width, 64f);
+        Button button = pill.Owner.Add<Button>();
+        button.TargetGraphic = pill;
+        button.Clicked += onClick;
         Image mark = UIGameTemplate.Picture(pill.Owner, "Icon", icon, Color.White);
-        mark.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(52f, 52f));
-        Text text = UIKit.Label(pill.Owner, "Text", UIKit.BodySize, Color.White);
-        text.RectTransform.Stretch(64f, 4f, 16f, 8f);
+        mark.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        if (name != "Life")
+        {
+            Text text = UIKit.Label(pill.Owner, "Text", UIKit.BodySize, Color.White);
+            text.RectTransform.Stretch(64f, 4f, 40f, 8f);
+            Image plus = UIGameTemplate.Picture(pill.Owner, "Plus", UISprites.For(view.Host)["Dot"], Palette.Themes[1]);
+            plus.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(-24f, 0f), new Vector2(38f, 38f));
+            Text sign = UIKit.Label(plus.Owner, "Sign", 30f, Color.White);
+            sign.Value = "+";
+            sign.RectTransform.Stretch(0f, 2f, 0f, 0f);
+        }
+
+        return pill;
+    }
+
+    private static Text Label(SceneObject parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        Text text = UIKit.Label(parent, name, size, Color.White);
+        text.RectTransform.Set(anchor, anchor, new Vector2(0.5f), position, box);
         return text;
     }
 }
