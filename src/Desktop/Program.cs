@@ -17,6 +17,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
@@ -26,6 +27,7 @@ internal static class Program
             return 2;
         }
 
+        options = options with { Editor = editor };
         return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
@@ -34,7 +36,7 @@ internal static class Program
     {
         int frames = options.Frames;
         var clock = new ManualClock();
-        var backend = new HeadlessBackend(WindowWidth, WindowHeight);
+        var backend = options.Editor is not null ? new HeadlessBackend(EditorLaunch.WindowWidth, EditorLaunch.WindowHeight) : new HeadlessBackend(WindowWidth, WindowHeight);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, CountryOverride = options.Country });
         server.Attach(host);
         BuildScene(host, options);
@@ -66,6 +68,9 @@ internal static class Program
             case "stage":
                 StageScene.Build(host, options);
                 break;
+            case ProgramOptions.GameScene when options.Editor is not null:
+                EditorLaunch.Start(host, options);
+                break;
             default:
                 GameLaunch.Start(host, options);
                 break;
@@ -77,7 +82,9 @@ internal static class Program
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibWindowOptions { Width = WindowWidth, Height = WindowHeight });
+            backend = new RaylibBackend(options.Editor is not null
+                ? new RaylibWindowOptions { Width = EditorLaunch.WindowWidth, Height = EditorLaunch.WindowHeight }
+                : new RaylibWindowOptions { Width = WindowWidth, Height = WindowHeight });
         }
         catch (InvalidOperationException e)
         {

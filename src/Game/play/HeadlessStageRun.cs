@@ -134,7 +134,8 @@ public sealed class HeadlessStageRun : IDisposable
     }
 
     /// <summary>No map sections, no progress: the stage list is set directly.</summary>
-    private sealed class NoProgress : IStageCatalogueTables, IStageProgress
+    /// <summary>No map, event or progress tables: every stage is open and no tier is held.</summary>
+    internal sealed class NoProgress : IStageCatalogueTables, IStageProgress
     {
         public int StageMapSectionCount => 0;
 

@@ -154,11 +154,23 @@ public sealed class ApplicationMain : Component
             users.ResetUserData();
         }
 
+        EnsureLogicData(Host, localization, Platform);
+        UpdateManager.Create();
+        SystemManager.Create();
+        SceneManager.Create();
+        ScreenManager.Create();
+        SoundManager.Create();
+        UIManager.Create();
+    }
+
+    /// <summary>The static data manager of the host, made with the shell's resources and texts when there is none.</summary>
+    internal static void EnsureLogicData(EngineHost host, LocalizationManager localization, DevicePlatformType platform)
+    {
         if (LogicDataManager.Instance is null)
         {
-            ShellSetup setup = ShellSetup.For(Host);
+            ShellSetup setup = ShellSetup.For(host);
             ITextAssetSource resources = setup.Resources ?? LogicDataAssets.Resources;
-            StringBagEnvironment environment = StringBagEnvironment.FromEngine(Host, (int)Platform, resources, localization.LoadFontAsset);
+            StringBagEnvironment environment = StringBagEnvironment.FromEngine(host, (int)platform, resources, localization.LoadFontAsset);
             if (setup.SystemCulture is { } culture)
             {
                 environment = new StringBagEnvironment
@@ -171,15 +183,8 @@ public sealed class ApplicationMain : Component
                 };
             }
 
-            Host.CreateObject(nameof(LogicDataManager)).Add(new LogicDataManager(resources, null, environment));
+            host.CreateObject(nameof(LogicDataManager)).Add(new LogicDataManager(resources, null, environment));
         }
-
-        UpdateManager.Create();
-        SystemManager.Create();
-        SceneManager.Create();
-        ScreenManager.Create();
-        SoundManager.Create();
-        UIManager.Create();
     }
 
     private IEnumerator SetCountryCode()
