@@ -65,11 +65,11 @@ internal static class Program
             case "demo":
                 DemoScene.Build(host);
                 break;
-            case "stage":
-                StageScene.Build(host, options);
-                break;
             case ProgramOptions.GameScene when options.Editor is not null:
                 EditorLaunch.Start(host, options);
+                break;
+            case "stage":
+                StageScene.Build(host, options);
                 break;
             default:
                 GameLaunch.Start(host, options);

@@ -20,11 +20,11 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     public const string Usage =
         "usage: Quvo [--editor [FILE[:STAGE]] [--play]] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
 
-    /// <summary>The normal stage the stage scene plays.</summary>
-    public int Stage { get; init; } = 1;
-
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }
+
+    /// <summary>The normal stage the stage scene plays.</summary>
+    public int Stage { get; init; } = 1;
 
     /// <summary>The device country the bridge answers instead of the system locale's (two letters).</summary>
     public string? Country { get; init; }
