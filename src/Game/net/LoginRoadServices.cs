@@ -9,10 +9,10 @@ using Quvo.Game.UI;
 namespace Quvo.Game.Net;
 
 /// <summary>
-/// The login screen's and the settings popup's answers from the login road: the game-server facade,
-/// the login check, the stage catalogues and the sign-in managers of the current host.
+/// The login screen's and the settings popup's answers from the login road: the game-server facade
+/// (coupons and the account deletion among them), the login check, the stage catalogues and the sign-in managers of the current host.
 /// </summary>
-public sealed class LoginRoadServices : ILoginServices
+public sealed class LoginRoadServices : ILoginServices, ISettingServices
 {
     private LoginRoadServices(QuvoNetworkManager facade) => Facade = facade;
 
@@ -98,6 +98,15 @@ public sealed class LoginRoadServices : ILoginServices
         Facade.initLogin();
         yield return (LoginManager.Instance ?? LoginManager.Create()).LoginCheck();
     }
+
+    public void SendCoupon(string couponKey, Action<RewardResultInfo?> success, Action<RequestErrorType> fail) =>
+        Facade.Send<CouponUseRequest, CouponUseResult>(new CouponUseRequest { CouponKey = couponKey }, result =>
+        {
+            Facade.Presenter?.OnLoadingActive(false);
+            success(result.RewardResult);
+        }, null, onCode: fail);
+
+    public void SendUserDeleteRequest(Action success, Action fail) => Facade.SendUserDeleteRequest(success);
 
     public void PromptForPushNotifications() => _ = VaroOnesignal.PromptForPushNotifications();
 }

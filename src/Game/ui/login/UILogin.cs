@@ -49,7 +49,6 @@ public sealed class UILogin : UIBase
     public override void Initialize()
     {
         m_isInitialized = true;
-        Services ??= LoginRoadServices.OfCurrentRoad();
         if (m_textVersion is { } version)
         {
             version.Value = string.Format(CultureInfo.InvariantCulture, "v{0}", ApplicationMain.ClientVersion ?? "0");
@@ -78,6 +77,8 @@ public sealed class UILogin : UIBase
 
     public override void Open()
     {
+        // The screen is bound with the scene, before the login road has made its facade.
+        Services ??= LoginRoadServices.OfCurrentRoad();
         checkInitialize();
         Owner.SetActive(true);
         UIManager.Instance?.OnLoadingActive(false);

@@ -56,7 +56,6 @@ public sealed class UISettingPopup : UIPopupBase
     public override void Initialize()
     {
         m_isInitialized = true;
-        Services ??= LoginRoadServices.OfCurrentRoad();
         RefreshSwitches();
         m_languagePanel?.Owner.SetActive(false);
         m_languagePanel?.Initialize();
@@ -79,6 +78,10 @@ public sealed class UISettingPopup : UIPopupBase
 
     public override void Open()
     {
+        // Bound with the scene, possibly before the login road has made its facade.
+        LoginRoadServices? road = LoginRoadServices.OfCurrentRoad();
+        Services ??= road;
+        Requests ??= road;
         checkInitialize();
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
