@@ -184,6 +184,16 @@ public sealed partial class StageEditorManager
         }
     }
 
+    /// <summary>The capture button with Shift: photographs every stage from the shown one to the last.</summary>
+    public void OnClickAllCapture()
+    {
+        if (EditorCaptureScreenMananger.Instance is { } capture)
+        {
+            capture.IsAllLevelCaptureScreen = true;
+            ChangeStage(m_currentStageNum);
+        }
+    }
+
     /// <summary>Starts the capture routine for the shown stage (at most one runs).</summary>
     public void StartCapture(bool isSaveData, string? saveMessage = null)
     {
