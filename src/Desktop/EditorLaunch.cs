@@ -16,6 +16,8 @@ namespace Quvo.Desktop;
 internal static class EditorLaunch
 {
     public const string Flag = "--editor";
+    public const string MapFlag = "--map-editor";
+    public const string ScoresFlag = "--scores";
     public const int WindowWidth = 1600;
     public const int WindowHeight = 900;
 
@@ -25,11 +27,18 @@ internal static class EditorLaunch
     public static string StagesFolder => Path.Combine(AppContext.BaseDirectory, "content", "stages");
 
     /// <summary>
-    /// Takes <c>--editor [FILE[:STAGE]] [--play]</c> out of the arguments; null without the flag. A file and stage are
+    /// Takes <c>--map-editor</c>, or <c>--editor [FILE[:STAGE]] [--play] [--scores]</c>, out of the arguments; null without the flag. A file and stage are
     /// shown first (as if last shown), and <c>--play</c> play-tests that stage once it is shown.
     /// </summary>
     public static EditorRequest? TakeFlag(ref string[] args)
     {
+        int map = Array.IndexOf(args, MapFlag);
+        if (map >= 0)
+        {
+            args = [.. args[..map], .. args[(map + 1)..]];
+            return new EditorRequest(null, 1, false) { MapEditor = true };
+        }
+
         int at = Array.IndexOf(args, Flag);
         if (at < 0)
         {
@@ -53,8 +62,10 @@ internal static class EditorLaunch
 
         bool play = end < args.Length && args[end] == "--play";
         end += play ? 1 : 0;
+        bool scores = end < args.Length && args[end] == ScoresFlag;
+        end += scores ? 1 : 0;
         args = [.. args[..at], .. args[end..]];
-        return new EditorRequest(file, stage, play);
+        return new EditorRequest(file, stage, play) { Scores = scores };
     }
 
     public static void Start(EngineHost host, ProgramOptions options)
@@ -77,8 +88,21 @@ internal static class EditorLaunch
             host.Routines.Start(PlayWhenShown(host));
         }
 
+        if (options.Editor is { Scores: true })
+        {
+            host.Routines.Start(ScoresWhenShown(host));
+        }
+
         GameScenes.Register(host);
         EditorSceneBuilders.Register(host);
+        MapEditorScene.Register(host);
+        if (options.Editor is { MapEditor: true })
+        {
+            host.Scenes.Load(MapEditorScene.Name);
+            Console.WriteLine("Quvo: map editor (it saves nothing)");
+            return;
+        }
+
         host.Scenes.Load(EditorScenes.StageEditor);
         Console.WriteLine($"Quvo: stage editor files in {settings.EditorFolder}, goal export in {settings.ExportFolder}");
     }
@@ -87,6 +111,12 @@ internal static class EditorLaunch
     {
         yield return Wait.Until(() => StageEditorManager.Instance is { IsReady: true });
         host.FindComponent<StageEditorScreen>()?.Events.OnClickPlayButton();
+    }
+
+    private static System.Collections.IEnumerator ScoresWhenShown(EngineHost host)
+    {
+        yield return Wait.Until(() => StageEditorManager.Instance is { IsReady: true });
+        host.FindComponent<StageEditorScreen>()?.Events.OnClickScoreEditor();
     }
 
     /// <summary>The static tables built from their sources, as the server would serve them; no request is made.</summary>
@@ -122,4 +152,11 @@ internal static class EditorLaunch
 }
 
 /// <summary>What <c>--editor</c> asked for: a file and stage to show first (none: the last shown), and a play-test.</summary>
-internal sealed record EditorRequest(string? File, int Stage, bool Play);
+internal sealed record EditorRequest(string? File, int Stage, bool Play)
+{
+    /// <summary><c>--scores</c>: the score editor once the first stage is shown.</summary>
+    public bool Scores { get; init; }
+
+    /// <summary><c>--map-editor</c>: the map editor's scene instead of the stage editor.</summary>
+    public bool MapEditor { get; init; }
+}
