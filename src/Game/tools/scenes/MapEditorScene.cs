@@ -18,6 +18,17 @@ public static class MapEditorScene
 {
     public const string Name = "MapEditorScene";
     public const float PageHeight = 2048f;
+    private const float IconSize = 110f;
+
+    /// <summary>Scales an object so its picture's larger side spans the size in page units.</summary>
+    private static void FitTo(SceneObject target, Sprite? sprite, float size)
+    {
+        if (sprite is { Size: { X: > 0f, Y: > 0f } extent })
+        {
+            float scale = size / Math.Max(extent.X, extent.Y);
+            target.LocalScale = new Vector3(scale, scale, 1f);
+        }
+    }
 
     public static void Register(EngineHost host)
     {
@@ -43,11 +54,13 @@ public static class MapEditorScene
             SpriteRenderer renderer = icon.Add<SpriteRenderer>();
             renderer.Sprite = (picture is null ? null : sprites?.GetStageIconSprite(picture)) ?? square;
             renderer.Color = renderer.Sprite == square ? Palette.Accent : Color.White;
+            FitTo(icon, renderer.Sprite, IconSize);
             var label = new SceneObject("Number", icon);
-            label.LocalPosition = new Vector3(0f, -70f, 0f);
             WorldText text = label.Add<WorldText>();
             text.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
             text.Size = new Vector2(120f, 40f);
+            label.LocalScale = new Vector3(1f / icon.LocalScale.X, 1f / icon.LocalScale.Y, 1f);
+            label.LocalPosition = new Vector3(0f, -80f / icon.LocalScale.Y, 0f);
         }
 
         var objects = new SceneObject("Objects", page);
@@ -55,7 +68,7 @@ public static class MapEditorScene
         {
             // Decorations carry their own places in their templates; here they are lined up down the page's side.
             var decoration = new SceneObject(section.ObjectPrefabList[i], objects);
-            decoration.LocalPosition = new Vector3(-620f, 900f - (i * 160f), 0f);
+            decoration.LocalPosition = new Vector3(-560f, 300f + (i * 520f), 0f);
             SpriteRenderer renderer = decoration.Add<SpriteRenderer>();
             renderer.Sprite = square;
             renderer.Color = Palette.Themes[i % Palette.Themes.Length];
@@ -89,7 +102,7 @@ public static class MapEditorScene
         SpriteManager sprites = SpriteManager.Create();
         sprites.SetSprites();
         StageMapEditorManager manager = StageMapEditorManager.Create();
-        new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = PageHeight / 2f }).Owner.LocalPosition = new Vector3(0f, 0f, -10f);
+        new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = PageHeight / 2f }).Owner.LocalPosition = new Vector3(0f, PageHeight / 2f, -10f);
         new SceneObject("EventSystem").Add<EventSystem>();
         byte[] white = [255, 255, 255, 255];
         Sprite square = Sprite.FromTexture("Square", host.Backend.Renderer.CreateTexture(1, 1, white), 1f / 100f);
