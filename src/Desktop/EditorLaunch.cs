@@ -18,6 +18,8 @@ internal static class EditorLaunch
     public const string Flag = "--editor";
     public const string MapFlag = "--map-editor";
     public const string ScoresFlag = "--scores";
+    public const string CaptureFlag = "--capture";
+    public const string PoseFlag = "--pose";
     public const int WindowWidth = 1600;
     public const int WindowHeight = 900;
 
@@ -64,8 +66,17 @@ internal static class EditorLaunch
         end += play ? 1 : 0;
         bool scores = end < args.Length && args[end] == ScoresFlag;
         end += scores ? 1 : 0;
+        bool capture = end < args.Length && args[end] == CaptureFlag;
+        end += capture ? 1 : 0;
+        string? pose = null;
+        if (end + 1 < args.Length && args[end] == PoseFlag)
+        {
+            pose = args[end + 1];
+            end += 2;
+        }
+
         args = [.. args[..at], .. args[end..]];
-        return new EditorRequest(file, stage, play) { Scores = scores };
+        return new EditorRequest(file, stage, play) { Scores = scores, Capture = capture, Pose = pose };
     }
 
     public static void Start(EngineHost host, ProgramOptions options)
@@ -93,6 +104,16 @@ internal static class EditorLaunch
             host.Routines.Start(ScoresWhenShown(host));
         }
 
+        if (options.Editor is { Capture: true })
+        {
+            host.Routines.Start(CaptureWhenShown(host));
+        }
+
+        if (options.Editor is { Pose: { } pose })
+        {
+            host.Routines.Start(EditorPoses.PoseWhenShown(host, pose));
+        }
+
         GameScenes.Register(host);
         EditorSceneBuilders.Register(host);
         MapEditorScene.Register(host);
@@ -111,6 +132,18 @@ internal static class EditorLaunch
     {
         yield return Wait.Until(() => StageEditorManager.Instance is { IsReady: true });
         host.FindComponent<StageEditorScreen>()?.Events.OnClickPlayButton();
+    }
+
+    /// <summary>Photographs every stage from the shown one to the last, as a Shift click on "Capture" does.</summary>
+    private static System.Collections.IEnumerator CaptureWhenShown(EngineHost host)
+    {
+        yield return Wait.Until(() => StageEditorManager.Instance is { IsReady: true });
+        yield return null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        StageEditorManager.Instance!.OnClickAllCapture();
+        yield return null;
+        yield return Wait.Until(() => EditorCaptureScreenMananger.Instance is not { IsAllLevelCaptureScreen: true });
+        Console.WriteLine($"Quvo: level images of {StageEditorManager.Instance.CurrentFileName} written in {watch.Elapsed.TotalSeconds:0.00} s, last {EditorCaptureScreenMananger.Instance?.LastPath}");
     }
 
     private static System.Collections.IEnumerator ScoresWhenShown(EngineHost host)
@@ -156,6 +189,12 @@ internal sealed record EditorRequest(string? File, int Stage, bool Play)
 {
     /// <summary><c>--scores</c>: the score editor once the first stage is shown.</summary>
     public bool Scores { get; init; }
+
+    /// <summary><c>--capture</c>: the level images of every stage from the shown one.</summary>
+    public bool Capture { get; init; }
+
+    /// <summary><c>--pose NAME</c>: holds the screen in a state for a screenshot (see <see cref="EditorPoses"/>).</summary>
+    public string? Pose { get; init; }
 
     /// <summary><c>--map-editor</c>: the map editor's scene instead of the stage editor.</summary>
     public bool MapEditor { get; init; }

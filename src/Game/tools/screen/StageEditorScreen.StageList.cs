@@ -235,6 +235,8 @@ public sealed partial class StageEditorScreen
         m_redraws.Add(() =>
         {
             panel.Owner.SetActive(popup.Visible);
+            int rows = Math.Max(1, (popup.Items.Count + 5) / 6);
+            Place(panel.RectTransform, GridX + 24f, GridY + 24f, 600f, 64f + (rows * 90f));
             for (int i = 0; i < items.Count; i++)
             {
                 bool shown = i < popup.Items.Count;
