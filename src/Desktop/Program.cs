@@ -68,6 +68,9 @@ internal static class Program
             case ProgramOptions.GameScene when options.Editor is not null:
                 EditorLaunch.Start(host, options);
                 break;
+            case "stage":
+                StageScene.Build(host, options);
+                break;
             default:
                 GameLaunch.Start(host, options);
                 break;

@@ -18,10 +18,13 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     public const string GameScene = "game";
 
     public const string Usage =
-        "usage: Quvo [--editor [FILE[:STAGE]] [--play]] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
+        "usage: Quvo [--editor [FILE[:STAGE]] [--play]] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
 
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }
+
+    /// <summary>The normal stage the stage scene plays.</summary>
+    public int Stage { get; init; } = 1;
 
     /// <summary>The device country the bridge answers instead of the system locale's (two letters).</summary>
     public string? Country { get; init; }
@@ -49,6 +52,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         bool headless = false;
         int? frames = null;
         string? screenshot = null, country = null, visit = null;
+        int stage = 1;
         string scene = GameScene;
         CultureInfo? language = null;
         error = null;
@@ -65,7 +69,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
                     frames = count;
                     i++;
                     break;
-                case "--scene" when hasValue && args[i + 1] is GameScene or "demo" or "board-demo":
+                case "--scene" when hasValue && args[i + 1] is GameScene or "demo" or "board-demo" or "stage":
                     scene = args[++i];
                     break;
                 case "--screenshot" when hasValue && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
@@ -76,6 +80,11 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
                     break;
                 case "--language" when hasValue && TryCulture(args[i + 1], out CultureInfo? culture):
                     language = culture;
+                    i++;
+                    break;
+                case "--stage" when hasValue
+                    && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number > 0:
+                    stage = number;
                     i++;
                     break;
                 case "--visit" when hasValue && VisitScenes.ContainsKey(args[i + 1]):
@@ -94,7 +103,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         }
 
         int defaultFrames = headless ? HeadlessFrames : screenshot is not null ? ScreenshotFrames : 0;
-        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit };
+        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit, Stage = stage };
     }
 
     private static bool TryCulture(string name, out CultureInfo? culture)

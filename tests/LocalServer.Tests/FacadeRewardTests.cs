@@ -54,7 +54,7 @@ public sealed class FacadeRewardTests
         meta.Do(f => f.SendPostReceive([], _ => received++, null));
         Assert.Equal(0, received);
 
-        meta.Edit(r => (r.Gold, r.LastClearStage) = (900, 6));
+        meta.Edit(r => (r.Gold, r.LastClearStage) = (900, 30));
         meta.LogIn();
         int hammers = meta.Player.GetUserItemCount(Quvo.Game.Play.IngameItemType.hammer);
         int seen = -1;

@@ -4,6 +4,7 @@ using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Scenes;
 using Quvo.Game.Net;
+using Quvo.Game.UI;
 using Quvo.TestHost;
 
 namespace Quvo.LocalServer.Tests;
@@ -100,6 +101,13 @@ internal sealed class GameRig : IDisposable
             Game.Step();
             Thread.Sleep(4);
         }
+    }
+
+    /// <summary>Waits for the login screen and presses its start, as the player does.</summary>
+    public void PressStart()
+    {
+        Until(() => UIManager.Instance?.GetUI(UIType.kLoginBase) is UILogin login && login.IsActive(), "the login screen");
+        Do(() => ((UILogin)UIManager.Instance!.GetUI(UIType.kLoginBase)!).OnClickLogin());
     }
 
     /// <summary>Runs until a scene change to the scene has completed.</summary>

@@ -1,9 +1,11 @@
+using Quvo.Engine;
 using ProtoBufClientData;
 using Quvo.Game.Board.Catalogue;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
+using Quvo.Game.StageView.Screens;
 using Quvo.Game.UI;
 
 namespace Quvo.LocalServer.Tests;
@@ -16,28 +18,59 @@ public sealed class LoginRoadEndToEndTests
 
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Starts the play the start-goal popup would start, taps until the stage is cleared, and waits for the report.</summary>
+    /// <summary>
+    /// Plays the stage on the game scene by taps, as a player does: the start-goal popup hands over, each tutorial
+    /// step is answered on its lifted tile (or anywhere when it waits for any touch), then the first group found
+    /// is tapped until the stage ends; then waits for the report.
+    /// </summary>
     private static void PlayUntilCleared(GameRig rig)
     {
-        rig.Do(() =>
-        {
-            GameManager game = GameManager.Instance!;
-            game.ChangeGameState(GameManager.GameState.StartItemSetting);
-            game.StageStart();
-        });
+        int frame = 0;
         rig.Until(() =>
         {
             GameManager game = GameManager.Instance!;
-            if (game.Inputable && game.CurrentGameState == GameManager.GameState.Playing && SimpleTapPolicy.Choose(game, out int row, out int column))
+            if (frame++ % 6 != 0 || game.CurrentStage is null || game.Inputable is false)
             {
-                game.TapCell(row, column);
+                return game.CurrentGameState is GameManager.GameState.Clear or GameManager.GameState.GameOver;
+            }
+
+            if (TutorialMananger.Instance is { IsShowingTutorial: true } director)
+            {
+                rig.Game.Tap(TutorialTapPoint(game, director));
+            }
+            else if (game.CurrentGameState == GameManager.GameState.Playing && SimpleTapPolicy.Choose(game, out int row, out int column))
+            {
+                rig.Game.TapAtWorld(Cell(game, row, column));
             }
 
             return game.CurrentGameState is GameManager.GameState.Clear or GameManager.GameState.GameOver;
-        }, "the stage ends", seconds: 60);
+        }, "the stage ends", seconds: 90);
 
         // The bonus time runs, the clear is recorded, then reported.
         rig.Until(() => ClientDataManager.Instance.StageClearInfos.Count > 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the report is answered", seconds: 60);
+    }
+
+    private static System.Numerics.Vector3 Cell(GameManager game, int row, int column) =>
+        Quvo.Game.StageView.BoardGeometry.CellPosition(game.Board.Rows, game.Board.Columns, row, column);
+
+    /// <summary>Where the shown step wants its tap: a lifted tile, its lifted view, else the middle of the screen.</summary>
+    private static System.Numerics.Vector2 TutorialTapPoint(GameManager game, TutorialMananger director)
+    {
+        EngineHost host = EngineHost.Current!;
+        for (int index = 0; index < game.Board.Rows * game.Board.Columns; index++)
+        {
+            if (director.CheckIsThisTileForTutorial(index))
+            {
+                return host.Projection.WorldToScreen(Cell(game, index / game.Board.Columns, index % game.Board.Columns));
+            }
+        }
+
+        if (director.CurrentTutorialObject?.Get<Quvo.Engine.UI.RectTransform>() is { } target)
+        {
+            return target.ScreenRect().Center;
+        }
+
+        return new System.Numerics.Vector2(host.Backend.Window.Width / 2f, host.Backend.Window.Height / 2f);
     }
 
     [Fact]
@@ -47,7 +80,9 @@ public sealed class LoginRoadEndToEndTests
         using GameServer server = StartServer(folder);
         using (var first = new GameRig(server, folder))
         {
+            first.PressStart();
             first.UntilScene(SceneType.kGame);
+            Assert.IsType<UIGame>(first.In(() => UIManager.Instance!.GetUI(UIType.kGame)));
             ClientDataManager player = first.In(() => ClientDataManager.Instance);
             Assert.NotNull(player.UserUID);
             Assert.Equal((0, 1), (player.LastClearedStage, player.MaxPlayAbleStage));
@@ -60,21 +95,33 @@ public sealed class LoginRoadEndToEndTests
 
             PlayUntilCleared(first);
             Assert.Equal(GameManager.GameState.Clear, first.In(() => GameManager.Instance!.CurrentGameState));
+            // The HUD shows the final score, bonuses included, as the result popup does.
+            Assert.Equal(first.In(() => GameManager.Instance!.CurrentScore.ToString("N0", System.Globalization.CultureInfo.CurrentCulture)),
+                first.In(() => ((UIGame)UIManager.Instance!.GetUI(UIType.kGame)!).m_textInGameScore.Value));
             // The result popup moves the player on; the server has it at once.
             Assert.Contains(player.StageClearInfos, s => s.Stage == 1 && s.PlayType == PlayType.kNormal);
             Assert.Equal(1, AccountOf(server, first).LastClearStage);
             Assert.Equal(1500, player.Gold);
             Assert.Empty(player.UsedItemInfoList);
             Assert.Empty(first.In(() => UserManager.Instance!.GetItemUseList()));
+
+            // The result popup leaves for the world map, which now opens stage 2.
+            first.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 30);
+            first.Game.Step(120);
+            first.Do(() => ((UIResultPopUp)UIManager.Instance!.GetUI(UIType.kPopUpResult)!).OnClickNext());
+            first.UntilScene(SceneType.kMain);
+            Assert.Equal(1, player.LastClearedStage);
+            Assert.Equal([1, 2], first.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         }
 
         using var second = new GameRig(server, folder);
+        second.PressStart();
         second.UntilScene(SceneType.kMain);
         ClientDataManager again = second.In(() => ClientDataManager.Instance);
         Assert.Equal(1, again.LastClearedStage);
         Assert.Equal(1500, again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
-        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.StageButtons.Keys.Order().ToList()));
+        Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);
     }
 
@@ -84,6 +131,7 @@ public sealed class LoginRoadEndToEndTests
         string folder = NewFolder();
         using GameServer server = StartServer(folder);
         using var rig = new GameRig(server, folder);
+        rig.PressStart();
         rig.UntilScene(SceneType.kGame);
         ClientDataManager player = rig.In(() => ClientDataManager.Instance);
         int lives = player.LifeInfo!.Value;
@@ -136,6 +184,7 @@ public sealed class LoginRoadEndToEndTests
 
         server.BundlesUnavailable = false;
         rig.Do(() => rig.Presenter.Errors[0].Retry!());
+        rig.PressStart();
         rig.UntilScene(SceneType.kGame);
         Directory.Delete(folder, recursive: true);
     }

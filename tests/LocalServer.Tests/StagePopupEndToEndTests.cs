@@ -18,6 +18,7 @@ public sealed class StagePopupEndToEndTests
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
         using var rig = new GameRig(server, folder);
+        rig.PressStart();
         rig.UntilScene(SceneType.kGame);
         ClientDataManager player = rig.In(() => ClientDataManager.Instance);
         UIStagePopUp popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);

@@ -18,7 +18,7 @@ public sealed class StageRulesTests
 
         Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(ServerPlayer.Report(1, 100, true)).ErrorType);
         Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(2));
-        Assert.Equal(RequestErrorType.kItemNotEnough, player.Enter(1, 6, 6));
+        Assert.Equal(RequestErrorType.kItemNotEnough, player.Enter(1, 6, 6, 6, 6));
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1, 6));
         Assert.Equal(RequestErrorType.kStageClearInvalidStage, player.Post(ServerPlayer.Report(2, 100, true)).ErrorType);
         StageClearResultMessage first = player.Clear(1, 5000, used: 7);

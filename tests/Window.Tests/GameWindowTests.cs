@@ -39,8 +39,8 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(between.Count(150, 850, 240, 50, IsNavy) > 50, "the loading scene's caption is missing");
 
         Screenshot scene = Shoot("login", login);
-        // The login road runs behind the network wait's dim cover once the change is over.
-        Assert.True(IsSky(scene.At(20, 20)) || IsDimmedSky(scene.At(20, 20)), $"the login scene's sky shows {scene.At(20, 20)}");
+        // The login road runs behind the network wait's dim cover once the change is over, and the login screen's terms dim it again.
+        Assert.True(IsSkyUnderCovers(scene.At(20, 20)), $"the login scene's sky shows {scene.At(20, 20)}");
         Assert.True(scene.Count(0, 900, Width, 60, IsGreen) > 10_000, "the login scene's hills are missing");
         Assert.True(scene.Count(150, 440, 240, 100, IsNavy) > 500, "the login scene's title is missing");
     }
@@ -103,9 +103,8 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
 
     private static bool IsGreen(Color c) => c.G > c.R + 30 && c.G > c.B;
 
-    private static bool IsSky(Color c) => Math.Abs(c.R - 196) < 12 && Math.Abs(c.G - 228) < 12 && Math.Abs(c.B - 246) < 12;
-
-    private static bool IsDimmedSky(Color c) => Math.Abs(c.R - 147) < 12 && Math.Abs(c.G - 173) < 12 && Math.Abs(c.B - 196) < 12;
+    /// <summary>The sky, bare or under one or two dark covers: each keeps its blue lead over red.</summary>
+    private static bool IsSkyUnderCovers(Color c) => c.R < c.G && c.G < c.B && Math.Abs(c.B - c.R - 50) < 14 && c.R > 80;
 
     private static bool IsPanel(Color c) => c.R > 245 && c.G > 240 && c.B > 225;
 }

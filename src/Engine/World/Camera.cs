@@ -39,6 +39,13 @@ public sealed class Camera : Component, IScreenProjection
         }
     }
 
+    /// <summary>
+    /// Null: the camera draws before every overlay canvas. A value: it draws among them, after those
+    /// whose sorting order is below the value and before the rest, so a highlight layer can show
+    /// above one overlay (a dim) and below another (its captions).
+    /// </summary>
+    public int? OverlaySortingOrder { get; set; }
+
     /// <summary>Bit n set: objects on layer n are drawn. All layers by default.</summary>
     public int CullingMask { get; set; } = -1;
 

@@ -16,6 +16,8 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
     private readonly List<CanvasBatch> m_batches = [];
     private readonly List<PassEntry> m_pass = new(256);
     private readonly List<HitEntry> m_hits = new(64);
+    private readonly List<Camera> m_amongOverlays = [];
+    private readonly List<PassEntry> m_overlay = new(64);
     private int m_batchCount;
     private int m_seq;
 
@@ -166,13 +168,17 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
     {
         m_hits.Clear();
         List<Camera> cameras = presentation.Cameras;
+        m_amongOverlays.Clear();
         for (int c = 0; c < cameras.Count; c++)
         {
             Camera camera = cameras[c];
-            m_pass.Clear();
-            AddSprites(camera.CullingMask);
-            AddBatches(camera);
-            DrawPass(renderer, camera.Mapping);
+            if (camera.OverlaySortingOrder is not null)
+            {
+                m_amongOverlays.Add(camera);
+                continue;
+            }
+
+            DrawCamera(renderer, camera);
         }
 
         // Without a camera the world draws through the same fallback mapping the pointer uses.
@@ -183,7 +189,40 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
         }
 
         AddBatches(null);
-        DrawPass(renderer, presentation.OverlayMapping);
+        if (m_amongOverlays.Count == 0)
+        {
+            DrawPass(renderer, presentation.OverlayMapping);
+            return;
+        }
+
+        // Overlay batches draw in their own order, each such camera slotting in before the first batch at or above its order.
+        m_amongOverlays.Sort(static (a, b) => a.OverlaySortingOrder!.Value.CompareTo(b.OverlaySortingOrder!.Value));
+        m_pass.Sort(PassOrder.Comparison);
+        m_overlay.Clear();
+        m_overlay.AddRange(m_pass);
+        int next = 0;
+        foreach (PassEntry entry in m_overlay)
+        {
+            while (next < m_amongOverlays.Count && m_batches[entry.Index].Order >= m_amongOverlays[next].OverlaySortingOrder!.Value)
+            {
+                DrawCamera(renderer, m_amongOverlays[next++]);
+            }
+
+            DrawBatch(renderer, m_batches[entry.Index]);
+        }
+
+        while (next < m_amongOverlays.Count)
+        {
+            DrawCamera(renderer, m_amongOverlays[next++]);
+        }
+    }
+
+    private void DrawCamera(IRenderer renderer, Camera camera)
+    {
+        m_pass.Clear();
+        AddSprites(camera.CullingMask);
+        AddBatches(camera);
+        DrawPass(renderer, camera.Mapping);
     }
 
     private void AddSprites(int cullingMask)

@@ -32,6 +32,25 @@ public sealed class StageMapData
 
     public static StageMapData LoadFromPlist(PList plist, int id) => LoadFromPlist(plist);
 
+    // A section whose icons would read past one of its position lists, or one without stages, would break the map.
+    private void Check()
+    {
+        if (StagePositionXList.Count != StagePositionYList.Count)
+        {
+            throw new LogicDataException($"StagePositionXList has {StagePositionXList.Count} entries and StagePositionYList {StagePositionYList.Count}");
+        }
+
+        if (StagePositionXList.Count == 0)
+        {
+            throw new LogicDataException("the section has no stages");
+        }
+
+        if (BonusPrefabList.Count > Math.Min(BonusPrefabXPosList.Count, BonusPrefabYPosList.Count))
+        {
+            throw new LogicDataException($"{BonusPrefabList.Count} bonus icons but {BonusPrefabXPosList.Count} x and {BonusPrefabYPosList.Count} y positions");
+        }
+    }
+
     public static StageMapData LoadFromPlist(PList plist)
     {
         ArgumentNullException.ThrowIfNull(plist);
@@ -44,6 +63,7 @@ public sealed class StageMapData
         data.BonusPrefabList.AddRange(plist.GetStringList("BonusPrefabList"));
         data.BonusPrefabXPosList.AddRange(plist.GetFloatList("BonusPrefabXPosList"));
         data.BonusPrefabYPosList.AddRange(plist.GetFloatList("BonusPrefabYPosList"));
+        data.Check();
         return data;
     }
 }

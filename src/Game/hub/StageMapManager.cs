@@ -1,159 +1,232 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.UI;
 using Quvo.Game.Board.Catalogue;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
-using Quvo.Game.Foundation.Art;
 using Quvo.Game.Net;
-using Quvo.Game.UI;
 
 namespace Quvo.Game.Hub;
 
 /// <summary>
-/// The main scene's map. Until the world map lands it is a plain list of the open stages: each
-/// button opens the stage start popup, or enters the stage itself where the scene has none.
+/// The main scene's world map: a pool of segment objects filled with the segments around the view, the
+/// arithmetic from stage numbers to segments and places, the placement at scene entry and the reaction to
+/// scrolling. Segment i sits at local y = i × 2048 under the pivot; the scroll position is −(pivot y).
 /// </summary>
-public sealed class StageMapManager : TMonoSingleton<StageMapManager>
+public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>
 {
-    public const string kListObjectName = "StageList";
-    public const int kColumns = 5;
-    public const int kMaxButtons = 45;
-    public const string kTitleKey = "main.ui.stagelist.title";
-    private static readonly Vector2 s_cell = new(120f, 120f);
+    public const float kMapHeight = 2048f;
+    public const int kStageMaxValue = 15;
+    public const int kMaxMapCount = 30;
+    public const float m_kTransStep = 350f;
+    public const float m_kBasicCameraSize = 538.2713f;
+    public const int kPoolSize = 7;
+    public const int kLowMemoryPoolSize = 5;
+    public const string kPivotName = "StageMapPivot";
+    public const string kMyIconName = "MYIconPivot";
+    public const string kCloudEndName = "CloudEndPivot";
+
+    /// <summary>The find-me button shows when the marker is this far from the view's middle.</summary>
+    public const float kFindMeDistance = 667f;
+
+    private SceneObject? m_mapContollerTrans;
+    private SceneObject? m_myIconTrans;
+    private MainSceneInput? m_stageMapInput;
+    private int m_stageMapPoolSize = kPoolSize;
+    private ObjectPool<StageMap>? m_stageMapPool;
+    private int m_preMapIndex;
+    private int m_acvtiveMapIndex;
+    private bool m_isLoadingMap;
+    private IReadOnlyList<StageMapData> m_layout = [];
+    private int m_totalstages;
+    private int m_mapMaxIndex;
+
+    // Kept between main-scene visits.
+    private int m_preLastStageNum = -1;
+    private bool m_isFirstClearLoad;
+    private bool m_firstRuntime = true;
 
     private StageMapManager()
     {
     }
 
-    /// <summary>The stage buttons of the current list, by stage number.</summary>
-    public IReadOnlyDictionary<int, Button> StageButtons => m_buttons;
+    /// <summary>The segment index of the current scroll position (−1 before the first placement).</summary>
+    public int CurrentStageMapIndex { get; set; } = -1;
 
-    private readonly Dictionary<int, Button> m_buttons = [];
+    /// <summary>The segment whose load ends the current scroll loading step; −1 when none is pending.</summary>
+    public int LastScollLoadingIndex { get; private set; } = -1;
+
+    /// <summary>The vertical margin of the map's ends, set with the scroll limits.</summary>
+    public float LandscapeMarginPosY { get; set; } = 486f;
+
+    /// <summary>The layout records in key order, one per segment.</summary>
+    public IReadOnlyList<StageMapData> Layout => m_layout;
+
+    /// <summary>The highest stage number on the map.</summary>
+    public int TotalStages => m_totalstages;
+
+    /// <summary>The number of segments the player can scroll through.</summary>
+    public int MapMaxIndex => m_mapMaxIndex;
+
+    public int PoolSize => m_stageMapPoolSize;
+
+    public SceneObject? MapPivot => m_mapContollerTrans;
+
+    public SceneObject? MyIcon => m_myIconTrans;
+
+    public MainSceneInput? Input => m_stageMapInput;
+
+    public bool IsLoadingMap => m_isLoadingMap;
+
+    public bool IsFirstClearLoad => m_isFirstClearLoad;
+
+    /// <summary>Every pooled segment object, free or holding a segment.</summary>
+    public IReadOnlyList<StageMap> PooledMaps => m_stageMapPool?.ObjectPoolList ?? [];
+
+    /// <summary>The segments held by the pool, lowest first.</summary>
+    public List<int> HeldMapIndexes() => [.. PooledMaps.Where(m => m.StageMapIndex >= 0).Select(m => m.StageMapIndex).Order()];
 
     /// <summary>Opens the stage start popup for a stage; false when the scene has none.</summary>
     public Func<int, bool>? OpenStagePopup { get; set; }
 
-    public override void Initialize() => m_buttons.Clear();
+    /// <summary>Overrides the layout and stage count (the map editor, tests); null goes back to the tables.</summary>
+    public void SetLayout(IReadOnlyList<StageMapData>? layout, int totalStages = -1)
+    {
+        m_layoutOverride = layout;
+        m_totalOverride = totalStages;
+        ReadLayout();
+    }
+
+    private IReadOnlyList<StageMapData>? m_layoutOverride;
+    private int m_totalOverride = -1;
+
+    public override void Initialize()
+    {
+        ReadLayout();
+        m_mapContollerTrans = Host.FindByName(kPivotName);
+        m_myIconTrans = m_mapContollerTrans?.FindChild(kMyIconName);
+        if (m_myIconTrans is not null)
+        {
+            m_myIconTrans.LocalPosition += new Vector3(0f, 0f, -1f);
+        }
+
+        m_stageMapInput = m_mapContollerTrans?.Get<MainSceneInput>();
+        if (m_stageMapInput is not null)
+        {
+            m_stageMapInput.Enabled = false;
+        }
+
+        m_stageMapPoolSize = SystemManager.Instance?.IsLowMemoryDevice == true || SystemManager.IsLowMemory(Host.Device.MemoryMegabytes)
+            ? kLowMemoryPoolSize
+            : kPoolSize;
+        m_preMapIndex = GetStageMapIndex(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1)[0];
+        m_mapUserCharIconDict.Clear();
+        m_friendMapUserIconList.Clear();
+        m_isLoadingMap = false;
+        LastScollLoadingIndex = -1;
+        CurrentStageMapIndex = -1;
+        m_stageMapPool = m_mapContollerTrans is null ? null : new ObjectPool<StageMap>(m_stageMapPoolSize, static m => !m.Owner.ActiveSelf, CreateStageMap, null, static m => m.Owner.Destroy());
+        SubscribeOrientation();
+    }
 
     public override void Destroy()
     {
     }
 
-    /// <summary>Builds the list of open stages in the main scene's canvas.</summary>
-    public IEnumerator LoadStageMap()
+    private void ReadLayout()
     {
-        m_buttons.Clear();
-        SceneObject? canvas = Host.FindByName(ScreenManager.UIRootName)?.FindChild("Canvas");
-        if (canvas is null)
+        m_layout = m_layoutOverride ?? [.. LogicDataManager.Instance?.StageMapDataStorage?.StageMapDataPack.OrderBy(p => p.Key).Select(p => p.Value) ?? []];
+        int layoutStages = m_layout.Sum(r => r.StagePositionXList.Count);
+        int total = m_totalOverride >= 0 ? m_totalOverride : StageCatalogues.For(Host).StageManager?.TotalStages ?? layoutStages;
+        m_totalstages = Math.Min(total, layoutStages);
+        m_mapMaxIndex = m_totalOverride >= 0 || StageCatalogues.For(Host).StageManager is null
+            ? Math.Min(m_layout.Count, (m_totalstages + kStageMaxValue - 1) / kStageMaxValue)
+            : Math.Min(m_layout.Count, StageCatalogues.For(Host).StageManager!.MapMaxIndex);
+    }
+
+    private StageMap CreateStageMap()
+    {
+        Template template = (ResourceManager.Instance?.Load<Template>(StageMap.kTemplatePath) ?? Host.Resources.Load<Template>(StageMap.kTemplatePath))
+            ?? throw new InvalidOperationException("The map segment template is missing: " + StageMap.kTemplatePath);
+        SceneObject made = Host.Instantiate(template, m_mapContollerTrans);
+        StageMap map = made.Get<StageMap>()!;
+        map.Initialize();
+        return map;
+    }
+
+    /// <summary>[segment index, 1-based place in the segment]; past the last stage, the last segment's end.</summary>
+    public int[] GetStageMapIndex(int stageNum) => StageMapIndexOf(m_layout, stageNum);
+
+    /// <summary>The walk of the layout in key order, as <see cref="GetStageMapIndex"/> does it.</summary>
+    public static int[] StageMapIndexOf(IReadOnlyList<StageMapData> layout, int stageNum)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        if (layout.Count == 0)
         {
-            yield break;
+            return [0, Math.Max(1, stageNum)];
         }
 
-        ClientDataManager? player = ClientDataManager.Existing;
-        int total = StageCatalogues.For(Host).StageManager?.TotalStages ?? 0;
-        int open = Math.Min(Math.Min(Math.Max(1, player?.MaxPlayAbleStage ?? 1), total), kMaxButtons);
-        SceneObject list = canvas.FindChild(kListObjectName) ?? new SceneObject(kListObjectName, canvas);
-        (list.Get<RectTransform>() ?? list.Add<RectTransform>()).Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -60f),
-            new Vector2(kColumns * (s_cell.X + 16f), 9 * (s_cell.Y + 16f)));
-        Title(canvas);
-        GridLayoutGroup grid = list.Get<GridLayoutGroup>() ?? list.Add<GridLayoutGroup>();
-        grid.ChildAlignment = Alignment.UpperCenter;
-        grid.CellSize = s_cell;
-        grid.Spacing = new Vector2(16f, 16f);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = kColumns;
-        for (int stage = 1; stage <= open; stage++)
+        int before = 0;
+        for (int i = 0; i < layout.Count; i++)
         {
-            m_buttons[stage] = StageButton(list, stage, player?.GetStarTier(PlayType.kNormal, stage) ?? 0);
+            int count = layout[i].StagePositionXList.Count;
+            if (before + count >= stageNum)
+            {
+                return [i, stageNum - before];
+            }
+
+            before += count;
         }
 
-        yield return null;
+        return [layout.Count - 1, stageNum - (before - layout[^1].StagePositionXList.Count) - 1];
     }
 
-    /// <summary>The map's entry: nothing to animate in the list.</summary>
-    public void StartStageMapAni()
+    /// <summary>The stage icon's position in the pivot's space; numbers past the map use its last stage.</summary>
+    public Vector3 getStagePos(int stageNum)
     {
+        (StageMapData record, int segment, int place) = Place(stageNum);
+        return new Vector3(record.StagePositionXList[place - 1], record.StagePositionYList[place - 1] + (segment * kMapHeight), 0f);
     }
 
-    public void SetOrientationMapPos(bool isLandscape, bool isInit)
+    /// <summary>The pivot position that brings the stage into view, held at the map's ends.</summary>
+    public Vector3 GetMapStagePos(int stageNum)
     {
-    }
-
-    public void UpdateCurrentBonusStageStarRate(int stageNum, bool isEnter)
-    {
-    }
-
-    public void ResetPreLastStageNum()
-    {
-    }
-
-    public void SetMapBgClearStageInfo(int stageNum)
-    {
-    }
-
-    public void ResetFirstRuntime()
-    {
-    }
-
-    /// <summary>A stage button's press: the stage start popup, or straight into the stage with no start items.</summary>
-    public void OnStageSelected(int stage)
-    {
-        if ((OpenStagePopup ?? StageView.Popups.UIStagePopUp.OpenFromMap)(stage))
+        (StageMapData record, int segment, int place) = Place(stageNum);
+        float y = record.StagePositionYList[place - 1] + (segment * kMapHeight);
+        float min = m_stageMapInput?.MinHeight ?? 0f;
+        if (y <= -min)
         {
-            return;
+            y = -min;
+        }
+        else if (y >= m_layout.Count * kMapHeight)
+        {
+            y = m_layout.Count * kMapHeight;
         }
 
-        QuvoNetworkManager? facade = QuvoNetworkManager.Instance;
-        facade?.SendStageEnter(stage, PlayType.kNormal, [], () =>
+        return new Vector3(0f, -y, 0f);
+    }
+
+    /// <summary>The last stage number of segment mapIndex (the sum of the counts of records 0 to mapIndex).</summary>
+    public int GetMapMaxStageNum(int mapIndex)
+    {
+        int sum = 0;
+        for (int i = 0; i <= mapIndex && i < m_layout.Count; i++)
         {
-            StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(PlayType.kNormal, stage);
-            facade.Presenter?.ChangeScene(SceneType.kGame);
-        }, (title, message) => facade.Presenter?.OpenErrorMessage(title, message, string.Empty, null), isAD: false);
+            sum += m_layout[i].StagePositionXList.Count;
+        }
+
+        return sum;
     }
 
-    private static void Title(SceneObject canvas)
+    private (StageMapData Record, int Segment, int Place) Place(int stageNum)
     {
-        SceneObject holder = canvas.FindChild("StageListTitle") ?? new SceneObject("StageListTitle", canvas);
-        Text title = holder.Get<Text>() ?? holder.Add<Text>();
-        title.Value = LogicDataManager.Instance?.StringBagStorage?.GetString(kTitleKey) ?? string.Empty;
-        title.FontSize = 56f;
-        title.Color = Palette.Navy;
-        title.OutlineWidth = 3f;
-        title.OutlineColor = Color.White;
-        title.Alignment = Alignment.MiddleCenter;
-        title.RaycastTarget = false;
-        title.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(680f, 90f));
-    }
+        if (m_layout.Count == 0)
+        {
+            throw new InvalidOperationException("The world map has no layout records.");
+        }
 
-    private Button StageButton(SceneObject list, int stage, int stars)
-    {
-        var item = new SceneObject("Stage" + stage.ToString(CultureInfo.InvariantCulture), list);
-        Image face = item.Add<Image>();
-        face.Sprite = ShellSprites.For(Host).Panel;
-        face.Type = ImageType.Sliced;
-        face.Color = stars > 0 ? Palette.Themes[(stage - 1) % Palette.Themes.Length] : Palette.Panel;
-        Button button = item.Add<Button>();
-        button.TargetGraphic = face;
-        int chosen = stage;
-        button.Clicked += () => OnStageSelected(chosen);
-        Text number = new SceneObject("Number", item).Add<Text>();
-        number.Value = stage.ToString(CultureInfo.InvariantCulture);
-        number.FontSize = 44f;
-        number.Color = Palette.Navy;
-        number.Alignment = Alignment.MiddleCenter;
-        number.RaycastTarget = false;
-        number.RectTransform.Stretch(0f, 24f, 0f, 0f);
-        Text starLine = new SceneObject("Stars", item).Add<Text>();
-        starLine.Value = new string('\u2605', stars);
-        starLine.FontSize = 28f;
-        starLine.Color = Palette.Navy;
-        starLine.Alignment = Alignment.MiddleCenter;
-        starLine.RaycastTarget = false;
-        starLine.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(0f, 32f));
-        return button;
+        int stage = Math.Clamp(stageNum, 1, Math.Max(1, m_totalstages));
+        int[] at = GetStageMapIndex(stage);
+        StageMapData record = m_layout[at[0]];
+        return (record, at[0], Math.Clamp(at[1], 1, record.StagePositionXList.Count));
     }
 }

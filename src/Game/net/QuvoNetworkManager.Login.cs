@@ -183,7 +183,7 @@ public sealed partial class QuvoNetworkManager
 
         // The server does not know this device's account: support mail, or a fresh start.
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.account", "main.ui.option.cs.title", "error.message.account.reset",
-            true, NetworkPopupX.ActsAsOk, Ok: SendCS, Cancel: () =>
+            true, NetworkPopupX.ActsAsOk, Ok: () => SendCS(), Cancel: () =>
             {
                 WipeClientData();
                 LocalAccount?.ResetUserData();

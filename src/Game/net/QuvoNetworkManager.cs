@@ -144,10 +144,10 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         }
     }
 
-    /// <summary>Opens a support mail with the account and device details (never the device's unique id).</summary>
-    public void SendCS()
+    /// <summary>Opens a support mail on a topic with the account and device details (never the device's unique id).</summary>
+    public void SendCS(string subjectKey = "main.ui.option.cs.mailtitle.error")
     {
-        string subject = "[Tessaloon][" + Text("main.ui.option.cs.mailtitle.error") + "]";
+        string subject = "[Tessaloon][" + Text(subjectKey) + "]";
         string platform = ClientDataManager.Instance.PlatformInfo.PlatformType == PlatformType.kFacebook ? "Facebook" : "Guest";
         NetworkSettings settings = NetworkSettings.For(Host);
         string body;

@@ -222,6 +222,9 @@ public sealed partial class GameManager
             controls.UpdateScoreSliderOnly();
         }
 
+        // The character's bonus and the lift to the first star change the score after the last refresh.
+        Hud?.UpdateStarRate();
+
         sendGameClear(() =>
         {
             if (playType == PlayType.kBonus || (stage > RatingStageAbove && m_currentStarRate == kStarMaxNum))

@@ -137,7 +137,7 @@ public sealed partial class GameManager : TMonoSingleton<GameManager>
     public ClearConditionChecker? ClearConditionChecker => m_clearConditionChecker;
 
     /// <summary>Continues bought in this play.</summary>
-    public int AddMoveCount => m_addMoveCount;
+    public int AddMoveCount { get => m_addMoveCount; set => m_addMoveCount = value; }
 
     public int UsedMoveCountForServer => m_currentUsedMoveCountForServer;
 

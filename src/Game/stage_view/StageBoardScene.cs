@@ -64,6 +64,13 @@ public sealed class StageBoardScene
         UnderlayObjects.Refresh(underlayObjects ?? []);
         Tiles.Refresh(board);
         Wrappers.Refresh(board);
+        ShowFrame(board, portals);
+    }
+
+    /// <summary>The portal marks and the cover above the frame, for a board whose layers are already bound.</summary>
+    public void ShowFrame(TileBoard board, IEnumerable<ProtoBufClientData.Portal>? portals)
+    {
+        ArgumentNullException.ThrowIfNull(board);
         MarkPortals(board, portals ?? []);
         CoverAbove(board);
     }

@@ -14,7 +14,7 @@ internal sealed class ManagerNeighbours : IUINeighbours
 
     public bool IsSceneLoadedCompletly => SceneManager.Instance?.IsSceneLoadedCompletly ?? false;
 
-    public bool IsShowingTutorial => false;
+    public bool IsShowingTutorial => TutorialMananger.Instance?.IsShowingTutorial == true;
 
     public bool IsStagePlayingAndInputable => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing, Inputable: true };
 

@@ -114,6 +114,40 @@ public class SpriteDrawingTests
         Assert.Equal(new[] { 0.5f, 0.9f }, drawn);
     }
 
+    [Theory]
+    [InlineData(null, new[] { 0.9f, 0.2f, 0.4f })]
+    [InlineData(455, new[] { 0.2f, 0.9f, 0.4f })]
+    [InlineData(900, new[] { 0.2f, 0.4f, 0.9f })]
+    public void A_camera_with_an_overlay_order_draws_between_the_overlay_canvases(int? overlayOrder, float[] order)
+    {
+        using var game = new HeadlessGame(width: 100, height: 100);
+        game.Backend.Renderer.Recording = true;
+        var sprite = Sprite.FromTexture("dot", game.Backend.Renderer.CreateTexture(1, 1, new byte[4]));
+        game.Build(_ =>
+        {
+            var main = new SceneObject("Main Camera").Add<Camera>();
+            main.IsMain = true;
+            main.CullingMask = 0;
+            var tutorial = new SceneObject("TutorialCamera").Add<Camera>();
+            tutorial.Depth = 1f;
+            tutorial.CullingMask = 1 << 9;
+            tutorial.OverlaySortingOrder = overlayOrder;
+            var lifted = new SceneObject("Lifted").Add<SpriteRenderer>();
+            lifted.Sprite = sprite;
+            lifted.Color = new Color(0.9f, 0f, 0f);
+            lifted.Owner.Layer = 9;
+            foreach ((string name, int sorting, float red) in new[] { ("Captions", 460, 0.4f), ("Dim", 450, 0.2f) })
+            {
+                var canvas = new SceneObject(name).Add<Canvas>();
+                canvas.SortingOrder = sorting;
+                new SceneObject("Fill", canvas.Owner).Add<Image>().Color = new Color(red, 0f, 0f);
+            }
+        });
+        game.Step();
+
+        Assert.Equal(order, game.Backend.Renderer.LastFrame.Select(d => d.Color.R));
+    }
+
     [Fact]
     public void Without_a_camera_sprites_draw_through_the_hosts_fallback_projection()
     {

@@ -113,7 +113,9 @@ public partial class ContentLintTests
     }
 
     // A single capitalised word is a name and reads the same in Latin-script languages.
-    private static bool IsName(string text) => !text.Contains(' ', StringComparison.Ordinal) && char.IsUpper(text[0]);
+    // A name, or a text of placeholders and marks alone: nothing to translate.
+    private static bool IsName(string text) =>
+        (!text.Contains(' ', StringComparison.Ordinal) && char.IsUpper(text[0])) || !Placeholder().Replace(text, string.Empty).Any(char.IsLetter);
 
     private static HashSet<string> Placeholders(string text) =>
         Placeholder().Matches(text).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);

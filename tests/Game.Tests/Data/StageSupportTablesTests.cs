@@ -48,7 +48,7 @@ public class StageSupportTablesTests
     {
         TutorialData step = Load<TutorialDataStorage>(Step(overObject, skip)).TutorialDataPack[101];
         Assert.Equal((expectedObject, skipEnable, (string?)null), (step.OverObjectName, step.SkipEnable, step.AnimationPrefabName));
-        Assert.Equal((CheckType.kGameStart, ObjectType.kBoardCell, EndType.kObjectClick, ArrowDirection.kDown, RepeatType.kOnce),
+        Assert.Equal((CheckType.kGameStart, ObjectType.kBlock, EndType.kObjectClick, ArrowDirection.kDown, RepeatType.kOnce),
             (step.CheckType, step.ObjectType, step.EndType, step.ArrowDirection, step.RepeatType));
         Assert.Equal(0.5f, step.DisableTouchTime);
     }

@@ -19,7 +19,7 @@ public sealed class GoldenReplayTests(ITestOutputHelper output)
     {
         for (int run = 0; run < 2; run++)
         {
-            using PlayFixture play = PlayFixture.Sample(5, Seed);
+            using PlayFixture play = OnScreenViews.Sample(5, Seed);
             foreach ((int row, int column) in Taps)
             {
                 play.Tap(row, column);

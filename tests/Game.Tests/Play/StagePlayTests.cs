@@ -4,13 +4,13 @@ using State = Quvo.Game.Play.GameManager.GameState;
 
 namespace Quvo.Game.Tests.Play;
 
-/// <summary>Whole stages played tap by tap on the headless views and a stepped clock.</summary>
+/// <summary>Whole stages played tap by tap on the game scene's board views and a stepped clock.</summary>
 public sealed class StagePlayTests(ITestOutputHelper output)
 {
     [Fact]
     public void Stage_one_played_by_first_groups_clears_with_its_score_stars_and_play_log()
     {
-        using PlayFixture play = PlayFixture.Sample(1, seed: 3);
+        using PlayFixture play = OnScreenViews.Sample(1, seed: 3);
         List<(int Row, int Column)> taps = play.PlayOut();
         output.WriteLine(play.Snapshot());
 

@@ -37,7 +37,7 @@ public sealed class StageManager : StageCatalogue
 
     public int TotalStages => m_totalstages;
 
-    /// <summary>Number of complete world-map sections.</summary>
+    /// <summary>Number of world-map sections the stages fill, a last partial one included.</summary>
     public int MapMaxIndex => m_mapMaxIndex;
 
     public PlayType CurrentStageType => m_currentStageType;
@@ -88,7 +88,7 @@ public sealed class StageManager : StageCatalogue
             Math.Min(m_tables.LastStage, m_progress.LastStage)));
         m_currentStageNum = 1;
         m_totalstages = total;
-        m_mapMaxIndex = total / kStagesPerMapSection;
+        m_mapMaxIndex = (total + kStagesPerMapSection - 1) / kStagesPerMapSection;
     }
 
     private int SumStars(BonusStageData row)

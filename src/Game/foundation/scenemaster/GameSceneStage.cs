@@ -5,6 +5,7 @@ using Quvo.Game.Data;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
 using Quvo.Game.Social;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Foundation;
 
@@ -20,15 +21,31 @@ public static class GameSceneStage
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(game);
-        StageCatalogues catalogues = StageCatalogues.For(host);
-        LogicDataManager? data = LogicDataManager.Instance;
-        if (catalogues.StageManager is not { } stages || data?.GameConstantsDataStorage is not { } constants)
+        if (Create(host, game.HasServices ? game.Services : null) is not { } services)
         {
             return false;
         }
 
-        StageServices? bound = game.HasServices ? game.Services : null;
-        game.Services = new StageServices
+        game.Services = services;
+        return true;
+    }
+
+    /// <summary>
+    /// The login road's services of a play, keeping the views, HUD and flow of <paramref name="bound"/>;
+    /// null when the login has not made the catalogues and tables.
+    /// </summary>
+    public static StageServices? Create(EngineHost host, StageServices? bound, IBoardPresentation? effects = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        StageCatalogues catalogues = StageCatalogues.For(host);
+        LogicDataManager? data = LogicDataManager.Instance;
+        if (catalogues.StageManager is not { } stages || data?.GameConstantsDataStorage is not { } constants)
+        {
+            return null;
+        }
+
+        ClientDataManager player = ClientDataManager.Instance;
+        return new StageServices
         {
             StageManager = stages,
             BonusStageManager = catalogues.BonusStageManager,
@@ -37,18 +54,24 @@ public static class GameSceneStage
             GameConstants = constants.GameConstantsData,
             Characters = data.CharacterDataStorage,
             Skills = data.SkillDataStorage,
+            RankingSeasons = data.RankingMapDataStorage,
             Random = catalogues.Random,
-            Effects = bound?.Effects ?? new HeadlessBoardPresentation(),
+            HintRandom = bound?.HintRandom ?? new BoardRandom(0),
+            Effects = effects ?? bound?.Effects ?? new HeadlessBoardPresentation(),
             Views = bound?.Views ?? host.FindByName("TileBoard")?.Get<HeadlessStageViews>() ?? host.CreateObject("TileBoard").Add(new HeadlessStageViews()),
+            ObstacleViews = bound?.ObstacleViews,
+            BoardPivot = bound?.BoardPivot,
             Hud = bound?.Hud,
             Flow = bound?.Flow,
             Reports = QuvoNetworkManager.Instance is { } facade ? new StageReports(facade) : null,
-            Player = ClientDataManager.Instance,
+            Player = player,
+            Items = player,
+            ClearRecords = player,
+            RatingPrompt = bound?.RatingPrompt ?? UIManager.Instance,
             Analytics = bound?.Analytics,
             Missions = MissionManager.Instance,
             Tutorial = bound?.Tutorial,
             CharacterFigure = bound?.CharacterFigure,
         };
-        return true;
     }
 }

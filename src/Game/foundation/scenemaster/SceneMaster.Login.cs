@@ -8,6 +8,7 @@ using Quvo.Game.Net;
 using Quvo.Game.Play;
 using Quvo.Game.Social;
 using Quvo.Game.StageView;
+using Quvo.Game.UI;
 using Quvo.Game.Store;
 
 namespace Quvo.Game.Foundation;
@@ -63,6 +64,7 @@ public sealed partial class SceneMaster
         GameManager.Create();
         TileAnimatorManager.Create();
         LoginManager.Create();
+        TutorialMananger.Create();
         EventPopupManager events = EventPopupManager.Create();
         yield return events.LoadEventPopupData();
         CreatePlayerManagers();

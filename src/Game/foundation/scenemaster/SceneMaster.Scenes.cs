@@ -38,6 +38,7 @@ public sealed partial class SceneMaster
             Host.Routines.Start(store.ProcessPromoPurchase(), "promotional purchases");
         }
 
+        OnSceneInitialized(SceneType.kMain);
         StartRoutine(waitForLoadStageMapRoutine(taskDone, map, offers), "stage map");
     }
 
@@ -45,6 +46,7 @@ public sealed partial class SceneMaster
     {
         yield return offers.CheckShowSpecialOfferUI();
         yield return map.LoadStageMap();
+        UI?.Open(UIType.kMainState);
         map.StartStageMapAni();
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         taskDone(true, 1f);
@@ -80,6 +82,8 @@ public sealed partial class SceneMaster
         {
             player.IsRankingUp = false;
         }
+
+        OnSceneInitialized(SceneType.kGame);
         UI?.OnLoadingActive(false);
         taskDone(true, 1f);
     }
@@ -88,6 +92,7 @@ public sealed partial class SceneMaster
     {
         ArgumentNullException.ThrowIfNull(taskDone);
         ScreenManager.Create().setCheckOrientation(true);
+        OnSceneInitialized(SceneType.kCharacter);
         taskDone(true, 1f);
     }
 
@@ -95,6 +100,7 @@ public sealed partial class SceneMaster
     {
         ArgumentNullException.ThrowIfNull(taskDone);
         ScreenManager.Create().setCheckOrientation(true);
+        OnSceneInitialized(SceneType.kUserHome);
         taskDone(true, 1f);
     }
 
@@ -103,6 +109,7 @@ public sealed partial class SceneMaster
         ArgumentNullException.ThrowIfNull(taskDone);
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         ScreenManager.Create().setCheckOrientation(true);
+        OnSceneInitialized(SceneType.kEventStage);
         taskDone(true, 1f);
     }
 
@@ -112,6 +119,7 @@ public sealed partial class SceneMaster
         ArgumentNullException.ThrowIfNull(taskDone);
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         ScreenManager.Create().setCheckOrientation(true);
+        OnSceneInitialized(SceneType.kWeelkyRank);
         WeeklyRankManager.Create();
         bool reported = false;
         void Report()
@@ -133,6 +141,10 @@ public sealed partial class SceneMaster
         // An ended season's notice then takes the player back to the main scene.
         facade.GetRankingMapData(Report, Report);
     }
+
+    /// <summary>The tutorial keeps the scene's camera and shows the scene's load step when one is due.</summary>
+    private static void OnSceneInitialized(SceneType scene) =>
+        TutorialMananger.Instance?.OnSceneInitialized(scene, ClientDataManager.Existing?.MaxPlayAbleStage ?? 0);
 
     private static StageMapManager Reinitialise(StageMapManager map)
     {

@@ -11,8 +11,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(LogoScene.Name, LogoScene.Build);
         host.Scenes.Register(LoginScene.Name, LoginScene.Build);
-        host.Scenes.Register("MainScene", PlainScenes.For(SceneType.kMain));
-        host.Scenes.Register("GameScene", PlainScenes.For(SceneType.kGame));
+        host.Scenes.Register(Hub.MainScene.Name, Hub.MainScene.Build);
+        host.Scenes.Register("GameScene", RoadGameScene.Build);
         host.Scenes.Register("CharacterScene", PlainScenes.For(SceneType.kCharacter));
         host.Scenes.Register("UserHomeScene", PlainScenes.For(SceneType.kUserHome));
         host.Scenes.Register("EventStageScene", PlainScenes.For(SceneType.kEventStage));

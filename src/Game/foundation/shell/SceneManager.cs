@@ -117,6 +117,7 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
     {
         m_preScene = m_currentScene;
         Time.TimeScale = 1f;
+        TutorialMananger.Instance?.CheckChangeSceneEventTotuorial();
         UIManager.Instance?.DisposeUIs();
         SceneTransition transition = GetSceneTransition(request.AnimationType);
         CurrentTransition = transition;

@@ -19,7 +19,7 @@ public static class UIArt
 
     private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
 
-    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Heart", "Medal" and the three ranking medals.</summary>
+    /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
     private static ArtAtlas Draw()
@@ -41,6 +41,11 @@ public static class UIArt
             ("Dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White))),
             ("Star", Picture(c => TilePainter.Shaded(c, p => TileShapes.Silhouette(4, p), Palette.Themes[4]))),
             ("Gift", Picture(Gift)),
+
+            // The tutorial's pointers point left at rest; the guide is the first colour character.
+            ("Arrow", Picture(c => TilePainter.Shaded(c, Arrow, Palette.Themes[4]))),
+            ("Finger", Picture(c => TilePainter.Shaded(c, Finger, Color.White))),
+            ("Guide", Picture(c => TilePainter.Character(c, 0))),
             ("Heart", Picture(c => TilePainter.Shaded(c, p => Shapes.Heart((p * 1.05f) + new Vector2(0f, 0.5f)) / 1.05f, Palette.Themes[0]))),
             ("Medal", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Color.White))),
             ("MedalGold", Medal(Color.FromBytes(250, 196, 58))),
@@ -50,6 +55,18 @@ public static class UIArt
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
 
+    private static float Arrow(Vector2 p)
+    {
+        ReadOnlySpan<Vector2> head = [new(-0.92f, 0f), new(-0.18f, -0.62f), new(-0.18f, 0.62f)];
+        return MathF.Min(Shapes.ConvexPolygon(p, head), Shapes.RoundBox(p - new Vector2(0.32f, 0f), new Vector2(0.56f, 0.22f), 0.1f));
+    }
+
+    private static float Finger(Vector2 p)
+    {
+        float finger = Shapes.Segment(p, new Vector2(-0.78f, 0.18f), new Vector2(0.05f, 0.18f), 0.16f);
+        float fist = Shapes.RoundBox(p - new Vector2(0.42f, -0.08f), new Vector2(0.4f, 0.42f), 0.22f);
+        return Shapes.SmoothUnion(finger, fist, 0.08f);
+    }
     // A ranking medal: a shaded disc in its metal with a white star.
     private static ArtCanvas Medal(Color metal) => Picture(c =>
     {

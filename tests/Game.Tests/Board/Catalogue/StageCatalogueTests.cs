@@ -8,10 +8,10 @@ namespace Quvo.Game.Tests.Board.Catalogue;
 public sealed class StageCatalogueTests
 {
     [Theory]
-    [InlineData(10, 200, 180, 140, 140, 9)]
-    [InlineData(10, 44, 180, 140, 44, 2)]
+    [InlineData(10, 200, 180, 140, 140, 10)]
+    [InlineData(10, 44, 180, 140, 44, 3)]
     [InlineData(2, 200, 180, 140, 30, 2)]
-    [InlineData(10, 200, 100, 140, 100, 6)]
+    [InlineData(10, 200, 100, 140, 100, 7)]
     [InlineData(0, 200, 180, 140, 0, 0)]
     [InlineData(10, 200, -5, 140, 0, 0)]
     public void Total_stages_are_the_smallest_limit(int sections, int stagesInFile, int constantsLast, int serverLast, int total, int mapMax)

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.World;
+using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.Foundation.Scenes;
+using Quvo.Game.Hub.Art;
+
+namespace Quvo.Game.Hub;
+
+/// <summary>The main scene: the world map's pivot with the player's marker, its templates, cameras and the UI root.</summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    public static void Build(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        MapTemplates.Register(host);
+        HubTemplates.Register(host);
+        SceneKit.Standard(SceneType.kMain, Palette.Sky);
+        var pivot = new SceneObject(StageMapManager.kPivotName);
+        pivot.Add<MainSceneInput>();
+        MapSprites art = MapSprites.For(host);
+        var me = new SceneObject(StageMapManager.kMyIconName, pivot);
+        SpriteRenderer pin = new SceneObject("Picture", me).Add<SpriteRenderer>();
+        pin.Sprite = art["marker_me"];
+        pin.SortingLayerName = "Character";
+        pin.SortingOrder = 20;
+        pin.Owner.LocalPosition = new Vector3(0f, 108f, 0f);
+        pin.Owner.LocalScale = new Vector3(1.15f, 1.15f, 1f);
+        SpriteRenderer face = new SceneObject("Character", me).Add<SpriteRenderer>();
+        face.Sprite = art["marker_face"];
+        face.SortingLayerName = "Character";
+        face.SortingOrder = 30;
+        face.Owner.LocalPosition = new Vector3(0f, 121f, 0f);
+        face.Owner.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        var cloudEnd = new SceneObject(StageMapManager.kCloudEndName, pivot);
+        for (int i = 0; i < 5; i++)
+        {
+            SpriteRenderer puff = new SceneObject("Puff" + i, cloudEnd).Add<SpriteRenderer>();
+            puff.Sprite = art["cloud"];
+            puff.SortingLayerName = "OverCharacterUI";
+            puff.Owner.LocalPosition = new Vector3((i - 2) * 190f, (i % 2) * 60f, 0f);
+            puff.Owner.LocalScale = new Vector3(2.4f, 2.8f, 1f);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.Backend;
+using Quvo.Engine.World;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+
+namespace Quvo.Game.Hub;
+
+// The player's marker, the friends' and rivals' markers and the gift box icons.
+public sealed partial class StageMapManager
+{
+    public const string kGiftBoxIconName = "GiftBoxIcon";
+    public const string kKeyIconName = "GiftBoxKeyIcon";
+
+    private readonly Dictionary<int, MapUserCharIcon> m_mapUserCharIconDict = [];
+    private readonly List<MapUserCharIcon> m_friendMapUserIconList = [];
+
+    /// <summary>The friend markers, lowest on the map first once sorted.</summary>
+    public IReadOnlyList<MapUserCharIcon> FriendMarkers => m_friendMapUserIconList;
+
+    /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
+    public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
+
+    /// <summary>Puts the player's marker on the next playable stage (the walk of the entry sequence is its own).</summary>
+    public void setMyIconStagePos(bool isWalk)
+    {
+        if (m_myIconTrans is null || m_layout.Count == 0)
+        {
+            return;
+        }
+
+        m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+    }
+
+    /// <summary>The player's picture and model, the friends' and rivals' markers and the gift box icons.</summary>
+    public void setIconsImages()
+    {
+        m_friendMapUserIconList.Clear();
+        ClientDataManager? player = ClientDataManager.Existing;
+        if (player?.GiftBox is { GiftBoxStage: not 0, KeyStage: not 0 } box && box.ExpiredTime > player.Services.Clock.ServerBaseUtcNow)
+        {
+            createGiftBoxIcons(box);
+        }
+
+        foreach (FriendInfo friend in player?.GetFriendsInfoList() ?? [])
+        {
+            createMapUserIcon(friend);
+        }
+
+        foreach (FriendInfo npc in NPCManager.Instance?.GetNPCList() ?? [])
+        {
+            createMapUserIcon(npc);
+        }
+
+        m_friendMapUserIconList.Sort((a, b) => a.Owner.Position.Y.CompareTo(b.Owner.Position.Y));
+        for (int i = 0; i < m_friendMapUserIconList.Count; i++)
+        {
+            m_friendMapUserIconList[i].SetSortingLayer(i);
+        }
+
+        RefreshMyCharacterImage();
+    }
+
+    /// <summary>Adds one friend or rival to the markers, or skips them where they would hide something.</summary>
+    public void createMapUserIcon(FriendInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ClientDataManager? player = ClientDataManager.Existing;
+        int last = info.LastClearStage, cleared = player?.LastClearedStage ?? 0, total = m_totalstages;
+        if (SkipsMarker(last, cleared, total, player?.GiftBox))
+        {
+            return;
+        }
+
+        CharacterInfo? character = info.CharacterInfos?.FirstOrDefault(c => c.UID == info.CurrentCharacter);
+        bool made = false;
+        if (!m_mapUserCharIconDict.TryGetValue(last, out MapUserCharIcon? marker))
+        {
+            if (character is null || m_mapContollerTrans is null || LoadTemplate(MapUserCharIcon.kTemplatePath) is not { } template)
+            {
+                return;
+            }
+
+            SceneObject copy = Host.Instantiate(template, m_mapContollerTrans);
+            copy.LocalPosition = getStagePos(last + 1);
+            marker = copy.Get<MapUserCharIcon>()!;
+            m_mapUserCharIconDict[last] = marker;
+            m_friendMapUserIconList.Add(marker);
+            made = true;
+        }
+
+        ITexture? picture = string.IsNullOrEmpty(info.PlatformUID) ? SpriteManager.Instance?.GetNPCProfileTexture(info.CurrentCharacter ?? string.Empty) : null;
+        marker.SetUsercharIcon(made ? character!.DataID : 0, info, picture);
+    }
+
+    /// <summary>Where a friend who last cleared <paramref name="last"/> gets no marker.</summary>
+    public static bool SkipsMarker(int last, int cleared, int total, GiftBoxInfo? giftBox) =>
+        last > total
+        || last == cleared
+        || (cleared + 1 == total && last == total)
+        || (cleared == total && last + 1 == total)
+        || (giftBox is { GiftBoxStage: not 0, KeyStage: not 0 } && (last == giftBox.GiftBoxStage || last == giftBox.KeyStage));
+
+    /// <summary>Replaces the player's model by the current character's.</summary>
+    public void RefreshMyCharacterImage()
+    {
+        if (m_myIconTrans?.FindChild("Character") is not { } holder || ClientDataManager.Existing?.GetCurrentCharacter() is not { } current)
+        {
+            return;
+        }
+
+        if (SpriteManager.Instance?.GetCharacterSprite(current.m_id) is { } picture)
+        {
+            SpriteRenderer model = holder.Get<SpriteRenderer>() ?? holder.Add<SpriteRenderer>();
+            model.Sprite = picture;
+            model.SortingLayerName = "Character";
+            model.SortingOrder = 30;
+            float fit = 104f / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
+            holder.LocalScale = new Vector3(fit, fit, 1f);
+        }
+    }
+
+    /// <summary>The gift box on its stage and its key on the key stage.</summary>
+    public void createGiftBoxIcons(GiftBoxInfo giftBox)
+    {
+        ArgumentNullException.ThrowIfNull(giftBox);
+        if (m_mapContollerTrans is null)
+        {
+            return;
+        }
+
+        Place(kGiftBoxIconName, "present_box", giftBox.GiftBoxStage);
+        Place(kKeyIconName, "present_key", giftBox.KeyStage);
+
+        void Place(string name, string picture, int stage)
+        {
+            m_mapContollerTrans.FindChild(name)?.Destroy();
+            var icon = new SceneObject(name, m_mapContollerTrans);
+            SpriteRenderer renderer = icon.Add<SpriteRenderer>();
+            renderer.Sprite = Art.MapSprites.For(Host)[picture];
+            renderer.SortingLayerName = "Character";
+            icon.LocalPosition = getStagePos(stage) + new Vector3(0f, 96f, -1f);
+            icon.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+    }
+
+    private Template? LoadTemplate(string path) => ResourceManager.Instance?.Load<Template>(path) ?? Host.Resources.Load<Template>(path);
+}

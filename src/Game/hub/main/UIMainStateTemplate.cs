@@ -1,0 +1,204 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.Hub.Art;
+using Quvo.Game.UI.Art;
+using Quvo.Game.UI.Templates;
+
+namespace Quvo.Game.Hub;
+
+/// <summary>The hub over the map: side buttons, the bottom bar, the sliding side panel and the curtain.</summary>
+public sealed class UIMainStateTemplate : IUIViewTemplate
+{
+    private const float kRound = 104f;
+
+    public string ViewName => nameof(UIMainState);
+
+    public void Build(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        MapSprites art = MapSprites.For(view.Host);
+        view.Get<RectTransform>()!.Stretch();
+        UIMainState hub = view.Add<UIMainState>();
+        UIMainSprites sprites = view.Add<UIMainSprites>();
+        for (int i = 0; i < 30; i++)
+        {
+            sprites.m_worldMapIconList.Add(art[MapArt.SegmentIconName(i)]);
+        }
+
+        SceneObject buttons = UIKit.Stretched(view, "Buttons").Owner;
+
+        // The left column under the currency bar, the right one beside it.
+        Vector2 left = new(70f, -170f), right = new(-70f, -170f);
+        Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting);
+        Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left + new Vector2(0f, -130f), hub.OnClickGiftBox, time: true);
+        Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(false), bar: true);
+        Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), () => { });
+        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), () => { });
+        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), () => { });
+        for (int a = 1; a <= 3; a++)
+        {
+            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => { });
+        }
+
+        Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true);
+        Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right + new Vector2(0f, -130f), hub.OnClickADTreasureBox);
+        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), () => { });
+        Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare);
+        Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore);
+        Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
+
+        // The bottom bar.
+        Image bar = UIKit.Picture(view, "BottomBar", "Panel", Color.White.WithAlpha(0.96f));
+        bar.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(-16f, 190f));
+        bar.Owner.SiblingIndex = buttons.SiblingIndex;
+        (string Name, string Icon, Color Colour, string Key, Action Click)[] bottom =
+        [
+            ("Shop", "hub_bag", Palette.Themes[4], "hub.shop", hub.OnClickShop),
+            ("Gacha", "hub_capsule", Palette.Themes[5], "hub.gacha", hub.OnClickGacha),
+            ("Characters", "hub_friends", Palette.Themes[2], "hub.characters", hub.OnClickCharacterScene),
+            ("Home", "hub_home", Palette.Themes[1], "hub.home", hub.OnClickMyHomeScene),
+            ("Menu", "hub_menu", Palette.Accent, "hub.menu", hub.OnChangeFriends),
+        ];
+        for (int i = 0; i < bottom.Length; i++)
+        {
+            float x = (i - 2) * 140f;
+            SceneObject b = Round(buttons, bottom[i].Name, art[bottom[i].Icon], bottom[i].Colour, Anchor.Bottom, new Vector2(x, 104f), bottom[i].Click, alarm: true);
+            Text label = HubTemplates.Label(b, "Label", 26f, Palette.Navy, new Vector2(0f, -70f), new Vector2(140f, 36f));
+            label.Value = Text(bottom[i].Key);
+        }
+
+        SidePanel(view, hub);
+        Curtain(view);
+    }
+
+    private enum Anchor
+    {
+        TopLeft,
+        TopRight,
+        Bottom,
+        BottomRight,
+    }
+
+    private static SceneObject Round(SceneObject parent, string name, Engine.World.Sprite icon, Color colour, Anchor anchor, Vector2 position, Action click,
+        bool alarm = true, bool time = false, bool bar = false)
+    {
+        Vector2 a = anchor switch
+        {
+            Anchor.TopLeft => new Vector2(0f, 1f),
+            Anchor.TopRight => new Vector2(1f, 1f),
+            Anchor.Bottom => new Vector2(0.5f, 0f),
+            _ => new Vector2(1f, 0f),
+        };
+        Image back = HubTemplates.Sprite(parent, name, UISprites.For(parent.Host)["Dot"], colour, position, new Vector2(kRound, kRound), a);
+        back.RaycastTarget = true;
+        Image ring = HubTemplates.Sprite(back.Owner, "Ring", UISprites.For(parent.Host)["Dot"], Color.White.WithAlpha(0.35f), new Vector2(0f, 6f), new Vector2(kRound - 18f, kRound - 24f));
+        _ = ring;
+        HubTemplates.Sprite(back.Owner, "Icon", icon, Color.White, Vector2.Zero, new Vector2(70f, 70f));
+        Button button = back.Owner.Add<Button>();
+        button.TargetGraphic = back;
+        button.Clicked += () => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        button.Clicked += click;
+        if (alarm)
+        {
+            Image dot = HubTemplates.Sprite(back.Owner, "Alarm", UISprites.For(parent.Host)["Dot"], Palette.Themes[0], new Vector2(38f, 38f), new Vector2(30f, 30f));
+            dot.Owner.SetActive(false);
+        }
+
+        if (time)
+        {
+            Image pill = HubTemplates.Sprite(back.Owner, "TimeBack", UISprites.For(parent.Host)["Pill"], Color.White, new Vector2(0f, -58f), new Vector2(150f, 38f));
+            pill.Type = ImageType.Sliced;
+            HubTemplates.Label(back.Owner, "Time", 24f, Color.White, new Vector2(0f, -58f), new Vector2(150f, 36f));
+        }
+
+        if (bar)
+        {
+            Image track = HubTemplates.Sprite(back.Owner, "Bar", UISprites.For(parent.Host)["Pill"], Color.White, new Vector2(0f, -58f), new Vector2(UIMainState.kCachChestBarMaxSize + 8f, 24f));
+            track.Type = ImageType.Sliced;
+            Image fill = HubTemplates.Sprite(track.Owner, "Fill", UISprites.For(parent.Host)["Dot"], Palette.Themes[4], Vector2.Zero, new Vector2(0f, 16f), new Vector2(0f, 0.5f));
+            fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            fill.RectTransform.AnchoredPosition = new Vector2(4f, 0f);
+            HubTemplates.Label(back.Owner, "Value", 22f, Palette.Navy, new Vector2(0f, -86f), new Vector2(140f, 30f));
+            new SceneObject("Open", back.Owner).SetActive(false);
+            new SceneObject("Closed", back.Owner);
+        }
+
+        return back.Owner;
+    }
+
+    private static void SidePanel(SceneObject view, UIMainState hub)
+    {
+        Image panel = UIKit.Picture(view, "SidePanel", "Panel", Palette.Panel);
+        panel.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(-640f, 60f), new Vector2(640f, -300f));
+        SceneObject tabs = UIKit.Rect(panel.Owner, "Tabs").Owner;
+        tabs.Get<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-60f, 84f));
+        (UIMainState.ToggleType Type, string Key, Action Click)[] list =
+        [
+            (UIMainState.ToggleType.kMail, "hub.tab.mail", hub.OnChangeMail),
+            (UIMainState.ToggleType.kWorldMap, "hub.tab.world", hub.OnChangeFriends),
+            (UIMainState.ToggleType.kDailyMission, "hub.tab.missions", hub.OnChangeDailyMission),
+            (UIMainState.ToggleType.kAchievement, "hub.tab.achievements", hub.OnChangeAchievement),
+            (UIMainState.ToggleType.kMedalRank, "hub.tab.medals", hub.OnChangeMedalRank),
+        ];
+        SceneObject panels = UIKit.Rect(panel.Owner, "Panels").Owner;
+        panels.Get<RectTransform>()!.Stretch(24f, 24f, 24f, 124f);
+        for (int i = 0; i < list.Length; i++)
+        {
+            (Button tab, Text label) = UIKit.PillButton(tabs, list[i].Type.ToString(), Palette.Themes[2], list[i].Click);
+            _ = tab;
+            tab.Owner.Get<RectTransform>()!.Set(new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-6f, 0f));
+            label.Value = Text(list[i].Key);
+            label.MaxFontSize = 26f;
+            label.MinFontSize = 16f;
+            SceneObject content = UIKit.Stretched(panels, list[i].Type.ToString()).Owner;
+            if (list[i].Type == UIMainState.ToggleType.kWorldMap)
+            {
+                Overview(content);
+            }
+            else
+            {
+                Text empty = UIKit.Label(content, "Empty", UIKit.BodySize, Palette.Navy.WithAlpha(0.7f));
+                empty.RectTransform.Stretch(20f, 20f, 20f, 20f);
+                empty.Value = Text("hub.panel.empty");
+            }
+
+            content.SetActive(false);
+        }
+
+        (Button close, Text x) = UIKit.PillButton(panel.Owner, "Close", UIKit.NoColour, hub.OnClickCancel);
+        x.Value = "\u00d7";
+        close.Owner.Get<RectTransform>()!.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(72f, 72f));
+    }
+
+    private static void Overview(SceneObject content)
+    {
+        RectTransform viewport = UIKit.Stretched(content, "Scroll");
+        Image back = viewport.Owner.Add<Image>();
+        back.Sprite = UISprites.For(content.Host)["Well"];
+        back.Type = ImageType.Sliced;
+        viewport.Owner.Add<RectMask>();
+        ScrollView scroll = viewport.Owner.Add<ScrollView>();
+        RectTransform list = UIKit.Rect(viewport.Owner, "Content");
+        list.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 1200f));
+        scroll.Content = list;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+    }
+
+    private static void Curtain(SceneObject view)
+    {
+        Image curtain = UIKit.Cover(view, "Curtain", Color.White);
+        curtain.Sprite = MapSprites.For(view.Host)["curtain"];
+        curtain.Owner.Add<CanvasGroup>().Alpha = 0f;
+        Text label = UIKit.Label(curtain.Owner, "Text", UIKit.TitleSize, Palette.Navy);
+        label.RectTransform.Stretch();
+        label.Value = Text("hub.curtain");
+        curtain.Owner.SetActive(false);
+    }
+
+    private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.World;
+using Quvo.Game.Hub.Art;
+
+namespace Quvo.Game.Hub;
+
+/// <summary>The map's templates: the segment, its icons and decorations, and the friends' marker.</summary>
+public static class MapTemplates
+{
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Resources.AddTemplate(StageMap.kTemplatePath, Segment);
+        host.Resources.AddTemplate(StageMap.kStageIconPath, StageIcon.Build);
+        host.Resources.AddTemplate(StageMap.kBonusFolder + "BonusStageIcon", BonusStageIcon.Build);
+        host.Resources.AddTemplate(StageMap.kObjectFolder + "MapTree", Trees);
+        host.Resources.AddTemplate(StageMap.kObjectFolder + "MapHill", Bushes);
+        host.Resources.AddTemplate(StageMap.kObjectFolder + "MapCloud", SkyClouds);
+        host.Resources.AddTemplate(MapUserCharIcon.kTemplatePath, MapUserCharIcon.Build);
+    }
+
+    private static void Segment(SceneObject segment)
+    {
+        MapSprites art = MapSprites.For(segment.Host);
+        segment.Add<StageMap>();
+        SpriteRenderer background = new SceneObject("Background", segment).Add<SpriteRenderer>();
+        background.SortingLayerName = "Default";
+        background.SortingOrder = -100;
+        new SceneObject("Objects", segment);
+        new SceneObject("Bonus", segment);
+        new SceneObject("Stages", segment);
+        var cloud = new SceneObject("Cloud", segment);
+        var random = new Random(11);
+        for (int row = 0; row < 9; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                SpriteRenderer puff = new SceneObject("Puff" + ((row * 3) + column).ToString(CultureInfo.InvariantCulture), cloud).Add<SpriteRenderer>();
+                puff.Sprite = art["cloud"];
+                puff.SortingLayerName = "OverCharacterUI";
+                puff.SortingOrder = row;
+                float x = ((column - 1) * 300f) + (float)((random.NextDouble() - 0.5) * 80.0);
+                puff.Owner.LocalPosition = new Vector3(x, -1024f + (row * 256f) + 60f, 0f);
+                puff.Owner.LocalScale = new Vector3(2.3f, 2.6f, 1f);
+            }
+        }
+
+        cloud.SetActive(false);
+    }
+
+    private static void Trees(SceneObject holder) => Scatter(holder, "tree", 14, 0.9f, 21);
+
+    private static void Bushes(SceneObject holder)
+    {
+        Scatter(holder, "bush", 10, 0.7f, 5);
+        Scatter(holder, "flower", 12, 0.35f, 9);
+    }
+
+    private static void SkyClouds(SceneObject holder)
+    {
+        MapSprites art = MapSprites.For(holder.Host);
+        for (int i = 0; i < 4; i++)
+        {
+            SpriteRenderer puff = new SceneObject("SkyCloud" + i.ToString(CultureInfo.InvariantCulture), holder).Add<SpriteRenderer>();
+            puff.Sprite = art["cloud"];
+            puff.Color = Color.White.WithAlpha(0.85f);
+            puff.SortingLayerName = "Underlay";
+            float x = i % 2 == 0 ? -250f : 240f;
+            puff.Owner.LocalPosition = new Vector3(x, -700f + (i * 480f), 0f);
+            puff.Owner.LocalScale = new Vector3(0.9f + (0.1f * i), 0.9f, 1f);
+        }
+    }
+
+    // Decorations keep to the map's edges, clear of the road through the middle.
+    private static void Scatter(SceneObject holder, string picture, int count, float scale, int seed)
+    {
+        MapSprites art = MapSprites.For(holder.Host);
+        var random = new Random(seed);
+        for (int i = 0; i < count; i++)
+        {
+            SpriteRenderer item = new SceneObject(picture + i.ToString(CultureInfo.InvariantCulture), holder).Add<SpriteRenderer>();
+            item.Sprite = art[picture];
+            item.SortingLayerName = "Underlay";
+            float side = i % 2 == 0 ? -1f : 1f;
+            float x = side * (300f + (float)(random.NextDouble() * 80.0));
+            float y = -980f + (i * 1960f / count) + (float)(random.NextDouble() * 60.0);
+            item.SortingOrder = (int)(-y);
+            item.Owner.LocalPosition = new Vector3(x, y, 0f);
+            float s = scale * (0.8f + (float)(random.NextDouble() * 0.4));
+            item.Owner.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+}

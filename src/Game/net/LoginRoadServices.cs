@@ -1,0 +1,103 @@
+using System.Collections;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Foundation;
+using Quvo.Game.Play;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.Net;
+
+/// <summary>
+/// The login screen's and the settings popup's answers from the login road: the game-server facade,
+/// the login check, the stage catalogues and the sign-in managers of the current host.
+/// </summary>
+public sealed class LoginRoadServices : ILoginServices
+{
+    private LoginRoadServices(QuvoNetworkManager facade) => Facade = facade;
+
+    private QuvoNetworkManager Facade { get; }
+
+    private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is current.");
+
+    /// <summary>The road's answers once the facade exists; null before the login road has started.</summary>
+    public static LoginRoadServices? OfCurrentRoad() => QuvoNetworkManager.Instance is { } facade ? new LoginRoadServices(facade) : null;
+
+    public bool IsAppleSignInAvailable => AppleSignManager.Instance?.IOS_13_OVER == true;
+
+    public bool IsAppleSignedIn => AppleSignManager.Instance?.IsAppleLogin == true;
+
+    public bool IsGoogleSignedIn => GoogleSignManager.Instance?.IsGoogleLogin == true;
+
+    public bool IsSocialSignedIn => VaroSNSManager.Instance?.IsLogin == true;
+
+    public string? GetValidationRequestMessage(string uid) =>
+        Host.Preferences.GetString(PreferenceKeys.PurchaseValidationRequestKeyString + uid) is { Length: > 0 } request ? request : null;
+
+    public void ClearValidationRequestMessage(string uid)
+    {
+        Host.Preferences.DeleteKey(PreferenceKeys.PurchaseValidationRequestKeyString + uid);
+        Host.Preferences.Save();
+    }
+
+    /// <summary>No store validates purchases on the desktop yet: the saved request is kept for when one does.</summary>
+    public void RequestIAPValidation(string request, Action<string, RewardResultInfo?> taskDone) =>
+        taskDone(nameof(RequestErrorType.kNetworkError), null);
+
+    public void SetCurrentStageNum(PlayType playType, int stageNum) =>
+        StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(playType, stageNum);
+
+    public void SendStageEnter(int stageNum, PlayType playType, Action success, Action<string, string> fail) =>
+        Facade.SendStageEnter(stageNum, playType, [], success, fail, isAD: false);
+
+    public void ClearStartItems()
+    {
+        if (GameManager.Instance is { } game)
+        {
+            (game.m_useStartItemMissile, game.m_useStartItemBomb, game.m_useStartItemColorCube) = (false, false, false);
+        }
+    }
+
+    public void SetFirstLogin()
+    {
+        Facade.isFirstLogin = true;
+        if (LoginManager.Instance is { } login)
+        {
+            login.isFirstLogin = true;
+        }
+    }
+
+    public void AppleLogin(Action<string, string> success, Action fail) => (AppleSignManager.Instance ?? AppleSignManager.Create()).OnLogin(success, fail);
+
+    public void GoogleLogin(Action<string, string> success, Action<string> fail) =>
+        (GoogleSignManager.Instance ?? GoogleSignManager.Create()).OnLogin(success, fail, isSliently: false, actionCancel: () => fail(string.Empty));
+
+    public void SetAppleLogin(string userId, string token) => Facade.SetAppleLogin(userId, token);
+
+    public void SetGoogleLogin(string userId, string token) => Facade.SetGoogleLogin(userId, token);
+
+    public void JoinPlatform(Action success, Action<string, string> fail)
+    {
+        var join = new PlatformJoinRequestMessage { PlatformInfo = ClientDataManager.Instance.PlatformInfo };
+        Facade.Send<PlatformJoinRequestMessage, PlatformJoinResultMessage>(join, _ =>
+        {
+            Facade.Presenter?.OnLoadingActive(false);
+            success();
+        }, fail);
+    }
+
+    public void AppleLogout(bool isResetUserData) => AppleSignManager.Instance?.Logout(isResetUserData);
+
+    public void GoogleLogout(bool isResetUserData) => GoogleSignManager.Instance?.Logout(isResetUserData);
+
+    public void SocialLogOut(bool resetClientData) => VaroSNSManager.Instance?.LogOut(resetClientData);
+
+    public IEnumerator ReLogin()
+    {
+        Facade.IsLoggedIn = false;
+        Facade.initLogin();
+        yield return (LoginManager.Instance ?? LoginManager.Create()).LoginCheck();
+    }
+
+    public void PromptForPushNotifications() => _ = VaroOnesignal.PromptForPushNotifications();
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.UI;
+using Quvo.Game.Foundation.Art;
+using Quvo.Game.Store;
+using Quvo.Game.UI.Art;
+using Quvo.Game.UI.Templates;
+
+namespace Quvo.Game.StageView.Screens;
+
+/// <summary>
+/// The currency bar along the top: the hearts with their timer (in the three-item layouts), the gems and the
+/// coins, each pill with its plus button; the layout group's padding places them per layout.
+/// </summary>
+public sealed class UICurrencyTemplate : IUIViewTemplate
+{
+    public string ViewName => nameof(UICurrency);
+
+    public void Build(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        HudSprites art = HudSprites.For(view.Host);
+        UICurrency bar = view.Add<UICurrency>();
+        RectTransform rect = view.Get<RectTransform>()!;
+        rect.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(0f, 76f));
+        HorizontalLayoutGroup row = view.Add<HorizontalLayoutGroup>();
+        row.Spacing = 14f;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.Padding = new Padding(bar.m_doubleValue[0], bar.m_doubleValue[1], 6f, 6f);
+        bar.m_layoutGroup = row;
+
+        Image life = Pill(view, "Life", IconSprites.For(view.Host)["Life"], 200f, bar.OnClickLife);
+        bar.m_LifeButton = life.Owner;
+        bar.m_textLife = Label(life.Owner, "Count", UIKit.BodySize, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        bar.m_textLife.OutlineWidth = 2f;
+        bar.m_textLife.OutlineColor = Palette.Navy;
+        Image unlimited = UIGameTemplate.Picture(life.Owner, "Unlimited", IconSprites.For(view.Host)["RewardUnlimitedLife"], Color.White);
+        unlimited.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        unlimited.Owner.SetActive(false);
+        bar.m_unlimitedImageGo = unlimited.Owner;
+        bar.m_textMinute = Label(life.Owner, "Minute", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(44f, 48f));
+        bar.m_textDot = Label(life.Owner, "Dot", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(122f, 0f), new Vector2(140f, 48f));
+        bar.m_textSecond = Label(life.Owner, "Second", UIKit.SmallSize + 2f, new Vector2(0f, 0.5f), new Vector2(148f, 0f), new Vector2(44f, 48f));
+        bar.m_cashText = Pill(view, "Cash", art["Gem"], 210f, bar.OnClickBuyCash).Owner.FindChild("Text")!.Get<Text>();
+        bar.m_goldText = Pill(view, "Gold", IconSprites.For(view.Host)["RewardGold"], 210f, bar.OnClickBuyCoin).Owner.FindChild("Text")!.Get<Text>();
+        view.Add<LifeInfoUpdater>().m_uiCurrency = bar;
+    }
+
+    private static Image Pill(SceneObject view, string name, Engine.World.Sprite icon, float width, Action onClick)
+    {
+        Image pill = UIKit.Picture(view, name, "Pill", Color.White);
+        UIKit.Prefer(pill.Owner, width, 64f);
+        Button button = pill.Owner.Add<Button>();
+        button.TargetGraphic = pill;
+        button.Clicked += onClick;
+        Image mark = UIGameTemplate.Picture(pill.Owner, "Icon", icon, Color.White);
+        mark.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        if (name != "Life")
+        {
+            Text text = UIKit.Label(pill.Owner, "Text", UIKit.BodySize, Color.White);
+            text.RectTransform.Stretch(64f, 4f, 40f, 8f);
+            Image plus = UIGameTemplate.Picture(pill.Owner, "Plus", UISprites.For(view.Host)["Dot"], Palette.Themes[1]);
+            plus.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(-24f, 0f), new Vector2(38f, 38f));
+            Text sign = UIKit.Label(plus.Owner, "Sign", 30f, Color.White);
+            sign.Value = "+";
+            sign.RectTransform.Stretch(0f, 2f, 0f, 0f);
+        }
+
+        return pill;
+    }
+
+    private static Text Label(SceneObject parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        Text text = UIKit.Label(parent, name, size, Color.White);
+        text.RectTransform.Set(anchor, anchor, new Vector2(0.5f), position, box);
+        return text;
+    }
+}
+
+/// <summary>The shop: three tabs and the stock of the chosen one.</summary>
+public sealed class UIShopPopupTemplate : IUIViewTemplate
+{
+    public string ViewName => nameof(UIShopPopup);
+
+    public void Build(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        UIShopPopup shop = view.Add<UIShopPopup>();
+        shop.m_animator = PopupAnimations.AddTo(view);
+        StagePopupKit.Dim(view);
+        (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(620f, 700f), "game.ui.shop.title", Palette.Themes[5]);
+        StagePopupKit.Pill(panel.Owner, "TabCash", Palette.Themes[2], "game.ui.shop.gems", new Vector2(-190f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kCash));
+        StagePopupKit.Pill(panel.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", new Vector2(0f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kGold));
+        StagePopupKit.Pill(panel.Owner, "TabPackage", Palette.Themes[1], "game.ui.shop.packages", new Vector2(190f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kInvalid));
+        Text list = StagePopupKit.Place(UIGameTemplate.Label(panel.Owner, "List", UIKit.BodySize, Palette.Navy, string.Empty), new Vector2(0f, -30f), new Vector2(540f, 330f));
+        list.LineSpacing = 1.4f;
+        StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -270f), new Vector2(260f, 88f), shop.Close);
+        view.SetActive(false);
+    }
+}
+
+/// <summary>The buy popup: the single stock and the pack, each with its price.</summary>
+public sealed class UIBuyItemPopUpTemplate : IUIViewTemplate
+{
+    public string ViewName => nameof(UIBuyItemPopUp);
+
+    public void Build(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        UIBuyItemPopUp buy = view.Add<UIBuyItemPopUp>();
+        buy.m_animator = PopupAnimations.AddTo(view);
+        StagePopupKit.Dim(view);
+        (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(560f, 520f), "game.ui.buy.title", Palette.Themes[4]);
+        buy.m_singlePrice = StagePopupKit.Pill(panel.Owner, "BuySingle", UIKit.GreenColour, "game.ui.buy.single", new Vector2(0f, 60f), new Vector2(380f, 96f), () => buy.OnClickBuytem(1))
+            .Owner.FindChild("Label")!.Get<Text>();
+        buy.m_packPrice = StagePopupKit.Pill(panel.Owner, "BuyPack", UIKit.OkColour, "game.ui.buy.pack", new Vector2(0f, -60f), new Vector2(380f, 96f), () => buy.OnClickBuytem(2))
+            .Owner.FindChild("Label")!.Get<Text>();
+        StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -180f), new Vector2(240f, 84f), buy.Close);
+        view.SetActive(false);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Quvo.Game.Board;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using ProtoBufClientData;
+
+namespace Quvo.Game.UI;
+
+/// <summary>
+/// The director's view of the running game: the stage in play, the scene manager and the player
+/// state; no stage editor and no world map yet.
+/// </summary>
+public sealed class TutorialNeighbours : ITutorialNeighbours
+{
+    public PlayType CurrentPlayType =>
+        GameManager.Instance is { HasServices: true } game ? game.Services.StageManager.CurrentStageType : PlayType.kNormal;
+
+    public int LastClearedStage => ClientDataManager.Instance.LastClearedStage;
+
+    public int GetItemCount(int itemType) => ClientDataManager.Instance.GetItemCount((IngameItemType)itemType);
+
+    public bool IsGachaTutorialAble() => ClientDataManager.Instance.IsGachaTutorialAble();
+
+    public bool IsStageEditorPresent => false;
+
+    public string? EditorFileName => null;
+
+    public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
+
+    public TileBoard? Board => GameManager.Instance?.TileBoard;
+
+    public void PassTapToBoard(Vector2 screenPosition) => GameManager.Instance?.OnInputEnd(screenPosition);
+
+    public void StartItemSetting() => GameManager.Instance?.ChangeGameState(GameManager.GameState.StartItemSetting);
+
+    public void TutorialObjectClick()
+    {
+    }
+}

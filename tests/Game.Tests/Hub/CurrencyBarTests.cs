@@ -1,0 +1,134 @@
+using Quvo.Engine;
+using Quvo.Game.StageView.Screens;
+using Quvo.Game.Store;
+using Quvo.TestHost;
+
+namespace Quvo.Game.Tests.Hub;
+
+public sealed class CurrencyBarTests : IDisposable
+{
+    private static readonly DateTime s_now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+    private readonly HeadlessGame m_game = new();
+    private readonly Wallet m_wallet = new();
+    private readonly UICurrency m_bar;
+    private DateTime m_now = s_now;
+    private DateTime m_unlimited = DateTime.MinValue;
+
+    public CurrencyBarTests()
+    {
+        m_bar = m_game.Build(host =>
+        {
+            var parent = new SceneObject("Top");
+            var view = new SceneObject(nameof(UICurrency), parent);
+            view.Add<Engine.UI.RectTransform>();
+            new UICurrencyTemplate().Build(view);
+            UICurrency bar = view.Get<UICurrency>()!;
+            bar.Wallet = m_wallet;
+            bar.Now = () => m_now;
+            bar.UnlimitedUntil = () => m_unlimited;
+            bar.Initialize();
+            return bar;
+        });
+    }
+
+    private sealed class Wallet : ICurrencyWallet
+    {
+        public int Cash { get; set; } = 10;
+
+        public int Gold { get; set; } = 100;
+    }
+
+    [Theory]
+    [InlineData(5, -1, 0, "Max", "", "")]
+    [InlineData(3, 3725, 0, "1H", "", "")]
+    [InlineData(3, 125, 0, ":", "02", "05")]
+    [InlineData(3, 59, 0, ":", "00", "59")]
+    [InlineData(3, 40, (2 * 86400) + (5 * 3600) + 100, "2d 5h", "", "")]
+    [InlineData(3, 40, (3 * 3600) + (7 * 60) + 20, ":", "03", "07")]
+    public void The_hearts_show_the_time_to_the_next_one_or_the_unlimited_time_left(int life, int toNext, int unlimitedSeconds, string dot, string minute, string second)
+    {
+        m_unlimited = unlimitedSeconds > 0 ? s_now.AddSeconds(unlimitedSeconds) : DateTime.MinValue;
+        m_game.Build(_ => m_bar.SetPanelInfo(UICurrency.AlignType.kLeftTriple));
+        m_game.Build(_ => m_bar.UpdateLifeInfo(life, toNext));
+        Assert.Equal(dot, m_bar.DotText);
+        Assert.Equal(minute, m_bar.MinuteText);
+        Assert.Equal(second, m_bar.SecondText);
+        Assert.Equal(unlimitedSeconds > 0, m_bar.IsUnlimitedShown);
+    }
+
+    [Fact]
+    public void Within_one_server_second_the_hearts_are_not_rewritten()
+    {
+        m_game.Build(_ => m_bar.SetPanelInfo(UICurrency.AlignType.kCenterTriple));
+        m_game.Build(_ => m_bar.UpdateLifeInfo(3, 125));
+        m_game.Build(_ => m_bar.UpdateLifeInfo(4, 124));
+        Assert.Equal("3", m_bar.LifeText);
+        m_now = s_now.AddSeconds(1);
+        m_game.Build(_ => m_bar.UpdateLifeInfo(4, 124));
+        Assert.Equal(("4", "02", "04"), (m_bar.LifeText, m_bar.MinuteText, m_bar.SecondText));
+    }
+
+    [Theory]
+    [InlineData(UICurrency.AlignType.kDouble, 150, 150, false)]
+    [InlineData(UICurrency.AlignType.kLeftTriple, 45, 90, true)]
+    [InlineData(UICurrency.AlignType.kCenterTriple, 45, 25, true)]
+    [InlineData(UICurrency.AlignType.kRgihtTriple, 115, 5, true)]
+    [InlineData((UICurrency.AlignType)9, 45, 25, true)]
+    public void A_layout_sets_the_padding_and_the_heart_part(UICurrency.AlignType type, float left, float right, bool hearts)
+    {
+        m_game.Build(_ => m_bar.SetPanelInfo(type));
+        Assert.Equal((left, right), (m_bar.m_layoutGroup!.Padding.Left, m_bar.m_layoutGroup.Padding.Right));
+        Assert.Equal(hearts, m_bar.m_LifeButton!.ActiveSelf);
+        Assert.True(m_bar.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(90, UICurrency.AlignType.kLeftTriple)]
+    [InlineData(25, UICurrency.AlignType.kCenterTriple)]
+    [InlineData(5, UICurrency.AlignType.kRgihtTriple)]
+    [InlineData(150, UICurrency.AlignType.kDouble)]
+    [InlineData(7, UICurrency.AlignType.kDouble)]
+    public void The_base_layout_comes_from_the_scenes_right_padding(float right, UICurrency.AlignType expected) =>
+        Assert.Equal(expected, m_bar.BaseAlignFor(right));
+
+    [Fact]
+    public void A_borrow_inside_a_borrow_is_undone_by_the_inner_previous_and_the_outer_base()
+    {
+        SceneObject home = m_game.Build(_ => m_bar.Owner.Parent!);
+        var popups = m_game.Build(_ => new SceneObject("Popups"));
+        var buy = m_game.Build(_ => new SceneObject("Buy", popups).Add<UIADRewardPopup>());
+        var shop = m_game.Build(_ => new SceneObject("Shop", popups).Add<UIADRewardPopup>());
+        m_game.Build(_ => m_bar.SetPanelInfo(UICurrency.AlignType.kDouble));
+        m_game.Build(_ => m_bar.SetLastSibliing(buy));
+        m_game.Step();
+        m_game.Build(_ => m_bar.SetPanelInfo(UICurrency.AlignType.kCenterTriple));
+        m_game.Build(_ => m_bar.SetLastSibliing(shop));
+        m_game.Step();
+        Assert.Equal(popups, m_bar.Owner.Parent);
+        m_game.Build(_ => m_bar.ReturnPreSetting());
+        Assert.Equal(UICurrency.AlignType.kDouble, m_bar.Align);
+        Assert.Equal(popups, m_bar.Owner.Parent);
+        m_game.Build(_ => m_bar.ReturnBaseSetting());
+        Assert.Equal(m_bar.BaseAlign, m_bar.Align);
+        Assert.Equal(home, m_bar.Owner.Parent);
+    }
+
+    [Fact]
+    public void Only_a_gain_plays_its_effect_and_a_refresh_at_opening_never_does()
+    {
+        var played = new List<string>();
+        m_bar.GainEffectPlayed += played.Add;
+        m_game.Build(_ => m_bar.UpdateCurrency(true));
+        m_wallet.Cash = 15;
+        m_game.Build(_ => m_bar.UpdateCurrency(true));
+        m_wallet.Cash = 20;
+        m_wallet.Gold = 50;
+        m_game.Build(_ => m_bar.UpdateCurrency(false));
+        m_wallet.Gold = 60;
+        m_wallet.Cash = 5;
+        m_game.Build(_ => m_bar.UpdateCurrency(false));
+        Assert.Equal(["cash", "gold"], played);
+    }
+
+    public void Dispose() => m_game.Dispose();
+}

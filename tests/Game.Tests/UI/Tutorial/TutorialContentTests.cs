@@ -1,0 +1,127 @@
+using Quvo.Engine;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Tests.Board.StageSource;
+using Quvo.Game.Tests.Data;
+using Quvo.Game.UI;
+using Quvo.TestHost;
+using Record = ProtoBufClientData.StageSpec;
+
+namespace Quvo.Game.Tests.UI.Tutorial;
+
+/// <summary>The sample tutorial fits the director's fixed stages and names only what the boards and scenes hold.</summary>
+public sealed class TutorialContentTests
+{
+    private static readonly Lazy<LogicDataManager> s_tables = new(() =>
+    {
+        var manager = new LogicDataManager(ContentFolder.Resources, ContentFolder.LoadBundles());
+        manager.LoadLogicData();
+        return manager;
+    });
+
+    private static readonly Lazy<SceneDataStorage> s_scenes = new(() =>
+    {
+        var scenes = new SceneDataStorage();
+        scenes.Load(LogicDataManager.m_kDatabasePath + SceneDataStorage.kSceneFileName, ContentFolder.Resources, ContentFolder.LoadBundles());
+        return scenes;
+    });
+
+    private static IReadOnlyDictionary<int, TutorialData> Steps => s_tables.Value.TutorialDataStorage!.TutorialDataPack;
+
+    /// <summary>Each step with the check point of the head of its chain.</summary>
+    private static IEnumerable<(int Id, TutorialData Step, CheckType Head)> StepsWithHeads()
+    {
+        foreach ((int id, TutorialData head) in Steps.Where(s => s.Value.CheckType != CheckType.kInvaild))
+        {
+            var seen = new HashSet<int>();
+            for (int at = id; at != 0 && seen.Add(at); at = Steps[at].NextTutorialID)
+            {
+                Assert.True(Steps.ContainsKey(at), $"step {id}'s chain names step {at}, which has no record");
+                yield return (at, Steps[at], head.CheckType);
+            }
+        }
+    }
+
+    [Fact]
+    public void Board_steps_name_cells_of_their_stage_and_point_at_one_of_them()
+    {
+        Dictionary<int, Record> stages = SampleStages.File("StageData").Stages.ToDictionary(s => s.Number);
+        var problems = new List<string>();
+        foreach ((int id, TutorialData step, _) in StepsWithHeads().Where(s => s.Step.ObjectType is ObjectType.kBlock or ObjectType.kBlocks))
+        {
+            Record stage = stages[step.StageNum];
+            List<int>? cells = TutorialMananger.ParseTileList(step.OverObjectName ?? string.Empty);
+            if (cells is null)
+            {
+                problems.Add($"{id}: \"{step.OverObjectName}\" does not parse");
+                continue;
+            }
+
+            problems.AddRange(cells.Where(c => c < 0 || c >= stage.Row * stage.Column || stage.TileKindPreset![c] == 0)
+                .Select(c => $"{id}: cell {c} is not on the board of stage {step.StageNum} ({stage.Row} × {stage.Column})"));
+            if (!cells.Contains(step.BlockArrowPosition))
+            {
+                problems.Add($"{id}: the arrow's cell {step.BlockArrowPosition} is not lifted");
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Screen_steps_name_an_object_of_the_scene_that_shows_them()
+    {
+        var roots = new Dictionary<SceneType, SceneObject>();
+        using var game = new HeadlessGame();
+        var problems = new List<string>();
+        foreach ((int id, TutorialData step, CheckType head) in StepsWithHeads().Where(s => s.Step.ObjectType is ObjectType.kUI or ObjectType.kSceneChangeEventUI))
+        {
+            SceneType scene = SceneOf(head);
+            if (!roots.TryGetValue(scene, out SceneObject? root))
+            {
+                SceneData row = s_scenes.Value.SceneDataDict[scene];
+                Assert.Contains(row.uiList, v => v.Key == UIType.kTutorial);
+                roots[scene] = root = game.Build(_ => UIRootTemplate.Instantiate(scene, row.uiList));
+            }
+
+            if (game.Host.FindByPath(step.OverObjectName!, includeInactive: true) is null)
+            {
+                problems.Add($"{id}: \"{step.OverObjectName}\" is not in the {scene} scene");
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Booster_stages_match_the_unlock_stages_and_a_new_player_owns_enough_to_see_their_steps()
+    {
+        ItemInfoDataStorage items = s_tables.Value.ItemInfoDataStorage!;
+        var grant = new DefaultGiveDataStorage();
+        grant.Load(new PList(Path.Combine(ContentFolder.Root, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
+        DefaultGiveData give = grant.DefaultGiveData;
+        for (int booster = 1; booster <= 5; booster++)
+        {
+            int stage = TutorialMananger.m_itemTutorialStages[booster - 1];
+            Assert.Equal(stage, items.ItemInfoDataPack[booster].UnlockStageNum);
+            Assert.Contains(Steps.Values, s => s.StageNum == stage && s.CheckType == CheckType.kGameStart);
+        }
+
+        foreach (int item in TutorialMananger.m_startItemTypes)
+        {
+            Assert.Equal(TutorialMananger.m_kStartItemTutorialStage, items.ItemInfoDataPack[item].UnlockStageNum);
+        }
+
+        Assert.All(Enumerable.Range(1, 8), item => Assert.True(give.item.GetValueOrDefault(item) >= TutorialMananger.m_kMaxItemCount, $"item {item}"));
+        Assert.Contains(Steps.Values, s => s.StageNum == TutorialMananger.m_kGachaTutorialStage && s.CheckType == CheckType.kBeforeStagePopup);
+        Assert.Contains(Steps.Values, s => s.StageNum == TutorialMananger.m_kStartItemTutorialStage);
+    }
+
+    private static SceneType SceneOf(CheckType head) => head switch
+    {
+        CheckType.kGameStart or CheckType.kGameClear => SceneType.kGame,
+        CheckType.kTutorailLoad => SceneType.kUserHome,
+        CheckType.kCharacterSceneLoad => SceneType.kCharacter,
+        _ => SceneType.kMain,
+    };
+}

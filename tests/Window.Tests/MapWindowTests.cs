@@ -1,0 +1,161 @@
+using System.Numerics;
+using ProtoBufClientData;
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Hub;
+using Quvo.Game.Net;
+using Quvo.Game.Store;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// The main scene in a real window: the map placed at the player's stage with the hub, the currency bar and the
+/// markers; the side panel on the world overview; the advert overlay. Screenshots go to QUVO_SHOTS when set, else
+/// to the test output under "map".
+/// </summary>
+public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-map-").FullName;
+
+    [Fact]
+    public void The_map_with_the_hub_the_side_panel_and_an_advert()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
+            ? Directory.CreateDirectory(wanted).FullName
+            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "map")).FullName;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        string content = ContentRoot();
+        StageMapManager map;
+        UIMainState hub;
+        using (host.Enter())
+        {
+            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
+            var bundles = new LoadedBundles();
+            foreach (var bundle in ContentBuilder.CreateDefault(content).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
+            tables.LoadLogicData();
+            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
+            player.MaxPlayAbleStage = 12;
+            player.LastClearedStage = 11;
+            player.Cash = 120;
+            player.Gold = 2450;
+            player.LifeInfo = new RefreshableInfo { Value = 5 };
+            player.SetFreindsInfo([Friend("ana", 13, 1001), Friend("bo", 13, 1002), Friend("cy", 13, 1003), Friend("dee", 16, 1004)]);
+            NPCManager.Create();
+            MainScene.Build(host);
+            map = StageMapManager.Create();
+            map.SetLayout(null, 45);
+            map.Initialize();
+            hub = host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!;
+            UICurrency bar = host.FindByName(nameof(UICurrency))!.Get<UICurrency>()!;
+            bar.Initialize();
+            bar.SetPanelInfo(UICurrency.AlignType.kLeftTriple);
+            host.Routines.Start(map.LoadStageMap(), "placement");
+        }
+
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        string Shot(string name)
+        {
+            string path = Path.Combine(shots, name + ".png");
+            backend.Renderer.ScreenshotPath = path;
+            Step(1);
+            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
+            output.WriteLine(path);
+            return path;
+        }
+
+        Step(20);
+        using (host.Enter())
+        {
+            hub.Initialize();
+            hub.Open();
+        }
+
+        Step(30);
+        Shot("map-hub");
+        using (host.Enter())
+        {
+            hub.OnChangeFriends();
+        }
+
+        Step(40);
+        Shot("side-panel-overview");
+        using (host.Enter())
+        {
+            hub.OnClickCancel();
+            ADManager ads = ADManager.Create();
+            ads.ManualInitialize(0);
+            ads.LoadRewardBasedVideoAd();
+        }
+
+        Step(80);
+        using (host.Enter())
+        {
+            ADManager.Instance!.ShowRewardBasedVideoAd("TreasureBox", null);
+        }
+
+        Step(90);
+        Shot("advert-overlay");
+    }
+
+    private static FriendInfo Friend(string uid, int lastClear, int character) => new()
+    {
+        UID = uid,
+        LastClearStage = lastClear,
+        CurrentCharacter = "c-" + uid,
+        CharacterInfos = [new CharacterInfo { UID = "c-" + uid, DataID = character }],
+    };
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/ not found");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

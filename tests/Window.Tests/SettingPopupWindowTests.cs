@@ -1,0 +1,103 @@
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Scenes;
+using Quvo.Game.Net;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// The settings popup over the main scene in a real window, then its language list and its account panel with
+/// the transfer code masked. Screenshots go to QUVO_SHOTS when set, else to the test output under "settings".
+/// </summary>
+public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-settings-").FullName;
+
+    [Theory]
+    [InlineData(SupportLanguage.kEnglish, "en")]
+    [InlineData(SupportLanguage.kJapanese, "ja")]
+    public void The_settings_popup_its_languages_and_its_account_panel(SupportLanguage language, string code)
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
+            ? Directory.CreateDirectory(wanted).FullName
+            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "settings")).FullName;
+        var clock = new ManualClock();
+        var window = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = window, Clock = clock, Folders = AppFolders.Under(m_home) });
+        UISettingPopup popup;
+        using (host.Enter())
+        {
+            var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
+            tables.StringBagStorage!.ChangeLanguage(language);
+            LocalizationManager.Create().LoadFontAsset(language);
+            ApplicationMain.ClientVersion = "1.4.0";
+            ClientDataManager.Instance.UserUID = "QV-20731";
+            UserManager.Create().SaveUserInfo("device-5b2e", "T7Q4-M2KD-99XA");
+            UIManager ui = UIManager.Create();
+            PlainScenes.For(SceneType.kMain)(host);
+            ui.BindScene(SceneType.kMain, tables.SceneDataStorage!.SceneDataDict[SceneType.kMain].uiList);
+            popup = (UISettingPopup)ui.Open(UIType.kSetting)!;
+        }
+
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        void Shot(string name)
+        {
+            string path = Path.Combine(shots, $"{name}-{code}.png");
+            window.Renderer.ScreenshotPath = path;
+            Step(1);
+            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
+            output.WriteLine(path);
+        }
+
+        Step(60);
+        Shot("settings-popup");
+        using (host.Enter())
+        {
+            popup.OnClickLanguage();
+        }
+
+        Step(5);
+        Shot("settings-language");
+        using (host.Enter())
+        {
+            popup.CancelLanguageSetting();
+            popup.OnClickAccountInfo();
+        }
+
+        Step(5);
+        Assert.Equal(AccountInfoPanel.kMask, popup.m_accountInfoPanel!.m_authCodeText!.Value);
+        Shot("settings-account");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Quvo.Content.Stages;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Play;
+using Quvo.Game.StageView.Screens;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// A sample stage in the game scene in a real window, portrait and landscape: the start-goal popup, play by
+/// taps, a pause, a continue bought with gems, and the result. The screenshots go to QUVO_SHOTS when set, else
+/// to the test output under "stage-screens".
+/// </summary>
+public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-stage-screens-").FullName;
+
+    public static TheoryData<int, int, string> Shapes => new() { { 540, 960, "portrait" }, { 1067, 600, "landscape" } };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_stage_from_its_goals_to_its_result_with_a_pause_and_a_continue(int width, int height, string shape)
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
+            ? Directory.CreateDirectory(wanted).FullName
+            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "stage-screens")).FullName;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        string content = ContentRoot();
+        List<ProtoBufClientData.StageSpec> stages = StageListCompiler.CompileList(Path.Combine(content, "stages", "normal"));
+        GameStageScene scene;
+        using (host.Enter())
+        {
+            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
+            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            scene = StandaloneStage.Start(host, stages, 2, 5, new GameConstantsData
+            {
+                StageContinuePrice = 9,
+                CashChestMaxCash = 60,
+                TileBoardInitializeRetryProbMax = 1000,
+                TileBoardInitializeRetryProbPerPlay = 1,
+            });
+        }
+
+        GameManager game = scene.Game;
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        void Until(Func<bool> condition, string what)
+        {
+            for (int i = 0; i < 60 * 120; i++)
+            {
+                if (condition())
+                {
+                    return;
+                }
+
+                Step(1);
+            }
+
+            Assert.Fail($"{shape}: still waiting for {what}; state {game.CurrentGameState}");
+        }
+
+        bool Open(UIType type) => scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
+
+        string Shot(string name)
+        {
+            string path = Path.Combine(shots, $"{name}-{shape}.png");
+            backend.Renderer.ScreenshotPath = path;
+            Step(1);
+            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
+            output.WriteLine(path);
+            return path;
+        }
+
+        void Tap()
+        {
+            Assert.True(SimpleTapPolicy.Choose(game, out int row, out int column));
+            using (host.Enter())
+            {
+                Vector2 screen = host.Projection.WorldToScreen(scene.Board.Stage.Owner.Position
+                    + Game.StageView.BoardGeometry.CellPosition(game.Board.Rows, game.Board.Columns, row, column));
+                game.OnInputBegin(screen);
+                game.OnInputEnd(screen);
+            }
+
+            Step(2);
+            Until(() => game.Inputable || Open(UIType.kAddMove) || Open(UIType.kPopUpResult), "the move to settle");
+        }
+
+        Until(() => Open(UIType.kStartGoalPopUp), "the start-goal popup");
+        Step(30);
+        Shot("start-goal");
+        using (host.Enter())
+        {
+            ((UIStartGoalPopUp)scene.UI.GetUI(UIType.kStartGoalPopUp)!).OnClickScreen();
+        }
+
+        Step(14);
+        Shot("goals-flying");
+        Until(() => game.CurrentGameState == GameManager.GameState.Playing && game.Inputable, "play");
+        Step(40);
+        Tap();
+        Tap();
+        Step(30);
+        Shot("hud");
+
+        using (host.Enter())
+        {
+            scene.Hud.OnClickExit();
+        }
+
+        Step(30);
+        Shot("pause");
+        Assert.Equal(0f, host.Time.TimeScale);
+        using (host.Enter())
+        {
+            ((UIPausePopUp)scene.UI.GetUI(UIType.kPausePopUp)!).OnClickPlayOn();
+        }
+
+        Step(30);
+        Assert.Equal(1f, host.Time.TimeScale);
+        game.ClearConditionChecker!.RemainMoves = 1;
+        using (host.Enter())
+        {
+            scene.Hud.UpdateMoveText();
+        }
+
+        Tap();
+        if (!Open(UIType.kPopUpResult))
+        {
+            Until(() => Open(UIType.kAddMove), "the continue popup");
+            Step(30);
+            Shot("continue");
+            using (host.Enter())
+            {
+                ((UIAddMovePopUp)scene.UI.GetUI(UIType.kAddMove)!).OnAddMoveClick();
+            }
+
+            Step(20);
+            Shot("continue-granted");
+            Until(() => game.CurrentGameState == GameManager.GameState.Playing && game.Inputable, "play after the continue");
+            for (int taps = 0; taps < 80 && !Open(UIType.kPopUpResult) && !Open(UIType.kAddMove); taps++)
+            {
+                Tap();
+            }
+
+            if (Open(UIType.kAddMove))
+            {
+                using (host.Enter())
+                {
+                    ((UIAddMovePopUp)scene.UI.GetUI(UIType.kAddMove)!).Close();
+                }
+            }
+        }
+
+        Until(() => Open(UIType.kPopUpResult), "the result");
+        Step(100);
+        Shot("result");
+    }
+
+    public void Dispose() => Directory.Delete(m_home, recursive: true);
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+}
