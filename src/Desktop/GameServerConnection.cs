@@ -44,8 +44,15 @@ internal sealed class GameServerConnection : IDisposable
         return new GameServerConnection(local.Address.ToString(), local);
     }
 
-    /// <summary>Points a host's status check at the server.</summary>
-    public void Attach(EngineHost host) => NetworkSettings.For(host).StatusHost = StatusHost;
+    /// <summary>Points a host's status check at the server; the local store signs with the local server's key.</summary>
+    public void Attach(EngineHost host)
+    {
+        NetworkSettings.For(host).StatusHost = StatusHost;
+        if (m_local is not null)
+        {
+            Quvo.Game.Store.StoreSettings.For(host).ReceiptKey = m_local.ReceiptKey;
+        }
+    }
 
     public void Dispose()
     {

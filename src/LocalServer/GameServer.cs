@@ -84,7 +84,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         new Rules.RankingHandlers(rules).Register(handlers);
         var tokens = new GoogleTokens(options.Clock, options.TokenKey);
         byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
-        Rules.MetaHandlers.Register(handlers, rules, Rules.MetaTables.Load(content), LoadCoupons(options), tokens, receiptKey);
+        Rules.MetaHandlers.Register(handlers, rules, Rules.MetaTables.Load(content), LoadCoupons(options), tokens, receiptKey,
+            options.DrawSeed is int seed ? new Random(seed) : Random.Shared);
         foreach ((MessageType type, RequestHandler handler) in options.Handlers)
         {
             handlers[type] = handler;

@@ -41,6 +41,9 @@ public sealed record GameServerOptions
     /// <summary>The key the local store's receipts are signed with; null makes a new one at each start.</summary>
     public byte[]? ReceiptKey { get; init; }
 
+    /// <summary>Seed of the draws (gacha, combine, roulette); null draws from the shared source.</summary>
+    public int? DrawSeed { get; init; }
+
     /// <summary>The server's coupon list; null for <c>coupons.json</c> beside the program (none when it is missing).</summary>
     public string? CouponFile { get; init; }
 

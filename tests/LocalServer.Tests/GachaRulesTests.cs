@@ -6,7 +6,7 @@ namespace Quvo.LocalServer.Tests;
 [Collection(MetaServers.Name)]
 public sealed class GachaRulesTests
 {
-    private const int kPremiumCoupon = 9;
+    private const int kPremiumCoupon = 10;
 
     public static TheoryData<string, int, int, bool, bool, bool, bool, RequestErrorType, int> Draws => new()
     {
@@ -15,7 +15,7 @@ public sealed class GachaRulesTests
         { "ten normal draws", 1, 0, false, true, false, false, RequestErrorType.kNoError, 10 },
         { "a coupon draw", 3, 1, true, false, false, false, RequestErrorType.kNoError, 1 },
         { "a coupon draw without a coupon", 3, 0, true, false, false, false, RequestErrorType.kItemNotEnough, 0 },
-        { "a coupon draw of an offer without coupons", 1, 1, true, false, false, false, RequestErrorType.kCharacterGachaCouponNotAllow, 0 },
+        { "a coupon draw of an offer without coupons", 7, 1, true, false, false, false, RequestErrorType.kCharacterGachaCouponNotAllow, 0 },
         { "an advert draw", 1, 0, false, false, true, false, RequestErrorType.kNoError, 1 },
         { "a mileage draw of a normal offer", 1, 0, false, false, false, true, RequestErrorType.kCraracterGachaMileageNotEnough, 0 },
         { "an offer that is not on sale", 6, 0, false, false, false, false, RequestErrorType.kCharacterGachaInvalidStockID, 0 },
@@ -35,7 +35,7 @@ public sealed class GachaRulesTests
             r.ItemInfos.Add(new ItemInfo { ItemID = kPremiumCoupon, Count = coupons });
         });
         UserLoginResultMessage before = player.Login();
-        int gachaType = stock switch { 1 => 101, 3 => 102, _ => 103 };
+        int gachaType = stock switch { 1 => 101, 3 => 102, 7 => 201, _ => 103 };
         ResultPacket result = player.Post(new CharacterGachaBuyRequest
         {
             GachaType = (CharacterGachaType)gachaType, StockId = stock, IsCoupon = coupon, IsTen = ten, IsAD = ad, IsMileage = mileage,

@@ -32,8 +32,8 @@ public sealed class HomeRulesTests
 
         Assert.Equal(RequestErrorType.kDecoNotExists, player.Post(new DecoEquipRequest { decoList = [new DecoInfo { DecoID = 5, Index = 3 }] }).ErrorType);
         Assert.Equal(RequestErrorType.kDecoInvalidID, player.Post(new DecoEquipRequest { decoList = [new DecoInfo { DecoID = 2, Index = 400 }] }).ErrorType);
-        Assert.Equal(RequestErrorType.kNoError, player.Post(new DecoEquipRequest { decoList = [new DecoInfo { DecoID = 2, Index = 41 }] }).ErrorType);
-        Assert.Equal(41, player.Login().DecoList.Single(d => d.DecoID == 2).Index);
+        Assert.Equal(RequestErrorType.kNoError, player.Post(new DecoEquipRequest { decoList = [new DecoInfo { DecoID = 1, Index = -1 }, new DecoInfo { DecoID = 2, Index = 0 }] }).ErrorType);
+        Assert.Equal(0, player.Login().DecoList.Single(d => d.DecoID == 2).Index);
     }
 
     [Fact]

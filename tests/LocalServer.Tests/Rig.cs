@@ -65,8 +65,9 @@ internal sealed class Rig : IDisposable
 {
     private readonly string m_folder;
 
-    public Rig(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
+    public Rig(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null, int? drawSeed = null)
     {
+        m_drawSeed = drawSeed;
         m_folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-server-" + Guid.NewGuid().ToString("N"));
         Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>
         {
@@ -88,6 +89,7 @@ internal sealed class Rig : IDisposable
         });
     }
 
+    private readonly int? m_drawSeed;
     private int m_processed;
 
     public IReadOnlyDictionary<MessageType, RequestHandler> Handlers { get; }
@@ -197,7 +199,7 @@ internal sealed class Rig : IDisposable
         }
     }
 
-    private GameServer StartServer() => GameServer.Start(new GameServerOptions { DataFile = DataFile, Clock = Clock, Handlers = Handlers });
+    private GameServer StartServer() => GameServer.Start(new GameServerOptions { DataFile = DataFile, Clock = Clock, Handlers = Handlers, DrawSeed = m_drawSeed });
 
     internal sealed class Outcome
     {

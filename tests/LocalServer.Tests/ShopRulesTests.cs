@@ -37,6 +37,8 @@ public sealed class ShopRulesTests
         rig.Clock.Advance(TimeSpan.FromDays(200));
         player.Login();
         Assert.Equal(RequestErrorType.kTreasureBoxNotTime, player.Post(new TreasureBoxRequestMessage { id = 1, orderID = 1 }).ErrorType);
+        Assert.Equal(RequestErrorType.kTreasureBoxNotTime, player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 1 }).ErrorType); // stage 28 not cleared
+        player.Edit(r => r.LastClearStage = 28);
         Assert.Equal(RequestErrorType.kTreasureBoxIndexDiffrent, player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 3 }).ErrorType);
         Read<TreasureBoxResultMessage>(player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 1 }));
         Assert.Equal(RequestErrorType.kTreasureBoxAlreadyGive, player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 1 }).ErrorType);

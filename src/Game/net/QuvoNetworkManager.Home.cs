@@ -30,10 +30,15 @@ public sealed partial class QuvoNetworkManager
     }
 
     /// <summary>Reports changed placements in the background; the player state already holds them.</summary>
-    public void EquipDecorationItem(List<DecoInfo> dList)
+    /// <param name="failed">Called when the report fails or is refused, after the error popup is shown.</param>
+    public void EquipDecorationItem(List<DecoInfo> dList, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(dList);
         Network.RequestMessage<DecoEquipRequest, DecoEquipResult>(new DecoEquipRequest { decoList = dList }, _ => { },
-            _ => Presenter?.OnLoadingActive(false), kRequestTimeOut);
+            _ =>
+            {
+                Presenter?.OnLoadingActive(false);
+                failed?.Invoke();
+            }, kRequestTimeOut);
     }
 }

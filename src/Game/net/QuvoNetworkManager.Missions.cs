@@ -36,9 +36,10 @@ public sealed partial class QuvoNetworkManager
         {
             try
             {
+                // The claim holds without a hub; only the refresh needs one.
+                MissionManager.Instance?.ClearMission(missionID);
                 if (MetaScreens is { HasMainState: true } screens)
                 {
-                    MissionManager.Instance?.ClearMission(missionID);
                     screens.UpdateMissionItems();
                 }
 
@@ -64,7 +65,7 @@ public sealed partial class QuvoNetworkManager
         {
             try
             {
-                if (MetaScreens is { HasMainState: true } screens && AchievementManager.Instance is { } achievements)
+                if (AchievementManager.Instance is { } achievements)
                 {
                     achievements.ClearAchievement(achievementID);
                     if (result.NextAchievement is { } next)
@@ -73,6 +74,10 @@ public sealed partial class QuvoNetworkManager
                     }
 
                     achievements.SortByID();
+                }
+
+                if (MetaScreens is { HasMainState: true } screens)
+                {
                     screens.UpdateAchievementItems();
                 }
 

@@ -7,6 +7,7 @@ namespace Quvo.Game.Social;
 public sealed class AchievementManager : GoalItemManager<AchievementManager, UIAchievementItemData, AchievementData>
 {
     public AchievementManager()
+        : base(NoticeType.Achievement)
     {
     }
 

@@ -13,10 +13,11 @@ public abstract class GoalItemManager<TSelf, TItem, TData> : TMonoSingleton<TSel
     where TItem : UIGoalItemData<TData>, new()
     where TData : GoalData
 {
-    private readonly GoalNotices m_notices = new();
+    private readonly GoalNotices m_notices;
 
-    protected GoalItemManager()
+    protected GoalItemManager(NoticeType noticeType)
     {
+        m_notices = new GoalNotices(noticeType);
     }
 
     /// <summary>The tables the entries come from; those of the player state when not set.</summary>
@@ -45,7 +46,7 @@ public abstract class GoalItemManager<TSelf, TItem, TData> : TMonoSingleton<TSel
         if (ItemDict.TryGetValue(id, out TItem? item) && item.UpdateProgress(progressValue, isCleared))
         {
             TData data = DataOf(item);
-            m_notices.Post(data.ID, NoticeTitleKey, data.desc, data.displayValue);
+            m_notices.Post(data.ID, data.icon, NoticeTitleKey, data.desc, data.displayValue);
         }
     }
 

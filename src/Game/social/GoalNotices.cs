@@ -1,17 +1,19 @@
+using Quvo.Engine.World;
+using Quvo.Game.Foundation;
 using Quvo.Game.Net;
 
 namespace Quvo.Game.Social;
 
 /// <summary>
-/// Where the mission and achievement managers post a completion notice: once per kind and id in a run, as a
-/// notice of the player state's screens.
+/// Where the mission and achievement managers post a completion notice: once per kind and id in a run, on the
+/// notice screen's queue, or as a notice of the player state's screens while there is no notice manager.
 /// </summary>
-internal sealed class GoalNotices
+internal sealed class GoalNotices(NoticeType type)
 {
     private readonly HashSet<int> m_shown = [];
 
     /// <summary>Posts the notice unless this id was already noticed in the run.</summary>
-    public void Post(int id, string titleKey, string descKey, int displayValue)
+    public void Post(int id, string icon, string titleKey, string descKey, int displayValue)
     {
         if (!m_shown.Add(id) || ClientDataManager.Existing is not { } player)
         {
@@ -19,7 +21,16 @@ internal sealed class GoalNotices
         }
 
         IPlayerStateTables tables = player.Services.Tables;
-        player.Services.Views.ShowNotice(tables.GetString(titleKey), Describe(tables, descKey, displayValue));
+        string title = tables.GetString(titleKey);
+        string description = Describe(tables, descKey, displayValue);
+        if (NoticeManager.Instance is { } notices)
+        {
+            Sprite? sprite = SpriteManager.Instance?.MissionSpriteDict.GetValueOrDefault(icon);
+            notices.CreateNotice(type, id, sprite, title, description);
+            return;
+        }
+
+        player.Services.Views.ShowNotice(title, description);
     }
 
     /// <summary>The description text with the goal's display value in its placeholder.</summary>

@@ -16,6 +16,7 @@ public sealed partial class MissionManager : GoalItemManager<MissionManager, UIM
     private readonly SortedDictionary<TileKind, int> m_specialBlockCreationCount = [];
 
     public MissionManager()
+        : base(NoticeType.Mission)
     {
     }
 

@@ -10,7 +10,8 @@ public sealed class LifeInfoUpdater : Component
 
     protected override void OnUpdate()
     {
-        if (ClientDataManager.Existing is { } player && m_uiCurrency is not null)
+        // Hearts count on the static data's constants: nothing to show before they are loaded.
+        if (ClientDataManager.Existing is { } player && m_uiCurrency is not null && Quvo.Game.Data.LogicDataManager.Instance is { IsLogicDataLoaded: true })
         {
             m_uiCurrency.UpdateLifeInfo(player.LifeInfo?.Value ?? 0, player.GetLifeRemainTime());
         }

@@ -1,45 +1,83 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Quvo.Game.Store;
 
 /// <summary>
-/// The desktop store's receipts: the transaction, the product and the signature joined by dots, the signature an HMAC over the
-/// transaction, the product and the purchase's developer payload with a key the game server holds.
+/// The desktop store's receipts: {"Store", "TransactionID", "Payload"}, the payload itself a JSON text {"json", "signature"}
+/// whose json names the product, the transaction and the purchase's developer payload, signed (HMAC) with a key the game
+/// server holds.
 /// </summary>
 public static class LocalStoreReceipt
 {
-    public const int kMaxLength = 512;
+    public const int kMaxLength = 2048;
+    public const string kStoreName = "LocalStore";
 
-    public static string Make(byte[] key, string transactionID, int iapID, string developerPayload)
+    public static string Make(byte[] key, string transactionID, int iapID, string developerPayload, string? productID = null)
     {
-        ArgumentNullException.ThrowIfNull(transactionID);
-        if (transactionID.Length == 0 || transactionID.Contains('.', StringComparison.Ordinal))
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentException.ThrowIfNullOrEmpty(transactionID);
+        string json = new JsonObject
         {
-            throw new ArgumentException("a transaction id is a non-empty text without dots", nameof(transactionID));
-        }
-
-        string body = transactionID + "." + iapID.ToString(CultureInfo.InvariantCulture);
-        return body + "." + Sign(key, body, developerPayload);
+            ["orderId"] = transactionID,
+            ["productId"] = productID ?? iapID.ToString(CultureInfo.InvariantCulture),
+            ["iapId"] = iapID,
+            ["developerPayload"] = developerPayload ?? string.Empty,
+        }.ToJsonString();
+        string payload = new JsonObject { ["json"] = json, ["signature"] = Sign(key, json) }.ToJsonString();
+        return new JsonObject { ["Store"] = kStoreName, ["TransactionID"] = transactionID, ["Payload"] = payload }.ToJsonString();
     }
 
-    /// <summary>The transaction and product of a receipt whose signature holds for the payload; null otherwise.</summary>
+    /// <summary>The transaction and product of a receipt whose signature holds and that names the payload; null otherwise.</summary>
     public static (string TransactionID, int IapID)? Read(byte[] key, string? receipt, string? developerPayload)
     {
-        string[] parts = receipt is { Length: <= kMaxLength } ? receipt.Split('.') : [];
-        if (parts.Length != 3 || parts[0].Length == 0
-            || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iapID))
+        if (receipt is not { Length: > 0 and <= kMaxLength } || Parts(receipt) is not { } parts)
         {
             return null;
         }
 
-        string expected = Sign(key, parts[0] + "." + parts[1], developerPayload ?? string.Empty);
-        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(parts[2]))
-            ? (parts[0], iapID)
-            : null;
+        string expected = Sign(key, parts.Json);
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expected), Encoding.ASCII.GetBytes(parts.Signature)))
+        {
+            return null;
+        }
+
+        try
+        {
+            JsonNode? body = JsonNode.Parse(parts.Json);
+            string? transaction = (string?)body?["orderId"];
+            int? iapID = (int?)body?["iapId"];
+            string? payload = (string?)body?["developerPayload"];
+            return transaction is { Length: > 0 } && transaction == parts.TransactionID && iapID is { } id && payload == (developerPayload ?? string.Empty)
+                ? (transaction, id)
+                : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
     }
 
-    private static string Sign(byte[] key, string body, string developerPayload) =>
-        Convert.ToHexString(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(body + "\n" + developerPayload)));
+    /// <summary>The receipt's transaction id, json and signature as the store wrote them; null for anything else.</summary>
+    public static (string TransactionID, string Json, string Signature)? Parts(string? receipt)
+    {
+        try
+        {
+            JsonNode? outer = JsonNode.Parse(receipt ?? string.Empty);
+            JsonNode? payload = JsonNode.Parse((string?)outer?["Payload"] ?? string.Empty);
+            string? transaction = (string?)outer?["TransactionID"];
+            string? json = (string?)payload?["json"];
+            string? signature = (string?)payload?["signature"];
+            return transaction is null || json is null || signature is null ? null : (transaction, json, signature);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static string Sign(byte[] key, string json) => Convert.ToHexString(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(json)));
 }

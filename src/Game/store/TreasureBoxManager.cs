@@ -1,22 +1,38 @@
-using ProtoBufClientData;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
+using Quvo.Game.Store.Ladder;
 
 namespace Quvo.Game.Store;
 
-/// <summary>The treasure-box ladder running now, recomputed from the player's record after each login.</summary>
+/// <summary>
+/// The treasure-box ladder running now for the player, recomputed from the player's record after each login and
+/// whenever the main screen refreshes its ladder button.
+/// </summary>
 public sealed class TreasureBoxManager : TMonoSingleton<TreasureBoxManager>
 {
     /// <summary>The ladder is active from this last cleared stage on.</summary>
-    public const int kActiveFromStage = 28;
+    public const int kActiveFromStage = TreasureBoxLadder.m_kLastClearedStage;
 
     private TreasureBoxManager()
     {
     }
 
-    /// <summary>The ladder running at the last update; none when none runs or the player has not reached it.</summary>
-    public TreasureBoxData? CurrentData { get; private set; }
+    private TreasureBoxLadder Ladder => StoreServices.For(Host).Ladder;
+
+    /// <summary>The season shown to the player; none when none runs, the player has not reached it or has finished it.</summary>
+    public TreasureBoxData? CurrentTreasureBoxData => Ladder.CurrentTreasureBoxData;
+
+    /// <summary>The same as <see cref="CurrentTreasureBoxData"/>.</summary>
+    public TreasureBoxData? CurrentData => CurrentTreasureBoxData;
+
+    public IReadOnlyList<TreasureBoxGroupData> CurrentTreasureBoxGroupDatas => Ladder.CurrentTreasureBoxGroupDatas;
+
+    /// <summary>Boxes + 1: the step of the season reward.</summary>
+    public int LastIndex => Ladder.LastIndex;
+
+    /// <summary>The next step is a free box: the main screen shows its alert.</summary>
+    public bool IsNoticeEnable => Ladder.IsNoticeEnable;
 
     public override void Initialize()
     {
@@ -27,24 +43,14 @@ public sealed class TreasureBoxManager : TMonoSingleton<TreasureBoxManager>
     }
 
     /// <summary>
-    /// Recomputes the running ladder from the server time and the player's ladder record: the record
-    /// is made when absent, and its count starts again when the ladder changed.
+    /// Recomputes the season from the server time and the player's ladder record: the record is made when absent
+    /// and starts again under a new season.
     /// </summary>
     public void UpdateData()
     {
         ClientDataManager player = ClientDataManager.Instance;
-        TreasureBoxData? running = LogicDataManager.Instance?.TreasureBoxDataStorage?.GetCurrentData(TimeUtility.ServerBaseUtcNow);
-        CurrentData = player.LastClearedStage >= kActiveFromStage ? running : null;
-        if (CurrentData is null)
-        {
-            return;
-        }
-
-        player.TreasureBoxInfo ??= new IAPCountInfo { IapID = CurrentData.id, Count = 0 };
-        if (player.TreasureBoxInfo.IapID != CurrentData.id)
-        {
-            player.TreasureBoxInfo.IapID = CurrentData.id;
-            player.TreasureBoxInfo.Count = 0;
-        }
+        LogicDataManager? tables = LogicDataManager.Instance;
+        player.TreasureBoxInfo = Ladder.UpdateData(
+            tables?.TreasureBoxDataStorage, tables?.TreasureBoxGroupDataStorage, player.LastClearedStage, player.TreasureBoxInfo, TimeUtility.ServerBaseUtcNow);
     }
 }

@@ -33,6 +33,12 @@ internal sealed class GachaHandlers(MetaRules meta)
             return Results.Refused(RequestErrorType.kCharacterGachaInvalidType);
         }
 
+        // Only the offer its kind shows now: an older row still inside its window is not drawn from.
+        if (meta.Tables.Gacha.GetGachaDataFromPool(offer.gachaType, now)?.stockId != offer.stockId)
+        {
+            return Results.Refused(RequestErrorType.kCharacterGachaInvalidStockID);
+        }
+
         UserLoginResultMessage record = context.LoadRecord();
         int draws = request.IsTen ? kTenDraws : 1;
         int table = offer.gachaID;

@@ -1,5 +1,6 @@
 using ProtoBufClientData;
 using Quvo.Game.Data;
+using Social = Quvo.Game.Social;
 
 namespace Quvo.LocalServer.Rules;
 
@@ -47,13 +48,22 @@ internal sealed class HomeHandlers(MetaRules meta)
         return Results.Success(new DecoBuyResult());
     }
 
-    private static ResultPacket PlaceDecos(RequestContext context, DecoEquipRequest request)
+    /// <summary>
+    /// Keeps a placement report only when the room it leaves can stand: every placed record owned and
+    /// known, grid pieces inside their grid without overlap in their type, one wallpaper and one flooring at most.
+    /// </summary>
+    private ResultPacket PlaceDecos(RequestContext context, DecoEquipRequest request)
     {
         UserLoginResultMessage record = context.LoadRecord();
+        var room = new Dictionary<int, DecoInfo>();
+        foreach (DecoInfo owned in record.DecoList ?? [])
+        {
+            room.TryAdd(owned.DecoID, new DecoInfo { DecoID = owned.DecoID, Index = owned.Index, UID = owned.UID });
+        }
+
         foreach (DecoInfo placed in request.decoList ?? [])
         {
-            DecoInfo? owned = record.DecoList?.FirstOrDefault(d => d.DecoID == placed.DecoID);
-            if (owned is null)
+            if (!room.TryGetValue(placed.DecoID, out DecoInfo? owned))
             {
                 return Results.Refused(RequestErrorType.kDecoNotExists);
             }
@@ -64,6 +74,16 @@ internal sealed class HomeHandlers(MetaRules meta)
             }
 
             owned.Index = placed.Index < 0 ? -1 : placed.Index;
+        }
+
+        if (Social.DecorationLayout.Problem(room.Values, id => meta.Tables.Decorations.DecorationDataDict.GetValueOrDefault(id)) is not null)
+        {
+            return Results.Refused(RequestErrorType.kDecoInvalidID);
+        }
+
+        foreach (DecoInfo owned in record.DecoList ?? [])
+        {
+            owned.Index = room[owned.DecoID].Index;
         }
 
         context.SaveRecord(record);

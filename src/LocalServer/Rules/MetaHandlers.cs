@@ -7,9 +7,9 @@ namespace Quvo.LocalServer.Rules;
 internal static class MetaHandlers
 {
     public static void Register(IDictionary<MessageType, RequestHandler> handlers, GameRules rules, MetaTables tables, Coupons coupons,
-        GoogleTokens tokens, byte[] receiptKey)
+        GoogleTokens tokens, byte[] receiptKey, Random random)
     {
-        var meta = new MetaRules(rules, tables, Random.Shared);
+        var meta = new MetaRules(rules, tables, random);
         new SocialHandlers(meta, tokens).Register(handlers);
         new GachaHandlers(meta).Register(handlers);
         new RewardHandlers(meta).Register(handlers);

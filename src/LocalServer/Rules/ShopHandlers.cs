@@ -52,6 +52,9 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
         return Results.Success(new StoreStockBuyResultMessage { RewardResult = granted });
     }
 
+    /// <summary>The ladder opens once this stage is cleared.</summary>
+    public const int kLadderFromStage = 28;
+
     /// <summary>The ladder is climbed in order, each free box once; a bought box is credited by its purchase.</summary>
     private ResultPacket OpenBox(RequestContext context, TreasureBoxRequestMessage request)
     {
@@ -68,22 +71,28 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
         }
 
         IReadOnlyList<TreasureBoxGroupData> ladder = meta.Tables.TreasureBoxGroups.GetTreasureBoxGroupData(season.groupID) ?? [];
+        bool isSeasonReward = ladder.Count > 0 && request.orderID == ladder.Count + 1;
         TreasureBoxGroupData? box = ladder.FirstOrDefault(b => b.orderID == request.orderID);
-        if (box is null)
+        if (box is null && !isSeasonReward)
         {
             return Results.Refused(RequestErrorType.kTreasureBoxDataInvalidID);
         }
 
-        if (box.IsIAP)
+        if (box is { IsIAP: true })
         {
             return Results.Refused(RequestErrorType.kTreasureBoxIAPReward);
         }
 
         UserLoginResultMessage record = context.LoadRecord();
+        if (record.LastClearStage < kLadderFromStage)
+        {
+            return Results.Refused(RequestErrorType.kTreasureBoxNotTime);
+        }
+
         IAPCountInfo steps = Ladder(record, season.id);
         if (request.orderID <= steps.Count)
         {
-            return Results.Refused(steps.Count >= ladder.Count ? RequestErrorType.kTreausreBoxAlreadyGetLastItem : RequestErrorType.kTreasureBoxAlreadyGive);
+            return Results.Refused(steps.Count > ladder.Count ? RequestErrorType.kTreausreBoxAlreadyGetLastItem : RequestErrorType.kTreasureBoxAlreadyGive);
         }
 
         if (request.orderID != steps.Count + 1)
@@ -93,9 +102,26 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
 
         steps.Count = request.orderID;
         steps.LastCheck = now;
-        RewardResultInfo granted = meta.Grant(record, box.reward, now);
+        RewardResultInfo granted = meta.Grant(record, box?.reward ?? season.reward, now);
         context.SaveRecord(record);
         return Results.Success(new TreasureBoxResultMessage { RewardResult = granted });
+    }
+
+    /// <summary>The step a validated purchase climbs: the next step of the running season, when it is that product's paid box.</summary>
+    private void ClimbBoughtBox(UserLoginResultMessage record, int iapID, DateTime now)
+    {
+        if (meta.Tables.TreasureBoxes.GetCurrentData(now) is not { } season || record.LastClearStage < kLadderFromStage)
+        {
+            return;
+        }
+
+        IAPCountInfo steps = Ladder(record, season.id);
+        IReadOnlyList<TreasureBoxGroupData> ladder = meta.Tables.TreasureBoxGroups.GetTreasureBoxGroupData(season.groupID) ?? [];
+        if (ladder.FirstOrDefault(b => b.orderID == steps.Count + 1) is { IsIAP: true } next && next.iapID == iapID)
+        {
+            steps.Count = next.orderID;
+            steps.LastCheck = now;
+        }
     }
 
     // The record keeps one ladder: a new season starts it again.
@@ -116,7 +142,13 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
             return Results.Refused(RequestErrorType.kIAPInvalidID);
         }
 
-        if (LimitReached(context.LoadRecord(), request.IapID, product, context.Now.UtcDateTime))
+        UserLoginResultMessage player = context.LoadRecord();
+        if (NotForSale(player, request.IapID))
+        {
+            return Results.Refused(RequestErrorType.kIAPInvalidID);
+        }
+
+        if (LimitReached(player, request.IapID, product, context.Now.UtcDateTime))
         {
             return Results.Refused(RequestErrorType.kStoreStockBuyNotAllow);
         }
@@ -176,17 +208,31 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
 
         UserLoginResultMessage record = context.LoadRecord();
         CountPurchase(record, request.IapID, product, now);
-        if (product.treasurebox_order_id > 0 && meta.Tables.TreasureBoxes.GetCurrentData(now) is { } season)
-        {
-            IAPCountInfo steps = Ladder(record, season.id);
-            steps.Count = Math.Max(steps.Count, product.treasurebox_order_id);
-            steps.LastCheck = now;
-        }
+        ClimbBoughtBox(record, request.IapID, now);
 
         RewardResultInfo granted = meta.Grant(record, product.reward, now);
+        if (request.IapID == kCashChestID)
+        {
+            // The chest pays out what it holds and starts again.
+            record.Cash += record.CashChest;
+            granted.Cash += record.CashChest;
+            record.CashChest = meta.Constants.CashChestStartCash;
+        }
+
         context.SaveRecord(record);
         return Results.Success(new IAPValidationResult { RewardResult = granted });
     }
+
+    public const int kOneTimePackageID = 13;
+    public const int kCashChestID = 17;
+
+    // The one-time package once bought, the chest before it is full.
+    private bool NotForSale(UserLoginResultMessage record, int iapID) => iapID switch
+    {
+        kOneTimePackageID => record.IAPCountInfo?.FirstOrDefault(c => c.IapID == iapID) is { Count: > 0 },
+        kCashChestID => record.CashChest < meta.Constants.CashChestMaxCash,
+        _ => false,
+    };
 
     private bool LimitReached(UserLoginResultMessage record, int iapID, IAPData product, DateTime now) =>
         product.buy_type != IAPBuyType.kNoLimit && product.buy_count > 0

@@ -64,6 +64,20 @@ public partial class ContentLintTests
         }
     }
 
+    // Branches that each add texts merge the tables line by line, which can leave a key twice.
+    [Fact]
+    public void NoTextTableNamesAKeyTwice()
+    {
+        var twice = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentFolder.Root, "resources", "LogicData"), "StringBag_*.plist"))
+        {
+            var keys = System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "<key>([^<]*)</key>").Select(m => m.Groups[1].Value);
+            twice.AddRange(keys.GroupBy(k => k).Where(g => g.Count() > 1).Select(g => Path.GetFileName(file) + ": " + g.Key));
+        }
+
+        Assert.Empty(twice);
+    }
+
     [Fact]
     public void EveryNamedKeyExistsInEveryLanguage()
     {

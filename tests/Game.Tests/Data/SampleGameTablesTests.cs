@@ -106,6 +106,10 @@ public partial class SampleGameTablesTests
         }
         Assert.All(M.NpcDecorationDataStorage!.NpcDecorationDataPack.Values.SelectMany(h => h.DecoIDList),
             d => Assert.True(M.DecorationDataStorage!.DecorationDataDict.ContainsKey(d)));
+        // Every rival's home is a room that stands: pieces in their grids, none overlapping.
+        Assert.All(M.NpcDecorationDataStorage.NpcDecorationDataPack.Values, h => Assert.Null(Quvo.Game.Social.DecorationLayout.Problem(
+            h.DecoIDList.Select((id, i) => new ProtoBufClientData.DecoInfo { DecoID = id, Index = h.IndexList[i] }),
+            id => M.DecorationDataStorage!.DecorationDataDict.GetValueOrDefault(id))));
         Assert.All(M.AchievementDataStorage!.AchievementDataDict.Values.Where(a => a.prerequisiteID != 0),
             a => Assert.NotNull(M.AchievementDataStorage.GetAchievementData(a.prerequisiteID)));
         Assert.NotNull(M.RandomTableDataStorage!.GetRandomTableData(M.GameConstantsDataStorage!.GameConstantsData.GiftBoxRewardRandomTableID));

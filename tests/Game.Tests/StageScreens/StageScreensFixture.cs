@@ -54,7 +54,7 @@ internal sealed class StageScreensFixture : IDisposable
 
     public UIGame Hud => Scene.Hud;
 
-    public Store.ADManager Ads => Game.Build(_ => Store.ADManager.Instance!);
+    public Quvo.Game.Store.ADManager Ads => Game.Build(_ => Quvo.Game.Store.ADManager.Instance!);
 
     public T View<T>(UIType type) where T : class => (T)Scene.UI.GetUI(type)!;
 

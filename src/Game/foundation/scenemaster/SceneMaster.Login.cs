@@ -71,6 +71,8 @@ public sealed partial class SceneMaster
         NoticeManager.Create();
         SoundManager.Create().PlayBGM(SoundType.BGMTitle, false);
         TreasureBoxManager.Create();
+        Store.StoreServices.For(Host).Requests ??= new Store.FacadeStoreRequests();
+        facade.MetaScreens ??= new Store.StoreMetaScreens();
         generateIAPManager();
 
         facade.IsLoggedIn = false;
@@ -202,7 +204,34 @@ public sealed partial class SceneMaster
     public static List<PurchasingData> getPurchasingDataList() =>
         [.. (LogicDataManager.Instance?.IAPDataStorage?.IAPDataDict.Values ?? []).Select(row => new PurchasingData(row.google, PurchasingProductType.Consumable))];
 
-    public void generateIAPManager() => IAPManager.Create().SetProducts(getPurchasingDataList());
+    public void generateIAPManager()
+    {
+        IAPManager store = IAPManager.Create();
+        if (store.Store is null)
+        {
+            var neighbours = new GameIAPNeighbours(Host);
+            (store.Neighbours, store.Server, store.Store) = (neighbours, neighbours, MakeLocalStore());
+        }
+
+        store.SetProducts(getPurchasingDataList());
+    }
+
+    // The desktop's store signs with the local server's key; without one (a remote server) it cannot start.
+    private IStorePurchasing MakeLocalStore()
+    {
+        IAPDataStorage? table = LogicDataManager.Instance?.IAPDataStorage;
+        byte[] key = StoreSettings.For(Host).ReceiptKey;
+        if (key.Length == 0)
+        {
+            return new UnavailableStore();
+        }
+
+        var local = new LocalStore(Host, key, product => table?.FindIAPData(product, out _) is { } row
+            ? new LocalStoreOffer(product, row.title, IAPManager.Instance?.LoadPriceString(product, row) ?? row.price_en)
+            : null) { Dialog = LocalStoreDialog.Ask };
+        local.SetPurchaseIds((table?.IAPDataDict ?? new Dictionary<int, IAPData>()).Select(r => KeyValuePair.Create(r.Value.google, r.Key)));
+        return local;
+    }
 
     partial void CreatePlayerManagers();
 

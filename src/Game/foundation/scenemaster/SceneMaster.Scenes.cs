@@ -100,6 +100,12 @@ public sealed partial class SceneMaster
     {
         ArgumentNullException.ThrowIfNull(taskDone);
         ScreenManager.Create().setCheckOrientation(true);
+        if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
+        {
+            room.Initialize();
+            room.InitDecorationRoom(ClientDataManager.Existing?.DecoInfoList);
+        }
+
         OnSceneInitialized(SceneType.kUserHome);
         taskDone(true, 1f);
     }

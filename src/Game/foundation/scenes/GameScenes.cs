@@ -14,7 +14,7 @@ public static class GameScenes
         host.Scenes.Register(Hub.MainScene.Name, Hub.MainScene.Build);
         host.Scenes.Register("GameScene", RoadGameScene.Build);
         host.Scenes.Register("CharacterScene", PlainScenes.For(SceneType.kCharacter));
-        host.Scenes.Register("UserHomeScene", PlainScenes.For(SceneType.kUserHome));
+        host.Scenes.Register("UserHomeScene", Social.HomeScene.Build);
         host.Scenes.Register("EventStageScene", PlainScenes.For(SceneType.kEventStage));
         host.Scenes.Register("WeeklyRankScene", PlainScenes.For(SceneType.kWeelkyRank));
         host.Scenes.Register(SceneManager.LoadingSceneName, LoadingScenes.BuildWithTitle);

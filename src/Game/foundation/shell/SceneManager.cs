@@ -104,6 +104,7 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
     private void Begin(ChangeRequest request)
     {
         m_isChanging = true;
+        Social.NoticeManager.Instance?.StopShow();
         UIManager.Instance?.OnLoadingActive(true, false);
         m_isSceneLoaded = false;
         m_isSceneLoadedCompletly = false;
@@ -161,6 +162,7 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
         callback?.Invoke();
         m_isSceneLoadedCompletly = true;
         m_isChanging = false;
+        Social.NoticeManager.Instance?.StartShow();
         if (m_queued.TryDequeue(out ChangeRequest next))
         {
             Begin(next);

@@ -14,6 +14,12 @@ public interface ILoginServices
 
     void ClearValidationRequestMessage(string uid);
 
+    /// <summary>Every purchase validation saved for a user, one per transaction, oldest first.</summary>
+    IReadOnlyList<string> GetValidationRequestMessages(string uid) => GetValidationRequestMessage(uid) is { Length: > 0 } one ? [one] : [];
+
+    /// <summary>Deletes one saved validation, leaving the others.</summary>
+    void ClearValidationRequestMessage(string uid, string request) => ClearValidationRequestMessage(uid);
+
     /// <summary>Sends a saved validation; the callback gets "" and the reward on success, else the failure code's name.</summary>
     void RequestIAPValidation(string request, Action<string, RewardResultInfo?> taskDone);
 

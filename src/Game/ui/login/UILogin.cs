@@ -135,30 +135,39 @@ public sealed class UILogin : UIBase
         checkIAPValidationRequestData(moveMainScene);
     }
 
-    /// <summary>Re-sends a purchase validation left pending; a success's reward reaches the player before the saved request goes.</summary>
+    /// <summary>
+    /// Re-sends each purchase validation left pending, one after another; a success's reward reaches the player before its
+    /// saved request goes, and only a final answer deletes one.
+    /// </summary>
     private void checkIAPValidationRequestData(Action taskDone)
     {
         string uid = ClientDataManager.Instance.UserUID ?? string.Empty;
-        if (Services?.GetValidationRequestMessage(uid) is not { Length: > 0 } request)
+        var queue = new Queue<string>(Services?.GetValidationRequestMessages(uid) ?? []);
+        void Next()
         {
-            taskDone();
-            return;
+            if (Services is null || !queue.TryDequeue(out string? request))
+            {
+                taskDone();
+                return;
+            }
+
+            Services.RequestIAPValidation(request, (error, reward) =>
+            {
+                if (error.Length == 0)
+                {
+                    ClientDataManager.Instance.GiveReward(reward);
+                    Services.ClearValidationRequestMessage(uid, request);
+                }
+                else if (s_finalValidationErrors.Contains(error))
+                {
+                    Services.ClearValidationRequestMessage(uid, request);
+                }
+
+                Next();
+            });
         }
 
-        Services.RequestIAPValidation(request, (error, reward) =>
-        {
-            if (error.Length == 0)
-            {
-                ClientDataManager.Instance.GiveReward(reward);
-                Services.ClearValidationRequestMessage(uid);
-            }
-            else if (s_finalValidationErrors.Contains(error))
-            {
-                Services.ClearValidationRequestMessage(uid);
-            }
-
-            taskDone();
-        });
+        Next();
     }
 
     private void moveMainScene()

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.Imaging;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation.Art;
+
+namespace Quvo.Game.Social;
+
+/// <summary>
+/// The pictures of the home room, painted by code: one per sprite name of the decoration table,
+/// the defaults of every kind, and the room's fixed parts. Grid pieces are painted at 2 pixels a
+/// world unit, so a cell is 70 pixels.
+/// </summary>
+public static class DecorationArt
+{
+    public const float PixelsPerUnit = 2f;
+    public const int CellPixels = (int)(DecorationGrid.kCellSize * PixelsPerUnit);
+
+    /// <summary>World size of the wall and floor pictures; the room is this wide.</summary>
+    public const float RoomWidth = 720f;
+    public const float WallHeight = 420f;
+    public const float FloorHeight = 160f;
+    public const float UnderFloorHeight = 30f;
+
+    public const string DefaultWallpaper = "deco_default_wallpaper";
+    public const string DefaultFlooring = "deco_default_flooring#C9A27A";
+    public const string DefaultRug = "deco_default_rug";
+    public const string DefaultWallDecoration = "deco_default_wall";
+    public const string DefaultFurniture = "deco_default_furniture";
+    public const string Strip = "deco_room_strip";
+    public const string CellFrame = "deco_room_cell";
+    public const string ButtonOk = "deco_button_ok";
+    public const string ButtonMirror = "deco_button_mirror";
+    public const string ButtonCancel = "deco_button_cancel";
+    public const string Window = "deco_room_window";
+
+    private const int WallPixels = 180;
+
+    /// <summary>Every picture the room needs, named; the decorations of the table first.</summary>
+    public static IReadOnlyList<(string Name, ArtCanvas Picture)> Paint(IEnumerable<DecorationData> decorations)
+    {
+        var pictures = new List<(string, ArtCanvas)>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        void Add(string name, DecorationType type, int width, int height, int seed)
+        {
+            if (name.Length > 0 && names.Add(name))
+            {
+                pictures.Add((name, PaintPiece(name, type, width, height, seed)));
+            }
+        }
+
+        foreach (DecorationData deco in decorations)
+        {
+            Add(deco.SpriteID, (DecorationType)deco.Type, deco.Width, deco.Height, deco.DecoID);
+        }
+
+        Add(DefaultWallpaper, DecorationType.kWallpaper, 1, 1, 0);
+        Add(DefaultFlooring, DecorationType.kFlooring, 1, 1, 0);
+        Add(DefaultRug, DecorationType.kRug, 2, 1, 0);
+        Add(DefaultWallDecoration, DecorationType.kWallDecoration, 1, 1, 0);
+        Add(DefaultFurniture, DecorationType.kFurniture, 1, 2, 0);
+        var strip = new ArtCanvas(8, 8);
+        strip.Clear(0, 0, 8, 8, Color.White);
+        pictures.Add((Strip, strip));
+        var cell = new ArtCanvas(CellPixels, CellPixels);
+        cell.Fill(0, 0, CellPixels, i => Shapes.RoundBox(i, new Vector2(0.92f), 0.12f), _ => Color.White.WithAlpha(0.55f));
+        cell.Fill(0, 0, CellPixels, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.9f), 0.12f)) - 0.05f, _ => Color.White);
+        pictures.Add((CellFrame, cell));
+        pictures.Add((Window, PaintWindow()));
+        pictures.Add((ButtonOk, Button(Palette.Themes[1], p => Math.Min(Shapes.Segment(p, new Vector2(-0.35f, 0f), new Vector2(-0.1f, -0.28f), 0.1f), Shapes.Segment(p, new Vector2(-0.1f, -0.28f), new Vector2(0.38f, 0.3f), 0.1f)))));
+        pictures.Add((ButtonMirror, Button(Palette.Themes[2], p => Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.3f, 0f), MathF.PI / 2f), 0.28f), Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(0.3f, 0f), -MathF.PI / 2f), 0.28f), Shapes.RoundBox(p, new Vector2(0.04f, 0.45f), 0.02f))))));
+        pictures.Add((ButtonCancel, Button(Palette.Themes[0], p => Math.Min(Shapes.Segment(p, new Vector2(-0.3f), new Vector2(0.3f), 0.1f), Shapes.Segment(p, new Vector2(-0.3f, 0.3f), new Vector2(0.3f, -0.3f), 0.1f)))));
+        return pictures;
+    }
+
+    /// <summary>The room's window: sky and a cloud behind white bars, curtains either side.</summary>
+    private static ArtCanvas PaintWindow()
+    {
+        const int w = 220;
+        const int h = 180;
+        var canvas = new ArtCanvas(w, h);
+        var frame = new Vector2(0.78f, 0.9f);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, frame, 0.06f), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f), p => Color.Lerp(Palette.Sky, Color.FromBytes(120, 190, 240), Math.Clamp(p.Y, 0f, 1f)));
+        canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.SmoothUnion(Shapes.Circle(i - new Vector2(-0.25f, 0.25f), 0.16f), Shapes.Circle(i - new Vector2(-0.05f, 0.3f), 0.22f), 0.1f), Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f)), _ => Color.White.WithAlpha(0.9f));
+        canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.Circle(i - new Vector2(0f, -1.7f), 1.25f), Shapes.RoundBox(i, frame - new Vector2(0.07f), 0.03f)), _ => Palette.Themes[1]);
+        canvas.Fill(0, 0, w, h, i => Math.Min(Shapes.RoundBox(i, new Vector2(0.035f, frame.Y), 0f), Shapes.RoundBox(i, new Vector2(frame.X, 0.035f), 0f)), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, 0.93f), new Vector2(1.1f, 0.06f), 0.04f), _ => Color.FromBytes(150, 104, 70));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * 0.93f, 0.05f), new Vector2(0.16f, 0.88f), 0.12f), p => Color.Lerp(Palette.Themes[0], Palette.Panel, 0.35f + (0.15f * MathF.Sin(p.X * 40f))));
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * 0.93f, -0.15f), new Vector2(0.18f, 0.04f), 0.03f), _ => Palette.Themes[4]);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>A round button of the floating piece's band, with a white mark.</summary>
+    private static ArtCanvas Button(Color colour, Func<Vector2, float> mark)
+    {
+        const int size = 64;
+        var canvas = new ArtCanvas(size, size);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i - new Vector2(0f, -0.06f), 0.88f), _ => Palette.Navy.WithAlpha(0.3f), 2f);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i, 0.86f), _ => Color.White);
+        canvas.Fill(0, 0, size, i => Shapes.Circle(i, 0.76f), p => Color.Lerp(colour, Color.White, Math.Clamp(p.Y, 0f, 1f) * 0.25f));
+        canvas.Fill(0, 0, size, mark, _ => Color.White);
+        return canvas;
+    }
+
+    private static ArtCanvas PaintPiece(string name, DecorationType type, int width, int height, int seed) => type switch
+    {
+        DecorationType.kWallpaper => Wallpaper(seed),
+        DecorationType.kFlooring => Flooring(DecorationManager.UnderFloorColor(name), seed),
+        DecorationType.kRug => Rug(Math.Max(1, width), Math.Max(1, height), seed),
+        DecorationType.kWallDecoration => WallPiece(Math.Max(1, width), Math.Max(1, height), seed),
+        _ => Furniture(Math.Max(1, width), Math.Max(1, height), seed),
+    };
+
+    private static Color Theme(int seed, int shift = 0) => Palette.Themes[(seed + shift) % Palette.Themes.Length];
+
+    private static ArtCanvas Wallpaper(int seed)
+    {
+        int h = (int)(WallPixels * WallHeight / RoomWidth);
+        var canvas = new ArtCanvas(WallPixels, h);
+        Color baseColour = Color.Lerp(Palette.Panel, Theme(seed), 0.22f);
+        Color stripe = Color.Lerp(baseColour, Theme(seed, 2), 0.18f);
+        canvas.Clear(0, 0, WallPixels, h, baseColour);
+        bool dots = seed % 2 == 0;
+        for (int x = 0; x < WallPixels; x += 15)
+        {
+            if (dots)
+            {
+                for (int y = 10; y < h - 30; y += 15)
+                {
+                    int dx = x + ((y / 15) % 2 * 7);
+                    canvas.Fill(dx, y, 5, i => Shapes.Circle(i, 0.8f), _ => stripe);
+                }
+            }
+            else
+            {
+                canvas.Clear(x, 0, 5, h - 24, stripe);
+            }
+        }
+
+        // A wainscot along the bottom of the wall, with its rail.
+        const int wainscot = 22;
+        Color panel = Color.Lerp(baseColour, Palette.Navy, 0.12f);
+        canvas.Clear(0, h - wainscot, WallPixels, wainscot, panel);
+        canvas.Clear(0, h - wainscot - 2, WallPixels, 3, Color.Lerp(panel, Color.White, 0.5f));
+        for (int x = 3; x < WallPixels; x += 20)
+        {
+            canvas.Fill(x, h - wainscot + 3, 15, 16, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.85f, 0.9f), 0.1f)) - 0.05f, _ => Color.Lerp(panel, Palette.Navy, 0.15f));
+        }
+
+        // A crown moulding along the ceiling.
+        canvas.Clear(0, 0, WallPixels, 5, Color.Lerp(baseColour, Color.White, 0.6f));
+        canvas.Clear(0, 5, WallPixels, 1, Color.Lerp(baseColour, Palette.Navy, 0.2f));
+        return canvas;
+    }
+
+    /// <summary>Planks in a lighter shade of the colour the name gives the strip below.</summary>
+    private static ArtCanvas Flooring(Color? strip, int seed)
+    {
+        int w = WallPixels;
+        int h = (int)(WallPixels * FloorHeight / RoomWidth);
+        var canvas = new ArtCanvas(w, h);
+        Color wood = strip is { } tint ? Color.Lerp(tint with { A = 1f }, Color.White, 0.28f) : Color.Lerp(Palette.Board, Theme(seed), 0.25f);
+        canvas.Clear(0, 0, w, h, wood);
+        Color seam = Color.Lerp(wood, Palette.Navy, 0.18f);
+        for (int y = 0; y < h; y += 10)
+        {
+            canvas.Clear(0, y, w, 1, seam);
+            int offset = (y / 10) % 2 * 22;
+            for (int x = offset; x < w; x += 44)
+            {
+                canvas.Clear(x, y, 1, 10, seam);
+            }
+        }
+
+        // Light falling from the window side, so the floor does not look flat.
+        float top = h / (float)Math.Min(w, h);
+        canvas.Fill(0, 0, w, h, _ => -10f, p => Color.White.WithAlpha(0.12f * Math.Clamp((p.Y + top) / (2f * top), 0f, 1f)));
+
+        return canvas;
+    }
+
+    private static ArtCanvas Rug(int width, int height, int seed)
+    {
+        int w = width * CellPixels;
+        int h = height * CellPixels;
+        var canvas = new ArtCanvas(w, h);
+        Color main = Theme(seed);
+        Color edge = Color.Lerp(main, Palette.Panel, 0.55f);
+        var half = new Vector2(w / (float)Math.Min(w, h), h / (float)Math.Min(w, h)) * 0.94f;
+        if (seed % 2 == 1 && width == height)
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.Circle(i / half * new Vector2(1f, 1f), 1f) * Math.Min(half.X, half.Y), _ => main);
+            canvas.Fill(0, 0, w, h, i => Shapes.Ring(i / half, 0.7f, 0.06f), _ => edge);
+        }
+        else
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, half, 0.18f), _ => main);
+            canvas.Fill(0, 0, w, h, i => MathF.Abs(Shapes.RoundBox(i, half - new Vector2(0.22f), 0.1f)) - 0.05f, _ => edge);
+            canvas.Fill(0, 0, w, h, i => Shapes.Star(i, 0.35f, 0.5f), _ => edge);
+        }
+
+        return canvas;
+    }
+
+    private static ArtCanvas WallPiece(int width, int height, int seed)
+    {
+        int w = width * CellPixels;
+        int h = height * CellPixels;
+        var canvas = new ArtCanvas(w, h);
+        var half = new Vector2(w / (float)Math.Min(w, h), h / (float)Math.Min(w, h)) * 0.92f;
+        if (width == 1 && height == 1)
+        {
+            // A clock.
+            canvas.Fill(0, 0, w, h, i => Shapes.Circle(i, 0.9f), _ => Palette.Navy);
+            canvas.Fill(0, 0, w, h, i => Shapes.Circle(i, 0.76f), _ => Palette.Panel);
+            canvas.Fill(0, 0, w, h, i => Shapes.Segment(i, Vector2.Zero, new Vector2(0f, 0.55f), 0.07f), _ => Palette.Navy);
+            canvas.Fill(0, 0, w, h, i => Shapes.Segment(i, Vector2.Zero, new Vector2(0.4f, -0.1f), 0.06f), _ => Theme(seed));
+            return canvas;
+        }
+
+        // A framed picture: sky, a hill and the sun.
+        Color frame = Color.FromBytes(150, 104, 70);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, half, 0.08f), _ => frame);
+        Vector2 inner = half - new Vector2(0.16f);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i, inner, 0.03f), p => Color.Lerp(Palette.Sky, Color.White, Math.Clamp(p.Y, 0f, 1f) * 0.4f));
+        canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.Circle(i - new Vector2(-0.2f * half.X, -1.6f), 1.5f), Shapes.RoundBox(i, inner, 0.03f)), _ => Theme(seed, 1));
+        canvas.Fill(0, 0, w, h, i => Shapes.Circle(i - new Vector2(inner.X * 0.5f, inner.Y * 0.45f), 0.2f), _ => Palette.Themes[4]);
+        return canvas;
+    }
+
+    private static ArtCanvas Furniture(int width, int height, int seed)
+    {
+        int w = width * CellPixels;
+        int h = height * CellPixels;
+        var canvas = new ArtCanvas(w, h);
+        float unit = Math.Min(w, h);
+        var half = new Vector2(w / unit, h / unit);
+        Color main = Theme(seed, 3);
+        Color dark = Color.Lerp(main, Palette.Navy, 0.35f);
+        if (width == 1)
+        {
+            // A potted plant: pot, then leaves.
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y + 0.35f), new Vector2(0.55f, 0.35f), 0.1f), _ => Color.FromBytes(214, 120, 82));
+            for (int leaf = 0; leaf < 5; leaf++)
+            {
+                float angle = -0.9f + (leaf * 0.45f);
+                var tip = new Vector2(MathF.Sin(angle) * 0.75f, -half.Y + 0.75f + (MathF.Cos(angle) * (half.Y * 1.2f)));
+                canvas.Fill(0, 0, w, h, i => Shapes.Segment(i, new Vector2(0f, -half.Y + 0.65f), tip, 0.2f), _ => Palette.Themes[1]);
+            }
+
+            return canvas;
+        }
+
+        // A sofa: back, seat, arms and legs.
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, 0.05f * half.Y), new Vector2(half.X * 0.86f, half.Y * 0.62f), 0.25f), _ => dark);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y * 0.45f), new Vector2(half.X * 0.8f, half.Y * 0.28f), 0.2f), _ => main);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * half.X * 0.82f, -half.Y * 0.3f), new Vector2(0.16f, half.Y * 0.42f), 0.14f), _ => dark);
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * half.X * 0.7f, -half.Y * 0.9f), new Vector2(0.06f, 0.1f), 0.03f), _ => Palette.Navy);
+        }
+
+        return canvas;
+    }
+}

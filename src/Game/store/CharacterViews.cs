@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+
+namespace Quvo.Game.Store;
+
+/// <summary>
+/// The pieces every character screen shows: the character's picture as its model under a pivot, the grade
+/// icon, the score bonus, and the skill's icon, background and description.
+/// </summary>
+public static class CharacterViews
+{
+    public const string ModelName = "Model";
+
+    /// <summary>Replaces the model under the pivot with the character's picture at <paramref name="scale"/>.</summary>
+    public static SceneObject? ReplaceModel(SceneObject? pivot, SceneObject? previous, CharacterData? record, float scale, Vector2 offset = default)
+    {
+        previous?.Destroy();
+        if (pivot is null || record is null)
+        {
+            return null;
+        }
+
+        var model = new SceneObject(ModelName, pivot);
+        RectTransform rect = model.Get<RectTransform>() ?? model.Add<RectTransform>();
+        Image image = model.Add<Image>();
+        image.Sprite = SpriteManager.Instance?.GetCharacterSprite(record);
+        image.RaycastTarget = false;
+        rect.SizeDelta = pivot.Get<RectTransform>()?.SizeDelta ?? new Vector2(256f, 256f);
+        rect.AnchoredPosition = offset;
+        model.LocalScale = new Vector3(scale, scale, 1f);
+        return model;
+    }
+
+    public static void SetGrade(Image? image, int grade)
+    {
+        if (image is not null)
+        {
+            image.Sprite = SpriteManager.Instance?.GetGradeIconSprite(grade);
+        }
+    }
+
+    /// <summary>"{0} +{1}%" with the score-bonus word and the character's bonus.</summary>
+    public static string ScoreBonusText(CharacterData record) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", Text("common.ui.scorebonus"), record.bonus);
+
+    /// <summary>The skill's icon, background (large or small) and description; without a skill the empty forms and "none".</summary>
+    public static void SetSkill(CharacterData record, Image? icon, Image? background, Quvo.Engine.UI.Text? description, bool large)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        LogicDataManager? tables = LogicDataManager.Instance;
+        SkillData? skill = tables?.SkillDataStorage?.SkillDataDict.GetValueOrDefault(record.skill);
+        SpriteManager? sprites = SpriteManager.Instance;
+        if (icon is not null)
+        {
+            icon.Sprite = sprites?.GetSkillSprite(skill?.skillIcon ?? string.Empty);
+        }
+
+        if (background is not null)
+        {
+            background.Sprite = sprites?.GetSkillBGSprite(skill?.invokeType ?? default, large);
+        }
+
+        if (description is not null)
+        {
+            description.Value = skill is not null && tables?.StringBagStorage is { } strings
+                ? CharacterData.GetCharacterDescription(skill, strings)
+                : Text("ui.skill.none").ToUpper(CultureInfo.CurrentCulture);
+        }
+    }
+
+    /// <summary>The scene the UI manager is in.</summary>
+    public static SceneType CurrentScene => Quvo.Game.UI.UIManager.Instance?.Neighbours.CurrentScene ?? SceneType.kInvalid;
+
+    public static string Name(CharacterData record) => Text(record.name);
+
+    public static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
+}

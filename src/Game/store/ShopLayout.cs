@@ -1,0 +1,22 @@
+namespace Quvo.Game.Store;
+
+/// <summary>The shop's rows, tab by tab, in the order they show.</summary>
+public static class ShopLayout
+{
+    public static IReadOnlyList<ShopRowLayout> Default { get; } =
+    [
+        new(CurrentTab.Package, true, 13, 0, ShopHighlight.Best),
+        new(CurrentTab.Package, true, 14, 0, ShopHighlight.Hot),
+        new(CurrentTab.Package, true, 0, 101, ShopHighlight.None),
+        new(CurrentTab.Package, true, 0, 102, ShopHighlight.Event),
+        new(CurrentTab.Gem, false, 1, 0, ShopHighlight.None),
+        new(CurrentTab.Gem, false, 2, 0, ShopHighlight.None),
+        new(CurrentTab.Gem, false, 3, 0, ShopHighlight.Hot),
+        new(CurrentTab.Gem, false, 4, 0, ShopHighlight.None),
+        new(CurrentTab.Gem, false, 5, 0, ShopHighlight.None),
+        new(CurrentTab.Gem, false, 6, 0, ShopHighlight.Best),
+        new(CurrentTab.Coin, false, 0, 301, ShopHighlight.None),
+        new(CurrentTab.Coin, false, 0, 302, ShopHighlight.Hot),
+        new(CurrentTab.Coin, false, 0, 303, ShopHighlight.Best),
+    ];
+}

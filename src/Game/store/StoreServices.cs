@@ -1,0 +1,39 @@
+using Quvo.Engine;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.Store;
+
+/// <summary>What the store screens of one engine host reach: the server requests and the currency bar.</summary>
+public sealed class StoreServices
+{
+    /// <summary>The requests; none until the facade is wired, when the screens' buttons ask nothing.</summary>
+    public IStoreRequests? Requests { get; set; }
+
+    /// <summary>The treasure-box ladder's season for the signed-in player.</summary>
+    public Ladder.TreasureBoxLadder Ladder { get; } = new();
+
+    /// <summary>The tutorial director; none where no tutorial runs.</summary>
+    public IGachaTutorial? Tutorial { get; set; }
+
+    /// <summary>The currency bar of the scene, when its view offers the store's form.</summary>
+    public IStoreCurrencyBar? CurrencyBar => UIManager.Instance?.GetUI(UIType.kCurrency) switch
+    {
+        IStoreCurrencyBar bar => bar,
+        UICurrency currency => new CurrencyBarForm(currency),
+        _ => null,
+    };
+
+    public static StoreServices For(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Slots.GetOrAdd(() => new StoreServices());
+    }
+}
+
+/// <summary>The scene's currency bar in the store screens' form.</summary>
+internal sealed class CurrencyBarForm(UICurrency currency) : IStoreCurrencyBar
+{
+    public void SetVisible(bool visible) => currency.Owner.SetActive(visible);
+
+    public void UpdateCurrency(bool isForce) => currency.UpdateCurrency(isForce);
+}

@@ -1,0 +1,337 @@
+using System.Collections;
+using System.Globalization;
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.Store.Gacha;
+
+/// <summary>
+/// The gacha popup: the normal, premium and special offers, the single and ten-draw presentations, the
+/// ten-result panel with one more, and the mileage notice.
+/// </summary>
+public sealed class UIGachaPopup : UIGachaPresenter
+{
+    public const int m_kTutorialGachaStage = 4;
+    public const int TenResultCells = 10;
+
+    internal UIGachaPanel? m_normalPanel;
+    internal UIGachaPanel? m_premiumPanel;
+    internal UIGachaPanel? m_SpecialPanel;
+    internal GachaStockData? m_currentTenGachaStockData;
+    internal bool m_isTenResult;
+    internal bool m_isResultActionEnd;
+    internal SceneObject? m_buttonSkip;
+    internal SceneObject? m_tenResultGo;
+    internal UIGachaCharacterCell?[] m_tenCells = new UIGachaCharacterCell?[TenResultCells];
+    internal Image? m_imageOneMoreCurrency;
+    internal Text? m_textOneMorePrice;
+    internal Text? m_textOneMorePriceBefore;
+    internal Text? m_textOneMoreSale;
+    internal SceneObject? m_mileageInfoGo;
+
+    private Routine? m_presentation;
+    private bool m_isSkipped;
+
+    public UIGachaPanel? NormalPanel => m_normalPanel;
+
+    public UIGachaPanel? PremiumPanel => m_premiumPanel;
+
+    public UIGachaPanel? SpecialPanel => m_SpecialPanel;
+
+    public bool IsTenResultShown => m_tenResultGo is { ActiveSelf: true };
+
+    public bool IsMileageInfoShown => m_mileageInfoGo is { ActiveSelf: true };
+
+    public override UIType GetUIType() => UIType.kGachaPopup;
+
+    public override void Open()
+    {
+        setGahcaPanels();
+        base.Open();
+        OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
+        m_probPanel?.Close();
+        UIManager.Instance?.TouchEnable();
+    }
+
+    public override void Close()
+    {
+        ClosePopUp(m_animator, false, false);
+        CurrencyBar?.SetVisible(true);
+        if (IsScene(SceneType.kCharacter))
+        {
+            (UIManager.Instance?.GetUI(UIType.kCharacterSelect) as Characters.UICharacterSelect)?.UpdateCollectCharacter();
+        }
+
+        HandOverTutorial();
+        Owner.SetActive(false);
+        UIManager.Instance?.CheckRatingPopup();
+    }
+
+    /// <summary>Back key: the odds panel, the result, the ten results, the mileage notice, then the popup; never while touch is locked.</summary>
+    public override bool OnBackPressed()
+    {
+        if (UIManager.Instance?.IsTouchDisabled() == true)
+        {
+            return true;
+        }
+
+        if (IsProbPanelOpen)
+        {
+            m_probPanel!.Close();
+        }
+        else if (IsResultShown)
+        {
+            OnClickCancelResult();
+        }
+        else if (IsTenResultShown)
+        {
+            OnClickOkTenGachaResult();
+        }
+        else if (IsMileageInfoShown)
+        {
+            OnClickMileageInfo(false);
+        }
+        else if (IsActive())
+        {
+            Close();
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    public void setGahcaPanels()
+    {
+        GachaStockDataStorage? stocks = LogicDataManager.Instance?.GachaStockDataStorage;
+        DateTime now = TimeUtility.ServerBaseUtcNow;
+        m_normalPanel?.SetGachaInfo(stocks?.GetGachaDataFromPool((int)CharacterGachaType.kGachaNormal, now), this);
+        m_premiumPanel?.SetGachaInfo(stocks?.GetGachaDataFromPool((int)CharacterGachaType.kGachaPremium, now), this);
+        if (m_SpecialPanel is null)
+        {
+            return;
+        }
+
+        m_SpecialPanel.Owner.SetActive(false);
+        if (!IsGachaTutorialShowing() && stocks?.GetGachaDataFromPool((int)CharacterGachaType.kGachaSpecial, now) is { } special)
+        {
+            m_SpecialPanel.SetGachaInfo(special, this);
+        }
+    }
+
+    /// <summary>A single draw came back: present the character, then refresh the panels' buttons.</summary>
+    public void GachaSuccessResult(GachaStockData stock, Character character)
+    {
+        ArgumentNullException.ThrowIfNull(stock);
+        ArgumentNullException.ThrowIfNull(character);
+        CurrencyBar?.SetVisible(false);
+        m_isTenResult = false;
+        m_isResultActionEnd = false;
+        m_isSkipped = false;
+        m_presentation = StartRoutine(Presentation(stock, character.m_id), "gacha result");
+        m_normalPanel?.SetButtonState();
+        m_premiumPanel?.SetButtonState();
+        m_SpecialPanel?.SetButtonState();
+    }
+
+    /// <summary>
+    /// A ten-draw came back: the one-more row, the cells, then each character in turn until the player closes
+    /// it or skips, and the ten-result panel. At most one character a cell; ids without a record are not shown.
+    /// </summary>
+    public IEnumerator TenGachaReulst(GachaStockData stock, List<Character> characters)
+    {
+        ArgumentNullException.ThrowIfNull(stock);
+        ArgumentNullException.ThrowIfNull(characters);
+        m_isTenResult = true;
+        m_isSkipped = false;
+        m_currentTenGachaStockData = stock;
+        SetOneMoreRow(stock);
+        List<CharacterData> shown = ShownOfTen(characters);
+        for (int i = 0; i < m_tenCells.Length; i++)
+        {
+            m_tenCells[i]?.SetInfo(i < shown.Count ? shown[i] : null);
+        }
+
+        foreach (CharacterData record in shown)
+        {
+            if (m_isSkipped)
+            {
+                break;
+            }
+
+            m_isResultActionEnd = false;
+            CurrencyBar?.SetVisible(false);
+            m_presentation = StartRoutine(Presentation(stock, record.ID), "gacha result");
+            yield return Wait.Until(() => m_isResultActionEnd || m_isSkipped);
+        }
+
+        if (!m_isSkipped)
+        {
+            ShowTenResult();
+        }
+    }
+
+    /// <summary>The drawn characters a ten-result presents: those with a record, at most one a cell.</summary>
+    public static List<CharacterData> ShownOfTen(IEnumerable<Character> characters)
+    {
+        CharacterDataStorage? records = LogicDataManager.Instance?.CharacterDataStorage;
+        return [.. characters.Select(c => records?.GetCharacterData(c.m_id)).OfType<CharacterData>().Take(TenResultCells)];
+    }
+
+    public void UpdateSpecialMileage()
+    {
+        if (m_SpecialPanel is { } special && special.StockData is not null)
+        {
+            special.UpdateMileageInfo();
+        }
+    }
+
+    public void OnClickCancelResult()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        HideResult();
+        CurrencyBar?.SetVisible(true);
+        CurrencyBar?.UpdateCurrency(true);
+        m_isResultActionEnd = true;
+        if (!m_isTenResult)
+        {
+            checkMileageEnableMessage();
+        }
+    }
+
+    public void OnClickOkTenGachaResult()
+    {
+        m_tenResultGo?.SetActive(false);
+        m_isTenResult = false;
+        CurrencyBar?.SetVisible(true);
+        CurrencyBar?.UpdateCurrency(true);
+        checkMileageEnableMessage();
+    }
+
+    /// <summary>Stops the character on show and jumps to the ten results, which already hold all ten.</summary>
+    public void OnClickSkip()
+    {
+        m_isSkipped = true;
+        StopRoutine(m_presentation);
+        m_presentation = null;
+        HideStartEffects();
+        UIManager.Instance?.TouchEnable();
+        OnClickCancelResult();
+        ShowTenResult();
+    }
+
+    public void OnClickOneMoreGacha()
+    {
+        GachaStockData? stock = m_currentTenGachaStockData ?? m_currentGachaData;
+        if (stock is null)
+        {
+            return;
+        }
+
+        if (!ClientDataManager.Instance.CheckBuyAbleCurrency((CurrencyType)stock.priceType, stock.priceTenValue))
+        {
+            SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+            StoreServices.For(Host).Requests?.OpenShop((CurrencyType)stock.priceType);
+            return;
+        }
+
+        m_isTenResult = true;
+        HideResult();
+        m_tenResultGo?.SetActive(false);
+        CurrencyBar?.SetVisible(true);
+        CurrencyBar?.UpdateCurrency(true);
+        StoreServices.For(Host).Requests?.TryGachaCharacter(stock, false, true, false, false);
+    }
+
+    public void OnClickChangeCharacterScene()
+    {
+        m_isResultActionEnd = true;
+        StopAllRoutines();
+        ChangeToCharacterScene();
+    }
+
+    public void OnClickMileageInfo(bool active) => m_mileageInfoGo?.SetActive(active);
+
+    private IEnumerator Presentation(GachaStockData stock, int characterID)
+    {
+        m_currentGachaData = stock;
+        if (LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterID) is not { } record)
+        {
+            yield break;
+        }
+
+        UIManager.Instance?.TouchDisable();
+        (int effect, float seconds) = StartEffectFor(stock.gachaType, record.grade);
+        ShowStartEffect(effect);
+        yield return Wait.ForSeconds(seconds);
+        HideStartEffects();
+        UIManager.Instance?.TouchEnable();
+        bool move = !m_isTenResult && IsScene(SceneType.kMain) && !IsGachaTutorialShowing();
+        ShowResult(stock, record, ClientDataManager.Instance.IsNewGachaCharacter(record.ID), move);
+        m_buttonSkip?.SetActive(m_isTenResult);
+        yield return Wait.Until(() => m_isResultActionEnd);
+    }
+
+    private void ShowTenResult()
+    {
+        m_tenResultGo?.SetActive(true);
+        m_tenResultGo?.SetAsLastSibling();
+    }
+
+    private void SetOneMoreRow(GachaStockData stock)
+    {
+        if (m_imageOneMoreCurrency is not null)
+        {
+            m_imageOneMoreCurrency.Sprite = SpriteManager.Instance?.GetCurrency((CurrencyType)stock.priceType, false) ?? m_imageOneMoreCurrency.Sprite;
+        }
+
+        SetText(m_textOneMorePrice, stock.priceTenValue.ToString(CultureInfo.InvariantCulture));
+        string? sale = GachaPanelRules.SaleText(stock, CharacterViews.Text("character.ui.gacha.sale"));
+        SetText(m_textOneMorePriceBefore, sale is null ? string.Empty : (10 * stock.priceValue).ToString(CultureInfo.InvariantCulture));
+        SetText(m_textOneMoreSale, sale ?? string.Empty);
+        m_textOneMoreSale?.Owner.Parent?.SetActive(sale is not null);
+    }
+
+    private void checkMileageEnableMessage()
+    {
+        if (m_currentGachaData is not { gachaType: (int)CharacterGachaType.kGachaSpecial } stock
+            || ClientDataManager.Instance.SpecialGachaMileage is not { } mileage
+            || stock.mileageMax <= 0 || mileage.Count < stock.mileageMax)
+        {
+            return;
+        }
+
+        if (UIManager.Instance?.Open(UIType.kMessagePopUp) is UIMessagePopUp popup)
+        {
+            string message = CharacterViews.Text("gacha.special.mileage.notice1") + "\n" + CharacterViews.Text("gacha.special.mileage.notice2");
+            popup.SetMassegePopUp(QuvoMessageType.kOk, CharacterViews.Text("common.stage.bonus.notice"), message, CharacterViews.Text("common.ui.ok"),
+                string.Empty, string.Empty, false, null, null, null, MessageXButtonType.kOk, false, null);
+        }
+    }
+
+    private bool IsGachaTutorialShowing() =>
+        ClientDataManager.Instance.MaxPlayAbleStage == m_kTutorialGachaStage && IsScene(SceneType.kMain)
+        && StoreServices.For(Host).Tutorial is { IsShowGachaTutorial: true };
+
+    private void HandOverTutorial()
+    {
+        if (!IsGachaTutorialShowing() || StoreServices.For(Host).Tutorial is not { } tutorial)
+        {
+            return;
+        }
+
+        if (tutorial.CheckTutorial(m_kTutorialGachaStage, CheckType.kCloseGachaPopup))
+        {
+            tutorial.IsShowGachaTutorial = false;
+            tutorial.ShowTutorial(false);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.Animation;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.UI;
+
+namespace Quvo.Game.Store.Gacha;
+
+/// <summary>
+/// What both gacha popups share: the start effect (made once per kind, then re-shown), the result view with
+/// the drawn character, the end effects and the odds panel.
+/// </summary>
+public abstract class UIGachaPresenter : UIPopupBase
+{
+    public const float GachaEffectTime = 4.23f;
+    public const float GachaSEffectTime = 7.22f;
+
+    internal GachaStockData? m_currentGachaData;
+    internal Animator? m_animator;
+
+    /// <summary>Makers of the normal, premium and S start effects under the popup.</summary>
+    internal Func<SceneObject, SceneObject>?[] m_startEffectTemplates = new Func<SceneObject, SceneObject>?[3];
+    internal readonly SceneObject?[] m_startEffects = new SceneObject?[3];
+
+    internal SceneObject? m_resultGo;
+    internal Image? m_imageGrade;
+    internal SceneObject? m_modelPivot;
+    internal SceneObject? m_model;
+    internal Text? m_textName;
+    internal Text? m_textBonus;
+    internal Image? m_imageSkill;
+    internal Image? m_imageSkillBack;
+    internal Text? m_textSkill;
+    internal SceneObject? m_newMark;
+    internal SceneObject? m_effectNormal;
+    internal SceneObject? m_effectPremium;
+    internal SceneObject? m_effectS;
+    internal SceneObject? m_buttonMoveCharacter;
+    internal GachaProbPanel? m_probPanel;
+
+    /// <summary>How many start effects were made; each kind is made at most once.</summary>
+    public int StartEffectsMade { get; private set; }
+
+    /// <summary>The character on show, or none.</summary>
+    public CharacterData? ShownCharacter { get; private set; }
+
+    public bool IsResultShown => m_resultGo is { ActiveSelf: true };
+
+    public bool IsProbPanelOpen => m_probPanel is { } panel && panel.Owner.ActiveSelf;
+
+    public override void Initialize()
+    {
+        m_animator ??= Owner.Get<Animator>();
+        m_isInitialized = true;
+    }
+
+    public override void Dispose()
+    {
+    }
+
+    public GachaProbPanel? ProbPanel => m_probPanel;
+
+    public void OpenProbPanel(GachaStockData stock)
+    {
+        m_probPanel?.SetInfo(stock);
+        m_probPanel?.Open();
+    }
+
+    /// <summary>
+    /// The start effect for a draw: the normal one for the normal gacha, else S for grade 4 and premium below;
+    /// its length in seconds.
+    /// </summary>
+    public static (int Index, float Seconds) StartEffectFor(int gachaType, int grade) =>
+        gachaType == (int)CharacterGachaType.kGachaNormal ? (0, GachaEffectTime)
+        : grade > 3 ? (2, GachaSEffectTime)
+        : (1, GachaEffectTime);
+
+    /// <summary>Shows the start effect, made from its template on first use; hides the others.</summary>
+    protected void ShowStartEffect(int index)
+    {
+        if (m_startEffects[index] is null && m_startEffectTemplates[index] is { } make)
+        {
+            m_startEffects[index] = make(Owner);
+            StartEffectsMade++;
+        }
+
+        for (int i = 0; i < m_startEffects.Length; i++)
+        {
+            m_startEffects[i]?.SetActive(false);
+        }
+
+        m_startEffects[index]?.SetActive(true);
+        m_startEffects[index]?.SetAsLastSibling();
+    }
+
+    protected void HideStartEffects()
+    {
+        foreach (SceneObject? effect in m_startEffects)
+        {
+            effect?.SetActive(false);
+        }
+    }
+
+    /// <summary>Fills the result view for the character and shows it, with the end effect of the draw's kind.</summary>
+    protected void ShowResult(GachaStockData stock, CharacterData record, bool isNew, bool showMoveButton)
+    {
+        ShownCharacter = record;
+        CharacterViews.SetGrade(m_imageGrade, record.grade);
+        m_model = CharacterViews.ReplaceModel(m_modelPivot, m_model, record, 1f);
+        SetText(m_textName, CharacterViews.Name(record));
+        SetText(m_textBonus, CharacterViews.ScoreBonusText(record));
+        CharacterViews.SetSkill(record, m_imageSkill, m_imageSkillBack, m_textSkill, large: true);
+        m_buttonMoveCharacter?.SetActive(showMoveButton);
+        m_newMark?.SetActive(isNew);
+        m_resultGo?.SetActive(true);
+        m_resultGo?.SetAsLastSibling();
+        TurnOnEffect(stock.gachaType, record.grade);
+        if (record.grade > 3)
+        {
+            UIManager.Instance?.RaiseRatingPopupChance(100);
+        }
+    }
+
+    /// <summary>The normal end effect and sound for the normal gacha; S or premium for the others.</summary>
+    protected void TurnOnEffect(int gachaType, int grade)
+    {
+        bool normal = gachaType == (int)CharacterGachaType.kGachaNormal;
+        m_effectNormal?.SetActive(normal);
+        m_effectS?.SetActive(!normal && grade > 3);
+        m_effectPremium?.SetActive(!normal && grade <= 3);
+        SoundManager.Instance?.PlayFX(normal ? SoundType.UIGachaCharacter1 : SoundType.UIGachaCharacter3, false);
+    }
+
+    /// <summary>Removes the character on show and hides the result view.</summary>
+    protected void HideResult()
+    {
+        m_model?.Destroy();
+        m_model = null;
+        ShownCharacter = null;
+        m_resultGo?.SetActive(false);
+    }
+
+    protected static bool IsScene(SceneType scene) => CharacterViews.CurrentScene == scene;
+
+    protected void ChangeToCharacterScene()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        SceneManager.Instance?.ChangeScene(SceneType.kCharacter, null, false, SceneTransitionAnimationType.kFadeInOut, false);
+    }
+
+    protected IStoreCurrencyBar? CurrencyBar => StoreServices.For(Host).CurrencyBar;
+
+    protected static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.Store;
+using Quvo.Game.Store.Characters;
+using Quvo.Game.Store.Gacha;
+using Quvo.Game.Store.Ladder;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>The gacha popup, a ten-result, the odds, the character grid, a combine result and the ladder in a real window.</summary>
+public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-store-screens-").FullName;
+
+    [Fact]
+    public void The_gacha_character_and_ladder_screens_draw_inside_the_window()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted ? Directory.CreateDirectory(wanted).FullName : m_folder;
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kCharacterSelect, "Screens/UICharacterSelect"),
+            new(UIType.kCharacterCombine, "Screens/UICharacterCombine"),
+            new(UIType.kGachaPopup, "Popups/UIGachaPopup"),
+            new(UIType.kTreasureBox, "Popups/UITreasureBoxPopup"),
+            new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+        };
+        UIManager manager;
+        using (host.Enter())
+        {
+            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
+            var bundles = new LoadedBundles();
+            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            ResourceManager.Create();
+            var resources = ContentBuilder.Resources(root);
+            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            MessagePopupWindowTests.PlainScene();
+            manager = UIManager.Create();
+            manager.Neighbours = new CharacterScene();
+            new SceneObject("EventSystem").Add<EventSystem>();
+            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
+            manager.BindScene(SceneType.kCharacter, views);
+            ClientDataManager player = ClientDataManager.Instance;
+            (player.Gold, player.Cash, player.LastClearedStage) = (48_000, 900, 30);
+            foreach (int id in new[] { 1306, 1206, 1206, 1106, 1106, 1105, 1105, 1104, 1104, 1005, 1001, 2041, 3083 })
+            {
+                player.AddNewCharacter(id, Guid.NewGuid().ToString("N"));
+            }
+
+            player.AddNewGachaCharacterList(1206);
+            player.SetCurrentCharacter(player.FindCharacter(1306));
+            player.SpecialGachaMileage = new ProtoBufClientData.SpecialGachaMileageInfo { StockID = 5, Count = 18 };
+            TreasureBoxManager.Create().UpdateData();
+        }
+
+        var gacha = (UIGachaPopup)manager.GetUI(UIType.kGachaPopup)!;
+        Shot(host, backend, clock, shots, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
+        Shot(host, backend, clock, shots, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
+        Shot(host, backend, clock, shots, "gacha-result", () =>
+        {
+            gacha.ProbPanel!.Close();
+            gacha.GachaSuccessResult(gacha.PremiumPanel!.StockData!, new Character { m_id = 1206, m_uid = "x" });
+        }, seconds: 5);
+        Shot(host, backend, clock, shots, "gacha-ten-results", () =>
+        {
+            gacha.OnClickCancelResult();
+            int[] ids = [1306, 1206, 1106, 1105, 1205, 2041, 1104, 1204, 3083, 1003];
+            gacha.StartRoutine(gacha.TenGachaReulst(gacha.PremiumPanel!.StockData!, [.. ids.Select(id => new Character { m_id = id, m_uid = "t" + id })]));
+        }, seconds: 0.2, then: () => gacha.OnClickSkip());
+        Shot(host, backend, clock, shots, "character-grid", () =>
+        {
+            gacha.OnClickOkTenGachaResult();
+            gacha.Close();
+            manager.Open(UIType.kCharacterSelect);
+        }, seconds: 1);
+        var combine = (UICharacterCombine)manager.GetUI(UIType.kCharacterCombine)!;
+        Shot(host, backend, clock, shots, "combine-slots", () =>
+        {
+            ((UICharacterSelect)manager.GetUI(UIType.kCharacterSelect)!).OnClickCombineScene();
+            combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1106)!);
+            combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1105)!);
+        }, seconds: 1);
+        Shot(host, backend, clock, shots, "combine-result", () => combine.CombineResult([], 1205), seconds: 1);
+        Shot(host, backend, clock, shots, "ladder", () =>
+        {
+            combine.ResultPopup!.OnClikcOk();
+            manager.Open(UIType.kTreasureBox);
+        }, seconds: 1);
+    }
+
+    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act, double seconds = 0.7, Action? then = null)
+    {
+        using (host.Enter())
+        {
+            act();
+        }
+
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+        }
+
+        if (then is not null)
+        {
+            using (host.Enter())
+            {
+                then();
+            }
+
+            for (int i = 0; i < 40; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"store-{name}.png");
+        clock.Advance(1.0 / 60.0);
+        host.Step();
+        output.WriteLine(backend.Renderer.LastScreenshot);
+        Assert.True(File.Exists(backend.Renderer.LastScreenshot), name);
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    private sealed class CharacterScene : IUINeighbours
+    {
+        public SceneType CurrentScene => SceneType.kCharacter;
+
+        public bool IsSceneLoadedCompletly => true;
+
+        public bool IsShowingTutorial => false;
+
+        public bool IsStagePlayingAndInputable => false;
+
+        public int LastClearedStage => 30;
+
+        public bool IsAlreadyRateToday() => true;
+
+        public void SaveRateToday()
+        {
+        }
+
+        public bool CheckGiftBox() => false;
+    }
+}
