@@ -18,6 +18,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
+        bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
@@ -27,7 +28,7 @@ internal static class Program
             return 2;
         }
 
-        options = options with { Editor = editor };
+        options = options with { Editor = editor, FrameRate = frameRate };
         return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
     }
 
@@ -53,6 +54,11 @@ internal static class Program
 
     private static void BuildScene(EngineHost host, ProgramOptions options)
     {
+        if (options.FrameRate)
+        {
+            FrameRateOverlay.Attach(host);
+        }
+
         switch (options.Scene)
         {
             case "board-demo":

@@ -54,6 +54,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     /// <summary>While set, the asset bundles and their manifest answer 404, as an unreachable bundle host would.</summary>
     public bool BundlesUnavailable { get; set; }
 
+    /// <summary>Fault switch: event banners are never answered, as from a stalled store.</summary>
+    public bool BannersStalled { get; set; }
+
     /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
     public GoogleTokens GoogleTokens { get; private set; } = null!;
 
@@ -112,7 +115,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             ? Directory.GetFiles(Path.Combine(content, "stages", "normal"), "*.stage").Length
             : 0;
         server.m_files[kStatusPath] = StatusFile.Write(server.Address.ToString(), options, lastStage);
-        server.m_files[kEventPopUpPath] = StatusFile.EmptyList();
+        server.m_files[kEventPopUpPath] = EventNoticeFiles.List(server.Address);
         string folder = BundleFolder(options.DataVersion) + "/" + ContentBuilder.kPlatformFolder + "/";
         foreach (BuiltContent.Bundle bundle in built.Bundles)
         {
@@ -191,6 +194,17 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             {
                 await context.Response.Body.WriteAsync(file, context.RequestAborted).ConfigureAwait(false);
             }
+        }
+        else if (HttpMethods.IsGet(context.Request.Method) && EventNoticeFiles.TryBanner(path, out byte[] banner))
+        {
+            if (BannersStalled)
+            {
+                await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(false);
+            }
+
+            context.Response.ContentType = "image/png";
+            context.Response.ContentLength = banner.Length;
+            await context.Response.Body.WriteAsync(banner, context.RequestAborted).ConfigureAwait(false);
         }
         else
         {

@@ -49,9 +49,6 @@ internal static class StatusFile
         return stream.ToArray();
     }
 
-    public static byte[] EmptyList() => Encoding.UTF8.GetBytes(
-        "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<plist version=\"1.0\">\n<dict>\n</dict>\n</plist>\n");
-
     private static void Text(XmlWriter xml, string key, string value)
     {
         xml.WriteElementString("key", key);

@@ -32,11 +32,13 @@ public sealed class MapEndToEndTests
         using (var first = new GameRig(server, folder))
         {
             // Friends from the device cache: two on one stage, one with nothing cleared, one past the map.
+            first.PressStart();
             first.UntilScene(SceneType.kGame);
             first.Do(() => ClientDataManager.Instance.SetFreindsInfo([Friend("a", 2), Friend("b", 2), Friend("zero", 0), Friend("far", 900)]));
         }
 
         using var rig = new GameRig(server, folder);
+        rig.PressStart();
         rig.UntilScene(SceneType.kMain);
         StageMapManager map = rig.In(() => StageMapManager.Instance!);
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");

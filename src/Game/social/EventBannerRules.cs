@@ -1,0 +1,32 @@
+using System.Globalization;
+using Quvo.Engine.Platform;
+using Quvo.Game.Foundation;
+
+namespace Quvo.Game.Social;
+
+/// <summary>Checks on what a downloaded notice list may make the game fetch or open.</summary>
+public static class EventBannerRules
+{
+    /// <summary>A larger banner is not kept.</summary>
+    public const int kBannerMaxBytes = 4 << 20;
+
+    /// <summary>The banner's address "{base}{platform}/{resource}", or none when the base or the name is unsafe.</summary>
+    public static string? BannerAddress(string? baseAddress, string platformFolder, string? resource)
+    {
+        if (!AssetBundleAddress.IsAllowed(baseAddress) || !IsSafeResourceName(resource) || !IsSafeResourceName(platformFolder.ToLowerInvariant()))
+        {
+            return null;
+        }
+
+        string root = baseAddress!.EndsWith('/') ? baseAddress : baseAddress + "/";
+        return string.Format(CultureInfo.InvariantCulture, "{0}{1}/{2}", root, platformFolder, resource);
+    }
+
+    /// <summary>Lower-case letters, digits, '_' and '-' only, never empty.</summary>
+    public static bool IsSafeResourceName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_' or '-');
+
+    /// <summary>A notice's web address opens only when it is https and the engine's opener would take it.</summary>
+    public static bool IsOpenableUrl(string? url) =>
+        !string.IsNullOrEmpty(url) && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && AddressOpener.Refusal(url) is null;
+}
