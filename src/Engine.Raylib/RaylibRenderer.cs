@@ -210,6 +210,61 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return Upload(texture);
     }
 
+    /// <inheritdoc/>
+    public byte[] RenderOffscreen(int width, int height, Color clear, Action draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(draw);
+        RenderTexture2D target = LoadRenderTexture(width, height);
+        try
+        {
+            m_clips.Clear();
+            BeginTextureMode(target);
+            ClearBackground(clear.ToRaylib());
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            try
+            {
+                draw();
+            }
+            finally
+            {
+                if (m_clips.Count != 0)
+                {
+                    m_clips.Clear();
+                    EndScissorMode();
+                }
+
+                EndBlendMode();
+                EndTextureMode();
+            }
+
+            Image image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                // GL targets are stored bottom row first.
+                ImageFlipVertical(ref image);
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                byte[] pixels = new byte[width * height * 4];
+                unsafe
+                {
+                    new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+                }
+
+                return pixels;
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
     public void Dispose()
     {
         DisposeMasks();

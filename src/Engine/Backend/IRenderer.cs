@@ -57,6 +57,13 @@ public interface IRenderer
     /// </summary>
     ITexture CaptureScreen();
 
+    /// <summary>
+    /// Draws into a new off-screen target of the size, cleared to the colour, and returns its pixels as rows of
+    /// RGBA bytes, top row first; the target is released before it returns. Call it outside a frame's drawing.
+    /// Headless the drawing is recorded and the pixels are blank (transparent black).
+    /// </summary>
+    byte[] RenderOffscreen(int width, int height, Color clear, Action draw);
+
     /// <summary>Clips later drawing to the rectangle (intersected with the clip already set).</summary>
     void PushClip(RectF rectangle);
 

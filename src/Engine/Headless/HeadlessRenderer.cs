@@ -117,6 +117,16 @@ public sealed class HeadlessRenderer : IRenderer
     public ITexture CaptureScreen() => new HeadlessTexture(m_window?.Width ?? 1, m_window?.Height ?? 1);
 
     /// <inheritdoc/>
+    public byte[] RenderOffscreen(int width, int height, Color clear, Action draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(draw);
+        draw();
+        return new byte[width * height * 4];
+    }
+
+    /// <inheritdoc/>
     public void PushClip(RectF rectangle)
     {
         m_clipDepth++;

@@ -15,6 +15,9 @@ public sealed class EditorToolSettings
     /// <summary>The goal export's folder: the working directory unless set.</summary>
     public string ExportFolder { get; set; } = "";
 
+    /// <summary>Where level images and score files go: the export folder, else the working directory.</summary>
+    public string WorkFolder => string.IsNullOrEmpty(ExportFolder) ? Environment.CurrentDirectory : ExportFolder;
+
     /// <summary>Files (name without extension, bytes) written into the editor folder where none of that name exists.</summary>
     public IReadOnlyList<KeyValuePair<string, byte[]>> SeedFiles { get; set; } = [];
 

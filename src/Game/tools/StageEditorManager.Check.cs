@@ -59,7 +59,15 @@ public sealed partial class StageEditorManager
         NextBlockPanel.DisableMagicPanel();
         StageMain.DisableToggles();
         EditorSaveResult result = EditorStageDataManager.Instance!.SaveData();
-        PopUp.SetMassegePopUp(result.Message);
+        if (result.Succeeded && EditorCaptureScreenMananger.Instance is not null)
+        {
+            StartCapture(true, result.Message);
+        }
+        else
+        {
+            PopUp.SetMassegePopUp(result.Message);
+        }
+
         return result.Succeeded;
     }
 
@@ -71,6 +79,7 @@ public sealed partial class StageEditorManager
         }
 
         EditorStageDataManager.Instance!.InsertStage(m_currentStageNum);
+        addStageList();
         ChangeStage(m_currentStageNum + 1);
     }
 
@@ -85,6 +94,11 @@ public sealed partial class StageEditorManager
         }
 
         store.RemoveStage(m_currentStageNum);
+        if (store.TotalStages < m_stageToggleList.Count)
+        {
+            m_stageToggleList[store.TotalStages].Visible = false;
+        }
+
         ChangeStage(Math.Max(m_currentStageNum - 1, 1));
     }
 
@@ -118,6 +132,7 @@ public sealed partial class StageEditorManager
         m_currentFileName = name;
         store.GetStageSpec(1, name);
         m_currentStageMax = store.TotalStages;
+        AdjustStageList();
         ChangeStage(1);
     }
 

@@ -154,6 +154,7 @@ public sealed partial class StageEditorManager : TMonoSingleton<StageEditorManag
         }
 
         m_currentStageMax = store.TotalStages;
+        AdjustStageList();
         foreach ((string file, string reason) in store.Files.Unreadable)
         {
             PopUp.SetMassegePopUp($"{file}.bytes could not be read and is left as it is: {reason}");
@@ -210,6 +211,7 @@ public sealed partial class StageEditorManager : TMonoSingleton<StageEditorManag
         NextBlockPanel.DisableMagicPanel();
         StageMain.DisableToggles();
         ReportOverflow(spec);
+        AfterStageShown(n);
         StageShown?.Invoke();
     }
 

@@ -65,8 +65,11 @@ public sealed class EditorPlayTestRunTests
 
         editor.MovesField.text = "25";
         editor.ClearCondition.Fields[0].text = "6";
+        EditorToolSettings.For(game.Host).ExportFolder = game.RootFolder;
         screen.Events.OnClickSaveButton();
+        game.RunUntil(() => editor.PopUp.m_message.Length > 0, 60, "the save message after the stage's picture");
         Assert.Equal("Save Success", editor.PopUp.m_message);
+        Assert.True(File.Exists(Path.Combine(game.RootFolder, "LevelImages", "StageData", "StageData0001.png")));
         StageSpecInfo saved = ProtoBufClientData_Compiler.ReadStageSpecInfo(File.ReadAllBytes(Path.Combine(folder, "StageData.bytes")), "saved");
         Assert.Equal(25, saved.Specs![0].MoveLimit);
         Assert.Equal(2, saved.Specs[0].TileColorPreset![(3 * 7) + 4]);

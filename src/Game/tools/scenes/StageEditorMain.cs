@@ -32,6 +32,7 @@ public sealed class StageEditorMain : Component
         EditorStageDataManager.Create();
         bool returning = StageEditorManager.Instance is not null;
         StageEditorManager editor = StageEditorManager.Create();
+        EditorCaptureScreenMananger.Create();
         EffectManager.Create();
         UserManager.Create();
         SoundManager.Create();

@@ -16,6 +16,9 @@ internal static class EditorUI
     public static readonly Color ButtonColour = Color.FromBytes(78, 98, 150);
     public static readonly Color Highlight = Palette.Accent;
 
+    /// <summary>The tag of the text fields Tab moves between.</summary>
+    public const string InputTag = "input";
+
     public static RectTransform Place(RectTransform rect, float x, float y, float w, float h)
     {
         rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(w, h));
@@ -71,6 +74,8 @@ internal static class EditorUI
         input.CharacterLimit = 12;
         field.Changed += f => input.Value = f.text;
         input.EditEnded += value => field.EndEdit(value);
+        back.Owner.Tag = InputTag;
+        back.Owner.Add<EditorFieldLink>().Field = field;
         all.Add(input);
         return input;
     }
@@ -85,4 +90,10 @@ internal static class EditorUI
         overlay.RectTransform.Stretch(2f, 2f, 2f, 2f);
         return (back, image, overlay);
     }
+}
+
+/// <summary>Ties a text field's scene object to the editor field it edits, for the Tab order.</summary>
+internal sealed class EditorFieldLink : Component
+{
+    public EditorField Field { get; set; } = null!;
 }

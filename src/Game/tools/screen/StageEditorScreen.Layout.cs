@@ -23,6 +23,7 @@ public sealed partial class StageEditorScreen
         Palettes(root);
         Grid(root);
         RightPanels(root);
+        StageList(root);
         Message(root);
     }
 

@@ -49,11 +49,11 @@ public sealed partial class StageEditorScreen
         for (int i = 0; i < 8; i++)
         {
             int index = i;
-            Button file = Button(root, "FileEntry" + i, "", RightX + (i % 4 * 120f), 716f + (i / 4 * 40f), 112f, 34f, () => OpenFile(index));
+            Button file = Button(root, "FileEntry" + i, "", RightX + (i % 2 * 124f), 716f + (i / 2 * 36f), 118f, 32f, () => OpenFile(index));
             files.Add(file);
         }
 
-        Text total = Label(root, "Stages", "", RightX, 800f, 470f, 26f, 15f, colour: Dim);
+        Text total = Label(root, "Stages", "", RightX + 320f, 858f, 160f, 28f, 15f, colour: Dim);
         m_redraws.Add(() =>
         {
             skill.Value = "Skill: " + m_editor.SkillText;
@@ -68,7 +68,7 @@ public sealed partial class StageEditorScreen
                 }
             }
 
-            total.Value = $"{EditorStageDataManager.Instance?.TotalStages ?? 0} stages in this file";
+            total.Value = $"{EditorStageDataManager.Instance?.TotalStages ?? 0} stages";
         });
     }
 

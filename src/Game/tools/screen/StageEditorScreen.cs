@@ -67,6 +67,7 @@ public sealed partial class StageEditorScreen : Component
 
     protected override void OnLateUpdate()
     {
+        UpdateStageList();
         PaintUnderPointer();
         if (m_dirty)
         {
