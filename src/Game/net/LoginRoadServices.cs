@@ -40,9 +40,33 @@ public sealed class LoginRoadServices : ILoginServices, ISettingServices
         Host.Preferences.Save();
     }
 
-    /// <summary>No store validates purchases on the desktop yet: the saved request is kept for when one does.</summary>
-    public void RequestIAPValidation(string request, Action<string, RewardResultInfo?> taskDone) =>
+    // The purchase manager keeps one record a transaction; without it (no store) a saved request stays saved.
+    public IReadOnlyList<string> GetValidationRequestMessages(string uid) =>
+        Quvo.Game.Store.IAPManager.Instance is { } store ? store.GetValidationRequestMessages(uid)
+            : GetValidationRequestMessage(uid) is { Length: > 0 } one ? [one] : [];
+
+    public void ClearValidationRequestMessage(string uid, string request)
+    {
+        if (Quvo.Game.Store.IAPManager.Instance is { } store)
+        {
+            store.ClearValidationRequestMessage(uid, request);
+            return;
+        }
+
+        ClearValidationRequestMessage(uid);
+    }
+
+    public void RequestIAPValidation(string request, Action<string, RewardResultInfo?> taskDone)
+    {
+        ArgumentNullException.ThrowIfNull(taskDone);
+        if (Quvo.Game.Store.IAPManager.Instance is { } store)
+        {
+            store.RequestIAPValidation(request, taskDone);
+            return;
+        }
+
         taskDone(nameof(RequestErrorType.kNetworkError), null);
+    }
 
     public void SetCurrentStageNum(PlayType playType, int stageNum) =>
         StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(playType, stageNum);

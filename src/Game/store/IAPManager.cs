@@ -220,8 +220,9 @@ public sealed partial class IAPManager : TMonoSingleton<IAPManager>, IStoreListe
         string uid = Neighbours?.UserUID ?? string.Empty;
         server.Validate(request, result =>
         {
-            RemovePending(uid, request);
+            // The reward reaches the player before the saved request goes: a stop in between re-sends it, never loses it.
             taskDone(string.Empty, result.RewardResult);
+            RemovePending(uid, request);
             LogPurchase(request.IapID);
         }, error =>
         {
