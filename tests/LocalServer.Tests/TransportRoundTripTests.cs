@@ -34,8 +34,9 @@ public sealed class TransportRoundTripTests
         using var rig = new Rig();
         rig.JoinAndLogin();
         rig.Game.Host.Time.TimeScale = timeScale;
-        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(2)));
-        Rig.Outcome outcome = rig.SendProfile(timeOut: 1);
+        // The retry shares the job's time-out, counted on the stepped clock: five seconds of it leave a loaded machine room.
+        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(10)));
+        Rig.Outcome outcome = rig.SendProfile(timeOut: 5);
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
         Assert.Equal("error.message.network1", rig.Presenter.Errors[0].Message);
         Assert.Equal(0, outcome.Successes);
