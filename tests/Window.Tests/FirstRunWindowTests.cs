@@ -30,9 +30,7 @@ public sealed class FirstRunWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
-            ? Directory.CreateDirectory(wanted).FullName
-            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "first-run")).FullName;
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "first-run"));
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(m_home, "server.db") });
 
         Run(server, shots, "first-run-stage-1", SceneType.kGame, () => UIManager.Instance?.GetUI(UIType.kGame) is UIGame);

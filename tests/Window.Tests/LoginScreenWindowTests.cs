@@ -30,9 +30,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
-            ? Directory.CreateDirectory(wanted).FullName
-            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "login")).FullName;
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "login"));
         var clock = new ManualClock();
         var window = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = window, Clock = clock, Folders = AppFolders.Under(m_home) });

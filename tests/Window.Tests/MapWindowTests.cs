@@ -32,9 +32,7 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
-            ? Directory.CreateDirectory(wanted).FullName
-            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "map")).FullName;
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "map"));
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });

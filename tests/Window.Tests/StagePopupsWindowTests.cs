@@ -39,7 +39,7 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted ? Directory.CreateDirectory(wanted).FullName : m_folder;
+        string shots = WindowShots.Folder(m_folder);
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });

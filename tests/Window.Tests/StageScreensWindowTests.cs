@@ -34,9 +34,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
-            ? Directory.CreateDirectory(wanted).FullName
-            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "stage-screens")).FullName;
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "stage-screens"));
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });

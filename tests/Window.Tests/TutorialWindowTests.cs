@@ -32,9 +32,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        string shots = Environment.GetEnvironmentVariable("QUVO_SHOTS") is { Length: > 0 } wanted
-            ? Directory.CreateDirectory(wanted).FullName
-            : Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "tutorial")).FullName;
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "tutorial"));
         var clock = new ManualClock();
         var window = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         var backend = new ScriptedPointerBackend(window);
