@@ -122,29 +122,5 @@ public sealed partial class StageMapManager
         }
     }
 
-    /// <summary>The gift box on its stage and its key on the key stage.</summary>
-    public void createGiftBoxIcons(GiftBoxInfo giftBox)
-    {
-        ArgumentNullException.ThrowIfNull(giftBox);
-        if (m_mapContollerTrans is null)
-        {
-            return;
-        }
-
-        Place(kGiftBoxIconName, "present_box", giftBox.GiftBoxStage);
-        Place(kKeyIconName, "present_key", giftBox.KeyStage);
-
-        void Place(string name, string picture, int stage)
-        {
-            m_mapContollerTrans.FindChild(name)?.Destroy();
-            var icon = new SceneObject(name, m_mapContollerTrans);
-            SpriteRenderer renderer = icon.Add<SpriteRenderer>();
-            renderer.Sprite = Art.MapSprites.For(Host)[picture];
-            renderer.SortingLayerName = "Character";
-            icon.LocalPosition = getStagePos(stage) + new Vector3(0f, 96f, -1f);
-            icon.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        }
-    }
-
     private Template? LoadTemplate(string path) => ResourceManager.Instance?.Load<Template>(path) ?? Host.Resources.Load<Template>(path);
 }
