@@ -35,7 +35,7 @@ public sealed partial class StageMapManager
     private bool m_isShowAbleSendHeartPopup = true;
 
     /// <summary>The marker reached the next playable stage in this entry.</summary>
-    public bool isMaxAbleStageClear { get; private set; }
+    public bool isMaxAbleStageClear { get; internal set; }
 
     /// <summary>The screens the sequence opens; the scene's UI manager unless a test gives its own.</summary>
     public IMapEntryScreens Screens { get; set; } = UIManagerMapEntryScreens.Shared;
@@ -99,6 +99,12 @@ public sealed partial class StageMapManager
             if (m_myIconTrans is not null && m_layout.Count > 0)
             {
                 m_myIconTrans.LocalPosition = getStagePos(Player?.CurrentPlayingStage ?? 1) + new Vector3(0f, 0f, -1f);
+            }
+
+            // The placement hid the clouds of the segment just reached; they stay until they open.
+            if (m_isActiveMapOpenAni)
+            {
+                Holder(m_openCloudMapIndex)?.ShowCloudCover();
             }
 
             Screens.TouchDisable();

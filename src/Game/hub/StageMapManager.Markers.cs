@@ -23,9 +23,15 @@ public sealed partial class StageMapManager
     /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
     public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
 
-    /// <summary>Puts the player's marker on the next playable stage (the walk of the entry sequence is its own).</summary>
+    /// <summary>Puts the player's marker on the next playable stage, or walks it there (the entry sequence's walk).</summary>
     public void setMyIconStagePos(bool isWalk)
     {
+        if (isWalk)
+        {
+            myMoveBgPosEnd();
+            return;
+        }
+
         if (m_myIconTrans is null || m_layout.Count == 0)
         {
             return;
