@@ -217,14 +217,9 @@ public sealed partial class StageMapManager
         while (Player?.GiftBox is { } box && box.ExpiredTime > ServerNow && !key.IsDestroyed
                && SceneManager.Instance?.CurrentScene is null or SceneType.kMain)
         {
-            if (Hub is { } hub)
-            {
-                text.Value = hub.GetGiftBoxRemainTimeText();
-            }
-            else
-            {
-                text.Value = UIMainState.GiftBoxRemainText(box.ExpiredTime - ServerNow);
-            }
+            // The hub's text while its own countdown runs, so that both always read the same.
+            string hubText = Hub?.GetGiftBoxRemainTimeText() ?? string.Empty;
+            text.Value = hubText.Length > 0 ? hubText : UIMainState.GiftBoxRemainText(box.ExpiredTime - ServerNow);
 
             yield return WaitSeconds(kKeyCountdownStep);
         }

@@ -69,8 +69,8 @@ public sealed class UISpecialRewardPopup : UIPopupBase
 
     public bool IsInfoShown => m_infoPanelGo?.ActiveSelf == true;
 
-    /// <summary>The slots filled by the last opened box, as (picture key, value text).</summary>
-    public IReadOnlyList<string> RewardTexts => [.. m_textItemValues.Where(t => t.Owner.ActiveSelf).Select(t => t.Value)];
+    /// <summary>The value texts of the reward slots shown.</summary>
+    public IReadOnlyList<string> RewardTexts => [.. m_textItemValues.Where((t, i) => i < m_rewardImage.Count && m_rewardImage[i].Owner.ActiveSelf).Select(t => t.Value)];
 
     public override UIType GetUIType() => UIType.kSpecialRewardPopup;
 
@@ -280,10 +280,6 @@ public sealed class UISpecialRewardPopup : UIPopupBase
         return slots;
     }
 
-    /// <summary>The box countdown: hours within the day, minutes and seconds.</summary>
-    public static string PopupRemainText(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
-
     private IEnumerator updateRemainTime()
     {
         while (true)
@@ -295,7 +291,7 @@ public sealed class UISpecialRewardPopup : UIPopupBase
                 yield break;
             }
 
-            TextValue.Set(m_boxRemainTime, PopupRemainText(left));
+            TextValue.Set(m_boxRemainTime, UIMainState.GiftBoxRemainText(left));
             float wait = 1f;
             while (wait > 0f)
             {
