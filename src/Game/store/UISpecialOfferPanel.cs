@@ -151,7 +151,7 @@ public sealed class UISpecialOfferPanel : Component
                 end = sData.end_time;
             }
 
-            m_textOfferName.Value = NewUserRemainText(Text("ranking.ui.description.time.remain"), end - player.Services.Clock.ServerBaseUtcNow);
+            m_textOfferName.Value = NewUserRemainText(Text("specialoffer.ui.time.remain"), end - player.Services.Clock.ServerBaseUtcNow);
         }
         else
         {
