@@ -58,9 +58,9 @@ public sealed class UISpecialRewardPopupTemplate : IUIViewTemplate
         // Gauge and countdown sit at the stage's foot.
         RectTransform gauge = UIKit.Rect(well.Owner, "Gauge");
         gauge.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(UISpecialRewardPopup.m_kCashChestBarMaxSize + 16f, 40f));
-        Image track = UIKit.Picture(gauge.Owner, "Track", "Pill", Palette.Navy.WithAlpha(0.35f));
+        Image track = Sliced(gauge.Owner, "Track", hud["BarTrack"], Color.White);
         track.RectTransform.Stretch();
-        Image fill = UIKit.Picture(gauge.Owner, "Fill", "Pill", HudArt.GemBlue);
+        Image fill = Sliced(gauge.Owner, "Fill", hud["BarFill"], HudArt.GemBlue);
         fill.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(UISpecialRewardPopup.m_kCashChestBarMaxSize, 28f));
         popup.m_cashChestBarRect = fill.RectTransform;
         popup.m_cashChestBarText = UIKit.Label(gauge.Owner, "Text", UIKit.SmallSize, Color.White);
@@ -79,6 +79,10 @@ public sealed class UISpecialRewardPopupTemplate : IUIViewTemplate
         var rowLayout = row.Owner.Add<HorizontalLayoutGroup>();
         rowLayout.Spacing = 12f;
         rowLayout.ChildAlignment = Alignment.MiddleCenter;
+        rowLayout.ControlChildWidth = true;
+        rowLayout.ControlChildHeight = true;
+        rowLayout.ForceExpandWidth = false;
+        rowLayout.ForceExpandHeight = false;
         UIKit.Prefer(row.Owner, height: 120f);
         for (int i = 0; i < kRewardSlots; i++)
         {
@@ -104,6 +108,10 @@ public sealed class UISpecialRewardPopupTemplate : IUIViewTemplate
         var buttonsLayout = buttons.Owner.Add<HorizontalLayoutGroup>();
         buttonsLayout.Spacing = 18f;
         buttonsLayout.ChildAlignment = Alignment.MiddleCenter;
+        buttonsLayout.ControlChildWidth = true;
+        buttonsLayout.ControlChildHeight = true;
+        buttonsLayout.ForceExpandWidth = false;
+        buttonsLayout.ForceExpandHeight = false;
         UIKit.Prefer(buttons.Owner, height: 96f);
         (Button info, _) = UIKit.PillButton(buttons.Owner, "InfoButton", UIKit.CancelColour, popup.OnClickInfoButton);
         info.Owner.FindChild("Label")!.Get<Text>()!.Value = "?";
@@ -151,6 +159,16 @@ public sealed class UISpecialRewardPopupTemplate : IUIViewTemplate
         image.RectTransform.AnchoredPosition = new Vector2(0f, y + 20f);
         image.RectTransform.SizeDelta = new Vector2(size, size);
         return image.Owner;
+    }
+
+    private static Image Sliced(SceneObject parent, string name, Engine.World.Sprite sprite, Color tint)
+    {
+        Image image = new SceneObject(name, parent).Add<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = tint;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static Text Line(SceneObject parent, string name, float size, Color colour, float height)
