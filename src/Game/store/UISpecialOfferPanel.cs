@@ -28,6 +28,8 @@ public sealed class UISpecialOfferPanel : Component
     public Text? m_textPrice;
     public Text? m_textTitle;
     public Text? m_textOfferName;
+    public Text? m_textContents;
+    public Image? m_contentsIcon;
     public SpecialOfferData? m_data;
 
     /// <summary>Run after a successful purchase, before the result message (the popup closes, the banner hides).</summary>
@@ -90,12 +92,18 @@ public sealed class UISpecialOfferPanel : Component
                 float angle = i * MathF.PI / 4f;
                 Image ray = UIKit.Picture(root, "Ray" + i, "Star", Color.Lerp(band, Color.White, 0.5f));
                 ray.RaycastTarget = false;
-                ray.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle) * 170f, (MathF.Sin(angle) * 120f) + 40f);
+                ray.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle) * 170f, (MathF.Sin(angle) * 100f) + 70f);
                 ray.RectTransform.SizeDelta = new Vector2(44f, 44f);
             }
 
-            Icon(root, ui["Gift"], new Vector2(0f, 40f), 230f);
-            panel.m_textOfferName = Label(root, "OfferName", UIKit.BodySize, Palette.Navy, new Vector2(0f, -120f), new Vector2(520f, 50f));
+            Icon(root, ui["Gift"], new Vector2(0f, 70f), 200f);
+            panel.m_contentsIcon = new SceneObject("ContentsIcon", root).Add<Image>();
+            panel.m_contentsIcon.RaycastTarget = false;
+            panel.m_contentsIcon.RectTransform.AnchoredPosition = new Vector2(-45f, -95f);
+            panel.m_contentsIcon.RectTransform.SizeDelta = new Vector2(64f, 64f);
+            panel.m_textContents = Label(root, "Contents", UIKit.TitleSize, Palette.Navy, new Vector2(95f, -95f), new Vector2(200f, 64f));
+            panel.m_textContents.Alignment = Alignment.MiddleLeft;
+            panel.m_textOfferName = Label(root, "OfferName", UIKit.BodySize, Palette.Navy, new Vector2(0f, -150f), new Vector2(520f, 40f));
             panel.m_textPrice = Buy(root, panel, new Vector2(0f, -220f), new Vector2(320f, 104f));
         }
 
@@ -142,6 +150,7 @@ public sealed class UISpecialOfferPanel : Component
 
         IAPData? row = LogicDataManager.Instance?.IAPDataStorage?.IAPDataDict.GetValueOrDefault(sData.iapID);
         TextValue.Set(m_textTitle, row is null ? string.Empty : Text(row.title));
+        ShowContents(row?.reward);
         TextValue.Set(m_textPrice, row is not null && IAPManager.Instance is { } store ? store.PriceText(sData.iapID) : string.Empty);
         if (sData.type == SpecialOfferData.OfferType.NewUser && m_textOfferName is not null && ClientDataManager.Existing is { } player)
         {
@@ -156,6 +165,25 @@ public sealed class UISpecialOfferPanel : Component
         else
         {
             m_textOfferName?.Owner.SetActive(false);
+        }
+    }
+
+    // One kind of reward shows its picture and amount; a package's contents are its title's.
+    private void ShowContents(RewardData? reward)
+    {
+        var type = (RewardType)(reward?.RewardType ?? 0);
+        bool shown = reward is { RewardAmount: > 0 } && type is RewardType.kGold or RewardType.kCash or RewardType.kLife or RewardType.kUnlimitedLife or RewardType.kItem;
+        m_textContents?.Owner.SetActive(shown);
+        m_contentsIcon?.Owner.SetActive(shown);
+        if (!shown)
+        {
+            return;
+        }
+
+        TextValue.Set(m_textContents, reward!.RewardAmount.ToString("N0", CultureInfo.InvariantCulture) + (type == RewardType.kUnlimitedLife ? "h" : string.Empty));
+        if (m_contentsIcon is not null && SpriteManager.Instance?.GetRouletteRewardSprite(type, reward.RewardId) is { } picture)
+        {
+            m_contentsIcon.Sprite = picture;
         }
     }
 
