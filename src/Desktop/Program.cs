@@ -54,6 +54,8 @@ internal static class Program
 
     private static void BuildScene(EngineHost host, ProgramOptions options)
     {
+        // Off unless the environment names a mail server or a folder for the crash mail.
+        Game.Tools.Debug.DeviceExceptionSender.Attach(host, Game.Tools.Debug.CrashMailSettings.FromEnvironment(), "Quvo");
         if (options.FrameRate)
         {
             FrameRateOverlay.Attach(host);
