@@ -72,6 +72,12 @@ public sealed partial class NetworkTestPrefab : Component
         NetworkTestSettings settings = Settings!;
         m_loginResult = login;
         Network.SetSessionData(new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey });
+        if (login.ServerTime != default)
+        {
+            // The gacha offers "on sale now" are the server's: its clock, not this machine's.
+            TimeUtility.SetServerBaseTime(login.ServerTime);
+        }
+
         List<string> friends = login.FriendsCacheInfo?.FriendList ?? [];
 
         SetPlatform(PlatformType.kGuest, null);
