@@ -33,12 +33,7 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
         GameStageScene scene;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            scene = StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(WindowContent.Root, "stages", "normal")), 2, 5,
+            scene = WindowStage.Start(host, 2, 5,
                 new GameConstantsData { TileBoardInitializeRetryProbMax = 1000, TileBoardInitializeRetryProbPerPlay = 1 });
         }
 
