@@ -18,6 +18,8 @@ public sealed class UIWeeklyNicknameChangePanel : Component
     /// <summary>Raised after the server took the new name; the screen reloads the scene.</summary>
     public Action? Changed { get; set; }
 
+    public InputField? InputField => m_inputField;
+
     public string Description => m_description?.Value ?? string.Empty;
 
     public bool CanSend => m_okButton?.Interactable == true;

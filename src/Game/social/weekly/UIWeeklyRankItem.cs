@@ -14,6 +14,9 @@ public sealed class UIWeeklyRankItem : PooledScrollRectElement<UIWeeklyRankData>
     public static readonly Color m_normalRoundColor = new(0.976f, 0.937f, 0.859f, 1f);
     public static readonly Color m_myRoundColor = new(0.921f, 0.843f, 0.686f, 1f);
 
+    /// <summary>The row's character picture never grows past the row.</summary>
+    public const float kCharacterMaxSize = 90f;
+
     internal UIWeeklyRankData? m_currentData;
     internal int m_userRank = -1;
     internal RawImage? m_userImage;
@@ -59,6 +62,7 @@ public sealed class UIWeeklyRankItem : PooledScrollRectElement<UIWeeklyRankData>
             if (m_userCharacterImage.Sprite is { } sprite)
             {
                 m_userCharacterImage.RectTransform.SizeDelta = sprite.NativeSize * UIWeeklyRank.kCharacterSizeRate;
+                WeeklyRankSeason.Limit(m_userCharacterImage, kCharacterMaxSize);
             }
         }
 

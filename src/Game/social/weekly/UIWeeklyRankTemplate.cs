@@ -28,21 +28,21 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         UISprites art = UISprites.For(view.Host);
         UIKit.Cover(view, "Background", Palette.Sky).RaycastTarget = false;
 
-        SceneObject top = StoreKit.Group(view, "TopPanel", 0f, 430f, 750f, 474f);
+        SceneObject top = StoreKit.Group(view, "TopPanel", 0f, 500f, 750f, 334f);
         screen.m_topPanelRect = top;
-        screen.m_imageBackGroundColor = StoreKit.Plain(top, "SeasonColour", 0f, 0f, 750f, 474f, Palette.Themes[0]);
-        StoreKit.Store(top, "Rays", "Rays", -200f, -20f, 420f, 420f, Color.White.WithAlpha(0.35f));
-        StoreKit.Button(top, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", screen.OnClickBack, -320f, 180f, 80f, 80f);
-        StoreKit.Bold(top, "Title", StoreKit.Text("ranking.ui.title"), 44f, -60f, 180f, 380f, 80f);
-        screen.m_imageWeeklyCharacter = StoreKit.Icon(top, "WeeklyCharacter", -200f, -40f, 260f);
-        screen.m_textWeeklyCharacter = StoreKit.Bold(top, "WeeklyCharacterText", string.Empty, 34f, 150f, 40f, 400f, 110f);
-        Image pill = StoreKit.Card(top, "RemainBack", 150f, -80f, 410f, 70f, Palette.Navy.WithAlpha(0.88f), "Pill");
+        screen.m_imageBackGroundColor = StoreKit.Plain(top, "SeasonColour", 0f, 0f, 750f, 334f, Palette.Themes[0]);
+        StoreKit.Store(top, "Rays", "Rays", -220f, -60f, 330f, 330f, Color.White.WithAlpha(0.35f));
+        StoreKit.Button(top, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", screen.OnClickBack, -320f, 40f, 80f, 80f);
+        StoreKit.Bold(top, "Title", StoreKit.Text("ranking.ui.title"), 44f, 0f, 40f, 480f, 80f);
+        screen.m_imageWeeklyCharacter = StoreKit.Icon(top, "WeeklyCharacter", -220f, -70f, 200f);
+        screen.m_textWeeklyCharacter = StoreKit.Bold(top, "WeeklyCharacterText", string.Empty, 34f, 130f, -40f, 440f, 64f);
+        Image pill = StoreKit.Card(top, "RemainBack", 130f, -112f, 420f, 66f, Palette.Navy.WithAlpha(0.88f), "Pill");
         screen.m_textRemainTime = StoreKit.Label(pill.Owner, "RemainTime", string.Empty, 28f, Color.White, 0f, 0f, 380f, 60f);
 
         MyCard(view, screen, art);
         Tabs(view, screen);
 
-        SceneObject panels = StoreKit.Group(view, "Panel", 0f, -290f, 750f, 754f);
+        SceneObject panels = StoreKit.Group(view, "Panel", 0f, -297f, 750f, 730f);
         screen.m_panelRect = panels;
         screen.m_gamePanel = GamePanel(panels, screen, art);
         screen.m_rankPanel = RankPanel(panels, screen, art);
@@ -52,12 +52,12 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
 
     private static void MyCard(SceneObject view, UIWeeklyRank screen, UISprites art)
     {
-        Image card = StoreKit.Card(view, "MyInfo", 0f, 110f, 710f, 190f, Palette.Panel);
+        Image card = StoreKit.Card(view, "MyInfo", 0f, 246f, 710f, 170f, Palette.Panel);
         SceneObject c = card.Owner;
         screen.m_myRankBcakSprites = [art["MedalGold"], art["MedalSilver"], art["MedalBronze"], art["Medal"]];
         screen.m_topRankIconSprites = [art["Star"], art["Star"], art["Star"]];
         screen.m_myRankTextColors = [Gold, Silver, Bronze, Palette.Navy];
-        screen.m_imageMyRankBack = StoreKit.Card(c, "MyRankBack", -275f, 0f, 132f, 132f, Color.White, "Medal");
+        screen.m_imageMyRankBack = StoreKit.Card(c, "MyRankBack", -275f, 0f, 128f, 128f, Color.White, "Medal");
         screen.m_imageMyRankBack.Sprite = art["Medal"];
         screen.m_imageMyRankBack.Type = ImageType.Simple;
         screen.m_textMyRankLabel = StoreKit.Label(screen.m_imageMyRankBack.Owner, "Label", StoreKit.Text("ranking.ui.myrank"), 24f, Palette.Navy, 0f, 30f, 110f, 34f);
@@ -73,21 +73,21 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         profile.RaycastTarget = false;
         screen.m_rawImageMyProfile = profile;
 
-        screen.m_textUserName = StoreKit.Label(c, "UserName", string.Empty, 34f, Palette.Navy, 50f, 50f, 250f, 50f, Alignment.MiddleLeft);
-        screen.m_textScore = StoreKit.Label(c, "Score", "-", 40f, Palette.Accent, 50f, 0f, 250f, 50f, Alignment.MiddleLeft);
-        (SceneObject rename, _) = StoreKit.Button(c, "ButtonChangeNickName", Palette.Themes[2], StoreKit.Text("ranking.ui.nickname.change"), screen.OnClickChangeNickName, 50f + 5f, -58f, 260f, 56f);
+        screen.m_textUserName = StoreKit.Label(c, "UserName", string.Empty, 34f, Palette.Navy, 50f, 44f, 250f, 50f, Alignment.MiddleLeft);
+        screen.m_textScore = StoreKit.Label(c, "Score", "-", 40f, Palette.Accent, 50f, -4f, 250f, 50f, Alignment.MiddleLeft);
+        (SceneObject rename, _) = StoreKit.Button(c, "ButtonChangeNickName", Palette.Themes[2], StoreKit.Text("ranking.ui.nickname.change"), screen.OnClickChangeNickName, 40f, -54f, 230f, 54f);
         screen.m_buttonChangeUserNickName = rename;
 
-        Image characterBack = StoreKit.Card(c, "CharacterBack", 270f, 0f, 140f, 160f, Color.Lerp(Palette.Panel, Palette.Sky, 0.6f), "Well");
+        Image characterBack = StoreKit.Card(c, "CharacterBack", 272f, 0f, 130f, 146f, Color.Lerp(Palette.Panel, Palette.Sky, 0.6f), "Well");
         Button change = characterBack.Owner.Add<Button>();
         change.TargetGraphic = characterBack;
         change.Clicked += screen.OnClickChangeCharacter;
-        screen.m_imageCurrentMyCharacter = StoreKit.Icon(characterBack.Owner, "CurrentCharacter", 0f, 4f, 130f);
+        screen.m_imageCurrentMyCharacter = StoreKit.Icon(characterBack.Owner, "CurrentCharacter", 0f, 0f, 120f);
     }
 
     private static void Tabs(SceneObject view, UIWeeklyRank screen)
     {
-        SceneObject row = StoreKit.Group(view, "Tabs", 0f, -32f, 750f, 90f);
+        SceneObject row = StoreKit.Group(view, "Tabs", 0f, 114f, 750f, 84f);
         var group = row.Add<ToggleGroup>();
         screen.m_toggleGame = Tab(row, group, "ToggleGame", "ranking.ui.tab.game", -234f, screen.OnChangeGameToggle);
         screen.m_toggleRank = Tab(row, group, "ToggleRank", "ranking.ui.tab.rank", 0f, screen.OnChangeRankToggle);
@@ -96,8 +96,8 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
 
     private static Toggle Tab(SceneObject row, ToggleGroup group, string name, string key, float x, Action<bool> changed)
     {
-        Image back = StoreKit.Card(row, name, x, 0f, 226f, 84f, Palette.Themes[5].WithAlpha(0.55f), "Button");
-        Image on = StoreKit.Card(back.Owner, "On", 0f, 0f, 226f, 84f, UIKit.OkColour, "Button");
+        Image back = StoreKit.Card(row, name, x, 0f, 226f, 80f, Palette.Themes[5].WithAlpha(0.55f), "Button");
+        Image on = StoreKit.Card(back.Owner, "On", 0f, 0f, 226f, 80f, UIKit.OkColour, "Button");
         on.RaycastTarget = false;
         Text label = StoreKit.Bold(back.Owner, "Label", StoreKit.Text(key), 32f, 0f, 3f, 200f, 64f);
         label.Owner.SetAsLastSibling();
@@ -112,13 +112,13 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
 
     private static UIWeeklyGamePanel GamePanel(SceneObject panels, UIWeeklyRank screen, UISprites art)
     {
-        SceneObject root = StoreKit.Group(panels, "GamePanel", 0f, 0f, 750f, 754f);
+        SceneObject root = StoreKit.Group(panels, "GamePanel", 0f, 0f, 750f, 730f);
         screen.m_gamePanelRect = root;
         UIWeeklyGamePanel panel = root.Add<UIWeeklyGamePanel>();
         for (int i = 0; i < WeeklyRankManager.kRankingStageMax; i++)
         {
-            float y = 310f - (i * 122f);
-            Image card = StoreKit.Card(root, "Stage" + (i + 1).ToString(CultureInfo.InvariantCulture), 0f, y, 700f, 112f, Color.White);
+            float y = 300f - (i * 120f);
+            Image card = StoreKit.Card(root, "Stage" + (i + 1).ToString(CultureInfo.InvariantCulture), 0f, y, 700f, 108f, Color.White);
             UIWeeklyRankStage stage = card.Owner.Add<UIWeeklyRankStage>();
             stage.m_currentStage = i + 1;
             Button enter = card.Owner.Add<Button>();
@@ -147,10 +147,11 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
             play.Type = ImageType.Simple;
             play.Color = Color.White;
             play.RaycastTarget = false;
+            play.Owner.LocalScale = new Vector3(-1f, 1f, 1f);
             panel.m_rankStages[i] = stage;
         }
 
-        Image cover = StoreKit.Card(root, "DisableGamePanel", 0f, 5f, 720f, 744f, Palette.Navy.WithAlpha(0.6f), "Panel");
+        Image cover = StoreKit.Card(root, "DisableGamePanel", 0f, 0f, 720f, 724f, Palette.Navy.WithAlpha(0.6f), "Panel");
         StoreKit.Bold(cover.Owner, "Closed", StoreKit.Text("ranking.ui.description.end"), 40f, 0f, 0f, 620f, 160f);
         panel.m_disableGamePanelGo = cover.Owner;
         cover.Owner.SetActive(false);
@@ -159,10 +160,10 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
 
     private static UIWeeklyRankPanel RankPanel(SceneObject panels, UIWeeklyRank screen, UISprites art)
     {
-        SceneObject root = StoreKit.Group(panels, "RankPanel", 0f, 0f, 750f, 754f);
+        SceneObject root = StoreKit.Group(panels, "RankPanel", 0f, 0f, 750f, 730f);
         screen.m_rankPanelRect = root;
         UIWeeklyRankPanel panel = root.Add<UIWeeklyRankPanel>();
-        ScrollView scroll = StoreKit.Scroll(root, "RankList", 0f, 0f, 710f, 740f, 0f);
+        ScrollView scroll = StoreKit.Scroll(root, "RankList", 0f, 0f, 710f, 720f, 0f);
         UIWeeklyRankList list = scroll.Owner.Add<UIWeeklyRankList>();
         list.ElementSize = kRowHeight;
         list.ScrollRect = scroll;
@@ -182,7 +183,7 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         item.m_rankSprites = [art["MedalGold"], art["MedalSilver"], art["MedalBronze"], art["Medal"]];
         item.m_rankBoundSprites = [art["Panel"], art["Panel"], art["Panel"], art["Panel"]];
         item.m_imageRound = StoreKit.Card(row, "Round", 0f, 0f, 700f, kRowHeight - 10f, UIWeeklyRankItem.m_normalRoundColor);
-        item.m_myRankObject = StoreKit.Card(row, "MyRank", -338f, 0f, 14f, kRowHeight - 30f, Palette.Accent, "Pill").Owner;
+        item.m_myRankObject = StoreKit.Card(row, "MyRank", -336f, 0f, 18f, kRowHeight - 34f, Palette.Accent, "Band").Owner;
         item.m_imageRankIcon = StoreKit.Card(row, "RankIcon", -290f, 0f, 84f, 84f, Color.White, "Medal");
         item.m_imageRankIcon.Type = ImageType.Simple;
         item.m_textRank = StoreKit.Label(item.m_imageRankIcon.Owner, "Rank", "-", 34f, Palette.Navy, 0f, 0f, 80f, 60f);
@@ -191,15 +192,15 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         StoreKit.Place(item.m_userImage.RectTransform, 0f, 0f, 78f, 78f);
         item.m_userImage.RaycastTarget = false;
         item.m_textNickName = StoreKit.Label(row, "NickName", string.Empty, 32f, Palette.Navy, 10f, 0f, 260f, 60f, Alignment.MiddleLeft);
-        item.m_textScore = StoreKit.Label(row, "Score", "0", 34f, Palette.Accent, 200f, 0f, 170f, 60f, Alignment.MiddleRight);
-        item.m_userCharacterImage = StoreKit.Icon(row, "UserCharacter", 310f, 0f, 80f);
+        item.m_textScore = StoreKit.Label(row, "Score", "0", 34f, Palette.Accent, 175f, 0f, 170f, 60f, Alignment.MiddleRight);
+        item.m_userCharacterImage = StoreKit.Icon(row, "UserCharacter", 300f, 0f, 84f);
         row.SetActive(false);
         return item;
     }
 
     private static UIWeeklyRewardPanel RewardPanel(SceneObject panels, UIWeeklyRank screen)
     {
-        SceneObject root = StoreKit.Group(panels, "RewardPanel", 0f, 0f, 750f, 754f);
+        SceneObject root = StoreKit.Group(panels, "RewardPanel", 0f, 0f, 750f, 730f);
         screen.m_rewardPanelRect = root;
         UIWeeklyRewardPanel panel = root.Add<UIWeeklyRewardPanel>();
         for (int i = 0; i < UIWeeklyRewardPanel.m_kRankRewardMax; i++)
@@ -207,11 +208,12 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
             int column = i % 3, line = i / 3;
             bool topTier = i < 3;
             Color back = topTier ? Color.Lerp(Palette.Themes[4], Palette.Panel, 0.55f) : Color.White;
-            Image slot = StoreKit.Card(root, "Reward" + (i + 1).ToString(CultureInfo.InvariantCulture), -234f + (column * 234f), 244f - (line * 244f), 222f, 232f, back);
-            StoreKit.Card(slot.Owner, "RankBack", 0f, 76f, 190f, 64f, topTier ? Palette.Accent : Palette.Themes[5].WithAlpha(0.8f), "Pill");
+            Image slot = StoreKit.Card(root, "Reward" + (i + 1).ToString(CultureInfo.InvariantCulture), -234f + (column * 234f), 240f - (line * 240f), 222f, 226f, back);
+            StoreKit.Card(slot.Owner, "RankBack", 0f, 76f, 190f, 64f, topTier ? Palette.Accent : Palette.Themes[2], "Band");
             StoreKit.Bold(slot.Owner, "Rank", "-", 28f, 0f, 76f, 180f, 62f).LineSpacing = 0.95f;
             StoreKit.Icon(slot.Owner, "Icon", 0f, -4f, topTier ? UIWeeklyRewardPanel.m_kTopMaxSize : UIWeeklyRewardPanel.m_kNormalSize);
             StoreKit.Label(slot.Owner, "Value", string.Empty, 34f, Palette.Navy, 0f, -80f, 190f, 50f);
+            slot.Owner.SetActive(false);
         }
 
         root.SetActive(false);

@@ -20,7 +20,10 @@ public sealed class UIWeeklyRewardPanel : Component
 
     public IReadOnlyList<Text?> AmountTexts => m_textRewardValues;
 
-    /// <summary>Finds the slots by name ("Reward1" … "Reward9", each with "Icon", "Value" and "Rank") and fills them.</summary>
+    /// <summary>
+    /// Finds the slots by name ("Reward1" … "Reward9", each with "Icon", "Value" and "Rank") and fills and shows
+    /// one for each tier; a table of more than nine tiers shows its first nine.
+    /// </summary>
     public void Iniitalize()
     {
         for (int i = 0; i < m_kRankRewardMax; i++)
@@ -36,6 +39,7 @@ public sealed class UIWeeklyRewardPanel : Component
         for (int i = 0; i < tiers.Count && i < m_kRankRewardMax; i++)
         {
             var reward = tiers[i].Reward;
+            Owner.FindChild("Reward" + (i + 1).ToString(CultureInfo.InvariantCulture))?.SetActive(true);
             if (m_rewardIcons[i] is { } icon)
             {
                 icon.Sprite = SpriteManager.Instance?.GetRewardSprite((ProtoBufClientData.RewardType)reward.RewardType, reward.RewardId, i < 3);

@@ -60,9 +60,18 @@ internal static class WeeklyRankSeason
     /// <summary>The picture's native size with its longer side limited to <paramref name="max"/>.</summary>
     public static void Fit(Image icon, float max)
     {
-        Vector2 size = icon.Sprite is { } sprite ? sprite.NativeSize : new Vector2(max);
+        icon.RectTransform.SizeDelta = icon.Sprite is { } sprite ? sprite.NativeSize : new Vector2(max);
+        Limit(icon, max);
+    }
+
+    /// <summary>Shrinks the picture, keeping its shape, until its longer side is at most <paramref name="max"/>.</summary>
+    public static void Limit(Image icon, float max)
+    {
+        Vector2 size = icon.RectTransform.SizeDelta;
         float longer = MathF.Max(size.X, size.Y);
-        float scale = longer > max && longer > 0f ? max / longer : 1f;
-        icon.RectTransform.SizeDelta = size * scale;
+        if (longer > max)
+        {
+            icon.RectTransform.SizeDelta = size * (max / longer);
+        }
     }
 }
