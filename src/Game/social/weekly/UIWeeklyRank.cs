@@ -54,6 +54,10 @@ public sealed class UIWeeklyRank : UIBase
 
     public bool CanChangeNickname => m_buttonChangeUserNickName?.ActiveSelf == true;
 
+    /// <summary>Changes the scene with the fade; the scene manager's by default.</summary>
+    public Action<SceneType> SceneChange { get; set; } = static scene =>
+        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
+
     public override UIType GetUIType() => UIType.kWeeklyRank;
 
     public override void Initialize()
@@ -81,7 +85,7 @@ public sealed class UIWeeklyRank : UIBase
         }
 
         FillSeasonHeader(WeeklyRankSeason.Running);
-        m_buttonChangeUserNickName?.SetActive(ClientDataManager.Existing?.NicknameChangeCount is not > 0);
+        ShowNicknameButton();
     }
 
     public override void Dispose()
@@ -98,6 +102,7 @@ public sealed class UIWeeklyRank : UIBase
             currency.UpdateCurrency(true);
         }
 
+        ShowNicknameButton();
         updateMyInfo();
         m_gamePanel?.UpdateInfos();
         m_rankPanel?.UpdateInfos();
@@ -231,6 +236,9 @@ public sealed class UIWeeklyRank : UIBase
         }
     }
 
+    /// <summary>The nickname changes once per account.</summary>
+    private void ShowNicknameButton() => m_buttonChangeUserNickName?.SetActive(ClientDataManager.Existing?.NicknameChangeCount is not > 0);
+
     private void FillSeasonHeader(RankingMapData? season)
     {
         Set(m_textRemainTime, WeeklyRankSeason.Text("ranking.ui.description.end"));
@@ -274,14 +282,14 @@ public sealed class UIWeeklyRank : UIBase
     /// <summary>The scene again, which opens the screen afresh (closed season, new nickname).</summary>
     private void Reload() => ChangeScene(SceneType.kWeelkyRank, sound: false);
 
-    private static void ChangeScene(SceneType scene, bool sound = true)
+    private void ChangeScene(SceneType scene, bool sound = true)
     {
         if (sound)
         {
             SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         }
 
-        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
+        SceneChange(scene);
     }
 
     private static void Set(Text? text, string value)

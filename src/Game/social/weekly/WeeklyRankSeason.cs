@@ -14,7 +14,10 @@ internal static class WeeklyRankSeason
 
     public static WeeklyRankManager? Manager => WeeklyRankManager.Instance;
 
-    public static RankingMapData? Running => Manager?.RunningSeason();
+    /// <summary>The running season: the manager's view of it, or the table's before the manager exists.</summary>
+    public static RankingMapData? Running => Manager is { } manager
+        ? manager.RunningSeason()
+        : LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow);
 
     public static string Text(string key) => CharacterViews.Text(key);
 
