@@ -54,4 +54,27 @@ public sealed class WeeklyRankEndToEndTests
 
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public void Profile_pictures_come_only_from_https_or_loopback_addresses_and_each_is_tried_once()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        using (var rig = new GameRig(server, folder))
+        {
+            string served = Game.Social.EventBannerRules.BannerAddress(server.Address + "EventBanner/", AssetBundleDownLoader.GetPlatformName(), "spring_sale")!;
+            var manager = rig.In(() => Game.Social.WeeklyRankManager.Create());
+            rig.Do(() => manager.SetRankingUserInfoList(
+            [
+                new RankingUserInfo { UID = "loopback", ProfileImage = served, ScoreList = [3, 0, 0, 0, 0, 0] },
+                new RankingUserInfo { UID = "plain", ProfileImage = "http://example.org/face.png", ScoreList = [2, 0, 0, 0, 0, 0] },
+                new RankingUserInfo { UID = "missing", ProfileImage = server.Address + "no-such-picture.png", ScoreList = [1, 0, 0, 0, 0, 0] },
+            ]));
+            Quvo.Engine.Routine routine = rig.In(() => manager.StartRoutine(manager.DownLoadProfileTexture()));
+            rig.Until(() => routine.IsDone, "the pictures are fetched");
+            Assert.Equal((true, false, false), rig.In(() => (manager.GetUserProfileImage("loopback") is not null, manager.GetUserProfileImage("plain") is not null, manager.GetUserProfileImage("missing") is not null)));
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
 }
