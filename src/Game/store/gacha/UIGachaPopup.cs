@@ -260,6 +260,10 @@ public sealed class UIGachaPopup : UIGachaPresenter
 
     public void OnClickMileageInfo(bool active) => m_mileageInfoGo?.SetActive(active);
 
+    /// <summary>The per-character gacha kind of the running weekly season's bonus character; 0 when no season runs.</summary>
+    public static int GetWeeklyGachaType() =>
+        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is { } season ? 300 + season.bonusCharacter : 0;
+
     private IEnumerator Presentation(GachaStockData stock, int characterID)
     {
         m_currentGachaData = stock;
