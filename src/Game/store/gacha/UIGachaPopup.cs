@@ -137,6 +137,11 @@ public sealed class UIGachaPopup : UIGachaPresenter
         m_isResultActionEnd = false;
         m_isSkipped = false;
         m_presentation = StartRoutine(Presentation(stock, character.m_id), "gacha result");
+        if (ClientDataManager.Instance.IsNewGachaCharacter(character.m_id))
+        {
+            MainScreenButtons.Refresh();
+        }
+
         m_normalPanel?.SetButtonState();
         m_premiumPanel?.SetButtonState();
         m_SpecialPanel?.SetButtonState();
