@@ -54,9 +54,7 @@ public sealed class StoreMetaScreens : IMetaScreens
     {
     }
 
-    public void RefreshButtons()
-    {
-    }
+    public void RefreshButtons() => MainScreenButtons.Refresh();
 
     public bool ShowRewardCharacter(int characterID)
     {

@@ -134,9 +134,7 @@ public sealed partial class UIMainState
     public void InitTreasureChest() =>
         Button("ADTreasureBox")?.SetActive(Player is { } p && p.CanRequestAD(ADType.kTreasureChest) && p.IsAdEnable(false));
 
-    public void UpdateTreasureBox()
-    {
-    }
+    public void UpdateTreasureBox() => RefreshTreasureBoxButton();
 
     public void SetActiveFindMe(bool isActive)
     {
