@@ -16,7 +16,7 @@ namespace Quvo.LocalServer.Tests;
 /// the map then advances to the next stage's popup, the last clear walks to the reward and reveals the character
 /// the server gave once; back on the world map the attendance popup claims today's day as it opens.
 /// </summary>
-public sealed class EventStageEndToEndTests
+public sealed class EventStageEndToEndTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void The_event_map_advances_stage_by_stage_to_the_reward_and_attendance_claims_on_opening()
@@ -68,6 +68,8 @@ public sealed class EventStageEndToEndTests
             map = rig.In(() => (UIEventStage)UIManager.Instance!.GetUI(UIType.kEventStage)!);
             rig.Until(() => map.MarkerLog.Count >= 3, "the advance of position " + position);
             places.Add(string.Join(" > ", map.MarkerLog.Select(m => m.Place.ToString())));
+            double opened = map.MarkerLog[0].Time;
+            output.WriteLine($"after clearing stage {position + 1}: " + string.Join(", ", map.MarkerLog.Select(m => $"{m.Time - opened:0.00}s {m.Place}")));
         }
 
         Assert.Equal(["stage 2 > stage 1 > stage 2", "stage 3 > stage 2 > stage 3", "reward > stage 3 > reward"], places);

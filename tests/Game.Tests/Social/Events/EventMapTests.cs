@@ -159,3 +159,31 @@ public sealed class EventMapTests
         back = map.m_BackButton!.ActiveSelf;
     }
 }
+
+/// <summary>The character reveal: the intro only in the event-stage scene, then the reveal, then the result.</summary>
+public sealed class EventRewardRevealTests
+{
+    [Theory]
+    [InlineData(SceneType.kEventStage, 12.22)]
+    [InlineData(SceneType.kMain, 7.22)]
+    public void The_result_shows_after_the_intro_and_the_reveal_and_touch_returns_half_a_second_later(SceneType scene, double resultAt)
+    {
+        using var ui = new UiFixture(scene, (UIType.kEventRewardPopup, "Popups/UIEventRewardPopup"));
+        ui.Bind();
+        var popup = ui.View<Quvo.Game.Social.UIEventRewardPopup>(UIType.kEventRewardPopup);
+        double start = 0;
+        ui.Act(() =>
+        {
+            start = popup.Host.Time.Elapsed;
+            ui.Manager.Open(UIType.kEventRewardPopup);
+        });
+        int shownAt = ui.Game.RunUntil(() => popup.IsResultShown, 400, "the result panel");
+        Assert.InRange(popup.Host.Time.Elapsed - start, resultAt - 0.01, resultAt + 0.06);
+        Assert.True(ui.Manager.IsTouchDisabled());
+        Assert.Equal(scene == SceneType.kEventStage, shownAt > 200);
+        ui.Game.Step(11);
+        Assert.False(ui.Manager.IsTouchDisabled());
+        ui.Act(ui.Manager.OnBackPressed);
+        Assert.False(popup.IsActive());
+    }
+}
