@@ -47,10 +47,10 @@ public static class EventMapArt
             ("road_dot", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.8f), Color.White.WithAlpha(0.92f)), 32, 32)),
             ("podium", Picture(Podium, 256, Cell)),
             ("glow", Picture(c => TilePainter.Fill(c, p => Shapes.Circle(p, 0.95f), p => Color.FromBytes(255, 240, 170).WithAlpha(Math.Clamp(1f - p.Length(), 0f, 1f) * 0.9f)), Cell, Cell)),
-            ("back_arrow", Picture(c => TilePainter.Fill(c, p => MathF.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.25f, 0f), MathF.PI / 2f), 0.42f), Shapes.RoundBox(p - new Vector2(0.2f, 0f), new Vector2(0.38f, 0.14f), 0.06f)), Color.White), 64, 64)),
+            ("back_arrow", Picture(c => TilePainter.Fill(c, p => MathF.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.25f, 0f), -MathF.PI / 2f), 0.42f), Shapes.RoundBox(p - new Vector2(0.2f, 0f), new Vector2(0.38f, 0.14f), 0.06f)), Color.White), 64, 64)),
             ("day_card", Picture(c => DayCard(c, Color.White, Palette.Themes[2]), Cell, 160)),
             ("day_card_done", Picture(c => DayCard(c, Color.FromBytes(226, 230, 238), Color.FromBytes(160, 168, 186)), Cell, 160)),
-            ("day_tomorrow", Picture(c => TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(0.95f, 0.42f), 0.4f), Palette.Accent), Cell, 48)),
+            ("day_tomorrow", Picture(c => TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(2.45f, 0.72f), 0.7f), Palette.Accent), Cell, 48)),
         };
         return ArtAtlas.Pack(pictures, 1024);
     }

@@ -66,7 +66,7 @@ public static class EventMapTemplates
         Piece(view, "Hills", "ground_snow", 0f, -560f, 980f, 490f);
         Piece(view, "Glow", "glow", 0f, 330f, 300f, 300f).Color = Quvo.Engine.Color.White.WithAlpha(0.8f);
         Piece(view, "Podium", "podium", 0f, 248f, 240f, 120f);
-        Image character = Piece(view, "RewardCharacter", "glow", 0f, 350f, 190f, 190f);
+        Image character = Piece(view, "RewardCharacter", "glow", 0f, 330f, 170f, 170f);
         character.Sprite = null;
         character.Color = Quvo.Engine.Color.White;
     }
@@ -84,7 +84,7 @@ public static class EventMapTemplates
             flake.Owner.Add<EventMapDrift>().Speed = 30f + (random.NextSingle() * 40f);
         }
 
-        Image ribbon = Piece(view, "Ribbon", "ribbon", 0f, 520f, 560f, 140f);
+        Image ribbon = Piece(view, "Ribbon", "ribbon", 0f, 500f, 540f, 130f);
         Text title = UIKit.Label(ribbon.Owner, "Title", 40f, Quvo.Engine.Color.White);
         title.OutlineWidth = 3f;
         title.OutlineColor = Quvo.Engine.Color.FromBytes(120, 24, 40);

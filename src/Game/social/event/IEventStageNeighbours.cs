@@ -20,6 +20,9 @@ public interface IEventStageNeighbours
 
     /// <summary>The scene the player came from.</summary>
     SceneType PreScene { get; }
+
+    /// <summary>The picture of the character the running map's last stage gives; null when it gives none.</summary>
+    Engine.World.Sprite? RewardCharacterSprite { get; }
 }
 
 /// <summary>The host's player state, server clock and scene manager.</summary>
@@ -35,4 +38,6 @@ public sealed class HostEventStageNeighbours : IEventStageNeighbours
     public DateTime ServerNow => TimeUtility.ServerBaseUtcNow;
 
     public SceneType PreScene => SceneManager.Instance?.PreScene ?? SceneType.kInvalid;
+
+    public Engine.World.Sprite? RewardCharacterSprite => Board.Catalogue.StageCatalogues.Current?.EventStageManager?.GetClearRewardCharacterSprite();
 }

@@ -34,12 +34,14 @@ public sealed class UIAttendanceEventPopupTemplate : IUIViewTemplate
 
         var days = new SceneObject("Days", panel.Body);
         days.Add<RectTransform>();
-        var grid = days.Add<GridLayoutGroup>();
-        (grid.CellSize, grid.Spacing, grid.ChildAlignment) = (new Vector2(136f, 176f), new Vector2(12f, 14f), Alignment.UpperCenter);
-        UIKit.Prefer(days, height: 366f);
+        UIKit.Prefer(days, height: 370f);
         for (int i = 0; i < Days; i++)
         {
-            popup.m_eventRewardButtonList.Add(DayCard(days, art, i));
+            // Four days over three, each row centred.
+            (int row, int column, int inRow) = i < 4 ? (0, i, 4) : (1, i - 4, 3);
+            UIEventRewardButton card = DayCard(days, art, i);
+            Place(card.Owner.Get<RectTransform>()!, (column - ((inRow - 1) / 2f)) * 148f, row == 0 ? 94f : -94f, 136f, 176f);
+            popup.m_eventRewardButtonList.Add(card);
         }
 
         (Button ok, Text okLabel) = UIKit.PillButton(panel.Body, "OkButton", UIKit.OkColour, popup.Close);
@@ -62,14 +64,13 @@ public sealed class UIAttendanceEventPopupTemplate : IUIViewTemplate
         title.OutlineColor = Palette.Navy;
         Place(title.RectTransform, 0f, 62f, 130f, 40f);
         var iconHolder = new SceneObject("IconHolder", card);
-        Place(iconHolder.Add<RectTransform>(), 0f, -4f, 80f, 80f);
-        iconHolder.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        Place(iconHolder.Add<RectTransform>(), 0f, -4f, 86f, 86f);
         Image icon = new SceneObject("Icon", iconHolder).Add<Image>();
         icon.RaycastTarget = false;
         Text amount = UIKit.Label(card, "Amount", 28f, Palette.Navy);
         Place(amount.RectTransform, 0f, -60f, 130f, 40f);
-        Image check = Picture(card, art, "check", "Check", 30f, -10f, 84f, 84f);
-        Image tomorrow = Picture(card, art, "day_tomorrow", "Tomorrow", 0f, -92f, 130f, 46f);
+        Image check = Picture(card, art, "check", "Check", 40f, 22f, 58f, 58f);
+        Image tomorrow = Picture(card, art, "day_tomorrow", "Tomorrow", 0f, -84f, 128f, 48f);
         Text tomorrowText = UIKit.Label(tomorrow.Owner, "Text", 24f, Color.White);
         tomorrowText.OutlineWidth = 2f;
         tomorrowText.OutlineColor = Color.Lerp(Palette.Accent, Palette.Navy, 0.5f);

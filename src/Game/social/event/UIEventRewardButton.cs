@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
@@ -41,6 +42,7 @@ public sealed class UIEventRewardButton : Component
         {
             m_contentImage.Sprite = contentImage;
             m_contentImage.SetNativeSize();
+            FitIcon(m_contentImage);
         }
 
         m_currentHash = isRecieved ? Foundation.AnimatorHash.Disable : Foundation.AnimatorHash.Enable;
@@ -50,6 +52,15 @@ public sealed class UIEventRewardButton : Component
             m_contentText.Owner.SetActive(contentText.Length > 0);
             m_contentText.Value = contentText;
         }
+    }
+
+    // Large pictures (characters) shrink to the card; small icons keep their size.
+    private static void FitIcon(Image icon)
+    {
+        Vector2 size = icon.RectTransform.SizeDelta;
+        Vector2 room = icon.Owner.Parent?.Get<RectTransform>()?.SizeDelta ?? size;
+        float scale = MathF.Min(1f, MathF.Min(room.X / MathF.Max(1f, size.X), room.Y / MathF.Max(1f, size.Y)));
+        icon.RectTransform.SizeDelta = size * scale;
     }
 
     public void OpenAnimation() => m_animator?.Play(m_currentHash, -1, 0f);

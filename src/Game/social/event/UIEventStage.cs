@@ -58,6 +58,9 @@ public sealed class UIEventStage : UIBase
     /// <summary>Every place the marker has been put since the screen opened, in order.</summary>
     public List<(float Time, MarkerPlace Place)> MarkerLog { get; } = [];
 
+    /// <summary>The map shown; the catalogue's running map from initialisation on.</summary>
+    public EventMapData? CurrentEventMapData { get => m_currentEventMapData; set => m_currentEventMapData = value; }
+
     public IReadOnlyList<Button> StageButtons => m_stageButtonList;
 
     public string RemainTimeText => m_textRemainTime?.Value ?? string.Empty;
@@ -140,17 +143,17 @@ public sealed class UIEventStage : UIBase
             }];
         }
 
+        bool xmas = map?.mapType == EventMapType.kChristmas;
+        m_baseInObject?.SetActive(!xmas);
+        m_opeingInObject?.SetActive(!xmas);
+        m_xmasBackButton?.SetActive(xmas);
+        m_BackButton?.SetActive(!xmas);
         if (map?.mapType == EventMapType.kLazbee)
         {
             m_characterSpriteRenderer?.Owner.SetActive(false);
         }
         else
         {
-            bool xmas = map?.mapType == EventMapType.kChristmas;
-            m_baseInObject?.SetActive(!xmas);
-            m_opeingInObject?.SetActive(!xmas);
-            m_xmasBackButton?.SetActive(xmas);
-            m_BackButton?.SetActive(!xmas);
             if (xmas)
             {
                 SceneObject? xmasBase = Instantiate(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}0", m_kResourcePath, m_kXmasPrefabName), m_basePrefabTransform);
@@ -163,7 +166,7 @@ public sealed class UIEventStage : UIBase
                 }
             }
 
-            if (StageCatalogues.For(Host).EventStageManager?.GetClearRewardCharacterSprite() is { } sprite && m_characterSpriteRenderer is not null)
+            if (Neighbours.RewardCharacterSprite is { } sprite && m_characterSpriteRenderer is not null)
             {
                 m_characterSpriteRenderer.Sprite = sprite;
                 m_characterSpriteRenderer.Owner.SetActive(true);

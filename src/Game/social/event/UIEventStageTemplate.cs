@@ -40,7 +40,7 @@ public sealed class UIEventStageTemplate : IUIViewTemplate
         screen.m_baseInObject = baseIn;
 
         SceneObject path = Centred(view, "Path");
-        screen.m_characterSpriteRenderer = Place(Piece(path, art, "glow"), 0f, 350f, 190f, 190f);
+        screen.m_characterSpriteRenderer = Place(Piece(path, art, "glow"), 0f, 330f, 170f, 170f);
         screen.m_characterSpriteRenderer.Owner.Name = "RewardCharacter";
         screen.m_characterSpriteRenderer.Sprite = null;
 
@@ -54,7 +54,7 @@ public sealed class UIEventStageTemplate : IUIViewTemplate
 
         SceneObject opening = Centred(view, "Opening");
         SceneObject openingIn = Centred(opening, "OpeningIn");
-        Image ribbon = Place(Piece(openingIn, art, "ribbon"), 0f, 520f, 560f, 140f);
+        Image ribbon = Place(Piece(openingIn, art, "ribbon"), 0f, 500f, 540f, 130f);
         Text title = UIKit.Label(ribbon.Owner, "Title", 40f, Color.White);
         title.OutlineWidth = 3f;
         title.OutlineColor = Color.FromBytes(120, 24, 40);
@@ -69,7 +69,7 @@ public sealed class UIEventStageTemplate : IUIViewTemplate
 
         Image box = UIKit.Picture(view, "RemainTime", "Panel", Palette.Panel.WithAlpha(0.94f));
         box.RaycastTarget = false;
-        box.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(380f, 76f));
+        box.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-210f, 90f), new Vector2(340f, 80f));
         Text remain = UIKit.Label(box.Owner, "Text", 34f, Palette.Navy);
         remain.RectTransform.Stretch(70f, 6f, 16f, 6f);
         Image clock = Piece(box.Owner, art, "glow");

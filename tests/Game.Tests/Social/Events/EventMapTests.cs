@@ -16,6 +16,7 @@ public sealed class EventMapTests
         public CharacterData? CurrentCharacter { get; set; }
         public DateTime ServerNow { get; set; } = new(2026, 12, 20, 12, 0, 0, DateTimeKind.Utc);
         public SceneType PreScene { get; set; } = SceneType.kGame;
+        public Quvo.Engine.World.Sprite? RewardCharacterSprite => null;
     }
 
     private static EventMapData Map(EventMapType type, int stages, DateTime end) => new()
