@@ -116,6 +116,7 @@ public sealed partial class SceneMaster
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         ScreenManager.Create().setCheckOrientation(true);
         OnSceneInitialized(SceneType.kEventStage);
+        UI?.Open(UIType.kEventStage);
         taskDone(true, 1f);
     }
 

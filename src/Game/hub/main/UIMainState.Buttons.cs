@@ -21,7 +21,7 @@ public sealed partial class UIMainState
     public Func<bool> IsRankingSeason { get; set; } = static () => false;
 
     /// <summary>An attendance of the type (1 to 3) is available.</summary>
-    public Func<int, bool> IsAttendanceAvailable { get; set; } = static _ => false;
+    public Func<int, bool> IsAttendanceAvailable { get; set; } = HasAttendance;
 
     /// <summary>The share link, copied to the clipboard; the address the "more games" button opens.</summary>
     public string ShareLink { get; set; } = "https://quvo.example/share";
