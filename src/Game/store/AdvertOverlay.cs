@@ -10,7 +10,8 @@ namespace Quvo.Game.Store;
 
 /// <summary>
 /// The stand-in advert on screen: a full-screen card over everything that counts down in real time while the
-/// window has the focus. Skip ends it without a reward; Close, offered when the count is over, with one.
+/// window has the focus. Skip closes it without a reward; Close, offered when the count is over, reports the
+/// reward first.
 /// </summary>
 public sealed class AdvertOverlay : Component
 {
@@ -49,12 +50,12 @@ public sealed class AdvertOverlay : Component
     /// <summary>Skip: the advert ends without its reward.</summary>
     public void OnClickSkip() => End(false);
 
-    /// <summary>Close, once the count is over: the reward, when the game is in the foreground.</summary>
+    /// <summary>Close, once the count is over: a rewarded advert reports its reward, then closes.</summary>
     public void OnClickClose()
     {
         if (m_left <= 0f)
         {
-            End(Rewarded && Host.Backend.Window.IsFocused);
+            End(Rewarded);
         }
     }
 
@@ -119,10 +120,8 @@ public sealed class AdvertOverlay : Component
         {
             m_onReward?.Invoke();
         }
-        else
-        {
-            m_onEnd?.Invoke();
-        }
+
+        m_onEnd?.Invoke();
     }
 
     private static string Text(string key, params object[] values)
