@@ -46,17 +46,11 @@ public sealed class StoreMetaScreens : IMetaScreens
     {
     }
 
-    public void UpdateMissionItems()
-    {
-    }
+    public void UpdateMissionItems() => Screen<Hub.UIMainState>(UIType.kMainState)?.RefreshButtons();
 
-    public void UpdateAchievementItems()
-    {
-    }
+    public void UpdateAchievementItems() => Screen<Hub.UIMainState>(UIType.kMainState)?.RefreshButtons();
 
-    public void RefreshButtons()
-    {
-    }
+    public void RefreshButtons() => Screen<Hub.UIMainState>(UIType.kMainState)?.RefreshButtons();
 
     public bool ShowRewardCharacter(int characterID)
     {
