@@ -100,4 +100,29 @@ public sealed class HubBadgeTests
 
         Assert.Equal("https://example.org/games", HubSettings.For(f.Game.Host).MoreGamesAddress);
     }
+
+    [Theory]
+    [InlineData(UIMainState.kWeekendButton)]
+    [InlineData(UIMainState.kEventStageButton)]
+    [InlineData(UIMainState.kWeeklyRankButton)]
+    public void A_timed_button_tapped_outside_its_time_goes_and_opens_nothing(string name)
+    {
+        using var f = new MapFixture(maxPlayable: 20);
+        f.Place();
+        UIMainState hub = OpenHub(f);
+        f.Game.Build(_ =>
+        {
+            hub.Button(name)!.SetActive(true);
+            Action tap = name switch
+            {
+                UIMainState.kWeekendButton => hub.OnClickWeekendButton,
+                UIMainState.kEventStageButton => hub.OnClickEventStageScene,
+                _ => hub.OnClickWeeklyRank,
+            };
+            tap();
+        });
+
+        Assert.False(hub.IsButtonShown(name));
+        Assert.Empty(f.Opened);
+    }
 }
