@@ -32,10 +32,10 @@ public sealed partial class ADManager
     /// <summary>A rewarded video is loaded and ready to show.</summary>
     public bool CanShowRewardBasedVideoAd() => CurrentAD?.CanShowRewardBasedVideoAd() ?? false;
 
-    /// <summary>Asks for the next rewarded video, unless one is already on its way.</summary>
+    /// <summary>Asks for the next rewarded video, unless one is ready or already on its way.</summary>
     public void LoadRewardBasedVideoAd()
     {
-        if (IsInitialized)
+        if (IsInitialized && !VaroAdMediationController.Instance.HasRewardedVideo())
         {
             VaroAdMediationController.Instance.RequstRewardedVideo(false);
         }
