@@ -69,6 +69,10 @@ public class MapBenchmark
         m_host.Step();
     }
 
+    /// <summary>One frame of the map standing still, for what the drawing alone costs.</summary>
+    [Benchmark]
+    public void StillFrame() => Step();
+
     /// <summary>One frame of a fling at the highest release speed, turning at the map's ends.</summary>
     [Benchmark]
     public void FlingFrame()
