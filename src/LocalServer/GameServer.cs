@@ -81,6 +81,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
         var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
+        Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
         Rules.GameRules rules = Rules.GameRules.Load(content, built);
         var handlers = new Dictionary<MessageType, RequestHandler>();
         new Rules.StageHandlers(rules).Register(handlers);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
+using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.World;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -23,7 +25,19 @@ public sealed partial class StageMapManager
     /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
     public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
 
-    /// <summary>Puts the player's marker on the next playable stage (the walk of the entry sequence is its own).</summary>
+    public const float kMyIconWalkSeconds = 0.5f;
+    public const float kMapFollowSeconds = 0.2f;
+
+    /// <summary>The marker reached its stage after a walk; the entry sequence goes on from here.</summary>
+    public event Action? MyIconWalkEnded;
+
+    /// <summary>The marker is walking to its stage.</summary>
+    public bool IsMyIconWalking { get; private set; }
+
+    /// <summary>
+    /// Puts the player's marker on the next playable stage; with a walk, the marker hops there in half a second
+    /// while the map follows so that it keeps its place on the screen.
+    /// </summary>
     public void setMyIconStagePos(bool isWalk)
     {
         if (m_myIconTrans is null || m_layout.Count == 0)
@@ -31,7 +45,31 @@ public sealed partial class StageMapManager
             return;
         }
 
-        m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        Vector3 end = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        Animator animator = MarkerAnimations.Attach(m_myIconTrans);
+        Host.Tweens.Kill(m_myIconTrans);
+        if (!isWalk || m_mapContollerTrans is null)
+        {
+            IsMyIconWalking = false;
+            m_myIconTrans.LocalPosition = end;
+            animator.Play(MarkerAnimations.kIdle);
+            return;
+        }
+
+        Vector3 pivot = m_mapContollerTrans.Position;
+        float targetY = MathF.Max(pivot.Y - (end.Y - m_myIconTrans.LocalPosition.Y), -(m_stageMapInput?.MaxHeight ?? float.MaxValue));
+        IsMyIconWalking = true;
+        animator.Play(MarkerAnimations.kWalk);
+        m_myIconTrans.TweenLocalPosition(end, kMyIconWalkSeconds).SetEase(Ease.Linear).OnComplete(myIconWalkEnd);
+        Host.Tweens.Kill(m_mapContollerTrans);
+        m_mapContollerTrans.TweenPosition(new Vector3(pivot.X, targetY, pivot.Z), kMapFollowSeconds).SetEase(Ease.Linear);
+    }
+
+    private void myIconWalkEnd()
+    {
+        IsMyIconWalking = false;
+        m_myIconTrans?.Get<Animator>()?.Play(MarkerAnimations.kIdle);
+        MyIconWalkEnded?.Invoke();
     }
 
     /// <summary>The player's picture and model, the friends' and rivals' markers and the gift box icons.</summary>

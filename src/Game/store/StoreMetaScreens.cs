@@ -46,13 +46,9 @@ public sealed class StoreMetaScreens : IMetaScreens
     {
     }
 
-    public void UpdateMissionItems()
-    {
-    }
+    public void UpdateMissionItems() => Screen<Hub.UIMainState>(UIType.kMainState)?.RefreshButtons();
 
-    public void UpdateAchievementItems()
-    {
-    }
+    public void UpdateAchievementItems() => Screen<Hub.UIMainState>(UIType.kMainState)?.RefreshButtons();
 
     public void RefreshButtons() => MainScreenButtons.Refresh();
 

@@ -37,8 +37,8 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left + new Vector2(0f, -130f), hub.OnClickGiftBox, time: true);
         Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(false), bar: true);
         Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), hub.OnClickEventStageScene);
-        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), () => { });
-        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), () => { });
+        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), hub.OnClickWeeklyRank);
+        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), hub.OnClickWeekendButton);
         for (int a = 1; a <= 3; a++)
         {
             int type = a;
