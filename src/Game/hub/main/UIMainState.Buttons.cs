@@ -247,9 +247,9 @@ public sealed partial class UIMainState
 
     public void OnClickMyHomeScene() => ChangeScene(SceneType.kUserHome);
 
-    public void OnClickGiftBox() => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickGiftBox() => OpenSpecialReward(UISpecialRewardPopup.popupType.kGetPresentBox);
 
-    public void OnClickCachChest(bool isOpen) => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickCachChest(bool isOpen) => OpenSpecialReward(IsCashChestFull ? UISpecialRewardPopup.popupType.kOpenCashChest : UISpecialRewardPopup.popupType.kCloseCashChest);
 
     public void OnClickNativeShare()
     {
