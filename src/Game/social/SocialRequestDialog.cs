@@ -22,6 +22,14 @@ public static class SocialRequestDialog
         sns.FindPlatformUser ??= FindFriend;
     }
 
+    /// <summary>The scene's platform, with the dialog installed.</summary>
+    public static VaroSNSManager? Platform()
+    {
+        VaroSNSManager? sns = VaroSNSManager.Instance;
+        Install(sns);
+        return sns;
+    }
+
     /// <summary>The display name of a cached game friend with that platform id, or null.</summary>
     public static string? FindFriend(string platformUid)
     {

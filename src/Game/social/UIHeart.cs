@@ -58,7 +58,6 @@ public sealed class UIHeart : UIPopupBase
     {
         m_isInitialized = true;
         m_animator ??= Owner.Get<Animator>();
-        SocialRequestDialog.Install(VaroSNSManager.Instance);
         m_sendHeartFriendDataList.Clear();
         m_requestFriendDataList.Clear();
 
@@ -177,7 +176,7 @@ public sealed class UIHeart : UIPopupBase
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         List<UIHeartData> taken = UIHeartData.TakeTicked(CurrentRows);
-        if (taken.Count == 0 || VaroSNSManager.Instance is not { } sns)
+        if (taken.Count == 0 || SocialRequestDialog.Platform() is not { } sns)
         {
             return;
         }

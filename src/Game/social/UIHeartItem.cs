@@ -101,7 +101,7 @@ public sealed class UIHeartItem : PooledScrollRectElement<UIHeartData>
     public void OnClickRequestHeart()
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        if (m_currentData is not { } data || VaroSNSManager.Instance is not { } sns)
+        if (m_currentData is not { } data || SocialRequestDialog.Platform() is not { } sns)
         {
             return;
         }
@@ -120,7 +120,7 @@ public sealed class UIHeartItem : PooledScrollRectElement<UIHeartData>
     public void OnClickSendHeart()
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        if (m_currentData is not { } data || VaroSNSManager.Instance is not { } sns)
+        if (m_currentData is not { } data || SocialRequestDialog.Platform() is not { } sns)
         {
             return;
         }

@@ -123,7 +123,7 @@ public sealed class UIMedalRankItem : PooledScrollRectElement<UIMedalRankData>
     public void OnClickSendHeart()
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        if (m_fInfo is not { } friend || VaroSNSManager.Instance is not { } sns)
+        if (m_fInfo is not { } friend || SocialRequestDialog.Platform() is not { } sns)
         {
             return;
         }

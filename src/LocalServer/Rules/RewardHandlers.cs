@@ -105,7 +105,10 @@ internal sealed class RewardHandlers(MetaRules meta)
     private static List<PostInfo> LiveMails(RequestContext context) =>
         [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime)];
 
-    /// <summary>All listed mails or none: an unknown or expired one, or lives over the cap, refuses the lot.</summary>
+    /// <summary>
+    /// All listed mails or none: an unknown one, or lives over the cap, refuses the lot; a batch drops its
+    /// expired mails unpaid, a single expired mail is refused.
+    /// </summary>
     private ResultPacket Receive(RequestContext context, PostReceiveRequestMessage request)
     {
         DateTime now = context.Now.UtcDateTime;
@@ -117,6 +120,7 @@ internal sealed class RewardHandlers(MetaRules meta)
 
         Dictionary<string, PostInfo> mails = MetaStore.Posts(context).ToDictionary(p => p.UID ?? string.Empty, StringComparer.Ordinal);
         var picked = new List<PostInfo>();
+        var expired = new List<PostInfo>();
         foreach (string uid in wanted)
         {
             if (!mails.TryGetValue(uid, out PostInfo? mail))
@@ -126,7 +130,14 @@ internal sealed class RewardHandlers(MetaRules meta)
 
             if (mail.ExpiredTime <= now)
             {
-                return Results.Refused(RequestErrorType.kPostReceiveExpired);
+                // A single expired claim is refused; a batch drops its expired posts without their reward.
+                if (wanted.Count == 1)
+                {
+                    return Results.Refused(RequestErrorType.kPostReceiveExpired);
+                }
+
+                expired.Add(mail);
+                continue;
             }
 
             picked.Add(mail);
@@ -148,6 +159,11 @@ internal sealed class RewardHandlers(MetaRules meta)
                 MetaTables.Merge(granted, meta.Tables.Resolve(new RewardData(reward.TypeID, (int)reward.RewardType, reward.Amount), meta.Rules, meta.Random));
             }
 
+            MetaStore.RemovePost(context, mail.UID!);
+        }
+
+        foreach (PostInfo mail in expired)
+        {
             MetaStore.RemovePost(context, mail.UID!);
         }
 
