@@ -55,6 +55,8 @@ public sealed partial class ClientDataManager
             m_clientCashingData.FriendsInfoDict[friend.UID] = cached.Encode();
         }
 
+        // The list read before these arrived is stale.
+        m_friendsInfoList = null;
         saveChasingData();
     }
 

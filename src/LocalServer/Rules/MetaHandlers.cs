@@ -7,12 +7,12 @@ namespace Quvo.LocalServer.Rules;
 internal static class MetaHandlers
 {
     public static void Register(IDictionary<MessageType, RequestHandler> handlers, GameRules rules, MetaTables tables, Coupons coupons,
-        GoogleTokens tokens, byte[] receiptKey, Random random)
+        GoogleTokens tokens, byte[] receiptKey, Random random, bool sampleMailbox = false)
     {
         var meta = new MetaRules(rules, tables, random);
         new SocialHandlers(meta, tokens).Register(handlers);
         new GachaHandlers(meta).Register(handlers);
-        new RewardHandlers(meta).Register(handlers);
+        new RewardHandlers(meta, sampleMailbox).Register(handlers);
         new ShopHandlers(meta, coupons, receiptKey).Register(handlers);
         new HomeHandlers(meta).Register(handlers);
 

@@ -5,7 +5,7 @@ using WeightedReward = Quvo.Game.Foundation.Tuple<int, Quvo.Game.Data.RewardData
 namespace Quvo.LocalServer.Rules;
 
 /// <summary>The daily roulette, the mailbox, shares, attendance days and advert rewards.</summary>
-internal sealed class RewardHandlers(MetaRules meta)
+internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
 {
     public const int kRouletteSlots = 8;
 
@@ -13,7 +13,15 @@ internal sealed class RewardHandlers(MetaRules meta)
     {
         handlers[MessageType.kDailyRewardRefreshRequest] = (c, _) => RefreshRoulette(c);
         handlers[MessageType.kDailyRewardClaimRequest] = (c, m) => Spin(c, MetaRules.Decode<DailyRewardClaimRequest>(m));
-        handlers[MessageType.kPostDataRequest] = (c, _) => Results.Success(new PostDataResultMessage { PostList = LiveMails(c) });
+        handlers[MessageType.kPostDataRequest] = (c, _) =>
+        {
+            if (sampleMailbox)
+            {
+                SampleMail.Deliver(c);
+            }
+
+            return Results.Success(new PostDataResultMessage { PostList = LiveMails(c) });
+        };
         handlers[MessageType.kPostReceiveRequest] = (c, m) => Receive(c, MetaRules.Decode<PostReceiveRequestMessage>(m));
         handlers[MessageType.kShareRewardRequest] = (c, m) => Share(c, MetaRules.Decode<ShareRewardRequest>(m));
         handlers[MessageType.kAttendanceRewardRequest] = (c, m) => Attend(c, MetaRules.Decode<AttendanceRewardRequest>(m));
@@ -102,8 +110,11 @@ internal sealed class RewardHandlers(MetaRules meta)
         return Results.Success(new DailyRewardClaimResult { RewardResult = granted, ResultRewardInfo = won });
     }
 
+    /// <summary>How long an expired post stays listed, shown as expired, before it is gone.</summary>
+    public static readonly TimeSpan kExpiredListed = TimeSpan.FromDays(1);
+
     private static List<PostInfo> LiveMails(RequestContext context) =>
-        [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime)];
+        [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime - kExpiredListed)];
 
     /// <summary>
     /// All listed mails or none: an unknown one, or lives over the cap, refuses the lot; a batch drops its
