@@ -130,6 +130,56 @@ public sealed class MailAndHeartEndToEndTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_cleared_stage_advances_a_mission_to_one_notice_and_a_badge_and_its_claim_pays_and_marks_the_row()
+    {
+        (GameServer server, string folder) = Start();
+        using (server)
+        using (var rig = new GameRig(server, folder))
+        {
+            UIMainState hub = ToMain(rig);
+            ClientDataManager player = rig.In(() => ClientDataManager.Instance);
+            const int clearStages = 9;
+            server.EditRecord(rig.In(() => player.UserUID)!, r =>
+            {
+                r.MissionList = [new MissionInfo { MissionID = clearStages, Count = 2 }];
+                r.MissionExpireTime = DateTime.UtcNow.AddHours(12);
+            });
+            rig.Do(() =>
+            {
+                MissionManager.Instance!.ResetAll();
+                MissionManager.Instance.CreateMission(clearStages, 2, false);
+            });
+            Assert.False(hub.IsTabAlarmShown(UIMainState.ToggleType.kDailyMission));
+
+            bool cleared = false;
+            rig.Do(() => QuvoNetworkManager.Instance!.SendStageEnter(1, PlayType.kNormal, null, () =>
+                QuvoNetworkManager.Instance!.SendStageClear(1, 5000, 10, 5, 0, true, null, PlayType.kNormal, () => cleared = true, null), null, false));
+            rig.Until(() => cleared && QuvoNetworkManager.Instance!.Network.IsIdle, "the stage clear is answered");
+            UIMissionItemData mission = rig.In(() => MissionManager.Instance!.MissionItemDataDict[clearStages]);
+            Assert.True(mission.IsCompleteButNotClaimed);
+
+            UINotice notice = rig.In(() => (UINotice)UIManager.Instance!.GetUI(UIType.kNotice)!);
+            rig.Until(() => notice.IsActive(), "the notice drops in");
+            Assert.Equal(rig.In(() => Quvo.Game.Data.LogicDataManager.Instance!.StringBagStorage!.GetString("mission.desc.clear")).Replace("{0}", "3", StringComparison.Ordinal), notice.Description);
+            rig.Until(() => hub.IsTabAlarmShown(UIMainState.ToggleType.kDailyMission) && hub.IsAlarmShown("Menu"), "the badge");
+
+            // The claim from the tab's row.
+            rig.Do(hub.OnChangeDailyMission);
+            rig.Game.Step(40);
+            int gold = rig.In(() => player.Gold);
+            UIMissionItem row = rig.In(() => hub.DailyMissionPanel!.Rows.Single(r => r.Owner.ActiveSelf && r.ClaimID == clearStages));
+            rig.Do(row.TryGetReward);
+            rig.Until(() => mission.IsAlreadyCleared && QuvoNetworkManager.Instance!.Network.IsIdle, "the claim");
+            Assert.Equal(gold + 100, rig.In(() => player.Gold));
+            Assert.True(rig.In(() => row.IsClaimed));
+            rig.Until(() => !hub.IsTabAlarmShown(UIMainState.ToggleType.kDailyMission), "the badge goes");
+            Assert.Empty(rig.Presenter.Errors);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
     private static string DialogText(GameRig rig) => rig.In(() =>
     {
         var texts = new List<Quvo.Engine.UI.Text>();

@@ -23,6 +23,15 @@ public static class SocialPanelTemplates
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(hub);
+        if (type is UIMainState.ToggleType.kMail or UIMainState.ToggleType.kDailyMission or UIMainState.ToggleType.kAchievement
+            && content.Parent?.Parent?.FindChild("Tabs/" + type) is { } tab)
+        {
+            Image dot = UIKit.Picture(tab, "Alarm", "Dot", Palette.Themes[0]);
+            dot.RaycastTarget = false;
+            dot.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-10f, -8f), new Vector2(30f, 30f));
+            dot.Owner.SetActive(false);
+        }
+
         switch (type)
         {
             case UIMainState.ToggleType.kMail:

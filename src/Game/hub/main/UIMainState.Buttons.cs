@@ -58,6 +58,7 @@ public sealed partial class UIMainState
         bool gachaFree = player is not null && (player.GetItemCount((IngameItemType)9) > 0 || player.GetItemCount((IngameItemType)10) > 0 || (player.IsAdEnable(false) && player.CanRequestAD(ADType.kGacha)));
         SetAlarm("Gacha", gachaFree);
         SetAlarm("DailyReward", player is not null && player.IsAdEnable(false) && player.CanRequestAD(ADType.kDailyReward));
+        RefreshSocialBadges();
     }
 
     /// <summary>Mail waiting in the two mail tabs.</summary>
