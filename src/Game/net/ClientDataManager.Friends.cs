@@ -11,8 +11,9 @@ public sealed partial class ClientDataManager
     {
         if (m_clientCashingData.FriendsInfoDict.Count == 0)
         {
-            m_friendsInfoList = [];
-            return m_friendsInfoList;
+            // Not kept: friends cached later are built into the list then.
+            m_friendsInfoList = null;
+            return [];
         }
 
         if (m_friendsInfoList is null)
@@ -55,8 +56,6 @@ public sealed partial class ClientDataManager
             m_clientCashingData.FriendsInfoDict[friend.UID] = cached.Encode();
         }
 
-        // The list read before these arrived is stale.
-        m_friendsInfoList = null;
         saveChasingData();
     }
 

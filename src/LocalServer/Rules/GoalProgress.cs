@@ -35,7 +35,7 @@ internal sealed class GoalProgress(MetaTables tables)
     /// Adds each move to the open entries of its goal; a move with a value counts only where it meets the
     /// goal's object value (a negative value: at most that many, e.g. moves used).
     /// </summary>
-    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now)
+    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now, bool standing = false)
     {
         SeedAchievements(record);
         var missions = new List<MissionInfo>();
@@ -71,8 +71,8 @@ internal sealed class GoalProgress(MetaTables tables)
             }
         }
 
-        // Goals over what the account holds follow its standing, whatever the request was.
-        foreach ((GoalType goal, int value) in Standing(record))
+        // A stage clear also brings the goals over what the account holds up to its standing.
+        foreach ((GoalType goal, int value) in standing ? Standing(record) : [])
         {
             if (record.MissionExpireTime > now)
             {
