@@ -42,9 +42,11 @@ public static class SampleMail
             Gift("mail.title.ranking", "3", StringType.kRanking, "4", now.AddDays(3), RewardType.kCash, 0, kRankingCash),
             Gift("mail.title.gift", "mail.desc.gift", StringType.kStringBag, "5", now.AddMinutes(-1), RewardType.kGold, 0, 50),
         ];
-        foreach (PostInfo post in posts)
+        for (int i = 0; i < posts.Length; i++)
         {
-            MetaStore.AddPost(context, context.Uid, kSender + kWelcome, post);
+            // Listed in this order: the list sorts by delivery time, then by id.
+            posts[i].UID = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + posts[i].UID;
+            MetaStore.AddPost(context, context.Uid, kSender + kWelcome, posts[i]);
         }
     }
 
