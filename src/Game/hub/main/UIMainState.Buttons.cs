@@ -241,7 +241,16 @@ public sealed partial class UIMainState
 
     public void OnClickSetting() => OpenOrLog(UIType.kSetting);
 
-    public void OnClickDailyReward() => OpenOrLog(UIType.kDailyReward);
+    public void OnClickDailyReward()
+    {
+        if (UIManager.Instance?.GetUI(UIType.kDailyReward) is Social.UIDailyReward wheel)
+        {
+            wheel.InitRoulette();
+            return;
+        }
+
+        OpenOrLog(UIType.kDailyReward);
+    }
 
     public void OnClickCharacterScene() => ChangeScene(SceneType.kCharacter);
 

@@ -160,7 +160,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             {
                 Overview(content);
             }
-            else
+            else if (!Social.SocialPanelTemplates.Build(content, list[i].Type, hub))
             {
                 Text empty = UIKit.Label(content, "Empty", UIKit.BodySize, Palette.Navy.WithAlpha(0.7f));
                 empty.RectTransform.Stretch(20f, 20f, 20f, 20f);
