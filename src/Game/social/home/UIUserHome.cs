@@ -140,8 +140,12 @@ public sealed partial class UIUserHome : UIBase
             Requests.EquipDecorationItem(request.decoList ?? [], () => report.Revert(request));
         }
 
-        SceneManager.Instance?.ChangeScene(SceneType.kMain, null, false, SceneTransitionAnimationType.kFadeInOut, false);
+        ChangeScene(SceneType.kMain);
     }
+
+    /// <summary>How the screen leaves; tests watch it.</summary>
+    public Action<SceneType> ChangeScene { get; set; } = static scene =>
+        SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     private void EnterMyHome()
     {
