@@ -66,10 +66,8 @@ public sealed class UIDecorationItem : Component
             m_itemImage.RectTransform.AnchoredPosition = new Vector2(0f, raised ? 35f : 15f);
         }
 
-        if (dData.UnlockStar == m_kMaxUnlockStageNum)
-        {
-            m_starLimit?.SetActive(false);
-        }
+        // Rows are reused across lists, so the mark comes back for a piece below the top condition.
+        m_starLimit?.SetActive(dData.UnlockStar != m_kMaxUnlockStageNum);
 
         SetCurrentStateType(state);
     }

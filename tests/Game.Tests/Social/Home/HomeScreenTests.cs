@@ -17,6 +17,8 @@ public sealed class HomeScreenTests
         home.Act(() => home.Player.StarScore = new VersionCacheInfo { Value = 40 });
         home.Act(() => home.Home.SetUserHome(null));
         Assert.Equal([(1, S.kPlaced), (2, S.kCollected), (11, S.kBuyAble), (12, S.kLock), (13, S.kLock)], home.Rows());
+        // Only the top star condition hides the star-limit mark.
+        Assert.Equal((false, true), home.Get(() => (home.Row(1).m_starLimit!.ActiveSelf, home.Row(12).m_starLimit!.ActiveSelf)));
 
         home.Act(() => home.Home.OnClickSortDecorationItem(2));
         Assert.Equal([1, 2, 12, 11, 13], home.Rows().Select(r => r.Id));
