@@ -9,8 +9,8 @@ public interface IHomeRequests
 {
     void BuyDecorationItem(DecorationData dData, bool isUnlocked, Action success, Action<string, string>? failure);
 
-    /// <param name="failed">Runs when the report fails or is refused.</param>
-    void EquipDecorationItem(List<DecoInfo> dList, Action failed);
+    /// <param name="kept">Runs only once the server has kept the report.</param>
+    void EquipDecorationItem(List<DecoInfo> dList, Action kept);
 }
 
 /// <summary>The requests through the game-server facade.</summary>
@@ -30,15 +30,6 @@ public sealed class FacadeHomeRequests : IHomeRequests
         }
     }
 
-    public void EquipDecorationItem(List<DecoInfo> dList, Action failed)
-    {
-        if (QuvoNetworkManager.Instance is { } facade)
-        {
-            facade.EquipDecorationItem(dList, failed);
-        }
-        else
-        {
-            failed();
-        }
-    }
+    public void EquipDecorationItem(List<DecoInfo> dList, Action kept) =>
+        QuvoNetworkManager.Instance?.EquipDecorationItem(dList, succeeded: kept);
 }

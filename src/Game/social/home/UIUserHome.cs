@@ -136,8 +136,11 @@ public sealed partial class UIUserHome : UIBase
         CancelOpenCurrentItemMove();
         if (m_isMyhome && m_leaveReport?.BuildRequest() is { } request)
         {
-            DecorationLeaveReport report = m_leaveReport;
-            Requests.EquipDecorationItem(request.decoList ?? [], () => report.Revert(request));
+            // The records hold only what the server holds: back to the entry places until it keeps the report,
+            // so a failed or refused one (whose popup leads back through the login) never looks saved.
+            List<DecoInfo> sent = [.. (request.decoList ?? []).Select(d => new DecoInfo { DecoID = d.DecoID, Index = d.Index, UID = d.UID })];
+            m_leaveReport.Revert(request);
+            Requests.EquipDecorationItem(sent, () => DecorationLeaveReport.Apply(Player.DecoInfoList, sent));
         }
 
         ChangeScene(SceneType.kMain);

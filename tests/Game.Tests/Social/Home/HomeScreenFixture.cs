@@ -84,13 +84,13 @@ internal sealed class HomeRequestsLog : IHomeRequests
         success();
     }
 
-    public void EquipDecorationItem(List<DecoInfo> dList, Action failed)
+    public void EquipDecorationItem(List<DecoInfo> dList, Action kept)
     {
         Reported = [.. dList.Select(d => new DecoInfo { DecoID = d.DecoID, Index = d.Index })];
         Log.Add("report " + string.Join(",", dList.Select(d => $"{d.DecoID}@{d.Index}")));
-        if (RefuseReport)
+        if (!RefuseReport)
         {
-            failed();
+            kept();
         }
     }
 }

@@ -61,6 +61,7 @@ public sealed class HomeScreenTests
         Assert.Equal(S.kPlaced, home.Row(9).m_currentStatType);
         home.Act(() => home.Home.Close());
         Assert.Equal(["report 9@0"], home.Requests.Log);
+        Assert.Equal([(1, 0), (9, 0), (10, 30)], home.Records);
         Assert.Equal([SceneType.kMain], home.Left);
     }
 
