@@ -456,16 +456,16 @@ public sealed partial class UIUserHome : UIBase
         m_characterGo.LocalPosition = Vector3.Zero;
         var renderers = new List<SpriteRenderer>();
         m_characterGo.GetAllInChildren(renderers, includeInactive: true);
+        float tallest = 0f;
         foreach (SpriteRenderer renderer in renderers)
         {
             renderer.SortingOrder = CharacterOrder;
-            if (renderer.Sprite is { } sprite && sprite.Size.Y > 0f)
-            {
-                // Every figure stands about as tall as two and a half wall rows.
-                float scale = 150f / sprite.Size.Y;
-                renderer.Owner.LocalScale = new Vector3(scale, scale, 1f);
-            }
+            tallest = Math.Max(tallest, renderer.Sprite?.Size.Y ?? 0f);
         }
+
+        // Every figure stands about as tall as four cells; the figure's own animations scale the child, not this root.
+        float scale = tallest > 0f ? 140f / tallest : 1f;
+        m_characterGo.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>The drag surface over the room: whole cells of movement from where the press began.</summary>
