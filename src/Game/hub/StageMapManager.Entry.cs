@@ -183,6 +183,7 @@ public sealed partial class StageMapManager
             target = -max;
         }
 
+        IsMyIconWalking = true;
         PlayMarker(kMarkerWalk);
         StartRoutine(QuvoUtillity.LocalPositionMove(m_myIconTrans, m_myIconTrans.LocalPosition, end, kWalkTime, myIconMoveToEnd), "marker walk");
         StartRoutine(QuvoUtillity.LocalPositionMove(m_mapContollerTrans, m_mapContollerTrans.LocalPosition, new Vector3(pivot.X, target, pivot.Z), kWalkPivotTime, null), "walk view");
@@ -191,6 +192,7 @@ public sealed partial class StageMapManager
     private void myIconMoveToEnd()
     {
         PlayMarker(kMarkerIdle);
+        myIconWalkEnd();
         ClientDataManager? player = Player;
         if (m_totalstages < MaxPlayable)
         {
@@ -236,7 +238,10 @@ public sealed partial class StageMapManager
     private void PlayMarker(string state)
     {
         MarkerState = state;
-        m_myIconTrans?.FindChild("Character")?.Get<Engine.Animation.Animator>()?.Play(state);
+        if (m_myIconTrans is not null)
+        {
+            MarkerAnimations.Attach(m_myIconTrans).Play(state);
+        }
     }
 
     private IEnumerator showFristRuntimePopupEvents()

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
+using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.World;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -23,6 +25,12 @@ public sealed partial class StageMapManager
     /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
     public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
 
+    /// <summary>The marker reached its stage after a walk; the entry sequence goes on from here.</summary>
+    public event Action? MyIconWalkEnded;
+
+    /// <summary>The marker is walking to its stage.</summary>
+    public bool IsMyIconWalking { get; private set; }
+
     /// <summary>Puts the player's marker on the next playable stage, or walks it there (the entry sequence's walk).</summary>
     public void setMyIconStagePos(bool isWalk)
     {
@@ -37,7 +45,17 @@ public sealed partial class StageMapManager
             return;
         }
 
+        IsMyIconWalking = false;
+        Host.Tweens.Kill(m_myIconTrans);
         m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        MarkerAnimations.Attach(m_myIconTrans).Play(MarkerAnimations.kIdle);
+    }
+
+    // The walk's end, told to whoever waits on the entry sequence.
+    private void myIconWalkEnd()
+    {
+        IsMyIconWalking = false;
+        MyIconWalkEnded?.Invoke();
     }
 
     /// <summary>The player's picture and model, the friends' and rivals' markers and the gift box icons.</summary>

@@ -137,6 +137,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         };
         hud.Owner.SetActive(false);
         hud.Owner.Add<BackKey>();
+        Tools.Debug.DebugBoardTemplate.Attach(hud);
         return scene;
     }
 
