@@ -119,7 +119,10 @@ public sealed class LoginRoadEndToEndTests
         second.UntilScene(SceneType.kMain);
         ClientDataManager again = second.In(() => ClientDataManager.Instance);
         Assert.Equal(1, again.LastClearedStage);
-        Assert.Equal(1500, again.Gold);
+
+        // The run's first map entry opens the attendance popup, whose first day pays 300 coins.
+        second.Until(() => again.Gold != 1500 && QuvoNetworkManager.Instance!.Network.IsIdle, "the attendance reward");
+        Assert.Equal(1500 + 300, again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
         Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);

@@ -44,7 +44,7 @@ public sealed class MapEndToEndTests
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");
 
         // The run's first map entry shows the event notices first; the back key closes each.
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 12; i++)
         {
             rig.Game.Step(30);
             if (!rig.In(() => UIManager.Instance!.IsPopupOpened()))
@@ -54,6 +54,8 @@ public sealed class MapEndToEndTests
 
             rig.Do(() => UIManager.Instance!.OnBackPressed());
         }
+
+        Assert.False(rig.In(() => UIManager.Instance!.IsPopupOpened()), rig.In(() => string.Join(",", UIManager.Instance!.PopupList.Select(p => p.GetType().Name))));
 
         var log = new List<string>();
         void Log(string step) => log.Add(step + ": " + string.Join(' ', rig.In(map.HeldMapIndexes)));
