@@ -12,20 +12,6 @@ namespace Quvo.LocalServer.Tests;
 /// <summary>The game headless against the local server: a stage clear, the walk on the map, the chest, a gem pack bought.</summary>
 public sealed class MapRewardsEndToEndTests
 {
-    private static void CloseFirstEntryPopups(GameRig rig)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            rig.Game.Step(30);
-            if (!rig.In(() => UIManager.Instance!.IsPopupOpened()))
-            {
-                return;
-            }
-
-            rig.Do(() => UIManager.Instance!.OnBackPressed());
-        }
-    }
-
     private static int ServerCash(GameServer server, string uid)
     {
         int cash = -1;
@@ -38,13 +24,7 @@ public sealed class MapRewardsEndToEndTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
-        string uid;
-        using (var first = new GameRig(server, folder))
-        {
-            first.PressStart();
-            first.UntilScene(SceneType.kGame);
-            uid = first.In(() => ClientDataManager.Instance.UserUID!);
-        }
+        string uid = GameRig.NewAccount(server, folder);
 
         // Stages 1 to 9 behind the player; the next start lands on the map.
         Assert.True(server.EditRecord(uid, r => r.LastClearStage = 9));
@@ -54,7 +34,7 @@ public sealed class MapRewardsEndToEndTests
         rig.Do(() => StoreSettings.For(rig.Game.Host).ReceiptKey = server.ReceiptKey);
         rig.PressStart();
         rig.UntilScene(SceneType.kMain);
-        CloseFirstEntryPopups(rig);
+        rig.CloseFirstEntryPopups();
         StageMapManager map = rig.In(() => StageMapManager.Instance!);
         rig.Do(() =>
         {
