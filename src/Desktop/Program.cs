@@ -89,6 +89,9 @@ internal static class Program
             case "stage":
                 StageScene.Build(host, options);
                 break;
+            case "home-placement":
+                HomePlacementScript.Build(host);
+                break;
             default:
                 GameLaunch.Start(host, options);
                 break;
