@@ -117,7 +117,7 @@ internal sealed class GameRig : IDisposable
     /// <summary>The back key on each popup the run's first map entry opens (notices, attendance), until none is left.</summary>
     public void CloseFirstEntryPopups()
     {
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 20; i++)
         {
             Game.Step(30);
             if (!In(() => UIManager.Instance!.IsPopupOpened()))
