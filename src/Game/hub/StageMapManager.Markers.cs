@@ -25,50 +25,36 @@ public sealed partial class StageMapManager
     /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
     public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
 
-    public const float kMyIconWalkSeconds = 0.5f;
-    public const float kMapFollowSeconds = 0.2f;
-
     /// <summary>The marker reached its stage after a walk; the entry sequence goes on from here.</summary>
     public event Action? MyIconWalkEnded;
 
     /// <summary>The marker is walking to its stage.</summary>
     public bool IsMyIconWalking { get; private set; }
 
-    /// <summary>
-    /// Puts the player's marker on the next playable stage; with a walk, the marker hops there in half a second
-    /// while the map follows so that it keeps its place on the screen.
-    /// </summary>
+    /// <summary>Puts the player's marker on the next playable stage, or walks it there (the entry sequence's walk).</summary>
     public void setMyIconStagePos(bool isWalk)
     {
+        if (isWalk)
+        {
+            myMoveBgPosEnd();
+            return;
+        }
+
         if (m_myIconTrans is null || m_layout.Count == 0)
         {
             return;
         }
 
-        Vector3 end = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
-        Animator animator = MarkerAnimations.Attach(m_myIconTrans);
+        IsMyIconWalking = false;
         Host.Tweens.Kill(m_myIconTrans);
-        if (!isWalk || m_mapContollerTrans is null)
-        {
-            IsMyIconWalking = false;
-            m_myIconTrans.LocalPosition = end;
-            animator.Play(MarkerAnimations.kIdle);
-            return;
-        }
-
-        Vector3 pivot = m_mapContollerTrans.Position;
-        float targetY = MathF.Max(pivot.Y - (end.Y - m_myIconTrans.LocalPosition.Y), -(m_stageMapInput?.MaxHeight ?? float.MaxValue));
-        IsMyIconWalking = true;
-        animator.Play(MarkerAnimations.kWalk);
-        m_myIconTrans.TweenLocalPosition(end, kMyIconWalkSeconds).SetEase(Ease.Linear).OnComplete(myIconWalkEnd);
-        Host.Tweens.Kill(m_mapContollerTrans);
-        m_mapContollerTrans.TweenPosition(new Vector3(pivot.X, targetY, pivot.Z), kMapFollowSeconds).SetEase(Ease.Linear);
+        m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        MarkerAnimations.Attach(m_myIconTrans).Play(MarkerAnimations.kIdle);
     }
 
+    // The walk's end, told to whoever waits on the entry sequence.
     private void myIconWalkEnd()
     {
         IsMyIconWalking = false;
-        m_myIconTrans?.Get<Animator>()?.Play(MarkerAnimations.kIdle);
         MyIconWalkEnded?.Invoke();
     }
 
@@ -157,30 +143,6 @@ public sealed partial class StageMapManager
             model.SortingOrder = 30;
             float fit = 104f / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
             holder.LocalScale = new Vector3(fit, fit, 1f);
-        }
-    }
-
-    /// <summary>The gift box on its stage and its key on the key stage.</summary>
-    public void createGiftBoxIcons(GiftBoxInfo giftBox)
-    {
-        ArgumentNullException.ThrowIfNull(giftBox);
-        if (m_mapContollerTrans is null)
-        {
-            return;
-        }
-
-        Place(kGiftBoxIconName, "present_box", giftBox.GiftBoxStage);
-        Place(kKeyIconName, "present_key", giftBox.KeyStage);
-
-        void Place(string name, string picture, int stage)
-        {
-            m_mapContollerTrans.FindChild(name)?.Destroy();
-            var icon = new SceneObject(name, m_mapContollerTrans);
-            SpriteRenderer renderer = icon.Add<SpriteRenderer>();
-            renderer.Sprite = Art.MapSprites.For(Host)[picture];
-            renderer.SortingLayerName = "Character";
-            icon.LocalPosition = getStagePos(stage) + new Vector3(0f, 96f, -1f);
-            icon.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         }
     }
 

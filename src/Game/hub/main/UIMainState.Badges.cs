@@ -16,6 +16,7 @@ public sealed partial class UIMainState
     public const string kMenuButton = "Menu";
 
     private readonly Dictionary<ToggleType, SceneObject> m_tabAlarms = [];
+    private Routine? m_badgeRefresh;
 
     /// <summary>A daily mission, or the all-clear, reached its goal and waits to be claimed.</summary>
     public static bool HasMissionWaiting() => MissionManager.Instance?.HasCompleteButNotClaimed() == true;
@@ -29,15 +30,32 @@ public sealed partial class UIMainState
 
     public bool IsTabAlarmShown(ToggleType type) => m_tabAlarms.TryGetValue(type, out SceneObject? a) && a.ActiveSelf;
 
+    /// <summary>The side panel tabs' badges; the menu button's shows when any tab has one.</summary>
     private void RefreshBadges()
     {
+        bool mail = MailCount() > 0;
         bool missions = HasMissionWaiting();
         bool achievements = HasAchievementWaiting();
+        TabAlarm(ToggleType.kMail)?.SetActive(mail);
         TabAlarm(ToggleType.kDailyMission)?.SetActive(missions);
         TabAlarm(ToggleType.kAchievement)?.SetActive(achievements);
         // The menu opens the panel: its badge tells of anything waiting behind a tab.
-        SetAlarm(kMenuButton, IsAlarmShown(kMenuButton) || missions || achievements);
+        SetAlarm(kMenuButton, mail || missions || achievements);
         SetAlarm(kCharactersButton, HasCharacterNews(Player));
+        if (m_badgeRefresh is not { IsRunning: true } && Owner.ActiveInHierarchy)
+        {
+            m_badgeRefresh = StartRoutine(badgeRefresh(), "badges");
+        }
+    }
+
+    // Progress arrives with any reply; a second's delay on the badges is not seen.
+    private System.Collections.IEnumerator badgeRefresh()
+    {
+        while (true)
+        {
+            yield return Wait(1f);
+            RefreshBadges();
+        }
     }
 
     private SceneObject? TabAlarm(ToggleType type)
@@ -50,6 +68,12 @@ public sealed partial class UIMainState
         if (m_sidePanel?.FindChild("Tabs/" + type) is not { } tab)
         {
             return null;
+        }
+
+        if (tab.FindChild("Alarm") is { } made)
+        {
+            m_tabAlarms[type] = made;
+            return made;
         }
 
         Image dot = HubTemplates.Sprite(tab, "Alarm", UISprites.For(Host)["Dot"], Palette.Themes[0], new Vector2(-10f, -10f), new Vector2(26f, 26f), new Vector2(1f, 1f));

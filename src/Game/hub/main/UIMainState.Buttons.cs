@@ -21,7 +21,7 @@ public sealed partial class UIMainState
     public Func<bool> IsRankingSeason { get; set; } = static () => false;
 
     /// <summary>An attendance of the type (1 to 3) is available.</summary>
-    public Func<int, bool> IsAttendanceAvailable { get; set; } = static _ => false;
+    public Func<int, bool> IsAttendanceAvailable { get; set; } = HasAttendance;
 
     private static bool IsEventMapCurrent(EngineHost host) => StageCatalogues.For(host).EventStageManager?.CurrentEventMapData is not null;
 
@@ -130,9 +130,7 @@ public sealed partial class UIMainState
     public void InitTreasureChest() =>
         Button("ADTreasureBox")?.SetActive(Player is { } p && p.CanRequestAD(ADType.kTreasureChest) && p.IsAdEnable(false));
 
-    public void UpdateTreasureBox()
-    {
-    }
+    public void UpdateTreasureBox() => RefreshTreasureBoxButton();
 
     public void SetActiveFindMe(bool isActive)
     {
@@ -243,15 +241,24 @@ public sealed partial class UIMainState
 
     public void OnClickSetting() => OpenOrLog(UIType.kSetting);
 
-    public void OnClickDailyReward() => OpenOrLog(UIType.kDailyReward);
+    public void OnClickDailyReward()
+    {
+        if (UIManager.Instance?.GetUI(UIType.kDailyReward) is Social.UIDailyReward wheel)
+        {
+            wheel.InitRoulette();
+            return;
+        }
+
+        OpenOrLog(UIType.kDailyReward);
+    }
 
     public void OnClickCharacterScene() => ChangeScene(SceneType.kCharacter);
 
     public void OnClickMyHomeScene() => ChangeScene(SceneType.kUserHome);
 
-    public void OnClickGiftBox() => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickGiftBox() => OpenSpecialReward(UISpecialRewardPopup.popupType.kGetPresentBox);
 
-    public void OnClickCachChest(bool isOpen) => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickCachChest(bool isOpen) => OpenSpecialReward(IsCashChestFull ? UISpecialRewardPopup.popupType.kOpenCashChest : UISpecialRewardPopup.popupType.kCloseCashChest);
 
     public void OnClickNativeShare()
     {
