@@ -114,6 +114,32 @@ internal sealed class GameRig : IDisposable
     public void UntilScene(SceneType scene) =>
         Until(() => SceneManager.Instance is { IsSceneLoadedCompletly: true, IsChanging: false } scenes && scenes.CurrentScene == scene, "the scene " + scene);
 
+    /// <summary>The back key on each popup the run's first map entry opens (notices, attendance), until none is left.</summary>
+    public void CloseFirstEntryPopups()
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            Game.Step(30);
+            if (!In(() => UIManager.Instance!.IsPopupOpened()))
+            {
+                return;
+            }
+
+            Do(() => UIManager.Instance!.OnBackPressed());
+        }
+
+        Assert.Fail("popups left open: " + In(() => string.Join(",", UIManager.Instance!.PopupList.Select(p => p.GetType().Name))));
+    }
+
+    /// <summary>A new player's account on the server: a first start that lands in stage 1; the account's UID.</summary>
+    public static string NewAccount(GameServer server, string folder)
+    {
+        using var first = new GameRig(server, folder);
+        first.PressStart();
+        first.UntilScene(SceneType.kGame);
+        return first.In(() => ClientDataManager.Instance.UserUID!);
+    }
+
     public void Dispose()
     {
         Game.Dispose();

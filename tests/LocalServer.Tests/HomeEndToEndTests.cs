@@ -20,13 +20,7 @@ public sealed class HomeEndToEndTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
-        string uid;
-        using (var first = new GameRig(server, folder))
-        {
-            first.PressStart();
-            first.UntilScene(SceneType.kGame);
-            uid = first.In(() => ClientDataManager.Instance.UserUID!);
-        }
+        string uid = GameRig.NewAccount(server, folder);
 
         server.EditRecord(uid, r => (r.Gold, r.StarScore) = (10000, new VersionCacheInfo { Value = 100 }));
         using var rig = new GameRig(server, folder);

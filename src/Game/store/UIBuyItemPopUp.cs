@@ -1,23 +1,35 @@
+using System.Globalization;
 using ProtoBufClientData;
 using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
+using Quvo.Game.Foundation;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Store;
 
 /// <summary>
-/// Buying a booster or lives from the store stock: the single stock and the pack of the reward. When the
-/// currency is short it opens the shop on that currency's tab; otherwise it sends the store-stock purchase.
+/// Buying a booster or hearts from the store stock: a single row and a pack (with what its amount costs as singles).
+/// When the currency is short it opens the shop on that currency's tab; otherwise it sends the store-stock purchase.
+/// A reward without a stock row buys nothing; a missing pack hides the pack.
 /// </summary>
 public sealed class UIBuyItemPopUp : UIPopupBase
 {
     public Animator? m_animator;
     public Text? m_singlePrice;
     public Text? m_packPrice;
+    public Text? m_textAItemName;
+    public Text? m_textDescription;
+    public Text? m_textSingleStockCount;
+    public Text? m_textMultipleStockCount;
+    public Text? m_textMultipleStockPriceBeforeSale;
+    public Engine.SceneObject? m_packGo;
+    public Image? m_imageItem;
 
     private StoreStockData? m_single;
     private StoreStockData? m_pack;
+    private int m_singleID;
+    private int m_packID;
 
     /// <summary>The stock table.</summary>
     public StoreStockDataStorage? Stock { get; set; }
@@ -25,8 +37,11 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     /// <summary>The player's currencies.</summary>
     public ICurrencyWallet? Wallet { get; set; }
 
-    /// <summary>Sends the store-stock purchase of a stock id.</summary>
+    /// <summary>Sends the store-stock purchase of a stock id; by default through the shop's world.</summary>
     public Action<int>? SendPurchase { get; set; }
+
+    /// <summary>The purchase, the currency and the messages; the running game's unless a test gives its own.</summary>
+    public IShopNeighbours? World { get; set; }
 
     /// <summary>The view to return to.</summary>
     public UIType ReturnTo { get; private set; }
@@ -34,6 +49,10 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     public StoreStockData? Single => m_single;
 
     public StoreStockData? Pack => m_pack;
+
+    private StoreStockDataStorage? Rows => Stock ?? LogicDataManager.Instance?.StoreStockDataStorage;
+
+    private IShopNeighbours TheWorld => World ??= new GameShopNeighbours(() => Stock);
 
     public override UIType GetUIType() => UIType.kBuyItemPopUp;
 
@@ -52,38 +71,77 @@ public sealed class UIBuyItemPopUp : UIPopupBase
 
     public override void Close() => ClosePopUp(m_animator, false, false);
 
-    /// <summary>The stock of a reward: for an item, its single stock and pack; for lives only the single stock.</summary>
+    private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
+
+    /// <summary>The two rows of a reward: the smallest (hearts: only it) and, for a booster, the largest other as the pack.</summary>
     public void SetItemInfo(RewardType rewardType, int rewardId, UIType uiType)
     {
         ReturnTo = uiType;
-        IEnumerable<KeyValuePair<int, StoreStockData>> stock = (Stock ?? LogicDataManager.Instance?.StoreStockDataStorage)?.StoreStockDataDict
-            .Where(s => s.Value.reward.RewardType == (int)rewardType && (rewardType != RewardType.kItem || s.Value.reward.RewardId == rewardId))
-            .OrderBy(s => s.Value.reward.RewardAmount) ?? Enumerable.Empty<KeyValuePair<int, StoreStockData>>();
-        List<StoreStockData> found = [.. stock.Select(s => s.Value)];
-        m_single = found.FirstOrDefault();
-        m_pack = rewardType == RewardType.kLife ? null : found.Skip(1).LastOrDefault();
-        if (m_singlePrice is not null)
+        List<KeyValuePair<int, StoreStockData>> rows = [.. (Rows?.StoreStockDataDict ?? new Dictionary<int, StoreStockData>())
+            .Where(s => s.Value.reward.RewardType == (int)rewardType && s.Value.reward.RewardId == rewardId)
+            .OrderBy(s => s.Value.amount)];
+        (m_singleID, m_single) = rows.Count > 0 ? (rows[0].Key, rows[0].Value) : (0, null);
+        (m_packID, m_pack) = rewardType != RewardType.kLife && rows.Count > 1 ? (rows[^1].Key, rows[^1].Value) : (0, null);
+        if (m_single is null)
         {
-            m_singlePrice.Value = m_single?.priceValue.ToString("N0", System.Globalization.CultureInfo.CurrentCulture) ?? string.Empty;
+            Logger.LogWarning($"The store stock sells no {rewardType} {rewardId}: nothing to buy.");
         }
 
-        if (m_packPrice is not null)
+        if (rewardType == RewardType.kLife)
         {
-            m_packPrice.Value = m_pack?.priceValue.ToString("N0", System.Globalization.CultureInfo.CurrentCulture) ?? string.Empty;
+            return;
+        }
+
+        m_packGo?.SetActive(m_pack is not null);
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        TextValue.Set(m_textAItemName, m_single is null ? string.Empty : Text(m_single.name));
+        TextValue.Set(m_textDescription, m_single is null ? string.Empty : Text(m_single.description));
+        TextValue.Set(m_singlePrice, m_single?.priceValue.ToString("N0", culture) ?? string.Empty);
+        TextValue.Set(m_packPrice, m_pack?.priceValue.ToString("N0", culture) ?? string.Empty);
+        TextValue.Set(m_textMultipleStockPriceBeforeSale, BeforeSale(m_single, m_pack)?.ToString("N0", culture) ?? string.Empty);
+        TextValue.Set(m_textSingleStockCount, Count(m_single));
+        TextValue.Set(m_textMultipleStockCount, Count(m_pack));
+        if (rewardType == RewardType.kItem && m_imageItem is not null && SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)rewardId) is { } picture)
+        {
+            m_imageItem.Sprite = picture;
         }
     }
 
-    /// <summary>Buys the single stock (1) or the pack.</summary>
+    /// <summary>What the pack's amount costs bought as singles; none when the two are sold in different currencies.</summary>
+    public static int? BeforeSale(StoreStockData? single, StoreStockData? pack) =>
+        single is null || pack is null || single.priceType != pack.priceType || single.amount <= 0
+            ? null
+            : single.priceValue * pack.amount / single.amount;
+
+    private static string Count(StoreStockData? row)
+    {
+        if (row is null)
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, Text("main.ui.buyitem.stockcountformat"), row.amount);
+        }
+        catch (FormatException)
+        {
+            return "x" + row.amount.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    /// <summary>Buys the single row (1) or the pack (any other value).</summary>
     public void OnClickBuytem(int which)
     {
-        StoreStockData? stock = which == 1 ? m_single : m_pack;
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        (int id, StoreStockData? stock) = which == 1 ? (m_singleID, m_single) : (m_packID, m_pack);
         if (stock is null)
         {
             return;
         }
 
         var currency = (CurrencyType)stock.priceType;
-        int owned = currency == CurrencyType.kGold ? Wallet?.Gold ?? 0 : Wallet?.Cash ?? 0;
+        int owned = Wallet is { } wallet ? (currency == CurrencyType.kGold ? wallet.Gold : wallet.Cash) : TheWorld.GetCurrency(currency);
         if (owned < stock.priceValue)
         {
             if (UIManager.Instance?.Open(UIType.kShopPopup) is UIShopPopup shop)
@@ -94,7 +152,23 @@ public sealed class UIBuyItemPopUp : UIPopupBase
             return;
         }
 
-        int id = (Stock ?? LogicDataManager.Instance?.StoreStockDataStorage)?.StoreStockDataDict.FirstOrDefault(s => ReferenceEquals(s.Value, stock)).Key ?? 0;
-        SendPurchase?.Invoke(id);
+        if (SendPurchase is { } send)
+        {
+            send(id);
+            return;
+        }
+
+        IShopNeighbours world = TheWorld;
+        world.TryStoreStockBuy(id, () =>
+        {
+            world.DecreaseCurrency(currency, stock.priceValue);
+            world.RefreshAfterStockBuy(stock);
+            if (IsActive())
+            {
+                Close();
+            }
+
+            world.ShowMessage("uimessage.purchase.title1", "uimessage.purchase.success", null);
+        }, (title, message) => world.OpenErrorMessage(title, message));
     }
 }
