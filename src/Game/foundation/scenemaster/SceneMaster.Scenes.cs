@@ -100,7 +100,12 @@ public sealed partial class SceneMaster
     {
         ArgumentNullException.ThrowIfNull(taskDone);
         ScreenManager.Create().setCheckOrientation(true);
-        if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
+        // The home screen builds the room: the player's own, or the selected friend's.
+        if (UI?.Open(UIType.kUserHome) is UIUserHome home)
+        {
+            home.SetUserHome(ClientDataManager.Existing?.SelectedFriend);
+        }
+        else if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
         {
             room.Initialize();
             room.InitDecorationRoom(ClientDataManager.Existing?.DecoInfoList);
@@ -116,6 +121,7 @@ public sealed partial class SceneMaster
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         ScreenManager.Create().setCheckOrientation(true);
         OnSceneInitialized(SceneType.kEventStage);
+        UI?.Open(UIType.kEventStage);
         taskDone(true, 1f);
     }
 
@@ -145,7 +151,11 @@ public sealed partial class SceneMaster
         }
 
         // An ended season's notice then takes the player back to the main scene.
-        facade.GetRankingMapData(Report, Report);
+        facade.GetRankingMapData(() =>
+        {
+            UI?.Open(UIType.kWeeklyRank);
+            Report();
+        }, Report);
     }
 
     /// <summary>The tutorial keeps the scene's camera and shows the scene's load step when one is due.</summary>

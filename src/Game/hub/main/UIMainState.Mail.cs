@@ -22,7 +22,6 @@ public sealed partial class UIMainState
     internal UIMedalRankList? m_medalRankList;
     internal UIDailyMissionPanel? m_dailyMissionPanel;
     internal UIAchievementPanel? m_achievementPanel;
-    private Routine? m_badgeRefresh;
 
     public List<UIMailData> m_uiMailFriendDataList => m_mailBox.m_uiMailFriendDataList;
 
@@ -46,28 +45,6 @@ public sealed partial class UIMainState
 
     partial void OnPanelShown(ToggleType type);
 
-    partial void RefreshSocialBadges();
-
-    /// <summary>The side panel tabs' badges; the menu button's shows when any tab has one.</summary>
-    partial void RefreshSocialBadges()
-    {
-        bool mail = MailCount() > 0;
-        bool missions = MissionManager.Instance?.HasCompleteButNotClaimed() == true;
-        bool achievements = AchievementManager.Instance?.HasCompleteButNotClaimed() == true;
-        SetTabAlarm(ToggleType.kMail, mail);
-        SetTabAlarm(ToggleType.kDailyMission, missions);
-        SetTabAlarm(ToggleType.kAchievement, achievements);
-        SetAlarm("Menu", mail || missions || achievements);
-        if (m_badgeRefresh is not { IsRunning: true } && Owner.ActiveInHierarchy)
-        {
-            m_badgeRefresh = StartRoutine(badgeRefresh(), "social badges");
-        }
-    }
-
-    private void SetTabAlarm(ToggleType type, bool shown) => m_sidePanel?.FindChild("Tabs/" + type + "/Alarm")?.SetActive(shown);
-
-    public bool IsTabAlarmShown(ToggleType type) => m_sidePanel?.FindChild("Tabs/" + type + "/Alarm")?.ActiveSelf == true;
-
     partial void OnInitialized()
     {
         SocialRequestDialog.Install(VaroSNSManager.Instance);
@@ -89,16 +66,6 @@ public sealed partial class UIMainState
 
         CreateMailItem(Player?.PostInfos);
         createMedalRanks();
-    }
-
-    // Progress arrives with any reply; a second's delay on the badges is not seen.
-    private System.Collections.IEnumerator badgeRefresh()
-    {
-        while (true)
-        {
-            yield return Wait(1f);
-            RefreshSocialBadges();
-        }
     }
 
     partial void OnPanelShown(ToggleType type)
