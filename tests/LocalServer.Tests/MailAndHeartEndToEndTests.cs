@@ -49,7 +49,11 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             ClientDataManager player = rig.In(() => ClientDataManager.Instance);
             rig.Do(hub.OnChangeMail);
             rig.Until(() => hub.m_uiMailPresentDataList.Count == 4, "the sample mail is listed");
-            Assert.False(hub.m_isActiveFriendMail);
+
+            // The seeded friends' hearts open the friend sub-tab; the gifts are on the other.
+            Assert.True(hub.m_isActiveFriendMail);
+            Assert.Equal(FriendSeed.Friends.Count, hub.m_uiMailFriendDataList.Count);
+            rig.Do(() => hub.OnClickSideMailToggleButton(false));
             rig.Game.Step(30);
 
             // The welcome gold, tapped on its own row.
@@ -71,10 +75,10 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             Assert.True(hub.IsNoMessageShown);
             Assert.Empty(rig.Presenter.Errors);
 
-            // Nothing comes back on the next list.
+            // Nothing comes back on the next list but the day's hearts.
             rig.Do(() => QuvoNetworkManager.Instance!.GetPostData(() => { }));
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the list again");
-            Assert.Empty(rig.In(() => player.PostInfos!));
+            Assert.All(rig.In(() => player.PostInfos!), p => Assert.Equal(PostType.kFriend, p.PostType));
         }
 
         Directory.Delete(folder, recursive: true);
@@ -95,7 +99,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
                 ClientDataManager.Instance.SetFreindsInfo([new FriendInfo
                 {
                     UID = friend.Uid,
-                    PlatformUID = SeededFriendNames.kPrefix + "0",
+                    PlatformUID = SeededFriendNames.kPrefix + "01",
                     StarScore = 99,
                     CurrentCharacter = "c",
                     CharacterInfos = [new CharacterInfo { UID = "c", DataID = 1006 }],
@@ -105,19 +109,19 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             rig.Do(hub.OnChangeMedalRank);
             rig.Game.Step(40);
             UIMedalRankItem row = rig.In(() => hub.MedalRankList!.ActiveElements.First(r => r.FriendInfo is not null));
-            Assert.Equal("Ari 1", row.UserName);
+            Assert.Equal("Ari", row.UserName);
             Assert.True(row.IsSendHeartShown);
 
             // Cancel sends nothing; OK sends the heart and the row greys out.
             rig.Do(row.OnClickSendHeart);
-            Assert.Contains("To: Ari 1", DialogText(rig));
+            Assert.Contains("To: Ari", DialogText(rig));
             rig.Do(() => MessagePopup(rig).OnClickCancel());
             rig.Game.Step(30);
             Assert.True(row.IsSendHeartShown);
             rig.Do(row.OnClickSendHeart);
             rig.Do(() => MessagePopup(rig).OnClickOk());
             rig.Until(() => row.IsHeartSentShown && QuvoNetworkManager.Instance!.Network.IsIdle, "the heart is sent");
-            Assert.Single(friend.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList, p => p.PostType == PostType.kFriend);
+            Assert.Equal(FriendSeed.Friends.Count + 1, FriendHearts(friend));
 
             // A second heart the same day is refused by the server and delivers nothing.
             rig.Game.Step(30);
@@ -125,7 +129,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             rig.Do(() => MessagePopup(rig).OnClickOk());
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the second heart's answer");
             rig.Game.Step(10);
-            Assert.Single(friend.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList, p => p.PostType == PostType.kFriend);
+            Assert.Equal(FriendSeed.Friends.Count + 1, FriendHearts(friend));
         }
 
         Directory.Delete(folder, recursive: true);
@@ -218,6 +222,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
 
             rig.Do(hub.OnChangeMail);
             rig.Until(() => hub.m_uiMailPresentDataList.Count == 4 && QuvoNetworkManager.Instance!.Network.IsIdle, "the mail list");
+            rig.Do(() => hub.OnClickSideMailToggleButton(false));
             Print("mail listed");
             rig.Do(hub.OnClickReceiveAllMailItem);
             rig.Until(() => hub.m_uiMailPresentDataList.Count == 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
@@ -226,7 +231,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
 
             rig.Do(() =>
             {
-                player.SetFreindsInfo([new FriendInfo { UID = friend.Uid, PlatformUID = SeededFriendNames.kPrefix + "1", StarScore = 7, CurrentCharacter = "c", CharacterInfos = [new CharacterInfo { UID = "c", DataID = 1005 }] }]);
+                player.SetFreindsInfo([new FriendInfo { UID = friend.Uid, PlatformUID = SeededFriendNames.kPrefix + "02", StarScore = 7, CurrentCharacter = "c", CharacterInfos = [new CharacterInfo { UID = "c", DataID = 1005 }] }]);
                 hub.createMedalRanks();
                 hub.OnChangeMedalRank();
             });
@@ -252,6 +257,10 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
 
         Directory.Delete(folder, recursive: true);
     }
+
+    /// <summary>The hearts in a player's box: the seeded friends' of the day and those from real friends.</summary>
+    private static int FriendHearts(ServerPlayer player) =>
+        player.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList.Count(p => p.PostType == PostType.kFriend);
 
     private static string DialogText(GameRig rig) => rig.In(() =>
     {
