@@ -56,7 +56,7 @@ internal static class StageScene
         game.LoadStartStage();
     }
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {

@@ -73,7 +73,7 @@ public sealed class FacadeRewardTests
         Assert.Equal((1, 1), (attended, record.Day));
         Assert.Equal(1, meta.Stored().AttendanceList.Single().Day);
 
-        meta.Edit(r => r.Cash = 20);
+        meta.Edit(r => (r.Cash, r.StarScore) = (20, new VersionCacheInfo { Value = 40 }));
         meta.LogIn();
         DecorationData deco = meta.Rig.Game.Build(_ => LogicDataManager.Instance!.DecorationDataStorage!.DecorationDataDict[2]);
         int bought = 0;

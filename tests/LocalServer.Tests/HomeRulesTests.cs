@@ -18,8 +18,11 @@ public sealed class HomeRulesTests
         using var rig = new Rig();
         using var http = new HttpClient();
         var player = new ServerPlayer(rig.Server, http);
-        player.Edit(r => (r.Gold, r.Cash) = (1999, 19));
+        player.Edit(r => (r.Gold, r.Cash, r.StarScore) = (1999, 19, new VersionCacheInfo { Value = 100 }));
         Assert.Equal(RequestErrorType.kUserCashNotEnough, player.Post(new DecoBuyRequest { DecoID = 2 }).ErrorType);
+        // Stars first: a piece above the player's stars, and one at the top condition, are not for sale.
+        Assert.Equal(RequestErrorType.kDecoInvalidID, player.Post(new DecoBuyRequest { DecoID = 22 }).ErrorType);
+        Assert.Equal(RequestErrorType.kDecoInvalidID, player.Post(new DecoBuyRequest { DecoID = 27 }).ErrorType);
         Assert.Equal(RequestErrorType.kDecoInvalidID, player.Post(new DecoBuyRequest { DecoID = 999 }).ErrorType);
         Assert.Equal(RequestErrorType.kDecoAlreadyHave, player.Post(new DecoBuyRequest { DecoID = 1 }).ErrorType);
         player.Edit(r => r.Cash = 20);

@@ -29,12 +29,13 @@ public sealed partial class QuvoNetworkManager
         }, buyDecoFail);
     }
 
-    /// <summary>Reports changed placements in the background; the player state already holds them.</summary>
-    /// <param name="failed">Called when the report fails or is refused, after the error popup is shown.</param>
-    public void EquipDecorationItem(List<DecoInfo> dList, Action? failed = null)
+    /// <summary>Reports changed placements in the background.</summary>
+    /// <param name="failed">Called when the report fails without reaching the server's rules; a refusal goes to the error popup.</param>
+    /// <param name="succeeded">Called once the server has kept the report.</param>
+    public void EquipDecorationItem(List<DecoInfo> dList, Action? failed = null, Action? succeeded = null)
     {
         ArgumentNullException.ThrowIfNull(dList);
-        Network.RequestMessage<DecoEquipRequest, DecoEquipResult>(new DecoEquipRequest { decoList = dList }, _ => { },
+        Network.RequestMessage<DecoEquipRequest, DecoEquipResult>(new DecoEquipRequest { decoList = dList }, _ => succeeded?.Invoke(),
             _ =>
             {
                 Presenter?.OnLoadingActive(false);

@@ -19,7 +19,10 @@ internal sealed class HomeHandlers(MetaRules meta)
         handlers[MessageType.kAchievementRewardRequest] = (c, m) => ClaimAchievement(c, MetaRules.Decode<AchievementRewardRequest>(m));
     }
 
-    /// <summary>The unlock price when the balance covers it, else the base price: the two buttons of a row.</summary>
+    /// <summary>
+    /// Only a piece whose star condition the player meets; the unlock price when the balance covers it,
+    /// else the base price: the two buttons of a row.
+    /// </summary>
     private ResultPacket BuyDeco(RequestContext context, DecoBuyRequest request)
     {
         if (!meta.Tables.Decorations.DecorationDataDict.TryGetValue(request.DecoID, out DecorationData? deco))
@@ -31,6 +34,13 @@ internal sealed class HomeHandlers(MetaRules meta)
         if (record.DecoList?.Any(d => d.DecoID == deco.DecoID) == true)
         {
             return Results.Refused(RequestErrorType.kDecoAlreadyHave);
+        }
+
+        // The top star condition is never met: such a piece is not for sale by stars.
+        int stars = record.StarScore?.Value ?? 0;
+        if (deco.UnlockStar >= Social.DecorationShop.m_kMaxUnlockStageNum || stars < deco.UnlockStar)
+        {
+            return Results.Refused(RequestErrorType.kDecoInvalidID);
         }
 
         (int type, int price) = MetaRules.CannotPay(record, deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock) is null

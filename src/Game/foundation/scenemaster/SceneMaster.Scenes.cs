@@ -100,7 +100,12 @@ public sealed partial class SceneMaster
     {
         ArgumentNullException.ThrowIfNull(taskDone);
         ScreenManager.Create().setCheckOrientation(true);
-        if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
+        // The home screen builds the room: the player's own, or the selected friend's.
+        if (UI?.Open(UIType.kUserHome) is UIUserHome home)
+        {
+            home.SetUserHome(ClientDataManager.Existing?.SelectedFriend);
+        }
+        else if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
         {
             room.Initialize();
             room.InitDecorationRoom(ClientDataManager.Existing?.DecoInfoList);
@@ -146,7 +151,11 @@ public sealed partial class SceneMaster
         }
 
         // An ended season's notice then takes the player back to the main scene.
-        facade.GetRankingMapData(Report, Report);
+        facade.GetRankingMapData(() =>
+        {
+            UI?.Open(UIType.kWeeklyRank);
+            Report();
+        }, Report);
     }
 
     /// <summary>The tutorial keeps the scene's camera and shows the scene's load step when one is due.</summary>

@@ -263,6 +263,7 @@ public sealed class MainSceneInput : Component
     private void OpenFriendInfo(FriendInfo info)
     {
         ShowFriendInfo?.Invoke(info);
+        (UIManager.Instance?.GetUI(UIType.kFriendInfo) as Social.UIFriendInfo)?.SetFriendInfo(info);
         UIManager.Instance?.Open(UIType.kFriendInfo);
     }
 

@@ -3,9 +3,9 @@ using ProtoBufClientData;
 namespace Quvo.Game.Social;
 
 /// <summary>
-/// What leaving the own home reports: the records whose placement changed since entry. When the
-/// report fails or is refused, the changed records go back to where they stood at entry (pieces
-/// bought meanwhile stay owned, unplaced), so nothing looks saved that the server does not hold.
+/// What leaving the own home reports: the records whose placement changed since entry. Until the
+/// server keeps the report, the changed records stand where they stood at entry (pieces bought
+/// meanwhile stay owned, unplaced), so nothing looks saved that the server does not hold.
 /// </summary>
 public sealed class DecorationLeaveReport
 {
@@ -27,7 +27,21 @@ public sealed class DecorationLeaveReport
     /// <summary>The report to send on leaving, or none when every placement is as it was.</summary>
     public DecoEquipRequest? BuildRequest() => m_diff.BuildRequest(m_records);
 
-    /// <summary>Puts the records of a failed report back to their entry placement.</summary>
+    /// <summary>Sets the records to the places of a report the server kept.</summary>
+    public static void Apply(List<DecoInfo> records, IEnumerable<DecoInfo> kept)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(kept);
+        foreach (DecoInfo placed in kept)
+        {
+            if (records.Find(r => r.DecoID == placed.DecoID) is { } record)
+            {
+                record.Index = placed.Index;
+            }
+        }
+    }
+
+    /// <summary>Puts the records of a report not (yet) kept back to their entry placement.</summary>
     public void Revert(DecoEquipRequest failed)
     {
         ArgumentNullException.ThrowIfNull(failed);

@@ -13,6 +13,11 @@ public sealed class DecorationPlacementView : Component
 {
     public const int OverlayOrder = 80;
 
+    /// <summary>The band's buttons: 64-pixel pictures at 2 pixels a unit, drawn larger so a finger finds them.</summary>
+    public const float ButtonScale = 1.6f;
+    public const float ButtonStep = 60f;
+    private const float ButtonRadius = 16f * ButtonScale;
+
     private static readonly Color s_free = new(1f, 1f, 1f, 0.4f);
     private static readonly Color s_green = new(0f, 1f, 0f, 0.5f);
     private static readonly Color s_red = new(1f, 0f, 0f, 0.5f);
@@ -58,9 +63,9 @@ public sealed class DecorationPlacementView : Component
 
             m_floating = new SceneObject("FloatingPiece", Owner).Add(new SpriteRenderer { SortingOrder = OverlayOrder + 2 });
             m_band = new SceneObject("ButtonBand", m_floating.Owner);
-            m_okButton = Button("Confirm", sprites[DecorationArt.ButtonOk], -40f);
+            m_okButton = Button("Confirm", sprites[DecorationArt.ButtonOk], -ButtonStep);
             Button("Mirror", sprites[DecorationArt.ButtonMirror], 0f);
-            Button("Cancel", sprites[DecorationArt.ButtonCancel], 40f);
+            Button("Cancel", sprites[DecorationArt.ButtonCancel], ButtonStep);
             m_floating.Owner.SetActive(false);
         }
 
@@ -71,7 +76,7 @@ public sealed class DecorationPlacementView : Component
         {
             SpriteRenderer button = new SceneObject(name, m_band!).Add(new SpriteRenderer { Sprite = sprite, SortingOrder = OverlayOrder + 3 });
             button.Owner.LocalPosition = new Vector3(x, 0f, 0f);
-            
+            button.Owner.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
             return button.Owner;
         }
     }
@@ -127,10 +132,35 @@ public sealed class DecorationPlacementView : Component
         m_floating.Color = new Color(1f, 1f, 1f, 0.85f);
         m_floating.Owner.LocalPosition = new Vector3(corner, 0f);
 
-        // The band sits under the piece, held inside the room's width so every button stays on screen.
-        float width = grid ? placement.m_currentPlaceDecorationData!.Width * DecorationGrid.kCellSize : 0f;
-        float centre = Math.Clamp(corner.X + (width / 2f), DecorationRoom.GridLeft + 66f, -DecorationRoom.GridLeft - 66f);
-        m_band!.LocalPosition = new Vector3(centre - corner.X, -22f, 0f);
+        checkButtonLayout(grid ? placement.m_currentPlaceDecorationData!.Width * DecorationGrid.kCellSize : 0f, corner);
+    }
+
+    /// <summary>The band sits under the piece, held inside the room's width so every button stays on screen.</summary>
+    public void checkButtonLayout(float width, Vector2 corner)
+    {
+        const float half = ButtonStep + ButtonRadius + 4f;
+        float centre = Math.Clamp(corner.X + (width / 2f), DecorationRoom.GridLeft + half, -DecorationRoom.GridLeft - half);
+        m_band!.LocalPosition = new Vector3(centre - corner.X, -ButtonRadius - 8f, 0f);
+    }
+
+    /// <summary>The name of the shown band button at a world point, if any.</summary>
+    public string? ButtonAt(Vector2 world)
+    {
+        if (m_band is not { ActiveInHierarchy: true })
+        {
+            return null;
+        }
+
+        for (int i = 0; i < m_band.ChildCount; i++)
+        {
+            SceneObject button = m_band.GetChild(i);
+            if (button.ActiveSelf && Vector2.Distance(new Vector2(button.Position.X, button.Position.Y), world) <= ButtonRadius * Math.Abs(button.WorldScale.X) / ButtonScale)
+            {
+                return button.Name;
+            }
+        }
+
+        return null;
     }
 
     private DecorationManager? Room => Owner.Get<DecorationManager>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
 using Quvo.Game.Foundation.Scenes;
 
 namespace Quvo.Game.Social;
@@ -10,11 +11,12 @@ namespace Quvo.Game.Social;
 public static class HomeScene
 {
     /// <summary>The room's floor line sits this far below the screen's centre, leaving the bottom to the list.</summary>
-    public const float RoomY = -130f;
+    public const float RoomY = -100f;
 
     public static void Build(EngineHost host)
     {
-        PlainScenes.For(SceneType.kUserHome)(host);
+        // No backdrop on the main canvas: the room is the scene's background.
+        SceneKit.Standard(SceneType.kUserHome, Palette.Sky);
         DecorationManager room = DecorationRoom.Build(null, Table());
         room.Owner.LocalPosition = new Vector3(0f, RoomY, 0f);
     }

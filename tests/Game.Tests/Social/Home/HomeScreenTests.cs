@@ -1,0 +1,171 @@
+using ProtoBufClientData;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Social;
+using S = Quvo.Game.Social.DecorationCurrentStatType;
+
+namespace Quvo.Game.Tests.Social.Home;
+
+/// <summary>The home screen over the sample tables: rows, sorts, buying, placing, leaving, and friends' homes.</summary>
+public sealed class HomeScreenTests
+{
+    // Wallpapers of the sample table: 1 (kind 1, 9999 stars), 2 (kind 2, 40), 11 (kind 5, 5), 12 (kind 3, 150), 13 (kind 6, 300).
+    [Fact]
+    public void The_own_home_lists_a_kind_owned_first_with_each_rows_state_and_the_other_sort_orders_by_character()
+    {
+        using var home = new HomeScreenFixture((1, 0), (2, -1));
+        home.Act(() => home.Player.StarScore = new VersionCacheInfo { Value = 40 });
+        home.Act(() => home.Home.SetUserHome(null));
+        Assert.Equal([(1, S.kPlaced), (2, S.kCollected), (11, S.kBuyAble), (12, S.kLock), (13, S.kLock)], home.Rows());
+        // Only the top star condition hides the star-limit mark.
+        Assert.Equal((false, true), home.Get(() => (home.Row(1).m_starLimit!.ActiveSelf, home.Row(12).m_starLimit!.ActiveSelf)));
+
+        home.Act(() => home.Home.OnClickSortDecorationItem(2));
+        Assert.Equal([1, 2, 12, 11, 13], home.Rows().Select(r => r.Id));
+        Assert.Equal(2, home.Get(() => home.Game.Host.Preferences.GetInt(DecorationShop.m_kSortKey, 1)));
+    }
+
+    [Fact]
+    public void A_purchase_asks_first_turns_its_row_owned_and_moves_it_only_when_the_list_is_shown_again()
+    {
+        using var home = new HomeScreenFixture((1, 0));
+        home.Act(() => (home.Player.StarScore, home.Player.Gold) = (new VersionCacheInfo { Value = 40 }, 5000));
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() => home.Row(12).OnClickBuyItem(isGold: true));
+        Assert.Empty(home.Requests.Log);
+        home.Act(() => home.Message.OnClickOk());
+
+        Assert.Equal(["buy 12 gold"], home.Requests.Log);
+        Assert.Equal([(1, S.kPlaced), (11, S.kBuyAble), (12, S.kCollected), (13, S.kLock)], home.Rows().Where(r => r.Id != 2));
+        home.Act(() => home.Home.ChangeDecoTypeByToggle(DecorationType.kFlooring));
+        home.Act(() => home.Home.ChangeDecoTypeByToggle(DecorationType.kWallpaper));
+        Assert.Equal([1, 12, 2, 11, 13], home.Rows().Select(r => r.Id));
+    }
+
+    [Fact]
+    public void Placing_from_a_row_marks_it_placed_and_leaving_reports_only_what_changed()
+    {
+        using var home = new HomeScreenFixture((1, 0), (9, -1), (10, 30));
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() => home.Home.ChangeDecoTypeByToggle(DecorationType.kFurniture));
+        home.Act(() => home.Row(9).OnClickPlaceDecoration());
+        Assert.True(home.Get(() => home.Home.Placement!.IsOpen));
+        home.Act(() =>
+        {
+            home.Home.OnBeginDrag();
+            home.Home.Placement!.OnDrag(-9, 0);
+            home.Home.OnClickReverseDecoItem();
+            home.Home.OnClickPlaceDecoItem();
+        });
+
+        Assert.Equal(S.kPlaced, home.Row(9).m_currentStatType);
+        home.Act(() => home.Home.Close());
+        Assert.Equal(["report 9@0"], home.Requests.Log);
+        Assert.Equal([(1, 0), (9, 0), (10, 30)], home.Records);
+        Assert.Equal([SceneType.kMain], home.Left);
+    }
+
+    [Fact]
+    public void A_refused_report_puts_the_changes_back_keeps_the_purchase_unplaced_and_still_leaves()
+    {
+        using var home = new HomeScreenFixture((1, 0), (2, -1));
+        home.Act(() => (home.Player.StarScore, home.Player.Gold) = (new VersionCacheInfo { Value = 40 }, 5000));
+        home.Requests.RefuseReport = true;
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() =>
+        {
+            home.Home.PlacedDecorationItem(home.Row(2).m_decoData!, home.Row(2), isPreview: false);
+            home.Home.OnClickPlaceDecoItem();
+            home.Home.ChangeDecoTypeByToggle(DecorationType.kFurniture);
+            home.Row(24).OnClickBuyItem(isGold: true);
+            home.Message.OnClickOk();
+            home.Row(24).OnClickPlaceDecoration();
+            home.Home.OnClickPlaceDecoItem();
+        });
+        Assert.Equal([(1, -1), (2, 0), (24, 10)], home.Records);
+
+        home.Act(() => home.Home.Close());
+        Assert.Equal("report 1@-1,2@0,24@10", home.Requests.Log[^1]);
+        Assert.Equal([(1, 0), (2, -1), (24, -1)], home.Records);
+        Assert.Equal([SceneType.kMain], home.Left);
+    }
+
+    [Fact]
+    public void Release_all_asks_then_leaves_every_record_unplaced()
+    {
+        using var home = new HomeScreenFixture((2, 0), (4, 0), (9, 21), (7, 76), (99, 3));
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() => home.Home.OnClickAllRelease());
+        Assert.Equal([(2, 0), (4, 0), (9, 21), (7, 76), (99, 3)], home.Records);
+        home.Act(() => home.Message.OnClickOk());
+
+        // An id the table lacks is kept as it was, and never drawn or listed.
+        Assert.Equal([(2, -1), (4, -1), (9, -1), (7, -1), (99, 3)], home.Records);
+        Assert.DoesNotContain(home.Rows(), r => r.State == S.kPlaced);
+    }
+
+    [Fact]
+    public void A_rivals_home_lists_every_character_of_its_kind_but_the_limited_ones_and_builds_its_room()
+    {
+        using var home = new HomeScreenFixture();
+        var rival = new FriendInfo
+        {
+            UID = "NPC", CurrentCharacter = "rival", LastClearStage = 12, StarScore = 30,
+            CharacterInfos = [new CharacterInfo { DataID = 1204, UID = "rival" }],
+            DecoInfos = [new DecoInfo { DecoID = 12, Index = 0 }, new DecoInfo { DecoID = 9, Index = 21 }, new DecoInfo { DecoID = 26, Index = 50 }],
+        };
+        home.Act(() => home.Home.SetUserHome(rival));
+
+        Assert.Equal([1004, 1104, 1204, 1304], home.Get(() => home.Home.m_chracterList.Select(c => c.ID).Order().ToList()));
+        Assert.Equal(2, home.Get(() => home.Home.m_uiCharacterDataList.Count));
+        Assert.Equal("Lv.12", home.Get(() => home.Home.m_textFriendLevel!.Value));
+        // The bed at 50 would leave the furniture grid: only it is skipped.
+        Assert.Equal(["deco_furniture_9"], home.Get(() => home.Home.Room!.PlacedItems.Where(i => i.Owner.ActiveSelf).Select(i => i.Owner.Name).ToList()));
+        Assert.NotNull(home.Get(() => home.Home.CharacterModel));
+        home.Act(() => home.Home.Close());
+        Assert.Empty(home.Requests.Log);
+    }
+
+    [Theory]
+    [InlineData(9999, 0)]
+    [InlineData(1204, 999)]
+    public void A_friend_naming_something_this_version_lacks_gets_the_update_notice_whose_ok_leaves(int character, int decoration)
+    {
+        using var home = new HomeScreenFixture();
+        var friend = new FriendInfo
+        {
+            UID = "f1", PlatformUID = "p1", CurrentCharacter = "c",
+            CharacterInfos = [new CharacterInfo { DataID = character, UID = "c" }],
+            DecoInfos = decoration == 0 ? [] : [new DecoInfo { DecoID = decoration, Index = 0 }],
+        };
+        home.Act(() => home.Home.SetUserHome(friend));
+        Assert.True(home.Get(() => home.Home.IsUpdateNeeded && home.Message.Owner.ActiveSelf));
+        home.Act(() => home.Message.OnClickOk());
+        Assert.Equal([SceneType.kMain], home.Left);
+    }
+
+    [Fact]
+    public void The_friend_popup_opens_only_for_a_known_current_character_and_a_rival_takes_no_heart()
+    {
+        using var home = new HomeScreenFixture();
+        UIFriendInfo popup = home.Get(() => (UIFriendInfo)home.Manager.GetUI(Quvo.Game.UI.UIType.kFriendInfo)!);
+        var unknown = new FriendInfo { UID = "f", PlatformUID = "p", CurrentCharacter = "x", CharacterInfos = [new CharacterInfo { DataID = 1001, UID = "y" }] };
+        home.Act(() =>
+        {
+            popup.SetFriendInfo(unknown);
+            home.Manager.Open(Quvo.Game.UI.UIType.kFriendInfo);
+        });
+        Assert.False(home.Get(() => popup.Owner.ActiveSelf));
+
+        var rival = new FriendInfo { UID = "NPC", CurrentCharacter = "r", StarScore = 7, CharacterInfos = [new CharacterInfo { DataID = 2051, UID = "r" }] };
+        home.Act(() =>
+        {
+            popup.SetFriendInfo(rival);
+            home.Manager.Open(Quvo.Game.UI.UIType.kFriendInfo);
+        });
+        Assert.True(home.Get(() => popup.Owner.ActiveSelf));
+        Assert.Equal((false, true), home.Get(() => (popup.m_buttonSendLife!.ActiveSelf, popup.m_buttonDisableSendLife!.ActiveSelf)));
+        Assert.Equal(0.5f, home.Get(() => popup.m_characterGO!.LocalScale.X));
+        Assert.Same(rival, home.Get(() => home.Player.SelectedFriend));
+    }
+}

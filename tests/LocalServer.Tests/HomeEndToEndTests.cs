@@ -1,0 +1,87 @@
+using ProtoBufClientData;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Social;
+using Quvo.Game.UI;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>
+/// The home against the local server, headless and through the real scenes: a piece bought, placed, moved,
+/// mirrored and confirmed is held by the server after leaving and stands in the room on the next visit;
+/// a report the server refuses puts the records back and the leave goes on.
+/// </summary>
+public sealed class HomeEndToEndTests
+{
+    private const int Pot = 24;
+
+    [Fact]
+    public void A_placement_reaches_the_server_on_leaving_and_a_refused_one_is_put_back()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        string uid;
+        using (var first = new GameRig(server, folder))
+        {
+            first.PressStart();
+            first.UntilScene(SceneType.kGame);
+            uid = first.In(() => ClientDataManager.Instance.UserUID!);
+        }
+
+        server.EditRecord(uid, r => (r.Gold, r.StarScore) = (10000, new VersionCacheInfo { Value = 100 }));
+        using var rig = new GameRig(server, folder);
+        rig.PressStart();
+        rig.UntilScene(SceneType.kMain);
+
+        UIUserHome home = Visit(rig);
+        rig.Do(() => home.ChangeDecoTypeByToggle(DecorationType.kFurniture));
+        rig.Do(() => Row(home, Pot).OnClickBuyItem(isGold: true));
+        rig.Do(() => ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk());
+        rig.Until(() => Row(home, Pot).m_currentStatType == DecorationCurrentStatType.kCollected, "the purchase");
+        rig.Do(() =>
+        {
+            Row(home, Pot).OnClickPlaceDecoration();
+            home.OnBeginDrag();
+            home.Placement!.OnDrag(3, 1);
+            home.OnClickReverseDecoItem();
+            home.OnClickPlaceDecoItem();
+            home.Close();
+        });
+        rig.UntilScene(SceneType.kMain);
+        rig.Until(() => Stored(server, uid, Pot) == 33 && Held(Pot) == 33, "the report is kept");
+
+        // The next visit shows the pot where it was put, unmirrored; taking it away is refused once the server lost it.
+        home = Visit(rig);
+        Assert.True(rig.In(() => home.Room!.PlacedItems.Single(i => i.Owner.Name == "deco_furniture_24") is { Owner.ActiveSelf: true, FlipX: false }));
+        server.EditRecord(uid, r => r.DecoList.RemoveAll(d => d.DecoID == Pot));
+        rig.Do(() =>
+        {
+            home.ChangeDecoTypeByToggle(DecorationType.kFurniture);
+            Row(home, Pot).ReleaseDecoration();
+            home.Close();
+        });
+        Assert.Equal(33, rig.In(() => Held(Pot)));
+        int popups = rig.Presenter.Popups.Count;
+        rig.UntilScene(SceneType.kMain);
+        rig.Until(() => rig.Presenter.Popups.Count > popups, "the refusal's popup");
+        Assert.Equal(33, rig.In(() => Held(Pot)));
+    }
+
+    private static int Held(int id) => ClientDataManager.Instance.DecoInfoList.Single(d => d.DecoID == id).Index;
+
+    private static UIUserHome Visit(GameRig rig)
+    {
+        rig.Do(() => SceneManager.Instance!.ChangeScene(SceneType.kUserHome, null, false, SceneTransitionAnimationType.kFadeInOut, false));
+        rig.UntilScene(SceneType.kUserHome);
+        return rig.In(() => (UIUserHome)UIManager.Instance!.GetUI(UIType.kUserHome)!);
+    }
+
+    private static UIDecorationItem Row(UIUserHome home, int id) => home.ShownRows.Single(r => r.m_decoData!.DecoID == id);
+
+    private static int? Stored(GameServer server, string uid, int id)
+    {
+        int? index = null;
+        server.EditRecord(uid, r => index = r.DecoList?.FirstOrDefault(d => d.DecoID == id)?.Index);
+        return index;
+    }
+}
