@@ -80,6 +80,10 @@ public class CharacterGridBenchmark
             m_sort = m_sort == 2 ? 3 : 2;
             m_select.OnClickSortItem(m_sort);
         }
+
+        // The frame that shows the new order, and ends the replaced models.
+        m_clock.Advance(1.0 / 60.0);
+        m_host.Step();
     }
 
     [Benchmark]

@@ -15,6 +15,7 @@ namespace Quvo.Bench;
 public class MapBenchmark
 {
     private EngineHost m_host = null!;
+    private Quvo.Engine.Backend.IBackend m_backend = null!;
     private ManualClock m_clock = null!;
     private StageMapManager m_map = null!;
     private float m_velocity = -120f;
@@ -24,7 +25,8 @@ public class MapBenchmark
     public void Setup()
     {
         m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(750, 1334), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.Combine(Path.GetTempPath(), "quvo-bench-map")) });
+        m_backend = CreateBackend();
+        m_host = new EngineHost(new EngineOptions { Backend = m_backend, Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.Combine(Path.GetTempPath(), "quvo-bench-map")) });
         using (m_host.Enter())
         {
             MainScene.Build(m_host);
@@ -52,13 +54,24 @@ public class MapBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup()
+    {
+        m_host.Dispose();
+        (m_backend as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Where the frames are drawn: nowhere here.</summary>
+    protected virtual Quvo.Engine.Backend.IBackend CreateBackend() => new HeadlessBackend(750, 1334);
 
     private void Step()
     {
         m_clock.Advance(1.0 / 60.0);
         m_host.Step();
     }
+
+    /// <summary>One frame of the map standing still, for what the drawing alone costs.</summary>
+    [Benchmark]
+    public void StillFrame() => Step();
 
     /// <summary>One frame of a fling at the highest release speed, turning at the map's ends.</summary>
     [Benchmark]

@@ -39,7 +39,7 @@ internal sealed class GameServerConnection : IDisposable
             return new GameServerConnection(NetworkSettingsDefault, null);
         }
 
-        GameServer local = GameServer.Start(new GameServerOptions());
+        GameServer local = GameServer.Start(new GameServerOptions { SampleMailbox = true });
         Console.WriteLine($"Quvo: local game server at {local.Address}");
         return new GameServerConnection(local.Address.ToString(), local);
     }

@@ -17,19 +17,29 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (ServerTestLaunch.TakeFlag(ref args))
+        {
+            return args.Length == 0 ? ServerTestLaunch.Run() : Usage($"{ServerTestLaunch.Flag} takes no other option");
+        }
+
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Quvo: {error}");
-            Console.Error.WriteLine(ProgramOptions.Usage);
-            return 2;
+            return Usage(error);
         }
 
         options = options with { Editor = editor, FrameRate = frameRate };
         return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
+    }
+
+    private static int Usage(string? error)
+    {
+        Console.Error.WriteLine($"Quvo: {error}");
+        Console.Error.WriteLine(ProgramOptions.Usage);
+        return 2;
     }
 
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
@@ -54,6 +64,8 @@ internal static class Program
 
     private static void BuildScene(EngineHost host, ProgramOptions options)
     {
+        // Off unless the environment names a mail server or a folder for the crash mail.
+        Game.Tools.Debug.DeviceExceptionSender.Attach(host, Game.Tools.Debug.CrashMailSettings.FromEnvironment(), "Quvo");
         if (options.FrameRate)
         {
             FrameRateOverlay.Attach(host);

@@ -18,7 +18,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     public const string GameScene = "game";
 
     public const string Usage =
-        "usage: Quvo [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
+        "usage: Quvo --server-test | [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
 
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }

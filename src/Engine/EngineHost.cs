@@ -43,7 +43,11 @@ public sealed partial class EngineHost : IDisposable
         Folders = options.Folders ?? AppFolders.FromEnvironment();
         Resources = new ResourceStore(this, options.ContentFolder ?? Folders.Content);
         Addresses = new AddressOpener(options.AddressLauncher ?? DefaultLauncher(Backend));
+        m_faults.Recorded = Log.PostException;
     }
+
+    /// <summary>The main-thread log stream: the game's log messages and every frame fault.</summary>
+    public LogStream Log { get; } = new();
 
     /// <summary>The host running a frame or an <see cref="Enter"/> scope on this thread, or null.</summary>
     public static EngineHost? Current => t_current is { m_disposed: false } current ? current : null;

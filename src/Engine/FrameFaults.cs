@@ -10,7 +10,14 @@ internal sealed class FrameFaults
 {
     private readonly List<Exception> m_faults = [];
 
-    public void Record(Exception error) => m_faults.Add(error);
+    /// <summary>Told of each fault as it is recorded (the host's log stream).</summary>
+    public Action<Exception>? Recorded { get; set; }
+
+    public void Record(Exception error)
+    {
+        m_faults.Add(error);
+        Recorded?.Invoke(error);
+    }
 
     public void Clear() => m_faults.Clear();
 

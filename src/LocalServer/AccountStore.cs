@@ -49,6 +49,7 @@ internal sealed class AccountStore
             """);
         Rules.PlayTables.Create(connection);
         Rules.MetaStore.Create(connection);
+        Rules.SeasonGroups.Create(connection);
     }
 
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);

@@ -51,7 +51,7 @@ internal static partial class EventNoticeFiles
             Text(xml, "resource", n.Resource);
             Text(xml, "resource_kr", n.Resource + "_kr");
             Text(xml, "resource_jp", n.Resource + "_jp");
-            Text(xml, "resource_tw", n.Resource);
+            Text(xml, "resource_tw", n.Resource + "_tw");
             Integer(xml, "priority", n.Priority);
             Integer(xml, "shortcut", n.Shortcut);
             Integer(xml, "version", n.Version);
@@ -80,7 +80,7 @@ internal static partial class EventNoticeFiles
 
         string resource = name[platform.Length..];
         bool known = path.StartsWith(kBannerFolder, StringComparison.Ordinal)
-            ? s_notices.Any(n => resource == n.Resource || resource == n.Resource + "_kr" || resource == n.Resource + "_jp")
+            ? s_notices.Any(n => resource == n.Resource || resource == n.Resource + "_kr" || resource == n.Resource + "_jp" || resource == n.Resource + "_tw")
             : GachaBanner().IsMatch(resource);
         if (!known)
         {

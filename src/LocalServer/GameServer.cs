@@ -81,14 +81,17 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
         var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
+        Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
         Rules.GameRules rules = Rules.GameRules.Load(content, built);
         var handlers = new Dictionary<MessageType, RequestHandler>();
         new Rules.StageHandlers(rules).Register(handlers);
-        new Rules.RankingHandlers(rules).Register(handlers);
+        var ranking = new Rules.RankingHandlers(rules);
+        ranking.Register(handlers);
         var tokens = new GoogleTokens(options.Clock, options.TokenKey);
         byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
         Rules.MetaHandlers.Register(handlers, rules, Rules.MetaTables.Load(content), LoadCoupons(options), tokens, receiptKey,
-            options.DrawSeed is int seed ? new Random(seed) : Random.Shared);
+            options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
+        ranking.SettleBeforeMailbox(handlers);
         foreach ((MessageType type, RequestHandler handler) in options.Handlers)
         {
             handlers[type] = handler;

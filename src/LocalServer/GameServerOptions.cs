@@ -47,6 +47,9 @@ public sealed record GameServerOptions
     /// <summary>The server's coupon list; null for <c>coupons.json</c> beside the program (none when it is missing).</summary>
     public string? CouponFile { get; init; }
 
+    /// <summary>A new account's mailbox starts with a few sample posts (the desktop's own server).</summary>
+    public bool SampleMailbox { get; init; }
+
     public static string DefaultDataFile() => Path.Combine(AppFolders.FromEnvironment().Data, "localserver.db");
 
     /// <summary>The nearest content/ folder above the program or the working folder.</summary>

@@ -29,6 +29,12 @@ public sealed class EventNoticeEndToEndTests
             using var http = new HttpClient();
             foreach (EventPopupData record in list.Records)
             {
+                // A weekend notice shows once a season, so every language gets a banner of its own.
+                if (record.type == 2)
+                {
+                    Assert.Equal(4, new[] { record.resource, record.resource_kr, record.resource_jp, record.resource_tw }.Where(r => !string.IsNullOrEmpty(r)).Distinct().Count());
+                }
+
                 foreach (SupportLanguage language in Enum.GetValues<SupportLanguage>())
                 {
                     string name = EventPopupManager.GetResourceName(record, language);

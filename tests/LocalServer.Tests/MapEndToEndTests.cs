@@ -42,6 +42,19 @@ public sealed class MapEndToEndTests
         rig.UntilScene(SceneType.kMain);
         StageMapManager map = rig.In(() => StageMapManager.Instance!);
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");
+
+        // The run's first map entry shows the event notices first; the back key closes each.
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Game.Step(30);
+            if (!rig.In(() => UIManager.Instance!.IsPopupOpened()))
+            {
+                break;
+            }
+
+            rig.Do(() => UIManager.Instance!.OnBackPressed());
+        }
+
         var log = new List<string>();
         void Log(string step) => log.Add(step + ": " + string.Join(' ', rig.In(map.HeldMapIndexes)));
         Log("placed");

@@ -21,22 +21,29 @@ internal sealed class MetaRig : IDisposable
     public MetaRig(IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
     {
         Rig = new Rig(handlers: handlers ?? new Dictionary<MessageType, RequestHandler>());
-        (string root, BuiltContent built) = s_content.Value;
         Rig.Game.Build(host =>
         {
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in built.Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            var data = new LogicDataManager(ContentBuilder.Resources(root), bundles, new StringBagEnvironment { Resources = ContentBuilder.Resources(root) });
-            host.CreateObject(nameof(LogicDataManager)).Add(data);
-            data.LoadLogicData();
+            LoadTables(host);
             Rig.Facade.LocalAccount = Account;
             Rig.Facade.MetaScreens = Screens;
         });
         LogIn();
+    }
+
+    /// <summary>The static tables of the content folder, loaded in the host as the client loads them.</summary>
+    public static LogicDataManager LoadTables(Quvo.Engine.EngineHost host)
+    {
+        (string root, BuiltContent built) = s_content.Value;
+        var bundles = new LoadedBundles();
+        foreach (BuiltContent.Bundle bundle in built.Bundles)
+        {
+            bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+        }
+
+        var data = new LogicDataManager(ContentBuilder.Resources(root), bundles, new StringBagEnvironment { Resources = ContentBuilder.Resources(root) });
+        host.CreateObject(nameof(LogicDataManager)).Add(data);
+        data.LoadLogicData();
+        return data;
     }
 
     public Rig Rig { get; }

@@ -51,7 +51,9 @@ public sealed class SocialRulesTests
 
     [Theory]
     [InlineData("Mo", true)]
-    [InlineData("Lumi_Tess-12", true)]
+    [InlineData("Lumi_Tess_12", true)]
+    [InlineData("Lumi_Tess-12", false)]
+    [InlineData("Lumi Tess", false)]
     [InlineData("하늘빛", true)]
     [InlineData("M", false)]
     [InlineData("ThirteenChars", false)]

@@ -1,6 +1,8 @@
 using ProtoBufClientData;
 using Quvo.Game.Data;
+using Quvo.Game.Foundation;
 using Quvo.Game.Net;
+using Quvo.Game.Play;
 using Quvo.Game.Store;
 using Quvo.Game.Store.Gacha;
 
@@ -59,5 +61,54 @@ public sealed class StoreRoadTests
         Assert.Equal(drawn, player.GetCurrentCharacter()!.m_id);
         Assert.Equal(1, stored.TreasureBoxInfo!.Count);
         Assert.Contains(1, stored.CharacterCollectionInfo!.CompletedCollectionList!);
+    }
+
+    [Fact]
+    public void A_paid_ladder_step_bought_through_the_local_store_climbs_the_ladder_on_the_server_and_pays_its_package()
+    {
+        using var meta = new MetaRig();
+        meta.Edit(r => (r.Cash, r.LastClearStage) = (100, 30));
+        meta.Rig.Clock.Advance(TimeSpan.FromDays(200)); // into the ladder's season of December 2026
+        meta.LogIn();
+        var offers = new List<string>();
+        meta.Rig.Game.Build(host =>
+        {
+            IAPDataStorage table = LogicDataManager.Instance!.IAPDataStorage!;
+            var store = new LocalStore(host, meta.Rig.Server.ReceiptKey, p => table.FindIAPData(p, out _) is { } row ? new LocalStoreOffer(p, row.title, row.price_en) : null)
+            {
+                Dialog = (offer, buy) =>
+                {
+                    offers.Add(offer.priceText);
+                    buy(true);
+                },
+            };
+            store.SetPurchaseIds(table.IAPDataDict.Select(r => KeyValuePair.Create(r.Value.google, r.Key)));
+            IAPManager manager = IAPManager.Create();
+            var neighbours = new GameIAPNeighbours(host);
+            (manager.Table, manager.Store, manager.Server, manager.Neighbours) = (table, store, neighbours, neighbours);
+            manager.SetProducts([.. table.IAPDataDict.Values.Select(r => new PurchasingData(r.google, PurchasingProductType.Consumable))]);
+        });
+        meta.Rig.Settle();
+        var requests = new FacadeStoreRequests();
+        Assert.Equal("$0.99", meta.Rig.Game.Build(_ => requests.PriceText(21)));
+
+        string? bought = null;
+        meta.Do(_ => requests.SendTreasureBoxRequest(2, 1, () => { }));
+        meta.Do(_ => requests.IAPReadyRequest(22, error => bought = error)); // box 4's product while box 2 is next
+        Assert.Equal(string.Empty, bought);
+        Assert.Equal(1, meta.Stored().TreasureBoxInfo!.Count);
+        meta.Do(_ => requests.IAPReadyRequest(21, error => bought = error));
+        Assert.Equal(string.Empty, bought);
+        Assert.Equal(["$2.99", "$0.99"], offers);
+
+        UserLoginResultMessage stored = meta.Stored();
+        Assert.Equal(2, stored.TreasureBoxInfo!.Count);
+        Assert.Equal(100 + 40 + 120, stored.Cash);
+        Assert.Equal(stored.Cash, meta.Player.Cash);
+        Assert.Equal(stored.ItemInfos.Where(i => i.Count > 0).Select(i => (i.ItemID, i.Count)).Order(),
+            meta.Rig.Game.Build(_ => stored.ItemInfos.Where(i => i.Count > 0).Select(i => (i.ItemID, meta.Player.GetItemCount((IngameItemType)i.ItemID))).Order().ToList()));
+
+        meta.Do(_ => requests.SendTreasureBoxRequest(2, 3, () => { }));
+        Assert.Equal(3, meta.Stored().TreasureBoxInfo!.Count);
     }
 }

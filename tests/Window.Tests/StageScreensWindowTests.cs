@@ -38,17 +38,10 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
-        string content = ContentRoot();
-        List<ProtoBufClientData.StageSpec> stages = StageListCompiler.CompileList(Path.Combine(content, "stages", "normal"));
         GameStageScene scene;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            scene = StandaloneStage.Start(host, stages, 2, 5, new GameConstantsData
+            scene = WindowStage.Start(host, 2, 5, new GameConstantsData
             {
                 StageContinuePrice = 9,
                 CashChestMaxCash = 60,
@@ -181,17 +174,4 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     public void Dispose() => Directory.Delete(m_home, recursive: true);
-
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -20,12 +20,13 @@ namespace Quvo.Window.Tests;
 public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;
-    private const int Height = 960;
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-store-screens-").FullName;
 
-    [Fact]
-    public void The_gacha_character_and_ladder_screens_draw_inside_the_window()
+    [Theory]
+    [InlineData(960, "")]
+    [InlineData(1170, "-tall")] // a screen taller than the design: the grids take the extra height
+    public void The_gacha_character_and_ladder_screens_draw_inside_the_window(int height, string suffix)
     {
         using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
         if (display is null)
@@ -36,7 +37,7 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
 
         string shots = WindowShots.Folder(m_folder);
         var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
         var views = new List<KeyValuePair<UIType, string>>
         {
@@ -78,44 +79,46 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             player.SetCurrentCharacter(player.FindCharacter(1306));
             player.SpecialGachaMileage = new ProtoBufClientData.SpecialGachaMileageInfo { StockID = 5, Count = 18 };
             TreasureBoxManager.Create().UpdateData();
+            IAPManager.Create();
+            StoreServices.For(host).Requests = new FacadeStoreRequests();
         }
 
         var gacha = (UIGachaPopup)manager.GetUI(UIType.kGachaPopup)!;
-        Shot(host, backend, clock, shots, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
-        Shot(host, backend, clock, shots, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
-        Shot(host, backend, clock, shots, "gacha-result", () =>
+        Shot(host, backend, clock, shots, suffix, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
+        Shot(host, backend, clock, shots, suffix, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
+        Shot(host, backend, clock, shots, suffix, "gacha-result", () =>
         {
             gacha.ProbPanel!.Close();
             gacha.GachaSuccessResult(gacha.PremiumPanel!.StockData!, new Character { m_id = 1206, m_uid = "x" });
         }, seconds: 5);
-        Shot(host, backend, clock, shots, "gacha-ten-results", () =>
+        Shot(host, backend, clock, shots, suffix, "gacha-ten-results", () =>
         {
             gacha.OnClickCancelResult();
             int[] ids = [1306, 1206, 1106, 1105, 1205, 2041, 1104, 1204, 3083, 1003];
             gacha.StartRoutine(gacha.TenGachaReulst(gacha.PremiumPanel!.StockData!, [.. ids.Select(id => new Character { m_id = id, m_uid = "t" + id })]));
         }, seconds: 0.2, then: () => gacha.OnClickSkip());
-        Shot(host, backend, clock, shots, "character-grid", () =>
+        Shot(host, backend, clock, shots, suffix, "character-grid", () =>
         {
             gacha.OnClickOkTenGachaResult();
             gacha.Close();
             manager.Open(UIType.kCharacterSelect);
         }, seconds: 1);
         var combine = (UICharacterCombine)manager.GetUI(UIType.kCharacterCombine)!;
-        Shot(host, backend, clock, shots, "combine-slots", () =>
+        Shot(host, backend, clock, shots, suffix, "combine-slots", () =>
         {
             ((UICharacterSelect)manager.GetUI(UIType.kCharacterSelect)!).OnClickCombineScene();
             combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1106)!);
             combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1105)!);
         }, seconds: 1);
-        Shot(host, backend, clock, shots, "combine-result", () => combine.CombineResult([], 1205), seconds: 1);
-        Shot(host, backend, clock, shots, "ladder", () =>
+        Shot(host, backend, clock, shots, suffix, "combine-result", () => combine.CombineResult([], 1205), seconds: 1);
+        Shot(host, backend, clock, shots, suffix, "ladder", () =>
         {
             combine.ResultPopup!.OnClikcOk();
             manager.Open(UIType.kTreasureBox);
         }, seconds: 1);
     }
 
-    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act, double seconds = 0.7, Action? then = null)
+    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
     {
         using (host.Enter())
         {
@@ -143,7 +146,7 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             }
         }
 
-        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"store-{name}.png");
+        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"store-{name}{suffix}.png");
         clock.Advance(1.0 / 60.0);
         host.Step();
         output.WriteLine(backend.Renderer.LastScreenshot);

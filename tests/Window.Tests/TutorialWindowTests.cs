@@ -42,12 +42,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : IDisposable
         TutorialMananger director;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            scene = StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(content, "stages", "normal")), 1, 3, new GameConstantsData
+            scene = WindowStage.Start(host, 1, 3, new GameConstantsData
             {
                 TileBoardInitializeRetryProbMax = 1000,
                 TileBoardInitializeRetryProbPerPlay = 1,

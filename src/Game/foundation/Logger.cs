@@ -1,22 +1,30 @@
 using System.Diagnostics;
+using Quvo.Engine;
 
 namespace Quvo.Game.Foundation;
 
 /// <summary>
-/// The one logging facade. Calls are compiled away outside debug builds, so a release build writes
-/// nothing (and evaluates no message). Never pass a secret: session keys, tokens, passwords, receipts.
+/// The one logging facade. A release build writes nothing; every build hands the message to the current
+/// host's log stream, where only the developer tools (the crash mailer's ring) may listen. Never pass a
+/// secret: session keys, tokens, passwords, receipts.
 /// </summary>
 public static class Logger
 {
     /// <param name="color">An HTML colour such as "#00FF00" for consoles that show one; ignored elsewhere.</param>
-    [Conditional("DEBUG")]
-    public static void Log(object? message, string? color = null) => Write("Log", message);
+    public static void Log(object? message, string? color = null) => Write(LogType.Log, message);
 
-    [Conditional("DEBUG")]
-    public static void LogWarning(object? message, string? color = null) => Write("Warning", message);
+    public static void LogWarning(object? message, string? color = null) => Write(LogType.Warning, message);
 
-    [Conditional("DEBUG")]
-    public static void LogError(object? message, string? color = null) => Write("Error", message);
+    public static void LogError(object? message, string? color = null) => Write(LogType.Error, message);
 
-    private static void Write(string level, object? message) => Debug.WriteLine($"[{level}] {message}");
+    private static void Write(LogType type, object? message)
+    {
+        string text = message?.ToString() ?? string.Empty;
+        Debug.WriteLine($"[{type}] {text}");
+        if (EngineHost.Current?.Log is { HasListeners: true } stream)
+        {
+            // An error's trace says where it was logged; the others keep the ring small.
+            stream.Post(type, text, type == LogType.Error ? new StackTrace(2, false).ToString() : string.Empty);
+        }
+    }
 }

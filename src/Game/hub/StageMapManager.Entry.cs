@@ -1,15 +1,57 @@
+using System.Collections;
+using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
+using Quvo.Game.Social;
+using Quvo.Game.StageView.Popups;
+using Quvo.Game.Store;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Hub;
 
-// What the rest of the game calls on the map: orientation, input, stage taps and the entry's hooks.
+// What the rest of the game calls on the map: orientation, input, stage taps and the entry sequence after the placement.
 public sealed partial class StageMapManager
 {
+    public const float kFirstClearDelay = 1f;
+    public const float kWalkTime = 0.5f;
+    public const float kWalkPivotTime = 0.2f;
+    public const float kBonusMoveTime = 0.3f;
+    public const float kBonusOpenWait = 1.5f;
+    public const float kTutorialDelay = 0.2f;
+    public const string kMarkerWalk = "Walk";
+    public const string kMarkerIdle = "Idle";
+
     private ScreenManager? m_orientationSource;
+
+    // Kept between main-scene visits, as the placement's own.
+    private bool m_isActiveMapOpenAni;
+    private int m_openCloudMapIndex;
+    private bool m_isOpenEnterBonusStage;
+    private bool m_isOpenBonusStageNow;
+    private int m_openedBonusStageNum;
+    private bool m_isShowAbleSendHeartPopup = true;
+
+    /// <summary>The marker reached the next playable stage in this entry.</summary>
+    public bool isMaxAbleStageClear { get; internal set; }
+
+    /// <summary>The screens the sequence opens; the scene's UI manager unless a test gives its own.</summary>
+    public IMapEntryScreens Screens { get; set; } = UIManagerMapEntryScreens.Shared;
+
+    /// <summary>The state the marker's model plays ("Walk" during the walk, else "Idle").</summary>
+    public string MarkerState { get; private set; } = kMarkerIdle;
+
+    public bool IsActiveMapOpenAni => m_isActiveMapOpenAni;
+
+    public int OpenCloudMapIndex => m_openCloudMapIndex;
+
+    public bool IsOpenBonusStageNow => m_isOpenBonusStageNow;
+
+    public bool IsOpenEnterBonusStage => m_isOpenEnterBonusStage;
+
+    public int OpenedBonusStageNum => m_openedBonusStageNum;
 
     /// <summary>The scroll limits for the orientation; after the first call the marker is put back on its stage.</summary>
     public void SetOrientationMapPos(bool isLandscape, bool isInit)
@@ -47,26 +89,347 @@ public sealed partial class StageMapManager
         }, (title, message) => facade.Presenter?.OpenErrorMessage(title, message, string.Empty, null), isAD: false);
     }
 
-    /// <summary>The entry sequence after the placement; its walks and popups come with the entry issue.</summary>
+    /// <summary>The entry sequence after the placement: one branch of walk, first-run popups, tutorial, bonus alert or checks.</summary>
     public void StartStageMapAni()
     {
-        m_firstRuntime = false;
+        isMaxAbleStageClear = false;
+        if (m_isFirstClearLoad)
+        {
+            m_isFirstClearLoad = false;
+            if (m_myIconTrans is not null && m_layout.Count > 0)
+            {
+                m_myIconTrans.LocalPosition = getStagePos(Player?.CurrentPlayingStage ?? 1) + new Vector3(0f, 0f, -1f);
+            }
+
+            // The placement hid the clouds of the segment just reached; they stay until they open.
+            if (m_isActiveMapOpenAni)
+            {
+                Holder(m_openCloudMapIndex)?.ShowCloudCover();
+            }
+
+            Screens.TouchDisable();
+            StartRoutine(QuvoUtillity.SleepEndEvent(() => setCurrentBgPos(true), kFirstClearDelay), "entry clouds");
+        }
+        else if (m_firstRuntime)
+        {
+            m_firstRuntime = false;
+            StartRoutine(showFristRuntimePopupEvents(), "first entry popups");
+        }
+        else if (Screens.CheckTutorial(MaxPlayable))
+        {
+            Screens.ShowTutorial();
+        }
+        else if (m_isOpenBonusStageNow)
+        {
+            m_isOpenBonusStageNow = false;
+            StartRoutine(OpenBonusStageAlert(), "bonus alert");
+        }
+        else if (CheckCachChesetFull() || CheckGiftBox())
+        {
+            Screens.TouchEnable();
+        }
+        else if (SpecialOfferManager.Instance?.IsShowSpecialOffer == true)
+        {
+            Screens.Open(UIType.kSpecialOffer);
+        }
     }
 
+    /// <summary>The cloud check: the next segment's clouds open where a segment was completed, then the marker walks.</summary>
+    public void ApplyUserStageBg() => setCurrentBgPos(true);
+
+    private void setCurrentBgPos(bool isClear)
+    {
+        if (!isClear)
+        {
+            return;
+        }
+
+        if (!m_isActiveMapOpenAni)
+        {
+            setMyIconStagePos(true);
+            return;
+        }
+
+        m_isActiveMapOpenAni = false;
+        if (Holder(m_openCloudMapIndex) is { } map)
+        {
+            map.PlayCloudOpen();
+            setMyIconStagePos(true);
+            return;
+        }
+
+        LevelMaxMessage();
+        Screens.TouchEnable();
+    }
+
+    private void LevelMaxMessage() =>
+        Screens.OpenOkMessage(Text("common.stage.bonus.notice"), Text("message.notice.level.max"), Text("common.ui.ok"), null);
+
+    /// <summary>The marker's walk to the next playable stage; the view follows so the marker keeps its place.</summary>
+    public void myMoveBgPosEnd()
+    {
+        if (m_myIconTrans is null || m_mapContollerTrans is null || m_layout.Count == 0)
+        {
+            myIconMoveToEnd();
+            return;
+        }
+
+        Vector3 end = getStagePos(MaxPlayable);
+        Vector3 pivot = m_mapContollerTrans.Position;
+        float target = pivot.Y - (end.Y - m_myIconTrans.LocalPosition.Y);
+        float max = m_stageMapInput?.MaxHeight ?? 0f;
+        if (target < -max)
+        {
+            target = -max;
+        }
+
+        IsMyIconWalking = true;
+        PlayMarker(kMarkerWalk);
+        StartRoutine(QuvoUtillity.LocalPositionMove(m_myIconTrans, m_myIconTrans.LocalPosition, end, kWalkTime, myIconMoveToEnd), "marker walk");
+        StartRoutine(QuvoUtillity.LocalPositionMove(m_mapContollerTrans, m_mapContollerTrans.LocalPosition, new Vector3(pivot.X, target, pivot.Z), kWalkPivotTime, null), "walk view");
+    }
+
+    private void myIconMoveToEnd()
+    {
+        PlayMarker(kMarkerIdle);
+        myIconWalkEnd();
+        ClientDataManager? player = Player;
+        if (m_totalstages < MaxPlayable)
+        {
+            LevelMaxMessage();
+            Screens.TouchEnable();
+            return;
+        }
+
+        if (Screens.CheckTutorial(MaxPlayable))
+        {
+            StartRoutine(QuvoUtillity.SleepEndEvent(Screens.ShowTutorial, kTutorialDelay), "tutorial");
+            return;
+        }
+
+        isMaxAbleStageClear = true;
+        if (m_isOpenBonusStageNow)
+        {
+            m_isOpenBonusStageNow = false;
+            StartRoutine(OpenBonusStageAlert(), "bonus alert");
+            Screens.PlayButtonSound();
+            Screens.TouchEnable();
+            return;
+        }
+
+        if (CheckCashChestGet() || CheckCachChesetFull() || CheckGiftBox() || Screens.CheckRatingPopup())
+        {
+            Screens.TouchEnable();
+            return;
+        }
+
+        if (player is not null && MaxPlayable == 2 && player.UnlimitedLife > ServerNow && Host.Preferences.GetInt(PreferenceKeys.m_kShowNewUserRewardKey, 0) == 0)
+        {
+            Host.Preferences.SetInt(PreferenceKeys.m_kShowNewUserRewardKey, 1);
+            Host.Preferences.Save();
+            Screens.Open(UIType.kNewUserRewardPopup);
+        }
+
+        OpenStagePopupFor(0, PlayType.kNormal);
+        Screens.PlayButtonSound();
+        Screens.TouchEnable();
+    }
+
+    private void PlayMarker(string state)
+    {
+        MarkerState = state;
+        if (m_myIconTrans is not null)
+        {
+            MarkerAnimations.Attach(m_myIconTrans).Play(state);
+        }
+    }
+
+    private IEnumerator showFristRuntimePopupEvents()
+    {
+        if (EventPopupManager.Instance is { } events)
+        {
+            if (!events.IsShowEvent)
+            {
+                yield return events.displayNoticePopups();
+            }
+
+            yield return events.DisplayGachaPopup();
+            yield return events.DisplayStageEventPopup();
+        }
+
+        if (AttendanceManager.Instance is { } attendance)
+        {
+            yield return attendance.AutoDisplayAtttendPopup();
+        }
+
+        ClientDataManager? player = Player;
+        if (player is not null && VaroSNSManager.Instance?.IsLogin == true && m_isShowAbleSendHeartPopup)
+        {
+            m_isShowAbleSendHeartPopup = false;
+            List<FriendInfo> friends = player.GetFriendsInfoList() ?? [];
+            HashSet<string> sent = [.. player.LifeSendInfo?.LifeSendFriendInfos?.Select(s => s.UID ?? string.Empty) ?? []];
+            // The hearts popup fills itself for the friends still owed a heart when it opens.
+            if (friends.Any(f => !sent.Contains(f.UID ?? string.Empty)) && Screens.GetUI(UIType.kHeart) is not null)
+            {
+                Screens.Open(UIType.kHeart);
+            }
+
+            if (friends.Count > 0)
+            {
+                while (Screens.IsPopupOpened)
+                {
+                    yield return null;
+                }
+            }
+        }
+
+        if (Screens.CheckTutorial(MaxPlayable))
+        {
+            Screens.ShowTutorial();
+        }
+        else if (CheckCashChestGet() || CheckGiftBox())
+        {
+            Screens.TouchEnable();
+        }
+    }
+
+    /// <summary>The map moves to the bonus stage just opened, its icon opens, then its stage popup (unless a chest or gift box comes first).</summary>
+    private IEnumerator OpenBonusStageAlert()
+    {
+        int b = m_openedBonusStageNum;
+        if (b < 1 || b > m_layout.Count || m_mapContollerTrans is null)
+        {
+            yield break;
+        }
+
+        StageMapData record = m_layout[b - 1];
+        float y = (record.BonusPrefabYPosList.Count > 0 ? record.BonusPrefabYPosList[0] : 0f) + ((b - 1) * kMapHeight);
+        if (Holder(b - 1) is not { } map)
+        {
+            yield break;
+        }
+
+        BonusStageIcon? icon = map.BonusStageIcon;
+        icon?.PrePlaySetting();
+        float max = m_stageMapInput?.MaxHeight ?? 0f, min = m_stageMapInput?.MinHeight ?? 0f;
+        float target = y > max ? -max : MathF.Min(-y, min);
+        Screens.TouchDisable();
+        Vector3 start = m_mapContollerTrans.LocalPosition;
+        yield return stagePositionMove(m_mapContollerTrans, start, new Vector3(start.X, target, start.Z), kBonusMoveTime);
+        icon?.PlayOpenBonusAnimation();
+        yield return WaitSeconds(kBonusOpenWait);
+        Screens.TouchEnable();
+        if (CheckCashChestGet() || CheckCachChesetFull() || CheckGiftBox())
+        {
+            yield break;
+        }
+
+        StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(PlayType.kBonus, b);
+        (Screens.GetUI(UIType.kReward) as UIReward)?.setRewardInfo(b, PlayType.kBonus);
+        Screens.Open(UIType.kStagePopup);
+    }
+
+    private IEnumerator WaitSeconds(float seconds)
+    {
+        float elapsed = 0f;
+        while (elapsed < seconds)
+        {
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>The stage popup of a stage (0 = the next playable), or first the pending event rewards.</summary>
+    public void OpenStagePopupFor(int stageNum, PlayType pType)
+    {
+        ClientDataManager? player = Player;
+        if (player?.GetEventRewardInfoList is { } pending)
+        {
+            if (Screens.Open(UIType.kGetRewardPopup) is UIGetRewardPopup rewards)
+            {
+                rewards.SetGetRewardInfo(pending);
+            }
+
+            player.GetEventRewardInfoList = null;
+            return;
+        }
+
+        int stage = stageNum == 0 ? MaxPlayable : stageNum;
+        Screens.ClearPopUpList();
+        if (player is not null)
+        {
+            player.CurrentPlayingStage = stage;
+        }
+
+        StageCatalogues.For(Host).StageManager?.SetCurrentStageNum(pType, stage);
+        if (OpenStagePopup is { } open)
+        {
+            open(stage);
+            return;
+        }
+
+        Screens.Open(UIType.kStagePopup);
+    }
+
+    /// <summary>Bonus-stage bookkeeping around a stage's enter (isEnter) and clear.</summary>
     public void UpdateCurrentBonusStageStarRate(int stageNum, bool isEnter)
     {
+        m_openedBonusStageNum = getBonusStageNum(stageNum);
+        StageManager? stages = StageCatalogues.For(Host).StageManager;
+        bool open = m_openedBonusStageNum != 0 && stages?.CheckBonusStageStarRate(m_openedBonusStageNum) == true;
+        if (isEnter)
+        {
+            m_isOpenEnterBonusStage = open;
+        }
+        else if (stages is null || stages.CurrentStageType == PlayType.kNormal)
+        {
+            m_isOpenBonusStageNow = !m_isOpenEnterBonusStage && open;
+        }
     }
+
+    /// <summary>The bonus stage whose range holds the stage (first in table order), 0 when none.</summary>
+    public static int getBonusStageNum(int stageNum) =>
+        LogicDataManager.Instance?.BonusStageDataStorage?.BonusStageDataDict.FirstOrDefault(p => p.Value.startStage <= stageNum && stageNum <= p.Value.endStage).Key ?? 0;
 
     public void ResetPreLastStageNum() => m_preLastStageNum = -1;
 
+    /// <summary>A first clear: when it completes a segment, the next segment's clouds are to open at the next entry.</summary>
     public void SetMapBgClearStageInfo(int stageNum)
     {
+        m_openCloudMapIndex = 0;
+        int sum = 0;
+        for (int i = 0; i < m_layout.Count; i++)
+        {
+            sum += m_layout[i].StagePositionXList.Count;
+            if (sum > stageNum)
+            {
+                break;
+            }
+
+            m_isActiveMapOpenAni = sum == stageNum;
+            if (m_isActiveMapOpenAni)
+            {
+                m_openCloudMapIndex = i + 1;
+            }
+        }
     }
 
     public void ResetFirstRuntime() => m_firstRuntime = true;
 
+    public void GetRewardEvent(RewardInfo rInfo)
+    {
+    }
+
     /// <summary>True until the first entry sequence of this run has begun.</summary>
     public bool IsFirstRuntime => m_firstRuntime;
+
+    private static ClientDataManager? Player => ClientDataManager.Existing;
+
+    private int MaxPlayable => Player?.MaxPlayAbleStage ?? 1;
+
+    private DateTime ServerNow => Player?.Services.Clock.ServerBaseUtcNow ?? TimeUtility.ServerBaseUtcNow;
+
+    private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 
     private void SubscribeOrientation()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
+using Quvo.Engine.Animation;
 using Quvo.Engine.Backend;
+using Quvo.Engine.Tweening;
 using Quvo.Engine.World;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -23,15 +25,37 @@ public sealed partial class StageMapManager
     /// <summary>The friend marker standing for the friends who last cleared that stage.</summary>
     public MapUserCharIcon? FriendMarkerAt(int lastClearStage) => m_mapUserCharIconDict.GetValueOrDefault(lastClearStage);
 
-    /// <summary>Puts the player's marker on the next playable stage (the walk of the entry sequence is its own).</summary>
+    /// <summary>The marker reached its stage after a walk; the entry sequence goes on from here.</summary>
+    public event Action? MyIconWalkEnded;
+
+    /// <summary>The marker is walking to its stage.</summary>
+    public bool IsMyIconWalking { get; private set; }
+
+    /// <summary>Puts the player's marker on the next playable stage, or walks it there (the entry sequence's walk).</summary>
     public void setMyIconStagePos(bool isWalk)
     {
+        if (isWalk)
+        {
+            myMoveBgPosEnd();
+            return;
+        }
+
         if (m_myIconTrans is null || m_layout.Count == 0)
         {
             return;
         }
 
+        IsMyIconWalking = false;
+        Host.Tweens.Kill(m_myIconTrans);
         m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        MarkerAnimations.Attach(m_myIconTrans).Play(MarkerAnimations.kIdle);
+    }
+
+    // The walk's end, told to whoever waits on the entry sequence.
+    private void myIconWalkEnd()
+    {
+        IsMyIconWalking = false;
+        MyIconWalkEnded?.Invoke();
     }
 
     /// <summary>The player's picture and model, the friends' and rivals' markers and the gift box icons.</summary>
@@ -119,30 +143,6 @@ public sealed partial class StageMapManager
             model.SortingOrder = 30;
             float fit = 104f / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
             holder.LocalScale = new Vector3(fit, fit, 1f);
-        }
-    }
-
-    /// <summary>The gift box on its stage and its key on the key stage.</summary>
-    public void createGiftBoxIcons(GiftBoxInfo giftBox)
-    {
-        ArgumentNullException.ThrowIfNull(giftBox);
-        if (m_mapContollerTrans is null)
-        {
-            return;
-        }
-
-        Place(kGiftBoxIconName, "present_box", giftBox.GiftBoxStage);
-        Place(kKeyIconName, "present_key", giftBox.KeyStage);
-
-        void Place(string name, string picture, int stage)
-        {
-            m_mapContollerTrans.FindChild(name)?.Destroy();
-            var icon = new SceneObject(name, m_mapContollerTrans);
-            SpriteRenderer renderer = icon.Add<SpriteRenderer>();
-            renderer.Sprite = Art.MapSprites.For(Host)[picture];
-            renderer.SortingLayerName = "Character";
-            icon.LocalPosition = getStagePos(stage) + new Vector3(0f, 96f, -1f);
-            icon.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         }
     }
 

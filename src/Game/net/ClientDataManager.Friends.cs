@@ -11,8 +11,9 @@ public sealed partial class ClientDataManager
     {
         if (m_clientCashingData.FriendsInfoDict.Count == 0)
         {
-            m_friendsInfoList = [];
-            return m_friendsInfoList;
+            // Not kept: friends cached later are built into the list then.
+            m_friendsInfoList = null;
+            return [];
         }
 
         if (m_friendsInfoList is null)
@@ -95,20 +96,35 @@ public sealed partial class ClientDataManager
     }
 
     /// <summary>
-    /// The social-platform friends who could be invited. Without a game-level social session the platform
-    /// knows none, so the list is empty; it is answered at once and kept.
+    /// The social-platform friends who could be invited, asked of the platform on first use and kept.
+    /// Without a platform the list is empty; it is answered at once either way.
     /// </summary>
     public void GetInviteAbleFriendInfoList(Action<List<FriendInfo>> SuccesssFuction)
     {
         ArgumentNullException.ThrowIfNull(SuccesssFuction);
-        m_inviteableFriendInfoList ??= [];
-        SuccesssFuction(m_inviteableFriendInfoList);
+        if (m_inviteableFriendInfoList is not null || VaroSNSManager.Instance is not { } sns)
+        {
+            m_inviteableFriendInfoList ??= [];
+            SuccesssFuction(m_inviteableFriendInfoList);
+            return;
+        }
+
+        sns.GetUserFriendsInfo(() =>
+        {
+            m_inviteableFriendInfoList = [.. sns.InviteAbleFriendsInfoDict.Values.Select(f => new FriendInfo { UID = string.Empty, PlatformUID = f.UserFbID })];
+            SuccesssFuction(m_inviteableFriendInfoList);
+        }, true);
     }
 
     /// <summary>The friend's display name: its character text (an NPC's localised name).</summary>
     public string? GetFriendName(FriendInfo friendInfo, bool isInviteAble)
     {
         ArgumentNullException.ThrowIfNull(friendInfo);
+        if (isInviteAble && friendInfo.PlatformUID is { } id && VaroSNSManager.Instance?.InviteAbleFriendsInfoDict.GetValueOrDefault(id) is { } invitable)
+        {
+            return invitable.UserName;
+        }
+
         return friendInfo.CurrentCharacter;
     }
 

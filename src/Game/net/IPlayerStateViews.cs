@@ -40,7 +40,7 @@ public interface IPlayerStateViews
     void ShowNotice(string title, string description);
 }
 
-/// <summary>Before the screens exist: every call does nothing, and notices show as a toast (in the log without a host).</summary>
+/// <summary>Before the screens exist: every call but the world map's does nothing, and notices show as a toast (in the log without a host).</summary>
 public sealed class NoPlayerStateViews : IPlayerStateViews
 {
     public static NoPlayerStateViews Instance { get; } = new();
@@ -55,9 +55,10 @@ public sealed class NoPlayerStateViews : IPlayerStateViews
 
     public void SetBeatLevelInfo(int level, FriendInfo friendInfo) { }
 
-    public void SetMapBgClearStageInfo(int stageNum) { }
+    // The world map lives for the whole run, so it hears these even between scenes.
+    public void SetMapBgClearStageInfo(int stageNum) => Hub.StageMapManager.Instance?.SetMapBgClearStageInfo(stageNum);
 
-    public void ResetPreLastStageNum() { }
+    public void ResetPreLastStageNum() => Hub.StageMapManager.Instance?.ResetPreLastStageNum();
 
     public bool OpenAttendancePopup(AttendanceData attendanceData) => false;
 

@@ -5,7 +5,7 @@ using Quvo.Game.Foundation.Art;
 
 namespace Quvo.Game.Social;
 
-/// <summary>Event banners drawn by code: a sky in one theme, a burst of stars and confetti, a medal in the middle.</summary>
+/// <summary>Event banners drawn by code: a sky in one theme, a burst of stars and confetti, a medal in the middle and a ribbon below it.</summary>
 public static class EventBannerArt
 {
     public const int Width = 280;
@@ -38,7 +38,13 @@ public static class EventBannerArt
 
         canvas.Fill(40, 60, 200, p => Shapes.Circle(p, 0.95f), p => Color.Lerp(Color.White, Palette.Panel, (p.Y + 1f) / 2f));
         canvas.Fill(60, 80, 160, p => Shapes.Star(p, 0.9f, 0.45f), p => Color.Lerp(Palette.Themes[4], Palette.Accent, (1f - p.Y) / 2f));
-        canvas.Fill(20, 270, 240, 60, p => Shapes.RoundBox(p, new Vector2(1.9f, 0.8f), 0.6f), _ => Palette.Navy.WithAlpha(0.85f));
+        // A ribbon under the medal, in the theme's deeper shade, with three small stars on it.
+        Color ribbon = Color.Lerp(theme, Palette.Navy, 0.35f);
+        canvas.Fill(20, 270, 240, 60, p => Shapes.RoundBox(p, new Vector2(1.9f, 0.8f), 0.6f), p => Color.Lerp(ribbon, theme, (p.Y + 1f) / 3f));
+        for (int i = 0; i < 3; i++)
+        {
+            canvas.Fill(86 + (i * 40), 282, 28, p => Shapes.Star(p, 0.9f, 0.45f), _ => Color.White);
+        }
         return canvas;
     }
 }

@@ -80,36 +80,37 @@ internal sealed class HostEventPopupActions : IEventPopupActions
         }
     }
 
-    public IBannerRequest RequestBanner(string address, int version, string resource) => new HttpBannerRequest(Host, address, version, resource);
+    public IBannerRequest RequestBanner(string address, int version, string resource) => new HttpBannerRequest(Host, address, version);
 
     /// <summary>A banner picture over HTTP, kept on disk under its address and version when the version is not 0.</summary>
     private sealed class HttpBannerRequest : IBannerRequest
     {
         private readonly EngineHost m_host;
         private readonly HttpOperation? m_fetch;
-        private readonly AssetBundleVersionCache m_cache;
-        private readonly string m_key;
-        private readonly string m_hash;
+        private readonly EventBannerCache m_cache;
+        private readonly string m_address;
+        private readonly int m_version;
         private bool m_done;
 
-        public HttpBannerRequest(EngineHost host, string address, int version, string resource)
+        public HttpBannerRequest(EngineHost host, string address, int version)
         {
             m_host = host;
-            m_cache = new AssetBundleVersionCache(Path.Combine(host.Folders.Cache, "EventBanner"));
-            m_key = resource;
-            m_hash = version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(address)))[..16];
-            if (version != 0 && m_cache.TryRead(m_key, m_hash) is { } cached)
+            m_cache = new EventBannerCache(Path.Combine(host.Folders.Cache, "EventBanner"));
+            (m_address, m_version) = (address, version);
+            if (m_cache.TryRead(address, version) is { } cached)
             {
-                Texture = Decode(cached);
-                m_done = true;
-                return;
+                if (Decode(cached) is { } texture)
+                {
+                    Texture = texture;
+                    m_done = true;
+                    return;
+                }
+
+                m_cache.Forget(address, version);
             }
 
             m_fetch = host.Http.Get(address);
-            Version = version;
         }
-
-        private int Version { get; }
 
         public bool IsDone
         {
@@ -121,10 +122,7 @@ internal sealed class HostEventPopupActions : IEventPopupActions
                     if (fetch.IsSuccess && fetch.Body.Length <= EventBannerRules.kBannerMaxBytes && Decode(fetch.Body) is { } texture)
                     {
                         Texture = texture;
-                        if (Version != 0)
-                        {
-                            m_cache.Store(m_key, m_hash, fetch.Body);
-                        }
+                        m_cache.Store(m_address, m_version, fetch.Body);
                     }
                 }
                 else if (!m_done && m_fetch?.ContentLength > EventBannerRules.kBannerMaxBytes)

@@ -7,6 +7,7 @@ using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
+using Quvo.Game.Store;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Social;
@@ -64,6 +65,16 @@ public sealed class UIDailyReward : UIPopupBase
     internal SceneObject? m_description;
     internal SceneObject? m_descriptionWithText;
     internal (Text Text, string Key)[] m_texts = [];
+    internal Button? m_buttonADStart;
+    internal SceneObject? m_buttonADStartDisabled;
+    internal Text? m_adRemainCountText;
+
+    /// <summary>The advert placement of the wheel's advert spins.</summary>
+    public const string kADPlacement = "DailyReward";
+
+    public bool IsADButtonShown => m_buttonADStart?.Owner.ActiveSelf == true;
+
+    public bool IsADButtonDisabledShown => m_buttonADStartDisabled?.ActiveSelf == true;
 
     /// <summary>True from the claim until the wheel has stopped.</summary>
     public bool IsSpinning { get; private set; }
@@ -136,6 +147,7 @@ public sealed class UIDailyReward : UIPopupBase
 
         SetStartText(Text("main.ui.dailyreward.freespin"));
         updateGetDailyRewardState();
+        SetADButton();
     }
 
     public override void Close()
@@ -228,6 +240,55 @@ public sealed class UIDailyReward : UIPopupBase
 
             setRewardInfo(reward, result);
         }, ClaimFailed, false);
+    }
+
+    /// <summary>The advert spin shows only once the free spin is used and adverts are on; greyed when none is left today.</summary>
+    public void SetADButton()
+    {
+        bool offered = Player is { } player && !player.IsDailyRewardFree() && player.IsAdEnable(false);
+        bool canRequest = offered && Player!.CanRequestAD(ADType.kDailyReward);
+        if (offered && m_adRemainCountText is not null)
+        {
+            m_adRemainCountText.Value = Player!.GetAdEnableCount(ADType.kDailyReward).ToString(CultureInfo.InvariantCulture);
+        }
+
+        m_buttonADStart?.Owner.SetActive(offered && canRequest);
+        m_buttonADStartDisabled?.SetActive(offered && !canRequest);
+    }
+
+    /// <summary>A spin paid by watching an advert: neither the free spin nor the price is used.</summary>
+    public void OnClickAD()
+    {
+        if (IsSpinning || ADManager.Instance is not { } adverts)
+        {
+            return;
+        }
+
+        adverts.ShowRewardBasedVideoAd(kADPlacement, () =>
+        {
+            if (IsSpinning)
+            {
+                return;
+            }
+
+            Lock(true);
+            m_ButtonStart?.Owner.SetActive(true);
+            m_disableButtonGo?.SetActive(false);
+            m_buttonADStart?.Owner.SetActive(false);
+            m_buttonADStartDisabled?.SetActive(true);
+            QuvoNetworkManager.Instance?.GetDailyReward(true, (reward, result) =>
+            {
+                Player?.AddAdRequestInfo(ADType.kDailyReward);
+                if (reward is null)
+                {
+                    Lock(false);
+                    SetADButton();
+                    return;
+                }
+
+                setRewardInfo(reward, result);
+            }, ClaimFailed, true);
+        });
     }
 
     public void OnClickOk()
@@ -340,6 +401,7 @@ public sealed class UIDailyReward : UIPopupBase
         SoundManager.Instance?.PlayFX(SoundType.UIWheelChosen, false);
         Player?.GiveReward(resultInfo);
         updateGetDailyRewardState();
+        SetADButton();
     }
 
     private void ClaimFailed(string messageType, string error)

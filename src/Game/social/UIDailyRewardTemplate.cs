@@ -81,6 +81,22 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         greyed.Interactable = false;
         greyed.Owner.SetActive(false);
 
+        // The advert spin sits right of the start button, with the day's remaining count on it.
+        (Button advert, Text adCount) = UIKit.PillButton(buttons, "ADStartButton", UIKit.YellowColour, popup.OnClickAD);
+        advert.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(250f, 0f), new Vector2(150f, 104f));
+        (Button advertOff, Text adCountOff) = UIKit.PillButton(buttons, "ADStartButtonDisabled", UIKit.CancelColour, () => { });
+        advertOff.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(250f, 0f), new Vector2(150f, 104f));
+        advertOff.Interactable = false;
+        adCountOff.Value = "0";
+        foreach ((Button b, Text count) in new[] { (advert, adCount), (advertOff, adCountOff) })
+        {
+            Image play = new SceneObject("PlayIcon", b.Owner).Add<Image>();
+            (play.Sprite, play.RaycastTarget) = (Hub.Art.MapSprites.For(view.Host)["hub_play"], false);
+            play.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 2f), new Vector2(58f, 58f));
+            count.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
+            b.Owner.SetActive(false);
+        }
+
         // The result card covers the wheel.
         Image dialog = UIKit.Picture(area, "ResultPanel", "Panel", Color.White);
         dialog.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 380f));
@@ -101,6 +117,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         (popup.m_imageRewardItem, popup.m_textReward, popup.m_ButtonClose) = (won, result, close.Get<Button>());
         (popup.m_ButtonStart, popup.m_textButtonStart, popup.m_disableButtonGo, popup.m_textDisableButtonStart) = (start, startLabel, greyed.Owner, greyLabel);
         (popup.m_priceIcon, popup.m_description, popup.m_descriptionWithText) = (price, description.Owner, priced.Owner);
+        (popup.m_buttonADStart, popup.m_buttonADStartDisabled, popup.m_adRemainCountText) = (advert, advertOff.Owner, adCount);
         popup.m_texts = [(panel.Title, "main.ui.dailyreward.title"), (description, "main.ui.dailyreward.description"),
             (priced, "main.ui.dailyreward.descriptionwithprice"), (okLabel, "common.ui.ok")];
         popup.m_animator = PopupAnimations.AddTo(view);

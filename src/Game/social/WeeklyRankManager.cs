@@ -53,7 +53,7 @@ public sealed class WeeklyRankManager : TMonoSingleton<WeeklyRankManager>
             m_sortedRankingDict[slot] = [.. entries.OrderByDescending(e => ScoreAt(e, index))];
         }
 
-        m_rankingUserInfoList = [.. entries.OrderByDescending(Total).ThenBy(e => e.Lastcheck)];
+        m_rankingUserInfoList = InTotalOrder(entries);
     }
 
     /// <summary>The participants in a season slot's order (1-6); none outside that or before any result.</summary>
@@ -128,6 +128,10 @@ public sealed class WeeklyRankManager : TMonoSingleton<WeeklyRankManager>
             }
         }
     }
+
+    /// <summary>The higher total first; equal totals: the earlier last check first. The server ranks its season rewards by it too.</summary>
+    public static List<RankingUserInfo> InTotalOrder(IEnumerable<RankingUserInfo> entries) =>
+        [.. entries.OrderByDescending(Total).ThenBy(e => e.Lastcheck)];
 
     /// <summary>The sum of the six season scores; missing scores count as 0.</summary>
     public static long Total(RankingUserInfo entry) => entry?.ScoreList?.Take(kRankingStageMax).Sum(s => (long)s) ?? 0;

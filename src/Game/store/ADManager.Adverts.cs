@@ -1,20 +1,13 @@
-using Quvo.Engine;
-
 namespace Quvo.Game.Store;
 
 /// <summary>
-/// The adverts of this edition: a stand-in that plays the role of an advert provider. A rewarded advert is ready
-/// about a second after it was loaded; showing one puts up an in-game overlay that counts 5 s down with Skip (no
-/// reward), then offers Close (the reward, when the game window has the focus). Interstitials look the same
-/// without a reward.
+/// The advert calls of the screens: rewarded videos go to the provider; interstitials are gated by country and
+/// progress, then go to the mediation wrapper.
 /// </summary>
 public sealed partial class ADManager
 {
-    public const float LoadSeconds = 1f;
+    /// <summary>Seconds the stand-in's advert runs before it can be closed.</summary>
     public const float AdvertSeconds = 5f;
-
-    private double m_readyAt = double.NaN;
-    private AdvertOverlay? m_showing;
 
     /// <summary>The player's last cleared stage, for the interstitial level.</summary>
     public Func<int> LastClearedStage { get; set; } = static () => Net.ClientDataManager.Existing?.LastClearedStage ?? 0;
@@ -30,61 +23,35 @@ public sealed partial class ADManager
     public static bool IsInterstitialExcluded(string? excludedCountries, string? countryCode) =>
         string.IsNullOrWhiteSpace(countryCode) || Net.ClientDataManager.IsCountryListed(excludedCountries, countryCode);
 
-    /// <summary>Shown when no advert is ready yet.</summary>
+    /// <summary>Shown instead of the common toast when no advert is ready.</summary>
     public Action? ShowNotReady { get; set; }
 
-    /// <summary>The advert on screen, if any.</summary>
-    public AdvertOverlay? Showing => m_showing is { IsDestroyed: false } ? m_showing : null;
+    /// <summary>The stand-in's advert on screen, if any.</summary>
+    public AdvertOverlay? Showing => AdvertSettings.Mediation(Host) is StandInAdMediation standIn ? standIn.Showing : null;
 
-    /// <summary>A rewarded advert is loaded and ready to show.</summary>
-    public bool CanShowRewardBasedVideoAd()
+    /// <summary>A rewarded video is loaded and ready to show.</summary>
+    public bool CanShowRewardBasedVideoAd() => CurrentAD?.CanShowRewardBasedVideoAd() ?? false;
+
+    /// <summary>Asks for the next rewarded video, unless one is ready or already on its way.</summary>
+    public void LoadRewardBasedVideoAd()
     {
-        if (!m_isInitialized)
+        if (IsInitialized && !VaroAdMediationController.Instance.HasRewardedVideo())
         {
-            return false;
+            VaroAdMediationController.Instance.RequstRewardedVideo(false);
         }
-
-        if (double.IsNaN(m_readyAt))
-        {
-            LoadRewardBasedVideoAd();
-        }
-
-        return Showing is null && Host.Time.RealTimeSinceStartup >= m_readyAt;
     }
 
-    /// <summary>Starts loading the next rewarded advert.</summary>
-    public void LoadRewardBasedVideoAd() => m_readyAt = Host.Time.RealTimeSinceStartup + LoadSeconds;
-
-    /// <summary>Shows a rewarded advert of a placement; <paramref name="onSuccess"/> runs only when it rewarded the player.</summary>
-    public void ShowRewardBasedVideoAd(string placement, Action? onSuccess)
-    {
-        if (!m_isInitialized)
-        {
-            return;
-        }
-
-        if (!CanShowRewardBasedVideoAd())
-        {
-            ShowNotReady?.Invoke();
-            return;
-        }
-
-        m_showing = AdvertOverlay.Show(Host, placement, rewarded: true, () =>
-        {
-            m_showing = null;
-            onSuccess?.Invoke();
-        }, () => m_showing = null);
-        LoadRewardBasedVideoAd();
-    }
+    /// <summary>Shows a rewarded video; <paramref name="onSuccess"/> runs only when it paid out.</summary>
+    public void ShowRewardBasedVideoAd(string placementName, Action? onSuccess) => CurrentAD?.ShowRewardBasedVideoAd(placementName, onSuccess);
 
     /// <summary>Shows an interstitial when the service runs, the country allows them and the player is far enough.</summary>
     public void ShowInterstitalAD()
     {
-        if (!m_isInitialized || IsInterstitialExcludedCountry() || LastClearedStage() < InterstitialLevel() || Showing is not null)
+        if (!IsInitialized || IsInterstitialExcludedCountry() || LastClearedStage() < InterstitialLevel())
         {
             return;
         }
 
-        m_showing = AdvertOverlay.Show(Host, "Interstitial", rewarded: false, () => m_showing = null, () => m_showing = null);
+        VaroAdMediationController.Instance.ShowInterstitial();
     }
 }

@@ -3,16 +3,24 @@ using Quvo.Game.Foundation;
 
 namespace Quvo.Game.Store;
 
-/// <summary>The advert manager: for now only its start-up; the adverts themselves come with the store.</summary>
+/// <summary>The advert manager the screens call: one advert provider, made on the first start-up call.</summary>
 public sealed partial class ADManager : TMonoSingleton<ADManager>
 {
-    public const string MediationObjectName = "ADMediation";
+    public enum ADManagerType
+    {
+        Mediation = 0,
+    }
 
-    private bool m_isInitialized;
+    public const string MediationObjectName = "ADMediation";
 
     private ADManager() { }
 
-    public bool IsInitialized => m_isInitialized;
+    public ADManagerType CurrentADManagerType { get; private set; }
+
+    /// <summary>The advert provider; none before the first start-up call.</summary>
+    public VariousAD? CurrentAD { get; private set; }
+
+    public bool IsInitialized { get; private set; }
 
     public override void Initialize()
     {
@@ -22,15 +30,19 @@ public sealed partial class ADManager : TMonoSingleton<ADManager>
     {
     }
 
-    /// <summary>Type 0, once: makes the mediation object under the manager and marks it started.</summary>
-    public void ManualInitialize(int adManagerType)
+    /// <summary>Mediation, once: makes the provider's object under the manager and starts it.</summary>
+    public void ManualInitialize(ADManagerType adManagerType)
     {
-        if (adManagerType != 0 || m_isInitialized)
+        if (adManagerType != ADManagerType.Mediation || IsInitialized)
         {
             return;
         }
 
-        _ = new SceneObject(MediationObjectName, Owner);
-        m_isInitialized = true;
+        CurrentADManagerType = adManagerType;
+        var holder = new SceneObject(MediationObjectName, Owner);
+        MediationAD provider = holder.Add<MediationAD>();
+        CurrentAD = provider;
+        provider.Initialize();
+        IsInitialized = true;
     }
 }

@@ -10,7 +10,8 @@ namespace Quvo.Game.Store;
 
 /// <summary>
 /// The stand-in advert on screen: a full-screen card over everything that counts down in real time while the
-/// window has the focus. Skip ends it without a reward; Close, offered when the count is over, with one.
+/// window has the focus. Skip closes it without a reward; Close, offered when the count is over, reports the
+/// reward first.
 /// </summary>
 public sealed class AdvertOverlay : Component
 {
@@ -18,8 +19,11 @@ public sealed class AdvertOverlay : Component
     private Action? m_onEnd;
     private float m_left;
     private Text m_count = null!;
+    private RectTransform m_progress = null!;
     private SceneObject m_skip = null!;
     private SceneObject m_close = null!;
+
+    private const float ProgressWidth = 440f;
 
     public string Placement { get; private set; } = string.Empty;
 
@@ -49,12 +53,12 @@ public sealed class AdvertOverlay : Component
     /// <summary>Skip: the advert ends without its reward.</summary>
     public void OnClickSkip() => End(false);
 
-    /// <summary>Close, once the count is over: the reward, when the game is in the foreground.</summary>
+    /// <summary>Close, once the count is over: a rewarded advert reports its reward, then closes.</summary>
     public void OnClickClose()
     {
         if (m_left <= 0f)
         {
-            End(Rewarded && Host.Backend.Window.IsFocused);
+            End(Rewarded);
         }
     }
 
@@ -67,6 +71,7 @@ public sealed class AdvertOverlay : Component
 
         m_left = MathF.Max(0f, m_left - Time.UnscaledDeltaTime);
         m_count.Value = Text("ad.standin.wait", (int)MathF.Ceiling(m_left));
+        m_progress.SizeDelta = new Vector2(ProgressWidth * (1f - (m_left / ADManager.AdvertSeconds)), m_progress.SizeDelta.Y);
         if (m_left <= 0f)
         {
             m_count.Value = Text("ad.standin.done");
@@ -90,12 +95,22 @@ public sealed class AdvertOverlay : Component
         Text title = UIKit.Label(band.Owner, "Title", UIKit.TitleSize, Color.White);
         title.Value = Text("ad.standin.title");
         title.RectTransform.Stretch();
+        Image screen = UIKit.Picture(card.Owner, "Screen", "Dot", Palette.Themes[5].WithAlpha(0.9f));
+        screen.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 96f), new Vector2(150f, 150f));
+        Image play = UIKit.Picture(screen.Owner, "Play", "Arrow", Color.White);
+        play.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(6f, 0f), new Vector2(84f, 84f));
+        play.Owner.LocalRotation = 180f;
         Text body = UIKit.Label(card.Owner, "Body", UIKit.BodySize, Palette.Navy);
         body.Value = Text(rewarded ? "ad.standin.rewarded" : "ad.standin.plain");
-        body.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(520f, 150f));
-        m_count = UIKit.Label(card.Owner, "Count", UIKit.BodySize, Palette.Accent);
+        body.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(520f, 80f));
+        Image track = UIKit.Picture(card.Owner, "Track", "Band", Palette.Navy.WithAlpha(0.18f));
+        track.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -78f), new Vector2(ProgressWidth, 22f));
+        Image fill = UIKit.Picture(track.Owner, "Fill", "Band", Palette.Accent);
+        m_progress = fill.RectTransform;
+        m_progress.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 22f));
+        m_count = UIKit.Label(card.Owner, "Count", UIKit.SmallSize, Palette.Accent);
         m_count.Value = Text("ad.standin.wait", (int)ADManager.AdvertSeconds);
-        m_count.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(520f, 60f));
+        m_count.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -116f), new Vector2(520f, 44f));
         (Button skip, Text skipLabel) = UIKit.PillButton(card.Owner, "Skip", UIKit.CancelColour, OnClickSkip);
         skipLabel.Value = Text("ad.standin.skip");
         skip.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(240f, 96f));
@@ -119,10 +134,8 @@ public sealed class AdvertOverlay : Component
         {
             m_onReward?.Invoke();
         }
-        else
-        {
-            m_onEnd?.Invoke();
-        }
+
+        m_onEnd?.Invoke();
     }
 
     private static string Text(string key, params object[] values)

@@ -11,13 +11,13 @@ public sealed class FacadeStoreRequests : IStoreRequests
 {
     public const float kRequestTimeOut = 30f;
 
-    /// <summary>The store purchase of a purchase-table row; none until the store is wired, when purchases report "kIAPNotReady".</summary>
+    /// <summary>The store purchase of a purchase-table row; none buys through the purchase manager, and without one reports "kIAPNotReady".</summary>
     public Action<int, Action<string>>? Purchase { get; set; }
 
     /// <summary>The rewarded advert; none shows the advert manager's.</summary>
     public Action<string, Action>? RewardedAdvert { get; set; }
 
-    /// <summary>The store's price text of a product; none falls back to the product id.</summary>
+    /// <summary>The store's price text of a product; none asks the purchase manager, which keeps the last one the store gave.</summary>
     public Func<int, string?>? Price { get; set; }
 
     private static QuvoNetworkManager? Facade => QuvoNetworkManager.Instance;
@@ -34,16 +34,27 @@ public sealed class FacadeStoreRequests : IStoreRequests
     public void IAPReadyRequest(int iapDataId, Action<string> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        if (Purchase is null)
+        if (Purchase is not null)
+        {
+            Purchase(iapDataId, done);
+            return;
+        }
+
+        if (IAPManager.Instance is not { } store)
         {
             done("kIAPNotReady");
             return;
         }
 
-        Purchase(iapDataId, done);
+        // The shared result popup shows the outcome and gives the reward before the caller moves on.
+        store.IAPReadyRequest(iapDataId, (error, reward) =>
+        {
+            store.ProcessIAP(iapDataId, error, reward);
+            done(error);
+        });
     }
 
-    public string PriceText(int iapDataId) => Price?.Invoke(iapDataId) ?? string.Empty;
+    public string PriceText(int iapDataId) => Price is not null ? Price(iapDataId) ?? string.Empty : IAPManager.Instance?.PriceText(iapDataId) ?? string.Empty;
 
     public void CompleteCollection(int collectionID, Action<int, bool> done)
     {

@@ -42,21 +42,15 @@ public sealed class StoreMetaScreens : IMetaScreens
 
     public void UpdateCurrentCharacter() => Screen<UICharacterSelect>(UIType.kCharacterSelect)?.UpdateCurrentCharacter();
 
-    public void CreateMailItem(List<PostInfo>? posts)
-    {
-    }
+    private static Hub.UIMainState? MainState => Screen<Hub.UIMainState>(UIType.kMainState);
 
-    public void UpdateMissionItems()
-    {
-    }
+    public void CreateMailItem(List<PostInfo>? posts) => MainState?.CreateMailItem(posts);
 
-    public void UpdateAchievementItems()
-    {
-    }
+    public void UpdateMissionItems() => MainState?.DailyMissionPanel?.UpdateMissionItem();
 
-    public void RefreshButtons()
-    {
-    }
+    public void UpdateAchievementItems() => MainState?.AchievementPanel?.UpdateAchievementItem();
+
+    public void RefreshButtons() => MainState?.RefreshButtons();
 
     public bool ShowRewardCharacter(int characterID)
     {

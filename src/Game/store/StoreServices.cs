@@ -12,8 +12,14 @@ public sealed class StoreServices
     /// <summary>The treasure-box ladder's season for the signed-in player.</summary>
     public Ladder.TreasureBoxLadder Ladder { get; } = new();
 
-    /// <summary>The tutorial director; none where no tutorial runs.</summary>
-    public IGachaTutorial? Tutorial { get; set; }
+    /// <summary>The tutorial director; unset, the host's own, and none where no tutorial runs.</summary>
+    public IGachaTutorial? Tutorial
+    {
+        get => m_tutorial ?? (TutorialMananger.Instance is { } director ? new Gacha.GachaTutorialHandOver(director) : null);
+        set => m_tutorial = value;
+    }
+
+    private IGachaTutorial? m_tutorial;
 
     /// <summary>The currency bar of the scene, when its view offers the store's form.</summary>
     public IStoreCurrencyBar? CurrencyBar => UIManager.Instance?.GetUI(UIType.kCurrency) switch

@@ -77,6 +77,7 @@ public sealed partial class UICurrency : UIBase
         m_textSecond ??= Owner.FindChild("Life/Second")?.Get<Text>();
         m_textDot ??= Owner.FindChild("Life/Dot")?.Get<Text>();
         m_unlimitedImageGo ??= Owner.FindChild("Life/Unlimited");
+        CreateGainEffects();
         m_baseTransformParent = Owner.Parent;
         m_isBaseActive = Owner.ActiveSelf;
         m_baseSiblingIndex = Owner.SiblingIndex;

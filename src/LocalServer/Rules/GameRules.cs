@@ -31,6 +31,8 @@ public sealed class GameRules
 
     public RankingMapDataStorage RankingMaps { get; private set; } = new();
 
+    public RankingRewardDataStorage RankingRewards { get; private set; } = new();
+
     public RandomTableDataStorage RandomTables { get; private set; } = new();
 
     public CharacterDataStorage Characters { get; private set; } = new();
@@ -46,6 +48,7 @@ public sealed class GameRules
             WeekendMaps = Table(contentRoot, new WeekendMapDataStorage(), WeekendMapDataStorage.m_kPlistFileName).WeekendMapDataDict,
             EventMaps = Table(contentRoot, new EventMapStageNewDataStorage(), EventMapStageNewDataStorage.m_kPlistFileName).EventMapStageNewDataDict,
             RankingMaps = Table(contentRoot, new RankingMapDataStorage(), RankingMapDataStorage.m_kPlistFileName),
+            RankingRewards = Table(contentRoot, new RankingRewardDataStorage(), RankingRewardDataStorage.m_kPlistFileName),
             RandomTables = Table(contentRoot, new RandomTableDataStorage(), RandomTableDataStorage.m_kPlistFileName),
             Characters = Table(contentRoot, new CharacterDataStorage(), CharacterDataStorage.m_kPlistFileName),
         };

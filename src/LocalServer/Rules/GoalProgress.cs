@@ -35,7 +35,7 @@ internal sealed class GoalProgress(MetaTables tables)
     /// Adds each move to the open entries of its goal; a move with a value counts only where it meets the
     /// goal's object value (a negative value: at most that many, e.g. moves used).
     /// </summary>
-    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now)
+    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now, bool standing = false)
     {
         SeedAchievements(record);
         var missions = new List<MissionInfo>();
@@ -71,7 +71,48 @@ internal sealed class GoalProgress(MetaTables tables)
             }
         }
 
+        // A stage clear also brings the goals over what the account holds up to its standing.
+        foreach ((GoalType goal, int value) in standing ? Standing(record) : [])
+        {
+            if (record.MissionExpireTime > now)
+            {
+                foreach (MissionInfo mission in record.MissionList ?? [])
+                {
+                    if (tables.Missions.GetMissionData(mission.MissionID) is { } data && data.goalType == goal && !mission.IsClear
+                        && Math.Min(data.goalCount, value) > mission.Count)
+                    {
+                        mission.Count = Math.Min(data.goalCount, value);
+                        Add(missions, mission, m => m.MissionID == mission.MissionID);
+                    }
+                }
+            }
+
+            foreach (AchievementInfo achievement in record.AchievementList ?? [])
+            {
+                if (tables.Achievements.GetAchievementData(achievement.AchievementID) is { } data && data.goalType == goal && !achievement.IsClear
+                    && Math.Min(data.goalCount, value) > achievement.Count)
+                {
+                    achievement.Count = Math.Min(data.goalCount, value);
+                    Add(achievements, achievement, a => a.AchievementID == achievement.AchievementID);
+                }
+            }
+        }
+
         return missions.Count + achievements.Count == 0 ? null : new UserUpdateInfo { MissionList = missions, AchivementList = achievements };
+    }
+
+    /// <summary>The goals measured by what the account holds: stars, the furthest stage, characters, furniture, collections.</summary>
+    public static List<(GoalType Goal, int Value)> Standing(UserLoginResultMessage record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return
+        [
+            (GoalType.getStars, record.StarScore?.Value ?? 0),
+            (GoalType.clearLevelNumber, record.LastClearStage),
+            (GoalType.obtainedCharacters, record.CharacterInfos?.Select(c => c.DataID).Distinct().Count() ?? 0),
+            (GoalType.obtainedFurniture, record.DecoList?.Count ?? 0),
+            (GoalType.achievedCollections, record.CharacterCollectionInfo?.CompletedCollectionList?.Count ?? 0),
+        ];
     }
 
     /// <summary>Gives the record the first level of every achievement chain it does not hold yet.</summary>

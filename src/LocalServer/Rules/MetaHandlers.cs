@@ -7,17 +7,17 @@ namespace Quvo.LocalServer.Rules;
 internal static class MetaHandlers
 {
     public static void Register(IDictionary<MessageType, RequestHandler> handlers, GameRules rules, MetaTables tables, Coupons coupons,
-        GoogleTokens tokens, byte[] receiptKey, Random random)
+        GoogleTokens tokens, byte[] receiptKey, Random random, bool sampleMailbox = false)
     {
         var meta = new MetaRules(rules, tables, random);
         new SocialHandlers(meta, tokens).Register(handlers);
         new GachaHandlers(meta).Register(handlers);
-        new RewardHandlers(meta).Register(handlers);
+        new RewardHandlers(meta, sampleMailbox).Register(handlers);
         new ShopHandlers(meta, coupons, receiptKey).Register(handlers);
         new HomeHandlers(meta).Register(handlers);
 
         var progress = new GoalProgress(tables);
-        Moves(handlers, progress, MessageType.kStageClearRequest, m => GoalProgress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)));
+        Moves(handlers, progress, MessageType.kStageClearRequest, m => GoalProgress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)), standing: true);
         Moves(handlers, progress, MessageType.kCharacterGachaBuyRequest,
             m => [(GoalType.gachaNumbers, MetaRules.Decode<CharacterGachaBuyRequest>(m).IsTen ? GachaHandlers.kTenDraws : 1, 0)]);
         Moves(handlers, progress, MessageType.kCharacterCombineRequest, _ => [(GoalType.combineNumbers, 1, 0)]);
@@ -28,7 +28,7 @@ internal static class MetaHandlers
 
     /// <summary>After a success of the message type, moves the goals it meets and carries them in the result's update.</summary>
     private static void Moves(IDictionary<MessageType, RequestHandler> handlers, GoalProgress progress, MessageType type,
-        Func<MessagePacket, List<(GoalType Goal, int Amount, int Value)>> moves)
+        Func<MessagePacket, List<(GoalType Goal, int Amount, int Value)>> moves, bool standing = false)
     {
         if (!handlers.TryGetValue(type, out RequestHandler? inner))
         {
@@ -44,7 +44,7 @@ internal static class MetaHandlers
             }
 
             UserLoginResultMessage record = context.LoadRecord();
-            result.UpdateInfo = progress.Apply(record, moves(message), context.Now.UtcDateTime);
+            result.UpdateInfo = progress.Apply(record, moves(message), context.Now.UtcDateTime, standing);
             context.SaveRecord(record);
             return result;
         };

@@ -5,7 +5,7 @@ using WeightedReward = Quvo.Game.Foundation.Tuple<int, Quvo.Game.Data.RewardData
 namespace Quvo.LocalServer.Rules;
 
 /// <summary>The daily roulette, the mailbox, shares, attendance days and advert rewards.</summary>
-internal sealed class RewardHandlers(MetaRules meta)
+internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
 {
     public const int kRouletteSlots = 8;
 
@@ -13,7 +13,15 @@ internal sealed class RewardHandlers(MetaRules meta)
     {
         handlers[MessageType.kDailyRewardRefreshRequest] = (c, _) => RefreshRoulette(c);
         handlers[MessageType.kDailyRewardClaimRequest] = (c, m) => Spin(c, MetaRules.Decode<DailyRewardClaimRequest>(m));
-        handlers[MessageType.kPostDataRequest] = (c, _) => Results.Success(new PostDataResultMessage { PostList = LiveMails(c) });
+        handlers[MessageType.kPostDataRequest] = (c, _) =>
+        {
+            if (sampleMailbox)
+            {
+                SampleMail.Deliver(c);
+            }
+
+            return Results.Success(new PostDataResultMessage { PostList = LiveMails(c) });
+        };
         handlers[MessageType.kPostReceiveRequest] = (c, m) => Receive(c, MetaRules.Decode<PostReceiveRequestMessage>(m));
         handlers[MessageType.kShareRewardRequest] = (c, m) => Share(c, MetaRules.Decode<ShareRewardRequest>(m));
         handlers[MessageType.kAttendanceRewardRequest] = (c, m) => Attend(c, MetaRules.Decode<AttendanceRewardRequest>(m));
@@ -102,10 +110,16 @@ internal sealed class RewardHandlers(MetaRules meta)
         return Results.Success(new DailyRewardClaimResult { RewardResult = granted, ResultRewardInfo = won });
     }
 
-    private static List<PostInfo> LiveMails(RequestContext context) =>
-        [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime)];
+    /// <summary>How long an expired post stays listed, shown as expired, before it is gone.</summary>
+    public static readonly TimeSpan kExpiredListed = TimeSpan.FromDays(1);
 
-    /// <summary>All listed mails or none: an unknown or expired one, or lives over the cap, refuses the lot.</summary>
+    private static List<PostInfo> LiveMails(RequestContext context) =>
+        [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime - kExpiredListed)];
+
+    /// <summary>
+    /// All listed mails or none: an unknown one, or lives over the cap, refuses the lot; a batch drops its
+    /// expired mails unpaid, a single expired mail is refused.
+    /// </summary>
     private ResultPacket Receive(RequestContext context, PostReceiveRequestMessage request)
     {
         DateTime now = context.Now.UtcDateTime;
@@ -117,6 +131,7 @@ internal sealed class RewardHandlers(MetaRules meta)
 
         Dictionary<string, PostInfo> mails = MetaStore.Posts(context).ToDictionary(p => p.UID ?? string.Empty, StringComparer.Ordinal);
         var picked = new List<PostInfo>();
+        var expired = new List<PostInfo>();
         foreach (string uid in wanted)
         {
             if (!mails.TryGetValue(uid, out PostInfo? mail))
@@ -126,7 +141,14 @@ internal sealed class RewardHandlers(MetaRules meta)
 
             if (mail.ExpiredTime <= now)
             {
-                return Results.Refused(RequestErrorType.kPostReceiveExpired);
+                // A single expired claim is refused; a batch drops its expired posts without their reward.
+                if (wanted.Count == 1)
+                {
+                    return Results.Refused(RequestErrorType.kPostReceiveExpired);
+                }
+
+                expired.Add(mail);
+                continue;
             }
 
             picked.Add(mail);
@@ -148,6 +170,11 @@ internal sealed class RewardHandlers(MetaRules meta)
                 MetaTables.Merge(granted, meta.Tables.Resolve(new RewardData(reward.TypeID, (int)reward.RewardType, reward.Amount), meta.Rules, meta.Random));
             }
 
+            MetaStore.RemovePost(context, mail.UID!);
+        }
+
+        foreach (PostInfo mail in expired)
+        {
             MetaStore.RemovePost(context, mail.UID!);
         }
 

@@ -43,6 +43,8 @@ public class BadTableRecordTests
         { "magichat", Doc(("4", MagicHat(1, 1, 0, -1))), "4/Probability" },
         { "stagemap", Doc(("0", StageMap.With("StagePositionXList", new object[] { 10f, 120 }))), "0/StagePositionXList/1" },
         { "stagemap", Doc(("0", StageMap.With("BonusPrefabList", "BonusStageIcon"))), "0/BonusPrefabList" },
+        { "stagemap", Doc(("0", StageMap), ("1", StageMap.With("StagePositionYList", new object[] { 100f }))), "1" },
+        { "stagemap", Doc(("0", StageMap.With("StagePositionXList", Array.Empty<object>()).With("StagePositionYList", Array.Empty<object>()))), "0" },
         { "bonus", Doc(("1", Bonus.Without("rewardValue3"))), "1/rewardValue3" },
         { "event", Doc(("1", EventMap().Without("themePrefab2"))), "1/themePrefab2" },
         { "event", Doc(("1", EventMap(new Rec(("5", Reward().Without("rewardID")))))), "1/eventStage/5/rewardID" },

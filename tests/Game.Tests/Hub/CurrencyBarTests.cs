@@ -130,5 +130,21 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal(["cash", "gold"], played);
     }
 
+    [Fact]
+    public void A_gain_pops_the_icon_of_its_currency_and_puts_it_back()
+    {
+        SceneObject gem = m_game.Build(_ => m_bar.Owner.FindChild("Cash/Icon")!);
+        SceneObject coin = m_game.Build(_ => m_bar.Owner.FindChild("Gold/Icon")!);
+        m_game.Build(_ => m_bar.UpdateCurrency(true));
+        m_wallet.Cash = 30;
+        m_game.Build(_ => m_bar.UpdateCurrency(false));
+        m_game.Step(7);
+
+        Assert.True(gem.LocalScale.X > 1.2f);
+        Assert.Equal(1f, coin.LocalScale.X);
+        m_game.Step(30);
+        Assert.Equal(1f, gem.LocalScale.X, 3);
+    }
+
     public void Dispose() => m_game.Dispose();
 }

@@ -187,6 +187,7 @@ public sealed class AdvertStandInTests
         Assert.NotNull(ads.Showing);
         stage.Game.Step(60 * 6);
         stage.Game.Build(_ => advert.OnClickClose());
+        stage.Game.Step(2);
         Assert.Equal(["watched"], rewards);
     }
 }

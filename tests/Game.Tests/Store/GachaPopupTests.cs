@@ -145,5 +145,15 @@ public sealed class GachaPopupTests : IDisposable
         Assert.True(m_ui.Get(() => m_popup.IsActive()));
     }
 
+    [Theory]
+    [InlineData("2026-12-15", 302)]
+    [InlineData("2026-12-22", 303)]
+    [InlineData("2026-12-01", 0)] // before the first season
+    public void The_weekly_gacha_is_the_running_seasons_bonus_character(string day, int kind)
+    {
+        m_ui.Act(() => TimeUtility.SetServerBaseTime(DateTime.SpecifyKind(DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc).AddHours(12)));
+        Assert.Equal(kind, m_ui.Get(UIGachaPopup.GetWeeklyGachaType));
+    }
+
     public void Dispose() => m_ui.Dispose();
 }

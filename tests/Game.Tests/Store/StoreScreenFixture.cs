@@ -20,8 +20,14 @@ internal sealed class StoreScreenFixture : IDisposable
     public const double FrameSeconds = 0.05;
 
     public StoreScreenFixture(SceneType scene, params (UIType Type, string Path)[] views)
+        : this(960, scene, views)
     {
-        Game = new HeadlessGame(frameDelta: FrameSeconds, width: 540, height: 960);
+    }
+
+    /// <param name="height">The window's height over a width of 540: above 960 it is a tall screen.</param>
+    public StoreScreenFixture(int height, SceneType scene, params (UIType Type, string Path)[] views)
+    {
+        Game = new HeadlessGame(frameDelta: FrameSeconds, width: 540, height: height);
         Game.Build(host =>
         {
             ResourceManager.Create();

@@ -111,6 +111,18 @@ public sealed class TreasureBoxPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_row_shows_its_package_in_its_slots_leaves_out_what_does_not_fit_and_prices_a_paid_box()
+    {
+        Open(0);
+        UITreasureBoxItem row = m_ui.Get(() => m_popup.Items[1]);
+        // Package 1 holds five rewards: gold, cash and three boosters; a row has three slots.
+        m_ui.Act(() => row.SetInfo(new TreasureBoxGroupData { groupID = 2, orderID = 2, getType = 1, iapID = 21, reward = new RewardData(1, 31, 1) }));
+        Assert.Equal(["x2000", "x60", "x3"], m_ui.Get(() => row.m_textRewardCounts.Where(t => t!.Owner.ActiveSelf).Select(t => t!.Value).ToArray()));
+        Assert.Equal(3, m_ui.Get(() => row.m_imageRewards.Count(i => i!.Owner.ActiveSelf)));
+        Assert.Equal("$21", m_ui.Get(() => row.m_priceRealCash!.Value));
+    }
+
+    [Fact]
     public void A_season_ending_while_open_closes_the_ladder()
     {
         Open(0);

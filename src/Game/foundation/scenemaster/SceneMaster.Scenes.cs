@@ -119,6 +119,7 @@ public sealed partial class SceneMaster
         PlayMusic(SoundType.BGMMap, fadeIn: true);
         ScreenManager.Create().setCheckOrientation(true);
         OnSceneInitialized(SceneType.kEventStage);
+        UI?.Open(UIType.kEventStage);
         taskDone(true, 1f);
     }
 
@@ -148,7 +149,11 @@ public sealed partial class SceneMaster
         }
 
         // An ended season's notice then takes the player back to the main scene.
-        facade.GetRankingMapData(Report, Report);
+        facade.GetRankingMapData(() =>
+        {
+            UI?.Open(UIType.kWeeklyRank);
+            Report();
+        }, Report);
     }
 
     /// <summary>The tutorial keeps the scene's camera and shows the scene's load step when one is due.</summary>

@@ -40,8 +40,9 @@ public static class MapArt
             ("bush", Picture(c => TilePainter.Shaded(c, p => Shapes.SmoothUnion(Shapes.Circle(p - new Vector2(-0.35f, -0.2f), 0.45f), Shapes.SmoothUnion(Shapes.Circle(p - new Vector2(0.35f, -0.25f), 0.4f), Shapes.Circle(p - new Vector2(0f, 0.1f), 0.5f), 0.2f), 0.2f), Color.FromBytes(74, 168, 92)))),
             ("flower", Picture(Flower)),
             ("marker_me", Picture(c => Frame(c, Palette.Accent))),
-            ("marker_friend", Picture(c => Frame(c, Palette.Themes[2]))),
+            ("marker_friend", Picture(c => Frame(c, Palette.Themes[2], hollow: true))),
             ("marker_face", Picture(c => TilePainter.Character(c, 3))),
+            ("marker_friend_face", Picture(FriendFace)),
             ("badge", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Palette.Themes[0]))),
             ("present_box", Picture(Present)),
             ("present_key", Picture(Key)),
@@ -168,11 +169,26 @@ public static class MapArt
         TilePainter.Fill(c, p => Shapes.Circle(p, 0.22f), Palette.Themes[4]);
     }
 
-    private static void Frame(ArtCanvas c, Color colour)
+    // A friend's frame has a window: the friend's picture, drawn beneath it, shows through.
+    private static void Frame(ArtCanvas c, Color colour, bool hollow = false)
     {
         Func<Vector2, float> pin = p => Shapes.SmoothUnion(Shapes.Circle(p - new Vector2(0f, 0.18f), 0.7f), Shapes.Triangle(Shapes.Rotate(p - new Vector2(0f, -0.6f), MathF.PI), 0.28f), 0.1f);
+        Func<Vector2, float> window = p => Shapes.Circle(p - new Vector2(0f, 0.18f), 0.56f);
+        if (hollow)
+        {
+            TilePainter.Shaded(c, p => MathF.Max(pin(p), -window(p)), colour);
+            return;
+        }
+
         TilePainter.Shaded(c, pin, colour);
-        TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(0f, 0.18f), 0.56f), Color.White);
+        TilePainter.Fill(c, window, Color.White);
+    }
+
+    // The picture a friend without a photo gets: a face on a white disc that fills the frame's window.
+    private static void FriendFace(ArtCanvas c)
+    {
+        TilePainter.Fill(c, p => Shapes.Circle(p, 0.98f), Color.White);
+        TilePainter.Character(c, 3);
     }
 
     private static void Present(ArtCanvas c)

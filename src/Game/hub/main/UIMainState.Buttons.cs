@@ -21,12 +21,7 @@ public sealed partial class UIMainState
     public Func<bool> IsRankingSeason { get; set; } = static () => false;
 
     /// <summary>An attendance of the type (1 to 3) is available.</summary>
-    public Func<int, bool> IsAttendanceAvailable { get; set; } = static _ => false;
-
-    /// <summary>The share link, copied to the clipboard; the address the "more games" button opens.</summary>
-    public string ShareLink { get; set; } = "https://quvo.example/share";
-
-    public string MoreGamesAddress { get; set; } = "https://quvo.example/games";
+    public Func<int, bool> IsAttendanceAvailable { get; set; } = HasAttendance;
 
     private static bool IsEventMapCurrent(EngineHost host) => StageCatalogues.For(host).EventStageManager?.CurrentEventMapData is not null;
 
@@ -58,6 +53,7 @@ public sealed partial class UIMainState
         bool gachaFree = player is not null && (player.GetItemCount((IngameItemType)9) > 0 || player.GetItemCount((IngameItemType)10) > 0 || (player.IsAdEnable(false) && player.CanRequestAD(ADType.kGacha)));
         SetAlarm("Gacha", gachaFree);
         SetAlarm("DailyReward", player is not null && player.IsAdEnable(false) && player.CanRequestAD(ADType.kDailyReward));
+        RefreshBadges();
     }
 
     /// <summary>Mail waiting in the two mail tabs.</summary>
@@ -134,9 +130,7 @@ public sealed partial class UIMainState
     public void InitTreasureChest() =>
         Button("ADTreasureBox")?.SetActive(Player is { } p && p.CanRequestAD(ADType.kTreasureChest) && p.IsAdEnable(false));
 
-    public void UpdateTreasureBox()
-    {
-    }
+    public void UpdateTreasureBox() => RefreshTreasureBoxButton();
 
     public void SetActiveFindMe(bool isActive)
     {
@@ -247,23 +241,32 @@ public sealed partial class UIMainState
 
     public void OnClickSetting() => OpenOrLog(UIType.kSetting);
 
-    public void OnClickDailyReward() => OpenOrLog(UIType.kDailyReward);
+    public void OnClickDailyReward()
+    {
+        if (UIManager.Instance?.GetUI(UIType.kDailyReward) is Social.UIDailyReward wheel)
+        {
+            wheel.InitRoulette();
+            return;
+        }
+
+        OpenOrLog(UIType.kDailyReward);
+    }
 
     public void OnClickCharacterScene() => ChangeScene(SceneType.kCharacter);
 
     public void OnClickMyHomeScene() => ChangeScene(SceneType.kUserHome);
 
-    public void OnClickGiftBox() => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickGiftBox() => OpenSpecialReward(UISpecialRewardPopup.popupType.kGetPresentBox);
 
-    public void OnClickCachChest(bool isOpen) => UIManager.Instance?.Open(UIType.kSpecialRewardPopup);
+    public void OnClickCachChest(bool isOpen) => OpenSpecialReward(IsCashChestFull ? UISpecialRewardPopup.popupType.kOpenCashChest : UISpecialRewardPopup.popupType.kCloseCashChest);
 
     public void OnClickNativeShare()
     {
-        Host.Clipboard.SetText(ShareLink);
+        Host.Clipboard.SetText(HubSettings.For(Host).ShareLink);
         UIManager.Instance?.ShowToastMessage(Text("hub.share.copied"));
     }
 
-    public void OnClickMore() => Host.Addresses.Open(MoreGamesAddress);
+    public void OnClickMore() => Host.Addresses.Open(HubSettings.For(Host).MoreGamesAddress);
 
     public void OnClickRequestHeart() => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
 

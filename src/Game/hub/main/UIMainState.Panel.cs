@@ -192,7 +192,11 @@ public sealed partial class UIMainState
         }
     }
 
-    private void ShowPanel(ToggleType type) => m_panels.GetValueOrDefault(type)?.SetActive(true);
+    private void ShowPanel(ToggleType type)
+    {
+        m_panels.GetValueOrDefault(type)?.SetActive(true);
+        OnPanelShown(type);
+    }
 
     public bool IsPanelShown(ToggleType type) => m_panels.TryGetValue(type, out SceneObject? p) && p.ActiveInHierarchy;
 

@@ -100,6 +100,7 @@ public sealed partial class UIMainState : UIBase
         createStageMapInfo();
         m_curtain?.SetActive(false);
         m_sidePanel?.SetActive(false);
+        OnInitialized();
     }
 
     public override void Dispose()

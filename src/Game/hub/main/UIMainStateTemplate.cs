@@ -36,17 +36,18 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting);
         Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left + new Vector2(0f, -130f), hub.OnClickGiftBox, time: true);
         Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(false), bar: true);
-        Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), () => { });
-        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), () => { });
-        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), () => { });
+        Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), hub.OnClickEventStageScene);
+        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), hub.OnClickWeeklyRank);
+        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), hub.OnClickWeekendButton);
         for (int a = 1; a <= 3; a++)
         {
-            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => { });
+            int type = a;
+            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => hub.OnClickAttendance(type));
         }
 
         Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true);
         Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right + new Vector2(0f, -130f), hub.OnClickADTreasureBox);
-        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), () => { });
+        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox);
         Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare);
         Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore);
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
@@ -159,7 +160,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             {
                 Overview(content);
             }
-            else
+            else if (!Social.SocialPanelTemplates.Build(content, list[i].Type, hub))
             {
                 Text empty = UIKit.Label(content, "Empty", UIKit.BodySize, Palette.Navy.WithAlpha(0.7f));
                 empty.RectTransform.Stretch(20f, 20f, 20f, 20f);

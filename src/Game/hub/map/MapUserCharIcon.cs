@@ -169,7 +169,7 @@ public sealed class MapUserCharIcon : Component
             frame.Sprite = art["marker_friend"];
             frame.SortingLayerName = "Character";
             SpriteRenderer picture = new SceneObject("Picture", slot).Add<SpriteRenderer>();
-            picture.Sprite = art["marker_face"];
+            picture.Sprite = art["marker_friend_face"];
             picture.SortingLayerName = "Character";
             picture.Owner.LocalPosition = new Vector3(0f, 11f, 0f);
             picture.Owner.LocalScale = new Vector3(0.62f, 0.62f, 1f);

@@ -30,10 +30,11 @@ public sealed class MapUserIconElement : Component
             return;
         }
 
-        // The picture fills the frame's window whatever the texture's size.
+        // The whole square of the picture, scaled to the frame's window whatever the texture's size: a corner of a
+        // larger picture would show a piece of a face.
         float side = MathF.Min(userTexture.Width, userTexture.Height);
         Picture.Sprite = side > 0f
-            ? new Sprite("friend", userTexture, new RectF(0f, 0f, MathF.Min(side, kUserIconSize), MathF.Min(side, kUserIconSize)), new Vector2(0.5f), 1f)
+            ? new Sprite("friend", userTexture, new RectF(0f, 0f, side, side), new Vector2(0.5f), 1f)
             : SpriteManager.Instance?.DefaultUserSprite;
         float size = MathF.Max(1f, MathF.Max(Picture.Sprite?.Size.X ?? 1f, Picture.Sprite?.Size.Y ?? 1f));
         Picture.Owner.LocalScale = new Vector3(72f / size, 72f / size, 1f);

@@ -185,6 +185,9 @@ public sealed class StageMap : Component
         UpdateCloud();
     }
 
+    /// <summary>Shows the cloud cover again so that a segment just reached can watch it open.</summary>
+    internal void ShowCloudCover() => m_cloud?.SetActive(true);
+
     /// <summary>Opens the cloud cover and hides it 1.8 seconds later.</summary>
     public void PlayCloudOpen()
     {

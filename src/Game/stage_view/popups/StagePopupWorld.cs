@@ -140,7 +140,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public int Draw(int max) => RandomUtility.GenerateRange(0, max);
 
-    public int WeeklyRankStageIndex(int stageNum) => 0;
+    public int WeeklyRankStageIndex(int stageNum) => Social.WeeklyRankManager.Instance?.GetStageIndex(stageNum) ?? 0;
 
     public int EventStageIndex(int stageNum) => Stages?.Event?.GetEventStageIndex(stageNum) ?? -1;
 

@@ -20,6 +20,12 @@ public sealed class ClientDataStagePlayer(ClientDataManager data) : IStageScreen
 
     public int LastClearedStage { get => m_data.LastClearedStage; set => m_data.LastClearedStage = value; }
 
+    public (int LastCleared, bool MaxCleared) EventProgress
+    {
+        get => (m_data.LastClearedEventStage, m_data.IsMaxEventStageCleared);
+        set => (m_data.LastClearedEventStage, m_data.IsMaxEventStageCleared) = value;
+    }
+
     public bool IsRankingUp => m_data.IsRankingUp;
 
     public bool IsBeatLevel => m_data.IsBeatLevel;

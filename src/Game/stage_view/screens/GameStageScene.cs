@@ -137,6 +137,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         };
         hud.Owner.SetActive(false);
         hud.Owner.Add<BackKey>();
+        Tools.Debug.DebugBoardTemplate.Attach(hud);
         return scene;
     }
 
@@ -151,6 +152,11 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
     bool IStageFlow.OpenContinuePopUp(ContinueOffer offer)
     {
+        if (UI.GetUI(UIType.kAddMove) is UIAddMovePopUp bound)
+        {
+            bound.MakeSpecialOffer ??= parent => Store.SpecialOfferManager.Create().MakeInGameOffer(parent);
+        }
+
         if (UI.Open(UIType.kAddMove) is not UIAddMovePopUp popup)
         {
             return false;

@@ -17,6 +17,9 @@ public interface IStageScreensPlayer : Store.ICurrencyWallet
 
     int LastClearedStage { get; set; }
 
+    /// <summary>The event map's progress: cleared stages from its start, and whether the last result raised it.</summary>
+    (int LastCleared, bool MaxCleared) EventProgress { get => (0, false); set { } }
+
     /// <summary>Runs before a clear of the newest stage moves the progress on, with the old last cleared stage.</summary>
     void CheckBeatLevel(int lastClearedStage);
 

@@ -170,6 +170,11 @@ public sealed class UIResultPopUp : UIPopupBase
 
             if (type == PlayType.kEvent)
             {
+                if (!Services.IsStageEditorPresent)
+                {
+                    RecordEventResult(game, player, number, cleared: true);
+                }
+
                 m_tryAgainButtonGo?.SetActive(false);
                 m_ShareButtonGo?.SetActive(false);
             }
@@ -194,6 +199,11 @@ public sealed class UIResultPopUp : UIPopupBase
         else
         {
             PlayCharacter("Cry");
+            if (type == PlayType.kEvent)
+            {
+                RecordEventResult(game, player, number, cleared: false);
+            }
+
             m_clearSet.SetActive(false);
             m_failSet.SetActive(true);
             if (m_textFailScore is not null)
@@ -207,6 +217,14 @@ public sealed class UIResultPopUp : UIPopupBase
         }
 
         m_textBonus.Value = StageTexts.Get("ui.characterbonus.none");
+    }
+
+    private static void RecordEventResult(GameManager game, IStageScreensPlayer player, int number, bool cleared)
+    {
+        Board.Catalogue.EventStageManager? events = game.Services.EventStageManager;
+        int position = (events?.GetEventStageIndex(number) ?? -1) + 1;
+        Data.EventContiuneType rule = events?.CurrentEventMapData?.eventType ?? Data.EventContiuneType.kInvalid;
+        player.EventProgress = Social.Event.EventStageProgress.Apply(player.EventProgress.LastCleared, cleared, position, rule);
     }
 
     private bool CashChest(IStageScreensPlayer player, int starRate)

@@ -26,6 +26,7 @@ public sealed class UICharacterCombine : UIBase
     internal Text? m_textSort;
     internal UICharacterList? m_characterList;
     internal UICharacterGachaResultPopup? m_resultPopup;
+    internal SceneObject? m_backButton;
 
     private readonly CombineSelection m_selection = new();
 
@@ -45,6 +46,7 @@ public sealed class UICharacterCombine : UIBase
             m_characterList.Combine = this;
         }
 
+        CharacterTallScreen.Fit(Owner, m_backButton, null, null, m_characterList?.Owner);
         m_isInitialized = true;
     }
 

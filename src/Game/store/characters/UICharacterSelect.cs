@@ -39,6 +39,7 @@ public sealed class UICharacterSelect : UIBase
     internal SceneObject? m_collectionAlert;
     internal UICharacterList? m_characterList;
     internal UICharacterCollectionScrollList? m_collectionList;
+    internal SceneObject? m_backButton;
 
     public CharacterSortType SortType => m_currentCharacterSortType;
 
@@ -57,6 +58,7 @@ public sealed class UICharacterSelect : UIBase
         m_characterCollectionDataList = [.. tables?.CharacterCollectionDataStorage?.CharacterCollectionDataDict.Values ?? []];
         SortCollections();
         m_collectionList?.SetScrollListData(m_characterCollectionDataList);
+        CharacterTallScreen.Fit(Owner, m_backButton, m_selectMiddle, m_selectBottom, m_characterList?.Owner, m_collectionList?.Owner);
         m_isInitialized = true;
     }
 

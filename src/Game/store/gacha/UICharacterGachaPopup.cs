@@ -91,6 +91,10 @@ public sealed class UICharacterGachaPopup : UIGachaPresenter
         ArgumentNullException.ThrowIfNull(stock);
         ArgumentNullException.ThrowIfNull(character);
         StartRoutine(Presentation(stock, character.m_id, isNewCharacter), "character gacha result");
+        if (isNewCharacter)
+        {
+            MainScreenButtons.Refresh();
+        }
     }
 
     public void GachaTenResult()

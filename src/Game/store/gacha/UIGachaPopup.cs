@@ -137,6 +137,11 @@ public sealed class UIGachaPopup : UIGachaPresenter
         m_isResultActionEnd = false;
         m_isSkipped = false;
         m_presentation = StartRoutine(Presentation(stock, character.m_id), "gacha result");
+        if (ClientDataManager.Instance.IsNewGachaCharacter(character.m_id))
+        {
+            MainScreenButtons.Refresh();
+        }
+
         m_normalPanel?.SetButtonState();
         m_premiumPanel?.SetButtonState();
         m_SpecialPanel?.SetButtonState();
@@ -259,6 +264,10 @@ public sealed class UIGachaPopup : UIGachaPresenter
     }
 
     public void OnClickMileageInfo(bool active) => m_mileageInfoGo?.SetActive(active);
+
+    /// <summary>The per-character gacha kind of the running weekly season's bonus character; 0 when no season runs.</summary>
+    public static int GetWeeklyGachaType() =>
+        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is { } season ? 300 + season.bonusCharacter : 0;
 
     private IEnumerator Presentation(GachaStockData stock, int characterID)
     {

@@ -75,6 +75,7 @@ public sealed class UITreasureBoxPopup : UIPopupBase
     public override void Close()
     {
         TreasureBoxManager.Instance?.UpdateData();
+        MainScreenButtons.UpdateTreasureBox();
         LadderClosed?.Invoke();
         ClosePopUp(m_animator, false, false);
         StopRoutine(m_remainTimeRoutine);

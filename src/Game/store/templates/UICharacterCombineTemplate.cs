@@ -18,7 +18,7 @@ public sealed class UICharacterCombineTemplate : IUIViewTemplate
         UIKit.Stretched(view, "Fill");
         UICharacterCombine combine = view.Add<UICharacterCombine>();
         UIKit.Cover(view, "Background", Color.Lerp(Palette.Sky, Palette.Themes[1], 0.25f)).RaycastTarget = false;
-        StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", combine.Close, -320f, 620f, 80f, 80f);
+        combine.m_backButton = StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", combine.Close, -320f, 620f, 80f, 80f).Item1;
         StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.combine"), 46f, 0f, 620f, 460f, 80f);
 
         Image bench = StoreKit.Card(view, "Bench", 0f, 390f, 700f, 380f, Palette.Panel);

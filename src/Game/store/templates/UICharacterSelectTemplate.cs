@@ -31,7 +31,7 @@ public sealed class UICharacterSelectTemplate : IUIViewTemplate
         select.m_textName = StoreKit.Label(stage.Owner, "Name", string.Empty, 40f, Palette.Navy, 170f, 50f, 320f, 70f);
         StoreKit.Button(stage.Owner, "ButtonGacha", UIKit.OkColour, StoreKit.Text("gacha.ui.title"), select.OnClickCharacterGacha, 170f, -50f, 280f, 92f);
         StoreKit.Button(stage.Owner, "ButtonCombine", UIKit.GreenColour, StoreKit.Text("character.ui.combine"), select.OnClickCombineScene, 170f, -150f, 280f, 92f);
-        StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", select.Close, -320f, 620f, 80f, 80f);
+        select.m_backButton = StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", select.Close, -320f, 620f, 80f, 80f).Item1;
         StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.title"), 46f, 0f, 620f, 460f, 80f);
 
         StoreKit.Button(view, "TabSelect", UIKit.TitleBandColour, StoreKit.Text("character.ui.tab.select"), () => ShowTab(select, true), -190f, 130f, 300f, 86f);

@@ -35,7 +35,8 @@ public sealed class UITreasureBoxPopupTemplate : IUIViewTemplate
         popup.m_textRemainTime = StoreKit.Bold(time.Owner, "RemainTime", string.Empty, 30f, 0f, 0f, 280f, 50f);
         StoreKit.Button(top.Owner, "ButtonInfo", Palette.Navy.WithAlpha(0.8f), "i", popup.OncClickInfo, 110f, -84f, 64f, 64f);
 
-        ScrollView scroll = StoreKit.Scroll(panel.Owner, "List", 0f, -200f, 640f, 780f, 12f);
+        // Ends above the panel's rounded foot, so that no row shows past it.
+        ScrollView scroll = StoreKit.Scroll(panel.Owner, "List", 0f, -186f, 640f, 752f, 12f);
         popup.m_scrollRect = scroll;
         popup.m_itemContentTransform = scroll.Content!.Owner;
         popup.UITreasureBoxScrollAniEvent = scroll.Owner.Add<UITreasureBoxScrollAniEvent>();
@@ -59,7 +60,7 @@ public sealed class UITreasureBoxPopupTemplate : IUIViewTemplate
         item.m_textRewardCounts = new Text?[item.m_imageRewards.Length];
         for (int i = 0; i < item.m_imageRewards.Length; i++)
         {
-            float x = -120f + (i * 110f);
+            float x = -150f + (i * 100f);
             item.m_imageRewards[i] = StoreKit.Icon(back.Owner, "Reward" + i, x, 14f, last ? 120f : 76f);
             item.m_textRewardCounts[i] = StoreKit.Bold(back.Owner, "Count" + i, string.Empty, 28f, x, -46f, 110f, 40f);
         }
@@ -72,7 +73,8 @@ public sealed class UITreasureBoxPopupTemplate : IUIViewTemplate
         Image locked = StoreKit.Store(back.Owner, "Lock", "Cover", 0f, 0f, 620f, RowHeight - 8f);
         locked.RaycastTarget = true;
         locked.Owner.Add<Button>().Clicked += () => (item.Data?.IsIAP == true ? (Action)item.OnClickIAPItem : item.OnClickFreeItem)();
-        StoreKit.Store(locked.Owner, "Padlock", "Lock", 210f, 0f, 84f, 84f);
+        // A badge on the button's corner: the dimmed button still says what the step will cost.
+        StoreKit.Store(locked.Owner, "Padlock", "Lock", 285f, 34f, 60f, 60f);
         item.m_LockGo = locked.Owner;
         return item;
     }

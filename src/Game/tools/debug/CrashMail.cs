@@ -4,16 +4,6 @@ using System.Security.Authentication;
 
 namespace Quvo.Game.Tools.Debug;
 
-/// <summary>The kinds of entry on the game's log stream.</summary>
-public enum LogType
-{
-    Error = 0,
-    Assert = 1,
-    Warning = 2,
-    Log = 3,
-    Exception = 4,
-}
-
 /// <summary>One crash mail: sender and recipient are the developer mailbox; the body never holds a credential.</summary>
 public sealed record CrashMail(string Address, string Subject, string Body);
 

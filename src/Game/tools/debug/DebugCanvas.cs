@@ -1,6 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
+using Quvo.Engine;
+using Quvo.Engine.Animation;
+using Quvo.Engine.Physics;
+using Quvo.Engine.UI;
+using Quvo.Engine.World;
 using Quvo.Game.Board;
+using Quvo.Game.Play;
 
 namespace Quvo.Game.Tools.Debug;
 
@@ -8,7 +15,7 @@ namespace Quvo.Game.Tools.Debug;
 /// The hidden board inspector: thirty taps on a hidden target, each within 2 s of the last, open it;
 /// it then describes one board cell and the memory figures. It never changes the game.
 /// </summary>
-public sealed class DebugCanvas
+public sealed class DebugCanvas : Component
 {
     public const int kOpenTapCount = 30;
     public const float kTapWindowSeconds = 2f;
@@ -16,9 +23,27 @@ public sealed class DebugCanvas
     public const string kTileTextHead = "해당 타일 정보";
     public const string kNoViewLine = "연결된 뷰 없음";
 
+    /// <summary>The animation states named on the board, in the order a state is matched against them.</summary>
+    public static readonly IReadOnlyList<string> kStateNames =
+        ["Tiyong", "Clear", "Idle", "Heart", "PortalTiyong", "CantSelect", "Hint", "OutFromPortal", "Destroy", "Flying", "IntoPortal", "IdleVariation1"];
+
     private int m_clickCount;
     private bool developerTouched;
     private float remainTime;
+
+    /// <summary>The board panel, hidden until opened.</summary>
+    public SceneObject? targetDebugBoard { get; set; }
+
+    public InputField? rowField { get; set; }
+
+    public InputField? columnField { get; set; }
+
+    public Text? debugTextField { get; set; }
+
+    public Image? m_targetImage { get; set; }
+
+    /// <summary>The board inspected: the game manager's, unless a test gives one.</summary>
+    public Func<TileBoard?> Board { get; set; } = static () => GameManager.Instance?.TileBoard;
 
     public bool IsBoardOpen { get; private set; }
 
@@ -32,6 +57,7 @@ public sealed class DebugCanvas
         if (m_clickCount >= kOpenTapCount)
         {
             IsBoardOpen = true;
+            targetDebugBoard?.SetActive(true);
         }
     }
 
@@ -56,14 +82,33 @@ public sealed class DebugCanvas
         m_clickCount = 0;
         developerTouched = false;
         IsBoardOpen = false;
+        targetDebugBoard?.SetActive(false);
     }
+
+    /// <summary>Describes the cell typed into the two fields, with its tile's picture.</summary>
+    public void RefreshDebugInfo()
+    {
+        TileBoard? board = Board();
+        string text = DescribeCell(board, rowField?.Value ?? string.Empty, columnField?.Value ?? string.Empty, MemoryFigures.OfProcess());
+        if (debugTextField is not null)
+        {
+            debugTextField.Value = text;
+        }
+
+        if (m_targetImage is not null && text != kNoTileText)
+        {
+            Sprite? sprite = TileAt(board, rowField?.Value, columnField?.Value)?.m_linkedViewObject is Component view ? BasePicture(view.Owner) : null;
+            m_targetImage.Sprite = sprite;
+            m_targetImage.Enabled = sprite is not null;
+        }
+    }
+
+    protected override void OnUpdate() => Step(Time.DeltaTime);
 
     /// <summary>The board's text for the cell typed in; text that is not a whole number names no cell.</summary>
     public static string DescribeCell(TileBoard? board, string rowField, string columnField, MemoryFigures memory)
     {
-        bool parsed = int.TryParse(rowField?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int row)
-            & int.TryParse(columnField?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int column);
-        if (!parsed || board?.GetTileAt(row, column) is not { } tile)
+        if (TileAt(board, rowField, columnField) is not { } tile)
         {
             return kNoTileText;
         }
@@ -79,9 +124,16 @@ public sealed class DebugCanvas
         }
         else
         {
+            SceneObject? owner = (view as Component)?.Owner;
+            Animator? animator = owner?.Get<Animator>() ?? owner?.GetInChildren<Animator>(includeInactive: true);
             text.Append(string.Format(CultureInfo.InvariantCulture,
                 "해당 타일 정보\nKind: {0}\nColorInfo: {1}\nCount: {2}\nRuntimeAnimator: {3}\nCurrentState: {4}\nObjectPos:{5}\n",
-                tile.m_kind, tile.m_colorInfo, tile.m_count, view.GetType().Name, view.IsVisible ? "Idle" : "Hidden", view.Position));
+                tile.m_kind, tile.m_colorInfo, tile.m_count, animator?.Controller?.Name ?? "None", StateName(animator), view.Position));
+            if (owner?.Get<Collider>() is { } collider)
+            {
+                (Vector2 center, Vector2 extent) = Bounds(collider);
+                text.Append(string.Format(CultureInfo.InvariantCulture, "Collider Enabled : {0}, Center:{1}, Extent : {2}\n", collider.Enabled, center, extent));
+            }
         }
 
         AppendMemory(text, "TotalReserved : {0} , {1}\n", memory.TotalReserved);
@@ -89,6 +141,49 @@ public sealed class DebugCanvas
         AppendMemory(text, "Allocated : {0} , {1}\n", memory.Allocated);
         return text.ToString();
     }
+
+    private static Tile? TileAt(TileBoard? board, string? rowField, string? columnField)
+    {
+        bool parsed = int.TryParse(rowField?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int row)
+            & int.TryParse(columnField?.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int column);
+        return parsed ? board?.GetTileAt(row, column) : null;
+    }
+
+    /// <summary>The first of the named states the current one is, else its hash as a number.</summary>
+    private static string StateName(Animator? animator)
+    {
+        if (animator?.GetCurrentState() is not { } state)
+        {
+            return "None";
+        }
+
+        foreach (string name in kStateNames)
+        {
+            if (AnimatorHash.StringToHash(name) == state.Hash)
+            {
+                return name;
+            }
+        }
+
+        return state.Hash.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static (Vector2 Center, Vector2 Extent) Bounds(Collider collider)
+    {
+        Vector3 position = collider.Owner.Position;
+        Vector2 center = new Vector2(position.X, position.Y) + collider.Offset;
+        Vector2 extent = collider switch
+        {
+            BoxCollider box => box.Size / 2f,
+            CircleCollider circle => new Vector2(circle.Radius),
+            _ => Vector2.Zero,
+        };
+        return (center, extent);
+    }
+
+    // The view's base picture: its "Sprites/Base" child where it has one, else its own renderer.
+    private static Sprite? BasePicture(SceneObject view) =>
+        (view.FindChild("Sprites/Base")?.Get<SpriteRenderer>() ?? view.Get<SpriteRenderer>())?.Sprite;
 
     private static void AppendMemory(StringBuilder text, string format, long bytes) =>
         text.Append(string.Format(CultureInfo.InvariantCulture, format, bytes, bytes >> 20));
@@ -101,7 +196,7 @@ public readonly record struct MemoryFigures(long TotalReserved, long UnusedReser
     {
         GCMemoryInfo info = GC.GetGCMemoryInfo();
         long allocated = GC.GetTotalMemory(false);
-        long reserved = Math.Max(info.HeapSizeBytes, allocated);
+        long reserved = Math.Max(Math.Max(info.TotalCommittedBytes, info.HeapSizeBytes), allocated);
         return new MemoryFigures(reserved, reserved - allocated, allocated);
     }
 }

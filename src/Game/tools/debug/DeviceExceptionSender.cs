@@ -1,17 +1,26 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
 
 namespace Quvo.Game.Tools.Debug;
 
-/// <summary>What the crash mail says of the device: never a host name, a user name or the install id.</summary>
-public sealed record CrashDeviceFacts(string Model, string DeviceType, string OperatingSystem, long SystemMemoryMegabytes);
+/// <summary>What the crash mail says of the device: the install id and model, never a host or user name.</summary>
+public sealed record CrashDeviceFacts(string UniqueIdentifier, string Model, string DeviceType, string OperatingSystem, long SystemMemoryMegabytes)
+{
+    public static CrashDeviceFacts Of(DeviceFacts device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        return new CrashDeviceFacts(device.InstallId, device.Model, "Desktop", device.SystemDescription, device.MemoryMegabytes);
+    }
+}
 
 /// <summary>
-/// Keeps the last log entries in a ring and mails them, with the device's description, whenever an
-/// error is logged. Values that look like credentials are masked before an entry is kept.
+/// Keeps the last entries of the host's log stream in a ring and mails them, with the device's description,
+/// whenever an error is logged. Values that look like credentials are masked before an entry is kept.
 /// </summary>
-public sealed partial class DeviceExceptionSender
+public sealed partial class DeviceExceptionSender : Component
 {
     public const int kDefaultLogMaximumNumberOfStore = 30;
 
@@ -22,6 +31,7 @@ public sealed partial class DeviceExceptionSender
     private readonly CrashDeviceFacts m_device;
     private readonly string m_productName;
     private readonly Func<DateTime> m_localNow;
+    private LogStream? m_listening;
 
     public DeviceExceptionSender(ICrashMailTransport? transport, string email, string? password, CrashDeviceFacts device, string productName,
         int logMaximumNumberOfStore = kDefaultLogMaximumNumberOfStore, Func<DateTime>? localNow = null)
@@ -40,6 +50,44 @@ public sealed partial class DeviceExceptionSender
     public int m_logMaximumNumberOfStore { get; }
 
     public IReadOnlyList<string> LogHistories => m_logHistories;
+
+    /// <summary>
+    /// Places the mailer on an object of its own that survives scene loads, listening to the host's log stream;
+    /// none when the settings name neither a mail server nor a folder.
+    /// </summary>
+    public static DeviceExceptionSender? Attach(EngineHost host, CrashMailSettings settings, string productName)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.CreateTransport() is not { } transport)
+        {
+            return null;
+        }
+
+        using (host.Enter())
+        {
+            SceneObject owner = host.CreateObject(nameof(DeviceExceptionSender));
+            return owner.Add(new DeviceExceptionSender(transport, settings.Address ?? string.Empty, settings.Password,
+                CrashDeviceFacts.Of(host.Device), productName));
+        }
+    }
+
+    protected override void OnCreated() => Owner.SurviveSceneLoads();
+
+    protected override void OnEnabled()
+    {
+        m_listening = Host.Log;
+        m_listening.MessageReceived += logMessageReceived;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (m_listening is not null)
+        {
+            m_listening.MessageReceived -= logMessageReceived;
+            m_listening = null;
+        }
+    }
 
     /// <summary>One log message; an <see cref="LogType.Error"/> sends the ring.</summary>
     public void logMessageReceived(string condition, string stackTrace, LogType logType)
@@ -69,8 +117,9 @@ public sealed partial class DeviceExceptionSender
     public string getLogHistoriesString()
     {
         var body = new StringBuilder();
-        body.Append(string.Format(CultureInfo.InvariantCulture, "deviceModel - {0}\ndeviceType - {1}\noperatingSystem - {2}\nsystemMemorySize - {3}",
-            m_device.Model, m_device.DeviceType, m_device.OperatingSystem, m_device.SystemMemoryMegabytes)).Append('\n');
+        body.Append(string.Format(CultureInfo.InvariantCulture,
+            "deviceUniqueIdentifier - {0}\ndeviceModel - {1}\ndeviceType - {2}\noperatingSystem - {3}\nsystemMemorySize - {4}",
+            m_device.UniqueIdentifier, m_device.Model, m_device.DeviceType, m_device.OperatingSystem, m_device.SystemMemoryMegabytes)).Append('\n');
         body.Append("<<<ERROR>>>\n").Append(m_logHistories.Count > 0 ? m_logHistories[^1] : string.Empty).Append("\n\n\n");
         foreach (string entry in m_logHistories)
         {

@@ -43,7 +43,7 @@ public sealed class OutsideServiceTests : IDisposable
         m_game.Step();
 
         consent.DoOnCallBackAuthorization(answer);
-        adverts.ManualInitialize(1);
+        adverts.ManualInitialize((ADManager.ADManagerType)1);
 
         Assert.True(adverts.IsInitialized);
         Assert.Equal(1, adverts.Owner.ChildCount);

@@ -1,0 +1,84 @@
+using ProtoBufClientData;
+using Quvo.LocalServer.Rules;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>The sample mailbox, its expired post in single and batch claims, and the goals a stage clear brings up to standing.</summary>
+public sealed class MailboxRulesTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-mailbox-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTimeProvider m_clock = new();
+
+    private GameServer Start(bool sample = true) =>
+        GameServer.Start(new GameServerOptions { DataFile = Path.Combine(m_folder, "server.db"), Clock = m_clock, SampleMailbox = sample });
+
+    private static List<PostInfo> List(ServerPlayer player) =>
+        player.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList;
+
+    [Fact]
+    public void The_sample_mail_comes_once_an_expired_post_is_refused_alone_and_dropped_unpaid_from_a_batch()
+    {
+        using GameServer server = Start();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(server, http);
+        List<PostInfo> posts = List(player);
+        Assert.Equal([RewardType.kGold, RewardType.kCharacter, RewardType.kCash, RewardType.kGold], posts.Select(p => p.Reward!.RewardType));
+        Assert.Equal(4, List(player).Count);
+        PostInfo expired = posts.Single(p => p.ExpiredTime <= m_clock.GetUtcNow().UtcDateTime);
+        PostInfo welcome = posts.First(p => p.Reward!.Amount == SampleMail.kWelcomeGold);
+
+        Assert.Equal(RequestErrorType.kPostReceiveExpired, player.Post(new PostReceiveRequestMessage { PostList = [expired.UID!] }).ErrorType);
+        int gold = player.Login().Gold;
+        PostReceiveResultMessage both = player.Result<PostReceiveRequestMessage, PostReceiveResultMessage>(new PostReceiveRequestMessage { PostList = [welcome.UID!, expired.UID!] });
+        Assert.Equal(SampleMail.kWelcomeGold, both.RewardResult!.Gold);
+        Assert.Equal(gold + SampleMail.kWelcomeGold, player.Login().Gold);
+        Assert.Equal(2, List(player).Count);
+
+        // Claimed sample mail never comes back; an unclaimed one expires and leaves the list a day later.
+        m_clock.Advance(TimeSpan.FromDays(5));
+        player.Login();
+        Assert.Equal([RewardType.kCharacter], List(player).Select(p => p.Reward!.RewardType));
+    }
+
+    [Fact]
+    public void A_server_without_the_sample_mailbox_starts_empty()
+    {
+        using GameServer server = Start(sample: false);
+        using var http = new HttpClient();
+        Assert.Empty(List(new ServerPlayer(server, http)));
+    }
+
+    [Fact]
+    public void A_stage_clear_brings_star_stage_and_character_goals_up_to_what_the_account_holds()
+    {
+        using GameServer server = Start(sample: false);
+        using var http = new HttpClient();
+        var player = new ServerPlayer(server, http);
+        player.Edit(r =>
+        {
+            r.MissionList = [new MissionInfo { MissionID = 2 }];
+            r.MissionExpireTime = m_clock.GetUtcNow().UtcDateTime.AddHours(6);
+            r.CharacterInfos = [new CharacterInfo { UID = "x", DataID = 1005 }, new CharacterInfo { UID = "y", DataID = 1006 }, new CharacterInfo { UID = "z", DataID = 1006 }];
+        });
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        ResultPacket cleared = player.Post(ServerPlayer.Report(1, 5000, success: true));
+        Assert.Equal(RequestErrorType.kNoError, cleared.ErrorType);
+        UserLoginResultMessage after = player.Login();
+        MissionInfo stars = cleared.UpdateInfo!.MissionList!.Single(m => m.MissionID == 2);
+        Assert.Equal(Math.Min(5, after.StarScore!.Value), stars.Count);
+        Assert.True(stars.Count > 0);
+        Assert.Equal([(1, after.StarScore.Value), (11, after.LastClearStage), (21, 2)],
+            cleared.UpdateInfo.AchivementList!.Select(a => (a.AchievementID, a.Count)).OrderBy(a => a.AchievementID));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

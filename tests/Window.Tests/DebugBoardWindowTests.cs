@@ -1,0 +1,84 @@
+using Quvo.Content.Stages;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.StageView.Screens;
+using Quvo.Game.Tools.Debug;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>The debug board opened over a stage in play, in a real window; the screenshot goes to QUVO_SHOTS or "debug-board".</summary>
+public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-debug-board-").FullName;
+
+    [Fact]
+    public void The_debug_board_over_a_stage()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "debug-board"));
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        GameStageScene scene;
+        using (host.Enter())
+        {
+            scene = WindowStage.Start(host, 2, 5,
+                new GameConstantsData { TileBoardInitializeRetryProbMax = 1000, TileBoardInitializeRetryProbPerPlay = 1 });
+        }
+
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        for (int i = 0; i < 600 && !(scene.UI.GetUI(UIType.kStartGoalPopUp) is UIBase goal && goal.Owner.ActiveInHierarchy); i++)
+        {
+            Step(1);
+        }
+
+        using (host.Enter())
+        {
+            ((UIStartGoalPopUp)scene.UI.GetUI(UIType.kStartGoalPopUp)!).OnClickScreen();
+        }
+
+        Step(180);
+        DebugCanvas debug;
+        using (host.Enter())
+        {
+            debug = host.FindByName(nameof(DebugCanvas))!.Get<DebugCanvas>()!;
+            for (int i = 0; i < DebugCanvas.kOpenTapCount; i++)
+            {
+                debug.IncreaseDebugClick();
+            }
+
+            debug.rowField!.Value = "3";
+            debug.columnField!.Value = "4";
+            debug.RefreshDebugInfo();
+        }
+
+        Assert.StartsWith("해당 타일 정보", debug.debugTextField!.Value, StringComparison.Ordinal);
+        Step(30);
+        string path = Path.Combine(shots, "debug-board.png");
+        backend.Renderer.ScreenshotPath = path;
+        Step(2);
+        Assert.True(Screenshot.Load(path).DistinctColours() > 300, "the screenshot is nearly blank");
+        output.WriteLine(path);
+    }
+
+    public void Dispose() => Directory.Delete(m_home, recursive: true);
+}

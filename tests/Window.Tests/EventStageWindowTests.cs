@@ -1,0 +1,181 @@
+using ProtoBufClientData;
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Social;
+using Quvo.Game.Social.Event;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>The winter event map mid-advance, the bee map, the character reveal and the attendance popup in a real window.</summary>
+public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-event-stage-").FullName;
+
+    private sealed class EventScene : IUINeighbours
+    {
+        public SceneType CurrentScene => SceneType.kEventStage;
+        public bool IsSceneLoadedCompletly => true;
+        public bool IsShowingTutorial => false;
+        public bool IsStagePlayingAndInputable => false;
+        public int LastClearedStage => 30;
+        public bool IsAlreadyRateToday() => true;
+        public void SaveRateToday() { }
+        public bool CheckGiftBox() => false;
+    }
+
+    private sealed class Progress(CharacterData? walker, Engine.World.Sprite? reward) : IEventStageNeighbours
+    {
+        public int LastClearedEventStage { get; set; } = 2;
+        public bool IsMaxEventStageCleared { get; set; } = true;
+        public CharacterData? CurrentCharacter => walker;
+        public DateTime ServerNow => new(2026, 12, 20, 9, 30, 0, DateTimeKind.Utc);
+        public SceneType PreScene => SceneType.kGame;
+        public Engine.World.Sprite? RewardCharacterSprite => reward;
+    }
+
+    private sealed class Claims(List<AttendanceInfo> list) : IAttendanceNeighbours
+    {
+        public List<AttendanceInfo> AttendanceList => list;
+        public bool IsClaimable(AttendanceData data) => true;
+        public void SendClaim(AttendanceInfo record, Action success, Action fail)
+        {
+            record.Day++;
+            success();
+        }
+    }
+
+    [Fact]
+    public void The_event_map_the_reveal_and_attendance_draw_inside_the_window()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(m_folder);
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kEventStage, "Screens/UIEventStage"),
+            new(UIType.kAttendancePopup, "Popups/UIAttendanceEventPopup"),
+            new(UIType.kEventRewardPopup, "Popups/UIEventRewardPopup"),
+        };
+        UIManager manager;
+        LogicDataManager tables;
+        using (host.Enter())
+        {
+            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
+            var bundles = new LoadedBundles();
+            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            ResourceManager.Create();
+            var resources = ContentBuilder.Resources(root);
+            tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
+            tables.LoadLogicData();
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            MessagePopupWindowTests.PlainScene();
+            manager = UIManager.Create();
+            manager.Neighbours = new EventScene();
+            new SceneObject("EventSystem").Add<EventSystem>();
+            UIRootTemplate.Instantiate(SceneType.kEventStage, views);
+            manager.BindScene(SceneType.kEventStage, views);
+        }
+
+        var map = (UIEventStage)manager.GetUI(UIType.kEventStage)!;
+        CharacterData walker = tables.CharacterDataStorage!.GetCharacterData(1306)!;
+        Engine.World.Sprite? reward;
+        using (host.Enter())
+        {
+            reward = SpriteManager.Instance!.GetCharacterSprite(2041);
+        }
+
+        // Mid-advance: stage 2 just got its check mark and the walker is on its way to stage 3.
+        Shot(host, backend, clock, shots, "UIEventStage-advance", () =>
+        {
+            map.Neighbours = new Progress(walker, reward);
+            map.CurrentEventMapData = tables.EventMapDataStorage!.EventMapStageNewDataDict[1];
+            manager.Open(UIType.kEventStage);
+        }, seconds: 1.62);
+        Assert.Equal("stage 2", map.MarkerLog[^1].Place.ToString());
+
+        Shot(host, backend, clock, shots, "UIEventStage-bees", () =>
+        {
+            map.Neighbours = new Progress(walker, reward) { LastClearedEventStage = 1, IsMaxEventStageCleared = false };
+            map.CurrentEventMapData = tables.EventMapDataStorage!.EventMapStageNewDataDict[2];
+            manager.Open(UIType.kEventStage);
+        }, seconds: 1.5);
+
+        var popup = (UIEventRewardPopup)manager.GetUI(UIType.kEventRewardPopup)!;
+        Shot(host, backend, clock, shots, "UIEventRewardPopup-intro", () =>
+        {
+            manager.Open(UIType.kEventRewardPopup);
+            popup.SetInfoRewardCharacter(2041);
+        }, seconds: 2);
+        Shot(host, backend, clock, shots, "UIEventRewardPopup-reveal", () => { }, seconds: 5);
+        Shot(host, backend, clock, shots, "UIEventRewardPopup-result", () => { }, seconds: 6);
+        Assert.True(popup.IsResultShown);
+
+        var attendance = (UIAttendanceEventPopup)manager.GetUI(UIType.kAttendancePopup)!;
+        Shot(host, backend, clock, shots, "UIAttendanceEventPopup-claimed", () =>
+        {
+            popup.OnClickOk();
+            attendance.Neighbours = new Claims([new AttendanceInfo { AttendanceID = 1, Day = 2 }]);
+            attendance.SetInfo(tables.AttendanceDataStorage!.AttendanceDataDict[1]);
+            manager.Open(UIType.kAttendancePopup);
+        }, seconds: 1.6);
+        Assert.True(attendance.Buttons[2].IsClaimedLook);
+        Assert.True(attendance.Buttons[3].IsTomorrow);
+        Shot(host, backend, clock, shots, "UIAttendanceEventPopup-winter", () =>
+        {
+            attendance.Close();
+            attendance.Neighbours = new Claims([]);
+            attendance.SetInfo(tables.AttendanceDataStorage!.AttendanceDataDict[11]);
+            manager.Open(UIType.kAttendancePopup);
+        }, seconds: 0.3);
+    }
+
+    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act, double seconds)
+    {
+        using (host.Enter())
+        {
+            act();
+        }
+
+        int frames = (int)(seconds * 60);
+        for (int i = 0; i <= frames; i++)
+        {
+            if (i == frames)
+            {
+                backend.Renderer.ScreenshotPath = Path.Combine(folder, name + ".png");
+            }
+
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+        }
+
+        output.WriteLine(backend.Renderer.LastScreenshot);
+        Screenshot shot = Screenshot.Load(backend.Renderer.LastScreenshot!);
+        Assert.True(shot.DistinctColours() > 150, name + " looks flat");
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+}

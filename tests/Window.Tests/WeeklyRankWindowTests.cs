@@ -1,0 +1,135 @@
+using ProtoBufClientData;
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Social;
+using Quvo.Game.Social.Weekly;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>The weekly ranking screen in a real window: its three tabs and the nickname panel.</summary>
+public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-weekly-").FullName;
+
+    [Fact]
+    public void The_three_tabs_and_the_nickname_panel_draw_inside_the_window()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(m_folder);
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kWeeklyRank, "Screens/UIWeeklyRank"),
+            new(UIType.kCurrency, "Top/UICurrency"),
+        };
+        UIManager manager;
+        using (host.Enter())
+        {
+            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
+            var bundles = new LoadedBundles();
+            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            ResourceManager.Create();
+            var resources = ContentBuilder.Resources(root);
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
+            tables.LoadLogicData();
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            MessagePopupWindowTests.PlainScene();
+            ClientDataManager player = ClientDataManager.Instance;
+            (player.Gold, player.Cash, player.UserUID, player.Nickname) = (12_400, 320, "me", "Sunny_Lark");
+            player.AddNewCharacter(1105, "c1");
+            player.SetCurrentCharacter(player.FindCharacter(1105));
+
+            RankingMapData season = tables.RankingMapDataStorage!.RankingMapDataDict[2];
+            WeeklyRankManager ranking = WeeklyRankManager.Create();
+            ranking.MyUserUID = () => "me";
+            ranking.RunningSeason = () => season;
+            ranking.SetRankingUserInfoList(Group());
+
+            manager = UIManager.Create();
+            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            new SceneObject("EventSystem").Add<EventSystem>();
+            UIRootTemplate.Instantiate(SceneType.kWeelkyRank, views);
+            manager.BindScene(SceneType.kWeelkyRank, views);
+        }
+
+        var screen = (UIWeeklyRank)manager.GetUI(UIType.kWeeklyRank)!;
+        Shot(host, backend, clock, shots, "stages", () => manager.Open(UIType.kWeeklyRank));
+        Shot(host, backend, clock, shots, "ranking", () => screen.OnChangeRankToggle(true));
+        Shot(host, backend, clock, shots, "rewards", () => screen.OnChangeRewardToggle(true));
+        Shot(host, backend, clock, shots, "nickname", () =>
+        {
+            screen.OnClickChangeNickName();
+            screen.NicknamePanel!.InputField!.Value = "Sunny_Lark2";
+            screen.NicknamePanel.ValidateNickname();
+        });
+    }
+
+    /// <summary>A group of twelve: the player fourth, a few without any score.</summary>
+    private static List<RankingUserInfo> Group()
+    {
+        string[] names = ["Mira", "Tobin", "Sela", "Okan", "Lumi", "Peri", "Jory", "Anouk", "Ravi", "Ilse", "Kenji"];
+        int[] characters = [1001, 1105, 1206, 1306, 1104, 1005];
+        var random = new Random(7);
+        var group = new List<RankingUserInfo>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            int level = names.Length - i;
+            group.Add(new RankingUserInfo
+            {
+                UID = "u" + i,
+                Nickname = names[i],
+                CharacterID = characters[i % characters.Length],
+                ScoreList = [.. Enumerable.Range(0, 6).Select(_ => level > 2 ? random.Next(level * 900, level * 1500) : 0)],
+            });
+        }
+
+        group.Add(new RankingUserInfo { UID = "me", Nickname = "Sunny_Lark", CharacterID = 1105, ScoreList = [11_800, 9_450, 12_200, 0, 10_300, 8_900] });
+        return group;
+    }
+
+    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)
+    {
+        using (host.Enter())
+        {
+            act();
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+        }
+
+        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"weekly-{name}.png");
+        clock.Advance(1.0 / 60.0);
+        host.Step();
+        output.WriteLine(backend.Renderer.LastScreenshot);
+        Assert.True(File.Exists(backend.Renderer.LastScreenshot), name);
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+}

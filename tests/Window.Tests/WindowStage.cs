@@ -1,0 +1,23 @@
+using Quvo.Content.Stages;
+using Quvo.Engine;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.StageView.Screens;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>A sample normal stage in the game scene of a window's host, in English, without an account.</summary>
+internal static class WindowStage
+{
+    /// <summary>Loads the built-in tables, the font and the sprites, then starts the stage; call with the host current.</summary>
+    public static GameStageScene Start(EngineHost host, int stage, ulong seed, GameConstantsData constants)
+    {
+        string content = WindowContent.Root;
+        var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
+        var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
+        tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+        LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+        SpriteManager.Create().SetSprites();
+        return StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(content, "stages", "normal")), stage, seed, constants);
+    }
+}
