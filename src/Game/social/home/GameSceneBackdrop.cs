@@ -63,7 +63,8 @@ public sealed class GameSceneBackdrop : Component
 
         float scale = tallest > 0f ? 140f / tallest : 1f;
         figure.LocalScale = new Vector3(scale, scale, 1f);
-        game?.SetCharacter(figure.Add<RoomCharacterView>());
+        RoomCharacterView view = figure.Add<RoomCharacterView>();
+        game?.SetCharacter(view);
     }
 
     /// <summary>Stands the room's floor on the board's top edge, as wide as the view.</summary>

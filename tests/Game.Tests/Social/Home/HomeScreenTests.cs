@@ -169,3 +169,26 @@ public sealed class HomeScreenTests
         Assert.Same(rival, home.Get(() => home.Player.SelectedFriend));
     }
 }
+
+/// <summary>The room as the game scene's backdrop.</summary>
+public sealed class GameSceneBackdropTests
+{
+    [Fact]
+    public void The_backdrop_shows_the_players_room_on_the_game_layers_with_the_character_standing_in_it()
+    {
+        using var home = new HomeScreenFixture((12, 0), (9, 21), (26, 50));
+        DecorationManager room = home.Get(() =>
+        {
+            home.Player.AddNewCharacter(1003, "mine");
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(1003));
+            DecorationManager built = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(built, home.Player, null);
+            return built;
+        });
+
+        var shown = home.Get(() => room.PlacedItems.Where(i => i.Owner.ActiveSelf).Select(i => (i.Owner.Name, i.SortingLayerName, i.SortingOrder)).ToList());
+        Assert.Equal([("deco_furniture_9", GameSceneBackdrop.SortingLayer, GameSceneBackdrop.SortingOffset + 49)], shown);
+        Assert.Equal(GameSceneBackdrop.SortingLayer, home.Get(() => room.m_wallPaperRenderers[0].SortingLayerName));
+        Assert.NotNull(home.Get(() => room.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)));
+    }
+}
