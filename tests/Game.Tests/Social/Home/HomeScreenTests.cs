@@ -66,6 +66,32 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void A_pointer_drag_moves_the_piece_by_whole_cells_and_a_tap_on_the_band_confirms_it()
+    {
+        using var home = new HomeScreenFixture((9, -1));
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() => home.Home.ChangeDecoTypeByToggle(DecorationType.kFurniture));
+        home.Act(() => home.Row(9).OnClickPlaceDecoration());
+        var camera = home.Get(() => (Quvo.Engine.World.Camera)home.Game.Host.Projection);
+        float cell = home.Get(() => DecorationGrid.kCellSize * camera.PixelsPerUnit);
+        var press = new System.Numerics.Vector2(270f, 500f);
+
+        // 2.6 cells right and 1.4 up (screen y grows downward) are 2 columns and 1 row.
+        home.Act(() =>
+        {
+            home.Home.OnBeginDrag();
+            home.Home.OnDrag(press + new System.Numerics.Vector2(2.6f * cell, -1.4f * cell), press);
+        });
+        Assert.Equal(9 + 2 + 20, home.Get(() => home.Home.Placement!.m_currentPlaceitemIndex));
+
+        var view = home.Get(() => home.Home.Room!.Owner.Get<DecorationPlacementView>()!);
+        var confirm = home.Get(() => view.ButtonBand!.FindChild("Confirm")!.Position);
+        home.Act(() => home.Home.OnClickRoom(camera.WorldToScreen(confirm)));
+        Assert.Equal([(9, 31)], home.Records);
+        Assert.False(home.Get(() => home.Home.Placement!.IsOpen));
+    }
+
+    [Fact]
     public void A_refused_report_puts_the_changes_back_keeps_the_purchase_unplaced_and_still_leaves()
     {
         using var home = new HomeScreenFixture((1, 0), (2, -1));
