@@ -119,7 +119,11 @@ public sealed class LoginRoadEndToEndTests
         second.UntilScene(SceneType.kMain);
         ClientDataManager again = second.In(() => ClientDataManager.Instance);
         Assert.Equal(1, again.LastClearedStage);
-        Assert.Equal(1500, again.Gold);
+        // The first map entry of a run may claim the day's attendance: the gold kept is at least the first run's,
+        // and client and server agree on it once the entry's popups are answered.
+        second.Game.Step(120);
+        Assert.True(again.Gold >= 1500, "gold " + again.Gold);
+        Assert.Equal(AccountOf(server, second).Gold, again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
         Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);

@@ -44,7 +44,7 @@ public sealed class MapEndToEndTests
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");
 
         // The run's first map entry shows the event notices first; the back key closes each.
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 20; i++)
         {
             rig.Game.Step(30);
             if (!rig.In(() => UIManager.Instance!.IsPopupOpened()))

@@ -11,6 +11,15 @@ namespace Quvo.LocalServer.Tests;
 /// <summary>The weekly ranking against the local server: a season stage entered from its row, its clear, its score on the row.</summary>
 public sealed class WeeklyRankEndToEndTests
 {
+    /// <summary>Changes to the weekly ranking scene and waits for its screen.</summary>
+    private static UIWeeklyRank OpenWeekly(GameRig rig)
+    {
+        rig.Do(() => SceneManager.Instance!.ChangeScene(SceneType.kWeelkyRank, null, false, SceneTransitionAnimationType.kFadeInOut, false));
+        rig.UntilScene(SceneType.kWeelkyRank);
+        rig.Until(() => UIManager.Instance!.GetUI(UIType.kWeeklyRank) is UIWeeklyRank { Owner.ActiveSelf: true }, "the weekly screen opens");
+        return rig.In(() => (UIWeeklyRank)UIManager.Instance!.GetUI(UIType.kWeeklyRank)!);
+    }
+
     [Fact]
     public void A_season_stage_played_from_its_row_shows_its_score_there()
     {
@@ -20,10 +29,7 @@ public sealed class WeeklyRankEndToEndTests
         {
             rig.PressStart();
             rig.UntilScene(SceneType.kGame);
-            rig.Do(() => SceneManager.Instance!.ChangeScene(SceneType.kWeelkyRank, null, false, SceneTransitionAnimationType.kFadeInOut, false));
-            rig.UntilScene(SceneType.kWeelkyRank);
-            rig.Until(() => UIManager.Instance!.GetUI(UIType.kWeeklyRank) is UIWeeklyRank { Owner.ActiveSelf: true }, "the weekly screen opens");
-            UIWeeklyRank screen = rig.In(() => (UIWeeklyRank)UIManager.Instance!.GetUI(UIType.kWeeklyRank)!);
+            UIWeeklyRank screen = OpenWeekly(rig);
             UIWeeklyRankStage row = rig.In(() => screen.GamePanel!.Stages[0]!);
             int stage = rig.In(() => row.m_rankingStageNum);
             Assert.NotEqual(0, stage);
@@ -42,10 +48,7 @@ public sealed class WeeklyRankEndToEndTests
             bool reported = false;
             rig.Do(() => QuvoNetworkManager.Instance!.SendStageClear(stage, 12_345, 10, 5, 0, true, [], PlayType.kRanking, () => reported = true, null));
             rig.Until(() => reported, "the clear is answered");
-            rig.Do(() => SceneManager.Instance!.ChangeScene(SceneType.kWeelkyRank, null, false, SceneTransitionAnimationType.kFadeInOut, false));
-            rig.UntilScene(SceneType.kWeelkyRank);
-            rig.Until(() => UIManager.Instance!.GetUI(UIType.kWeeklyRank) is UIWeeklyRank { Owner.ActiveSelf: true }, "the weekly screen opens again");
-            screen = rig.In(() => (UIWeeklyRank)UIManager.Instance!.GetUI(UIType.kWeeklyRank)!);
+            screen = OpenWeekly(rig);
             row = rig.In(() => screen.GamePanel!.Stages[0]!);
             Assert.Equal(12_345.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), rig.In(() => row.ScoreText));
             Assert.StartsWith("Rank ", rig.In(() => row.RankText), StringComparison.Ordinal);
@@ -73,6 +76,37 @@ public sealed class WeeklyRankEndToEndTests
             Quvo.Engine.Routine routine = rig.In(() => manager.StartRoutine(manager.DownLoadProfileTexture()));
             rig.Until(() => routine.IsDone, "the pictures are fetched");
             Assert.Equal((true, false, false), rig.In(() => (manager.GetUserProfileImage("loopback") is not null, manager.GetUserProfileImage("plain") is not null, manager.GetUserProfileImage("missing") is not null)));
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_nickname_changes_once_and_the_reloaded_screen_has_no_change_button()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        using (var rig = new GameRig(server, folder))
+        {
+            rig.PressStart();
+            rig.UntilScene(SceneType.kGame);
+            UIWeeklyRank first = OpenWeekly(rig);
+            Assert.True(rig.In(() => first.CanChangeNickname));
+            rig.Do(() =>
+            {
+                first.OnClickChangeNickName();
+                first.NicknamePanel!.InputField!.Value = "Sunny_Lark";
+                first.NicknamePanel.ValidateNickname();
+                first.NicknamePanel.ChangeNickname();
+            });
+
+            rig.Until(() => UIManager.Instance!.GetUI(UIType.kWeeklyRank) is UIWeeklyRank { Owner.ActiveSelf: true } again && again != first
+                && SceneManager.Instance is { IsChanging: false }, "the scene reloads");
+            UIWeeklyRank reloaded = rig.In(() => (UIWeeklyRank)UIManager.Instance!.GetUI(UIType.kWeeklyRank)!);
+            Assert.False(rig.In(() => reloaded.CanChangeNickname));
+            Assert.Equal(("Sunny_Lark", 1), rig.In(() => (ClientDataManager.Instance.Nickname, ClientDataManager.Instance.NicknameChangeCount)));
+            Assert.Contains(rig.In(() => reloaded.RankPanel!.Rows), r => r.RankingUserInfo.Nickname == "Sunny_Lark");
+            Assert.Empty(rig.Presenter.Errors);
         }
 
         Directory.Delete(folder, recursive: true);

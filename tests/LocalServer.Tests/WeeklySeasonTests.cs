@@ -69,4 +69,24 @@ public sealed class WeeklySeasonTests
         Assert.Single(RankingMails(player));
         Assert.Empty(RankingMails(idle));
     }
+
+    [Fact]
+    public void A_full_group_of_fifty_sends_the_next_account_to_a_new_group_with_its_own_rivals()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        rig.Clock.Advance(s_during - rig.Clock.GetUtcNow());
+        List<ServerPlayer> players = [.. Enumerable.Range(0, 51).Select(_ => new ServerPlayer(rig.Server, http))];
+        foreach (ServerPlayer player in players)
+        {
+            Season(player);
+        }
+
+        static bool IsRival(RankingUserInfo e) => e.UID!.StartsWith("rival", StringComparison.Ordinal);
+        List<RankingUserInfo> full = Season(players[0]).RankingUserInfoList;
+        Assert.Equal(players.Take(50).Select(p => p.Uid).Order(StringComparer.Ordinal), full.Select(e => e.UID!).Order(StringComparer.Ordinal));
+        List<RankingUserInfo> next = Season(players[50]).RankingUserInfoList;
+        Assert.Equal([players[50].Uid], next.Where(e => !IsRival(e)).Select(e => e.UID));
+        Assert.Equal(29, next.Count(IsRival));
+    }
 }

@@ -1,9 +1,7 @@
-using Quvo.Content.Stages;
 using Quvo.Engine;
 using Quvo.Engine.Platform;
 using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
-using Quvo.Game.Foundation;
 using Quvo.Game.StageView.Screens;
 using Quvo.Game.Tools.Debug;
 using Quvo.Game.UI;
@@ -16,8 +14,10 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-debug-board-").FullName;
 
-    [Fact]
-    public void The_debug_board_over_a_stage()
+    [Theory]
+    [InlineData(540, 960, "portrait")]
+    [InlineData(1067, 600, "landscape")]
+    public void The_debug_board_over_a_stage(int width, int height, string shape)
     {
         using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
         if (display is null)
@@ -28,7 +28,7 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
 
         string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "debug-board"));
         var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
         GameStageScene scene;
         using (host.Enter())
@@ -73,7 +73,7 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
 
         Assert.StartsWith("해당 타일 정보", debug.debugTextField!.Value, StringComparison.Ordinal);
         Step(30);
-        string path = Path.Combine(shots, "debug-board.png");
+        string path = Path.Combine(shots, $"debug-board-{shape}.png");
         backend.Renderer.ScreenshotPath = path;
         Step(2);
         Assert.True(Screenshot.Load(path).DistinctColours() > 300, "the screenshot is nearly blank");

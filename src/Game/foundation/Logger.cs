@@ -19,12 +19,14 @@ public static class Logger
 
     private static void Write(LogType type, object? message)
     {
-        string text = message?.ToString() ?? string.Empty;
-        Debug.WriteLine($"[{type}] {text}");
+        WriteDebugLine(type, message);
         if (EngineHost.Current?.Log is { HasListeners: true } stream)
         {
             // An error's trace says where it was logged; the others keep the ring small.
-            stream.Post(type, text, type == LogType.Error ? new StackTrace(2, false).ToString() : string.Empty);
+            stream.Post(type, message?.ToString() ?? string.Empty, type == LogType.Error ? new StackTrace(2, false).ToString() : string.Empty);
         }
     }
+
+    [Conditional("DEBUG")]
+    private static void WriteDebugLine(LogType type, object? message) => Debug.WriteLine($"[{type}] {message}");
 }

@@ -38,10 +38,15 @@ public sealed class FaultIsolationTests
 
         doomed.Destroy();
         log.Clear();
+        // The log stream hears each fault once; a listener that fails itself changes nothing.
+        var heard = new List<(string, LogType)>();
+        game.Host.Log.MessageReceived += (_, _, _) => throw new InvalidOperationException("listener");
+        game.Host.Log.MessageReceived += (message, trace, type) => heard.Add((message, type));
 
         var error = Assert.Throws<InvalidOperationException>(() => game.Step());
 
         Assert.Equal(where, error.Message);
+        Assert.Equal([("InvalidOperationException: " + where, LogType.Exception)], heard);
         Assert.Equal(
             ["other:start", "doomed:start", "other:update", "doomed:update", "other:late", "doomed:late", "doomed:disabled", "doomed:destroyed"],
             log);

@@ -28,7 +28,8 @@ public static class DebugBoardTemplate
     {
         ArgumentNullException.ThrowIfNull(hud);
         EngineHost host = hud.Host;
-        SceneObject root = host.CreateObject(nameof(DebugCanvas));
+        // Under the UI root the HUD's layout turns its canvas with the window, as it turns the screens'.
+        SceneObject root = host.CreateObject(nameof(DebugCanvas), host.FindByName(UIManager.kUIRootName, includeInactive: true));
         Canvas canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(UIManager.kWidthScreen, UIManager.kHeightScreen);
         canvas.SortingOrder = short.MaxValue - 1;

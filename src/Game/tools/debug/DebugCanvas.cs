@@ -189,14 +189,13 @@ public sealed class DebugCanvas : Component
         text.Append(string.Format(CultureInfo.InvariantCulture, format, bytes, bytes >> 20));
 }
 
-/// <summary>The process's memory figures in bytes.</summary>
+/// <summary>The process's memory figures in bytes: what it holds (its working set) and what of that the managed heap uses.</summary>
 public readonly record struct MemoryFigures(long TotalReserved, long UnusedReserved, long Allocated)
 {
     public static MemoryFigures OfProcess()
     {
-        GCMemoryInfo info = GC.GetGCMemoryInfo();
         long allocated = GC.GetTotalMemory(false);
-        long reserved = Math.Max(Math.Max(info.TotalCommittedBytes, info.HeapSizeBytes), allocated);
+        long reserved = Math.Max(Math.Max(Environment.WorkingSet, GC.GetGCMemoryInfo().TotalCommittedBytes), allocated);
         return new MemoryFigures(reserved, reserved - allocated, allocated);
     }
 }
