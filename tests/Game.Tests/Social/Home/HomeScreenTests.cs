@@ -117,6 +117,19 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void Taking_a_wallpaper_away_shows_the_default_one_and_turns_its_row_owned()
+    {
+        using var home = new HomeScreenFixture((2, 0));
+        home.Act(() => home.Home.SetUserHome(null));
+        Assert.Equal("deco_wallpaper_2", home.Get(() => home.Home.Room!.m_wallPaperRenderers[0].Sprite!.Name));
+        home.Act(() => home.Row(2).OnClickReleaseDecoration());
+
+        Assert.Equal([(2, -1)], home.Records);
+        Assert.Equal(S.kCollected, home.Row(2).m_currentStatType);
+        Assert.Equal(DecorationArt.DefaultWallpaper, home.Get(() => home.Home.Room!.m_wallPaperRenderers[0].Sprite!.Name));
+    }
+
+    [Fact]
     public void Release_all_asks_then_leaves_every_record_unplaced()
     {
         using var home = new HomeScreenFixture((2, 0), (4, 0), (9, 21), (7, 76), (99, 3));
