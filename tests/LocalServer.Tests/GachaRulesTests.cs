@@ -98,6 +98,25 @@ public sealed class GachaRulesTests
     }
 
     [Fact]
+    public void A_combines_draw_cannot_be_bought_alone_and_an_offer_without_a_ten_draw_price_sells_no_ten_draw()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        rig.Clock.Advance(TimeSpan.FromDays(200)); // the per-character offers run
+        player.Edit(r => (r.Gold, r.Cash) = (20_000, 500));
+        UserLoginResultMessage before = player.Login();
+        Assert.Equal(RequestErrorType.kCharacterGachaInvalidType, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kCombineUncommon, StockId = 7 }).ErrorType);
+        Assert.Equal(RequestErrorType.kCharacterGachaInvalidType, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kCombineUncommon, StockId = 7, IsAD = true }).ErrorType);
+        Assert.Equal(RequestErrorType.kCharacterGachaDiscountNotAllow, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kMirel, StockId = 11, IsTen = true }).ErrorType);
+        UserLoginResultMessage after = player.Login();
+        Assert.Equal((before.Gold, before.Cash, before.CharacterInfos.Count), (after.Gold, after.Cash, after.CharacterInfos.Count));
+
+        Assert.Equal(RequestErrorType.kNoError, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kMirel, StockId = 11 }).ErrorType);
+        Assert.Equal(before.Cash - 60, player.Login().Cash);
+    }
+
+    [Fact]
     public void A_combine_takes_its_materials_and_price_and_a_change_needs_an_owned_copy()
     {
         using var rig = new Rig();

@@ -110,6 +110,30 @@ internal sealed class GameRig : IDisposable
         Do(() => ((UILogin)UIManager.Instance!.GetUI(UIType.kLoginBase)!).OnClickLogin());
     }
 
+    /// <summary>
+    /// Closes the attendance popups the world map's entry shows, as a player does once each has claimed its day;
+    /// returns when a second of game time has passed with none of them showing.
+    /// </summary>
+    public void CloseAttendancePopups()
+    {
+        double quietSince = In(() => Game.Host.Time.Elapsed);
+        Until(() =>
+        {
+            double now = Game.Host.Time.Elapsed;
+            if (UIManager.Instance?.GetUI(UIType.kAttendancePopup) is Quvo.Game.Social.Event.UIAttendanceEventPopup { } popup && popup.IsActive())
+            {
+                if (!popup.IsClaiming && !UIManager.Instance.IsTouchDisabled())
+                {
+                    popup.Close();
+                }
+
+                quietSince = now;
+            }
+
+            return now - quietSince > 1.0;
+        }, "the attendance popups are closed");
+    }
+
     /// <summary>Runs until a scene change to the scene has completed.</summary>
     public void UntilScene(SceneType scene) =>
         Until(() => SceneManager.Instance is { IsSceneLoadedCompletly: true, IsChanging: false } scenes && scenes.CurrentScene == scene, "the scene " + scene);

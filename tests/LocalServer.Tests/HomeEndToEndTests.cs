@@ -1,14 +1,18 @@
 using ProtoBufClientData;
 using Quvo.Game.Foundation;
+using Quvo.Game.Hub;
 using Quvo.Game.Net;
+using Quvo.Game.Play;
 using Quvo.Game.Social;
+using Quvo.Game.StageView.Popups;
 using Quvo.Game.UI;
 
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>
 /// The home against the local server, headless and through the real scenes: a piece bought, placed, moved,
-/// mirrored and confirmed is held by the server after leaving and stands in the room on the next visit;
+/// mirrored and confirmed is held by the server after leaving, stands in the next stage's backdrop and in
+/// the room on the next visit;
 /// a report the server refuses puts the records back and the leave goes on.
 /// </summary>
 public sealed class HomeEndToEndTests
@@ -22,7 +26,11 @@ public sealed class HomeEndToEndTests
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
         string uid = GameRig.NewAccount(server, folder);
 
-        server.EditRecord(uid, r => (r.Gold, r.StarScore) = (10000, new VersionCacheInfo { Value = 100 }));
+        server.EditRecord(uid, r =>
+        {
+            (r.Gold, r.StarScore) = (10000, new VersionCacheInfo { Value = 100 });
+            (r.CharacterInfos, r.CurrentCharacter) = ([new CharacterInfo { UID = "mine", DataID = 1003 }], "mine");
+        });
         using var rig = new GameRig(server, folder);
         rig.PressStart();
         rig.UntilScene(SceneType.kMain);
@@ -43,6 +51,16 @@ public sealed class HomeEndToEndTests
         });
         rig.UntilScene(SceneType.kMain);
         rig.Until(() => Stored(server, uid, Pot) == 33 && Held(Pot) == 33, "the report is kept");
+
+        // The room stands behind the next stage, the player's character in it as the start of the skill trails.
+        UIStagePopUp stagePopup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
+        rig.Do(() => StageMapManager.Instance!.OnStageSelected(1));
+        rig.Until(() => stagePopup.m_playButton!.Interactable, "the stage popup");
+        rig.Do(stagePopup.OnClickPlay);
+        rig.UntilScene(SceneType.kGame);
+        DecorationManager backdrop = rig.In(() => rig.Game.Host.FindByName(DecorationManager.kObjectName)!.Get<DecorationManager>()!);
+        Assert.True(rig.In(() => backdrop.PlacedItems.Any(i => i.Owner.Name == "deco_furniture_24" && i.Owner.ActiveInHierarchy)));
+        Assert.IsType<RoomCharacterView>(rig.In(() => GameManager.Instance!.Services.CharacterFigure));
 
         // The next visit shows the pot where it was put, unmirrored; taking it away is refused once the server lost it.
         home = Visit(rig);

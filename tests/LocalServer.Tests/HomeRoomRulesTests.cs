@@ -1,4 +1,6 @@
 using ProtoBufClientData;
+using Quvo.Game.Data;
+using Quvo.LocalServer.Rules;
 
 namespace Quvo.LocalServer.Tests;
 
@@ -42,5 +44,29 @@ public sealed class HomeRoomRulesTests
         {
             Assert.Equal(before, after);
         }
+    }
+
+    [Fact]
+    public void Every_built_in_friend_comes_with_a_home_that_stands_in_the_sample_table()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        List<FriendInfo> friends = player.Result<PlatformFriendInfoRequestMessage, PlatformFriendInfoResultMessage>(new PlatformFriendInfoRequestMessage
+        {
+            PlatformInfo = new PlatformInfo { PlatformType = FriendSeed.Platform },
+            FriendList = [.. FriendSeed.PlatformUids],
+        }).FriendInfos ?? [];
+
+        var table = new DecorationDataStorage();
+        table.LoadFromText(File.ReadAllText(Path.Combine(GameServerOptions.FindContentRoot(), "logicdata", "DecorationData.plist")), "DecorationData");
+        Assert.Equal(FriendSeed.Friends.Count, friends.Count);
+        Assert.All(friends, f =>
+        {
+            Assert.NotEmpty(f.DecoInfos);
+            Assert.Null(Quvo.Game.Social.DecorationLayout.Problem(f.DecoInfos, id => table.DecorationDataDict.GetValueOrDefault(id)));
+            Assert.Equal(2, f.DecoInfos.Count(d => table.DecorationDataDict[d.DecoID].Type is 1 or 2));
+        });
+        Assert.Equal(HomeSeed.RoomCount, friends.Select(f => string.Join(",", f.DecoInfos.Select(d => d.DecoID))).Distinct().Count());
     }
 }

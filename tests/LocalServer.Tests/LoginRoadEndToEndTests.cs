@@ -1,6 +1,7 @@
 using Quvo.Engine;
 using ProtoBufClientData;
 using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
@@ -119,11 +120,8 @@ public sealed class LoginRoadEndToEndTests
         second.UntilScene(SceneType.kMain);
         ClientDataManager again = second.In(() => ClientDataManager.Instance);
         Assert.Equal(1, again.LastClearedStage);
-        // The first map entry of a run may claim the day's attendance: the gold kept is at least the first run's,
-        // and client and server agree on it once the entry's popups are answered.
-        second.Game.Step(120);
-        Assert.True(again.Gold >= 1500, "gold " + again.Gold);
-        Assert.Equal(AccountOf(server, second).Gold, again.Gold);
+        // Stage 1's reward once, and the gold of the attendance days the world map claimed on arrival.
+        Assert.Equal(1500 + AttendanceGold(second, again), again.Gold);
         Assert.False(second.In(() => QuvoNetworkManager.Instance!.isFirstLogin));
         Assert.Equal([1, 2], second.In(() => StageMapManager.Instance!.PooledMaps.Where(m => m.StageMapIndex >= 0).SelectMany(m => m.StageIcons).Where(i => !i.IsLocked).Select(i => i.StageNumber).Order().ToList()));
         Directory.Delete(folder, recursive: true);
@@ -192,6 +190,10 @@ public sealed class LoginRoadEndToEndTests
         rig.UntilScene(SceneType.kGame);
         Directory.Delete(folder, recursive: true);
     }
+
+    private static int AttendanceGold(GameRig rig, ClientDataManager player) => rig.In(() =>
+        player.AttendanceList.Sum(record => LogicDataManager.Instance!.AttendanceDataStorage!.AttendanceDataDict[record.AttendanceID].dayData
+            .Where(d => d.Key <= record.Day && d.Value.reward.RewardType == (int)RewardType.kGold).Sum(d => d.Value.reward.RewardAmount)));
 
     private static UserLoginResultMessage AccountOf(GameServer server, GameRig rig)
     {

@@ -6,6 +6,7 @@ using Quvo.Game.Social;
 using Quvo.Game.StageView.Popups;
 using Quvo.Game.UI;
 using Quvo.LocalServer.Rules;
+using Xunit.Abstractions;
 
 namespace Quvo.LocalServer.Tests;
 
@@ -13,7 +14,7 @@ namespace Quvo.LocalServer.Tests;
 /// The hub's mail and medal tabs against the local server, headless: the sample mailbox claimed singly and all
 /// at once with an expired post among them, and a heart sent from a medal row through the platform's dialog.
 /// </summary>
-public sealed class MailAndHeartEndToEndTests
+public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
 {
     private static (GameServer Server, string Folder) Start()
     {
@@ -48,7 +49,11 @@ public sealed class MailAndHeartEndToEndTests
             ClientDataManager player = rig.In(() => ClientDataManager.Instance);
             rig.Do(hub.OnChangeMail);
             rig.Until(() => hub.m_uiMailPresentDataList.Count == 4, "the sample mail is listed");
-            Assert.False(hub.m_isActiveFriendMail);
+
+            // The seeded friends' hearts open the friend sub-tab; the gifts are on the other.
+            Assert.True(hub.m_isActiveFriendMail);
+            Assert.Equal(FriendSeed.Friends.Count, hub.m_uiMailFriendDataList.Count);
+            rig.Do(() => hub.OnClickSideMailToggleButton(false));
             rig.Game.Step(30);
 
             // The welcome gold, tapped on its own row.
@@ -70,10 +75,10 @@ public sealed class MailAndHeartEndToEndTests
             Assert.True(hub.IsNoMessageShown);
             Assert.Empty(rig.Presenter.Errors);
 
-            // Nothing comes back on the next list.
+            // Nothing comes back on the next list but the day's hearts.
             rig.Do(() => QuvoNetworkManager.Instance!.GetPostData(() => { }));
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the list again");
-            Assert.Empty(rig.In(() => player.PostInfos!));
+            Assert.All(rig.In(() => player.PostInfos!), p => Assert.Equal(PostType.kFriend, p.PostType));
         }
 
         Directory.Delete(folder, recursive: true);
@@ -94,7 +99,7 @@ public sealed class MailAndHeartEndToEndTests
                 ClientDataManager.Instance.SetFreindsInfo([new FriendInfo
                 {
                     UID = friend.Uid,
-                    PlatformUID = SeededFriendNames.kPrefix + "0",
+                    PlatformUID = SeededFriendNames.kPrefix + "01",
                     StarScore = 99,
                     CurrentCharacter = "c",
                     CharacterInfos = [new CharacterInfo { UID = "c", DataID = 1006 }],
@@ -104,19 +109,19 @@ public sealed class MailAndHeartEndToEndTests
             rig.Do(hub.OnChangeMedalRank);
             rig.Game.Step(40);
             UIMedalRankItem row = rig.In(() => hub.MedalRankList!.ActiveElements.First(r => r.FriendInfo is not null));
-            Assert.Equal("Ari 1", row.UserName);
+            Assert.Equal("Ari", row.UserName);
             Assert.True(row.IsSendHeartShown);
 
             // Cancel sends nothing; OK sends the heart and the row greys out.
             rig.Do(row.OnClickSendHeart);
-            Assert.Contains("To: Ari 1", DialogText(rig));
+            Assert.Contains("To: Ari", DialogText(rig));
             rig.Do(() => MessagePopup(rig).OnClickCancel());
             rig.Game.Step(30);
             Assert.True(row.IsSendHeartShown);
             rig.Do(row.OnClickSendHeart);
             rig.Do(() => MessagePopup(rig).OnClickOk());
             rig.Until(() => row.IsHeartSentShown && QuvoNetworkManager.Instance!.Network.IsIdle, "the heart is sent");
-            Assert.Single(friend.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList, p => p.PostType == PostType.kFriend);
+            Assert.Equal(FriendSeed.Friends.Count + 1, FriendHearts(friend));
 
             // A second heart the same day is refused by the server and delivers nothing.
             rig.Game.Step(30);
@@ -124,7 +129,7 @@ public sealed class MailAndHeartEndToEndTests
             rig.Do(() => MessagePopup(rig).OnClickOk());
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the second heart's answer");
             rig.Game.Step(10);
-            Assert.Single(friend.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList, p => p.PostType == PostType.kFriend);
+            Assert.Equal(FriendSeed.Friends.Count + 1, FriendHearts(friend));
         }
 
         Directory.Delete(folder, recursive: true);
@@ -179,6 +184,83 @@ public sealed class MailAndHeartEndToEndTests
 
         Directory.Delete(folder, recursive: true);
     }
+
+    /// <summary>
+    /// The social script, headless: logs in, clears stage 1, claims the mission it completes, receives all mail,
+    /// sends a heart and spins the wheel, printing the balances after each step.
+    /// </summary>
+    [Fact]
+    public void Script_login_clear_claim_receive_all_send_a_heart_and_spin()
+    {
+        (GameServer server, string folder) = Start();
+        using var http = new HttpClient();
+        var friend = new ServerPlayer(server, http);
+        using (server)
+        using (var rig = new GameRig(server, folder))
+        {
+            UIMainState hub = ToMain(rig);
+            ClientDataManager player = rig.In(() => ClientDataManager.Instance);
+            void Print(string step) => output.WriteLine(rig.In(() =>
+                $"{step,-14} gold {player.Gold,6}  cash {player.Cash,4}  lives {player.LifeInfo?.Value ?? 0}  mail {hub.m_uiMailFriendDataList.Count + hub.m_uiMailPresentDataList.Count}"));
+            Print("logged in");
+
+            server.EditRecord(rig.In(() => player.UserUID)!, r =>
+            {
+                r.MissionList = [new MissionInfo { MissionID = 9, Count = 2 }];
+                r.MissionExpireTime = DateTime.UtcNow.AddHours(12);
+            });
+            rig.Do(() => MissionManager.Instance!.CreateMission(9, 2, false));
+            bool cleared = false;
+            rig.Do(() => QuvoNetworkManager.Instance!.SendStageEnter(1, PlayType.kNormal, null, () =>
+                QuvoNetworkManager.Instance!.SendStageClear(1, 5000, 10, 5, 0, true, null, PlayType.kNormal, () => cleared = true, null), null, false));
+            rig.Until(() => cleared && QuvoNetworkManager.Instance!.Network.IsIdle, "stage 1 is cleared");
+            Print("stage 1");
+
+            rig.Do(() => QuvoNetworkManager.Instance!.TryGetMissionReward(9));
+            rig.Until(() => MissionManager.Instance!.MissionItemDataDict[9].IsAlreadyCleared && QuvoNetworkManager.Instance!.Network.IsIdle, "the mission claim");
+            Print("mission");
+
+            rig.Do(hub.OnChangeMail);
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 4 && QuvoNetworkManager.Instance!.Network.IsIdle, "the mail list");
+            rig.Do(() => hub.OnClickSideMailToggleButton(false));
+            Print("mail listed");
+            rig.Do(hub.OnClickReceiveAllMailItem);
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
+            rig.Do(() => MessagePopup(rig).OnClickOk());
+            Print("received all");
+
+            rig.Do(() =>
+            {
+                player.SetFreindsInfo([new FriendInfo { UID = friend.Uid, PlatformUID = SeededFriendNames.kPrefix + "02", StarScore = 7, CurrentCharacter = "c", CharacterInfos = [new CharacterInfo { UID = "c", DataID = 1005 }] }]);
+                hub.createMedalRanks();
+                hub.OnChangeMedalRank();
+            });
+            rig.Game.Step(40);
+            UIMedalRankItem row = rig.In(() => hub.MedalRankList!.ActiveElements.First(r => r.FriendInfo is not null));
+            rig.Do(row.OnClickSendHeart);
+            rig.Do(() => MessagePopup(rig).OnClickOk());
+            rig.Until(() => row.IsHeartSentShown && QuvoNetworkManager.Instance!.Network.IsIdle, "the heart");
+            Print("heart sent");
+
+            rig.Do(hub.OnClickCancel);
+            rig.Game.Step(40);
+            UIDailyReward wheel = rig.In(() => (UIDailyReward)UIManager.Instance!.GetUI(UIType.kDailyReward)!);
+            rig.Do(hub.OnClickDailyReward);
+            rig.Until(() => wheel.IsActive() && QuvoNetworkManager.Instance!.Network.IsIdle, "the wheel opens");
+            rig.Game.Step(40);
+            rig.Do(wheel.OnClickStart);
+            rig.Until(() => wheel.IsResultShown, "the wheel stops", seconds: 20);
+            Print("spun");
+            Assert.Empty(rig.Presenter.Errors);
+            Assert.Equal(friend.Uid, Assert.Single(rig.In(() => player.LifeSendInfo!.LifeSendFriendInfos)).UID);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The hearts in a player's box: the seeded friends' of the day and those from real friends.</summary>
+    private static int FriendHearts(ServerPlayer player) =>
+        player.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList.Count(p => p.PostType == PostType.kFriend);
 
     private static string DialogText(GameRig rig) => rig.In(() =>
     {

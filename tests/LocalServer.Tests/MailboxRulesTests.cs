@@ -15,15 +15,17 @@ public sealed class MailboxRulesTests : IDisposable
     private static List<PostInfo> List(ServerPlayer player) =>
         player.Result<PostDataRequestMessage, PostDataResultMessage>(new PostDataRequestMessage()).PostList;
 
+    private static List<PostInfo> Gifts(ServerPlayer player) => [.. List(player).Where(p => p.PostType == PostType.kGift)];
+
     [Fact]
     public void The_sample_mail_comes_once_an_expired_post_is_refused_alone_and_dropped_unpaid_from_a_batch()
     {
         using GameServer server = Start();
         using var http = new HttpClient();
         var player = new ServerPlayer(server, http);
-        List<PostInfo> posts = List(player);
+        List<PostInfo> posts = Gifts(player);
         Assert.Equal([RewardType.kGold, RewardType.kCharacter, RewardType.kCash, RewardType.kGold], posts.Select(p => p.Reward!.RewardType));
-        Assert.Equal(4, List(player).Count);
+        Assert.Equal(4, Gifts(player).Count);
         PostInfo expired = posts.Single(p => p.ExpiredTime <= m_clock.GetUtcNow().UtcDateTime);
         PostInfo welcome = posts.First(p => p.Reward!.Amount == SampleMail.kWelcomeGold);
 
@@ -32,12 +34,31 @@ public sealed class MailboxRulesTests : IDisposable
         PostReceiveResultMessage both = player.Result<PostReceiveRequestMessage, PostReceiveResultMessage>(new PostReceiveRequestMessage { PostList = [welcome.UID!, expired.UID!] });
         Assert.Equal(SampleMail.kWelcomeGold, both.RewardResult!.Gold);
         Assert.Equal(gold + SampleMail.kWelcomeGold, player.Login().Gold);
-        Assert.Equal(2, List(player).Count);
+        Assert.Equal(2, Gifts(player).Count);
 
         // Claimed sample mail never comes back; an unclaimed one expires and leaves the list a day later.
         m_clock.Advance(TimeSpan.FromDays(5));
         player.Login();
-        Assert.Equal([RewardType.kCharacter], List(player).Select(p => p.Reward!.RewardType));
+        Assert.Equal([RewardType.kCharacter], Gifts(player).Select(p => p.Reward!.RewardType));
+    }
+
+    [Fact]
+    public void Each_seeded_friend_sends_one_heart_a_day_that_counts_against_no_daily_limit()
+    {
+        using GameServer server = Start();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(server, http);
+        int Hearts() => List(player).Count(p => p.PostType == PostType.kFriend && p.Reward!.RewardType == RewardType.kLife);
+        Assert.Equal(FriendSeed.Friends.Count, Hearts());
+        Assert.Equal(FriendSeed.Friends.Count, Hearts());
+        m_clock.Advance(TimeSpan.FromDays(1));
+        player.Login();
+        Assert.Equal(2 * FriendSeed.Friends.Count, Hearts());
+
+        // A real friend's heart still arrives the same day.
+        var other = new ServerPlayer(server, http);
+        Assert.Equal(RequestErrorType.kNoError, other.Post(new PlatformSendLifeRequestMessage { FriendList = [player.Uid] }).ErrorType);
+        Assert.Equal(2 * FriendSeed.Friends.Count + 1, Hearts());
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class MapEndToEndTests
         rig.UntilScene(SceneType.kMain);
         StageMapManager map = rig.In(() => StageMapManager.Instance!);
         rig.Until(() => map.Input?.Enabled == true, "the map is placed");
+        rig.CloseAttendancePopups();
 
         // The run's first map entry shows the event notices first.
         rig.CloseFirstEntryPopups();

@@ -88,9 +88,11 @@ public sealed class StoreRoadTests
             (manager.Table, manager.Store, manager.Server, manager.Neighbours) = (table, store, neighbours, neighbours);
             manager.SetProducts([.. table.IAPDataDict.Values.Select(r => new PurchasingData(r.google, PurchasingProductType.Consumable))]);
         });
-        meta.Rig.Settle();
+        meta.Rig.Game.Step(2); // the store answers its start a frame later
         var requests = new FacadeStoreRequests();
+        // The store's price text is kept, for a later start whose store has not answered yet.
         Assert.Equal("$0.99", meta.Rig.Game.Build(_ => requests.PriceText(21)));
+        Assert.Equal("$0.99", meta.Rig.Game.Build(host => host.Preferences.GetString("pricestring_quvo_treasure_step_1")));
 
         string? bought = null;
         meta.Do(_ => requests.SendTreasureBoxRequest(2, 1, () => { }));

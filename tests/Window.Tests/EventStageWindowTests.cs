@@ -1,9 +1,7 @@
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
 using Quvo.Engine.Platform;
 using Quvo.Engine.Raylib;
-using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -79,25 +77,7 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         LogicDataManager tables;
         using (host.Enter())
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
-            tables.LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            MessagePopupWindowTests.PlainScene();
-            manager = UIManager.Create();
-            manager.Neighbours = new EventScene();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kEventStage, views);
-            manager.BindScene(SceneType.kEventStage, views);
+            (manager, tables) = WindowTables.Bind(host, SceneType.kEventStage, new EventScene(), views);
         }
 
         var map = (UIEventStage)manager.GetUI(UIType.kEventStage)!;

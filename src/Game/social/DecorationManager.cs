@@ -29,6 +29,8 @@ public sealed class DecorationManager : Component
 #pragma warning restore CA1051, IDE1006
 
     private readonly List<SpriteRenderer> m_placedItemList = [];
+    private string m_sortingLayer = "Default";
+    private int m_sortingOffset;
     private Sprite? m_preDecoSprite;
 
     /// <summary>The decoration of an id; the static table unless a test or tool sets its own.</summary>
@@ -135,6 +137,24 @@ public sealed class DecorationManager : Component
         return QuvoUtillity.hexToColor(parts[1]);
     }
 
+    /// <summary>
+    /// Moves every picture of the room, and every piece placed later, to a sorting layer with its orders
+    /// raised by <paramref name="offset"/>: the game scene draws the room among its own layers.
+    /// </summary>
+    public void SetSorting(string layer, int offset)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        int shift = offset - m_sortingOffset;
+        (m_sortingLayer, m_sortingOffset) = (layer, offset);
+        var renderers = new List<SpriteRenderer>();
+        Owner.GetAllInChildren(renderers, includeInactive: true);
+        foreach (SpriteRenderer renderer in renderers)
+        {
+            renderer.SortingLayerName = layer;
+            renderer.SortingOrder += shift;
+        }
+    }
+
     /// <summary>The row anchor of a grid type's row, if the room has one.</summary>
     public SceneObject? RowAnchor(DecorationType dType, int row)
     {
@@ -183,7 +203,8 @@ public sealed class DecorationManager : Component
         item.Owner.SetParent(anchor, keepWorldTransform: false);
         item.Owner.SetActive(true);
         item.Sprite = DecorationBox.GetDecorationSprite(spriteID, dType);
-        item.SortingOrder = DecorationGrid.SortingOrder(dType, index);
+        item.SortingLayerName = m_sortingLayer;
+        item.SortingOrder = DecorationGrid.SortingOrder(dType, index) + m_sortingOffset;
         item.Owner.LocalPosition = new System.Numerics.Vector3(column * DecorationGrid.kCellSize, 0f, 0f);
     }
 }

@@ -111,7 +111,7 @@ public static class SocialPanelTemplates
         item.m_senderPicture = Picture(row, new Vector2(66f, 0f), 96f);
         item.m_textTitle = Line(row, "Title", UIKit.SmallSize + 2f, new Vector2(128f, -16f), new Vector2(300f, 40f));
         item.m_textUserName = Line(row, "UserName", UIKit.SmallSize + 2f, new Vector2(128f, -16f), new Vector2(300f, 40f));
-        item.m_textDescription = Line(row, "Description", UIKit.SmallSize - 2f, new Vector2(128f, -58f), new Vector2(300f, 64f));
+        item.m_textDescription = Line(row, "Description", UIKit.SmallSize - 2f, new Vector2(128f, -54f), new Vector2(300f, 40f));
         item.m_textDescription.Color = Palette.Navy.WithAlpha(0.75f);
         item.m_textDescription.Wrap = true;
 
@@ -127,7 +127,7 @@ public static class SocialPanelTemplates
 
         Image pill = UIKit.Picture(row, "TimeBack", "Pill", Color.White);
         pill.RaycastTarget = false;
-        pill.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-146f, -14f), new Vector2(150f, 38f));
+        pill.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(128f, 14f), new Vector2(150f, 36f));
         item.m_textTime = UIKit.Label(pill.Owner, "Time", 22f, Color.White);
         item.m_textTime.RectTransform.Stretch();
         row.SetActive(false);

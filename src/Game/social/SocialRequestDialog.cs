@@ -65,17 +65,23 @@ public static class SocialRequestDialog
     private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 }
 
-/// <summary>The names the local platform gives its seeded players, by platform id.</summary>
+/// <summary>The names the local platform gives the local server's seeded players, by platform id.</summary>
 public static class SeededFriendNames
 {
-    public const string kPrefix = "local-friend-";
+    public const string kPrefix = "seed-friend-";
 
     private static readonly string[] s_names = ["Ari", "Bela", "Cosmo", "Dana", "Eiko", "Fern", "Gus", "Hana"];
 
-    /// <summary>The name of a seeded player's platform id ("local-friend-N"), or null for any other id.</summary>
-    public static string? NameOf(string? platformUid) =>
-        platformUid is not null && platformUid.StartsWith(kPrefix, StringComparison.Ordinal)
-        && int.TryParse(platformUid.AsSpan(kPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
-            ? s_names[n % s_names.Length] + " " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : null;
+    /// <summary>The name of a seeded player's platform id ("seed-friend-NN", from 1), or null for any other id.</summary>
+    public static string? NameOf(string? platformUid)
+    {
+        if (platformUid is null || !platformUid.StartsWith(kPrefix, StringComparison.Ordinal)
+            || !int.TryParse(platformUid.AsSpan(kPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1)
+        {
+            return null;
+        }
+
+        string name = s_names[(n - 1) % s_names.Length];
+        return n > s_names.Length ? name + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : name;
+    }
 }

@@ -18,6 +18,7 @@ public sealed class AdvertOverlay : Component
     private Action? m_onReward;
     private Action? m_onEnd;
     private float m_left;
+    private bool m_ended;
     private Text m_count = null!;
     private RectTransform m_progress = null!;
     private SceneObject m_skip = null!;
@@ -122,13 +123,24 @@ public sealed class AdvertOverlay : Component
         m_close.SetActive(false);
     }
 
+    // Taken down from outside (a scene load): the advert counts as closed without its reward, so the next one loads.
+    protected override void OnDestroyed()
+    {
+        if (!m_ended)
+        {
+            m_ended = true;
+            m_onEnd?.Invoke();
+        }
+    }
+
     private void End(bool reward)
     {
-        if (Owner.IsDestroyed)
+        if (Owner.IsDestroyed || m_ended)
         {
             return;
         }
 
+        m_ended = true;
         Owner.Destroy();
         if (reward)
         {

@@ -51,6 +51,19 @@ public static class FriendSeed
         }
     }
 
+    private static int IndexOf(SeedFriend friend)
+    {
+        for (int i = 0; i < Friends.Count; i++)
+        {
+            if (Friends[i].Uid == friend.Uid)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>
     /// The stored record of a seeded friend. What later features show of a friend (a home, heart posts) is
     /// added here, so every seeded account gets it.
@@ -68,6 +81,7 @@ public static class FriendSeed
             StarScore = new VersionCacheInfo { Value = friend.StarScore },
             JoinDate = now,
             Platform = Platform,
+            DecoList = HomeSeed.Home(IndexOf(friend), friend.Uid),
         };
     }
 }

@@ -11,6 +11,8 @@ internal sealed class GachaHandlers(MetaRules meta)
 {
     public const int kTenDraws = 10;
     public const int kSpecialGacha = (int)CharacterGachaType.kGachaSpecial;
+    public const int kFirstCombineGacha = (int)CharacterGachaType.kCombineUncommon;
+    public const int kLastCombineGacha = (int)CharacterGachaType.KCombineSSS;
 
     public void Register(IDictionary<MessageType, RequestHandler> handlers)
     {
@@ -37,6 +39,18 @@ internal sealed class GachaHandlers(MetaRules meta)
         if (meta.Tables.Gacha.GetGachaDataFromPool(offer.gachaType, now)?.stockId != offer.stockId)
         {
             return Results.Refused(RequestErrorType.kCharacterGachaInvalidStockID);
+        }
+
+        // A combine's draw is bought only through a combine, with its materials.
+        if (offer.gachaType is >= kFirstCombineGacha and <= kLastCombineGacha && !request.IsCoupon)
+        {
+            return Results.Refused(RequestErrorType.kCharacterGachaInvalidType);
+        }
+
+        // Without a ten-draw price there is no ten-draw, rather than ten draws for nothing.
+        if (request.IsTen && offer.priceTenValue <= 0)
+        {
+            return Results.Refused(RequestErrorType.kCharacterGachaDiscountNotAllow);
         }
 
         UserLoginResultMessage record = context.LoadRecord();

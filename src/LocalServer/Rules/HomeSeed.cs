@@ -1,43 +1,27 @@
 using ProtoBufClientData;
-using Quvo.Game.Data;
-using Social = Quvo.Game.Social;
 
 namespace Quvo.LocalServer.Rules;
 
-/// <summary>Furnished homes for the friends the server makes up: one wallpaper, one flooring and a few pieces that fit together.</summary>
-internal static class HomeSeed
+/// <summary>The furnished homes of the server's built-in friends: a wallpaper, a flooring and pieces that fit together in the sample table.</summary>
+public static class HomeSeed
 {
-    /// <summary>A room for the seed-th made-up friend; the same seed gives the same room.</summary>
-    public static List<DecoInfo> Home(int seed, DecorationDataStorage table)
+    // (decoration, anchor) pairs; a test keeps every room standing in the sample decoration table.
+    private static readonly (int Id, int Index)[][] s_rooms =
+    [
+        [(11, 0), (3, 0), (5, 9), (9, 21), (7, 76), (24, 3)],
+        [(2, 0), (14, 0), (6, 8), (10, 15), (20, 2), (23, 47)],
+        [(1, 0), (4, 0), (17, 0), (25, 1), (8, 43)],
+        [(12, 0), (15, 0), (19, 12), (9, 0), (21, 62), (24, 17)],
+        [(13, 0), (3, 0), (16, 2), (26, 6), (22, 48), (10, 18)],
+        [(2, 0), (4, 0), (18, 7), (25, 14), (7, 55), (24, 0)],
+    ];
+
+    public static int RoomCount => s_rooms.Length;
+
+    /// <summary>The room of the n-th built-in friend, each record with its own server id.</summary>
+    public static List<DecoInfo> Home(int n, string owner)
     {
-        ArgumentNullException.ThrowIfNull(table);
-        var random = new Random(seed);
-        var room = new List<DecoInfo>();
-        var byType = table.DecorationDataDict.Values.GroupBy(d => (Social.DecorationType)d.Type).ToDictionary(g => g.Key, g => g.ToList());
-        foreach (Social.DecorationType type in new[] { Social.DecorationType.kWallpaper, Social.DecorationType.kFlooring })
-        {
-            if (byType.TryGetValue(type, out List<DecorationData>? kind) && kind.Count > 0)
-            {
-                room.Add(new DecoInfo { DecoID = kind[random.Next(kind.Count)].DecoID, Index = 0, UID = Guid.NewGuid().ToString("N") });
-            }
-        }
-
-        foreach (Social.DecorationType type in new[] { Social.DecorationType.kRug, Social.DecorationType.kWallDecoration, Social.DecorationType.kFurniture })
-        {
-            List<DecorationData> kind = byType.GetValueOrDefault(type) ?? [];
-            for (int tries = 0; tries < 6 && kind.Count > 0; tries++)
-            {
-                DecorationData deco = kind[random.Next(kind.Count)];
-                int rows = Social.DecorationGrid.RowCount(type);
-                int anchor = Social.DecorationGrid.Index(random.Next(Math.Max(1, rows - deco.Height + 1)), random.Next(Math.Max(1, Social.DecorationGrid.kMaxCellNum - deco.Width + 1)));
-                var record = new DecoInfo { DecoID = deco.DecoID, Index = anchor, UID = Guid.NewGuid().ToString("N") };
-                if (room.All(r => r.DecoID != deco.DecoID) && Social.DecorationLayout.Problem([.. room, record], id => table.DecorationDataDict.GetValueOrDefault(id)) is null)
-                {
-                    room.Add(record);
-                }
-            }
-        }
-
-        return room;
+        (int Id, int Index)[] room = s_rooms[((n % s_rooms.Length) + s_rooms.Length) % s_rooms.Length];
+        return [.. room.Select((r, i) => new DecoInfo { DecoID = r.Id, Index = r.Index, UID = $"{owner}-d{i}" })];
     }
 }

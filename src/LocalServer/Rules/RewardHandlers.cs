@@ -17,7 +17,7 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
         {
             if (sampleMailbox)
             {
-                SampleMail.Deliver(c);
+                SampleMail.Deliver(c, meta);
             }
 
             return Results.Success(new PostDataResultMessage { PostList = LiveMails(c) });

@@ -5,8 +5,8 @@ namespace Quvo.LocalServer.Rules;
 
 /// <summary>
 /// The sample mailbox a new account finds once: a welcome gift, a character, a weekly-ranking reward and a gift
-/// that has already run out, each with its own expiry. Deliveries are remembered per account, so a claimed
-/// post never comes back.
+/// that has already run out, each with its own expiry; and a heart a day from each seeded friend. Deliveries
+/// are remembered per account, so a claimed post never comes back.
 /// </summary>
 public static class SampleMail
 {
@@ -16,25 +16,55 @@ public static class SampleMail
     public const int kRankingCash = 30;
     public const int kCharacterID = 1006;
 
-    public static void Deliver(RequestContext context)
+    /// <summary>The sender of the seeded friends' hearts; apart from real friends', so they use none of the daily limits.</summary>
+    public const string kSeedHeartSender = "seed-life:";
+
+    internal static void Deliver(RequestContext context, MetaRules meta)
     {
         ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(meta);
         AccountStore.Execute(context.Connection, context.Transaction, """
             CREATE TABLE IF NOT EXISTS mail_deliveries (
                 uid TEXT NOT NULL,
                 kind TEXT NOT NULL,
                 PRIMARY KEY (uid, kind));
             """);
-        using (SqliteCommand insert = AccountStore.Command(context.Connection, context.Transaction,
-            "INSERT OR IGNORE INTO mail_deliveries (uid, kind) VALUES ($uid, $kind);", ("$uid", context.Uid), ("$kind", kWelcome)))
+        DateTime now = context.Now.UtcDateTime;
+        if (FirstTime(context, kWelcome))
         {
-            if (insert.ExecuteNonQuery() == 0)
-            {
-                return;
-            }
+            Welcome(context, now);
         }
 
-        DateTime now = context.Now.UtcDateTime;
+        if (FirstTime(context, "hearts:" + meta.LastReset(now).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            for (int i = 0; i < FriendSeed.Friends.Count; i++)
+            {
+                MetaStore.AddPost(context, context.Uid, kSeedHeartSender + FriendSeed.Friends[i].Uid, new PostInfo
+                {
+                    UID = Guid.NewGuid().ToString("N"),
+                    Title = "mail.title.life",
+                    TitleType = StringType.kStringBag,
+                    Description = string.Empty,
+                    DescriptionType = StringType.kText,
+                    Sender = (i % 4 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    ExpiredTime = now.AddMinutes(meta.Tables.Social.postExpiredMinute),
+                    Reward = new RewardInfo { RewardType = RewardType.kLife, Amount = 1 },
+                    PostType = PostType.kFriend,
+                });
+            }
+        }
+    }
+
+    /// <summary>Records a delivery; false when the account had it already.</summary>
+    private static bool FirstTime(RequestContext context, string kind)
+    {
+        using SqliteCommand insert = AccountStore.Command(context.Connection, context.Transaction,
+            "INSERT OR IGNORE INTO mail_deliveries (uid, kind) VALUES ($uid, $kind);", ("$uid", context.Uid), ("$kind", kind));
+        return insert.ExecuteNonQuery() > 0;
+    }
+
+    private static void Welcome(RequestContext context, DateTime now)
+    {
         PostInfo[] posts =
         [
             Gift("mail.title.welcome", "mail.desc.welcome", StringType.kStringBag, "2", now.AddDays(7), RewardType.kGold, 0, kWelcomeGold),

@@ -87,6 +87,20 @@ public sealed class AdvertMediationTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_taken_down_by_a_scene_load_pays_nothing_and_the_next_one_loads()
+    {
+        StandInAdMediation service = Start();
+        m_game.Step(70);
+        ShowAndWatch(service);
+        m_game.Build(_ => service.Showing!.Owner.Destroy());
+        m_game.Step(70);
+
+        Assert.Empty(m_paid);
+        Assert.Null(service.Showing);
+        Assert.True(m_game.Build(_ => ADManager.Instance!.CanShowRewardBasedVideoAd()));
+    }
+
+    [Fact]
     public void Without_a_ready_video_the_player_gets_a_notice_and_no_advert()
     {
         StandInAdMediation service = Start();

@@ -1,3 +1,5 @@
+using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -61,6 +63,45 @@ public sealed class GachaTutorialTests : IDisposable
         {
             Assert.Equal(CheckType.kCloseGachaPopup, m_ui.Get(() => m_director.CurrentTutorialData?.CheckType));
         }
+    }
+
+    public void Dispose() => m_ui.Dispose();
+}
+
+/// <summary>The sample's lesson on the hub: a tap on the gacha button ends it and opens the popup, whose closing shows the next step.</summary>
+public sealed class GachaTutorialHubTests : IDisposable
+{
+    private readonly StoreScreenFixture m_ui = new(SceneType.kMain,
+        (UIType.kMainState, "Screens/UIMainState"), (UIType.kGachaPopup, "Popups/UIGachaPopup"), (UIType.kTutorial, "Tutorial/UITutorial"));
+
+    [Fact]
+    public void The_lessons_tap_on_the_gacha_button_opens_the_popup_and_its_close_shows_the_next_step()
+    {
+        TutorialMananger director = m_ui.Get(() =>
+        {
+            ClientDataManager.Instance.MaxPlayAbleStage = 4;
+            TutorialMananger made = TutorialMananger.Create();
+            made.Neighbours = new FakeTutorialNeighbours { CurrentScene = SceneType.kMain, LastClearedStage = 3 };
+            made.Load(LogicDataManager.Instance!.TutorialDataStorage!.TutorialDataPack, []);
+            Assert.True(made.CheckTutorial(4, CheckType.kBeforeStagePopup));
+            made.ShowTutorial();
+            return made;
+        });
+        m_ui.Wait(1);
+        Assert.True(m_ui.Get(() => director.IsShowingTutorial));
+
+        SceneObject button = m_ui.Get(() => m_ui.View<Quvo.Game.Hub.UIMainState>(UIType.kMainState).Button("Gacha")!); // lifted over the dim
+        m_ui.Game.Tap(m_ui.Get(() => button.Get<RectTransform>()!.ScreenRect().Center));
+        m_ui.Wait(1);
+        var popup = m_ui.View<UIGachaPopup>(UIType.kGachaPopup);
+        Assert.True(m_ui.Get(() => popup.IsActive()));
+        Assert.False(m_ui.Get(() => director.IsShowingTutorial));
+        Assert.Equal("UI Root/Screens/UIMainState/Buttons/Gacha", m_ui.Get(button.GetPath)); // back in its place
+
+        m_ui.Act(popup.Close);
+        m_ui.Wait(0.5);
+        Assert.True(m_ui.Get(() => director.IsShowingTutorial));
+        Assert.Equal(CheckType.kCloseGachaPopup, m_ui.Get(() => director.CurrentTutorialData?.CheckType));
     }
 
     public void Dispose() => m_ui.Dispose();

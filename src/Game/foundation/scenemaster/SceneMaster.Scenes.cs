@@ -71,11 +71,9 @@ public sealed partial class SceneMaster
             game.LoadStartStage();
         }
 
-        DecorationManager? room = Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>();
-        if (room is not null)
+        if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
         {
-            room.Initialize();
-            room.InitDecorationRoom(ClientDataManager.Existing?.DecoInfoList);
+            GameSceneBackdrop.Initialize(room, ClientDataManager.Existing, game);
         }
 
         if (ClientDataManager.Existing is { } player)

@@ -48,6 +48,7 @@ public static class RoadGameScene
         }
 
         GameStageScene.Build(host, board => GameSceneStage.Create(host, null, new StageBoardPresentation(board.Stage))!, screens, views);
+        Social.GameSceneBackdrop.Build(host);
 
         new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();
     }

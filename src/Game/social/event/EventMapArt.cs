@@ -179,6 +179,7 @@ public static class EventMapArt
         Func<Vector2, float> pin = p => Shapes.SmoothUnion(Shapes.Circle(p - new Vector2(0f, 0.18f), 0.7f), Shapes.Triangle(Shapes.Rotate(p - new Vector2(0f, -0.6f), MathF.PI), 0.28f), 0.1f);
         TilePainter.Shaded(c, pin, Palette.Accent);
         TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(0f, 0.18f), 0.56f), Color.White);
+        TilePainter.Fill(c, p => Shapes.Star(p - new Vector2(0f, 0.16f), 0.36f, 0.45f), Palette.Themes[4]);
     }
 
     private static void Podium(ArtCanvas c)

@@ -192,7 +192,12 @@ public sealed class UIAttendanceEventPopup : UIPopupBase
     private void Finish()
     {
         m_claiming = false;
-        UIManager.Instance?.TouchEnable();
+
+        // A character won is being revealed over the popup: the reveal gives touch back at its end.
+        if (UIManager.Instance?.GetUI(UIType.kEventRewardPopup) is not UIEventRewardPopup { } reveal || !reveal.IsActive())
+        {
+            UIManager.Instance?.TouchEnable();
+        }
     }
 
     private static void SetText(Text? text, string value)

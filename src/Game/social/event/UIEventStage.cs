@@ -193,6 +193,11 @@ public sealed class UIEventStage : UIBase
 
         // The time left shows with or without a character: the map closes at its end either way.
         StopRoutines(kCountdownRoutine);
+        if (m_textRemainTime is not null)
+        {
+            m_textRemainTime.Value = EventMapLayout.RemainText(0);
+        }
+
         if (map is not null)
         {
             StartRoutine(updateRemainTime((long)Math.Floor((map.endTime - Neighbours.ServerNow).TotalSeconds)), kCountdownRoutine);

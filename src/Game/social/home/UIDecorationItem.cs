@@ -124,13 +124,9 @@ public sealed class UIDecorationItem : Component
         }
 
         ReleaseDecoration();
-        if ((DecorationType)m_decoData.Type is DecorationType.kWallpaper or DecorationType.kFlooring)
-        {
-            m_uiUserHome?.Placement?.PlacedDefalutDecoration((DecorationType)m_decoData.Type);
-        }
     }
 
-    /// <summary>Takes the piece out of the room; the row turns back to owned.</summary>
+    /// <summary>Takes the piece out of the room (a wallpaper or flooring leaves its kind's default); the row turns back to owned.</summary>
     public void ReleaseDecoration()
     {
         if (m_decoData is null || m_uiUserHome?.Placement is not { } placement)

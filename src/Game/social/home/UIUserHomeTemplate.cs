@@ -67,6 +67,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
 
     private static void Shop(UIUserHome home, SceneObject panel)
     {
+        StoreKit.Bold(panel, "Title", StoreKit.Text(HomeTexts.MyHome), 48f, 0f, 415f, 460f, 80f);
         StoreKit.Button(panel, "ButtonAllRelease", UIKit.NoColour, StoreKit.Text(HomeTexts.ReleaseAll), home.OnClickAllRelease, 80f, 505f, 250f, 72f);
         Image card = StoreKit.Card(panel, "Shop", 0f, PanelY, 750f, PanelHeight, Palette.Panel);
         var toggles = new UIDecoItemToggle[HomeTexts.Tabs.Length];

@@ -45,7 +45,8 @@ internal static class GachaLooks
             panel.m_buttonTen = tenButton;
             panel.m_imageTenCurrency = tenIcon;
             panel.m_textTenPrice = tenPrice;
-            SceneObject sale = StoreKit.Badge(o, "Sale", string.Empty, Palette.Themes[4], 290f, row + 62f, 104f, 70f);
+            // Above the button's corner, clear of its label.
+            SceneObject sale = StoreKit.Badge(o, "Sale", string.Empty, Palette.Themes[4], 300f, row + 78f, 96f, 56f);
             panel.m_textSale = sale.FindChild("Word")!.Get<Text>();
         }
 
@@ -70,15 +71,15 @@ internal static class GachaLooks
 
         if (mileage)
         {
-            SceneObject group = StoreKit.Group(o, "Mileage", 60f, 12f, 500f, 80f);
+            SceneObject group = StoreKit.Group(o, "Mileage", 60f, 20f, 500f, 80f);
             panel.m_mileageGroup = group;
             Image back = StoreKit.Plain(group, "BarBack", -60f, 0f, 305f, 34f, Palette.Navy.WithAlpha(0.3f));
             Image bar = StoreKit.Plain(back.Owner, "Bar", 0f, 0f, 0f, 28f, Palette.Themes[4]);
             bar.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(0f, 28f));
             panel.m_mileageBar = bar.RectTransform;
             panel.m_textMileage = StoreKit.Bold(back.Owner, "Value", "0/0", 24f, 0f, 0f, 300f, 34f);
-            panel.m_buttonMileage = StoreKit.Button(group, "ButtonMileage", Palette.Themes[4], StoreKit.Text("gacha.ui.mileage.get"), panel.OnClickGetMileage, 185f, 0f, 130f, 70f).Button;
-            panel.m_buttonMileageDisabled = StoreKit.Button(group, "ButtonMileageDisabled", UIKit.CancelColour, StoreKit.Text("gacha.ui.mileage.get"), () => { }, 185f, 0f, 130f, 70f).Button;
+            panel.m_buttonMileage = StoreKit.Button(group, "ButtonMileage", Palette.Themes[4], StoreKit.Text("gacha.ui.mileage.get"), panel.OnClickGetMileage, 185f, 0f, 120f, 56f).Button;
+            panel.m_buttonMileageDisabled = StoreKit.Button(group, "ButtonMileageDisabled", UIKit.CancelColour, StoreKit.Text("gacha.ui.mileage.get"), () => { }, 185f, 0f, 120f, 56f).Button;
             Image period = StoreKit.Card(o, "PeriodBack", 90f, top - 102f, 300f, 44f, Color.White, "Pill");
             panel.m_imagePeriodBack = period;
             panel.m_textPeriod = StoreKit.Bold(period.Owner, "Period", string.Empty, 26f, 0f, 0f, 280f, 40f);

@@ -26,7 +26,9 @@ public sealed class UIGachaPopupTemplate : IUIViewTemplate
         popup.m_normalPanel = GachaLooks.Panel(panel.Owner, "NormalPanel", 300f, GachaLooks.NormalColour, "Chest", ten: true, coupon: true, advert: true, mileage: false);
         popup.m_premiumPanel = GachaLooks.Panel(panel.Owner, "PremiumPanel", -35f, GachaLooks.PremiumColour, "Ticket", ten: true, coupon: true, advert: false, mileage: false);
         popup.m_SpecialPanel = GachaLooks.Panel(panel.Owner, "SpecialPanel", -385f, GachaLooks.SColour, "Chest", ten: true, coupon: false, advert: false, mileage: true, height: 360f);
-        (SceneObject info, Text _) = StoreKit.Button(popup.m_SpecialPanel.Owner, "ButtonMileageInfo", Palette.Navy.WithAlpha(0.8f), "i", () => popup.OnClickMileageInfo(true), 220f, 130f, 56f, 56f);
+        // The special title gives room to the mileage information button beside the odds button.
+        StoreKit.Place(popup.m_SpecialPanel.m_textTitle!.RectTransform, 30f, 130f, 320f, 64f);
+        (SceneObject info, Text _) = StoreKit.Button(popup.m_SpecialPanel.Owner, "ButtonMileageInfo", Palette.Navy.WithAlpha(0.8f), "i", () => popup.OnClickMileageInfo(true), 222f, 132f, 56f, 56f);
         info.SetActive(true);
 
         popup.m_startEffectTemplates[0] = GachaLooks.StartEffect("StartNormal", GachaLooks.NormalColour);

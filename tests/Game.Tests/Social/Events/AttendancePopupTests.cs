@@ -123,6 +123,44 @@ public sealed class AttendancePopupTests
     }
 
     [Fact]
+    public void A_character_won_on_the_claim_keeps_touch_off_until_its_reveal_ends()
+    {
+        using var ui = new UiFixture(SceneType.kMain, (UIType.kAttendancePopup, "Popups/UIAttendanceEventPopup"), (UIType.kEventRewardPopup, "Popups/UIEventRewardPopup"));
+        ui.Bind();
+        UIAttendanceEventPopup popup = ui.View<UIAttendanceEventPopup>(UIType.kAttendancePopup);
+        var reveal = ui.View<Quvo.Game.Social.UIEventRewardPopup>(UIType.kEventRewardPopup);
+        var attendance = new Attendance();
+        ui.Act(() =>
+        {
+            // As the facade does for a character reward: the reveal opens before the popup hears of the success.
+            popup.Neighbours = new RevealingClaims(attendance, () => ui.Manager.Open(UIType.kEventRewardPopup));
+            attendance.AttendanceList.Add(new AttendanceInfo { AttendanceID = 2, Day = 6 });
+            popup.SetInfo(Event(7));
+            ui.Manager.Open(UIType.kAttendancePopup);
+        });
+        ui.Game.Step(20);
+        Assert.True(reveal.IsActive());
+        Assert.False(popup.IsClaiming);
+        Assert.True(ui.Manager.IsTouchDisabled());
+        ui.Game.RunUntil(() => reveal.IsResultShown, 400, "the reveal's result");
+        ui.Game.Step(11);
+        Assert.False(ui.Manager.IsTouchDisabled());
+    }
+
+    private sealed class RevealingClaims(Attendance inner, Action reveal) : IAttendanceNeighbours
+    {
+        public List<AttendanceInfo> AttendanceList => inner.AttendanceList;
+
+        public bool IsClaimable(AttendanceData data) => true;
+
+        public void SendClaim(AttendanceInfo record, Action success, Action fail) => inner.SendClaim(record, () =>
+        {
+            reveal();
+            success();
+        }, fail);
+    }
+
+    [Fact]
     public void Days_show_their_title_and_amount_and_a_dated_event_its_period()
     {
         using var ui = new UiFixture(SceneType.kMain, (UIType.kAttendancePopup, "Popups/UIAttendanceEventPopup"));

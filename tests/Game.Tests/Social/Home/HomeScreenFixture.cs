@@ -31,7 +31,8 @@ internal sealed class HomeScreenFixture : IDisposable
         Game.Build(_ =>
         {
             new SceneObject("EventSystem").Add<Quvo.Engine.UI.EventSystem>();
-            DecorationRoom.Build(null, HomeScene.Table());
+            new SceneObject("Main Camera").Add(new Quvo.Engine.World.Camera { IsMain = true, OrthographicSize = ScreenManager.PortraitCameraSize }).Owner.LocalPosition = new System.Numerics.Vector3(0f, 0f, -10f);
+            DecorationRoom.Build(null, HomeScene.Table()).Owner.LocalPosition = new System.Numerics.Vector3(0f, HomeScene.RoomY, 0f);
             UIRootTemplate.Instantiate(SceneType.kUserHome, list);
             Manager.BindScene(SceneType.kUserHome, list);
         });

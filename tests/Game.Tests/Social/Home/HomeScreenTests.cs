@@ -66,6 +66,32 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void A_pointer_drag_moves_the_piece_by_whole_cells_and_a_tap_on_the_band_confirms_it()
+    {
+        using var home = new HomeScreenFixture((9, -1));
+        home.Act(() => home.Home.SetUserHome(null));
+        home.Act(() => home.Home.ChangeDecoTypeByToggle(DecorationType.kFurniture));
+        home.Act(() => home.Row(9).OnClickPlaceDecoration());
+        var camera = home.Get(() => (Quvo.Engine.World.Camera)home.Game.Host.Projection);
+        float cell = home.Get(() => DecorationGrid.kCellSize * camera.PixelsPerUnit);
+        var press = new System.Numerics.Vector2(270f, 500f);
+
+        // 2.6 cells right and 1.4 up (screen y grows downward) are 2 columns and 1 row.
+        home.Act(() =>
+        {
+            home.Home.OnBeginDrag();
+            home.Home.OnDrag(press + new System.Numerics.Vector2(2.6f * cell, -1.4f * cell), press);
+        });
+        Assert.Equal(9 + 2 + 20, home.Get(() => home.Home.Placement!.m_currentPlaceitemIndex));
+
+        var view = home.Get(() => home.Home.Room!.Owner.Get<DecorationPlacementView>()!);
+        var confirm = home.Get(() => view.ButtonBand!.FindChild("Confirm")!.Position);
+        home.Act(() => home.Home.OnClickRoom(camera.WorldToScreen(confirm)));
+        Assert.Equal([(9, 31)], home.Records);
+        Assert.False(home.Get(() => home.Home.Placement!.IsOpen));
+    }
+
+    [Fact]
     public void A_refused_report_puts_the_changes_back_keeps_the_purchase_unplaced_and_still_leaves()
     {
         using var home = new HomeScreenFixture((1, 0), (2, -1));
@@ -88,6 +114,19 @@ public sealed class HomeScreenTests
         Assert.Equal("report 1@-1,2@0,24@10", home.Requests.Log[^1]);
         Assert.Equal([(1, 0), (2, -1), (24, -1)], home.Records);
         Assert.Equal([SceneType.kMain], home.Left);
+    }
+
+    [Fact]
+    public void Taking_a_wallpaper_away_shows_the_default_one_and_turns_its_row_owned()
+    {
+        using var home = new HomeScreenFixture((2, 0));
+        home.Act(() => home.Home.SetUserHome(null));
+        Assert.Equal("deco_wallpaper_2", home.Get(() => home.Home.Room!.m_wallPaperRenderers[0].Sprite!.Name));
+        home.Act(() => home.Row(2).OnClickReleaseDecoration());
+
+        Assert.Equal([(2, -1)], home.Records);
+        Assert.Equal(S.kCollected, home.Row(2).m_currentStatType);
+        Assert.Equal(DecorationArt.DefaultWallpaper, home.Get(() => home.Home.Room!.m_wallPaperRenderers[0].Sprite!.Name));
     }
 
     [Fact]
@@ -167,5 +206,28 @@ public sealed class HomeScreenTests
         Assert.Equal((false, true), home.Get(() => (popup.m_buttonSendLife!.ActiveSelf, popup.m_buttonDisableSendLife!.ActiveSelf)));
         Assert.Equal(0.5f, home.Get(() => popup.m_characterGO!.LocalScale.X));
         Assert.Same(rival, home.Get(() => home.Player.SelectedFriend));
+    }
+}
+
+/// <summary>The room as the game scene's backdrop.</summary>
+public sealed class GameSceneBackdropTests
+{
+    [Fact]
+    public void The_backdrop_shows_the_players_room_on_the_game_layers_with_the_character_standing_in_it()
+    {
+        using var home = new HomeScreenFixture((12, 0), (9, 21), (26, 50));
+        DecorationManager room = home.Get(() =>
+        {
+            home.Player.AddNewCharacter(1003, "mine");
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(1003));
+            DecorationManager built = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(built, home.Player, null);
+            return built;
+        });
+
+        var shown = home.Get(() => room.PlacedItems.Where(i => i.Owner.ActiveSelf).Select(i => (i.Owner.Name, i.SortingLayerName, i.SortingOrder)).ToList());
+        Assert.Equal([("deco_furniture_9", GameSceneBackdrop.SortingLayer, GameSceneBackdrop.SortingOffset + 49)], shown);
+        Assert.Equal(GameSceneBackdrop.SortingLayer, home.Get(() => room.m_wallPaperRenderers[0].SortingLayerName));
+        Assert.NotNull(home.Get(() => room.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)));
     }
 }

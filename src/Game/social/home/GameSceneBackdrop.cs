@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.World;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Play;
+using Quvo.Game.StageView;
+
+namespace Quvo.Game.Social;
+
+/// <summary>
+/// The player's room behind the stage: above the board, under the HUD, with the current character standing
+/// in it; the character's skill trails start from it.
+/// </summary>
+public sealed class GameSceneBackdrop : Component
+{
+    /// <summary>Over the tiles' layers and the scene's backdrop canvas (order 0), under the HUD's screens canvas (100).</summary>
+    public const string SortingLayer = "Foreground";
+    public const int SortingOffset = 1;
+
+    private const float RoomHeight = DecorationArt.WallHeight + DecorationArt.FloorHeight + DecorationArt.UnderFloorHeight;
+    private const float BelowFloor = DecorationArt.FloorHeight + DecorationArt.UnderFloorHeight;
+
+    private DecorationManager? m_room;
+    private SpriteRenderer? m_cover;
+    private StageBoard? m_stage;
+
+    /// <summary>Builds the room in the current scene, on the game scene's layers.</summary>
+    public static DecorationManager Build(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        DecorationManager room = DecorationRoom.Build(null, HomeScene.Table());
+        room.SetSorting(SortingLayer, SortingOffset);
+        room.Owner.Add<GameSceneBackdrop>().m_room = room;
+        return room;
+    }
+
+    /// <summary>Fills the room with the player's decorations and stands the current character in it.</summary>
+    public static void Initialize(DecorationManager room, ClientDataManager? player, GameManager? game)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        room.Initialize();
+        room.InitDecorationRoom(player?.DecoInfoList);
+        int id = player?.GetCurrentCharacter()?.m_id ?? 0;
+        if (SpriteManager.Instance is not { } sprites || LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(id) is null)
+        {
+            return;
+        }
+
+        SceneObject figure = sprites.GetCharacterPrefab(id);
+        figure.SetParent(room.CharacterTransform, keepWorldTransform: false);
+        figure.LocalPosition = Vector3.Zero;
+        var renderers = new List<SpriteRenderer>();
+        figure.GetAllInChildren(renderers, includeInactive: true);
+        float tallest = 0f;
+        foreach (SpriteRenderer renderer in renderers)
+        {
+            renderer.SortingLayerName = SortingLayer;
+            renderer.SortingOrder = SortingOffset + UIUserHome.CharacterOrder;
+            tallest = Math.Max(tallest, renderer.Sprite?.Size.Y ?? 0f);
+        }
+
+        float scale = tallest > 0f ? 140f / tallest : 1f;
+        figure.LocalScale = new Vector3(scale, scale, 1f);
+        RoomCharacterView view = figure.Add<RoomCharacterView>();
+        game?.SetCharacter(view);
+    }
+
+    /// <summary>Stands the room's floor on the board's top edge, as wide as the view.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (m_room is null || Host.Projection is not Camera camera)
+        {
+            return;
+        }
+
+        float top = camera.Owner.Position.Y + camera.OrthographicSize;
+        float width = camera.OrthographicSize * 2f * camera.PixelRect.Width / Math.Max(1f, camera.PixelRect.Height);
+        float bottom = BoardTop() ?? (top - RoomHeight);
+        // As wide as the view; a wall taller than the room left above the board runs off the top.
+        float scale = Math.Clamp(width / DecorationArt.RoomWidth, 0.1f, 1.5f);
+        m_room.Owner.LocalScale = new Vector3(scale, scale, 1f);
+        m_room.Owner.Position = new Vector3(camera.Owner.Position.X, bottom + (BelowFloor * scale), 0f);
+
+        // Tiles drop in from above the board: the room hides them where it reaches the top of the view,
+        // the board's own cover (drawn over the room) where it does not.
+        if (m_cover is not null)
+        {
+            m_cover.Enabled = bottom + (RoomHeight * scale) < top;
+        }
+    }
+
+    // The board's top edge, where its cover over the spawning tiles begins.
+    private float? BoardTop()
+    {
+        if (m_stage is not { IsDestroyed: false })
+        {
+            m_stage = StageBoard.Find(Host);
+            m_cover = m_stage?.Owner.FindChild("TopCover")?.Get<SpriteRenderer>();
+        }
+
+        if (m_stage?.Board is not { } board)
+        {
+            return null;
+        }
+
+        m_cover ??= m_stage.Owner.FindChild("TopCover")?.Get<SpriteRenderer>();
+        float edge = BoardGeometry.CellPosition(board.Rows, board.Columns, -1, 0).Y + (BoardGeometry.CellSize / 2f);
+        return m_stage.Owner.TransformPoint(new Vector3(0f, edge, 0f)).Y;
+    }
+}
+
+/// <summary>The character standing in the room, as the stage's presentation moves and animates it.</summary>
+public sealed class RoomCharacterView : BoardViewObject
+{
+}

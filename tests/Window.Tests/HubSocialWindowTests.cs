@@ -1,0 +1,252 @@
+using ProtoBufClientData;
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Hub;
+using Quvo.Game.Net;
+using Quvo.Game.Social;
+using Quvo.Game.Store;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>
+/// The hub's social tabs filled (mail, missions, achievements, medals), a completion notice over the map and the
+/// heart popup, in a real window. Screenshots go to QUVO_SHOTS when set, else to the test output under "social".
+/// </summary>
+public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-hub-social-").FullName;
+
+    private sealed class MainNeighbours : IUINeighbours
+    {
+        public SceneType CurrentScene => SceneType.kMain;
+
+        public bool IsSceneLoadedCompletly => true;
+
+        public bool IsShowingTutorial => false;
+
+        public bool IsStagePlayingAndInputable => false;
+
+        public int LastClearedStage => 11;
+
+        public bool IsAlreadyRateToday() => true;
+
+        public void SaveRateToday()
+        {
+        }
+
+        public bool CheckGiftBox() => false;
+    }
+
+    private static FriendInfo Friend(int n, int stars, int character) => new()
+    {
+        UID = "f" + n,
+        PlatformUID = SeededFriendNames.kPrefix + n,
+        StarScore = stars,
+        LastClearStage = 4 + n,
+        CurrentCharacter = "c" + n,
+        CharacterInfos = [new CharacterInfo { UID = "c" + n, DataID = character }],
+    };
+
+    private static PostInfo Post(string uid, string title, StringType titleType, string description, StringType descriptionType, PostType type,
+        RewardType reward, int typeID, int amount, TimeSpan left, string sender) => new()
+        {
+            UID = uid,
+            Title = title,
+            TitleType = titleType,
+            Description = description,
+            DescriptionType = descriptionType,
+            Sender = sender,
+            PostType = type,
+            ExpiredTime = DateTime.UtcNow + left,
+            Reward = new RewardInfo { RewardType = reward, TypeID = typeID, Amount = amount },
+        };
+
+    [Fact]
+    public void The_social_tabs_a_notice_over_the_map_and_the_heart_popup()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "social"));
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        string content = GameServerOptionsContent();
+        UIMainState hub;
+        using (host.Enter())
+        {
+            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
+            var bundles = new LoadedBundles();
+            foreach (var bundle in ContentBuilder.CreateDefault(content).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
+            tables.LoadLogicData();
+            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
+            (player.MaxPlayAbleStage, player.LastClearedStage, player.Cash, player.Gold) = (12, 11, 120, 2450);
+            player.LifeInfo = new RefreshableInfo { Value = 3, LastRefreshTime = DateTime.UtcNow };
+            player.StarScore = new VersionCacheInfo { Value = 28 };
+            player.SetFreindsInfo([Friend(0, 34, 1006), Friend(1, 28, 1005), Friend(2, 21, 1004), Friend(3, 12, 1003), Friend(4, 9, 1002), Friend(5, 3, 1001)]);
+            player.LifeSendInfo = new LifeSendInfo { LifeSendFriendInfos = [new LifeSendFriendInfo { UID = "f2", SendCount = 1 }] };
+            player.PostInfos =
+            [
+                Post("h1", "mail.title.life", StringType.kStringBag, "f0", StringType.kText, PostType.kFriend, RewardType.kLife, 0, 1, TimeSpan.FromHours(20), "1"),
+                Post("h2", "mail.title.life", StringType.kStringBag, "f1", StringType.kText, PostType.kFriend, RewardType.kLife, 0, 1, TimeSpan.FromMinutes(42), "2"),
+                Post("h3", "mail.title.life", StringType.kStringBag, "f3", StringType.kText, PostType.kFriend, RewardType.kLife, 0, 1, TimeSpan.FromSeconds(-30), "3"),
+                Post("g1", "mail.title.welcome", StringType.kStringBag, "mail.desc.welcome", StringType.kStringBag, PostType.kGift, RewardType.kGold, 0, 300, TimeSpan.FromDays(6), "2"),
+            ];
+            MissionManager missions = MissionManager.Create();
+            foreach ((int id, int count, bool clear) in new[] { (1, 1, false), (9, 3, false), (4, 90, false), (8, 1, true) })
+            {
+                missions.CreateMission(id, count, clear);
+            }
+
+            AchievementManager achievements = AchievementManager.Create();
+            foreach ((int id, int count, bool clear) in new[] { (1, 10, true), (2, 28, false), (11, 15, false), (21, 3, false), (31, 0, false) })
+            {
+                achievements.CreateAchievement(id, count, clear);
+            }
+
+            NoticeManager.Create();
+            NPCManager.Create();
+            VaroSNSManager.Create();
+            MainScene.Build(host);
+            UIManager ui = UIManager.Create();
+            ui.Neighbours = new MainNeighbours();
+            ui.InitUI();
+            StageMapManager map = StageMapManager.Create();
+            map.SetLayout(null, 45);
+            map.Initialize();
+            hub = (UIMainState)ui.GetUI(UIType.kMainState)!;
+            UICurrency bar = (UICurrency)ui.GetUI(UIType.kCurrency)!;
+            bar.Initialize();
+            bar.SetPanelInfo(UICurrency.AlignType.kLeftTriple);
+            host.Routines.Start(map.LoadStageMap(), "placement");
+        }
+
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                clock.Advance(1.0 / 60.0);
+                host.Step();
+            }
+        }
+
+        void Shot(string name)
+        {
+            string path = Path.Combine(shots, name + ".png");
+            backend.Renderer.ScreenshotPath = path;
+            Step(1);
+            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
+            output.WriteLine(path);
+        }
+
+        Step(20);
+        using (host.Enter())
+        {
+            hub.Initialize();
+            hub.Open();
+        }
+
+        Step(30);
+        using (host.Enter())
+        {
+            // Mission 4 reaches its goal: its notice drops in over the map.
+            MissionManager.Instance!.UpdateProgress(4, 150, false);
+        }
+
+        Step(45);
+        Shot("notice-over-map");
+        Step(120);
+        (UIMainState.ToggleType Tab, string Name)[] tabs =
+        [
+            (UIMainState.ToggleType.kMail, "tab-mail"),
+            (UIMainState.ToggleType.kDailyMission, "tab-missions"),
+            (UIMainState.ToggleType.kAchievement, "tab-achievements"),
+            (UIMainState.ToggleType.kMedalRank, "tab-medals"),
+        ];
+        foreach ((UIMainState.ToggleType tab, string name) in tabs)
+        {
+            using (host.Enter())
+            {
+                switch (tab)
+                {
+                    case UIMainState.ToggleType.kMail:
+                        hub.OnChangeMail();
+                        break;
+                    case UIMainState.ToggleType.kDailyMission:
+                        hub.OnChangeDailyMission();
+                        break;
+                    case UIMainState.ToggleType.kAchievement:
+                        hub.OnChangeAchievement();
+                        break;
+                    default:
+                        hub.OnChangeMedalRank();
+                        break;
+                }
+            }
+
+            Step(40);
+            Shot(name);
+        }
+
+        using (host.Enter())
+        {
+            hub.OnClickCancel();
+        }
+
+        Step(40);
+        UIHeart heart;
+        using (host.Enter())
+        {
+            heart = (UIHeart)UIManager.Instance!.Open(UIType.kHeart)!;
+            heart.SetInfo(false);
+            heart.OnClickSelectAll();
+        }
+
+        Step(60);
+        Shot("heart-popup");
+        Assert.Equal(6, heart.SendRows.Count);
+        Assert.Equal(5, heart.SendRows.Count(r => r.IsToogleOn));
+    }
+
+    private static string GameServerOptionsContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/ not found");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
