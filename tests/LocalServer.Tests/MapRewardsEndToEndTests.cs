@@ -64,6 +64,7 @@ public sealed class MapRewardsEndToEndTests
         rig.Game.Step(10);
 
         // A gem pack through the local store's own dialog: no money, Buy pressed.
+        rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "every request answered", seconds: 60);
         int before = player.Cash;
         Assert.Equal(before, ServerCash(server, uid));
         string? answer = null;
