@@ -314,16 +314,20 @@ public sealed partial class UIMainState
         UIManager.Instance.Open(UIType.kADRewardPopup);
     }
 
-    /// <summary>Sends the advert request of the chest once the advert paid out.</summary>
-    public Action<Action<RewardResultInfo?>, Action<RequestErrorType>>? SendTreasureAdRequest { get; set; }
-
-    private void OnTreasureAdWatched()
+    /// <summary>Sends the advert request of the chest once the advert paid out; the server grants the reward.</summary>
+    public Action<Action<RewardResultInfo?>, Action<RequestErrorType>> SendTreasureAdRequest { get; set; } = static (onReward, onFail) =>
     {
-        if (SendTreasureAdRequest is null)
+        if (QuvoNetworkManager.Instance is not { } network)
         {
+            onFail(RequestErrorType.kNetworkError);
             return;
         }
 
+        network.SendRequestAD(ADType.kTreasureChest, result => onReward(result.RewardResult), onFail);
+    };
+
+    public void OnTreasureAdWatched()
+    {
         SendTreasureAdRequest(reward =>
         {
             if (Player is not { } player)
