@@ -42,7 +42,7 @@ public interface IBannerRequest
 }
 
 /// <summary>One event notice: a banner from the banner store, or the event map's reward character; a tap opens a page or a screen.</summary>
-public sealed class UIEventPopup : UIPopupBase
+public sealed class UIEventPopup : UIPopupBase, IEventPopupView
 {
     /// <summary>How long the first banner address may take before the second is tried.</summary>
     public const float kFirstBannerSeconds = 5f;
@@ -217,22 +217,22 @@ public sealed class UIEventPopup : UIPopupBase
     private IEnumerator downloadBanner2(EventPopupData eData)
     {
         IBannerRequest? request = Request(eData.path2, 0, eData);
-        if (request is null)
-        {
-            yield break;
-        }
-
-        while (!request.IsDone)
+        while (request is { IsDone: false })
         {
             yield return null;
         }
 
-        if (request.Texture is { } texture)
+        ITexture? texture = request?.Texture;
+        request?.Release();
+        if (texture is not null)
         {
             ShowBanner(texture);
         }
-
-        request.Release();
+        else
+        {
+            // A notice is its banner: with neither address answering there is nothing to show.
+            Close();
+        }
     }
 
     private IBannerRequest? Request(string? baseAddress, int version, EventPopupData eData)

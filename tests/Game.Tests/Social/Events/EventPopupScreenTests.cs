@@ -2,6 +2,7 @@ using Quvo.Engine;
 using Quvo.Engine.Backend;
 using Quvo.Engine.UI;
 using Quvo.Game.Social;
+using Quvo.Game.UI;
 using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Social.Events;
@@ -115,6 +116,26 @@ public sealed class EventPopupScreenTests
         Assert.True(stalled.Released);
         Assert.Same(texture, popup.m_contentImage!.Texture);
         Assert.True(popup.m_contentImage.Enabled);
+    });
+
+    [Theory]
+    [InlineData("https://cdn.example/", "http://127.0.0.1:9/")]
+    [InlineData("", "")]
+    public void A_notice_whose_banner_never_comes_closes_itself_without_muting(string path, string path2) => WithPopup((game, popup, actions, _) =>
+    {
+        var muted = new List<EventPopupData>();
+        actions.Answer = _ => new FakeRequest { IsDone = true };
+        UIManager ui = game.Build(_ => UIManager.Create());
+        game.Build(_ =>
+        {
+            popup.Open();
+            ui.OpenPopUp(popup);
+            popup.SetPopupData(new EventPopupData { path = path, path2 = path2, resource = "sale" }, muted.Add);
+        });
+
+        game.Step(4);
+        Assert.False(game.Build(_ => ui.IsPopupOpened()));
+        Assert.Empty(muted);
     });
 
     [Fact]
