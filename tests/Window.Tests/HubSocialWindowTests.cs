@@ -1,8 +1,5 @@
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
@@ -70,31 +67,17 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_social_tabs_a_notice_over_the_map_and_the_heart_popup()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "social"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "social"));
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
-        string content = GameServerOptionsContent();
+        EngineHost host = window.Host;
         UIMainState hub;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-            var bundles = new LoadedBundles();
-            foreach (var bundle in ContentBuilder.CreateDefault(content).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
-            tables.LoadLogicData();
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+            WindowTables.Tables(host).StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
             LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
             SpriteManager.Create().SetSprites();
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
@@ -139,22 +122,12 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             host.Routines.Start(map.LoadStageMap(), "placement");
         }
 
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
         void Shot(string name)
         {
-            string path = Path.Combine(shots, name + ".png");
-            backend.Renderer.ScreenshotPath = path;
-            Step(1);
+            string path = window.Shoot(name + ".png")!;
             Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            output.WriteLine(path);
         }
 
         Step(20);
@@ -224,19 +197,6 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         Shot("heart-popup");
         Assert.Equal(6, heart.SendRows.Count);
         Assert.Equal(5, heart.SendRows.Count(r => r.IsToogleOn));
-    }
-
-    private static string GameServerOptionsContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found");
     }
 
     public void Dispose()

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -41,18 +39,14 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
     [MemberData(nameof(Languages))]
     public void Message_error_image_message_and_toast_read_where_the_layout_puts_them(string language)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
         var texts = s_texts[language];
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Engine.Color.White;
         UIManager manager;
         using (host.Enter())
@@ -80,18 +74,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
                 open();
             }
 
-            for (int i = 0; i < 40; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            string path = Path.Combine(shots, $"{name}-{language}.png");
-            backend.Renderer.ScreenshotPath = path;
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-            output.WriteLine(path);
-            return path;
+            return window.Shoot($"{name}-{language}.png", 40)!;
         }
 
         var popup = (UIMessagePopUp)manager.GetUI(UIType.kMessagePopUp)!;
