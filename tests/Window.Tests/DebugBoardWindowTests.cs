@@ -59,7 +59,7 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
         }
 
         Assert.StartsWith("해당 타일 정보", debug.debugTextField!.Value, StringComparison.Ordinal);
-        string path = window.Shoot($"debug-board-{shape}.png", 30)!;
+        string path = window.Shoot($"debug-board-{shape}.png", 30);
         Step(1);
         Assert.True(Screenshot.Load(path).DistinctColours() > 300, "the screenshot is nearly blank");
     }

@@ -49,13 +49,10 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
         UIEventPopup popup;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(MessagePopupWindowTests.ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            WindowTables.Texts(host, SupportLanguage.kEnglish);
             MessagePopupWindowTests.PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             UIRootTemplate.Instantiate(SceneType.kLogin, views);
             manager.BindScene(SceneType.kLogin, views);
             popup = (UIEventPopup)manager.GetUI(UIType.kEventPopup)!;
@@ -76,7 +73,7 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 show(popup);
             }
 
-            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}.png", 40)!);
+            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}.png", 40));
             RectF frame = popup.Owner.FindChild("Panel")!.Get<Engine.UI.RectTransform>()!.ScreenRect();
             int coloured = shot.Count((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
             Assert.True(coloured > 20_000, $"{name}: only {coloured} coloured pixels in the popup");

@@ -18,18 +18,6 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-event-stage-").FullName;
 
-    private sealed class EventScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kEventStage;
-        public bool IsSceneLoadedCompletly => true;
-        public bool IsShowingTutorial => false;
-        public bool IsStagePlayingAndInputable => false;
-        public int LastClearedStage => 30;
-        public bool IsAlreadyRateToday() => true;
-        public void SaveRateToday() { }
-        public bool CheckGiftBox() => false;
-    }
-
     private sealed class Progress(CharacterData? walker, Engine.World.Sprite? reward) : IEventStageNeighbours
     {
         public int LastClearedEventStage { get; set; } = 2;
@@ -70,7 +58,7 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         LogicDataManager tables;
         using (window.Host.Enter())
         {
-            (manager, tables) = WindowTables.Bind(window.Host, SceneType.kEventStage, new EventScene(), views);
+            (manager, tables) = WindowTables.Bind(window.Host, SceneType.kEventStage, new WindowNeighbours(SceneType.kEventStage, 30), views);
         }
 
         var map = (UIEventStage)manager.GetUI(UIType.kEventStage)!;
@@ -129,7 +117,7 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
     private static void Shot(WindowSession window, string name, Action act, double seconds)
     {
         window.Enter(act);
-        Screenshot shot = Screenshot.Load(window.Shoot(name + ".png", (int)(seconds * 60))!);
+        Screenshot shot = Screenshot.Load(window.Shoot(name + ".png", (int)(seconds * 60)));
         Assert.True(shot.DistinctColours() > 150, name + " looks flat");
     }
 

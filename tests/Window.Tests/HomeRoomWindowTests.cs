@@ -89,7 +89,7 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
 
         Screenshot Shoot(string name)
         {
-            return Screenshot.Load(window.Shoot(name + ".png", 2)!);
+            return Screenshot.Load(window.Shoot(name + ".png", 2));
         }
 
         static int Reddish(Screenshot shot) => shot.Count(0, 0, shot.Width, shot.Height, c => c.R > 180 && c.G < 120 && c.B < 120);

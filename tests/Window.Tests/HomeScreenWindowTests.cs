@@ -101,7 +101,7 @@ public sealed class HomeScreenWindowTests(ITestOutputHelper output) : IDisposabl
             return (UIUserHome)WindowTables.Views(SceneType.kUserHome, null, views).Open(UIType.kUserHome)!;
         });
 
-        window.Enter(() => script(home, name => Screenshot.Load(window.Shoot(name + ".png", 39)!)));
+        window.Enter(() => script(home, name => Screenshot.Load(window.Shoot(name + ".png", 39))));
     }
 
     private static int Reddish(Screenshot shot) => shot.Count(0, 0, shot.Width, shot.Height, c => c.R > 180 && c.G < 120 && c.B < 120);

@@ -19,27 +19,6 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-hub-social-").FullName;
 
-    private sealed class MainNeighbours : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kMain;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 11;
-
-        public bool IsAlreadyRateToday() => true;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
-    }
-
     private static FriendInfo Friend(int n, int stars, int character) => new()
     {
         UID = "f" + n,
@@ -77,9 +56,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         UIMainState hub;
         using (host.Enter())
         {
-            WindowTables.Tables(host).StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            WindowTables.LoadEnglish(host);
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             (player.MaxPlayAbleStage, player.LastClearedStage, player.Cash, player.Gold) = (12, 11, 120, 2450);
             player.LifeInfo = new RefreshableInfo { Value = 3, LastRefreshTime = DateTime.UtcNow };
@@ -110,7 +87,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             VaroSNSManager.Create();
             MainScene.Build(host);
             UIManager ui = UIManager.Create();
-            ui.Neighbours = new MainNeighbours();
+            ui.Neighbours = new WindowNeighbours(SceneType.kMain, 11);
             ui.InitUI();
             StageMapManager map = StageMapManager.Create();
             map.SetLayout(null, 45);
@@ -124,11 +101,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 
         void Step(int frames) => window.Step(frames);
 
-        void Shot(string name)
-        {
-            string path = window.Shoot(name + ".png")!;
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-        }
+        void Shot(string name) => window.ShootFilled(name, name + ".png");
 
         Step(20);
         using (host.Enter())

@@ -31,10 +31,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
         UILogin login;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
+            LogicDataManager tables = WindowTables.Texts(host, language);
             ApplicationMain.ClientVersion = "1.4.0";
             UIManager ui = UIManager.Create();
             LoginScene.Build(host);
@@ -45,11 +42,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
 
         void Step(int frames) => window.Step(frames);
 
-        void Shot(string name)
-        {
-            string path = window.Shoot($"{name}-{code}.png")!;
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-        }
+        void Shot(string name) => window.ShootFilled(name, $"{name}-{code}.png");
 
         Step(20);
         Assert.True(login.m_termPanel!.Owner.ActiveInHierarchy);

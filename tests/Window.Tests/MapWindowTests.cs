@@ -33,9 +33,7 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
         UIMainState hub;
         using (host.Enter())
         {
-            WindowTables.Tables(host).StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            WindowTables.LoadEnglish(host);
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             player.MaxPlayAbleStage = 12;
             player.LastClearedStage = 11;
@@ -57,12 +55,7 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
 
         void Step(int frames) => window.Step(frames);
 
-        string Shot(string name)
-        {
-            string path = window.Shoot(name + ".png")!;
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            return path;
-        }
+        string Shot(string name) => window.ShootFilled(name, name + ".png");
 
         Step(20);
         using (host.Enter())

@@ -51,13 +51,10 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         UIManager manager;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(texts.Language);
-            LocalizationManager.Create().LoadFontAsset(texts.Language);
+            WindowTables.Texts(host, texts.Language);
             PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             var views = new List<KeyValuePair<UIType, string>>
             {
                 new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
@@ -74,7 +71,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
                 open();
             }
 
-            return window.Shoot($"{name}-{language}.png", 40)!;
+            return window.Shoot($"{name}-{language}.png", 40);
         }
 
         var popup = (UIMessagePopUp)manager.GetUI(UIType.kMessagePopUp)!;
@@ -155,39 +152,5 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         var hill = new SceneObject("Hill", canvas.Owner).Add<Image>();
         hill.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         hill.Color = Engine.Color.Lerp(Palette.Themes[1], Palette.Panel, 0.45f);
-    }
-
-    internal static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "resources")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
-
-    internal sealed class LoginScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kLogin;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 0;
-
-        public bool IsAlreadyRateToday() => false;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
     }
 }

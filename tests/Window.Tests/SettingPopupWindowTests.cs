@@ -31,10 +31,10 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
         UISettingPopup popup;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
+            LogicDataManager tables = WindowTables.Texts(host, language);
+            // The server's status turns the Japanese row on; this test reads none, so it says so itself
+            // rather than inherit the flag from whichever test read one before.
+            StringBagStorage.IsJapanLanguageEnabled = true;
             ApplicationMain.ClientVersion = "1.4.0";
             ClientDataManager.Instance.UserUID = "QV-20731";
             UserManager.Create().SaveUserInfo("device-5b2e", "T7Q4-M2KD-99XA");
@@ -46,11 +46,7 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
 
         void Step(int frames) => window.Step(frames);
 
-        void Shot(string name)
-        {
-            string path = window.Shoot($"{name}-{code}.png")!;
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-        }
+        void Shot(string name) => window.ShootFilled(name, $"{name}-{code}.png");
 
         Step(60);
         Shot("settings-popup");

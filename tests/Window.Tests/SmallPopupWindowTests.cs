@@ -41,13 +41,10 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
         };
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(MessagePopupWindowTests.ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
+            WindowTables.Texts(host, language);
             MessagePopupWindowTests.PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             UIRootTemplate.Instantiate(SceneType.kLogin, views);
             manager.BindScene(SceneType.kLogin, views);
         }
@@ -60,7 +57,7 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 manager.Open(type);
             }
 
-            Screenshot shot = Screenshot.Load(window.Shoot($"{popup.GetType().Name}-{language}.png", 40)!);
+            Screenshot shot = Screenshot.Load(window.Shoot($"{popup.GetType().Name}-{language}.png", 40));
             List<Text> texts = [];
             popup.Owner.GetAllInChildren(texts);
             Text title = texts.First(t => t.Owner.Name == "Title");

@@ -44,7 +44,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             stage.Missions.UpdateProgress(5, 6, false);
         }
 
-        Screenshot shot = Screenshot.Load(window.Shoot("goal-tabs-notice.png", 50)!);
+        Screenshot shot = Screenshot.Load(window.Shoot("goal-tabs-notice.png", 50));
         Assert.True(stage.Notice.Owner.ActiveSelf);
         Assert.Contains("complete", stage.Notice.Message, StringComparison.OrdinalIgnoreCase);
         Assert.True(shot.Count(0, 0, Width, Height / 8, p => p.R < 50 && p.G < 60 && p.B is > 60 and < 100) > Width * 30, "the notice banner shows");
@@ -84,7 +84,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             wheel.Open();
         }
 
-        string Shot(string name, int frames) => window.Shoot(name, frames)!;
+        string Shot(string name, int frames) => window.Shoot(name, frames);
 
         Shot("wheel-ready.png", 30);
         using (host.Enter())
@@ -128,7 +128,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             popup.SetGetRewardInfo([new() { RewardType = RewardType.kGold, Amount = 300 }, new() { RewardType = RewardType.kItem, TypeID = 6, Amount = 3 }, new() { RewardType = RewardType.kCash, Amount = 5 }]);
         }
 
-        string? path = window.Shoot("get-reward.png", 40);
+        string path = window.Shoot("get-reward.png", 40);
         Assert.Equal(3, popup.Rows.Count);
         Assert.True(File.Exists(path));
     }

@@ -55,7 +55,7 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
                 open();
             }
 
-            return window.Shoot($"{name}-{language}.png", 40)!;
+            return window.Shoot($"{name}-{language}.png", 40);
         }
 
         UIStagePopUp popup = stage.View<UIStagePopUp>(UIType.kStagePopup);

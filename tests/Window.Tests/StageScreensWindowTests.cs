@@ -64,12 +64,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
 
         bool Open(UIType type) => scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
 
-        string Shot(string name)
-        {
-            string path = window.Shoot($"{name}-{shape}.png")!;
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            return path;
-        }
+        string Shot(string name) => window.ShootFilled(name, $"{name}-{shape}.png");
 
         void Tap()
         {

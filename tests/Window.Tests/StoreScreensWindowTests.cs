@@ -42,7 +42,7 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
         UIManager manager;
         using (window.Host.Enter())
         {
-            (manager, _) = WindowTables.Bind(window.Host, SceneType.kCharacter, new CharacterScene(), views);
+            (manager, _) = WindowTables.Bind(window.Host, SceneType.kCharacter, new WindowNeighbours(SceneType.kCharacter, 30), views);
             ClientDataManager player = ClientDataManager.Instance;
             (player.Gold, player.Cash, player.LastClearedStage) = (48_000, 900, 30);
             foreach (int id in new[] { 1306, 1206, 1206, 1106, 1106, 1105, 1105, 1104, 1104, 1005, 1001, 2041, 3083 })
@@ -103,30 +103,9 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             window.Step(40);
         }
 
-        string? path = window.Shoot($"store-{name}{suffix}.png");
+        string path = window.Shoot($"store-{name}{suffix}.png");
         Assert.True(File.Exists(path), name);
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
-
-    private sealed class CharacterScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kCharacter;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 30;
-
-        public bool IsAlreadyRateToday() => true;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
-    }
 }

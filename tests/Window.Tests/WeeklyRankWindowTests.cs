@@ -47,7 +47,7 @@ public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposabl
             ranking.MyUserUID = () => "me";
             ranking.RunningSeason = () => season;
             ranking.SetRankingUserInfoList(Group());
-            return WindowTables.Views(SceneType.kWeelkyRank, new MessagePopupWindowTests.LoginScene(), views);
+            return WindowTables.Views(SceneType.kWeelkyRank, new WindowNeighbours(SceneType.kLogin, ratedToday: false), views);
         });
 
         var screen = (UIWeeklyRank)manager.GetUI(UIType.kWeeklyRank)!;
@@ -88,7 +88,7 @@ public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposabl
     private static void Shot(WindowSession window, string name, Action act)
     {
         window.Enter(act);
-        string? path = window.Shoot($"weekly-{name}.png", 40);
+        string path = window.Shoot($"weekly-{name}.png", 40);
         Assert.True(File.Exists(path), name);
     }
 

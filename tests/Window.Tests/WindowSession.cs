@@ -83,17 +83,24 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>
-    /// Steps the frames, then one more that writes the screenshot into the folder; returns the written
-    /// path, or null when writing failed.
-    /// </summary>
-    public string? Shoot(string fileName, int frames = 0)
+    /// <summary>Steps the frames, then one more that writes the screenshot into the folder; returns its path.</summary>
+    public string Shoot(string fileName, int frames = 0)
     {
+        string path = Path.Combine(Shots, fileName);
         Step(frames);
-        Backend.Renderer.ScreenshotPath = Path.Combine(Shots, fileName);
+        Backend.Renderer.ScreenshotPath = path;
         Step(1);
-        m_output.WriteLine(Backend.Renderer.LastScreenshot);
-        return Backend.Renderer.LastScreenshot;
+        Assert.True(Backend.Renderer.LastScreenshot == path, $"{fileName} was not written");
+        m_output.WriteLine(path);
+        return path;
+    }
+
+    /// <summary>Shoots, and checks the screenshot is not nearly blank (more than 300 colours).</summary>
+    public string ShootFilled(string name, string fileName, int frames = 0)
+    {
+        string path = Shoot(fileName, frames);
+        Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
+        return path;
     }
 
     public void Dispose()

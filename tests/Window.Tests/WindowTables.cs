@@ -26,6 +26,24 @@ internal static class WindowTables
         return tables;
     }
 
+    /// <summary>The texts alone (no bundles) in the language, with its font; call with the host current.</summary>
+    public static LogicDataManager Texts(EngineHost host, SupportLanguage language)
+    {
+        var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
+        LogicDataManager tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
+        tables.StringBagStorage!.ChangeLanguage(language);
+        LocalizationManager.Create().LoadFontAsset(language);
+        return tables;
+    }
+
+    /// <summary>The tables with their texts in English, the English font and the sprites; call with the host current.</summary>
+    public static void LoadEnglish(EngineHost host)
+    {
+        Tables(host).StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
+        LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+        SpriteManager.Create().SetSprites();
+    }
+
     /// <summary>The resources, the tables, the English font and the sprites; call with the host current.</summary>
     public static LogicDataManager Load(EngineHost host)
     {
