@@ -136,7 +136,8 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Image panel = UIKit.Picture(view, "SidePanel", "Panel", Palette.Panel);
         panel.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(-640f, 60f), new Vector2(640f, -300f));
         SceneObject tabs = UIKit.Rect(panel.Owner, "Tabs").Owner;
-        tabs.Get<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(-60f, 84f));
+        // The tabs leave the top right corner to the close button, clear of the currency bar above.
+        tabs.Get<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-40f, -26f), new Vector2(-110f, 84f));
         (UIMainState.ToggleType Type, string Key, Action Click)[] list =
         [
             (UIMainState.ToggleType.kMail, "hub.tab.mail", hub.OnChangeMail),
@@ -172,7 +173,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
 
         (Button close, Text x) = UIKit.PillButton(panel.Owner, "Close", UIKit.NoColour, hub.OnClickCancel);
         x.Value = "\u00d7";
-        close.Owner.Get<RectTransform>()!.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(72f, 72f));
+        close.Owner.Get<RectTransform>()!.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-50f, -68f), new Vector2(72f, 72f));
     }
 
     private static void Overview(SceneObject content)
