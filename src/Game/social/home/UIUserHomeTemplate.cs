@@ -140,8 +140,10 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         row.m_textStar = StoreKit.Label(locked, "Stars", string.Empty, 26f, Palette.Navy, 44f, 0f, 90f, 44f, Alignment.MiddleLeft);
 
         SceneObject buyable = StoreKit.Group(back.Owner, "BuyAble", 0f, -90f, RowWidth, 60f);
-        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, Unbound, -42f, 0f, 84f, 64f);
-        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, Unbound, 42f, 0f, 84f, 64f);
+        // One of the two shows at a time: the price a purchase would take.
+        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, Unbound, 0f, 0f, 120f, 64f);
+        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, Unbound, 0f, 0f, 120f, 64f);
+        (row.m_buttonGold, row.m_buttonCash) = (gold, cash);
         foreach ((Image icon, Text price) in new[] { (goldIcon, row.m_textGold), (cashIcon, row.m_textCash) })
         {
             icon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
