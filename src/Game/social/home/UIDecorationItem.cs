@@ -50,7 +50,7 @@ public sealed class UIDecorationItem : Component
             m_textName.Color = DecorationNameColor[state is DecorationCurrentStatType.kLock or DecorationCurrentStatType.kBuyAble ? 1 : 0];
         }
 
-        SetText(m_textStar, string.Format(CultureInfo.CurrentCulture, "x{0} :", dData.UnlockStar));
+        SetText(m_textStar, string.Format(CultureInfo.CurrentCulture, "x{0}", dData.UnlockStar));
         SetText(m_textGold, string.Format(CultureInfo.CurrentCulture, "{0:N0}", dData.CurrencyValueUnlock));
         SetText(m_textCash, string.Format(CultureInfo.CurrentCulture, "{0:N0}", dData.CurrencyValueOriginal));
         var type = (DecorationType)dData.Type;
