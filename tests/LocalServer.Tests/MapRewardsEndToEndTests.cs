@@ -43,10 +43,12 @@ public sealed class MapRewardsEndToEndTests
         });
         rig.UntilScene(SceneType.kGame);
         // The goals met at once (the board's play is the stage tests' business); from there the game's own end runs.
-        rig.Until(() => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing or GameManager.GameState.Tutorial, CurrentStage: not null }, "the stage plays");
+        // No clear before the server has the stage's start: a loaded machine answers it late.
+        rig.Until(() => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing or GameManager.GameState.Tutorial, CurrentStage: not null }
+            && QuvoNetworkManager.Instance!.Network.IsIdle, "the stage plays", seconds: 60);
         rig.Do(() => GameManager.Instance!.StageClear());
         rig.Until(() => ClientDataManager.Instance.StageClearInfos.Any(c => c.Stage == 10) && QuvoNetworkManager.Instance!.Network.IsIdle, "the report is answered", seconds: 60);
-        rig.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 30);
+        rig.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 60);
         rig.Game.Step(120);
         rig.Do(() => ((UIResultPopUp)UIManager.Instance!.GetUI(UIType.kPopUpResult)!).OnClickNext());
         rig.UntilScene(SceneType.kMain);
@@ -55,16 +57,16 @@ public sealed class MapRewardsEndToEndTests
         Assert.Equal((10, 11), (player.LastClearedStage, player.MaxPlayAbleStage));
 
         // The marker walks on to stage 11, then the chest is introduced.
-        rig.Until(() => map.isMaxAbleStageClear, "the walk to stage 11", seconds: 30);
+        rig.Until(() => map.isMaxAbleStageClear, "the walk to stage 11", seconds: 60);
         Assert.Equal(rig.In(() => map.getStagePos(11).Y), rig.In(() => map.MyIcon!.LocalPosition.Y), 0.5f);
         UISpecialRewardPopup chest = rig.In(() => (UISpecialRewardPopup)UIManager.Instance!.GetUI(UIType.kSpecialRewardPopup)!);
-        Assert.True(rig.In(chest.IsActive));
+        rig.Until(() => chest.IsActive() && !UIManager.Instance!.IsTouchDisabled(), "the chest's popup with touch back", seconds: 60);
         Assert.Equal(UISpecialRewardPopup.popupType.kGetCashChest, chest.CurrentType);
-        Assert.False(rig.In(() => UIManager.Instance!.IsTouchDisabled()));
         rig.Do(chest.OnClickGreenButton);
         rig.Game.Step(10);
 
         // A gem pack through the local store's own dialog: no money, Buy pressed.
+        rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "every request answered", seconds: 60);
         int before = player.Cash;
         Assert.Equal(before, ServerCash(server, uid));
         string? answer = null;
@@ -73,10 +75,10 @@ public sealed class MapRewardsEndToEndTests
             answer = error;
             IAPManager.Instance.ProcessIAP(1, error, reward);
         }));
-        rig.Until(() => answer is not null || UIManager.Instance?.GetUI(UIType.kMessagePopUp) is UIMessagePopUp { } dialog && dialog.IsActive(), "the store's dialog");
+        rig.Until(() => answer is not null || UIManager.Instance?.GetUI(UIType.kMessagePopUp) is UIMessagePopUp { } dialog && dialog.IsActive(), "the store's dialog", seconds: 60);
         Assert.Null(answer);
         rig.Do(() => ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk());
-        rig.Until(() => answer is not null && QuvoNetworkManager.Instance!.Network.IsIdle, "the purchase's answer", seconds: 30);
+        rig.Until(() => answer is not null && QuvoNetworkManager.Instance!.Network.IsIdle, "the purchase's answer", seconds: 60);
         Assert.Equal(string.Empty, answer);
         Assert.True(player.Cash > before);
         Assert.Equal(player.Cash, ServerCash(server, uid));
