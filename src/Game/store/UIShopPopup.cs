@@ -15,11 +15,19 @@ namespace Quvo.Game.Store;
 public sealed class UIShopPopup : UIPopupBase
 {
     public Animator? m_animator;
-    public Text? m_listText;
+
+    /// <summary>The list the rows are built under (a scroll view's content).</summary>
+    public RectTransform? m_rowsContent;
+    public ScrollView? m_scrollView;
+
+    /// <summary>The tab buttons' marks of the tab shown: packages, gems, coins.</summary>
+    public SceneObject? m_togglePackage;
+    public SceneObject? m_toggleGem;
+    public SceneObject? m_toggleCoin;
 
     private CurrentTab m_currentTab = CurrentTab.Gem;
     private List<ShopRow> m_rows = [];
-    private string m_shown = string.Empty;
+    private readonly List<UIShopStock> m_views = [];
 
     /// <summary>The stock table the store-stock rows read; the loaded one by default.</summary>
     public StoreStockDataStorage? Stock { get; set; }
@@ -45,7 +53,6 @@ public sealed class UIShopPopup : UIPopupBase
     public override void Initialize()
     {
         m_isInitialized = true;
-        m_listText ??= Owner.FindChild("Panel/List")?.Get<Text>();
     }
 
     public override void Dispose()
@@ -59,6 +66,7 @@ public sealed class UIShopPopup : UIPopupBase
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
         IShopNeighbours world = Neighbours ??= new GameShopNeighbours(() => Stock);
         m_rows = [.. Layout.Select(l => new ShopRow(l, world))];
+        Bind(world);
         Fill();
     }
 
@@ -80,6 +88,14 @@ public sealed class UIShopPopup : UIPopupBase
         }
 
         m_currentTab = newTab;
+        m_togglePackage?.SetActive(newTab == CurrentTab.Package);
+        m_toggleGem?.SetActive(newTab == CurrentTab.Gem);
+        m_toggleCoin?.SetActive(newTab == CurrentTab.Coin);
+        if (m_scrollView?.Content is { } content)
+        {
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, 0f);
+        }
+
         Fill();
     }
 
@@ -108,22 +124,37 @@ public sealed class UIShopPopup : UIPopupBase
         }
     }
 
-    private void Fill()
+    /// <summary>The drawn rows of the tab shown, in layout order.</summary>
+    public IEnumerable<UIShopStock> ShownRows() => m_views.Where(v => v.Owner.ActiveSelf);
+
+    // The row views are built once and bound to the rules of each opening.
+    private void Bind(IShopNeighbours world)
     {
-        string text = string.Join("\n", Shown().Take(8).Select(Line));
-        if (m_listText is not null && text != m_shown)
+        if (m_rowsContent is null)
         {
-            m_shown = text;
-            m_listText.Value = text;
+            return;
+        }
+
+        while (m_views.Count < m_rows.Count)
+        {
+            m_views.Add(UIShopStock.Create(m_rowsContent.Owner, m_rows[m_views.Count].Layout));
+        }
+
+        for (int i = 0; i < m_rows.Count; i++)
+        {
+            m_views[i].Bind(m_rows[i], world, Fill);
         }
     }
 
-    private string Line(ShopRow row)
+    private void Fill()
     {
-        string badge = row.Layout.highlight == ShopHighlight.None ? string.Empty : "[" + Texts("shop.badge." + row.Layout.highlight.ToString().ToLowerInvariant()) + "] ";
-        string name = row.Layout.IAPID > 0 ? Neighbours?.PurchaseRow(row.Layout.IAPID)?.title ?? string.Empty : Neighbours?.StockRow(row.Layout.TEMPSTOCKID)?.name ?? string.Empty;
-        return $"{badge}{Texts(name)} · {row.PriceText()}";
+        for (int i = 0; i < m_views.Count && i < m_rows.Count; i++)
+        {
+            bool shown = m_rows[i].Layout.tab == m_currentTab && m_rows[i].IsShown();
+            if (m_views[i].Owner.ActiveSelf != shown)
+            {
+                m_views[i].Owner.SetActive(shown);
+            }
+        }
     }
-
-    private static string Texts(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) is { } text && text != StringBagStorage.kKeyNotFound ? text : key;
 }

@@ -140,8 +140,8 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         row.m_textStar = StoreKit.Label(locked, "Stars", string.Empty, 26f, Palette.Navy, 44f, 0f, 90f, 44f, Alignment.MiddleLeft);
 
         SceneObject buyable = StoreKit.Group(back.Owner, "BuyAble", 0f, -90f, RowWidth, 60f);
-        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, () => row.OnClickBuyItem(true), -42f, 0f, 84f, 64f);
-        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, () => row.OnClickBuyItem(false), 42f, 0f, 84f, 64f);
+        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, Unbound, -42f, 0f, 84f, 64f);
+        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, Unbound, 42f, 0f, 84f, 64f);
         foreach ((Image icon, Text price) in new[] { (goldIcon, row.m_textGold), (cashIcon, row.m_textCash) })
         {
             icon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
@@ -152,16 +152,32 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
 
         goldIcon.Sprite = SpriteManager.Instance?.RewardGold;
         cashIcon.Sprite = SpriteManager.Instance?.RewardCash;
-        _ = (gold, cash);
+        Bind(gold, row, DecorationRowButton.Action.kBuyGold);
+        Bind(cash, row, DecorationRowButton.Action.kBuyCash);
 
-        (SceneObject collected, _) = StoreKit.Button(back.Owner, "ButtonPlace", UIKit.GreenColour, StoreKit.Text(HomeTexts.Place), row.OnClickPlaceDecoration, 0f, -90f, 150f, 62f);
+        (SceneObject collected, _) = StoreKit.Button(back.Owner, "ButtonPlace", UIKit.GreenColour, StoreKit.Text(HomeTexts.Place), Unbound, 0f, -90f, 150f, 62f);
+        Bind(collected, row, DecorationRowButton.Action.kPlace);
         SceneObject placed = StoreKit.Group(back.Owner, "Placed", 0f, -90f, RowWidth, 62f);
-        StoreKit.Button(placed, "ButtonRelease", UIKit.CancelColour, StoreKit.Text(HomeTexts.Release), row.OnClickReleaseDecoration, 0f, 0f, 150f, 62f);
+        (SceneObject release, _) = StoreKit.Button(placed, "ButtonRelease", UIKit.CancelColour, StoreKit.Text(HomeTexts.Release), Unbound, 0f, 0f, 150f, 62f);
+        Bind(release, row, DecorationRowButton.Action.kRelease);
         StoreKit.Store(back.Owner, "PlacedMark", "Check", 62f, 62f, 40f, 40f).Owner.SetParent(placed, keepWorldTransform: true);
         row.m_currentStateGos = [locked, buyable, collected, placed];
-        (row.m_previewButton, _) = StoreKit.Button(back.Owner, "ButtonPreview", Palette.Themes[5], StoreKit.Text(HomeTexts.Preview), row.OnClickPreview, 0f, -42f, 120f, 44f);
+        (row.m_previewButton, _) = StoreKit.Button(back.Owner, "ButtonPreview", Palette.Themes[5], StoreKit.Text(HomeTexts.Preview), Unbound, 0f, -42f, 120f, 44f);
+        Bind(row.m_previewButton, row, DecorationRowButton.Action.kPreview);
         back.Owner.SetActive(false);
         return row;
+    }
+
+    // The row's buttons act through a component bound to the row, which each copy of the row points at itself.
+    private static void Unbound()
+    {
+    }
+
+    private static void Bind(SceneObject button, UIDecorationItem row, DecorationRowButton.Action action)
+    {
+        DecorationRowButton handler = button.Add<DecorationRowButton>();
+        handler.m_row = row;
+        handler.m_action = action;
     }
 
     private static void SortMenu(UIUserHome home, SceneObject panel)

@@ -91,14 +91,31 @@ public sealed class UIShopPopupTemplate : IUIViewTemplate
         UIShopPopup shop = view.Add<UIShopPopup>();
         shop.m_animator = PopupAnimations.AddTo(view);
         StagePopupKit.Dim(view);
-        (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(620f, 700f), "game.ui.shop.title", Palette.Themes[5]);
-        StagePopupKit.Pill(panel.Owner, "TabCash", Palette.Themes[2], "game.ui.shop.gems", new Vector2(-190f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kCash));
-        StagePopupKit.Pill(panel.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", new Vector2(0f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kGold));
-        StagePopupKit.Pill(panel.Owner, "TabPackage", Palette.Themes[1], "game.ui.shop.packages", new Vector2(190f, 190f), new Vector2(180f, 76f), () => shop.OpenOrderToggle(CurrencyType.kInvalid));
-        Text list = StagePopupKit.Place(UIGameTemplate.Label(panel.Owner, "List", UIKit.BodySize, Palette.Navy, string.Empty), new Vector2(0f, -30f), new Vector2(540f, 330f));
-        list.LineSpacing = 1.4f;
-        StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -270f), new Vector2(260f, 88f), shop.Close);
+        (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(640f, 1000f), "game.ui.shop.title", Palette.Themes[5]);
+        shop.m_togglePackage = Tab(panel.Owner, "TabPackage", Palette.Themes[1], "game.ui.shop.packages", -200f, () => shop.OpenOrderToggle(CurrencyType.kInvalid));
+        shop.m_toggleGem = Tab(panel.Owner, "TabCash", Palette.Themes[2], "game.ui.shop.gems", 0f, () => shop.OpenOrderToggle(CurrencyType.kCash));
+        shop.m_toggleCoin = Tab(panel.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", 200f, () => shop.OpenOrderToggle(CurrencyType.kGold));
+        Image well = StagePopupKit.Place(UIKit.Picture(panel.Owner, "Well", "Well", Color.White), new Vector2(0f, -60f), new Vector2(596f, 680f));
+        well.RaycastTarget = false;
+        ScrollView list = Quvo.Game.Store.Templates.StoreKit.Scroll(panel.Owner, "List", 0f, -60f, 580f, 664f, 14f);
+        if (list.Content?.Owner.Get<VerticalLayoutGroup>() is { } rows)
+        {
+            rows.Padding = new Padding(10f, 10f, 14f, 10f);
+        }
+
+        shop.m_scrollView = list;
+        shop.m_rowsContent = list.Content;
+        StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -432f), new Vector2(260f, 84f), shop.Close);
         view.SetActive(false);
+    }
+
+    // A tab button with the mark that shows while its tab is shown.
+    private static SceneObject Tab(SceneObject panel, string name, Color colour, string textKey, float x, Action onClick)
+    {
+        Image mark = StagePopupKit.Place(UIKit.Picture(panel, name + "On", "Pill", Palette.Navy), new Vector2(x, 318f), new Vector2(198f, 90f));
+        mark.RaycastTarget = false;
+        StagePopupKit.Pill(panel, name, colour, textKey, new Vector2(x, 320f), new Vector2(184f, 76f), onClick);
+        return mark.Owner;
     }
 }
 

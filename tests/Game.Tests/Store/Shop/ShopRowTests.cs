@@ -1,5 +1,9 @@
 using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.Headless;
+using Quvo.Engine.Platform;
 using Quvo.Game.Data;
+using Quvo.Game.StageView.Screens;
 using Quvo.Game.Store;
 
 namespace Quvo.Game.Tests.Shop;
@@ -145,5 +149,69 @@ public sealed class ShopRowTests
         Assert.False(new ShopRow(new ShopRowLayout(CurrentTab.Gem, false, 1, 0, ShopHighlight.None), world).IsShown());
         Assert.True(new ShopRow(new ShopRowLayout(CurrentTab.Coin, false, 0, 1, ShopHighlight.None), world).IsShown());
         Assert.True(new ShopRow(new ShopRowLayout(CurrentTab.Package, true, 14, 0, ShopHighlight.None), world).IsShown());
+    }
+
+    [Fact]
+    public void The_drawn_rows_follow_the_tab_show_their_badge_and_price_and_buy_through_their_rules()
+    {
+        string folder = Directory.CreateTempSubdirectory("quvo-shop-rows-").FullName;
+        try
+        {
+            using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(750, 1334), Clock = new ManualClock(), Folders = AppFolders.Under(folder) });
+            var world = new World();
+            world.Wallet[CurrencyType.kGold] = 900;
+            world.Products[14] = new IAPData { end_time = world.ServerNow.AddSeconds(1) };
+            UIShopPopup shop;
+            using (host.Enter())
+            {
+                var view = new SceneObject("UIShopPopup");
+                new UIShopPopupTemplate().Build(view);
+                shop = view.Get<UIShopPopup>()!;
+                shop.Neighbours = world;
+                shop.Layout =
+                [
+                    new(CurrentTab.Gem, false, 1, 0, ShopHighlight.Hot),
+                    new(CurrentTab.Coin, false, 0, 1, ShopHighlight.None),
+                    new(CurrentTab.Package, true, 14, 0, ShopHighlight.Event),
+                ];
+                shop.Open();
+            }
+
+            // tab → the one row drawn, its badge, the price layout shown and its text
+            foreach ((CurrencyType tab, int iap, bool badge, bool realMoney, string price) in new[]
+            {
+                (CurrencyType.kCash, 1, true, true, "$0.99"),
+                (CurrencyType.kGold, 0, false, false, "900"),
+                (CurrencyType.kInvalid, 14, true, true, "$0.99"),
+            })
+            {
+                shop.OpenOrderToggle(tab);
+                UIShopStock row = Assert.Single(shop.ShownRows());
+                Assert.Equal(iap, row.Row!.Layout.IAPID);
+                Assert.Equal(badge, row.m_shopHighlightImage!.ActiveSelf);
+                Assert.Equal(realMoney, row.m_RealCashCurrencyLayout!.ActiveSelf);
+                Assert.Equal(!realMoney, row.m_CurrencyLayout!.ActiveSelf);
+                Assert.Equal(price, (realMoney ? row.m_realcashCurrencyText : row.m_currencyText)!.Value);
+                Assert.Equal(tab == CurrencyType.kInvalid, shop.m_togglePackage!.ActiveSelf);
+            }
+
+            shop.OpenOrderToggle(CurrencyType.kGold);
+            Assert.Single(shop.ShownRows()).OnClickBuy();
+            Assert.Equal(0, world.Wallet[CurrencyType.kGold]);
+            Assert.Equal([1], world.Sent);
+            shop.OpenOrderToggle(CurrencyType.kCash);
+            Assert.Single(shop.ShownRows()).OnClickBuy();
+            Assert.Equal(100, world.Wallet[CurrencyType.kCash]);
+
+            // The package's sale ends while the shop is open: its row leaves within a frame.
+            shop.OpenOrderToggle(CurrencyType.kInvalid);
+            world.ServerNow = world.ServerNow.AddSeconds(1);
+            host.Step();
+            Assert.Empty(shop.ShownRows());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -1,0 +1,100 @@
+using Quvo.Content;
+using Quvo.Engine;
+using Quvo.Engine.Platform;
+using Quvo.Engine.Raylib;
+using Quvo.Engine.UI;
+using Quvo.Game.Data;
+using Quvo.Game.Foundation;
+using Quvo.Game.Net;
+using Quvo.Game.Store;
+using Quvo.Game.UI;
+using Xunit.Abstractions;
+
+namespace Quvo.Window.Tests;
+
+/// <summary>The shop's three tabs of drawn rows and the local store's question, in a real window.</summary>
+public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-shop-").FullName;
+
+    [Fact]
+    public void The_shop_tabs_draw_their_rows_and_a_row_asks_the_local_store()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(m_folder);
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kShopPopup, "Popups/UIShopPopup"),
+            new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+        };
+        UIManager manager;
+        using (host.Enter())
+        {
+            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
+            var bundles = new LoadedBundles();
+            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            ResourceManager.Create();
+            var resources = ContentBuilder.Resources(root);
+            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            MessagePopupWindowTests.PlainScene();
+            manager = UIManager.Create();
+            new SceneObject("EventSystem").Add<EventSystem>();
+            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
+            manager.BindScene(SceneType.kCharacter, views);
+            (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash) = (4_800, 320);
+            IAPManager.Create();
+        }
+
+        var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
+        foreach ((string name, ProtoBufClientData.CurrencyType tab) in new[] { ("packages", ProtoBufClientData.CurrencyType.kInvalid), ("gems", ProtoBufClientData.CurrencyType.kCash), ("coins", ProtoBufClientData.CurrencyType.kGold) })
+        {
+            Shot(host, backend, clock, shots, "shop-" + name, () =>
+            {
+                manager.Open(UIType.kShopPopup);
+                shop.OpenOrderToggle(tab);
+            });
+            Assert.NotEmpty(shop.ShownRows());
+            Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
+        }
+
+        Shot(host, backend, clock, shots, "local-store-dialog", () =>
+            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+    }
+
+    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)
+    {
+        using (host.Enter())
+        {
+            act();
+        }
+
+        for (int i = 0; i < 45; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            host.Step();
+        }
+
+        backend.Renderer.ScreenshotPath = Path.Combine(folder, name + ".png");
+        clock.Advance(1.0 / 60.0);
+        host.Step();
+        output.WriteLine(backend.Renderer.LastScreenshot);
+        Assert.True(Screenshot.Load(backend.Renderer.LastScreenshot!).DistinctColours() > 300, name);
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+}
