@@ -47,6 +47,22 @@ public sealed class ShopRulesTests
         Assert.Equal((2, 1), (player.Login().TreasureBoxInfo!.IapID, player.Login().TreasureBoxInfo!.Count));
     }
 
+    // hearts held → hearts after buying the refill row
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(4, 5)]
+    public void The_hearts_row_fills_up_to_the_maximum_and_no_further(int held, int after)
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        player.Login();
+        player.Edit(r => (r.Cash, r.LifeInfo!.Value) = (9, held));
+        Assert.Equal(99, Read<StoreStockBuyResultMessage>(player.Post(new StoreStockBuyRequestMessage { StockId = 101 })).RewardResult!.Life);
+        UserLoginResultMessage stored = player.Login();
+        Assert.Equal((0, after), (stored.Cash, stored.LifeInfo!.Value));
+    }
+
     [Fact]
     public void A_purchase_is_announced_validated_by_its_signed_receipt_and_credited_once()
     {
