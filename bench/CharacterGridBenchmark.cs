@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Headless;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -19,8 +17,7 @@ namespace Quvo.Bench;
 [MemoryDiagnoser]
 public class CharacterGridBenchmark
 {
-    private EngineHost m_host = null!;
-    private ManualClock m_clock = null!;
+    private HeadlessScene m_scene = null!;
     private UICharacterSelect m_select = null!;
     private ScrollView m_view = null!;
     private int m_sort = 2;
@@ -29,22 +26,11 @@ public class CharacterGridBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(750, 1334), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.Combine(Path.GetTempPath(), "quvo-bench-grid")) });
+        m_scene = new HeadlessScene(750, 1334, Path.Combine(Path.GetTempPath(), "quvo-bench-grid"));
         var views = new List<KeyValuePair<UIType, string>> { new(UIType.kCharacterSelect, "Screens/UICharacterSelect") };
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            m_host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            SpriteManager.Create().SetSprites();
+            HeadlessScene.LoadSampleTables(m_scene.Host);
             UIManager manager = UIManager.Create();
             manager.Neighbours = new CharacterScene();
             UIRootTemplate.Instantiate(SceneType.kCharacter, views);
@@ -70,20 +56,19 @@ public class CharacterGridBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_scene.Dispose();
 
     [Benchmark]
     public void GridRebuild()
     {
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
             m_sort = m_sort == 2 ? 3 : 2;
             m_select.OnClickSortItem(m_sort);
         }
 
         // The frame that shows the new order, and ends the replaced models.
-        m_clock.Advance(1.0 / 60.0);
-        m_host.Step();
+        m_scene.Step();
     }
 
     [Benchmark]
@@ -91,8 +76,7 @@ public class CharacterGridBenchmark
     {
         m_offset = m_offset > 1200f ? 0f : m_offset + 40f;
         m_view.Content!.AnchoredPosition = new Vector2(0f, m_offset);
-        m_clock.Advance(1.0 / 60.0);
-        m_host.Step();
+        m_scene.Step();
     }
 
     private sealed class CharacterScene : IUINeighbours

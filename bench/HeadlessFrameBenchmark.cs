@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quvo.Engine;
-using Quvo.Engine.Headless;
 
 namespace Quvo.Bench;
 
@@ -8,15 +7,13 @@ namespace Quvo.Bench;
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark
 {
-    private EngineHost m_host = null!;
-    private ManualClock m_clock = null!;
+    private HeadlessScene m_scene = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(540, 960), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.GetTempPath()) });
-        BoardScene.Build(m_host);
+        m_scene = new HeadlessScene(540, 960, Path.GetTempPath());
+        BoardScene.Build(m_scene.Host);
         for (int i = 0; i < 3; i++)
         {
             Frame();
@@ -24,12 +21,11 @@ public class HeadlessFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_scene.Dispose();
 
     [Benchmark]
     public void Frame()
     {
-        m_clock.Advance(1.0 / 60.0);
-        m_host.Step();
+        m_scene.Step();
     }
 }

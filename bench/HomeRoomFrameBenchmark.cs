@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.Headless;
 using Quvo.Game.Data;
 using Quvo.Game.Social;
 
@@ -11,16 +10,14 @@ namespace Quvo.Bench;
 [MemoryDiagnoser]
 public class HomeRoomFrameBenchmark
 {
-    private EngineHost m_host = null!;
-    private ManualClock m_clock = null!;
+    private HeadlessScene m_scene = null!;
     private DecorationPlacement m_placement = null!;
     private int m_step;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(540, 960), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.GetTempPath()) });
+        m_scene = new HeadlessScene(540, 960, Path.GetTempPath());
         var table = new List<DecorationData>();
         var records = new List<DecoInfo>();
         foreach (DecorationType type in new[] { DecorationType.kRug, DecorationType.kWallDecoration, DecorationType.kFurniture })
@@ -33,13 +30,13 @@ public class HomeRoomFrameBenchmark
             }
         }
 
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
             DecorationManager room = DecorationRoom.Build(null, table);
             room.Initialize();
             room.InitDecorationRoom(records);
             m_placement = new DecorationPlacement(room, records);
-            room.Owner.Add<DecorationPlacementView>().Bind(m_placement, DecorationSprites.For(m_host, table));
+            room.Owner.Add<DecorationPlacementView>().Bind(m_placement, DecorationSprites.For(m_scene.Host, table));
             m_placement.PlacedDecorationItem(table[^1], isPreview: false);
             m_placement.OnBeginDrag();
         }
@@ -51,17 +48,16 @@ public class HomeRoomFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_scene.Dispose();
 
     [Benchmark]
     public void Frame()
     {
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
             m_placement.OnDrag((m_step++ % 19) - 9, 0);
         }
 
-        m_clock.Advance(1.0 / 60.0);
-        m_host.Step();
+        m_scene.Step();
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Headless;
 using Quvo.Engine.World;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -20,30 +18,18 @@ namespace Quvo.Bench;
 [MemoryDiagnoser]
 public class HomeScreenFrameBenchmark
 {
-    private EngineHost m_host = null!;
-    private ManualClock m_clock = null!;
+    private HeadlessScene m_scene = null!;
     private UIUserHome m_home = null!;
     private int m_step;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new ManualClock();
-        m_host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(750, 1334), Clock = m_clock, Folders = Quvo.Engine.Platform.AppFolders.Under(Path.Combine(Path.GetTempPath(), "quvo-bench-home")) });
+        m_scene = new HeadlessScene(750, 1334, Path.Combine(Path.GetTempPath(), "quvo-bench-home"));
         var views = new List<KeyValuePair<UIType, string>> { new(UIType.kUserHome, "Screens/UIUserHome"), new(UIType.kMessagePopUp, "Popups/UIMessagePopUp") };
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            m_host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            SpriteManager.Create().SetSprites();
+            HeadlessScene.LoadSampleTables(m_scene.Host);
             new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = ScreenManager.PortraitCameraSize }).Owner.LocalPosition = new Vector3(0f, 0f, -10f);
             DecorationRoom.Build(null, HomeScene.Table()).Owner.LocalPosition = new Vector3(0f, HomeScene.RoomY, 0f);
             ClientDataManager.Instance.DecoInfoList = [.. new[] { (2, 0), (4, 0), (18, 7), (26, 1), (21, 45), (7, 55), (24, 13), (10, 30), (24, 57) }
@@ -65,17 +51,16 @@ public class HomeScreenFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => m_scene.Dispose();
 
     [Benchmark]
     public void Frame()
     {
-        using (m_host.Enter())
+        using (m_scene.Host.Enter())
         {
             m_home.Placement!.OnDrag((m_step++ % 18) - 9, m_step % 2);
         }
 
-        m_clock.Advance(1.0 / 60.0);
-        m_host.Step();
+        m_scene.Step();
     }
 }

@@ -3,6 +3,10 @@ using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Scenes;
+using Quvo.Game.Net;
+using Quvo.Game.StageView.Popups;
+using Quvo.Game.UI;
+using ProtoBufClientData;
 
 namespace Quvo.Desktop;
 
@@ -30,6 +34,38 @@ internal static class GameLaunch
     private static IEnumerator VisitAfterLogin(SceneType scene)
     {
         yield return Wait.Until(() => SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true });
+        if (scene == SceneType.kGame)
+        {
+            EnterNextStage();
+            yield break;
+        }
+
         SceneManager.Instance!.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
     }
+
+    /// <summary>
+    /// The game scene plays a stage, so a visit enters the player's next playable normal stage the way
+    /// the stage popup's play button does: the server is told first, and a refusal shows its message.
+    /// </summary>
+    private static void EnterNextStage()
+    {
+        IStagePopupWorld world = StagePopupWorld.For(EngineHost.Current!);
+        Game.Board.Catalogue.StageManager? stages = world.Stages?.Normal;
+        int stage = NextPlayableStage(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1, stages?.TotalStages ?? 0);
+        if (stages is null || stage == 0)
+        {
+            UIManager.Instance?.OpenErrorMessage("StageEnter", "no normal stage to play", string.Empty, null);
+            return;
+        }
+
+        world.SendStageEnter(stage, PlayType.kNormal, [], () =>
+        {
+            stages.SetCurrentStageNum(PlayType.kNormal, stage);
+            world.ChangeScene(SceneType.kGame);
+        }, (request, error) => UIManager.Instance?.OpenErrorMessage(request, error, string.Empty, null), isAD: false);
+    }
+
+    /// <summary>The player's highest playable stage within the catalogue; the last one once all are open; 0 without stages.</summary>
+    public static int NextPlayableStage(int maxPlayable, int totalStages) =>
+        totalStages <= 0 ? 0 : Math.Clamp(maxPlayable, 1, totalStages);
 }

@@ -117,6 +117,7 @@ internal static class Program
         ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped, CountryOverride = options.Country });
         server.Attach(host);
+        using var signals = new QuitSignals(host);
         BuildScene(host, options);
 
         var watch = Stopwatch.StartNew();

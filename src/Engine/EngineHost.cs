@@ -27,7 +27,8 @@ public sealed partial class EngineHost : IDisposable
     private bool m_disposed;
     private bool m_lastFocused = true;
     private bool m_lastPaused;
-    private bool m_quitRequested;
+    // Volatile: a signal handler asks to quit from another thread.
+    private volatile bool m_quitRequested;
 
     public EngineHost(EngineOptions? options = null)
     {

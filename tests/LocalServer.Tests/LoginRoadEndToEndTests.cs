@@ -6,6 +6,7 @@ using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
+using Quvo.Game.StageView.Popups;
 using Quvo.Game.StageView.Screens;
 using Quvo.Game.UI;
 
@@ -108,6 +109,9 @@ public sealed class LoginRoadEndToEndTests
 
             // The result popup leaves for the world map, which now opens stage 2.
             first.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 30);
+            // Its leaderboard strip is filled: the player's own row, not an empty strip behind its waiting mark.
+            first.Until(() => UIManager.Instance?.GetUI(UIType.kRank) is UIRank { m_loadingImage.ActiveSelf: false } rank && rank.IsActive()
+                && rank.m_currentRankList.Any(row => row.Owner.ActiveSelf && row.m_myRankTrans is { ActiveSelf: true }), "the result's rank strip", seconds: 10);
             first.Game.Step(120);
             first.Do(() => ((UIResultPopUp)UIManager.Instance!.GetUI(UIType.kPopUpResult)!).OnClickNext());
             first.UntilScene(SceneType.kMain);

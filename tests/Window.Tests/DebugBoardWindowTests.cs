@@ -1,6 +1,4 @@
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.StageView.Screens;
 using Quvo.Game.Tools.Debug;
@@ -19,17 +17,13 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
     [InlineData(1067, 600, "landscape")]
     public void The_debug_board_over_a_stage(int width, int height, string shape)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, Path.Combine(AppContext.BaseDirectory, "debug-board"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "debug-board"));
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        EngineHost host = window.Host;
         GameStageScene scene;
         using (host.Enter())
         {
@@ -37,14 +31,7 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
                 new GameConstantsData { TileBoardInitializeRetryProbMax = 1000, TileBoardInitializeRetryProbPerPlay = 1 });
         }
 
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
         for (int i = 0; i < 600 && !(scene.UI.GetUI(UIType.kStartGoalPopUp) is UIBase goal && goal.Owner.ActiveInHierarchy); i++)
         {
@@ -72,12 +59,9 @@ public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposabl
         }
 
         Assert.StartsWith("해당 타일 정보", debug.debugTextField!.Value, StringComparison.Ordinal);
-        Step(30);
-        string path = Path.Combine(shots, $"debug-board-{shape}.png");
-        backend.Renderer.ScreenshotPath = path;
-        Step(2);
+        string path = window.Shoot($"debug-board-{shape}.png", 30);
+        Step(1);
         Assert.True(Screenshot.Load(path).DistinctColours() > 300, "the screenshot is nearly blank");
-        output.WriteLine(path);
     }
 
     public void Dispose() => Directory.Delete(m_home, recursive: true);

@@ -1,7 +1,5 @@
 using Quvo.Engine;
 using Quvo.Engine.Backend;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Social;
@@ -38,35 +36,28 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void The_banner_and_the_character_form_fill_the_popup()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Color.FromBytes(196, 228, 246);
         var views = new List<KeyValuePair<UIType, string>> { new(UIType.kEventPopup, "Popups/UIEventPopup") };
         UIManager manager;
         UIEventPopup popup;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(MessagePopupWindowTests.ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            WindowTables.Texts(host, SupportLanguage.kEnglish);
             MessagePopupWindowTests.PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             UIRootTemplate.Instantiate(SceneType.kLogin, views);
             manager.BindScene(SceneType.kLogin, views);
             popup = (UIEventPopup)manager.GetUI(UIType.kEventPopup)!;
             var art = EventBannerArt.Draw("spring_sale");
-            popup.Actions = new BannerActions(backend.Renderer.CreateTexture(art.Width, art.Height, art.ToRgba()));
+            popup.Actions = new BannerActions(window.Backend.Renderer.CreateTexture(art.Width, art.Height, art.ToRgba()));
         }
 
         var forms = new (string Name, Action<UIEventPopup> Show)[]
@@ -82,19 +73,7 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 show(popup);
             }
 
-            for (int i = 0; i < 41; i++)
-            {
-                if (i == 40)
-                {
-                    backend.Renderer.ScreenshotPath = Path.Combine(shots, $"UIEventPopup-{name}.png");
-                }
-
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            output.WriteLine(backend.Renderer.LastScreenshot);
-            Screenshot shot = Screenshot.Load(backend.Renderer.LastScreenshot!);
+            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}.png", 40));
             RectF frame = popup.Owner.FindChild("Panel")!.Get<Engine.UI.RectTransform>()!.ScreenRect();
             int coloured = shot.Count((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
             Assert.True(coloured > 20_000, $"{name}: only {coloured} coloured pixels in the popup");
@@ -104,7 +83,7 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 popup.Close();
             }
 
-            clock.Advance(1.0);
+            window.Clock.Advance(1.0);
             host.Step();
         }
     }

@@ -1,7 +1,5 @@
 using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
@@ -19,18 +17,6 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
     private const int Height = 960;
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-event-stage-").FullName;
-
-    private sealed class EventScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kEventStage;
-        public bool IsSceneLoadedCompletly => true;
-        public bool IsShowingTutorial => false;
-        public bool IsStagePlayingAndInputable => false;
-        public int LastClearedStage => 30;
-        public bool IsAlreadyRateToday() => true;
-        public void SaveRateToday() { }
-        public bool CheckGiftBox() => false;
-    }
 
     private sealed class Progress(CharacterData? walker, Engine.World.Sprite? reward) : IEventStageNeighbours
     {
@@ -56,17 +42,12 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void The_event_map_the_reveal_and_attendance_draw_inside_the_window()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
         var views = new List<KeyValuePair<UIType, string>>
         {
             new(UIType.kEventStage, "Screens/UIEventStage"),
@@ -75,21 +56,21 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         };
         UIManager manager;
         LogicDataManager tables;
-        using (host.Enter())
+        using (window.Host.Enter())
         {
-            (manager, tables) = WindowTables.Bind(host, SceneType.kEventStage, new EventScene(), views);
+            (manager, tables) = WindowTables.Bind(window.Host, SceneType.kEventStage, new WindowNeighbours(SceneType.kEventStage, 30), views);
         }
 
         var map = (UIEventStage)manager.GetUI(UIType.kEventStage)!;
         CharacterData walker = tables.CharacterDataStorage!.GetCharacterData(1306)!;
         Engine.World.Sprite? reward;
-        using (host.Enter())
+        using (window.Host.Enter())
         {
             reward = SpriteManager.Instance!.GetCharacterSprite(2041);
         }
 
         // Mid-advance: stage 2 just got its check mark and the walker is on its way to stage 3.
-        Shot(host, backend, clock, shots, "UIEventStage-advance", () =>
+        Shot(window, "UIEventStage-advance", () =>
         {
             map.Neighbours = new Progress(walker, reward);
             map.CurrentEventMapData = tables.EventMapDataStorage!.EventMapStageNewDataDict[1];
@@ -97,7 +78,7 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         }, seconds: 1.62);
         Assert.Equal("stage 2", map.MarkerLog[^1].Place.ToString());
 
-        Shot(host, backend, clock, shots, "UIEventStage-bees", () =>
+        Shot(window, "UIEventStage-bees", () =>
         {
             map.Neighbours = new Progress(walker, reward) { LastClearedEventStage = 1, IsMaxEventStageCleared = false };
             map.CurrentEventMapData = tables.EventMapDataStorage!.EventMapStageNewDataDict[2];
@@ -105,17 +86,17 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         }, seconds: 1.5);
 
         var popup = (UIEventRewardPopup)manager.GetUI(UIType.kEventRewardPopup)!;
-        Shot(host, backend, clock, shots, "UIEventRewardPopup-intro", () =>
+        Shot(window, "UIEventRewardPopup-intro", () =>
         {
             manager.Open(UIType.kEventRewardPopup);
             popup.SetInfoRewardCharacter(2041);
         }, seconds: 2);
-        Shot(host, backend, clock, shots, "UIEventRewardPopup-reveal", () => { }, seconds: 5);
-        Shot(host, backend, clock, shots, "UIEventRewardPopup-result", () => { }, seconds: 6);
+        Shot(window, "UIEventRewardPopup-reveal", () => { }, seconds: 5);
+        Shot(window, "UIEventRewardPopup-result", () => { }, seconds: 6);
         Assert.True(popup.IsResultShown);
 
         var attendance = (UIAttendanceEventPopup)manager.GetUI(UIType.kAttendancePopup)!;
-        Shot(host, backend, clock, shots, "UIAttendanceEventPopup-claimed", () =>
+        Shot(window, "UIAttendanceEventPopup-claimed", () =>
         {
             popup.OnClickOk();
             attendance.Neighbours = new Claims([new AttendanceInfo { AttendanceID = 1, Day = 2 }]);
@@ -124,7 +105,7 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         }, seconds: 1.6);
         Assert.True(attendance.Buttons[2].IsClaimedLook);
         Assert.True(attendance.Buttons[3].IsTomorrow);
-        Shot(host, backend, clock, shots, "UIAttendanceEventPopup-winter", () =>
+        Shot(window, "UIAttendanceEventPopup-winter", () =>
         {
             attendance.Close();
             attendance.Neighbours = new Claims([]);
@@ -133,27 +114,10 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
         }, seconds: 0.3);
     }
 
-    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act, double seconds)
+    private static void Shot(WindowSession window, string name, Action act, double seconds)
     {
-        using (host.Enter())
-        {
-            act();
-        }
-
-        int frames = (int)(seconds * 60);
-        for (int i = 0; i <= frames; i++)
-        {
-            if (i == frames)
-            {
-                backend.Renderer.ScreenshotPath = Path.Combine(folder, name + ".png");
-            }
-
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-        }
-
-        output.WriteLine(backend.Renderer.LastScreenshot);
-        Screenshot shot = Screenshot.Load(backend.Renderer.LastScreenshot!);
+        window.Enter(act);
+        Screenshot shot = Screenshot.Load(window.Shoot(name + ".png", (int)(seconds * 60)));
         Assert.True(shot.DistinctColours() > 150, name + " looks flat");
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.World;
 using Quvo.Engine.Backend;
 using Quvo.Engine.Imaging;
@@ -28,17 +26,13 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_home_room_shows_its_pieces_and_the_placement_cells()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         var table = new DecorationDataStorage();
         table.LoadFromText(File.ReadAllText(TableFile("DecorationData.plist")), "DecorationData");
         DecorationData[] decorations = [.. table.DecorationDataDict.Values];
@@ -55,7 +49,7 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
             room.InitDecorationRoom(records);
             // The player's character stands in the room, as the home screen puts it there.
             ArtCanvas figure = CharacterArt.Figure(1);
-            ITexture texture = backend.Renderer.CreateTexture(figure.Width, figure.Height, figure.ToRgba());
+            ITexture texture = window.Backend.Renderer.CreateTexture(figure.Width, figure.Height, figure.ToRgba());
             var sprite = new Sprite("figure", texture, new RectF(0, 0, figure.Width, figure.Height), new Vector2(0.5f, 0f), figure.Height / 150f);
             new SceneObject("Figure", room.CharacterTransform).Add(new SpriteRenderer { Sprite = sprite, SortingOrder = 45 });
             placement = new DecorationPlacement(room, records);
@@ -95,19 +89,7 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
 
         Screenshot Shoot(string name)
         {
-            for (int i = 0; i < 3; i++)
-            {
-                if (i == 2)
-                {
-                    backend.Renderer.ScreenshotPath = Path.Combine(shots, name + ".png");
-                }
-
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            output.WriteLine(backend.Renderer.LastScreenshot);
-            return Screenshot.Load(backend.Renderer.LastScreenshot!);
+            return Screenshot.Load(window.Shoot(name + ".png", 2));
         }
 
         static int Reddish(Screenshot shot) => shot.Count(0, 0, shot.Width, shot.Height, c => c.R > 180 && c.G < 120 && c.B < 120);

@@ -1,9 +1,6 @@
 using System.Numerics;
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
 using Quvo.Game.Data;
@@ -77,39 +74,22 @@ public sealed class HomeScreenWindowTests(ITestOutputHelper output) : IDisposabl
 
     private void Run((int Id, int Index)[] owned, Action<UIUserHome, Func<string, Screenshot>> script)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
         var views = new List<KeyValuePair<UIType, string>>
         {
             new(UIType.kUserHome, "Screens/UIUserHome"),
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
             new(UIType.kFriendInfo, "Popups/UIFriendInfo"),
         };
-        UIUserHome home;
-        using (host.Enter())
+        UIUserHome home = window.Enter(() =>
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            host.ClearColor = Palette.Sky;
+            WindowTables.Load(window.Host);
+            window.Host.ClearColor = Palette.Sky;
             new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = ScreenManager.PortraitCameraSize }).Owner.LocalPosition = new Vector3(0f, 0f, -10f);
             DecorationManager room = DecorationRoom.Build(null, HomeScene.Table());
             room.Owner.LocalPosition = new Vector3(0f, HomeScene.RoomY, 0f);
@@ -118,34 +98,10 @@ public sealed class HomeScreenWindowTests(ITestOutputHelper output) : IDisposabl
             player.DecoInfoList = [.. owned.Select(o => new DecoInfo { DecoID = o.Id, Index = o.Index })];
             player.AddNewCharacter(1002, "mine");
             player.SetCurrentCharacter(player.FindCharacter(1002));
-            UIManager manager = UIManager.Create();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kUserHome, views);
-            manager.BindScene(SceneType.kUserHome, views);
-            home = (UIUserHome)manager.Open(UIType.kUserHome)!;
-        }
+            return (UIUserHome)WindowTables.Views(SceneType.kUserHome, null, views).Open(UIType.kUserHome)!;
+        });
 
-        Screenshot Shoot(string name)
-        {
-            for (int i = 0; i < 40; i++)
-            {
-                if (i == 39)
-                {
-                    backend.Renderer.ScreenshotPath = Path.Combine(shots, name + ".png");
-                }
-
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            output.WriteLine(backend.Renderer.LastScreenshot);
-            return Screenshot.Load(backend.Renderer.LastScreenshot!);
-        }
-
-        using (host.Enter())
-        {
-            script(home, Shoot);
-        }
+        window.Enter(() => script(home, name => Screenshot.Load(window.Shoot(name + ".png", 39))));
     }
 
     private static int Reddish(Screenshot shot) => shot.Count(0, 0, shot.Width, shot.Height, c => c.R > 180 && c.G < 120 && c.B < 120);

@@ -1,8 +1,5 @@
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
@@ -21,27 +18,6 @@ namespace Quvo.Window.Tests;
 public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-hub-social-").FullName;
-
-    private sealed class MainNeighbours : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kMain;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 11;
-
-        public bool IsAlreadyRateToday() => true;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
-    }
 
     private static FriendInfo Friend(int n, int stars, int character) => new()
     {
@@ -70,33 +46,17 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_social_tabs_a_notice_over_the_map_and_the_heart_popup()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "social"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "social"));
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
-        string content = GameServerOptionsContent();
+        EngineHost host = window.Host;
         UIMainState hub;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-            var bundles = new LoadedBundles();
-            foreach (var bundle in ContentBuilder.CreateDefault(content).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
-            tables.LoadLogicData();
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            WindowTables.LoadEnglish(host);
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             (player.MaxPlayAbleStage, player.LastClearedStage, player.Cash, player.Gold) = (12, 11, 120, 2450);
             player.LifeInfo = new RefreshableInfo { Value = 3, LastRefreshTime = DateTime.UtcNow };
@@ -127,7 +87,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             VaroSNSManager.Create();
             MainScene.Build(host);
             UIManager ui = UIManager.Create();
-            ui.Neighbours = new MainNeighbours();
+            ui.Neighbours = new WindowNeighbours(SceneType.kMain, 11);
             ui.InitUI();
             StageMapManager map = StageMapManager.Create();
             map.SetLayout(null, 45);
@@ -139,23 +99,9 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             host.Routines.Start(map.LoadStageMap(), "placement");
         }
 
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
-        void Shot(string name)
-        {
-            string path = Path.Combine(shots, name + ".png");
-            backend.Renderer.ScreenshotPath = path;
-            Step(1);
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            output.WriteLine(path);
-        }
+        void Shot(string name) => window.ShootFilled(name, name + ".png");
 
         Step(20);
         using (host.Enter())
@@ -224,19 +170,6 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         Shot("heart-popup");
         Assert.Equal(6, heart.SendRows.Count);
         Assert.Equal(5, heart.SendRows.Count(r => r.IsToogleOn));
-    }
-
-    private static string GameServerOptionsContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found");
     }
 
     public void Dispose()

@@ -1,9 +1,6 @@
 using System.Numerics;
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
@@ -25,34 +22,18 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_map_with_the_hub_the_side_panel_and_an_advert()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "map"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "map"));
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
-        string content = ContentRoot();
+        EngineHost host = window.Host;
         StageMapManager map;
         UIMainState hub;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-            var bundles = new LoadedBundles();
-            foreach (var bundle in ContentBuilder.CreateDefault(content).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
-            tables.LoadLogicData();
-            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            WindowTables.LoadEnglish(host);
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             player.MaxPlayAbleStage = 12;
             player.LastClearedStage = 11;
@@ -72,24 +53,9 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
             host.Routines.Start(map.LoadStageMap(), "placement");
         }
 
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
-        string Shot(string name)
-        {
-            string path = Path.Combine(shots, name + ".png");
-            backend.Renderer.ScreenshotPath = path;
-            Step(1);
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            output.WriteLine(path);
-            return path;
-        }
+        string Shot(string name) => window.ShootFilled(name, name + ".png");
 
         Step(20);
         using (host.Enter())
@@ -132,19 +98,6 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
         CurrentCharacter = "c-" + uid,
         CharacterInfos = [new CharacterInfo { UID = "c-" + uid, DataID = character }],
     };
-
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "stages")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found");
-    }
 
     public void Dispose()
     {

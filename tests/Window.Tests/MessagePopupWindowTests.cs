@@ -1,7 +1,5 @@
 using System.Numerics;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -41,29 +39,22 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
     [MemberData(nameof(Languages))]
     public void Message_error_image_message_and_toast_read_where_the_layout_puts_them(string language)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
         var texts = s_texts[language];
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Engine.Color.White;
         UIManager manager;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(texts.Language);
-            LocalizationManager.Create().LoadFontAsset(texts.Language);
+            WindowTables.Texts(host, texts.Language);
             PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             var views = new List<KeyValuePair<UIType, string>>
             {
                 new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
@@ -80,18 +71,7 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
                 open();
             }
 
-            for (int i = 0; i < 40; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            string path = Path.Combine(shots, $"{name}-{language}.png");
-            backend.Renderer.ScreenshotPath = path;
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-            output.WriteLine(path);
-            return path;
+            return window.Shoot($"{name}-{language}.png", 40);
         }
 
         var popup = (UIMessagePopUp)manager.GetUI(UIType.kMessagePopUp)!;
@@ -172,39 +152,5 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         var hill = new SceneObject("Hill", canvas.Owner).Add<Image>();
         hill.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         hill.Color = Engine.Color.Lerp(Palette.Themes[1], Palette.Panel, 0.45f);
-    }
-
-    internal static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "resources")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
-
-    internal sealed class LoginScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kLogin;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 0;
-
-        public bool IsAlreadyRateToday() => false;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
     }
 }

@@ -1,6 +1,4 @@
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Scenes;
@@ -23,24 +21,20 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
     [InlineData(SupportLanguage.kJapanese, "ja")]
     public void The_settings_popup_its_languages_and_its_account_panel(SupportLanguage language, string code)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "settings"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "settings"));
-        var clock = new ManualClock();
-        var window = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = window, Clock = clock, Folders = AppFolders.Under(m_home) });
+        EngineHost host = window.Host;
         UISettingPopup popup;
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(WindowContent.Root, "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
+            LogicDataManager tables = WindowTables.Texts(host, language);
+            // The server's status turns the Japanese row on; this test reads none, so it says so itself
+            // rather than inherit the flag from whichever test read one before.
+            StringBagStorage.IsJapanLanguageEnabled = true;
             ApplicationMain.ClientVersion = "1.4.0";
             ClientDataManager.Instance.UserUID = "QV-20731";
             UserManager.Create().SaveUserInfo("device-5b2e", "T7Q4-M2KD-99XA");
@@ -50,23 +44,9 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
             popup = (UISettingPopup)ui.Open(UIType.kSetting)!;
         }
 
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
-        void Shot(string name)
-        {
-            string path = Path.Combine(shots, $"{name}-{code}.png");
-            window.Renderer.ScreenshotPath = path;
-            Step(1);
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            output.WriteLine(path);
-        }
+        void Shot(string name) => window.ShootFilled(name, $"{name}-{code}.png");
 
         Step(60);
         Shot("settings-popup");

@@ -1,6 +1,4 @@
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -27,17 +25,13 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
     [InlineData(SupportLanguage.kGerman)]
     public void The_rating_new_player_and_scroll_notices_read_inside_the_window(SupportLanguage language)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         UIManager manager;
         var views = new List<KeyValuePair<UIType, string>>
         {
@@ -47,13 +41,10 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
         };
         using (host.Enter())
         {
-            var resources = new FolderTextAssetSource(Path.Combine(MessagePopupWindowTests.ContentRoot(), "resources"));
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-            tables.StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
+            WindowTables.Texts(host, language);
             MessagePopupWindowTests.PlainScene();
             manager = UIManager.Create();
-            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             UIRootTemplate.Instantiate(SceneType.kLogin, views);
             manager.BindScene(SceneType.kLogin, views);
         }
@@ -66,19 +57,7 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 manager.Open(type);
             }
 
-            for (int i = 0; i < 41; i++)
-            {
-                if (i == 40)
-                {
-                    backend.Renderer.ScreenshotPath = Path.Combine(shots, $"{popup.GetType().Name}-{language}.png");
-                }
-
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            output.WriteLine(backend.Renderer.LastScreenshot);
-            Screenshot shot = Screenshot.Load(backend.Renderer.LastScreenshot!);
+            Screenshot shot = Screenshot.Load(window.Shoot($"{popup.GetType().Name}-{language}.png", 40));
             List<Text> texts = [];
             popup.Owner.GetAllInChildren(texts);
             Text title = texts.First(t => t.Owner.Name == "Title");
@@ -102,7 +81,7 @@ public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 popup.Close();
             }
 
-            clock.Advance(1.0);
+            window.Clock.Advance(1.0);
             host.Step();
         }
     }

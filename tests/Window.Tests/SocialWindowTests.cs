@@ -1,8 +1,6 @@
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Art;
@@ -26,17 +24,13 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_goal_tabs_and_a_notice_draw_inside_the_window()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Palette.Sky;
         SocialStage stage;
         using (host.Enter())
@@ -50,19 +44,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             stage.Missions.UpdateProgress(5, 6, false);
         }
 
-        for (int i = 0; i < 50; i++)
-        {
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-        }
-
-        string path = Path.Combine(shots, "goal-tabs-notice.png");
-        backend.Renderer.ScreenshotPath = path;
-        clock.Advance(1.0 / 60.0);
-        host.Step();
-        output.WriteLine(path);
-
-        Screenshot shot = Screenshot.Load(path);
+        Screenshot shot = Screenshot.Load(window.Shoot("goal-tabs-notice.png", 50));
         Assert.True(stage.Notice.Owner.ActiveSelf);
         Assert.Contains("complete", stage.Notice.Message, StringComparison.OrdinalIgnoreCase);
         Assert.True(shot.Count(0, 0, Width, Height / 8, p => p.R < 50 && p.G < 60 && p.B is > 60 and < 100) > Width * 30, "the notice banner shows");
@@ -71,17 +53,13 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_wheel_draws_mid_spin_and_with_its_result()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Palette.Sky;
         UIDailyReward wheel;
         using (host.Enter())
@@ -106,21 +84,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             wheel.Open();
         }
 
-        string Shot(string name, int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            string path = Path.Combine(shots, name);
-            backend.Renderer.ScreenshotPath = path;
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-            output.WriteLine(path);
-            return path;
-        }
+        string Shot(string name, int frames) => window.Shoot(name, frames);
 
         Shot("wheel-ready.png", 30);
         using (host.Enter())
@@ -139,17 +103,13 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_received_rewards_popup_draws_its_tiles()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Palette.Sky;
         UIGetRewardPopup popup;
         using (host.Enter())
@@ -168,17 +128,7 @@ public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
             popup.SetGetRewardInfo([new() { RewardType = RewardType.kGold, Amount = 300 }, new() { RewardType = RewardType.kItem, TypeID = 6, Amount = 3 }, new() { RewardType = RewardType.kCash, Amount = 5 }]);
         }
 
-        for (int i = 0; i < 40; i++)
-        {
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-        }
-
-        string path = Path.Combine(shots, "get-reward.png");
-        backend.Renderer.ScreenshotPath = path;
-        clock.Advance(1.0 / 60.0);
-        host.Step();
-        output.WriteLine(path);
+        string path = window.Shoot("get-reward.png", 40);
         Assert.Equal(3, popup.Rows.Count);
         Assert.True(File.Exists(path));
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -32,17 +30,13 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
     [MemberData(nameof(Languages))]
     public void Stage_start_no_heart_and_ranking_up_draw_inside_the_window(string language)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        EngineHost host = window.Host;
         host.ClearColor = Palette.Sky;
         StagePopupStage stage;
         SupportLanguage lang = language == "kr" ? SupportLanguage.kKorean : SupportLanguage.kEnglish;
@@ -61,18 +55,7 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
                 open();
             }
 
-            for (int i = 0; i < 40; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-
-            string path = Path.Combine(shots, $"{name}-{language}.png");
-            backend.Renderer.ScreenshotPath = path;
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-            output.WriteLine(path);
-            return path;
+            return window.Shoot($"{name}-{language}.png", 40);
         }
 
         UIStagePopUp popup = stage.View<UIStagePopUp>(UIType.kStagePopup);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Quvo.Content.Stages;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Play;
@@ -27,17 +25,13 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
     [MemberData(nameof(Shapes))]
     public void A_stage_from_its_goals_to_its_result_with_a_pause_and_a_continue(int width, int height, string shape)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, Path.Combine(AppContext.BaseDirectory, "stage-screens"));
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(Path.Combine(AppContext.BaseDirectory, "stage-screens"));
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_home) });
+        EngineHost host = window.Host;
         GameStageScene scene;
         using (host.Enter())
         {
@@ -51,14 +45,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         GameManager game = scene.Game;
-        void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
-        }
+        void Step(int frames) => window.Step(frames);
 
         void Until(Func<bool> condition, string what)
         {
@@ -77,15 +64,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
 
         bool Open(UIType type) => scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
 
-        string Shot(string name)
-        {
-            string path = Path.Combine(shots, $"{name}-{shape}.png");
-            backend.Renderer.ScreenshotPath = path;
-            Step(1);
-            Assert.True(Screenshot.Load(path).DistinctColours() > 300, $"{name}: the screenshot is nearly blank");
-            output.WriteLine(path);
-            return path;
-        }
+        string Shot(string name) => window.ShootFilled(name, $"{name}-{shape}.png");
 
         void Tap()
         {

@@ -1,7 +1,4 @@
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -28,17 +25,12 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
     [InlineData(1170, "-tall")] // a screen taller than the design: the grids take the extra height
     public void The_gacha_character_and_ladder_screens_draw_inside_the_window(int height, string suffix)
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
         var views = new List<KeyValuePair<UIType, string>>
         {
             new(UIType.kCharacterSelect, "Screens/UICharacterSelect"),
@@ -48,26 +40,9 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
         };
         UIManager manager;
-        using (host.Enter())
+        using (window.Host.Enter())
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            MessagePopupWindowTests.PlainScene();
-            manager = UIManager.Create();
-            manager.Neighbours = new CharacterScene();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
-            manager.BindScene(SceneType.kCharacter, views);
+            (manager, _) = WindowTables.Bind(window.Host, SceneType.kCharacter, new WindowNeighbours(SceneType.kCharacter, 30), views);
             ClientDataManager player = ClientDataManager.Instance;
             (player.Gold, player.Cash, player.LastClearedStage) = (48_000, 900, 30);
             foreach (int id in new[] { 1306, 1206, 1206, 1106, 1106, 1105, 1105, 1104, 1104, 1005, 1001, 2041, 3083 })
@@ -80,99 +55,57 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             player.SpecialGachaMileage = new ProtoBufClientData.SpecialGachaMileageInfo { StockID = 5, Count = 18 };
             TreasureBoxManager.Create().UpdateData();
             IAPManager.Create();
-            StoreServices.For(host).Requests = new FacadeStoreRequests();
+            StoreServices.For(window.Host).Requests = new FacadeStoreRequests();
         }
 
         var gacha = (UIGachaPopup)manager.GetUI(UIType.kGachaPopup)!;
-        Shot(host, backend, clock, shots, suffix, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
-        Shot(host, backend, clock, shots, suffix, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
-        Shot(host, backend, clock, shots, suffix, "gacha-result", () =>
+        Shot(window, suffix, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
+        Shot(window, suffix, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
+        Shot(window, suffix, "gacha-result", () =>
         {
             gacha.ProbPanel!.Close();
             gacha.GachaSuccessResult(gacha.PremiumPanel!.StockData!, new Character { m_id = 1206, m_uid = "x" });
         }, seconds: 5);
-        Shot(host, backend, clock, shots, suffix, "gacha-ten-results", () =>
+        Shot(window, suffix, "gacha-ten-results", () =>
         {
             gacha.OnClickCancelResult();
             int[] ids = [1306, 1206, 1106, 1105, 1205, 2041, 1104, 1204, 3083, 1003];
             gacha.StartRoutine(gacha.TenGachaReulst(gacha.PremiumPanel!.StockData!, [.. ids.Select(id => new Character { m_id = id, m_uid = "t" + id })]));
         }, seconds: 0.2, then: () => gacha.OnClickSkip());
-        Shot(host, backend, clock, shots, suffix, "character-grid", () =>
+        Shot(window, suffix, "character-grid", () =>
         {
             gacha.OnClickOkTenGachaResult();
             gacha.Close();
             manager.Open(UIType.kCharacterSelect);
         }, seconds: 1);
         var combine = (UICharacterCombine)manager.GetUI(UIType.kCharacterCombine)!;
-        Shot(host, backend, clock, shots, suffix, "combine-slots", () =>
+        Shot(window, suffix, "combine-slots", () =>
         {
             ((UICharacterSelect)manager.GetUI(UIType.kCharacterSelect)!).OnClickCombineScene();
             combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1106)!);
             combine.SetChracterSeletedItem(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1105)!);
         }, seconds: 1);
-        Shot(host, backend, clock, shots, suffix, "combine-result", () => combine.CombineResult([], 1205), seconds: 1);
-        Shot(host, backend, clock, shots, suffix, "ladder", () =>
+        Shot(window, suffix, "combine-result", () => combine.CombineResult([], 1205), seconds: 1);
+        Shot(window, suffix, "ladder", () =>
         {
             combine.ResultPopup!.OnClikcOk();
             manager.Open(UIType.kTreasureBox);
         }, seconds: 1);
     }
 
-    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
+    private static void Shot(WindowSession window, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
     {
-        using (host.Enter())
-        {
-            act();
-        }
-
-        int frames = (int)(seconds * 60);
-        for (int i = 0; i < frames; i++)
-        {
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-        }
-
+        window.Enter(act);
+        window.Step((int)(seconds * 60));
         if (then is not null)
         {
-            using (host.Enter())
-            {
-                then();
-            }
-
-            for (int i = 0; i < 40; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
+            window.Enter(then);
+            window.Step(40);
         }
 
-        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"store-{name}{suffix}.png");
-        clock.Advance(1.0 / 60.0);
-        host.Step();
-        output.WriteLine(backend.Renderer.LastScreenshot);
-        Assert.True(File.Exists(backend.Renderer.LastScreenshot), name);
+        string path = window.Shoot($"store-{name}{suffix}.png");
+        Assert.True(File.Exists(path), name);
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
-
-    private sealed class CharacterScene : IUINeighbours
-    {
-        public SceneType CurrentScene => SceneType.kCharacter;
-
-        public bool IsSceneLoadedCompletly => true;
-
-        public bool IsShowingTutorial => false;
-
-        public bool IsStagePlayingAndInputable => false;
-
-        public int LastClearedStage => 30;
-
-        public bool IsAlreadyRateToday() => true;
-
-        public void SaveRateToday()
-        {
-        }
-
-        public bool CheckGiftBox() => false;
-    }
 }

@@ -1,8 +1,5 @@
 using ProtoBufClientData;
-using Quvo.Content;
 using Quvo.Engine;
-using Quvo.Engine.Platform;
-using Quvo.Engine.Raylib;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
@@ -25,38 +22,20 @@ public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void The_three_tabs_and_the_nickname_panel_draw_inside_the_window()
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, Height);
+        if (window is null)
         {
-            output.WriteLine($"SKIPPED: {unavailable}");
             return;
         }
 
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
         var views = new List<KeyValuePair<UIType, string>>
         {
             new(UIType.kWeeklyRank, "Screens/UIWeeklyRank"),
             new(UIType.kCurrency, "Top/UICurrency"),
         };
-        UIManager manager;
-        using (host.Enter())
+        UIManager manager = window.Enter(() =>
         {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources }));
-            tables.LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            LogicDataManager tables = WindowTables.Load(window.Host);
             MessagePopupWindowTests.PlainScene();
             ClientDataManager player = ClientDataManager.Instance;
             (player.Gold, player.Cash, player.UserUID, player.Nickname) = (12_400, 320, "me", "Sunny_Lark");
@@ -68,19 +47,14 @@ public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposabl
             ranking.MyUserUID = () => "me";
             ranking.RunningSeason = () => season;
             ranking.SetRankingUserInfoList(Group());
-
-            manager = UIManager.Create();
-            manager.Neighbours = new MessagePopupWindowTests.LoginScene();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kWeelkyRank, views);
-            manager.BindScene(SceneType.kWeelkyRank, views);
-        }
+            return WindowTables.Views(SceneType.kWeelkyRank, new WindowNeighbours(SceneType.kLogin, ratedToday: false), views);
+        });
 
         var screen = (UIWeeklyRank)manager.GetUI(UIType.kWeeklyRank)!;
-        Shot(host, backend, clock, shots, "stages", () => manager.Open(UIType.kWeeklyRank));
-        Shot(host, backend, clock, shots, "ranking", () => screen.OnChangeRankToggle(true));
-        Shot(host, backend, clock, shots, "rewards", () => screen.OnChangeRewardToggle(true));
-        Shot(host, backend, clock, shots, "nickname", () =>
+        Shot(window, "stages", () => manager.Open(UIType.kWeeklyRank));
+        Shot(window, "ranking", () => screen.OnChangeRankToggle(true));
+        Shot(window, "rewards", () => screen.OnChangeRewardToggle(true));
+        Shot(window, "nickname", () =>
         {
             screen.OnClickChangeNickName();
             screen.NicknamePanel!.InputField!.Value = "Sunny_Lark2";
@@ -111,24 +85,11 @@ public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposabl
         return group;
     }
 
-    private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)
+    private static void Shot(WindowSession window, string name, Action act)
     {
-        using (host.Enter())
-        {
-            act();
-        }
-
-        for (int i = 0; i < 40; i++)
-        {
-            clock.Advance(1.0 / 60.0);
-            host.Step();
-        }
-
-        backend.Renderer.ScreenshotPath = Path.Combine(folder, $"weekly-{name}.png");
-        clock.Advance(1.0 / 60.0);
-        host.Step();
-        output.WriteLine(backend.Renderer.LastScreenshot);
-        Assert.True(File.Exists(backend.Renderer.LastScreenshot), name);
+        window.Enter(act);
+        string path = window.Shoot($"weekly-{name}.png", 40);
+        Assert.True(File.Exists(path), name);
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);

@@ -51,7 +51,29 @@ internal static class WindowRunner
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
 
+    /// <summary>Starts the program under Xvfb as <see cref="Run"/> does and leaves it running, for a test that talks to it.</summary>
+    public static Process Launch(string home, params string[] arguments)
+    {
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return Process.Start(StartInfo("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home))
+            ?? throw new InvalidOperationException("xvfb-run did not start");
+    }
+
     private static (int ExitCode, string Output) Start(string command, string[] arguments, string? home)
+    {
+        using Process process = Process.Start(StartInfo(command, arguments, home)) ?? throw new InvalidOperationException("xvfb-run did not start");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish within two minutes");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string command, string[] arguments, string? home)
     {
         var start = new ProcessStartInfo(command)
         {
@@ -73,16 +95,7 @@ internal static class WindowRunner
             start.ArgumentList.Add(argument);
         }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within two minutes");
-        }
-
-        return (process.ExitCode, output.Result + errors.Result);
+        return start;
     }
 
     private static string? FindOnPath(string name) =>

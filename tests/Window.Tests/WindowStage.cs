@@ -12,12 +12,8 @@ internal static class WindowStage
     /// <summary>Loads the built-in tables, the font and the sprites, then starts the stage; call with the host current.</summary>
     public static GameStageScene Start(EngineHost host, int stage, ulong seed, GameConstantsData constants)
     {
-        string content = WindowContent.Root;
-        var resources = new FolderTextAssetSource(Path.Combine(content, "resources"));
-        var tables = host.CreateObject("Tables").Add(new LogicDataManager(resources, null, new StringBagEnvironment { Resources = resources }));
-        tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-        LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+        WindowTables.Texts(host, SupportLanguage.kEnglish);
         SpriteManager.Create().SetSprites();
-        return StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(content, "stages", "normal")), stage, seed, constants);
+        return StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(WindowContent.Root, "stages", "normal")), stage, seed, constants);
     }
 }

@@ -58,7 +58,7 @@ public sealed class PlayerStateServices
             CountryCode = static () => ApplicationMain.CountryCode,
             SetPushEnable = VaroOnesignal.SetPushEnable,
             SetItemUse = static list => UserManager.Instance?.SetItemUse(list),
-            Views = new StageView.Popups.StagePopupPlayerStateViews(new Social.Event.AttendancePlayerStateViews(NoPlayerStateViews.Instance)),
+            Views = new StageView.Popups.StagePopupPlayerStateViews(new Social.Event.AttendancePlayerStateViews(new UI.ScreenPlayerStateViews(NoPlayerStateViews.Instance))),
         };
     }
 }

@@ -59,6 +59,37 @@ public sealed class CharacterScreensTests
     }
 
     [Fact]
+    public void Entering_the_character_scene_shows_the_owned_characters_and_the_counters()
+    {
+        using StoreScreenFixture ui = new(SceneType.kCharacter,
+            (UIType.kCharacterSelect, "Screens/UICharacterSelect"),
+            (UIType.kCurrency, "Top/UICurrency"));
+        ui.Give(1106);
+        ui.Act(() =>
+        {
+            ui.Player.Gold = 1400;
+            ui.Player.Cash = 50;
+        });
+        var reports = new List<bool>();
+        ui.Act(() => new Engine.SceneObject("Master").Add<SceneMaster>().CharacterSceneInitialize((ok, _) => reports.Add(ok)));
+        ui.Game.Step(2);
+
+        var select = ui.View<UICharacterSelect>(UIType.kCharacterSelect);
+        var currency = ui.View<Quvo.Game.Store.UICurrency>(UIType.kCurrency);
+        Assert.Equal([true], reports);
+        Assert.True(ui.Get(() => select.Owner.ActiveInHierarchy));
+        Assert.Equal(1106, ui.Get(() => select.m_characterList!.ActiveElements.SelectMany(r => r.Cells).OfType<UICharacterCell>().First(c => c.Owner.ActiveSelf).CharacterData!.ID));
+        Assert.Equal(1400.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), ui.Get(() => currency.m_goldText!.Value));
+        Assert.Equal("50", ui.Get(() => currency.m_cashText!.Value));
+        Assert.False(ui.Get(() => select.m_imageGrade!.Owner.ActiveSelf)); // no character in use: no blank grade icon
+
+        ui.Act(() => ui.Player.SetCurrentCharacter(ui.Player.FindCharacter(1106)));
+        ui.Act(select.UpdateCurrentCharacter);
+        Assert.True(ui.Get(() => select.m_imageGrade!.Owner.ActiveSelf));
+        Assert.NotNull(ui.Get(() => select.m_imageGrade!.Sprite));
+    }
+
+    [Fact]
     public void Combine_slots_and_grid_picks_stay_in_step_and_a_combine_that_never_returns_changes_nothing()
     {
         using StoreScreenFixture ui = Scene(SceneType.kCharacter);

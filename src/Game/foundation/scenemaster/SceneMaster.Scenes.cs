@@ -86,9 +86,12 @@ public sealed partial class SceneMaster
         taskDone(true, 1f);
     }
 
+    /// <summary>The character scene: its screen and the currency bar opened, so the grid and counters are filled on entry.</summary>
     public void CharacterSceneInitialize(Action<bool, float> taskDone)
     {
         ArgumentNullException.ThrowIfNull(taskDone);
+        UI?.Open(UIType.kCharacterSelect);
+        UI?.Open(UIType.kCurrency);
         ScreenManager.Create().setCheckOrientation(true);
         OnSceneInitialized(SceneType.kCharacter);
         taskDone(true, 1f);

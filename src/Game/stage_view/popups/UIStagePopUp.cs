@@ -628,18 +628,7 @@ public sealed class UIStagePopUp : UIPopupBase
         m_currentCharacterGo = null;
     }
 
-    private void OpenSideStrip()
-    {
-        PlayType type = StageType;
-        if (type == PlayType.kNormal)
-        {
-            (UIManager.Instance?.Open(UIType.kRank) as UIRank)?.SetCurrentStage();
-        }
-        else if (type is PlayType.kBonus or PlayType.kWeekendEvent)
-        {
-            (UIManager.Instance?.Open(UIType.kReward) as UIReward)?.setRewardInfo(StageNum, type);
-        }
-    }
+    private void OpenSideStrip() => StageSideStrip.Open(StageType, StageNum);
 
     private void setShadow(CharacterData? character)
     {

@@ -5,6 +5,7 @@ using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation;
 using Quvo.Game.Play;
+using Quvo.Game.StageView.Popups;
 using Quvo.Game.Store;
 using Quvo.Game.UI;
 
@@ -92,7 +93,7 @@ public sealed class UIResultPopUp : UIPopupBase
         PlayType type = game.Services.StageManager.CurrentStageType;
         if (!Services.IsStageEditorPresent)
         {
-            UIManager.Instance?.Open(type == PlayType.kNormal ? UIType.kRank : type is PlayType.kBonus or PlayType.kWeekendEvent ? UIType.kReward : UIType.kInvalid);
+            StageSideStrip.Open(type, spec.Number);
         }
 
         setResultInfo(spec.Number, type);

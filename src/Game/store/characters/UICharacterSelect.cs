@@ -105,6 +105,10 @@ public sealed class UICharacterSelect : UIBase
             _ => 1f,
         };
         m_currentCharacterGo = CharacterViews.ReplaceModel(m_modelPivot, m_currentCharacterGo, record, scale);
+        // Without a character in use the stage stays empty rather than showing a blank grade icon.
+        m_imageGrade?.Owner.SetActive(record is not null);
+        m_textName?.Owner.SetActive(record is not null);
+        m_shadow?.SetActive(record is not null);
         if (record is not null)
         {
             CharacterViews.SetGrade(m_imageGrade, record.grade);
