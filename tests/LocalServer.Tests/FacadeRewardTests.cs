@@ -54,13 +54,13 @@ public sealed class FacadeRewardTests
         meta.Do(f => f.SendPostReceive([], _ => received++, null));
         Assert.Equal(0, received);
 
-        meta.Edit(r => (r.Gold, r.LastClearStage) = (900, 30));
+        meta.Edit(r => (r.Cash, r.LastClearStage) = (16, 30));
         meta.LogIn();
         int hammers = meta.Player.GetUserItemCount(Quvo.Game.Play.IngameItemType.hammer);
         int seen = -1;
-        meta.Do(f => f.TryStoreStockBuy(1, () => seen = meta.Player.GetUserItemCount(Quvo.Game.Play.IngameItemType.hammer), null));
-        Assert.Equal(hammers + 3, seen);
-        Assert.Equal(0, meta.Stored().Gold);
+        meta.Do(f => f.TryStoreStockBuy(2, () => seen = meta.Player.GetUserItemCount(Quvo.Game.Play.IngameItemType.hammer), null));
+        Assert.Equal(hammers + 5, seen);
+        Assert.Equal(0, meta.Stored().Cash);
     }
 
     [Fact]

@@ -21,17 +21,18 @@ public sealed class ShopRulesTests
         using var rig = new Rig();
         using var http = new HttpClient();
         var player = new ServerPlayer(rig.Server, http);
-        player.Edit(r => (r.Gold, r.LastClearStage) = (899, 10));
-        Assert.Equal(RequestErrorType.kUserGoldNotEnough, player.Post(new StoreStockBuyRequestMessage { StockId = 1 }).ErrorType);
+        player.Edit(r => (r.Gold, r.Cash, r.LastClearStage) = (299, 3, 10));
+        Assert.Equal(RequestErrorType.kUserGoldNotEnough, player.Post(new StoreStockBuyRequestMessage { StockId = 100 }).ErrorType);
+        Assert.Equal(RequestErrorType.kUserCashNotEnough, player.Post(new StoreStockBuyRequestMessage { StockId = 1 }).ErrorType);
         Assert.Equal(RequestErrorType.kStoreStockInvalidId, player.Post(new StoreStockBuyRequestMessage { StockId = 999 }).ErrorType);
         Assert.Equal(RequestErrorType.kStoreStockNotOpen, player.Post(new StoreStockBuyRequestMessage { StockId = 201 }).ErrorType);
         Assert.Equal(RequestErrorType.kStoreStockBuyNotAllow, player.Post(new StoreStockBuyRequestMessage { StockId = 9 }).ErrorType);
         UserLoginResultMessage before = player.Login();
-        Assert.Equal(899, before.Gold);
-        player.Edit(r => r.Gold = 900);
-        Assert.Equal(3, Read<StoreStockBuyResultMessage>(player.Post(new StoreStockBuyRequestMessage { StockId = 1 })).RewardResult!.ItemInfos.Single().Count);
+        Assert.Equal((299, 3), (before.Gold, before.Cash));
+        player.Edit(r => r.Cash = 4);
+        Assert.Equal(1, Read<StoreStockBuyResultMessage>(player.Post(new StoreStockBuyRequestMessage { StockId = 1 })).RewardResult!.ItemInfos.Single().Count);
         UserLoginResultMessage after = player.Login();
-        Assert.Equal((0, Items(before, 1) + 3), (after.Gold, Items(after, 1)));
+        Assert.Equal((299, 0, Items(before, 1) + 1), (after.Gold, after.Cash, Items(after, 1)));
 
         // The season of December 2026: free boxes in order, each once.
         rig.Clock.Advance(TimeSpan.FromDays(200));
@@ -44,6 +45,22 @@ public sealed class ShopRulesTests
         Assert.Equal(RequestErrorType.kTreasureBoxAlreadyGive, player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 1 }).ErrorType);
         Assert.Equal(RequestErrorType.kTreasureBoxIAPReward, player.Post(new TreasureBoxRequestMessage { id = 2, orderID = 2 }).ErrorType);
         Assert.Equal((2, 1), (player.Login().TreasureBoxInfo!.IapID, player.Login().TreasureBoxInfo!.Count));
+    }
+
+    // hearts held → hearts after buying the refill row
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(4, 5)]
+    public void The_hearts_row_fills_up_to_the_maximum_and_no_further(int held, int after)
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        player.Login();
+        player.Edit(r => (r.Cash, r.LifeInfo!.Value) = (9, held));
+        Assert.Equal(99, Read<StoreStockBuyResultMessage>(player.Post(new StoreStockBuyRequestMessage { StockId = 101 })).RewardResult!.Life);
+        UserLoginResultMessage stored = player.Login();
+        Assert.Equal((0, after), (stored.Cash, stored.LifeInfo!.Value));
     }
 
     [Fact]

@@ -68,7 +68,8 @@ internal static class PlayerRules
         record.Gold += reward.Gold;
         record.Cash += reward.Cash;
         record.LifeInfo ??= new RefreshableInfo { Value = constants.MaxLife, LastRefreshTime = now };
-        record.LifeInfo.Value += reward.Life;
+        // Hearts bought or given fill up to the maximum as the client's player state does; none are taken away.
+        record.LifeInfo.Value = reward.Life > 0 ? Math.Max(record.LifeInfo.Value, Math.Min(record.LifeInfo.Value + reward.Life, constants.MaxLife)) : record.LifeInfo.Value + reward.Life;
         if (constants.LifeRefreshMinute > 0)
         {
             record.LifeInfo.Refresh(constants.LifeRefreshAmount, constants.LifeRefreshMinute * 60, constants.MaxLife, now);

@@ -159,7 +159,8 @@ public partial class SampleGameTablesTests
     {
         // Packs bought once a day, week or month are the better deal, not a worse one.
         var products = M.IAPDataStorage!.IAPDataDict.Values;
-        var cashPacks = products.Where(p => p.reward.RewardType == (int)RewardType.kCash).ToDictionary(p => p.base_price, p => p.reward.RewardAmount);
+        // Store-front copies of a cash pack share its price: the largest pack of a price is the one to beat.
+        var cashPacks = products.Where(p => p.reward.RewardType == (int)RewardType.kCash).GroupBy(p => p.base_price).ToDictionary(g => g.Key, g => g.Max(p => p.reward.RewardAmount));
         var repeating = products.Where(p => p.buy_type != IAPBuyType.kNoLimit && p.reward.RewardType == (int)RewardType.kPackage).ToList();
         Assert.NotEmpty(repeating);
         Assert.All(repeating, p =>

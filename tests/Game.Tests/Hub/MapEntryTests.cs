@@ -1,5 +1,8 @@
 using System.Numerics;
 using ProtoBufClientData;
+using Quvo.Game.Board;
+using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
@@ -172,5 +175,72 @@ public sealed class MapEntryTests
         rig.Fixture.Game.Build(_ => rig.Map.SetMapBgClearStageInfo(stage));
         Assert.Equal(active, rig.Map.IsActiveMapOpenAni);
         Assert.Equal(index, rig.Map.OpenCloudMapIndex);
+    }
+
+    private sealed class EveryStageAt(int stars) : IStageProgress
+    {
+        public int LastStage => 1000;
+
+        public int GetStarTier(PlayType stageType, int stageNum) => stars;
+
+        public void InitLastClearedEventStage()
+        {
+        }
+    }
+
+    // stars on each of stages 1-15 (30 open the first bonus stage), open already when the stage was entered → alert
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    [InlineData(1, false, false)]
+    public void A_bonus_stage_opened_by_a_clear_moves_the_map_opens_its_icon_and_then_its_stage_popup(int stars, bool openAtEnter, bool alert)
+    {
+        using EntryRig rig = Rig(maxPlayable: 16);
+        rig.Fixture.Place();
+        rig.Start();
+        rig.Seconds(0.5);
+        rig.Screens.Opened.Clear();
+        rig.Fixture.Game.Build(host =>
+        {
+            // The stars before stage 15 was played, then after its clear.
+            foreach ((int held, bool isEnter) in new[] { (openAtEnter ? stars : 0, true), (stars, false) })
+            {
+                var stages = new StageManager(new StageCatalogueContext { Random = new BoardRandom(3) }, new LogicDataCatalogueTables(LogicDataManager.Instance!), new EveryStageAt(held));
+                stages.SetCurrentStageNum(PlayType.kNormal, 15);
+                StageCatalogues.For(host).StageManager = stages;
+                rig.Map.UpdateCurrentBonusStageStarRate(15, isEnter);
+            }
+        });
+        Assert.Equal(alert, rig.Map.IsOpenBonusStageNow);
+        float before = rig.Fixture.PivotY;
+
+        rig.Fixture.Place();
+        rig.Start();
+        Assert.Equal(alert, rig.TouchDisabled);
+        rig.Seconds(0.4);
+        Assert.Equal(alert, rig.TouchDisabled);
+        Assert.Empty(rig.Screens.Opened);
+        float moved = rig.Fixture.PivotY;
+
+        // The icon's opening holds the popup back for its 1.5 s.
+        rig.Seconds(1.2);
+        Assert.Equal(alert, rig.TouchDisabled);
+        Assert.Empty(rig.Screens.Opened);
+
+        rig.Seconds(1.0);
+        Assert.False(rig.TouchDisabled);
+        Assert.Equal(alert ? [UIType.kStagePopup] : [], rig.Screens.Opened);
+        Assert.False(rig.Map.IsOpenBonusStageNow);
+        if (alert)
+        {
+            Assert.NotEqual(before, moved);
+            Assert.Equal(moved, rig.Fixture.PivotY);
+            Assert.Equal((PlayType.kBonus, 1), rig.Fixture.Game.Build(host => (StageCatalogues.For(host).StageManager!.CurrentStageType, StageCatalogues.For(host).StageManager!.CurrentStageNum)));
+        }
+        else
+        {
+            Assert.Equal(before, moved);
+        }
     }
 }
