@@ -144,7 +144,8 @@ internal sealed class GameRig : IDisposable
         for (int i = 0; i < 20; i++)
         {
             Game.Step(30);
-            if (!In(() => UIManager.Instance!.IsPopupOpened()))
+            // A map tutorial the entry may show is no popup: the back key does not close it.
+            if (In(() => UIManager.Instance!.PopupList.Count == 0))
             {
                 return;
             }
