@@ -61,6 +61,20 @@ public sealed class HubSceneTests
         Assert.Equal(UIMainState.kSideHiddenAniStr, hub.SidePanelState);
     }
 
+    [Fact]
+    public void The_world_tab_shows_a_row_for_each_map_segment()
+    {
+        using var f = new MapFixture(maxPlayable: 20);
+        f.Place();
+        UIMainState hub = Hub(f);
+        f.Game.Build(_ => hub.OnChangeFriends());
+        f.Game.Step(30);
+        Assert.True(hub.IsPanelShown(UIMainState.ToggleType.kWorldMap));
+        Assert.NotEmpty(hub.WorldMapRows);
+        Assert.All(hub.WorldMapRows, r => Assert.True(r.Owner.ActiveInHierarchy));
+        Assert.Single(hub.WorldMapUserIcons);
+    }
+
     [Theory]
     [InlineData(-1, 1)]
     [InlineData(60, 0)]
