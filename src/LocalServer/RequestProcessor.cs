@@ -18,16 +18,12 @@ internal sealed class RequestProcessor
     private readonly DefaultGiveData m_grant;
     private readonly Dictionary<MessageType, RequestHandler> m_handlers;
     private readonly Rules.GameRules m_rules;
-
-    // Gives a record the achievements it lacks, so even a player who has cleared nothing sees them.
-    private readonly Action<UserLoginResultMessage>? m_seedGoals;
     private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
-        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage>? seedGoals = null)
+        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules)
     {
         m_rules = rules;
-        m_seedGoals = seedGoals;
         m_store = store;
         m_clock = clock;
         m_sessionIdle = sessionIdle;
@@ -108,7 +104,6 @@ internal sealed class RequestProcessor
             // The lives regenerated while the player was away are counted in, and kept.
             DateTime now = m_clock.GetUtcNow().UtcDateTime;
             Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
-            m_seedGoals?.Invoke(record);
             m_store.SaveRecord(account.Uid, record.Encode());
             record.UID = account.Uid;
             record.SessionKey = key;

@@ -13,18 +13,6 @@ public sealed class HomeRulesTests
     }
 
     [Fact]
-    public void A_new_player_logs_in_holding_the_first_level_of_each_achievement_chain_and_keeps_it()
-    {
-        using var rig = new Rig();
-        using var http = new HttpClient();
-        var player = new ServerPlayer(rig.Server, http);
-        List<int> first = [.. player.Login().AchievementList.Select(a => a.AchievementID)];
-        Assert.NotEmpty(first);
-        Assert.Equal(first.Count, first.Distinct().Count());
-        Assert.Equal(first, player.Login().AchievementList.Select(a => a.AchievementID));
-    }
-
-    [Fact]
     public void A_decoration_is_bought_once_at_a_price_the_balance_covers_and_placed_only_when_owned()
     {
         using var rig = new Rig();
