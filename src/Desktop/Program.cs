@@ -105,7 +105,7 @@ internal static class Program
         {
             backend = new RaylibBackend(options.Editor is not null
                 ? new RaylibWindowOptions { Width = EditorLaunch.WindowWidth, Height = EditorLaunch.WindowHeight }
-                : new RaylibWindowOptions { Width = WindowWidth, Height = WindowHeight });
+                : new RaylibWindowOptions { Width = options.WindowSize?.Width ?? WindowWidth, Height = options.WindowSize?.Height ?? WindowHeight });
         }
         catch (InvalidOperationException e)
         {

@@ -4,7 +4,7 @@ namespace Quvo.Desktop;
 
 /// <summary>
 /// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
-/// <c>--country CC</c>, <c>--language CODE</c> and <c>--visit SCENE</c> (<c>--server URL</c> is taken before).
+/// <c>--country CC</c>, <c>--language CODE</c>, <c>--visit SCENE</c> and <c>--window WxH</c> (<c>--server URL</c> is taken before).
 /// </summary>
 internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot, string Scene = ProgramOptions.GameScene)
 {
@@ -18,13 +18,16 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     public const string GameScene = "game";
 
     public const string Usage =
-        "usage: Quvo --server-test | [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--server URL]";
+        "usage: Quvo --server-test | [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--window WxH] [--server URL]";
 
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }
 
     /// <summary>Shows the frame-rate meter in a corner of every scene.</summary>
     public bool FrameRate { get; init; }
+
+    /// <summary>The window's size at start (<c>--window WxH</c>); null for the portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>The normal stage the stage scene plays.</summary>
     public int Stage { get; init; } = 1;
@@ -56,6 +59,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         int? frames = null;
         string? screenshot = null, country = null, visit = null;
         int stage = 1;
+        (int, int)? window = null;
         string scene = GameScene;
         CultureInfo? language = null;
         error = null;
@@ -90,6 +94,10 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
                     stage = number;
                     i++;
                     break;
+                case "--window" when hasValue && TryWindowSize(args[i + 1], out (int, int) size):
+                    window = size;
+                    i++;
+                    break;
                 case "--visit" when hasValue && VisitScenes.ContainsKey(args[i + 1]):
                     visit = args[++i];
                     break;
@@ -106,7 +114,23 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         }
 
         int defaultFrames = headless ? HeadlessFrames : screenshot is not null ? ScreenshotFrames : 0;
-        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit, Stage = stage };
+        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit, Stage = stage, WindowSize = window };
+    }
+
+    /// <summary>"WxH", each side 200 to 8192 pixels.</summary>
+    private static bool TryWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        string[] sides = text.Split('x');
+        if (sides.Length == 2
+            && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) && width is >= 200 and <= 8192
+            && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) && height is >= 200 and <= 8192)
+        {
+            size = (width, height);
+            return true;
+        }
+
+        return false;
     }
 
     private static bool TryCulture(string name, out CultureInfo? culture)

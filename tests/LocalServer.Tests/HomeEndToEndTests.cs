@@ -79,6 +79,36 @@ public sealed class HomeEndToEndTests
         Assert.Equal(33, rig.In(() => Held(Pot)));
     }
 
+    // The pot costs 800 gold, or 8 cash: the request names only the piece, so both ends pick the price alike.
+    [Theory]
+    [InlineData(10000, 3, true)]
+    [InlineData(100, 30, false)]
+    public void A_purchase_leaves_the_same_balances_on_both_ends(int gold, int cash, bool paysGold)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        string uid = GameRig.NewAccount(server, folder);
+        server.EditRecord(uid, r => (r.Gold, r.Cash, r.StarScore) = (gold, cash, new VersionCacheInfo { Value = 100 }));
+        using var rig = new GameRig(server, folder);
+        rig.PressStart();
+        rig.UntilScene(SceneType.kMain);
+
+        UIUserHome home = Visit(rig);
+        rig.Do(() => home.ChangeDecoTypeByToggle(DecorationType.kFurniture));
+        // The login's gift may have come in first, so the price is counted from the balances before the purchase.
+        (int Gold, int Cash) before = (0, 0);
+        server.EditRecord(uid, r => before = (r.Gold, r.Cash));
+        Assert.Equal(paysGold, rig.In(() => Row(home, Pot).m_buttonGold!.ActiveSelf));
+        rig.Do(() => Row(home, Pot).OnClickBuyItem(Row(home, Pot).m_buttonGold!.ActiveSelf));
+        rig.Do(() => ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk());
+        rig.Until(() => Row(home, Pot).m_currentStatType == DecorationCurrentStatType.kCollected, "the purchase");
+
+        (int Gold, int Cash) stored = (0, 0);
+        server.EditRecord(uid, r => stored = (r.Gold, r.Cash));
+        Assert.Equal(paysGold ? (before.Gold - 800, before.Cash) : (before.Gold, before.Cash - 8), stored);
+        Assert.Equal(stored, rig.In(() => (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash)));
+    }
+
     private static int Held(int id) => ClientDataManager.Instance.DecoInfoList.Single(d => d.DecoID == id).Index;
 
     private static UIUserHome Visit(GameRig rig)

@@ -46,7 +46,17 @@ public sealed class MapRewardsEndToEndTests
         // No clear before the server has the stage's start: a loaded machine answers it late.
         rig.Until(() => GameManager.Instance is { CurrentGameState: GameManager.GameState.Playing or GameManager.GameState.Tutorial, CurrentStage: not null }
             && QuvoNetworkManager.Instance!.Network.IsIdle, "the stage plays", seconds: 60);
-        rig.Do(() => GameManager.Instance!.StageClear());
+        rig.Do(() =>
+        {
+            // Every goal met, so the result is a clear whatever the left moves' specials go on to break.
+            OrderedDictionary<int, int> goals = GameManager.Instance!.ClearConditionChecker!.ClearCondition!.m_clearConditionDictionary;
+            foreach (int key in goals.Keys.ToList())
+            {
+                goals[key] = 0;
+            }
+
+            GameManager.Instance.StageClear();
+        });
         rig.Until(() => ClientDataManager.Instance.StageClearInfos.Any(c => c.Stage == 10) && QuvoNetworkManager.Instance!.Network.IsIdle, "the report is answered", seconds: 60);
         rig.Until(() => UIManager.Instance?.GetUI(UIType.kPopUpResult) is UIResultPopUp result && result.IsActive(), "the result popup", seconds: 60);
         rig.Game.Step(120);

@@ -6,16 +6,21 @@ namespace Quvo.Game.Net;
 /// <summary>Decorations bought and their placements reported.</summary>
 public sealed partial class QuvoNetworkManager
 {
-    /// <summary>Buys a decoration; <paramref name="isUnlocked"/> picks the unlock price, else the base price.</summary>
+    /// <summary>
+    /// Buys a decoration. The request names only the piece, so the price taken is the server's choice, made
+    /// from the balances it holds, the same as the player's here: <paramref name="isUnlocked"/> is the
+    /// button pressed, which the row offers only when it is that choice.
+    /// </summary>
     public void BuyDecorationItem(DecorationData dData, bool isUnlocked, Action buyDecoSueccess, Action<string, string>? buyDecoFail)
     {
         ArgumentNullException.ThrowIfNull(dData);
         ArgumentNullException.ThrowIfNull(buyDecoSueccess);
+        _ = isUnlocked;
         Send<DecoBuyRequest, DecoBuyResult>(new DecoBuyRequest { DecoID = dData.DecoID }, _ =>
         {
             Presenter?.OnLoadingActive(false);
             ClientDataManager player = ClientDataManager.Instance;
-            if (isUnlocked)
+            if (Social.DecorationShop.PaysUnlockPrice(dData, (t, v) => player.CheckBuyAbleCurrency((CurrencyType)t, v)))
             {
                 player.DecreaseCurrency((CurrencyType)dData.CurrencyTypeUnlock, dData.CurrencyValueUnlock);
             }

@@ -18,8 +18,20 @@ public static class CharacterViews
     /// <summary>Replaces the model under the pivot with the character's picture at <paramref name="scale"/>.</summary>
     public static SceneObject? ReplaceModel(SceneObject? pivot, SceneObject? previous, CharacterData? record, float scale, Vector2 offset = default)
     {
+        if (record is null)
+        {
+            previous?.Destroy();
+            return null;
+        }
+
+        return ReplaceModel(pivot, previous, SpriteManager.Instance?.GetCharacterSprite(record), scale, offset);
+    }
+
+    /// <summary>Replaces the model under the pivot with a picture at <paramref name="scale"/>.</summary>
+    public static SceneObject? ReplaceModel(SceneObject? pivot, SceneObject? previous, Engine.World.Sprite? picture, float scale, Vector2 offset = default)
+    {
         previous?.Destroy();
-        if (pivot is null || record is null)
+        if (pivot is null)
         {
             return null;
         }
@@ -27,7 +39,7 @@ public static class CharacterViews
         var model = new SceneObject(ModelName, pivot);
         RectTransform rect = model.Get<RectTransform>() ?? model.Add<RectTransform>();
         Image image = model.Add<Image>();
-        image.Sprite = SpriteManager.Instance?.GetCharacterSprite(record);
+        image.Sprite = picture;
         image.RaycastTarget = false;
         rect.SizeDelta = pivot.Get<RectTransform>()?.SizeDelta ?? new Vector2(256f, 256f);
         rect.AnchoredPosition = offset;

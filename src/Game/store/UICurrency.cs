@@ -83,6 +83,8 @@ public sealed partial class UICurrency : UIBase
         m_baseSiblingIndex = Owner.SiblingIndex;
         m_baseAlignType = BaseAlignFor(m_layoutGroup?.Padding.Right ?? m_doubleValue[1]);
         m_currentAlignType = m_baseAlignType;
+        // A scene whose screens pick no layout shows its base one whole: three pills in the two-pill padding squeeze each other's texts.
+        m_LifeButton?.SetActive(m_baseAlignType != AlignType.kDouble);
     }
 
     /// <summary>The base layout the scene's right padding stands for.</summary>

@@ -51,6 +51,30 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>
+    /// How every canvas below "UI Root" matches the window: by height when the window is wider than the
+    /// 750 × 1334 design (a landscape or squat window), so the whole design height shows; by width otherwise.
+    /// </summary>
+    public void FitCanvasesToWindow(float width, float height)
+    {
+        if (CurrentRoot() is not { } root)
+        {
+            return;
+        }
+
+        float match = CanvasMatchFor(width, height);
+        var canvases = new List<Canvas>();
+        root.GetAllInChildren(canvases);
+        foreach (Canvas canvas in canvases)
+        {
+            canvas.MatchWidthOrHeight = match;
+        }
+    }
+
+    /// <summary>1 (match height) for a window plainly wider than the design's ratio, else 0 (match width); a 9:16 window keeps 0.</summary>
+    public static float CanvasMatchFor(float width, float height) =>
+        width > 0f && height > 0f && width / height > kWidthScreen / kHeightScreen * 1.01f ? 1f : 0f;
+
     /// <summary>The extra reference height of a tall screen: h / w × 750 − 1334 above a ratio of 1.78, else 0.</summary>
     public static float TallScreenMargin(float width, float height) =>
         width > 0f && height / width > 1.78f ? (height / width * kWidthScreen) - kHeightScreen : 0f;

@@ -21,7 +21,7 @@ internal sealed class HomeHandlers(MetaRules meta)
 
     /// <summary>
     /// Only a piece whose star condition the player meets; the unlock price when the balance covers it,
-    /// else the base price: the two buttons of a row.
+    /// else the base price, the rule the client's row follows.
     /// </summary>
     private ResultPacket BuyDeco(RequestContext context, DecoBuyRequest request)
     {
@@ -43,7 +43,7 @@ internal sealed class HomeHandlers(MetaRules meta)
             return Results.Refused(RequestErrorType.kDecoInvalidID);
         }
 
-        (int type, int price) = MetaRules.CannotPay(record, deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock) is null
+        (int type, int price) = Social.DecorationShop.PaysUnlockPrice(deco, (t, v) => MetaRules.CannotPay(record, t, v) is null)
             ? (deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock)
             : (deco.CurrencyTypeOriginal, deco.CurrencyValueOriginal);
         if (MetaRules.CannotPay(record, type, price) is { } refusal)

@@ -146,5 +146,74 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal(1f, gem.LocalScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(UICurrency.AlignType.kDouble)]
+    [InlineData(UICurrency.AlignType.kLeftTriple)]
+    [InlineData(UICurrency.AlignType.kCenterTriple)]
+    [InlineData(UICurrency.AlignType.kRgihtTriple)]
+    [InlineData(null)] // as a scene opens it, before any screen picks a layout
+    public void On_a_full_width_canvas_every_pill_holds_its_whole_text_and_none_covers_another(UICurrency.AlignType? type)
+    {
+        using var game = new HeadlessGame(width: 540, height: 960);
+        UICurrency bar = game.Build(host =>
+        {
+            var canvas = new SceneObject("Top");
+            canvas.Add<Engine.UI.Canvas>().ReferenceResolution = new System.Numerics.Vector2(750f, 1334f);
+            var view = new SceneObject(nameof(UICurrency), canvas);
+            view.Add<Engine.UI.RectTransform>();
+            new UICurrencyTemplate().Build(view);
+            UICurrency made = view.Get<UICurrency>()!;
+            made.Wallet = new Wallet { Cash = 999_999, Gold = 999_999 };
+            made.Now = () => s_now;
+            made.UnlimitedUntil = () => DateTime.MinValue;
+            made.Initialize();
+            return made;
+        });
+        game.Build(_ =>
+        {
+            if (type is { } chosen)
+            {
+                bar.SetPanelInfo(chosen);
+            }
+            else
+            {
+                bar.Open();
+            }
+
+            bar.UpdateLifeInfo(5, -1);
+        });
+        game.Step(2);
+
+        game.Build(_ =>
+        {
+            var pills = new List<(string Name, RectF Box)>();
+            foreach (SceneObject pill in Enumerable.Range(0, bar.Owner.ChildCount).Select(bar.Owner.GetChild).Where(c => c.ActiveSelf && c.Get<Engine.UI.Button>() is not null))
+            {
+                var texts = new List<Engine.UI.Text>();
+                pill.GetAllInChildren(texts);
+                RectF box = pill.Get<Engine.UI.RectTransform>()!.ScreenRect();
+                pills.Add((pill.Name, box));
+                foreach (Engine.UI.Text text in texts.Where(t => t.Owner.ActiveInHierarchy && t.Value.Length > 0 && t.Owner.Name != "Sign"))
+                {
+                    Engine.UI.RectTransform rect = text.RectTransform;
+                    RectF shown = rect.ScreenRect();
+                    float scale = shown.Width / rect.Rect.Width;
+                    float ink = Math.Min(text.PreferredWidth, rect.Rect.Width) * scale;
+                    Assert.False(text.IsTruncated, $"{pill.Name}/{text.Owner.Name} \"{text.Value}\" is cut");
+                    Assert.True(shown.Center.X - (ink / 2f) >= box.X - 0.5f && shown.Center.X + (ink / 2f) <= box.X + box.Width + 0.5f,
+                        $"{pill.Name}/{text.Owner.Name} \"{text.Value}\" runs out of its pill");
+                }
+            }
+
+            Assert.Equal((type ?? bar.BaseAlign) == UICurrency.AlignType.kDouble ? 2 : 3, pills.Count);
+            for (int i = 1; i < pills.Count; i++)
+            {
+                Assert.True(pills[i - 1].Box.X + pills[i - 1].Box.Width <= pills[i].Box.X + 0.5f, $"{pills[i - 1].Name} covers {pills[i].Name}");
+            }
+
+            Assert.True(pills[0].Box.X >= 0f && pills[^1].Box.X + pills[^1].Box.Width <= 540.5f, "the bar leaves the screen");
+        });
+    }
+
     public void Dispose() => m_game.Dispose();
 }

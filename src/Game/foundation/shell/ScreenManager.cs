@@ -26,6 +26,7 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
 
     private ScreenOrientation m_currentOrientation;
     private bool m_isUpdate;
+    private (int Width, int Height) m_fittedSize;
 
     private ScreenManager() { }
 
@@ -80,12 +81,25 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
     public void UseLandscapeCameraSettings(bool isInit)
     {
         SceneType scene = CurrentScene;
+        if (scene != SceneType.kGame)
+        {
+            // The other scenes keep their portrait design in a wide window, fitted by its height so
+            // nothing is cut off at the top or bottom.
+            UIManager.Instance?.SetCanvasScaleOrientation(false);
+            UIManager.Instance?.SetReferenceResolution(ReferenceHeight);
+            FitCanvases();
+        }
+
         if (scene is not (SceneType.kGame or SceneType.kMain))
         {
             return;
         }
 
-        UIManager.Instance?.SetCanvasScaleOrientation(true);
+        if (scene == SceneType.kGame)
+        {
+            UIManager.Instance?.SetCanvasScaleOrientation(true);
+        }
+
         if (scene == SceneType.kMain)
         {
             MapOrientationApplied?.Invoke(true, isInit);
@@ -104,6 +118,11 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
         if (scene != SceneType.kLogo && ratio > TallScreenThreshold)
         {
             UIManager.Instance?.SetReferenceResolution(ratio * ReferenceWidth);
+        }
+
+        if (scene != SceneType.kGame)
+        {
+            FitCanvases();
         }
 
         float size = PortraitCameraSizeFor(scene, ratio);
@@ -128,6 +147,19 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
             m_currentOrientation = now;
             setOrientation(false);
         }
+        else if (WindowSize != m_fittedSize && CurrentScene != SceneType.kGame)
+        {
+            // A window resized within its orientation may cross the design's ratio.
+            FitCanvases();
+        }
+    }
+
+    private (int Width, int Height) WindowSize => (Host.Backend.Window.Width, Host.Backend.Window.Height);
+
+    private void FitCanvases()
+    {
+        m_fittedSize = WindowSize;
+        UIManager.Instance?.FitCanvasesToWindow(m_fittedSize.Width, m_fittedSize.Height);
     }
 
     private SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kLogo;

@@ -185,11 +185,13 @@ public sealed class UIEventStage : UIBase
         }
 
         PutMarker(marker);
-        if (Neighbours.CurrentCharacter is { } character)
-        {
-            m_model = CharacterViews.ReplaceModel(m_myIconHolder, m_model, character, 1f);
-            m_model?.Add<EventMapWalk>();
-        }
+        // A player with no character in use yet walks the map as the default character.
+        SpriteManager? sprites = SpriteManager.Instance;
+        Engine.World.Sprite? picture = Neighbours.CurrentCharacter is { } character
+            ? sprites?.GetCharacterSprite(character)
+            : sprites?.GetCharacterSprite(SpriteManager.DefaultCharacter);
+        m_model = CharacterViews.ReplaceModel(m_myIconHolder, m_model, picture, 1f);
+        m_model?.Add<EventMapWalk>();
 
         // The time left shows with or without a character: the map closes at its end either way.
         StopRoutines(kCountdownRoutine);

@@ -25,6 +25,17 @@ public static class DecorationShop
     }
 
     /// <summary>
+    /// Which of a piece's two prices a purchase takes, the same on both ends since the request names only
+    /// the piece: the unlock price when the balance covers it, else the base price. A row offers only that one.
+    /// </summary>
+    public static bool PaysUnlockPrice(DecorationData deco, Func<int, int, bool> canPay)
+    {
+        ArgumentNullException.ThrowIfNull(deco);
+        ArgumentNullException.ThrowIfNull(canPay);
+        return canPay(deco.CurrencyTypeUnlock, deco.CurrencyValueUnlock);
+    }
+
+    /// <summary>
     /// The order of a list: owned first, or by character kind; then by id. A decoration compared with
     /// itself is 0, so the sort never meets an inconsistent comparison.
     /// </summary>

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Net;
 
 namespace Quvo.Game.Social;
 
@@ -30,6 +32,8 @@ public sealed class UIDecorationItem : Component
     public SceneObject?[] m_currentStateGos = new SceneObject?[4];
     public SceneObject? m_starLimit;
     public SceneObject? m_previewButton;
+    public SceneObject? m_buttonGold;
+    public SceneObject? m_buttonCash;
     public Sprite?[] DecortaionBack = new Sprite?[4];
     public Color[] DecortaionBackColor = [];
     public Color[] DecorationNameColor = [Color.White, Color.White];
@@ -46,7 +50,7 @@ public sealed class UIDecorationItem : Component
             m_textName.Color = DecorationNameColor[state is DecorationCurrentStatType.kLock or DecorationCurrentStatType.kBuyAble ? 1 : 0];
         }
 
-        SetText(m_textStar, string.Format(CultureInfo.CurrentCulture, "x{0} :", dData.UnlockStar));
+        SetText(m_textStar, string.Format(CultureInfo.CurrentCulture, "x{0}", dData.UnlockStar));
         SetText(m_textGold, string.Format(CultureInfo.CurrentCulture, "{0:N0}", dData.CurrencyValueUnlock));
         SetText(m_textCash, string.Format(CultureInfo.CurrentCulture, "{0:N0}", dData.CurrencyValueOriginal));
         var type = (DecorationType)dData.Type;
@@ -98,6 +102,7 @@ public sealed class UIDecorationItem : Component
         }
 
         m_previewButton?.SetActive(dim);
+        ShowChargedPrice();
         if (m_backImage is not null && DecortaionBack[(int)state] is { } back)
         {
             m_backImage.Sprite = back;
@@ -107,6 +112,22 @@ public sealed class UIDecorationItem : Component
         {
             m_backImage.Color = DecortaionBackColor[(int)state];
         }
+    }
+
+    /// <summary>True when a purchase now takes the unlock price (the gold button), false for the base price.</summary>
+    public bool PaysUnlockPrice()
+    {
+        ClientDataManager? player = ClientDataManager.Existing;
+        return m_decoData is null || player is null
+            || DecorationShop.PaysUnlockPrice(m_decoData, (type, value) => player.CheckBuyAbleCurrency((CurrencyType)type, value));
+    }
+
+    /// <summary>Offers only the price the purchase would take; called again whenever the balances change.</summary>
+    public void ShowChargedPrice()
+    {
+        bool unlock = PaysUnlockPrice();
+        m_buttonGold?.SetActive(unlock);
+        m_buttonCash?.SetActive(!unlock);
     }
 
     public void OnClickBuyItem(bool isGold) => m_uiUserHome?.BuyItem(this, isGold);

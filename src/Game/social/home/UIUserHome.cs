@@ -302,6 +302,13 @@ public sealed partial class UIUserHome : UIBase
             return;
         }
 
+        // The server takes the price its rule picks; a row left showing the other one is brought up to date.
+        if (isGold != row.PaysUnlockPrice())
+        {
+            row.ShowChargedPrice();
+            return;
+        }
+
         var currency = (CurrencyType)(isGold ? deco.CurrencyTypeUnlock : deco.CurrencyTypeOriginal);
         int price = isGold ? deco.CurrencyValueUnlock : deco.CurrencyValueOriginal;
         if (!Player.CheckBuyAbleCurrency(currency, price))
@@ -332,6 +339,12 @@ public sealed partial class UIUserHome : UIBase
             if (row.m_decoData == deco)
             {
                 row.SetCurrentStateType(DecorationCurrentStatType.kCollected);
+            }
+
+            // The balances moved, so other rows may now be charged the other price.
+            foreach (UIDecorationItem shown in ShownRows)
+            {
+                shown.ShowChargedPrice();
             }
 
             OnSortingEnableByBuyItem();

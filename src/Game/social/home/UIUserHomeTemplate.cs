@@ -124,24 +124,28 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         row.m_backImage = back;
         row.DecortaionBackColor = s_backColours;
         row.DecorationNameColor = [Palette.Navy, Color.FromBytes(120, 128, 150)];
-        row.m_textName = StoreKit.Label(back.Owner, "Name", string.Empty, 24f, Palette.Navy, 0f, 98f, RowWidth - 16f, 48f);
+        // A long name takes two smaller lines above the picture rather than running over it.
+        row.m_textName = StoreKit.Label(back.Owner, "Name", string.Empty, 24f, Palette.Navy, 0f, 101f, RowWidth - 16f, 44f);
+        row.m_textName.MinFontSize = 15f;
 
-        row.m_wallFloorGroup = StoreKit.Group(back.Owner, "WallFloor", 0f, 20f, 140f, 120f);
+        row.m_wallFloorGroup = StoreKit.Group(back.Owner, "WallFloor", 0f, 16f, 140f, 112f);
         row.m_wallImage = StoreKit.Icon(row.m_wallFloorGroup, "Wall", 0f, 0f, 120f);
-        row.m_wallImage.RectTransform.SizeDelta = new Vector2(140f, 120f);
+        row.m_wallImage.RectTransform.SizeDelta = new Vector2(140f, 112f);
         row.m_floorImage = StoreKit.Icon(row.m_wallFloorGroup, "Floor", 0f, 0f, 120f);
-        row.m_floorImage.RectTransform.SizeDelta = new Vector2(140f, 120f);
+        row.m_floorImage.RectTransform.SizeDelta = new Vector2(140f, 112f);
         row.m_itemImage = StoreKit.Icon(back.Owner, "Item", 0f, 15f, 120f);
 
         SceneObject locked = StoreKit.Group(back.Owner, "Lock", 0f, -90f, RowWidth, 60f);
-        row.m_starLimit = StoreKit.Store(locked, "StarLimit", "Lock", -56f, 0f, 40f, 40f).Owner;
-        Image star = StoreKit.Icon(locked, "Star", -16f, 0f, 36f);
+        row.m_starLimit = StoreKit.Store(locked, "StarLimit", "Lock", -52f, 0f, 36f, 36f).Owner;
+        Image star = StoreKit.Icon(locked, "Star", -14f, 0f, 36f);
         star.Sprite = UI.Art.UISprites.For(parent.Host)["Star"];
-        row.m_textStar = StoreKit.Label(locked, "Stars", string.Empty, 26f, Palette.Navy, 44f, 0f, 90f, 44f, Alignment.MiddleLeft);
+        row.m_textStar = StoreKit.Label(locked, "Stars", string.Empty, 26f, Palette.Navy, 42f, 0f, 76f, 44f, Alignment.MiddleLeft);
 
         SceneObject buyable = StoreKit.Group(back.Owner, "BuyAble", 0f, -90f, RowWidth, 60f);
-        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, Unbound, -42f, 0f, 84f, 64f);
-        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, Unbound, 42f, 0f, 84f, 64f);
+        // One of the two shows at a time: the price a purchase would take.
+        (SceneObject gold, Image goldIcon, row.m_textGold) = StoreKit.PriceButton(buyable, "ButtonGold", UIKit.YellowColour, string.Empty, Unbound, 0f, 0f, 120f, 64f);
+        (SceneObject cash, Image cashIcon, row.m_textCash) = StoreKit.PriceButton(buyable, "ButtonCash", Palette.Themes[2], string.Empty, Unbound, 0f, 0f, 120f, 64f);
+        (row.m_buttonGold, row.m_buttonCash) = (gold, cash);
         foreach ((Image icon, Text price) in new[] { (goldIcon, row.m_textGold), (cashIcon, row.m_textCash) })
         {
             icon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);

@@ -62,8 +62,12 @@ internal static class GachaLooks
 
         if (advert)
         {
-            (SceneObject ad, Text _) = StoreKit.Button(o, "ButtonAD", Palette.Themes[5], StoreKit.Text("gacha.ui.ad"), panel.OnClickADGacha, 90f, 10f, 220f, 78f);
-            panel.m_textADCount = StoreKit.Bold(ad, "Count", "0", 26f, 84f, 0f, 44f, 40f);
+            (SceneObject ad, Text adLabel) = StoreKit.Button(o, "ButtonAD", Palette.Themes[5], StoreKit.Text("gacha.ui.ad"), panel.OnClickADGacha, 90f, 10f, 220f, 78f);
+            // The draws left sit in a chip of their own inside the button's right end, clear of the label and the rim.
+            adLabel.RectTransform.Stretch(14f, 4f, 68f, 4f);
+            Image chip = StoreKit.Card(ad, "CountBack", 70f, 0f, 50f, 50f, Palette.Navy.WithAlpha(0.35f), "Pill");
+            chip.RaycastTarget = false;
+            panel.m_textADCount = StoreKit.Bold(chip.Owner, "Count", "0", 26f, 0f, 0f, 44f, 40f);
             panel.m_buttonAD = ad;
             (SceneObject adOff, Text _) = StoreKit.Button(o, "ButtonADDisabled", UIKit.CancelColour, StoreKit.Text("gacha.ui.ad"), () => { }, 90f, 10f, 220f, 78f);
             panel.m_buttonADDisabled = adOff;

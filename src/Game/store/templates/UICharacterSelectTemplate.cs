@@ -23,19 +23,20 @@ public sealed class UICharacterSelectTemplate : IUIViewTemplate
         UIKit.Stretched(view, "Fill");
         UICharacterSelect select = view.Add<UICharacterSelect>();
         UIKit.Cover(view, "Background", Palette.Sky).RaycastTarget = false;
-        Image stage = StoreKit.Card(view, "Stage", 0f, 390f, 700f, 420f, Palette.Panel);
-        StoreKit.Store(stage.Owner, "Rays", "Rays", -160f, 0f, 420f, 420f, Color.Lerp(Palette.Themes[4], Color.White, 0.4f));
-        select.m_shadow = StoreKit.Card(stage.Owner, "Shadow", -160f, -150f, 220f, 44f, Palette.Navy.WithAlpha(0.18f), "Pill").Owner;
-        select.m_modelPivot = StoreKit.Group(stage.Owner, "ModelPivot", -160f, 10f, 320f, 320f);
-        select.m_imageGrade = StoreKit.Icon(stage.Owner, "Grade", 170f, 130f, 90f);
-        select.m_textName = StoreKit.Label(stage.Owner, "Name", string.Empty, 40f, Palette.Navy, 170f, 50f, 320f, 70f);
-        StoreKit.Button(stage.Owner, "ButtonGacha", UIKit.OkColour, StoreKit.Text("gacha.ui.title"), select.OnClickCharacterGacha, 170f, -50f, 280f, 92f);
-        StoreKit.Button(stage.Owner, "ButtonCombine", UIKit.GreenColour, StoreKit.Text("character.ui.combine"), select.OnClickCombineScene, 170f, -150f, 280f, 92f);
+        // The title sits under the currency bar, which takes the top band beside the back button.
+        Image stage = StoreKit.Card(view, "Stage", 0f, 350f, 700f, 360f, Palette.Panel);
+        StoreKit.Store(stage.Owner, "Rays", "Rays", -160f, 0f, 360f, 360f, Color.Lerp(Palette.Themes[4], Color.White, 0.4f));
+        select.m_shadow = StoreKit.Card(stage.Owner, "Shadow", -160f, -130f, 220f, 44f, Palette.Navy.WithAlpha(0.18f), "Pill").Owner;
+        select.m_modelPivot = StoreKit.Group(stage.Owner, "ModelPivot", -160f, 10f, 300f, 300f);
+        select.m_imageGrade = StoreKit.Icon(stage.Owner, "Grade", 170f, 110f, 90f);
+        select.m_textName = StoreKit.Label(stage.Owner, "Name", string.Empty, 40f, Palette.Navy, 170f, 40f, 320f, 70f);
+        StoreKit.Button(stage.Owner, "ButtonGacha", UIKit.OkColour, StoreKit.Text("gacha.ui.title"), select.OnClickCharacterGacha, 170f, -45f, 280f, 80f);
+        StoreKit.Button(stage.Owner, "ButtonCombine", UIKit.GreenColour, StoreKit.Text("character.ui.combine"), select.OnClickCombineScene, 170f, -130f, 280f, 80f);
         select.m_backButton = StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", select.Close, -320f, 620f, 80f, 80f).Item1;
-        StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.title"), 46f, 0f, 620f, 460f, 80f);
+        StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.title"), 42f, 0f, 548f, 460f, 60f);
 
-        StoreKit.Button(view, "TabSelect", UIKit.TitleBandColour, StoreKit.Text("character.ui.tab.select"), () => ShowTab(select, true), -190f, 130f, 300f, 86f);
-        (SceneObject collectionTab, Text _) = StoreKit.Button(view, "TabCollection", Palette.Themes[5], StoreKit.Text("character.ui.tab.collection"), () => ShowTab(select, false), 150f, 130f, 300f, 86f);
+        StoreKit.Button(view, "TabSelect", UIKit.TitleBandColour, StoreKit.Text("character.ui.tab.select"), () => ShowTab(select, true), -190f, 125f, 300f, 80f);
+        (SceneObject collectionTab, Text _) = StoreKit.Button(view, "TabCollection", Palette.Themes[5], StoreKit.Text("character.ui.tab.collection"), () => ShowTab(select, false), 150f, 125f, 300f, 80f);
         select.m_collectionAlert = StoreKit.Badge(collectionTab, "Alert", "!", Palette.Themes[0], 130f, 36f, 48f, 48f);
 
         SceneObject middle = StoreKit.Group(view, "SelectMiddle", 0f, -330f, 750f, 820f);

@@ -152,6 +152,39 @@ public sealed class EventMapTests
         Assert.Equal("0D:00:00", map.RemainTimeText);
     }
 
+    [Theory]
+    [InlineData(0)] // a new player: no character in use yet
+    [InlineData(1104)]
+    public void The_marker_carries_the_character_in_use_or_the_default_one(int current)
+    {
+        using var ui = new UiFixture(SceneType.kEventStage, (UIType.kEventStage, "Screens/UIEventStage"));
+        ui.Act(() =>
+        {
+            ResourceManager.Create();
+            SpriteManager.Create().SetSprites();
+        });
+        ui.Bind();
+        UIEventStage map = ui.View<UIEventStage>(UIType.kEventStage);
+        var progress = new Progress
+        {
+            CurrentCharacter = current == 0 ? null : new CharacterData { ID = current, image = "char_sapphe_4" },
+        };
+        ui.Act(() =>
+        {
+            map.Neighbours = progress;
+            map.m_currentEventMapData = Map(EventMapType.kNormal, 3, progress.ServerNow.AddDays(3));
+            map.Open();
+        });
+        ui.Game.Step(2);
+
+        Quvo.Engine.World.Sprite? expected = ui.Game.Build(_ => current == 0
+            ? SpriteManager.Instance!.GetCharacterSprite(SpriteManager.DefaultCharacter)
+            : SpriteManager.Instance!.GetCharacterSprite(progress.CurrentCharacter!));
+        Quvo.Engine.World.Sprite? shown = ui.Game.Build(_ => map.m_myIconHolder!.FindChild(Quvo.Game.Store.CharacterViews.ModelName)?.Get<Quvo.Engine.UI.Image>()?.Sprite);
+        Assert.NotNull(expected);
+        Assert.Same(expected, shown);
+    }
+
     private static void SceneObjectNames(UIEventStage map, out bool xmasBase, out bool opening, out bool xmasBack, out bool back)
     {
         xmasBase = map.m_basePrefabTransform!.FindChild(UIEventStage.m_kXmasPrefabName + "0") is not null;
