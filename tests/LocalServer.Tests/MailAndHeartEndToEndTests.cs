@@ -154,6 +154,8 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             {
                 MissionManager.Instance!.ResetAll();
                 MissionManager.Instance.CreateMission(clearStages, 2, false);
+                // As a login would: the client knows the set holds, so the tab keeps it.
+                player.MissionExpireTime = DateTime.UtcNow.AddHours(12);
             });
             Assert.False(hub.IsTabAlarmShown(UIMainState.ToggleType.kDailyMission));
 

@@ -62,6 +62,36 @@ public sealed class HubSceneTests
     }
 
     [Fact]
+    public void The_world_tab_shows_a_row_for_each_map_segment()
+    {
+        using var f = new MapFixture(maxPlayable: 20);
+        f.Place();
+        UIMainState hub = Hub(f);
+        f.Game.Build(_ => hub.OnChangeFriends());
+        f.Game.Step(30);
+        Assert.True(hub.IsPanelShown(UIMainState.ToggleType.kWorldMap));
+        Assert.NotEmpty(hub.WorldMapRows);
+        Assert.All(hub.WorldMapRows, r => Assert.True(r.Owner.ActiveInHierarchy));
+        Assert.Single(hub.WorldMapUserIcons);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(60, 0)]
+    public void The_mission_tab_asks_for_new_missions_only_once_the_set_expired(int expiresInMinutes, int requests)
+    {
+        using var f = new MapFixture(maxPlayable: 3);
+        f.Place();
+        UIMainState hub = Hub(f);
+        f.Player.MissionExpireTime = f.Player.Services.Clock.ServerBaseUtcNow.AddMinutes(expiresInMinutes);
+        hub.RequestNewMissions = done => done();
+        f.Game.Build(_ => hub.OnChangeDailyMission());
+        f.Game.Step(30);
+        Assert.Equal(requests, hub.MissionRequestCount);
+        Assert.True(hub.IsPanelShown(UIMainState.ToggleType.kDailyMission));
+    }
+
+    [Fact]
     public void The_mail_list_is_asked_for_at_most_once_a_minute()
     {
         using var f = new MapFixture(maxPlayable: 3);

@@ -58,6 +58,7 @@ public sealed partial class UIMainState
 
             network.GetPostData(done);
         };
+        RequestNewMissions ??= done => QuvoNetworkManager.Instance?.TryGetNewDailyMission(done);
         MailCount = () => m_mailBox.m_uiMailFriendDataList.Count + m_mailBox.m_uiMailPresentDataList.Count;
         if (m_mailList is not null)
         {

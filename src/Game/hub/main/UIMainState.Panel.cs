@@ -16,6 +16,12 @@ public sealed partial class UIMainState
     /// <summary>Mail requests sent from this screen.</summary>
     public int MailRequestCount { get; private set; }
 
+    /// <summary>Asks the server for a new day's missions; the argument runs when they have come.</summary>
+    public Action<Action>? RequestNewMissions { get; set; }
+
+    /// <summary>New-mission requests sent from this screen.</summary>
+    public int MissionRequestCount { get; private set; }
+
     public void OnChangeMail() => OnToggle(ToggleType.kMail);
 
     public void OnChangeFriends()
@@ -81,6 +87,25 @@ public sealed partial class UIMainState
             case ToggleType.kWorldMap:
                 ShowPanel(ToggleType.kWorldMap);
                 SetOverviewScroll(WorldMapScrollPosition(Player?.MaxPlayAbleStage ?? 1, StageMapManager.Instance?.TotalStages ?? 0));
+                break;
+            case ToggleType.kDailyMission:
+                // A new player has no missions until the first ask; an old set is stale once it expires.
+                if (ServerNow > (Player?.MissionExpireTime ?? DateTime.MaxValue) && RequestNewMissions is { } ask)
+                {
+                    MissionRequestCount++;
+                    UIManager.Instance?.OnLoadingActive(true);
+                    ask(() =>
+                    {
+                        UIManager.Instance?.OnLoadingActive(false);
+                        if (m_currentToggleOnType == ToggleType.kDailyMission)
+                        {
+                            ShowPanel(ToggleType.kDailyMission);
+                        }
+                    });
+                    break;
+                }
+
+                ShowPanel(type);
                 break;
             default:
                 ShowPanel(type);
