@@ -36,18 +36,7 @@ public sealed class UICharacterGachaPopup : UIGachaPresenter
         UIManager.Instance?.TouchEnable();
     }
 
-    public override void Close()
-    {
-        ClosePopUp(m_animator, false, false);
-        CurrencyBar?.SetVisible(true);
-        if (IsScene(SceneType.kCharacter))
-        {
-            (UIManager.Instance?.GetUI(UIType.kCharacterSelect) as Characters.UICharacterSelect)?.UpdateCollectCharacter();
-        }
-
-        Owner.SetActive(false);
-        UIManager.Instance?.CheckRatingPopup();
-    }
+    public override void Close() => ClosePresenter();
 
     public override bool OnBackPressed()
     {

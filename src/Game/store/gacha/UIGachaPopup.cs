@@ -59,19 +59,7 @@ public sealed class UIGachaPopup : UIGachaPresenter
         UIManager.Instance?.TouchEnable();
     }
 
-    public override void Close()
-    {
-        ClosePopUp(m_animator, false, false);
-        CurrencyBar?.SetVisible(true);
-        if (IsScene(SceneType.kCharacter))
-        {
-            (UIManager.Instance?.GetUI(UIType.kCharacterSelect) as Characters.UICharacterSelect)?.UpdateCollectCharacter();
-        }
-
-        HandOverTutorial();
-        Owner.SetActive(false);
-        UIManager.Instance?.CheckRatingPopup();
-    }
+    public override void Close() => ClosePresenter(HandOverTutorial);
 
     /// <summary>Back key: the odds panel, the result, the ten results, the mileage notice, then the popup; never while touch is locked.</summary>
     public override bool OnBackPressed()

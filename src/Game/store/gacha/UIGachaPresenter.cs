@@ -144,6 +144,22 @@ public abstract class UIGachaPresenter : UIPopupBase
 
     protected static bool IsScene(SceneType scene) => CharacterViews.CurrentScene == scene;
 
+    /// <summary>Closes the popup: the currency bar back, the character scene's collection refreshed, then the rating prompt.</summary>
+    /// <param name="beforeHide">Runs once the popup is closing, before it is hidden.</param>
+    protected void ClosePresenter(Action? beforeHide = null)
+    {
+        ClosePopUp(m_animator, false, false);
+        CurrencyBar?.SetVisible(true);
+        if (IsScene(SceneType.kCharacter))
+        {
+            (UIManager.Instance?.GetUI(UIType.kCharacterSelect) as Characters.UICharacterSelect)?.UpdateCollectCharacter();
+        }
+
+        beforeHide?.Invoke();
+        Owner.SetActive(false);
+        UIManager.Instance?.CheckRatingPopup();
+    }
+
     protected void ChangeToCharacterScene()
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
