@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
@@ -97,6 +96,7 @@ public abstract class UIShopStock : Component
             m_nameText.RectTransform.AnchoredPosition = new Vector2(-30f, once ? 14f : 0f);
             m_nameText.RectTransform.SizeDelta = new Vector2(220f, Height - (once ? 60f : 24f));
         }
+
         bool realMoney = row.Layout.IAPID > 0;
         m_CurrencyLayout?.SetActive(!realMoney);
         m_RealCashCurrencyLayout?.SetActive(realMoney);
