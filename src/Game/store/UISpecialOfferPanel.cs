@@ -165,9 +165,9 @@ public sealed class UISpecialOfferPanel : Component
             cell.RectTransform.SizeDelta = new Vector2(cellWidth, 84f);
             Image icon = new SceneObject("Icon", cell.Owner).Add<Image>();
             icon.RaycastTarget = false;
-            icon.RectTransform.AnchoredPosition = new Vector2(-42f, 0f);
-            icon.RectTransform.SizeDelta = new Vector2(60f, 60f);
-            Text amount = Label(cell.Owner, "Amount", UIKit.BodySize, Palette.Navy, new Vector2(30f, 0f), new Vector2(92f, 60f));
+            icon.RectTransform.AnchoredPosition = new Vector2(-48f, 0f);
+            icon.RectTransform.SizeDelta = new Vector2(54f, 54f);
+            Text amount = Label(cell.Owner, "Amount", UIKit.BodySize, Palette.Navy, new Vector2(26f, 0f), new Vector2(92f, 60f));
             panel.m_packageCells.Add((icon, amount));
         }
 
