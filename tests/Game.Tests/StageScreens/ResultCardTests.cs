@@ -66,3 +66,28 @@ public sealed class ResultCardTests
         Assert.Equal(gain, card.m_textCashChestPlusValue!.Owner.ActiveSelf);
     }
 }
+
+public sealed class CurrencyBarDuringPlayTests
+{
+    private static bool Overlap(Quvo.Engine.RectF a, Quvo.Engine.RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(750, 1334)]
+    [InlineData(1334, 750)]
+    public void The_gem_and_coin_bar_of_the_continue_offer_leaves_the_goals_in_view(int width, int height)
+    {
+        using var stage = new StageScreensFixture(width: width, height: height);
+        stage.StartPlay();
+        ContinuePopupTests.RunOutOfMoves(stage);
+        stage.Game.Step(30);
+        var bar = Assert.IsType<Quvo.Game.Store.UICurrency>(stage.Scene.UI.GetUI(UIType.kCurrency));
+        Assert.True(bar.Owner.ActiveInHierarchy);
+        Quvo.Engine.RectF goals = stage.Hud.Owner.FindChild("Top/GoalBack")!.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect();
+        foreach (string pill in new[] { "Cash", "Gold" })
+        {
+            Quvo.Engine.RectF rect = bar.Owner.FindChild(pill)!.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect();
+            Assert.True(rect.Width > 0f);
+            Assert.False(Overlap(rect, goals), $"{pill} {rect} covers the goals {goals}");
+        }
+    }
+}
