@@ -250,6 +250,13 @@ public sealed class UIResultPopUp : UIPopupBase
         if (m_titleBand is not null)
         {
             m_titleBand.Color = cleared ? Palette.Themes[1] : HudArt.Bad;
+            m_textStageLevelForClear.OutlineColor = Color.Lerp(m_titleBand.Color, Palette.Navy, 0.6f);
+        }
+
+        // Alone, try again sits under the main button; beside share, to its left.
+        if (m_tryAgainButtonGo?.Get<RectTransform>() is { } again)
+        {
+            again.AnchoredPosition = again.AnchoredPosition with { X = m_ShareButtonGo is { ActiveSelf: true } ? -115f : 0f };
         }
 
         if (m_textNext is not null)
