@@ -31,34 +31,7 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
-        var views = new List<KeyValuePair<UIType, string>>
-        {
-            new(UIType.kShopPopup, "Popups/UIShopPopup"),
-            new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
-        };
-        UIManager manager;
-        using (host.Enter())
-        {
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
-            MessagePopupWindowTests.PlainScene();
-            manager = UIManager.Create();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
-            manager.BindScene(SceneType.kCharacter, views);
-            (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash) = (4_800, 320);
-            IAPManager.Create();
-        }
+        UIManager manager = StartShop(host, country: null);
 
         var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
         foreach ((string name, ProtoBufClientData.CurrencyType tab) in new[] { ("packages", ProtoBufClientData.CurrencyType.kInvalid), ("gems", ProtoBufClientData.CurrencyType.kCash), ("coins", ProtoBufClientData.CurrencyType.kGold) })
@@ -74,6 +47,75 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
 
         Shot(host, backend, clock, shots, "local-store-dialog", () =>
             LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+    }
+
+    [Fact]
+    public void Where_store_purchases_are_blocked_one_list_shows_under_the_advert_chest()
+    {
+        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
+        if (display is null)
+        {
+            output.WriteLine($"SKIPPED: {unavailable}");
+            return;
+        }
+
+        string shots = WindowShots.Folder(m_folder);
+        var clock = new ManualClock();
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
+        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        UIManager manager = StartShop(host, country: "CN");
+        var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
+
+        Shot(host, backend, clock, shots, "shop-cn-chest-ready", () => manager.Open(UIType.kShopPopup));
+        Assert.True(shop.IsIAPBlockCountryList);
+        Assert.True(shop.m_adButton!.IsEnabledLook);
+        Assert.Equal(6, shop.ShownRows().Count());
+
+        // A chest just taken: the button waits for a life's refresh time.
+        Shot(host, backend, clock, shots, "shop-cn-chest-waiting", () =>
+        {
+            manager.Close(UIType.kShopPopup);
+            host.Preferences.SetString(PreferenceKeys.AdTreasureBoxKey, TimeUtility.ServerBaseUtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            manager.Open(UIType.kShopPopup);
+        });
+        Assert.False(shop.m_adButton.IsEnabledLook);
+    }
+
+    private static UIManager StartShop(EngineHost host, string? country)
+    {
+        var views = new List<KeyValuePair<UIType, string>>
+        {
+            new(UIType.kShopPopup, "Popups/UIShopPopup"),
+            new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+        };
+        using (host.Enter())
+        {
+            if (country is not null)
+            {
+                ApplicationMain.CountryCode = country;
+            }
+
+            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
+            var bundles = new LoadedBundles();
+            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
+            {
+                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
+            }
+
+            ResourceManager.Create();
+            var resources = ContentBuilder.Resources(root);
+            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
+            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+            SpriteManager.Create().SetSprites();
+            MessagePopupWindowTests.PlainScene();
+            UIManager manager = UIManager.Create();
+            new SceneObject("EventSystem").Add<EventSystem>();
+            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
+            manager.BindScene(SceneType.kCharacter, views);
+            (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash) = (4_800, 320);
+            IAPManager.Create();
+            return manager;
+        }
     }
 
     private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)

@@ -54,11 +54,8 @@ public sealed class UIShopADButton : Component
     /// <summary>Shows the look the rules give now.</summary>
     public void Refresh() => SetLook(CanWatch());
 
-    public void OnClickAD()
-    {
-        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        ShowRewardBasedVideoAd(AdvertTreasureChest.Placement, OnAdWatched);
-    }
+    /// <summary>The watch button (its press sound is the button's own).</summary>
+    public void OnClickAD() => ShowRewardBasedVideoAd(AdvertTreasureChest.Placement, OnAdWatched);
 
     /// <summary>The video paid out: the server's chest, then the greyed look until the next one.</summary>
     public void OnAdWatched() => AdvertTreasureChest.Claim(Player(), SendRequest, () =>
@@ -100,7 +97,7 @@ public sealed class UIShopADButton : Component
         int amount = LogicDataManager.Instance?.ADPolicyDataStorage?.GetADPolicyData((int)ADType.kTreasureChest)?.reward?.RewardAmount ?? 0;
         button.m_amountText = StoreKit.Bold(row, "Amount", amount > 0 ? "×" + amount.ToString("N0", CultureInfo.CurrentCulture) : string.Empty, 30f,
             -UIShopStock.Width / 2f + 70f, -Height / 2f + 24f, 120f, 36f);
-        Image gem = StoreKit.Icon(row, "Gem", -UIShopStock.Width / 2f + 112f, -Height / 2f + 26f, 36f);
+        Image gem = StoreKit.Icon(row, "Gem", -UIShopStock.Width / 2f + 116f, -Height / 2f + 26f, 36f);
         gem.Sprite = SpriteManager.Instance?.GetRewardSprite(RewardType.kCash, 0, false);
         gem.Owner.SetActive(gem.Sprite is not null && amount > 0);
         StoreKit.Label(row, "Title", StoreKit.Text("common.ui.reward.ad.cash"), UIKit.BodySize, Palette.Navy, -30f, 26f, 220f, 48f);
@@ -108,9 +105,9 @@ public sealed class UIShopADButton : Component
 
         const float buttonX = UIShopStock.Width / 2f - 105f;
         (button.m_enableLook, _) = StoreKit.Button(row, "Watch", UIKit.GreenColour, StoreKit.Text("common.ui.noheartleft.ad"), button.OnClickAD, buttonX, 0f, 180f, 80f);
-        Image grey = StoreKit.Card(row, "Wait", buttonX, 0f, 180f, 80f, UIKit.CancelColour, "Pill");
+        Image grey = StoreKit.Card(row, "Wait", buttonX, 0f, 180f, 80f, UIKit.CancelColour.WithAlpha(0.8f), "Button");
         grey.RaycastTarget = false;
-        StoreKit.Bold(grey.Owner, "Label", StoreKit.Text("shop.adchest.wait"), UIKit.SmallSize, 0f, 2f, 164f, 68f, Color.Lerp(UIKit.CancelColour, Palette.Navy, 0.6f));
+        StoreKit.Bold(grey.Owner, "Label", StoreKit.Text("shop.adchest.wait"), UIKit.SmallSize, 0f, 3f, 156f, 64f, Color.Lerp(UIKit.CancelColour, Palette.Navy, 0.55f));
         button.m_disableLook = grey.Owner;
         grey.Owner.SetActive(false);
         return button;

@@ -135,10 +135,9 @@ public sealed class UIShopPopup : UIPopupBase
         ChangeCurrentTab(tab);
     }
 
-    /// <summary>A tab button pressed: its toggle on, its tab shown.</summary>
+    /// <summary>A tab button pressed (its press sound is the button's own): its toggle on, its tab shown.</summary>
     public void OnClickTab(CurrentTab tab)
     {
-        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         SetToggle(tab);
         ChangeCurrentTab(tab);
     }
