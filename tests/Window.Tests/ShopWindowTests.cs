@@ -85,6 +85,7 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
     {
         var views = new List<KeyValuePair<UIType, string>>
         {
+            new(UIType.kCurrency, "Top/UICurrency"),
             new(UIType.kShopPopup, "Popups/UIShopPopup"),
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
         };

@@ -46,6 +46,7 @@ public sealed class UIShopPopup : UIPopupBase
 
     private CurrentTab m_currentTab = CurrentTab.Gem;
     private bool m_isBlockCountry;
+    private bool m_currencyBorrowed;
     private float m_innerBackRaise;
     private List<ShopRow> m_rows = [];
     private readonly List<UIShopStock> m_views = [];
@@ -104,6 +105,15 @@ public sealed class UIShopPopup : UIPopupBase
         checkInitialize();
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
+
+        // Borrowed once per opening: the popup above closing opens the shop again, and the bar must go back to its first owner.
+        if (!m_currencyBorrowed && UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency bar)
+        {
+            m_currencyBorrowed = true;
+            bar.SetPanelInfo(UICurrency.AlignType.kCenterTriple);
+            bar.SetLastSibliing(this);
+        }
+
         IShopNeighbours world = World;
         ApplyCountry(world);
         m_rows = [.. (m_isBlockCountry ? IAPBlockCountryLayout : Layout).Select(l => new ShopRow(l, world))];
@@ -113,7 +123,24 @@ public sealed class UIShopPopup : UIPopupBase
 
     private IShopNeighbours World => Neighbours ??= new GameShopNeighbours(() => Stock);
 
-    public override void Close() => ClosePopUp(m_animator, false, false);
+    /// <summary>Gives the currency bar back, hides at once and leaves the popup stack; no close animation.</summary>
+    public override void Close()
+    {
+        if (m_currencyBorrowed && UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency bar)
+        {
+            bar.ReturnPreSetting();
+        }
+
+        m_currencyBorrowed = false;
+        if (IsOpenAnimationRunning)
+        {
+            OpenAnimationEnd();
+        }
+
+        SoundManager.Instance?.PlayFX(SoundType.UIPopupClosed, false);
+        Owner.SetActive(false);
+        UIManager.Instance?.ClosePopUp(this, false);
+    }
 
     /// <summary>
     /// The tab of a currency the player lacks, its toggle switched on: gems for <see cref="CurrencyType.kCash"/>, coins for
