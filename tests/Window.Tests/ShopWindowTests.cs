@@ -18,25 +18,11 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-shop-").FullName;
 
     [Fact]
-    public void The_shop_tabs_draw_their_rows_and_a_row_asks_the_local_store()
+    public void The_shop_tabs_draw_their_rows_and_a_row_asks_the_local_store() => InShopWindow(null, (shot, manager, shop) =>
     {
-        using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
-        if (display is null)
-        {
-            output.WriteLine($"SKIPPED: {unavailable}");
-            return;
-        }
-
-        string shots = WindowShots.Folder(m_folder);
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
-        using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
-        UIManager manager = StartShop(host, country: null);
-
-        var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
         foreach ((string name, ProtoBufClientData.CurrencyType tab) in new[] { ("packages", ProtoBufClientData.CurrencyType.kInvalid), ("gems", ProtoBufClientData.CurrencyType.kCash), ("coins", ProtoBufClientData.CurrencyType.kGold) })
         {
-            Shot(host, backend, clock, shots, "shop-" + name, () =>
+            shot("shop-" + name, () =>
             {
                 manager.Open(UIType.kShopPopup);
                 shop.OpenOrderToggle(tab);
@@ -45,12 +31,30 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
         }
 
-        Shot(host, backend, clock, shots, "local-store-dialog", () =>
+        shot("local-store-dialog", () =>
             LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
-    }
+    });
 
     [Fact]
-    public void Where_store_purchases_are_blocked_one_list_shows_under_the_advert_chest()
+    public void Where_store_purchases_are_blocked_one_list_shows_under_the_advert_chest() => InShopWindow("CN", (shot, manager, shop) =>
+    {
+        shot("shop-cn-chest-ready", () => manager.Open(UIType.kShopPopup));
+        Assert.True(shop.IsIAPBlockCountryList);
+        Assert.True(shop.m_adButton!.IsEnabledLook);
+        Assert.Equal(6, shop.ShownRows().Count());
+
+        // A chest just taken: the button waits for a life's refresh time.
+        shot("shop-cn-chest-waiting", () =>
+        {
+            manager.Close(UIType.kShopPopup);
+            EngineHost.Current!.Preferences.SetString(PreferenceKeys.AdTreasureBoxKey, TimeUtility.ServerBaseUtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            manager.Open(UIType.kShopPopup);
+        });
+        Assert.False(shop.m_adButton.IsEnabledLook);
+    });
+
+    // A 540 × 960 window with the shop, the currency bar and the message popup bound; shot(name, act) acts, then shoots.
+    private void InShopWindow(string? country, Action<Action<string, Action>, UIManager, UIShopPopup> body)
     {
         using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
         if (display is null)
@@ -63,22 +67,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
-        UIManager manager = StartShop(host, country: "CN");
-        var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
-
-        Shot(host, backend, clock, shots, "shop-cn-chest-ready", () => manager.Open(UIType.kShopPopup));
-        Assert.True(shop.IsIAPBlockCountryList);
-        Assert.True(shop.m_adButton!.IsEnabledLook);
-        Assert.Equal(6, shop.ShownRows().Count());
-
-        // A chest just taken: the button waits for a life's refresh time.
-        Shot(host, backend, clock, shots, "shop-cn-chest-waiting", () =>
-        {
-            manager.Close(UIType.kShopPopup);
-            host.Preferences.SetString(PreferenceKeys.AdTreasureBoxKey, TimeUtility.ServerBaseUtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            manager.Open(UIType.kShopPopup);
-        });
-        Assert.False(shop.m_adButton.IsEnabledLook);
+        UIManager manager = StartShop(host, country);
+        body((name, act) => Shot(host, backend, clock, shots, name, act), manager, (UIShopPopup)manager.GetUI(UIType.kShopPopup)!);
     }
 
     private static UIManager StartShop(EngineHost host, string? country)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
@@ -86,11 +85,7 @@ public sealed class UIShopADButton : Component
         ArgumentNullException.ThrowIfNull(content);
         RectTransform rect = UIKit.Rect(content, "ADTreasureChest");
         SceneObject row = rect.Owner;
-        UIKit.Prefer(row, UIShopStock.Width, Height);
-        Image card = UIKit.Picture(row, "Card", "Panel", Color.White);
-        card.RectTransform.Stretch(0f, 0f, 0f, 0f);
-        Image band = UIKit.Picture(row, "Band", "Panel", Palette.Themes[1].WithAlpha(0.4f));
-        band.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(70f, 0f), new Vector2(124f, Height - 16f));
+        UIShopStock.BuildCard(row, Height, Palette.Themes[1].WithAlpha(0.4f));
         Image chest = StoreKit.Icon(row, "Chest", -UIShopStock.Width / 2f + 70f, 8f, 104f);
         chest.Sprite = HudSprites.For(row.Host)["Chest"];
         var button = row.Add<UIShopADButton>();
