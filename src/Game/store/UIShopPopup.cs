@@ -30,8 +30,11 @@ public sealed class UIShopPopup : UIPopupBase
     /// <summary>The three tab buttons with their marks.</summary>
     public SceneObject? m_tabToggles;
 
-    /// <summary>The inner background behind the lists.</summary>
+    /// <summary>The popup's panel, over the full-screen dim.</summary>
     public RectTransform? m_shopInnerBackRect;
+
+    /// <summary>The well behind the lists; it reaches into the tabs' place when there are none.</summary>
+    public RectTransform? m_listBackRect;
 
     /// <summary>The tabs' list, shown where store purchases work.</summary>
     public SceneObject? m_normalIAPCountryScrollView;
@@ -41,13 +44,13 @@ public sealed class UIShopPopup : UIPopupBase
     public RectTransform? m_IAPBlockCountryRowsContent;
     public UIShopADButton? m_adButton;
 
-    /// <summary>How far the inner background reaches up into the tabs' place when there are no tabs.</summary>
+    /// <summary>How far the lists' well reaches up into the tabs' place when there are no tabs.</summary>
     public const float TabsHeight = 90f;
 
     private CurrentTab m_currentTab = CurrentTab.Gem;
     private bool m_isBlockCountry;
     private bool m_currencyBorrowed;
-    private float m_innerBackRaise;
+    private float m_listBackRaise;
     private List<ShopRow> m_rows = [];
     private readonly List<UIShopStock> m_views = [];
     private readonly List<UIShopStock> m_blockViews = [];
@@ -83,13 +86,10 @@ public sealed class UIShopPopup : UIPopupBase
     {
         m_isInitialized = true;
         float margin = UIManager.Instance?.ResoultionMargin() ?? 0f;
-        if (margin > 0f)
+        if (margin > 0f && m_shopInnerBackRect is not null)
         {
-            // A tall screen's extra height: the inner area starts lower, under the title and tabs; the lists follow it.
-            foreach (RectTransform? rect in new[] { m_shopInnerBackRect, m_normalIAPCountryScrollView?.Get<RectTransform>(), m_IAPBlockCountryScrollView?.Get<RectTransform>() })
-            {
-                MoveTopEdge(rect, -0.5f * margin);
-            }
+            // A tall screen: the popup sits lower by half its extra height, clear of the currency bar above it.
+            m_shopInnerBackRect.AnchoredPosition += new Vector2(0f, -0.5f * margin);
         }
 
         SetToggle(m_currentTab);
@@ -247,8 +247,8 @@ public sealed class UIShopPopup : UIPopupBase
         m_normalIAPCountryScrollView?.SetActive(!m_isBlockCountry);
         m_IAPBlockCountryScrollView?.SetActive(m_isBlockCountry);
         float raise = m_isBlockCountry ? TabsHeight : 0f;
-        MoveTopEdge(m_shopInnerBackRect, raise - m_innerBackRaise);
-        m_innerBackRaise = raise;
+        MoveTopEdge(m_listBackRect, raise - m_listBackRaise);
+        m_listBackRaise = raise;
         if (m_adButton is not null)
         {
             m_adButton.IsIAPBlockCountry = () => World.IsIAPBlockCountry;

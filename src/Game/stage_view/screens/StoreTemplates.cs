@@ -99,7 +99,8 @@ public sealed class UIShopPopupTemplate : IUIViewTemplate
         shop.m_toggleCoin = Tab(tabs.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", 200f, () => shop.OnClickTab(CurrentTab.Coin));
         Image well = StagePopupKit.Place(UIKit.Picture(panel.Owner, "Well", "Well", Color.White), new Vector2(0f, -60f), new Vector2(596f, 680f));
         well.RaycastTarget = false;
-        shop.m_shopInnerBackRect = well.RectTransform;
+        shop.m_shopInnerBackRect = panel;
+        shop.m_listBackRect = well.RectTransform;
         ScrollView list = Quvo.Game.Store.Templates.StoreKit.Scroll(panel.Owner, "List", 0f, -60f, 580f, 664f, 14f);
         if (list.Content?.Owner.Get<VerticalLayoutGroup>() is { } rows)
         {
