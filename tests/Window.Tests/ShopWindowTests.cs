@@ -72,8 +72,19 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
         }
 
-        Shot(host, backend, clock, shots, "local-store-dialog", () =>
-            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+        Shot(host, backend, clock, shots, "local-store-dialog", () => LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kCash), _ => { }));
+        Shot(host, backend, clock, shots, "local-store-dialog-package", () =>
+        {
+            UILocalStoreDialog.For(host)!.OnClickCancel();
+            LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kPackage), _ => { });
+        });
+    }
+
+    // The store's question about the table's first product of a kind, as the game asks it.
+    private static LocalStoreOffer Offer(ProtoBufClientData.RewardType kind)
+    {
+        IAPData row = LogicDataManager.Instance!.IAPDataStorage!.IAPDataDict.Values.First(r => r.reward.RewardType == (int)kind);
+        return new LocalStoreOffer(row.google, row.title, row.price_en, row.reward);
     }
 
     private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)

@@ -113,23 +113,40 @@ public abstract class UIShopStock : Component
     /// <summary>The picture and count of what the row sells.</summary>
     public void SetItemContainer(RewardData? reward)
     {
-        var type = (RewardType)(reward?.RewardType ?? 0);
         if (m_itemContainerImage is not null)
         {
-            Engine.World.Sprite? sprite = reward is null ? null : type switch
-            {
-                RewardType.kPackage => Quvo.Game.UI.Art.UISprites.For(Owner.Host)["Gift"],
-                RewardType.kUnlimitedLife => SpriteManager.Instance?.RewardUnlimitedLife,
-                _ => SpriteManager.Instance?.GetRewardSprite(type, reward.RewardId, true),
-            };
+            Engine.World.Sprite? sprite = Picture(Owner.Host, reward);
             m_itemContainerImage.Sprite = sprite;
             m_itemContainerImage.Owner.SetActive(sprite is not null);
         }
 
-        // A package's amount counts packages and an unlimited-life's minutes: neither reads well as a count.
-        bool counted = reward is { RewardAmount: > 0 } && type is not (RewardType.kPackage or RewardType.kUnlimitedLife);
-        TextValue.Set(m_itemContainerText, counted ? "×" + reward!.RewardAmount.ToString("N0", CultureInfo.CurrentCulture) : string.Empty);
+        TextValue.Set(m_itemContainerText, CountText(reward));
     }
+
+    /// <summary>The picture of what a product gives: gems, coins, a booster, a package's gift; none without a reward.</summary>
+    public static Engine.World.Sprite? Picture(EngineHost host, RewardData? reward)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var type = (RewardType)(reward?.RewardType ?? 0);
+        return reward is null ? null : type switch
+        {
+            RewardType.kPackage => Quvo.Game.UI.Art.UISprites.For(host)["Gift"],
+            RewardType.kUnlimitedLife => SpriteManager.Instance?.RewardUnlimitedLife,
+            _ => SpriteManager.Instance?.GetRewardSprite(type, reward.RewardId, true),
+        };
+    }
+
+    /// <summary>"×1,200" of a product's amount; empty for a package or unlimited hearts.</summary>
+    public static string CountText(RewardData? reward)
+    {
+        // A package's amount counts packages and an unlimited-life's minutes: neither reads well as a count.
+        var type = (RewardType)(reward?.RewardType ?? 0);
+        bool counted = reward is { RewardAmount: > 0 } && type is not (RewardType.kPackage or RewardType.kUnlimitedLife);
+        return counted ? "×" + reward!.RewardAmount.ToString("N0", CultureInfo.CurrentCulture) : string.Empty;
+    }
+
+    /// <summary>The tint of the band behind the picture: warm for a package, blue for gems and coins.</summary>
+    public static Color BandTint(bool package) => package ? Palette.Themes[4].WithAlpha(0.45f) : Palette.Themes[2].WithAlpha(0.35f);
 
     private void SetCurrency(CurrencyType currency)
     {
@@ -178,7 +195,7 @@ public sealed class UIShopGemStock : UIShopStock
 {
     protected override float Height => 118f;
 
-    protected override Color Tint => Palette.Themes[2].WithAlpha(0.35f);
+    protected override Color Tint => BandTint(package: false);
 }
 
 /// <summary>A package row of the shop: taller, on a warm band.</summary>
@@ -186,5 +203,5 @@ public sealed class UIShopPackageStock : UIShopStock
 {
     protected override float Height => 150f;
 
-    protected override Color Tint => Palette.Themes[4].WithAlpha(0.45f);
+    protected override Color Tint => BandTint(package: true);
 }
