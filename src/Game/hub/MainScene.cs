@@ -29,13 +29,13 @@ public static class MainScene
         SpriteRenderer pin = new SceneObject("Picture", holder).Add<SpriteRenderer>();
         pin.Sprite = art["marker_me"];
         pin.SortingLayerName = "Character";
-        pin.SortingOrder = 20;
+        pin.SortingOrder = StageMapManager.kMyPinOrder;
         pin.Owner.LocalPosition = new Vector3(0f, StageMapManager.kMyPinTipY + (MarkerPlacement.kPinTipReach * StageMapManager.kMyPinScale), 0f);
         pin.Owner.LocalScale = new Vector3(StageMapManager.kMyPinScale, StageMapManager.kMyPinScale, 1f);
         SpriteRenderer face = new SceneObject("Character", holder).Add<SpriteRenderer>();
         face.Sprite = art["marker_face"];
         face.SortingLayerName = "Character";
-        face.SortingOrder = 30;
+        face.SortingOrder = StageMapManager.kMyPinOrder + 1;
         face.Owner.LocalPosition = new Vector3(0f, 121f, 0f);
         face.Owner.LocalScale = new Vector3(0.64f, 0.64f, 1f);
         var cloudEnd = new SceneObject(StageMapManager.kCloudEndName, pivot);

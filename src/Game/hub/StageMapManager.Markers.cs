@@ -22,6 +22,9 @@ public sealed partial class StageMapManager
     public const float kMyPinScale = 1f;
     public const float kMyPinTipY = 44f;
 
+    // The player's pin is drawn over every friend marker and gift box icon, whose orders grow with their count.
+    public const int kMyPinOrder = 1000;
+
     // The model stands in the pin's round window, a little wider than it.
     private const float kMyModelSize = 84f;
 
@@ -208,7 +211,7 @@ public sealed partial class StageMapManager
             SpriteRenderer model = holder.Get<SpriteRenderer>() ?? holder.Add<SpriteRenderer>();
             model.Sprite = picture;
             model.SortingLayerName = "Character";
-            model.SortingOrder = 30;
+            model.SortingOrder = kMyPinOrder + 1;
             float fit = kMyModelSize / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
             holder.LocalScale = new Vector3(fit, fit, 1f);
         }
