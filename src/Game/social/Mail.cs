@@ -41,15 +41,21 @@ public sealed class MailBox
         (data.PostInfo.PostType == PostType.kFriend ? m_uiMailFriendDataList : m_uiMailPresentDataList).Remove(data);
 
     /// <summary>
-    /// The posts a receive-all claims: every post but the heart posts that would take the lives over the most;
-    /// once one heart post is skipped the later ones are too, since the skipped amount still counts.
+    /// The posts a receive-all claims: every post but the expired ones (the server refuses them; they stay listed
+    /// until tapped) and the heart posts that would take the lives over the most; once one heart post is skipped
+    /// the later ones are too, since the skipped amount still counts.
     /// </summary>
-    public static List<UIMailData> CollectReceiveAll(IEnumerable<UIMailData> posts, int lives, int maxLife)
+    public static List<UIMailData> CollectReceiveAll(IEnumerable<UIMailData> posts, int lives, int maxLife, DateTime now)
     {
         var collected = new List<UIMailData>();
         long running = lives;
         foreach (UIMailData post in posts)
         {
+            if (IsExpired(post.PostInfo, now))
+            {
+                continue;
+            }
+
             if (post.PostInfo.Reward is { RewardType: RewardType.kLife } reward)
             {
                 running += reward.Amount;
@@ -64,6 +70,9 @@ public sealed class MailBox
 
         return collected;
     }
+
+    /// <summary>A post whose time has run out: shown as expired, never claimed.</summary>
+    public static bool IsExpired(PostInfo post, DateTime now) => post.ExpiredTime <= now;
 
     /// <summary>The time-left text of a post; null once it has expired (the row shows the expiry text).</summary>
     public static string? TimeLeftText(DateTime expiredTime, DateTime now)

@@ -142,7 +142,7 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
 
         DateTime now = Player?.Services.Clock.ServerBaseUtcNow ?? DateTime.UtcNow;
         DateTime expiry = m_currentData.PostInfo.ExpiredTime;
-        if (expiry <= now)
+        if (MailBox.IsExpired(m_currentData.PostInfo, now))
         {
             if (!isShowExpired)
             {
@@ -217,6 +217,8 @@ internal static class MailMessages
     public static void ShowFull() => Show("common.ui.noheartleft.full");
 
     public static void ShowReceived() => Show("ui.mail.receive");
+
+    public static void ShowExpiredOnly() => Show("ui.mail.expiredonly");
 
     private static void Show(string message)
     {
