@@ -25,6 +25,7 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
     internal Image? m_rewardImage;
     internal Text? m_textRewardValue;
     internal Text? m_textTime;
+    internal CanvasGroup? m_rowGroup;
 
     internal UIMailData? m_currentData;
     internal bool isShowExpired;
@@ -97,6 +98,11 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
 
         isShowExpired = false;
         preDays = preHours = preMinutes = preSeconds = -1;
+        if (m_rowGroup is not null)
+        {
+            m_rowGroup.Alpha = 1f;
+        }
+
         UpdateTime();
     }
 
@@ -148,6 +154,12 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
             {
                 isShowExpired = true;
                 m_textTime.Value = Text("ui.mail.expired");
+
+                // Faded: it can only be tapped away.
+                if (m_rowGroup is not null)
+                {
+                    m_rowGroup.Alpha = 0.6f;
+                }
             }
 
             return;

@@ -90,7 +90,9 @@ public sealed class SidePanelSocialTests
         Assert.Equal("Expired", rows[1].TimeText);
         Assert.StartsWith("01h 59m", rows[0].TimeText, StringComparison.Ordinal);
 
-        f.Game.Build(_ => rows[1].OnClickItem());
+        // A tap on the row's card itself reaches that row (the rows are copies of one template).
+        f.Game.Step(40);
+        f.Game.Tap(f.Game.Build(_ => rows[1].Owner.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect().Center));
         Assert.Equal(["gift"], hub.m_uiMailPresentDataList.Select(m => m.PostInfo.UID));
 
         // Friends' posts come first whenever there are any.
