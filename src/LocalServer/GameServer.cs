@@ -99,7 +99,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         }
 
         var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules,
-            new Rules.GoalProgress(meta).SeedAchievements);
+            new Rules.GoalProgress(meta, rules).SeedAchievements);
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();

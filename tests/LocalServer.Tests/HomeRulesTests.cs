@@ -21,7 +21,7 @@ public sealed class HomeRulesTests
         static List<(int, int, bool)> Held(UserLoginResultMessage r) =>
             [.. (r.AchievementList ?? []).Select(a => (a.AchievementID, a.Count, a.IsClear)).OrderBy(a => a.AchievementID)];
 
-        List<(int, int, bool)> firsts = [(1, 0, false), (11, 0, false), (21, 0, false), (31, 0, false)];
+        List<(int, int, bool)> firsts = [(1, 0, false), (11, 0, false), (21, 0, false), (31, 0, false), (41, 0, false), (51, 0, false)];
         Assert.Equal(firsts, Held(player.Login()));
         Assert.Equal(firsts, Held(player.Login()));
 
@@ -29,7 +29,7 @@ public sealed class HomeRulesTests
         player.Edit(r => r.AchievementList = []);
         Assert.Equal(firsts, Held(player.Login()));
         player.Edit(r => r.AchievementList = [new AchievementInfo { AchievementID = 2, Count = 20 }, new AchievementInfo { AchievementID = 31, Count = 10, IsClear = true }]);
-        Assert.Equal([(2, 20, false), (11, 0, false), (21, 0, false), (31, 10, true)], Held(player.Login()));
+        Assert.Equal([(2, 20, false), (11, 0, false), (21, 0, false), (31, 10, true), (41, 0, false), (51, 0, false)], Held(player.Login()));
     }
 
     [Fact]
