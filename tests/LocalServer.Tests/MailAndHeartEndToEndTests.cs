@@ -91,10 +91,12 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             Assert.True(hub.IsNoMessageShown);
             Assert.Empty(rig.Presenter.Errors);
 
-            // Nothing received comes back on the next list; the server shows the expired gift for a day more.
+            // Nothing received comes back on the next list; the server shows the expired gift for a day more,
+            // the tab not, since it was tapped away.
             rig.Do(() => QuvoNetworkManager.Instance!.GetPostData(() => { }));
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the list again");
             Assert.Equal(["Expired"], rig.In(() => player.PostInfos!.Where(p => p.PostType != PostType.kFriend).Select(p => p.ExpiredTime <= DateTime.UtcNow ? "Expired" : p.UID)));
+            Assert.Empty(hub.m_uiMailPresentDataList);
         }
 
         Directory.Delete(folder, recursive: true);

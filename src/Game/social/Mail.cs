@@ -21,6 +21,9 @@ public sealed class MailBox
     /// <summary>The friend sub-tab is open.</summary>
     public bool m_isActiveFriendMail = true;
 
+    // Expired posts the player tapped away: the server lists them a while longer, the tabs do not.
+    private readonly HashSet<string> m_dismissed = new(StringComparer.Ordinal);
+
     public List<UIMailData> ActiveList => m_isActiveFriendMail ? m_uiMailFriendDataList : m_uiMailPresentDataList;
 
     /// <summary>Sorts a new post list into the sub-tabs; returns the sub-tab to open (true: friends).</summary>
@@ -30,6 +33,11 @@ public sealed class MailBox
         m_uiMailPresentDataList.Clear();
         foreach (PostInfo post in posts)
         {
+            if (post.UID is { } uid && m_dismissed.Contains(uid))
+            {
+                continue;
+            }
+
             (post.PostType == PostType.kFriend ? m_uiMailFriendDataList : m_uiMailPresentDataList).Add(new UIMailData(post));
         }
 
@@ -39,6 +47,17 @@ public sealed class MailBox
     /// <summary>Removes a post from its sub-tab; true when it was there.</summary>
     public bool Delete(UIMailData data) =>
         (data.PostInfo.PostType == PostType.kFriend ? m_uiMailFriendDataList : m_uiMailPresentDataList).Remove(data);
+
+    /// <summary>Removes an expired post for good: later lists from the server leave it out.</summary>
+    public bool Dismiss(UIMailData data)
+    {
+        if (data.PostInfo.UID is { } uid)
+        {
+            m_dismissed.Add(uid);
+        }
+
+        return Delete(data);
+    }
 
     /// <summary>
     /// The posts a receive-all claims: every post but the expired ones (the server refuses them; they stay listed

@@ -95,6 +95,14 @@ public sealed class SidePanelSocialTests
         f.Game.Tap(f.Game.Build(_ => rows[1].Owner.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect().Center));
         Assert.Equal(["gift"], hub.m_uiMailPresentDataList.Select(m => m.PostInfo.UID));
 
+        // The server still lists it for a while; the tab leaves out what was tapped away.
+        f.Game.Build(_ => hub.CreateMailItem(
+        [
+            Post("gift", PostType.kGift, RewardType.kUnlimitedLife, 12, TimeSpan.FromHours(2)),
+            Post("old", PostType.kGift, RewardType.kGold, 100, TimeSpan.FromSeconds(-5)),
+        ]));
+        Assert.Equal(["gift"], hub.m_uiMailPresentDataList.Select(m => m.PostInfo.UID));
+
         // Friends' posts come first whenever there are any.
         f.Game.Build(_ => hub.CreateMailItem([Post("h", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1)), Post("g", PostType.kGift, RewardType.kGold, 5, TimeSpan.FromDays(1))]));
         Assert.True(hub.m_isActiveFriendMail);

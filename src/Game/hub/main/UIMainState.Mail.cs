@@ -154,7 +154,7 @@ public sealed partial class UIMainState
     public void DeleteMailItem(UIMailData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (m_mailBox.Delete(data))
+        if (MailBox.IsExpired(data.PostInfo, ServerNow) ? m_mailBox.Dismiss(data) : m_mailBox.Delete(data))
         {
             UpdateMailState();
         }
