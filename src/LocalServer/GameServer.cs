@@ -90,7 +90,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         var tokens = new GoogleTokens(options.Clock, options.TokenKey);
         byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
         Rules.MetaTables meta = Rules.MetaTables.Load(content);
-        Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
+        Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
             options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
         ranking.SettleBeforeMailbox(handlers);
         foreach ((MessageType type, RequestHandler handler) in options.Handlers)
@@ -98,8 +98,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             handlers[type] = handler;
         }
 
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules,
-            new Rules.GoalProgress(meta, rules).SeedAchievements);
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals);
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();

@@ -19,15 +19,16 @@ internal sealed class RequestProcessor
     private readonly Dictionary<MessageType, RequestHandler> m_handlers;
     private readonly Rules.GameRules m_rules;
 
-    // An account holds the first level of every achievement chain from its start, so the awards list is never empty.
-    private readonly Action<UserLoginResultMessage>? m_seedAchievements;
+    // An account holds the first level of every achievement chain from its start, so the awards list is never empty,
+    // and a login after the daily reset brings the day's missions.
+    private readonly Action<UserLoginResultMessage, DateTime>? m_refreshGoals;
     private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
-        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage>? seedAchievements = null)
+        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
     {
         m_rules = rules;
-        m_seedAchievements = seedAchievements;
+        m_refreshGoals = refreshGoals;
         m_store = store;
         m_clock = clock;
         m_sessionIdle = sessionIdle;
@@ -91,7 +92,7 @@ internal sealed class RequestProcessor
             JoinDate = now,
             Platform = PlatformType.kGuest,
         };
-        m_seedAchievements?.Invoke(record);
+        m_refreshGoals?.Invoke(record, now);
         return record;
     }
 
@@ -112,7 +113,7 @@ internal sealed class RequestProcessor
             Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
 
             // Accounts made before a chain was added to the table get its first level here.
-            m_seedAchievements?.Invoke(record);
+            m_refreshGoals?.Invoke(record, now);
             m_store.SaveRecord(account.Uid, record.Encode());
             record.UID = account.Uid;
             record.SessionKey = key;

@@ -40,6 +40,34 @@ public sealed class GoalStandingTests : IDisposable
         Assert.Contains((51, 1), Achievements(bonus));
     }
 
+    [Fact]
+    public void A_login_after_the_daily_reset_brings_the_days_missions_and_the_days_first_clear_counts()
+    {
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(m_folder, "server.db"), Clock = m_clock });
+        using var http = new HttpClient();
+        var player = new ServerPlayer(server, http);
+        UserLoginResultMessage first = player.Login();
+        DateTime now = m_clock.GetUtcNow().UtcDateTime;
+        Assert.NotEmpty(first.MissionList);
+        Assert.InRange(first.MissionExpireTime, now, now.AddDays(1));
+
+        // The same day keeps its set and what it counted.
+        player.Edit(r => r.MissionList[0].Count = 1);
+        UserLoginResultMessage again = player.Login();
+        Assert.Equal(first.MissionExpireTime, again.MissionExpireTime);
+        Assert.Equal(1, again.MissionList[0].Count);
+
+        // A set drawn at login counts the day's first clear.
+        player.Edit(r => r.MissionList = [new MissionInfo { MissionID = 9 }]);
+        ClearUpdate(player, 1, kThreeStars);
+        Assert.Equal(1, player.Login().MissionList.Single(m => m.MissionID == 9).Count);
+
+        m_clock.Advance(TimeSpan.FromDays(1));
+        UserLoginResultMessage nextDay = player.Login();
+        Assert.True(nextDay.MissionExpireTime > first.MissionExpireTime);
+        Assert.All(nextDay.MissionList, m => Assert.Equal(0, m.Count));
+    }
+
     private static UserUpdateInfo ClearUpdate(ServerPlayer player, int stage, int score, PlayType playType = PlayType.kNormal)
     {
         Assert.Equal(RequestErrorType.kNoError, player.Post(new StageEnterRequestMessage { Stage = stage, PlayType = playType }).ErrorType);

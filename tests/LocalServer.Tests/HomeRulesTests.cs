@@ -91,10 +91,10 @@ public sealed class HomeRulesTests
         Assert.Equal(before.Gold + 120, after.Gold);
         Assert.True(after.MissionList.Single(m => m.MissionID == 4).IsClear);
 
-        // The next day the day's missions have expired.
-        rig.Clock.Advance(TimeSpan.FromDays(1));
-        player.Login();
+        // Past the daily reset, until a login brings the new set, the day's missions have expired.
+        player.Edit(r => r.MissionExpireTime = rig.Clock.GetUtcNow().UtcDateTime.AddMinutes(-1));
         Assert.Equal(RequestErrorType.kMissionExpired, player.Post(new MissionRewardRequest { MissionID = 9 }).ErrorType);
+        Assert.DoesNotContain(player.Login().MissionList, m => m.IsClear);
     }
 
     [Fact]

@@ -110,7 +110,23 @@ internal sealed class HomeHandlers(MetaRules meta)
     /// </summary>
     private ResultPacket NewMissions(RequestContext context)
     {
-        DateTime now = context.Now.UtcDateTime;
+        UserLoginResultMessage record = context.LoadRecord();
+        DrawMissions(record, context.Now.UtcDateTime);
+        context.SaveRecord(record);
+        return Results.Success(new MissionInfoResult { MissionInfoList = record.MissionList, MissionExpireTime = record.MissionExpireTime });
+    }
+
+    /// <summary>A login after the day's reset brings the day's missions, so the day's first plays count toward them.</summary>
+    public void RefreshMissionsAtLogin(UserLoginResultMessage record, DateTime now)
+    {
+        if (record.MissionExpireTime <= now)
+        {
+            DrawMissions(record, now);
+        }
+    }
+
+    private void DrawMissions(UserLoginResultMessage record, DateTime now)
+    {
         MissionDataStorage table = meta.Tables.Missions;
         MissionData? allClear = AllClearMission;
         var pool = table.MissionDataDict.Values.Where(m => m != allClear && m.missionProb > 0).ToList();
@@ -128,11 +144,8 @@ internal sealed class HomeHandlers(MetaRules meta)
             missions.Add(new MissionInfo { MissionID = allClear.ID });
         }
 
-        UserLoginResultMessage record = context.LoadRecord();
         record.MissionList = missions;
         record.MissionExpireTime = meta.LastReset(now).AddDays(1);
-        context.SaveRecord(record);
-        return Results.Success(new MissionInfoResult { MissionInfoList = missions, MissionExpireTime = record.MissionExpireTime });
     }
 
     private ResultPacket ClaimMission(RequestContext context, MissionRewardRequest request)
