@@ -46,15 +46,16 @@ public sealed class StoreDialogOverWaitCoverTests
         screens.Act(() => manager.IAPReadyRequest(1, (error, _) => heard = error));
         screens.Wait(1);
 
-        var dialog = Assert.IsType<UIMessagePopUp>(ui.GetUI(UIType.kMessagePopUp));
+        UILocalStoreDialog dialog = screens.Get(() => UILocalStoreDialog.For(screens.Game.Host))!;
+        Assert.NotNull(dialog.Offer);
         Assert.Contains(dialog, ui.PopupList);
         Assert.False(ui.IsLoadingActive());
         Assert.Null(heard);
 
         switch (answer)
         {
-            case Answer.Buy: screens.Game.TapUI(dialog.m_buttonOk!.Get<RectTransform>()!); break;
-            case Answer.Cancel: screens.Game.TapUI(dialog.m_buttonCancel!.Get<RectTransform>()!); break;
+            case Answer.Buy: screens.Game.TapUI(dialog.Owner.FindChild("Panel/Buttons/ButtonBuy")!.Get<RectTransform>()!); break;
+            case Answer.Cancel: screens.Game.TapUI(dialog.Owner.FindChild("Panel/Buttons/ButtonCancel")!.Get<RectTransform>()!); break;
             case Answer.Escape: screens.Act(ui.OnBackPressed); break;
         }
 
