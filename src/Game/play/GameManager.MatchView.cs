@@ -159,6 +159,7 @@ public sealed partial class GameManager
     public IEnumerator MatchViewProcessWhenItemCreated(Tile selectedTile, List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles)
     {
         var removeList = new List<Tile>();
+        var sliding = new List<Tile>();
         Vector3 target = Views?.CellPosition(selectedTile.m_row, selectedTile.m_column) ?? Vector3.Zero;
         foreach (Tile tile in matchedTiles.ToList())
         {
@@ -216,9 +217,9 @@ public sealed partial class GameManager
                 tile.Destroy(DestroyBy.ItemCreation, this);
             }
 
-            if (!tile.IsDestroyWithoutMove() && tile.m_linkedViewObject is { } view)
+            if (!tile.IsDestroyWithoutMove() && tile.m_linkedViewObject is not null)
             {
-                view.MoveTo(target, ItemCreationTime, Ease.OutSine, false);
+                sliding.Add(tile);
             }
         }
 
@@ -229,6 +230,13 @@ public sealed partial class GameManager
 
         PlaySound(SoundType.SpecialCreated);
         ApplyRemoveList(matchedTiles, removeList);
+
+        // A tile leaving the board goes out when its slide lands: the board hides only views at rest, so one
+        // still sliding when the move removes it (a needed tile plays no destroy of its own) would stay drawn.
+        foreach (Tile tile in sliding)
+        {
+            tile.m_linkedViewObject!.MoveTo(target, ItemCreationTime, Ease.OutSine, matchedTiles.Contains(tile));
+        }
         yield return Wait.ForSeconds(ItemCreationTime);
         if (NeedThisTile(selectedTile))
         {

@@ -30,6 +30,7 @@ public sealed class HeadlessStageRun : IDisposable
     private readonly StageManager m_stages;
     private readonly BoardRandom m_random;
     private readonly MissionManager m_missions = new();
+    private readonly HeadlessStageViews m_views;
 
     /// <param name="stages">The normal stages to play, by number.</param>
     /// <param name="seed">Seed of the board's random source.</param>
@@ -44,7 +45,7 @@ public sealed class HeadlessStageRun : IDisposable
         try
         {
             m_manager = GameManager.Create();
-            HeadlessStageViews views = m_host.CreateObject("TileBoard").Add(new HeadlessStageViews());
+            HeadlessStageViews views = m_views = m_host.CreateObject("TileBoard").Add(new HeadlessStageViews());
             m_manager.Services = new StageServices
             {
                 StageManager = m_stages,
@@ -63,6 +64,11 @@ public sealed class HeadlessStageRun : IDisposable
     }
 
     public GameManager Manager => m_manager;
+
+    public HeadlessStageViews Views => m_views;
+
+    /// <summary>Called with the board at rest before each tap, for checks over a whole play.</summary>
+    public Action<GameManager>? BeforeTap { get; set; }
 
     /// <summary>Plays one stage from its start to its end (or the frame limit) and tells how it ended.</summary>
     public StageOutcome Play(int stageNumber, int maxFrames = 60 * 60 * 20)
@@ -90,6 +96,7 @@ public sealed class HeadlessStageRun : IDisposable
                         break;
                     }
 
+                    BeforeTap?.Invoke(m_manager);
                     m_manager.TapCell(row, column);
                     taps++;
                 }

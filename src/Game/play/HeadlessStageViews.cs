@@ -19,6 +19,7 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
 
     private int m_rows;
     private int m_columns;
+    private readonly List<HeadlessBoardView> m_tileViews = [];
 
     public HeadlessViewClock Clock { get; } = new();
 
@@ -27,19 +28,23 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
 
     public bool Record { get; set; }
 
+    /// <summary>Every tile view made since the last <see cref="Refresh"/>, gone or not.</summary>
+    public IReadOnlyList<HeadlessBoardView> TileViews => m_tileViews;
+
     protected override void OnUpdate() => Clock.Advance(Time.DeltaTime);
 
     public void Refresh(TileBoard board)
     {
         m_rows = board.Rows;
         m_columns = board.Columns;
+        m_tileViews.Clear();
         for (int row = 0; row < m_rows; row++)
         {
             for (int column = 0; column < m_columns; column++)
             {
                 if (board.GetTileAt(row, column) is { } tile)
                 {
-                    tile.m_linkedViewObject = new HeadlessBoardView(Clock, CellPosition(row, column));
+                    tile.m_linkedViewObject = TileView(CellPosition(row, column));
                 }
 
                 if (board.GetTileWrapperAt(row, column) is { } wrapper)
@@ -67,7 +72,7 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
 
     public void CreateItem(Tile item)
     {
-        item.m_linkedViewObject = new HeadlessBoardView(Clock, CellPosition(item.m_row, item.m_column));
+        item.m_linkedViewObject = TileView(CellPosition(item.m_row, item.m_column));
         Note($"Item {item}");
     }
 
@@ -84,7 +89,7 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
         foreach (Tile tile in spawnedTiles)
         {
             Vector3 above = CellPosition(-1, tile.m_column);
-            tile.m_linkedViewObject = new HeadlessBoardView(Clock, above);
+            tile.m_linkedViewObject = TileView(above);
             Fall(tile);
         }
     }
@@ -122,6 +127,13 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
     }
 
     public void SetOverlayOffAndSetAnimatorParam(string parameter, bool value) => Note($"{parameter}={value}");
+
+    private HeadlessBoardView TileView(Vector3 position)
+    {
+        var view = new HeadlessBoardView(Clock, position);
+        m_tileViews.Add(view);
+        return view;
+    }
 
     private void Fall(Tile tile)
     {

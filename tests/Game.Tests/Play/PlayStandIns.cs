@@ -41,7 +41,10 @@ internal sealed class RecordingHud(GameManager manager) : IGameHud, IGameHudCont
     {
     }
 
-    public Vector3? GetGoalImagePosition(TileKind kind, TileColorInfo color) => null;
+    /// <summary>Where every goal slot sits; none makes needed tiles vanish in place.</summary>
+    public Vector3? GoalSlot { get; init; }
+
+    public Vector3? GetGoalImagePosition(TileKind kind, TileColorInfo color) => GoalSlot;
 
     public void UpdateSetItemInfo() => Log.Add("UpdateSetItemInfo");
 

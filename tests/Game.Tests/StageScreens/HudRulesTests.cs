@@ -150,4 +150,26 @@ public sealed class HudRulesTests
         Assert.True(stage.IsOpen(Quvo.Game.UI.UIType.kBuyItemPopUp));
         Assert.DoesNotContain(SoundType.BoosterSelect, stage.Sounds);
     }
+
+    [Fact]
+    public void A_booster_before_its_stage_shows_a_padlock_and_the_stage_it_opens_at()
+    {
+        var player = new LocalStagePlayer { MaxPlayAbleStage = 12 };
+        var items = new Quvo.Game.Data.ItemInfoDataStorage();
+        items.Load(Quvo.Game.Data.PList.Parse(File.ReadAllText(Path.Combine(Quvo.Game.Tests.Data.ContentFolder.Root, "logicdata", "ItemInfoData.plist")), "ItemInfoData"));
+        using var stage = new StageScreensFixture(player: player, items: items);
+        stage.StartPlay();
+        var shown = Enumerable.Range(0, 5).Select(i =>
+        {
+            var toggle = stage.Hud.m_inGameItemToggles[i];
+            bool padlock = toggle.Owner.FindChild("Background/Padlock")!.ActiveSelf;
+            var label = toggle.Owner.FindChild("Background/LockStage")!;
+            return (toggle.Interactable, padlock, label.ActiveSelf ? label.Get<Quvo.Engine.UI.Text>()!.Value : "");
+        }).ToList();
+
+        // Boosters 1 and 2 open at stages 10 and 13.
+        Assert.Equal((true, false, ""), shown[0]);
+        Assert.Equal((false, true, "Stage 13"), shown[1]);
+        Assert.All(shown.Skip(1), s => Assert.False(s.Interactable));
+    }
 }

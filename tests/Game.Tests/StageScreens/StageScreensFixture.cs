@@ -20,7 +20,7 @@ internal sealed class StageScreensFixture : IDisposable
 {
     public const int FrameBudget = 60 * 180;
 
-    public StageScreensFixture(int stage = 1, ulong seed = 7, int width = 750, int height = 1334, LocalStagePlayer? player = null)
+    public StageScreensFixture(int stage = 1, ulong seed = 7, int width = 750, int height = 1334, LocalStagePlayer? player = null, ItemInfoDataStorage? items = null)
     {
         Game = new HeadlessGame(width: width, height: height);
         Player = player ?? new LocalStagePlayer();
@@ -28,7 +28,7 @@ internal sealed class StageScreensFixture : IDisposable
         {
             var tables = host.CreateObject("Tables").Add(new LogicDataManager(ContentFolder.Resources, null, new StringBagEnvironment { Resources = ContentFolder.Resources }));
             _ = tables;
-            return StandaloneStage.Start(host, SampleStages.File("StageData").Stages, stage, seed, Constants, null, Player);
+            return StandaloneStage.Start(host, SampleStages.File("StageData").Stages, stage, seed, Constants, items, Player);
         });
         Hud.PlaySound = sound => Sounds.Add(sound);
         Game.Step(2);

@@ -595,6 +595,10 @@ public sealed class UIStagePopUp : UIPopupBase
             bool locked = highest < unlock;
             m_startItemToggles[i]?.Owner.SetActive(!locked);
             m_disabledStartItem[i]?.SetActive(locked);
+            if (locked && m_disabledStartItem[i]?.FindChild("Stage")?.Get<Text>() is { } stage)
+            {
+                stage.Value = Quvo.Game.StageView.Screens.StageTexts.Format("ranking.ui.stage", unlock);
+            }
         }
     }
 

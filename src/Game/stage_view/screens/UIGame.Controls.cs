@@ -27,7 +27,19 @@ public sealed partial class UIGame
     /// <summary>Opens the buy popup for a booster the player has none of.</summary>
     public Action<int>? OpenBuyItem { get; set; }
 
-    private void Lock(int index)
+    private void LockBoostersBeforeTheirStage()
+    {
+        int highest = Player?.MaxPlayAbleStage ?? int.MaxValue;
+        for (int i = 0; i < GameManager.kInGameItemMax; i++)
+        {
+            if (!IsStageEditorPresent && ItemInfo?.GetItemInfoData((IngameItemType)(i + 1)) is { } info && !info.IsUnlocked(highest))
+            {
+                Lock(i, info.UnlockStageNum);
+            }
+        }
+    }
+
+    private void Lock(int index, int unlockStage)
     {
         Toggle toggle = m_inGameItemToggles[index];
         toggle.Interactable = false;
@@ -39,6 +51,20 @@ public sealed partial class UIGame
         }
 
         m_textInGameItemCount[index].Owner.SetActive(false);
+
+        // The booster's own picture stays, faded, so the player sees what opens and at which stage.
+        if (toggle.Owner.FindChild("Background/Image/Image")?.Get<Image>() is { } icon)
+        {
+            icon.Color = new Color(0.55f, 0.58f, 0.66f, 0.55f);
+        }
+
+        if (toggle.Owner.FindChild("Background/LockStage")?.Get<Text>() is { } stage)
+        {
+            stage.Value = StageTexts.Format("ranking.ui.stage", unlockStage);
+            stage.Owner.SetActive(true);
+        }
+
+        toggle.Owner.FindChild("Background/Padlock")?.SetActive(true);
     }
 
     /// <summary>Toggle <paramref name="index"/> changed.</summary>

@@ -163,15 +163,7 @@ public sealed partial class UIGame : UIBase, IGameHud
         m_skipText = root.FindChild("Bottom/SkipText");
         m_skipArea = Host.FindByName(UIManager.kUIRootName, includeInactive: true)?.FindChild("TopmostCanvas/SkipArea");
 
-        int highest = Player?.MaxPlayAbleStage ?? int.MaxValue;
-        for (int i = 0; i < GameManager.kInGameItemMax; i++)
-        {
-            if (!IsStageEditorPresent && ItemInfo?.GetItemInfoData((IngameItemType)(i + 1)) is { } info && !info.IsUnlocked(highest))
-            {
-                Lock(i);
-            }
-        }
-
+        LockBoostersBeforeTheirStage();
         m_textInGameScore.Value = "0";
         m_characterBonusNotification.SetActive(false);
         UIManager.Instance?.CheckIphoneXTransform(m_topPanelTrans.Owner, true);
@@ -192,6 +184,9 @@ public sealed partial class UIGame : UIBase, IGameHud
     public override void Open()
     {
         checkInitialize();
+
+        // The scene may hand the HUD its player and item table after binding it.
+        LockBoostersBeforeTheirStage();
         setInitInfo();
         Owner.SetActive(true);
         UpdateSetItemInfo();

@@ -147,6 +147,12 @@ public sealed class UIGameTemplate : IUIViewTemplate
         Text label = Label(back.Owner, "Label", 26f, Color.White, "0");
         label.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-12f, 14f), new Vector2(40f, 40f));
         badge.Owner.Add<FollowActive>().Source = label.Owner;
+        Image padlock = Picture(back.Owner, "Padlock", art["Lock"], Color.White);
+        padlock.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(54f, 54f));
+        padlock.Owner.SetActive(false);
+        Text stage = Label(back.Owner, "LockStage", 22f, Palette.Navy, string.Empty);
+        stage.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(110f, 28f));
+        stage.Owner.SetActive(false);
         Toggle toggle = root.Owner.Add<Toggle>();
         toggle.TargetGraphic = back;
         toggle.ValueChanged += _ => hud.OnChangeInGameItem(index);

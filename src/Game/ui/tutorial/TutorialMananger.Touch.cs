@@ -284,6 +284,7 @@ public sealed partial class TutorialMananger
                 }
 
                 m_currentUITransformParent = null;
+                m_tutorialUI?.ClearOverUI();
                 if (target.Name == m_kGoalBackStr)
                 {
                     target.SiblingIndex = m_currentUISiblingIndex;

@@ -23,7 +23,13 @@ public sealed class UITutorial : UIBase
 
     public const float kFadeTime = 0.2f;
 
+    /// <summary>Room the light plate behind a lifted UI target leaves around it.</summary>
+    public const float kSpotlightMargin = 14f;
+
     public SceneObject? m_tutorialOverUITrnasform;
+
+    /// <summary>A light plate behind the lifted UI target, so that it stands out from the dim even where its own art is dark.</summary>
+    public Image? m_spotlight;
     public SceneObject? m_TextPanel;
     public Text? m_textDescription;
     public Image? m_CharacterImage;
@@ -88,8 +94,19 @@ public sealed class UITutorial : UIBase
         if (m_tutorialOverUITrnasform is { } over)
         {
             target.SetParent(over, keepWorldTransform: true);
+            if (m_spotlight is { } plate && target.Get<RectTransform>() is { } rect)
+            {
+                Vector2 size = (rect.Size * new Vector2(target.LocalScale.X, target.LocalScale.Y)) + new Vector2(2f * kSpotlightMargin);
+                plate.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+                plate.Owner.SetActive(true);
+                plate.Owner.SiblingIndex = 0;
+                plate.Owner.Position = rect.WorldCenter;
+            }
         }
     }
+
+    /// <summary>The lifted target went back to its place: its plate goes too.</summary>
+    public void ClearOverUI() => m_spotlight?.Owner.SetActive(false);
 
     /// <summary>The text panel of the step: hidden for position 0, else at that height with the step's text.</summary>
     public void SetTutorialUI(TutorialData record)

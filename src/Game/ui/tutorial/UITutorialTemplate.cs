@@ -32,6 +32,9 @@ public sealed class UITutorialTemplate : IUIViewTemplate
 
         SceneObject front = Layer(view, "FrontCanvas", UITutorial.kFrontOrder);
         overlay.m_tutorialOverUITrnasform = UIKit.Stretched(front, "OverUI").Owner;
+        overlay.m_spotlight = UIKit.Picture(overlay.m_tutorialOverUITrnasform, "Spotlight", "Panel", Color.White.WithAlpha(0.94f));
+        overlay.m_spotlight.RaycastTarget = false;
+        overlay.m_spotlight.Owner.SetActive(false);
         overlay.m_arrowTransform = Pointer(front, "Arrow");
         overlay.m_FingerTransform = Pointer(front, "Finger");
         (overlay.m_TextPanel, overlay.m_textDescription, overlay.m_CharacterImage) = TextPanel(front);

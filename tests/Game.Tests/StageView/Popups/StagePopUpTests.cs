@@ -157,6 +157,10 @@ public sealed class StagePopUpTests : IDisposable
         int locked = Enumerable.Range(0, 3).Count(i => popup.m_disabledStartItem[i]!.ActiveSelf);
         Assert.True(locked > 0);
         Assert.All(Enumerable.Range(0, 3), i => Assert.NotEqual(popup.m_disabledStartItem[i]!.ActiveSelf, popup.m_startItemToggles[i]!.Owner.ActiveSelf));
+
+        // The placeholder tells the stage the booster opens at.
+        Assert.All(Enumerable.Range(0, 3).Where(i => popup.m_disabledStartItem[i]!.ActiveSelf),
+            i => Assert.Matches(@"\d", popup.m_disabledStartItem[i]!.FindChild("Stage")!.Get<Quvo.Engine.UI.Text>()!.Value));
     }
 
     [Fact]

@@ -69,6 +69,59 @@ public sealed class TutorialContentTests
     }
 
     [Fact]
+    public void A_tap_step_over_several_tiles_lifts_one_set_group_and_takes_a_tap_on_any_of_them()
+    {
+        Dictionary<int, Record> stages = SampleStages.File("StageData").Stages.ToDictionary(s => s.Number);
+        var problems = new List<string>();
+        foreach ((int id, TutorialData step, _) in StepsWithHeads().Where(s => s.Step.ObjectType is ObjectType.kBlock or ObjectType.kBlocks
+            && s.Step.EndType == EndType.kObjectClick))
+        {
+            Record stage = stages[step.StageNum];
+            List<int> cells = TutorialMananger.ParseTileList(step.OverObjectName ?? string.Empty) ?? [];
+            if (cells.Count < 2)
+            {
+                continue;
+            }
+
+            if (step.ObjectType != ObjectType.kBlocks)
+            {
+                problems.Add($"{id}: only the arrow's tile of the {cells.Count} lifted answers a tap");
+            }
+
+            // Tiles left to the spawn table mark an area (the wraps over them), not a group to tap.
+            byte kind = stage.TileKindPreset![cells[0]], color = stage.TileColorPreset![cells[0]];
+            if (cells.Any(c => stage.TileColorPreset[c] == 0))
+            {
+                continue;
+            }
+
+            if (cells.Any(c => stage.TileKindPreset[c] != kind || stage.TileColorPreset[c] != color))
+            {
+                problems.Add($"{id}: the lifted tiles are not set to one colour in stage {step.StageNum}");
+                continue;
+            }
+
+            // A set tile of the same colour next to the group would make the tapped group bigger than the lifted one.
+            int columns = stage.Column;
+            foreach (int cell in cells)
+            {
+                (int row, int column) = (cell / columns, cell % columns);
+                foreach ((int r, int c) in new[] { (row - 1, column), (row + 1, column), (row, column - 1), (row, column + 1) })
+                {
+                    int next = (r * columns) + c;
+                    if (r >= 0 && r < stage.Row && c >= 0 && c < columns && !cells.Contains(next)
+                        && stage.TileKindPreset[next] == kind && stage.TileColorPreset[next] == color)
+                    {
+                        problems.Add($"{id}: cell {next} joins the lifted group in stage {step.StageNum}");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
     public void Screen_steps_name_an_object_of_the_scene_that_shows_them()
     {
         var roots = new Dictionary<SceneType, SceneObject>();
