@@ -90,7 +90,7 @@ public class SocialListsBenchmark
     public int FillMailTabFrom1000Posts()
     {
         m_box.Fill(m_posts);
-        return MailBox.CollectReceiveAll(m_box.ActiveList, 3, 5).Count;
+        return MailBox.CollectReceiveAll(m_box.ActiveList, 3, 5, DateTime.UtcNow).Count;
     }
 
     [Benchmark]

@@ -89,7 +89,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         ranking.Register(handlers);
         var tokens = new GoogleTokens(options.Clock, options.TokenKey);
         byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
-        Rules.MetaHandlers.Register(handlers, rules, Rules.MetaTables.Load(content), LoadCoupons(options), tokens, receiptKey,
+        Rules.MetaTables meta = Rules.MetaTables.Load(content);
+        Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
             options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
         ranking.SettleBeforeMailbox(handlers);
         foreach ((MessageType type, RequestHandler handler) in options.Handlers)
@@ -97,7 +98,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             handlers[type] = handler;
         }
 
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules);
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules,
+            new Rules.GoalProgress(meta, rules).SeedAchievements);
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();

@@ -18,12 +18,16 @@ internal sealed class RequestProcessor
     private readonly DefaultGiveData m_grant;
     private readonly Dictionary<MessageType, RequestHandler> m_handlers;
     private readonly Rules.GameRules m_rules;
+
+    // An account holds the first level of every achievement chain from its start, so the awards list is never empty.
+    private readonly Action<UserLoginResultMessage>? m_seedAchievements;
     private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
-        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules)
+        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage>? seedAchievements = null)
     {
         m_rules = rules;
+        m_seedAchievements = seedAchievements;
         m_store = store;
         m_clock = clock;
         m_sessionIdle = sessionIdle;
@@ -76,7 +80,7 @@ internal sealed class RequestProcessor
     private UserLoginResultMessage StartingRecord(string uid)
     {
         DateTime now = m_clock.GetUtcNow().UtcDateTime;
-        return new UserLoginResultMessage
+        var record = new UserLoginResultMessage
         {
             UID = uid,
             Gold = m_grant.gold,
@@ -87,6 +91,8 @@ internal sealed class RequestProcessor
             JoinDate = now,
             Platform = PlatformType.kGuest,
         };
+        m_seedAchievements?.Invoke(record);
+        return record;
     }
 
     private ResultPacket Login(UserLoginRequestMessage login)
@@ -104,6 +110,9 @@ internal sealed class RequestProcessor
             // The lives regenerated while the player was away are counted in, and kept.
             DateTime now = m_clock.GetUtcNow().UtcDateTime;
             Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
+
+            // Accounts made before a chain was added to the table get its first level here.
+            m_seedAchievements?.Invoke(record);
             m_store.SaveRecord(account.Uid, record.Encode());
             record.UID = account.Uid;
             record.SessionKey = key;

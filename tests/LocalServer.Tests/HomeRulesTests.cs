@@ -13,6 +13,26 @@ public sealed class HomeRulesTests
     }
 
     [Fact]
+    public void An_account_holds_the_first_level_of_each_achievement_chain_from_its_first_login_and_never_a_second_copy()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        static List<(int, int, bool)> Held(UserLoginResultMessage r) =>
+            [.. (r.AchievementList ?? []).Select(a => (a.AchievementID, a.Count, a.IsClear)).OrderBy(a => a.AchievementID)];
+
+        List<(int, int, bool)> firsts = [(1, 0, false), (11, 0, false), (21, 0, false), (31, 0, false), (41, 0, false), (51, 0, false)];
+        Assert.Equal(firsts, Held(player.Login()));
+        Assert.Equal(firsts, Held(player.Login()));
+
+        // A record from before the chains (none held), and one further along a chain (level 2 open, level 1 claimed long ago and gone).
+        player.Edit(r => r.AchievementList = []);
+        Assert.Equal(firsts, Held(player.Login()));
+        player.Edit(r => r.AchievementList = [new AchievementInfo { AchievementID = 2, Count = 20 }, new AchievementInfo { AchievementID = 31, Count = 10, IsClear = true }]);
+        Assert.Equal([(2, 20, false), (11, 0, false), (21, 0, false), (31, 10, true), (41, 0, false), (51, 0, false)], Held(player.Login()));
+    }
+
+    [Fact]
     public void A_decoration_is_bought_once_at_a_price_the_balance_covers_and_placed_only_when_owned()
     {
         using var rig = new Rig();

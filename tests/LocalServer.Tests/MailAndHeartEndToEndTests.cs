@@ -39,7 +39,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
     private static UIMessagePopUp MessagePopup(GameRig rig) => rig.In(() => (UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!);
 
     [Fact]
-    public void The_sample_mail_is_claimed_singly_then_all_at_once_and_the_expired_post_is_dropped_unpaid()
+    public void The_sample_mail_is_claimed_singly_then_all_at_once_and_the_expired_post_is_left_to_a_tap()
     {
         (GameServer server, string folder) = Start();
         using (server)
@@ -64,21 +64,39 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             Assert.Equal(gold + SampleMail.kWelcomeGold, rig.In(() => player.Gold));
             Assert.Contains(rig.In(() => hub.MailList!.ActiveElements.Where(r => r.Owner.ActiveSelf).Select(r => r.TimeText).ToList()), t => t == "Expired");
 
-            // Receive-all takes the character, the ranking reward and the expired post; the server pays the first two.
+            // Receive-all takes the character and the ranking reward; the expired post stays listed, unasked for.
             int characters = rig.In(() => player.GetCharacterCount(SampleMail.kCharacterID));
             rig.Do(hub.OnClickReceiveAllMailItem);
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 1 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
             Assert.Equal(cash + SampleMail.kRankingCash, rig.In(() => player.Cash));
             Assert.Equal(gold + SampleMail.kWelcomeGold, rig.In(() => player.Gold));
             Assert.Equal(characters + 1, rig.In(() => player.GetCharacterCount(SampleMail.kCharacterID)));
             Assert.True(rig.In(() => MessagePopup(rig).IsActive()));
+            Assert.Empty(rig.Presenter.Errors);
+            rig.Do(() => MessagePopup(rig).OnClickOk());
+            rig.Game.Step(30);
+
+            // A second receive-all has only the expired post: it says so and asks nothing; a tap drops the post here.
+            rig.Do(hub.OnClickReceiveAllMailItem);
+            rig.Game.Step(5);
+            Assert.True(rig.In(() => MessagePopup(rig).IsActive()));
+            Assert.True(rig.In(() => QuvoNetworkManager.Instance!.Network.IsIdle));
+            Assert.Single(hub.m_uiMailPresentDataList);
+            rig.Do(() => MessagePopup(rig).OnClickOk());
+            rig.Game.Step(30);
+            UIMailItem expired = rig.In(() => hub.MailList!.ActiveElements.First(r => r.Owner.ActiveSelf));
+            Assert.Equal("Expired", expired.TimeText);
+            rig.Do(expired.OnClickItem);
+            Assert.Empty(hub.m_uiMailPresentDataList);
             Assert.True(hub.IsNoMessageShown);
             Assert.Empty(rig.Presenter.Errors);
 
-            // Nothing comes back on the next list but the day's hearts.
+            // Nothing received comes back on the next list; the server shows the expired gift for a day more,
+            // the tab not, since it was tapped away.
             rig.Do(() => QuvoNetworkManager.Instance!.GetPostData(() => { }));
             rig.Until(() => QuvoNetworkManager.Instance!.Network.IsIdle, "the list again");
-            Assert.All(rig.In(() => player.PostInfos!), p => Assert.Equal(PostType.kFriend, p.PostType));
+            Assert.Equal(["Expired"], rig.In(() => player.PostInfos!.Where(p => p.PostType != PostType.kFriend).Select(p => p.ExpiredTime <= DateTime.UtcNow ? "Expired" : p.UID)));
+            Assert.Empty(hub.m_uiMailPresentDataList);
         }
 
         Directory.Delete(folder, recursive: true);
@@ -227,7 +245,8 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             rig.Do(() => hub.OnClickSideMailToggleButton(false));
             Print("mail listed");
             rig.Do(hub.OnClickReceiveAllMailItem);
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 0 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
+            // The expired gift stays listed.
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 1 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
             rig.Do(() => MessagePopup(rig).OnClickOk());
             Print("received all");
 

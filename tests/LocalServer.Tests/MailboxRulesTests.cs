@@ -3,7 +3,7 @@ using Quvo.LocalServer.Rules;
 
 namespace Quvo.LocalServer.Tests;
 
-/// <summary>The sample mailbox, its expired post in single and batch claims, and the goals a stage clear brings up to standing.</summary>
+/// <summary>The sample mailbox, its expired post refused in single and batch claims, and the goals a stage clear brings up to standing.</summary>
 public sealed class MailboxRulesTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-mailbox-" + Guid.NewGuid().ToString("N"));
@@ -18,7 +18,7 @@ public sealed class MailboxRulesTests : IDisposable
     private static List<PostInfo> Gifts(ServerPlayer player) => [.. List(player).Where(p => p.PostType == PostType.kGift)];
 
     [Fact]
-    public void The_sample_mail_comes_once_an_expired_post_is_refused_alone_and_dropped_unpaid_from_a_batch()
+    public void The_sample_mail_comes_once_and_an_expired_post_is_refused_alone_or_in_a_batch()
     {
         using GameServer server = Start();
         using var http = new HttpClient();
@@ -31,10 +31,12 @@ public sealed class MailboxRulesTests : IDisposable
 
         Assert.Equal(RequestErrorType.kPostReceiveExpired, player.Post(new PostReceiveRequestMessage { PostList = [expired.UID!] }).ErrorType);
         int gold = player.Login().Gold;
-        PostReceiveResultMessage both = player.Result<PostReceiveRequestMessage, PostReceiveResultMessage>(new PostReceiveRequestMessage { PostList = [welcome.UID!, expired.UID!] });
-        Assert.Equal(SampleMail.kWelcomeGold, both.RewardResult!.Gold);
+        Assert.Equal(RequestErrorType.kPostReceiveExpired, player.Post(new PostReceiveRequestMessage { PostList = [welcome.UID!, expired.UID!] }).ErrorType);
+        Assert.Equal((gold, 4), (player.Login().Gold, Gifts(player).Count));
+        PostReceiveResultMessage alone = player.Result<PostReceiveRequestMessage, PostReceiveResultMessage>(new PostReceiveRequestMessage { PostList = [welcome.UID!] });
+        Assert.Equal(SampleMail.kWelcomeGold, alone.RewardResult!.Gold);
         Assert.Equal(gold + SampleMail.kWelcomeGold, player.Login().Gold);
-        Assert.Equal(2, Gifts(player).Count);
+        Assert.Equal(3, Gifts(player).Count);
 
         // Claimed sample mail never comes back; an unclaimed one expires and leaves the list a day later.
         m_clock.Advance(TimeSpan.FromDays(5));

@@ -68,6 +68,18 @@ public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
         Shot("map-hub");
         using (host.Enter())
         {
+            map.FriendMarkerAt(13)!.OnClickOverlap();
+        }
+
+        Step(30);
+        Shot("map-stack-fanned");
+        using (host.Enter())
+        {
+            map.FriendMarkerAt(13)!.OnDisableIcons();
+        }
+
+        using (host.Enter())
+        {
             hub.OnChangeFriends();
         }
 

@@ -33,8 +33,12 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             Assert.All(shop.ShownRows().Where(r => r is UIShopPackageStock && r.Row!.Layout.IAPID > 0), row => Assert.NotEmpty(row.PartTexts));
         }
 
-        shot("local-store-dialog", () =>
-            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+        shot("local-store-dialog", () => LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kCash), _ => { }));
+        shot("local-store-dialog-package", () =>
+        {
+            UILocalStoreDialog.For(EngineHost.Current!)!.OnClickCancel();
+            LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kPackage), _ => { });
+        });
     });
 
     [Fact]
@@ -109,6 +113,13 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             IAPManager.Create();
             return manager;
         }
+    }
+
+    // The store's question about the table's first product of a kind, as the game asks it.
+    private static LocalStoreOffer Offer(ProtoBufClientData.RewardType kind)
+    {
+        IAPData row = LogicDataManager.Instance!.IAPDataStorage!.IAPDataDict.Values.First(r => r.reward.RewardType == (int)kind);
+        return new LocalStoreOffer(row.google, row.title, row.price_en, row.reward);
     }
 
     private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)

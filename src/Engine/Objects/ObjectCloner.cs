@@ -6,7 +6,8 @@ namespace Quvo.Engine;
 
 /// <summary>
 /// Finishes a cloned component's fields: object and component references point into the cloned
-/// tree, and arrays and lists are copied so that clone and original never share one.
+/// tree, handlers bound to a component of the tree call its clone, and arrays and lists are copied
+/// so that clone and original never share one.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -24,6 +25,9 @@ internal static class ObjectCloner
                 case EngineObject value:
                     field.SetValue(clone, map.Resolve(value));
                     break;
+                case Delegate handler:
+                    field.SetValue(clone, Retarget(handler, map));
+                    break;
                 case Array array:
                     var arrayCopy = (Array)array.Clone();
                     RemapElements(arrayCopy, map);
@@ -36,6 +40,26 @@ internal static class ObjectCloner
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A copied row's button calls the copied row, not the template: each handler whose target is a
+    /// cloned object is bound again to that object's clone. Lambdas and outside targets stay as they are.
+    /// </summary>
+    private static Delegate? Retarget(Delegate handler, CloneMap map)
+    {
+        Delegate[] parts = handler.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].Target is EngineObject target && map.Resolve(target) is { } resolved && !ReferenceEquals(resolved, target))
+            {
+                parts[i] = Delegate.CreateDelegate(parts[i].GetType(), resolved, parts[i].Method);
+                changed = true;
+            }
+        }
+
+        return changed ? Delegate.Combine(parts) : handler;
     }
 
     private static void RemapElements(IList items, CloneMap map)
@@ -58,7 +82,7 @@ internal static class ObjectCloner
             {
                 Type fieldType = field.FieldType;
                 bool isList = fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>);
-                if (typeof(EngineObject).IsAssignableFrom(fieldType) || fieldType.IsArray || isList)
+                if (typeof(EngineObject).IsAssignableFrom(fieldType) || typeof(Delegate).IsAssignableFrom(fieldType) || fieldType.IsArray || isList)
                 {
                     found.Add(field);
                 }

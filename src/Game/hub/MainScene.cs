@@ -23,18 +23,21 @@ public static class MainScene
         pivot.Add<MainSceneInput>();
         MapSprites art = MapSprites.For(host);
         var me = new SceneObject(StageMapManager.kMyIconName, pivot);
-        SpriteRenderer pin = new SceneObject("Picture", me).Add<SpriteRenderer>();
+
+        // The pin and model move together to the side of the stage that leaves the neighbours readable.
+        var holder = new SceneObject(StageMapManager.kMyPinName, me);
+        SpriteRenderer pin = new SceneObject("Picture", holder).Add<SpriteRenderer>();
         pin.Sprite = art["marker_me"];
         pin.SortingLayerName = "Character";
-        pin.SortingOrder = 20;
-        pin.Owner.LocalPosition = new Vector3(0f, 108f, 0f);
-        pin.Owner.LocalScale = new Vector3(1.15f, 1.15f, 1f);
-        SpriteRenderer face = new SceneObject("Character", me).Add<SpriteRenderer>();
+        pin.SortingOrder = StageMapManager.kMyPinOrder;
+        pin.Owner.LocalPosition = new Vector3(0f, StageMapManager.kMyPinTipY + (MarkerPlacement.kPinTipReach * StageMapManager.kMyPinScale), 0f);
+        pin.Owner.LocalScale = new Vector3(StageMapManager.kMyPinScale, StageMapManager.kMyPinScale, 1f);
+        SpriteRenderer face = new SceneObject("Character", holder).Add<SpriteRenderer>();
         face.Sprite = art["marker_face"];
         face.SortingLayerName = "Character";
-        face.SortingOrder = 30;
+        face.SortingOrder = StageMapManager.kMyPinOrder + 1;
         face.Owner.LocalPosition = new Vector3(0f, 121f, 0f);
-        face.Owner.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+        face.Owner.LocalScale = new Vector3(0.64f, 0.64f, 1f);
         var cloudEnd = new SceneObject(StageMapManager.kCloudEndName, pivot);
         for (int i = 0; i < 5; i++)
         {

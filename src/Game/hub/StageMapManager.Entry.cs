@@ -99,6 +99,7 @@ public sealed partial class StageMapManager
             if (m_myIconTrans is not null && m_layout.Count > 0)
             {
                 m_myIconTrans.LocalPosition = getStagePos(Player?.CurrentPlayingStage ?? 1) + new Vector3(0f, 0f, -1f);
+                PlaceMyPin(Player?.CurrentPlayingStage ?? 1, 0f);
             }
 
             // The placement hid the clouds of the segment just reached; they stay until they open.
@@ -186,6 +187,7 @@ public sealed partial class StageMapManager
         IsMyIconWalking = true;
         PlayMarker(kMarkerWalk);
         StartRoutine(QuvoUtillity.LocalPositionMove(m_myIconTrans, m_myIconTrans.LocalPosition, end, kWalkTime, myIconMoveToEnd), "marker walk");
+        PlaceMyPin(MaxPlayable, kWalkTime);
         StartRoutine(QuvoUtillity.LocalPositionMove(m_mapContollerTrans, m_mapContollerTrans.LocalPosition, new Vector3(pivot.X, target, pivot.Z), kWalkPivotTime, null), "walk view");
     }
 

@@ -16,6 +16,18 @@ public sealed partial class StageMapManager
     public const string kGiftBoxIconName = "GiftBoxIcon";
     public const string kKeyIconName = "GiftBoxKeyIcon";
 
+    // The player's pin and model sit in one holder under the marker, its tip this high above the stage's centre
+    // when it stands straight above.
+    public const string kMyPinName = "Pin";
+    public const float kMyPinScale = 1f;
+    public const float kMyPinTipY = 44f;
+
+    // The player's pin is drawn over every friend marker and gift box icon, whose orders grow with their count.
+    public const int kMyPinOrder = 1000;
+
+    // The model stands in the pin's round window, a little wider than it.
+    private const float kMyModelSize = 84f;
+
     private readonly Dictionary<int, MapUserCharIcon> m_mapUserCharIconDict = [];
     private readonly List<MapUserCharIcon> m_friendMapUserIconList = [];
 
@@ -47,9 +59,66 @@ public sealed partial class StageMapManager
 
         IsMyIconWalking = false;
         Host.Tweens.Kill(m_myIconTrans);
-        m_myIconTrans.LocalPosition = getStagePos(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) + new Vector3(0f, 0f, -1f);
+        int stage = ClientDataManager.Existing?.MaxPlayAbleStage ?? 1;
+        m_myIconTrans.LocalPosition = getStagePos(stage) + new Vector3(0f, 0f, -1f);
+        PlaceMyPin(stage, 0f);
         MarkerAnimations.Attach(m_myIconTrans).Play(MarkerAnimations.kIdle);
     }
+
+    /// <summary>The tip of the player's pin on that stage, from the stage's centre.</summary>
+    public Vector2 MyPinTip(int stage) => m_totalstages < 1
+        ? new Vector2(0f, kMyPinTipY)
+        : MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MarkerPlacement.PinBody(kMyPinScale));
+
+    /// <summary>The tip of a friend marker's pictures on that stage, clear of the player's pin too.</summary>
+    public (Vector2 Tip, int Body) FriendPinTip(int stage)
+    {
+        if (m_totalstages < 1)
+        {
+            return (new Vector2(0f, MapUserCharIcon.kSlotTipY), 0);
+        }
+
+        int mine = Math.Clamp(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1, 1, m_totalstages);
+        Vector2 at = Flat(getStagePos(mine)) + MyPinTip(mine);
+        RectF pin = MarkerPlacement.Offset(MarkerPlacement.PinBody(kMyPinScale), at);
+        return MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MapUserCharIcon.Bodies, [pin]);
+    }
+
+    // Moves the pin to its place on the stage, over the walk's time when it walks there.
+    private void PlaceMyPin(int stage, float seconds)
+    {
+        if (m_myIconTrans?.FindChild(kMyPinName) is not { } pin)
+        {
+            return;
+        }
+
+        Vector2 tip = MyPinTip(stage);
+        var to = new Vector3(tip.X, tip.Y - kMyPinTipY, 0f);
+        Host.Tweens.Kill(pin);
+        if (seconds > 0f)
+        {
+            pin.TweenLocalPosition(to, seconds);
+        }
+        else
+        {
+            pin.LocalPosition = to;
+        }
+    }
+
+    // The stages a marker on this one could reach, by number, in the pivot's plane.
+    private Dictionary<int, Vector2> StagesAround(int stage)
+    {
+        stage = Math.Clamp(stage, 1, m_totalstages);
+        var near = new Dictionary<int, Vector2>();
+        for (int n = Math.Max(1, stage - 4); n <= Math.Min(m_totalstages, stage + 4); n++)
+        {
+            near[n] = Flat(getStagePos(n));
+        }
+
+        return near;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // The walk's end, told to whoever waits on the entry sequence.
     private void myIconWalkEnd()
@@ -110,6 +179,8 @@ public sealed partial class StageMapManager
             SceneObject copy = Host.Instantiate(template, m_mapContollerTrans);
             copy.LocalPosition = getStagePos(last + 1);
             marker = copy.Get<MapUserCharIcon>()!;
+            (Vector2 tip, int body) = FriendPinTip(last + 1);
+            marker.PlaceAt(tip, modelOnLeft: body == 1);
             m_mapUserCharIconDict[last] = marker;
             m_friendMapUserIconList.Add(marker);
             made = true;
@@ -130,7 +201,7 @@ public sealed partial class StageMapManager
     /// <summary>Replaces the player's model by the current character's.</summary>
     public void RefreshMyCharacterImage()
     {
-        if (m_myIconTrans?.FindChild("Character") is not { } holder || ClientDataManager.Existing?.GetCurrentCharacter() is not { } current)
+        if (m_myIconTrans?.FindChild(MarkerAnimations.ModelPath) is not { } holder || ClientDataManager.Existing?.GetCurrentCharacter() is not { } current)
         {
             return;
         }
@@ -140,8 +211,8 @@ public sealed partial class StageMapManager
             SpriteRenderer model = holder.Get<SpriteRenderer>() ?? holder.Add<SpriteRenderer>();
             model.Sprite = picture;
             model.SortingLayerName = "Character";
-            model.SortingOrder = 30;
-            float fit = 104f / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
+            model.SortingOrder = kMyPinOrder + 1;
+            float fit = kMyModelSize / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
             holder.LocalScale = new Vector3(fit, fit, 1f);
         }
     }

@@ -21,6 +21,9 @@ public sealed class MailBox
     /// <summary>The friend sub-tab is open.</summary>
     public bool m_isActiveFriendMail = true;
 
+    // Expired posts the player tapped away: the server lists them a while longer, the tabs do not.
+    private readonly HashSet<string> m_dismissed = new(StringComparer.Ordinal);
+
     public List<UIMailData> ActiveList => m_isActiveFriendMail ? m_uiMailFriendDataList : m_uiMailPresentDataList;
 
     /// <summary>Sorts a new post list into the sub-tabs; returns the sub-tab to open (true: friends).</summary>
@@ -30,6 +33,11 @@ public sealed class MailBox
         m_uiMailPresentDataList.Clear();
         foreach (PostInfo post in posts)
         {
+            if (post.UID is { } uid && m_dismissed.Contains(uid))
+            {
+                continue;
+            }
+
             (post.PostType == PostType.kFriend ? m_uiMailFriendDataList : m_uiMailPresentDataList).Add(new UIMailData(post));
         }
 
@@ -40,16 +48,33 @@ public sealed class MailBox
     public bool Delete(UIMailData data) =>
         (data.PostInfo.PostType == PostType.kFriend ? m_uiMailFriendDataList : m_uiMailPresentDataList).Remove(data);
 
+    /// <summary>Removes an expired post for good: later lists from the server leave it out.</summary>
+    public bool Dismiss(UIMailData data)
+    {
+        if (data.PostInfo.UID is { } uid)
+        {
+            m_dismissed.Add(uid);
+        }
+
+        return Delete(data);
+    }
+
     /// <summary>
-    /// The posts a receive-all claims: every post but the heart posts that would take the lives over the most;
-    /// once one heart post is skipped the later ones are too, since the skipped amount still counts.
+    /// The posts a receive-all claims: every post but the expired ones (the server refuses them; they stay listed
+    /// until tapped) and the heart posts that would take the lives over the most; once one heart post is skipped
+    /// the later ones are too, since the skipped amount still counts.
     /// </summary>
-    public static List<UIMailData> CollectReceiveAll(IEnumerable<UIMailData> posts, int lives, int maxLife)
+    public static List<UIMailData> CollectReceiveAll(IEnumerable<UIMailData> posts, int lives, int maxLife, DateTime now)
     {
         var collected = new List<UIMailData>();
         long running = lives;
         foreach (UIMailData post in posts)
         {
+            if (IsExpired(post.PostInfo, now))
+            {
+                continue;
+            }
+
             if (post.PostInfo.Reward is { RewardType: RewardType.kLife } reward)
             {
                 running += reward.Amount;
@@ -64,6 +89,9 @@ public sealed class MailBox
 
         return collected;
     }
+
+    /// <summary>A post whose time has run out: shown as expired, never claimed.</summary>
+    public static bool IsExpired(PostInfo post, DateTime now) => post.ExpiredTime <= now;
 
     /// <summary>The time-left text of a post; null once it has expired (the row shows the expiry text).</summary>
     public static string? TimeLeftText(DateTime expiredTime, DateTime now)

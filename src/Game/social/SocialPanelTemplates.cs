@@ -15,7 +15,7 @@ namespace Quvo.Game.Social;
 /// </summary>
 public static class SocialPanelTemplates
 {
-    public const float MailRowHeight = 140f;
+    public const float MailRowHeight = 156f;
     public const float MedalRowHeight = 140f;
 
     /// <summary>Fills a tab of the side panel; false for a tab this does not build.</summary>
@@ -109,9 +109,10 @@ public static class SocialPanelTemplates
         item.m_list = list;
         Press(card, item.OnClickItem);
         item.m_senderPicture = Picture(row, new Vector2(66f, 0f), 96f);
-        item.m_textTitle = Line(row, "Title", UIKit.SmallSize + 2f, new Vector2(128f, -16f), new Vector2(300f, 40f));
-        item.m_textUserName = Line(row, "UserName", UIKit.SmallSize + 2f, new Vector2(128f, -16f), new Vector2(300f, 40f));
-        item.m_textDescription = Line(row, "Description", UIKit.SmallSize - 2f, new Vector2(128f, -54f), new Vector2(300f, 40f));
+        // Title, two lines of description and the time pill stacked in the column between picture and reward.
+        item.m_textTitle = Line(row, "Title", UIKit.SmallSize + 2f, new Vector2(128f, -14f), new Vector2(330f, 38f));
+        item.m_textUserName = Line(row, "UserName", UIKit.SmallSize + 2f, new Vector2(128f, -14f), new Vector2(330f, 38f));
+        item.m_textDescription = Line(row, "Description", UIKit.SmallSize - 4f, new Vector2(128f, -52f), new Vector2(330f, 56f));
         item.m_textDescription.Color = Palette.Navy.WithAlpha(0.75f);
         item.m_textDescription.Wrap = true;
 
@@ -127,9 +128,12 @@ public static class SocialPanelTemplates
 
         Image pill = UIKit.Picture(row, "TimeBack", "Pill", Color.White);
         pill.RaycastTarget = false;
-        pill.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(128f, 14f), new Vector2(150f, 36f));
+        pill.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(128f, 14f), new Vector2(150f, 32f));
         item.m_textTime = UIKit.Label(pill.Owner, "Time", 22f, Color.White);
-        item.m_textTime.RectTransform.Stretch();
+        item.m_textTime.RectTransform.Stretch(10f, 0f, 10f, 0f);
+        item.m_textTime.BestFit = true;
+        (item.m_textTime.MinFontSize, item.m_textTime.MaxFontSize) = (14f, 22f);
+        item.m_rowGroup = row.Get<CanvasGroup>();
         row.SetActive(false);
         return item;
     }

@@ -25,6 +25,7 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
     internal Image? m_rewardImage;
     internal Text? m_textRewardValue;
     internal Text? m_textTime;
+    internal CanvasGroup? m_rowGroup;
 
     internal UIMailData? m_currentData;
     internal bool isShowExpired;
@@ -97,6 +98,11 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
 
         isShowExpired = false;
         preDays = preHours = preMinutes = preSeconds = -1;
+        if (m_rowGroup is not null)
+        {
+            m_rowGroup.Alpha = 1f;
+        }
+
         UpdateTime();
     }
 
@@ -142,12 +148,18 @@ public sealed class UIMailItem : PooledScrollRectElement<UIMailData>
 
         DateTime now = Player?.Services.Clock.ServerBaseUtcNow ?? DateTime.UtcNow;
         DateTime expiry = m_currentData.PostInfo.ExpiredTime;
-        if (expiry <= now)
+        if (MailBox.IsExpired(m_currentData.PostInfo, now))
         {
             if (!isShowExpired)
             {
                 isShowExpired = true;
                 m_textTime.Value = Text("ui.mail.expired");
+
+                // Faded: it can only be tapped away.
+                if (m_rowGroup is not null)
+                {
+                    m_rowGroup.Alpha = 0.6f;
+                }
             }
 
             return;
@@ -217,6 +229,8 @@ internal static class MailMessages
     public static void ShowFull() => Show("common.ui.noheartleft.full");
 
     public static void ShowReceived() => Show("ui.mail.receive");
+
+    public static void ShowExpiredOnly() => Show("ui.mail.expiredonly");
 
     private static void Show(string message)
     {

@@ -117,8 +117,8 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
         [.. MetaStore.Posts(context).Where(p => p.ExpiredTime > context.Now.UtcDateTime - kExpiredListed)];
 
     /// <summary>
-    /// All listed mails or none: an unknown one, or lives over the cap, refuses the lot; a batch drops its
-    /// expired mails unpaid, a single expired mail is refused.
+    /// All listed mails or none: an unknown one, an expired one (its reward is gone, however many are asked for)
+    /// or lives over the cap refuses the lot.
     /// </summary>
     private ResultPacket Receive(RequestContext context, PostReceiveRequestMessage request)
     {
@@ -131,7 +131,6 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
 
         Dictionary<string, PostInfo> mails = MetaStore.Posts(context).ToDictionary(p => p.UID ?? string.Empty, StringComparer.Ordinal);
         var picked = new List<PostInfo>();
-        var expired = new List<PostInfo>();
         foreach (string uid in wanted)
         {
             if (!mails.TryGetValue(uid, out PostInfo? mail))
@@ -141,14 +140,7 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
 
             if (mail.ExpiredTime <= now)
             {
-                // A single expired claim is refused; a batch drops its expired posts without their reward.
-                if (wanted.Count == 1)
-                {
-                    return Results.Refused(RequestErrorType.kPostReceiveExpired);
-                }
-
-                expired.Add(mail);
-                continue;
+                return Results.Refused(RequestErrorType.kPostReceiveExpired);
             }
 
             picked.Add(mail);
@@ -170,11 +162,6 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
                 MetaTables.Merge(granted, meta.Tables.Resolve(new RewardData(reward.TypeID, (int)reward.RewardType, reward.Amount), meta.Rules, meta.Random));
             }
 
-            MetaStore.RemovePost(context, mail.UID!);
-        }
-
-        foreach (PostInfo mail in expired)
-        {
             MetaStore.RemovePost(context, mail.UID!);
         }
 

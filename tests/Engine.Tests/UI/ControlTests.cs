@@ -67,6 +67,41 @@ public class ControlTests
         Assert.Equal("Two", copy.Owner.FindChild("Label")!.Get<Text>()!.Runs[0].Characters);
     }
 
+    private sealed class Row : Component
+    {
+        public int Clicks;
+
+        public void OnClick() => Clicks++;
+    }
+
+    [Fact]
+    public void A_copied_rows_button_calls_the_copied_row_and_keeps_its_other_handlers()
+    {
+        using var ui = new UiFixture();
+        Row original = null!, copy = null!, outside = null!;
+        int lambdas = 0;
+        ui.Game.Build(host =>
+        {
+            outside = new SceneObject("Outside", ui.Canvas.Owner).Add<Row>();
+            Image card = ui.AddImage("Card", new Vector2(100f, 100f), position: new Vector2(-150f, 0f));
+            original = card.Owner.Add<Row>();
+            Button button = card.Owner.Add<Button>();
+            button.Clicked += original.OnClick;
+            button.Clicked += outside.OnClick;
+            button.Clicked += () => lambdas++;
+            SceneObject made = host.Instantiate(card.Owner, ui.Canvas.Owner);
+            made.Get<RectTransform>()!.SizeDelta = new Vector2(100f, 100f);
+            made.Get<RectTransform>()!.AnchoredPosition = new Vector2(150f, 0f);
+            copy = made.Get<Row>()!;
+        });
+        ui.Game.Step();
+
+        ui.Game.Tap(s_center + new Vector2(150f, 0f));
+        Assert.Equal((0, 1, 1, 1), (original.Clicks, copy.Clicks, outside.Clicks, lambdas));
+        ui.Game.Tap(s_center + new Vector2(-150f, 0f));
+        Assert.Equal((1, 1, 2, 2), (original.Clicks, copy.Clicks, outside.Clicks, lambdas));
+    }
+
     [Fact]
     public void Slider_follows_the_pointer_and_clamps()
     {

@@ -1,4 +1,5 @@
 using ProtoBufClientData;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
@@ -89,7 +90,17 @@ public sealed class SidePanelSocialTests
         Assert.Equal("Expired", rows[1].TimeText);
         Assert.StartsWith("01h 59m", rows[0].TimeText, StringComparison.Ordinal);
 
-        f.Game.Build(_ => rows[1].OnClickItem());
+        // A tap on the row's card itself reaches that row (the rows are copies of one template).
+        f.Game.Step(40);
+        f.Game.Tap(f.Game.Build(_ => rows[1].Owner.Get<Quvo.Engine.UI.RectTransform>()!.ScreenRect().Center));
+        Assert.Equal(["gift"], hub.m_uiMailPresentDataList.Select(m => m.PostInfo.UID));
+
+        // The server still lists it for a while; the tab leaves out what was tapped away.
+        f.Game.Build(_ => hub.CreateMailItem(
+        [
+            Post("gift", PostType.kGift, RewardType.kUnlimitedLife, 12, TimeSpan.FromHours(2)),
+            Post("old", PostType.kGift, RewardType.kGold, 100, TimeSpan.FromSeconds(-5)),
+        ]));
         Assert.Equal(["gift"], hub.m_uiMailPresentDataList.Select(m => m.PostInfo.UID));
 
         // Friends' posts come first whenever there are any.
@@ -98,16 +109,25 @@ public sealed class SidePanelSocialTests
         Assert.Equal((1, 1), (hub.m_uiMailFriendDataList.Count, hub.m_uiMailPresentDataList.Count));
     }
 
-    [Fact]
-    public void Receive_all_with_full_lives_and_only_hearts_shows_the_full_message_and_keeps_the_posts()
+    public static TheoryData<PostInfo[], string> NothingToReceive => new()
+    {
+        { [Post("h1", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1)), Post("h2", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1))], "common.ui.noheartleft.full" },
+        { [Post("old", PostType.kFriend, RewardType.kGold, 100, TimeSpan.FromSeconds(-5)), Post("h2", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1))], "common.ui.noheartleft.full" },
+        { [Post("old", PostType.kFriend, RewardType.kGold, 100, TimeSpan.FromSeconds(-5)), Post("older", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(-1))], "ui.mail.expiredonly" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NothingToReceive))]
+    public void Receive_all_with_nothing_receivable_says_why_and_keeps_the_posts(PostInfo[] posts, string why)
     {
         using MapFixture f = Scene(setUp: p => p.LifeInfo = new RefreshableInfo { Value = 5, LastRefreshTime = DateTime.UtcNow });
         UIMainState hub = Hub(f);
-        f.Game.Build(_ => hub.CreateMailItem([Post("h1", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1)), Post("h2", PostType.kFriend, RewardType.kLife, 1, TimeSpan.FromDays(1))]));
+        f.Game.Build(_ => hub.CreateMailItem([.. posts]));
         f.Game.Build(_ => hub.OnClickReceiveAllMailItem());
         UIMessagePopUp popup = f.Game.Build(_ => (UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!);
         Assert.True(f.Game.Build(_ => popup.IsActive()));
-        Assert.Equal(2, hub.m_uiMailFriendDataList.Count);
+        Assert.Equal(f.Game.Build(_ => LogicDataManager.Instance!.StringBagStorage!.GetString(why)), popup.m_message!.Value);
+        Assert.Equal(posts.Length, hub.m_uiMailFriendDataList.Count);
     }
 
     [Fact]

@@ -89,8 +89,10 @@ public sealed class SocialRulesTests
     public void A_senders_default_picture_is_numbered_by_the_sender(string? sender, int number) =>
         Assert.Equal(number, MailBox.SenderPictureNumber(sender));
 
-    private static PostInfo Post(string uid, PostType type, RewardType reward, int amount) =>
-        new() { UID = uid, PostType = type, Reward = new RewardInfo { RewardType = reward, Amount = amount } };
+    private static readonly DateTime s_now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private static PostInfo Post(string uid, PostType type, RewardType reward, int amount, int minutesLeft = 60) =>
+        new() { UID = uid, PostType = type, Reward = new RewardInfo { RewardType = reward, Amount = amount }, ExpiredTime = s_now.AddMinutes(minutesLeft) };
 
     [Fact]
     public void The_mail_tab_opens_on_friends_unless_only_presents_came()
@@ -105,17 +107,20 @@ public sealed class SocialRulesTests
     [Theory]
     [InlineData(3, new[] { "h1", "gold", "char" })]
     [InlineData(5, new[] { "gold", "char" })]
-    public void Receive_all_keeps_the_lives_within_the_most_and_skips_every_heart_after_the_first_too_many(int lives, string[] claimed)
+    public void Receive_all_keeps_the_lives_within_the_most_and_skips_every_heart_after_the_first_too_many_and_every_expired_post(int lives, string[] claimed)
     {
+        // The expired posts are never claimed, and their hearts take no room under the cap.
         UIMailData[] posts =
         [
+            new(Post("old-heart", PostType.kGift, RewardType.kLife, 2, minutesLeft: -1)),
             new(Post("h1", PostType.kGift, RewardType.kLife, 1)),
+            new(Post("old-gold", PostType.kGift, RewardType.kGold, 100, minutesLeft: 0)),
             new(Post("h2", PostType.kGift, RewardType.kLife, 2)),
             new(Post("gold", PostType.kGift, RewardType.kGold, 100)),
             new(Post("h3", PostType.kGift, RewardType.kLife, 1)),
             new(Post("char", PostType.kGift, RewardType.kCharacter, 1)),
         ];
-        Assert.Equal(claimed, MailBox.CollectReceiveAll(posts, lives, 5).Select(p => p.PostInfo.UID));
+        Assert.Equal(claimed, MailBox.CollectReceiveAll(posts, lives, 5, s_now).Select(p => p.PostInfo.UID));
     }
 
     [Theory]

@@ -46,6 +46,7 @@ public static class MapArt
             ("badge", Picture(c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Palette.Themes[0]))),
             ("present_box", Picture(Present)),
             ("present_key", Picture(Key)),
+            ("haze", Picture(c => TilePainter.Fill(c, p => -1f, Color.White), 32, 32)),
             ("road_dot", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.8f, 0.55f), 0.5f), Color.FromBytes(250, 236, 200)), 64, 64)),
         };
         foreach ((string name, Func<Vector2, float> glyph) in Glyphs())

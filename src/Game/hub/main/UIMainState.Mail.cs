@@ -154,7 +154,7 @@ public sealed partial class UIMainState
     public void DeleteMailItem(UIMailData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (m_mailBox.Delete(data))
+        if (MailBox.IsExpired(data.PostInfo, ServerNow) ? m_mailBox.Dismiss(data) : m_mailBox.Delete(data))
         {
             UpdateMailState();
         }
@@ -166,10 +166,20 @@ public sealed partial class UIMainState
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         int lives = Player?.LifeInfo?.Value ?? 0;
         int maxLife = Player?.Services.Tables.Constants.MaxLife ?? int.MaxValue;
-        List<UIMailData> collected = MailBox.CollectReceiveAll(m_mailBox.ActiveList, lives, maxLife);
+        DateTime now = ServerNow;
+        List<UIMailData> collected = MailBox.CollectReceiveAll(m_mailBox.ActiveList, lives, maxLife, now);
         if (collected.Count == 0)
         {
-            MailMessages.ShowFull();
+            // Only expired posts left: nothing to receive, and the hearts were not the reason.
+            if (m_mailBox.ActiveList.TrueForAll(m => MailBox.IsExpired(m.PostInfo, now)))
+            {
+                MailMessages.ShowExpiredOnly();
+            }
+            else
+            {
+                MailMessages.ShowFull();
+            }
+
             return;
         }
 

@@ -32,8 +32,18 @@ public static class MapTemplates
         new SceneObject("Bonus", segment);
         new SceneObject("Stages", segment);
         var cloud = new SceneObject("Cloud", segment);
+
+        // An unreached segment lies under a haze with rows of puffs over it, staggered so no gap runs across.
+        SpriteRenderer haze = new SceneObject(StageMap.kCloudHaze, cloud).Add<SpriteRenderer>();
+        haze.Sprite = art["haze"];
+        haze.Color = Color.FromBytes(236, 244, 252).WithAlpha(0.82f);
+        haze.SortingLayerName = "OverCharacterUI";
+        haze.SortingOrder = -1;
+        haze.Owner.LocalScale = new Vector3(800f / 32f, (2048f - 44f) / 32f, 1f);
+        haze.Owner.LocalPosition = new Vector3(0f, 22f, 0f);
         var random = new Random(11);
-        for (int row = 0; row < 9; row++)
+        const int rows = 11;
+        for (int row = 0; row < rows; row++)
         {
             for (int column = 0; column < 3; column++)
             {
@@ -41,9 +51,9 @@ public static class MapTemplates
                 puff.Sprite = art["cloud"];
                 puff.SortingLayerName = "OverCharacterUI";
                 puff.SortingOrder = row;
-                float x = ((column - 1) * 300f) + (float)((random.NextDouble() - 0.5) * 80.0);
-                puff.Owner.LocalPosition = new Vector3(x, -1024f + (row * 256f) + 60f, 0f);
-                puff.Owner.LocalScale = new Vector3(2.3f, 2.6f, 1f);
+                float x = ((column - 1) * 290f) + (row % 2 == 0 ? -60f : 60f) + (float)((random.NextDouble() - 0.5) * 60.0);
+                puff.Owner.LocalPosition = new Vector3(x, -1010f + (row * 2030f / (rows - 1)), 0f);
+                puff.Owner.LocalScale = new Vector3(2.2f, 2.4f, 1f);
             }
         }
 

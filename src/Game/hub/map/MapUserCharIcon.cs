@@ -24,6 +24,20 @@ public sealed class MapUserCharIcon : Component
     public const float m_kUserIconPosY = 122.2f;
     public const int kMaxSlots = 5;
 
+    // The pictures' pin tip when they stand straight above the stage, the single friend's model beside that tip
+    // and the badge on the pin's shoulder.
+    public const float kSlotTipY = m_kUserIconPosY - MarkerPlacement.kPinTipReach;
+    private const float kModelSize = 52f;
+    private static readonly Vector3 s_modelAtTip = new(40f, 26f, 0f);
+    private static readonly Vector3 s_badgeAtTip = new(40f, MarkerPlacement.kPinTipReach + 46f, 0f);
+
+    /// <summary>The marker folded, relative to its pictures' tip: the pin and the model beside it on the right, then on the left.</summary>
+    public static readonly RectF[] Bodies =
+    [
+        new(-MarkerPlacement.kPinHalfWidth, 0f, MarkerPlacement.kPinHalfWidth + s_modelAtTip.X + (kModelSize / 2f), 2f * MarkerPlacement.kPinTipReach),
+        new(-s_modelAtTip.X - (kModelSize / 2f), 0f, MarkerPlacement.kPinHalfWidth + s_modelAtTip.X + (kModelSize / 2f), 2f * MarkerPlacement.kPinTipReach),
+    ];
+
     private readonly List<MapUserIconElement> m_activeMapUserElementList = [];
     private MapUserIconElement[] m_mapUserElements = [];
     private SceneObject? m_characterParent;
@@ -76,15 +90,40 @@ public sealed class MapUserCharIcon : Component
         SetCollider(slot, true);
         if (m_characterParent is not null && SpriteManager.Instance?.GetCharacterSprite(charId) is { } picture)
         {
-            SpriteRenderer model = m_characterParent.Get<SpriteRenderer>() ?? m_characterParent.Add<SpriteRenderer>();
+            SceneObject holder = m_characterParent.FindChild("Model") ?? new SceneObject("Model", m_characterParent);
+            SpriteRenderer model = holder.Get<SpriteRenderer>() ?? holder.Add<SpriteRenderer>();
             model.Sprite = picture;
             model.SortingLayerName = "Character";
             int type = (int?)LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(charId)?.type ?? 0;
-            float fit = 90f / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y));
-            m_characterParent.LocalScale = new Vector3(fit * (type is 7 or 8 ? 0.5f : 1f), fit * (type is 7 or 8 ? 0.5f : 1f), 1f);
-            m_characterParent.LocalPosition = Vector3.Zero;
+            float fit = kModelSize / MathF.Max(1f, MathF.Max(picture.Size.X, picture.Size.Y)) * (type is 7 or 8 ? 0.5f : 1f);
+            holder.LocalScale = new Vector3(fit, fit, 1f);
+            holder.LocalPosition = Vector3.Zero;
         }
     }
+
+    /// <summary>Moves the pictures, the badge and the model so the pictures' tip is at <paramref name="tip"/> from the stage's centre, the model on the given side.</summary>
+    public void PlaceAt(Vector2 tip, bool modelOnLeft = false)
+    {
+        Find();
+        var by = new Vector3(tip.X, tip.Y - kSlotTipY, 0f);
+        if (Owner.FindChild("Slots") is { } slots)
+        {
+            slots.LocalPosition = by;
+        }
+
+        if (countBackSpriteRenderer is not null)
+        {
+            countBackSpriteRenderer.Owner.LocalPosition = new Vector3(tip.X, tip.Y, 0f) + s_badgeAtTip;
+        }
+
+        if (m_characterParent is not null)
+        {
+            m_characterParent.LocalPosition = new Vector3(tip.X, tip.Y, 0f) + (modelOnLeft ? s_modelAtTip with { X = -s_modelAtTip.X } : s_modelAtTip);
+        }
+    }
+
+    /// <summary>Where the pictures' tip stands, from the stage's centre.</summary>
+    public Vector2 Tip => Owner.FindChild("Slots") is { } slots ? new Vector2(slots.LocalPosition.X, slots.LocalPosition.Y + kSlotTipY) : new Vector2(0f, kSlotTipY);
 
     public void OnClickOverlap()
     {
@@ -155,8 +194,7 @@ public sealed class MapUserCharIcon : Component
     {
         Art.MapSprites art = Art.MapSprites.For(marker.Host);
         marker.Add<MapUserCharIcon>();
-        SpriteRenderer model = new SceneObject("Character", marker).Add<SpriteRenderer>();
-        model.SortingLayerName = "Character";
+        new SceneObject("Character", marker).LocalPosition = new Vector3(0f, kSlotTipY, 0f) + s_modelAtTip;
         var slots = new SceneObject("Slots", marker);
         var stack = new SceneObject("Stack", slots) { Tag = "FriendOverlapIcon" };
         stack.LocalPosition = new Vector3(0f, m_kUserIconPosY, 0f);
@@ -183,7 +221,7 @@ public sealed class MapUserCharIcon : Component
         SpriteRenderer badge = new SceneObject("Badge", marker).Add<SpriteRenderer>();
         badge.Sprite = art["badge"];
         badge.SortingLayerName = "Character";
-        badge.Owner.LocalPosition = new Vector3(40f, m_kUserIconPosY + 46f, 0f);
+        badge.Owner.LocalPosition = new Vector3(0f, kSlotTipY, 0f) + s_badgeAtTip;
         badge.Owner.LocalScale = new Vector3(0.36f, 0.36f, 1f);
         WorldText count = new SceneObject("Count", badge.Owner).Add<WorldText>();
         count.FontSize = 80f;

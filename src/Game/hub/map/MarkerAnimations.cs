@@ -9,7 +9,7 @@ public static class MarkerAnimations
 {
     public const string kIdle = "Idle";
     public const string kWalk = "Walk";
-    public const string ModelPath = "Character";
+    public const string ModelPath = StageMapManager.kMyPinName + "/Character";
 
     // Where the marker's model rests on its pin.
     public static readonly Vector3 ModelRest = new(0f, 121f, 0f);

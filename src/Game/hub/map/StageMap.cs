@@ -21,12 +21,17 @@ public sealed class StageMap : Component
     public const string kObjectFolder = "Prefabs/Objects/";
     public const string kBonusFolder = "Prefabs/StageMap/";
     public const string kCloudOpen = "IsCloudOpen";
+    public const string kCloudHaze = "Haze";
 
     private int m_stageMapIndex = -1;
     private readonly List<StageIcon> m_stageList = [];
     private readonly List<SceneObject> m_objectPrefabList = [];
     private readonly List<BonusStageIcon> m_bonusStageIconList = [];
     private SceneObject? m_cloud;
+
+    // Where each part of the cover rests and its colour: an opening slides and fades them away, and the pooled
+    // object may cover another, unreached segment later.
+    private readonly List<(SceneObject Part, Vector3 At, Color Color)> m_cloudRest = [];
     private SceneObject? m_stageHolder;
     private SceneObject? m_objectHolder;
     private SceneObject? m_bonusHolder;
@@ -61,6 +66,12 @@ public sealed class StageMap : Component
         m_objectPrefabList.Clear();
         m_bonusStageIconList.Clear();
         m_cloud = Owner.FindChild("Cloud");
+        m_cloudRest.Clear();
+        foreach (SceneObject part in Enumerable.Range(0, m_cloud?.ChildCount ?? 0).Select(m_cloud!.GetChild))
+        {
+            m_cloudRest.Add((part, part.LocalPosition, part.Get<SpriteRenderer>()?.Color ?? Color.White));
+        }
+
         m_stageHolder = Owner.FindChild("Stages");
         m_objectHolder = Owner.FindChild("Objects");
         m_bonusHolder = Owner.FindChild("Bonus");
@@ -186,7 +197,26 @@ public sealed class StageMap : Component
     }
 
     /// <summary>Shows the cloud cover again so that a segment just reached can watch it open.</summary>
-    internal void ShowCloudCover() => m_cloud?.SetActive(true);
+    internal void ShowCloudCover()
+    {
+        ResetCloudCover();
+        m_cloud?.SetActive(true);
+    }
+
+    private void ResetCloudCover()
+    {
+        m_cloud?.Get<Engine.Animation.Animator>()?.SetBool(kCloudOpen, false);
+        foreach ((SceneObject part, Vector3 at, Color color) in m_cloudRest)
+        {
+            Host.Tweens.Kill(part);
+            part.LocalPosition = at;
+            if (part.Get<SpriteRenderer>() is { } renderer)
+            {
+                Host.Tweens.Kill(renderer);
+                renderer.Color = color;
+            }
+        }
+    }
 
     /// <summary>Opens the cloud cover and hides it 1.8 seconds later.</summary>
     public void PlayCloudOpen()
@@ -197,9 +227,17 @@ public sealed class StageMap : Component
         }
 
         m_cloud.Get<Engine.Animation.Animator>()?.SetBool(kCloudOpen, true);
-        foreach (SceneObject puff in Enumerable.Range(0, m_cloud.ChildCount).Select(m_cloud.GetChild))
+        foreach ((SceneObject part, Vector3 at, _) in m_cloudRest)
         {
-            puff.TweenLocalPosition(puff.LocalPosition + new Vector3(puff.LocalPosition.X >= 0f ? 600f : -600f, 0f, 0f), 1.6f).SetEase(Engine.Tweening.Ease.InQuad);
+            if (part.Get<SpriteRenderer>() is { } renderer)
+            {
+                Host.Tweens.Fade(renderer, 0f, 1.6f);
+            }
+
+            if (part.Name != kCloudHaze)
+            {
+                part.TweenLocalPosition(at + new Vector3(at.X >= 0f ? 600f : -600f, 0f, 0f), 1.6f).SetEase(Engine.Tweening.Ease.InQuad);
+            }
         }
 
         StartRoutine(QuvoUtillity.SleepEndEvent(() => m_cloud.SetActive(false), 1.8f));
@@ -213,7 +251,13 @@ public sealed class StageMap : Component
         }
 
         int firstStage = 1 + StageMapManager.Instance!.GetMapMaxStageNum(m_stageMapIndex - 1);
-        m_cloud.SetActive((ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) < firstStage);
+        bool covered = (ClientDataManager.Existing?.MaxPlayAbleStage ?? 1) < firstStage;
+        if (covered && !m_cloud.ActiveSelf)
+        {
+            ResetCloudCover();
+        }
+
+        m_cloud.SetActive(covered);
     }
 
     private Template? Load(ResourceManager? resources, string path) => resources is not null ? resources.Load<Template>(path) : Host.Resources.Load<Template>(path);
