@@ -19,18 +19,21 @@ internal static partial class EventNoticeFiles
 
     private static readonly ConcurrentDictionary<string, byte[]> s_banners = new(StringComparer.Ordinal);
 
-    /// <summary>(type, resource, priority, shortcut, version, level, url, open window) of each sample notice.</summary>
+    /// <summary>
+    /// (type, resource, priority, shortcut, version, level, url, open window) of each sample notice. Every kind and
+    /// shortcut is listed, but only a few windows are open, so the map's entry shows a handful of notices, not a stack.
+    /// </summary>
     private static readonly (int Type, string Resource, int Priority, int Shortcut, int Version, int Level, string Url, bool Open)[] s_notices =
     [
         (1, "spring_sale", 9, 4, 0, 0, "", true),
-        (1, "roulette_day", 7, 3, 0, 2, "", true),
+        (1, "roulette_day", 7, 3, 0, 2, "", false),
         (2, "weekend_map", 8, 8, 0, 0, "", true),
         (3, "mirel_attendance", 6, 6, 0, 0, "", true),
         (4, "gpp_event", 5, 1, 0, 0, "", true),
-        (1, "new_gacha", 4, 7, 0, 0, "", true),
-        (1, "community", 3, 0, 0, 0, "https://example.org/community", true),
-        (1, "big_update", 2, 5, 999999, 0, "", true),
-        (1, "home_room", 1, 2, 0, 0, "", true),
+        (1, "new_gacha", 4, 7, 0, 0, "", false),
+        (1, "community", 3, 0, 0, 0, "https://example.org/community", false),
+        (1, "big_update", 2, 5, 999999, 0, "", false),
+        (1, "home_room", 1, 2, 0, 0, "", false),
         (1, "winter_sale", 9, 4, 0, 0, "", false),
     ];
 

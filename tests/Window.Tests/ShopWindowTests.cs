@@ -29,6 +29,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             });
             Assert.NotEmpty(shop.ShownRows());
             Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
+            // Every package sold for money says what it holds.
+            Assert.All(shop.ShownRows().Where(r => r is UIShopPackageStock && r.Row!.Layout.IAPID > 0), row => Assert.NotEmpty(row.PartTexts));
         }
 
         shot("local-store-dialog", () => LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kCash), _ => { }));

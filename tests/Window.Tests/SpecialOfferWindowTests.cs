@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 
 namespace Quvo.Window.Tests;
 
-/// <summary>The hearts pack's offer popup in a real window, in its own look.</summary>
+/// <summary>The offer popups in a real window: the hearts pack in its own look, a package's parts on the gift look.</summary>
 public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-offer-").FullName;
@@ -25,6 +25,28 @@ public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposa
             return;
         }
 
+        UISpecialOfferPanel panel = OpenOffer(window, UISpecialOfferPanel.kHeartsResource, language, language == SupportLanguage.kEnglish ? "special-offer-hearts.png" : $"special-offer-hearts-{language}.png");
+        Assert.Equal([full, "1h", "20"], panel.PackageCellTexts);
+        Assert.Equal(title, panel.m_textTitle!.Value);
+    }
+
+    [Theory]
+    [InlineData("UISpecialOffer_Starter", new[] { "2,000", "60", "3", "3", "3" })]
+    [InlineData("UISpecialOffer_Holiday", new[] { "200", "1", "1" })]
+    public void A_package_offer_shows_each_part_with_its_amount(string resource, string[] parts)
+    {
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        if (window is null)
+        {
+            return;
+        }
+
+        Assert.Equal(parts, OpenOffer(window, resource, SupportLanguage.kEnglish, $"special-offer-{resource}.png").PackageCellTexts);
+    }
+
+    // Opens the offer of a panel look with one heart left, shoots it and checks no text of the panel is cut short.
+    private static UISpecialOfferPanel OpenOffer(WindowSession window, string resource, SupportLanguage language, string shot)
+    {
         var views = new List<KeyValuePair<UIType, string>> { new(UIType.kSpecialOffer, "Popups/UISpecialOffer") };
         UIManager manager = window.Enter(() =>
         {
@@ -33,20 +55,19 @@ public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposa
             LocalizationManager.Instance!.LoadFontAsset(language);
             ClientDataManager.Instance.LifeInfo = new ProtoBufClientData.RefreshableInfo { Value = 1 };
             IAPManager.Create().Neighbours = new GameIAPNeighbours(window.Host);
-            SpecialOfferData hearts = tables.SpecialOfferDataStorage!.SpecialOfferDataDict.Values.First(o => o.resource == UISpecialOfferPanel.kHeartsResource);
-            window.Host.Routines.Start(SpecialOfferManager.Create().preLoadUIResource(hearts), "offer");
+            SpecialOfferData offer = tables.SpecialOfferDataStorage!.SpecialOfferDataDict.Values.First(o => o.resource == resource);
+            window.Host.Routines.Start(SpecialOfferManager.Create().preLoadUIResource(offer), "offer");
             return bound;
         });
 
         window.Step(5);
         window.Enter(() => manager.Open(UIType.kSpecialOffer));
-        window.ShootFilled("hearts offer", language == SupportLanguage.kEnglish ? "special-offer-hearts.png" : $"special-offer-hearts-{language}.png", 40);
+        window.ShootFilled(resource, shot, 40);
         UISpecialOfferPanel panel = window.Enter(() => ((UISpecialOffer)manager.GetUI(UIType.kSpecialOffer)!).Panel!);
-        Assert.Equal([full, "1h", "20"], panel.PackageCellTexts);
-        Assert.Equal(title, panel.m_textTitle!.Value);
         List<Text> texts = [];
         window.Enter(() => panel.Owner.GetAllInChildren(texts));
         Assert.All(texts.Where(t => t.Owner.ActiveInHierarchy), t => Assert.False(window.Enter(() => t.IsTruncated), $"'{t.Value}' is cut short"));
+        return panel;
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);

@@ -38,6 +38,16 @@ public abstract class UIShopStock : Component
 
     private Action? m_bought;
 
+    /// <summary>A package row's parts, each its picture over its amount; unused ones hide.</summary>
+    public readonly List<(Image Icon, Text Amount)> m_partCells = [];
+
+    /// <summary>The amounts of the parts shown, in order.</summary>
+    public IEnumerable<string> PartTexts => m_partCells.Where(c => c.Icon.Owner.Parent!.ActiveSelf).Select(c => c.Amount.Value);
+
+    private const int kPartCells = 5;
+    private const float kPartStep = 46f;
+    private const float kPartsX = -31f;
+
     /// <summary>The rules behind the row; its buy button asks them.</summary>
     public ShopRow? Row { get; private set; }
 
@@ -81,7 +91,6 @@ public abstract class UIShopStock : Component
             }
         }
 
-        SetItemContainer(reward);
         TextValue.Set(m_nameText, StoreKit.Text(name));
         bool once = row.Layout.isPackage && row.Layout.IAPID == IAPManager.kOneTimePackageID;
         m_onceText?.Owner.SetActive(once);
@@ -96,6 +105,8 @@ public abstract class UIShopStock : Component
             m_nameText.RectTransform.AnchoredPosition = new Vector2(-30f, once ? 14f : 0f);
             m_nameText.RectTransform.SizeDelta = new Vector2(220f, Height - (once ? 60f : 24f));
         }
+
+        SetItemContainer(reward);
 
         bool realMoney = row.Layout.IAPID > 0;
         m_CurrencyLayout?.SetActive(!realMoney);
@@ -139,6 +150,44 @@ public abstract class UIShopStock : Component
         }
 
         TextValue.Set(m_itemContainerText, CountText(reward));
+        SetParts(reward);
+    }
+
+    // What a package holds, in a row under its name, centred on the parts it has.
+    private void SetParts(RewardData? reward)
+    {
+        IReadOnlyList<RewardData> parts = reward is { RewardType: (int)RewardType.kPackage }
+            ? LogicDataManager.Instance?.PackageTableDataStorage?.GetPackageTableData(reward.RewardId)?.rewardList ?? []
+            : [];
+        int shown = Math.Min(parts.Count, m_partCells.Count);
+        for (int i = 0; i < m_partCells.Count; i++)
+        {
+            (Image icon, Text amount) = m_partCells[i];
+            SceneObject cell = icon.Owner.Parent!;
+            cell.SetActive(i < shown);
+            if (i >= shown)
+            {
+                continue;
+            }
+
+            RectTransform rect = cell.Get<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(kPartsX + ((i - ((shown - 1) / 2f)) * kPartStep), rect.AnchoredPosition.Y);
+            icon.Sprite = StoreRewardText.Icon((RewardType)parts[i].RewardType, parts[i].RewardId);
+            icon.Owner.SetActive(icon.Sprite is not null);
+            amount.Value = StoreRewardText.Amount(parts[i], string.Empty);
+        }
+
+        if (m_nameText is not null && shown > 0)
+        {
+            // The name, and the line that says the package sells only once, move up over the parts.
+            m_nameText.RectTransform.AnchoredPosition = new Vector2(-30f, (Height / 2f) - 31f);
+            m_nameText.RectTransform.SizeDelta = new Vector2(220f, 42f);
+            if (m_onceText is not null)
+            {
+                m_onceText.RectTransform.AnchoredPosition = new Vector2(-30f, (Height / 2f) - 62f);
+                m_onceText.RectTransform.SizeDelta = new Vector2(220f, 26f);
+            }
+        }
     }
 
     /// <summary>The picture of what a product gives: gems, coins, a booster, a package's gift (a heart for a hearts pack); none without a reward.</summary>
@@ -192,6 +241,16 @@ public abstract class UIShopStock : Component
         m_nameText = StoreKit.Label(row, "Name", string.Empty, UIKit.BodySize, Palette.Navy, -30f, 0f, 220f, h - 24f);
         m_onceText = StoreKit.Label(row, "Once", string.Empty, UIKit.SmallSize, Color.FromBytes(214, 72, 60), -30f, -h / 2f + 26f, 220f, 34f);
         m_onceText.Owner.SetActive(false);
+        for (int i = 0; i < (this is UIShopPackageStock ? kPartCells : 0); i++)
+        {
+            SceneObject cell = StoreKit.Group(row, "Part" + i, kPartsX + ((i - 2) * kPartStep), -30f, kPartStep - 2f, 64f);
+            Image partIcon = StoreKit.Icon(cell, "Icon", 0f, 14f, 36f);
+            Text amount = StoreKit.Label(cell, "Amount", string.Empty, UIKit.SmallSize, Palette.Navy, 0f, -18f, kPartStep + 4f, 28f);
+            amount.BestFit = true;
+            amount.MinFontSize = 14f;
+            amount.MaxFontSize = UIKit.SmallSize;
+            m_partCells.Add((partIcon, amount));
+        }
         m_shopHighlightImage = StoreKit.Badge(row, "Highlight", string.Empty, BadgeColour(ShopHighlight.Hot), -Width / 2f + 44f, h / 2f - 8f, 104f, 40f);
         m_shopHighlightText = m_shopHighlightImage.FindChild("Word")!.Get<Text>();
         m_shopHighlightText!.MaxFontSize = 28f;

@@ -123,6 +123,7 @@ public sealed class UISpecialOfferPanel : Component
             panel.m_contentsIcon.RectTransform.SizeDelta = new Vector2(64f, 64f);
             panel.m_textContents = Label(root, "Contents", UIKit.TitleSize, Palette.Navy, new Vector2(95f, -95f), new Vector2(200f, 64f));
             panel.m_textContents.Alignment = Alignment.MiddleLeft;
+            PackageRow(root, panel, band, -95f);
             panel.m_textOfferName = Label(root, "OfferName", UIKit.BodySize, Palette.Navy, new Vector2(0f, -150f), new Vector2(520f, 40f));
             panel.m_textPrice = Buy(root, panel, new Vector2(0f, -220f), new Vector2(320f, 104f));
         }
@@ -172,6 +173,28 @@ public sealed class UISpecialOfferPanel : Component
         }
 
         panel.m_textPrice = Buy(root, panel, new Vector2(0f, -236f), new Vector2(320f, 104f));
+    }
+
+    private const float kPartStep = 104f;
+
+    // A package's parts side by side under the gift, up to five small cells, each its picture over its amount.
+    private static void PackageRow(SceneObject root, UISpecialOfferPanel panel, Color band, float y)
+    {
+        const int cells = 5;
+        const float width = kPartStep - 8f;
+        for (int i = 0; i < cells; i++)
+        {
+            Image cell = UIKit.Picture(root, "Part" + i, "Well", Color.Lerp(band, Color.White, 0.8f));
+            cell.RaycastTarget = false;
+            cell.RectTransform.AnchoredPosition = new Vector2((i - ((cells - 1) / 2f)) * kPartStep, y);
+            cell.RectTransform.SizeDelta = new Vector2(width, 96f);
+            Image icon = new SceneObject("Icon", cell.Owner).Add<Image>();
+            icon.RaycastTarget = false;
+            icon.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
+            icon.RectTransform.SizeDelta = new Vector2(52f, 52f);
+            Text amount = Label(cell.Owner, "Amount", UIKit.SmallSize, Palette.Navy, new Vector2(0f, -30f), new Vector2(90f, 32f));
+            panel.m_packageCells.Add((icon, amount));
+        }
     }
 
     private static void Icon(SceneObject parent, Engine.World.Sprite sprite, Vector2 at, float size)
@@ -262,7 +285,7 @@ public sealed class UISpecialOfferPanel : Component
 
         IReadOnlyList<RewardData> parts = reward is { RewardType: (int)RewardType.kPackage }
             ? LogicDataManager.Instance?.PackageTableDataStorage?.GetPackageTableData(reward.RewardId)?.rewardList ?? []
-            : reward is null ? [] : [reward];
+            : reward is null || m_textContents is not null ? [] : [reward];
         for (int i = 0; i < m_packageCells.Count; i++)
         {
             (Image icon, Text amount) = m_packageCells[i];
@@ -271,6 +294,13 @@ public sealed class UISpecialOfferPanel : Component
             if (part is null)
             {
                 continue;
+            }
+
+            if (m_textContents is not null)
+            {
+                // The gift panel's row stays centred on the parts the package has.
+                RectTransform cell = icon.Owner.Parent!.Get<RectTransform>()!;
+                cell.AnchoredPosition = new Vector2((i - ((parts.Count - 1) / 2f)) * kPartStep, cell.AnchoredPosition.Y);
             }
 
             icon.Sprite = StoreRewardText.Icon((RewardType)part.RewardType, part.RewardId);
