@@ -31,6 +31,7 @@ public sealed class UITutorial : UIBase
     /// <summary>A light plate behind the lifted UI target, so that it stands out from the dim even where its own art is dark.</summary>
     public Image? m_spotlight;
     public SceneObject? m_TextPanel;
+    private float m_panelWantedY;
     public Text? m_textDescription;
     public Image? m_CharacterImage;
     public Image? m_touchDisableBlackBack;
@@ -126,7 +127,8 @@ public sealed class UITutorial : UIBase
         float margin = UIManager.Instance?.ResoultionMargin() ?? 0f;
         if (panel.Get<RectTransform>() is { } rect)
         {
-            rect.AnchoredPosition = new Vector2(0f, record.TextPanelPos + (margin / 2f));
+            m_panelWantedY = record.TextPanelPos + (margin / 2f);
+            FitTextPanel(rect);
         }
 
         panel.SetActive(true);
@@ -134,6 +136,34 @@ public sealed class UITutorial : UIBase
         {
             text.Value = record.DescriptionID is { } key ? LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key : string.Empty;
         }
+    }
+
+    // The canvas is laid out after the step opens and again when the window turns, so the fit follows it.
+    protected override void OnLateUpdate()
+    {
+        if (m_TextPanel is { ActiveSelf: true } panel && panel.Get<RectTransform>() is { } rect)
+        {
+            FitTextPanel(rect);
+        }
+    }
+
+    private void FitTextPanel(RectTransform rect)
+    {
+        float y = PanelYInside(m_panelWantedY, rect.ParentRect?.Size.Y ?? 0f, rect.Size.Y);
+        if (rect.AnchoredPosition.Y != y)
+        {
+            rect.AnchoredPosition = new Vector2(0f, y);
+        }
+    }
+
+    /// <summary>
+    /// The panel's height from the centre, pulled in so the whole panel stays inside its parent: the steps'
+    /// heights are set for the tall portrait design, and a landscape canvas is far shorter.
+    /// </summary>
+    public static float PanelYInside(float wanted, float parentHeight, float panelHeight)
+    {
+        float room = (parentHeight - panelHeight) / 2f;
+        return parentHeight > 0f && room >= 0f ? Math.Clamp(wanted, -room, room) : wanted;
     }
 
     /// <summary>Shows the finger (2) or the arrow (1) at a world position, turned to point by the direction.</summary>
