@@ -141,7 +141,8 @@ internal sealed class GameRig : IDisposable
     /// <summary>The back key on each popup the run's first map entry opens (notices, attendance), until none is left.</summary>
     public void CloseFirstEntryPopups()
     {
-        for (int i = 0; i < 20; i++)
+        // A dozen notices, then attendance weeks whose claims keep touch off (and the key ignored) for a while.
+        for (int i = 0; i < 60; i++)
         {
             Game.Step(30);
             // A map tutorial the entry may show is no popup: the back key does not close it.

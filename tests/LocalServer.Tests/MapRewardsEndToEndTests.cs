@@ -85,9 +85,11 @@ public sealed class MapRewardsEndToEndTests
             answer = error;
             IAPManager.Instance.ProcessIAP(1, error, reward);
         }));
-        rig.Until(() => answer is not null || UIManager.Instance?.GetUI(UIType.kMessagePopUp) is UIMessagePopUp { } dialog && dialog.IsActive(), "the store's dialog", seconds: 60);
+        UILocalStoreDialog? dialog = null;
+        rig.Until(() => answer is not null || (dialog = UILocalStoreDialog.For(rig.Game.Host)) is { } shown && shown.IsActive(), "the store's dialog", seconds: 60);
         Assert.Null(answer);
-        rig.Do(() => ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk());
+        Assert.NotNull(dialog!.Offer);
+        rig.Do(dialog.OnClickBuy);
         rig.Until(() => answer is not null && QuvoNetworkManager.Instance!.Network.IsIdle, "the purchase's answer", seconds: 60);
         Assert.Equal(string.Empty, answer);
         Assert.True(player.Cash > before);

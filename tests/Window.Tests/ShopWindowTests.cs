@@ -31,8 +31,12 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
         }
 
-        shot("local-store-dialog", () =>
-            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+        shot("local-store-dialog", () => LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kCash), _ => { }));
+        shot("local-store-dialog-package", () =>
+        {
+            UILocalStoreDialog.For(EngineHost.Current!)!.OnClickCancel();
+            LocalStoreDialog.Ask(Offer(ProtoBufClientData.RewardType.kPackage), _ => { });
+        });
     });
 
     [Fact]
@@ -107,6 +111,13 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             IAPManager.Create();
             return manager;
         }
+    }
+
+    // The store's question about the table's first product of a kind, as the game asks it.
+    private static LocalStoreOffer Offer(ProtoBufClientData.RewardType kind)
+    {
+        IAPData row = LogicDataManager.Instance!.IAPDataStorage!.IAPDataDict.Values.First(r => r.reward.RewardType == (int)kind);
+        return new LocalStoreOffer(row.google, row.title, row.price_en, row.reward);
     }
 
     private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quvo.Content.Stages;
 using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Play;
@@ -150,6 +151,25 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         Until(() => Open(UIType.kPopUpResult), "the result");
         Step(100);
         Shot("result");
+
+        // Share's toast lands off the panel, so Again and Share stay in sight.
+        var result = (UIResultPopUp)scene.UI.GetUI(UIType.kPopUpResult)!;
+        using (host.Enter())
+        {
+            result.OnClickShare();
+        }
+
+        Step(20);
+        Shot("result-share");
+        using (host.Enter())
+        {
+            RectF toast = scene.UI.ToastMessage!.Owner.FindChild("Back")!.Get<RectTransform>()!.ScreenRect();
+            foreach (string button in new[] { "Next", "TryAgain", "Share" })
+            {
+                RectF covered = result.Owner.FindChild("Panel/" + button)!.Get<RectTransform>()!.ScreenRect();
+                Assert.False(toast.Y < covered.Y + covered.Height && covered.Y < toast.Y + toast.Height, $"{shape}: the toast {toast} covers {button} {covered}");
+            }
+        }
     }
 
     public void Dispose() => Directory.Delete(m_home, recursive: true);

@@ -7,7 +7,8 @@ using Quvo.Engine.Platform;
 namespace Quvo.Game.Store;
 
 /// <summary>What the local store's dialog shows of a purchase before it asks Buy or Cancel.</summary>
-public sealed record LocalStoreOffer(string productId, string title, string priceText);
+/// <remarks>The reward, when known, gives the dialog the picture the shop row shows.</remarks>
+public sealed record LocalStoreOffer(string productId, string title, string priceText, Data.RewardData? reward = null);
 
 /// <summary>
 /// The desktop's store. It takes no money: a purchase asks the player in an in-game dialog and, on Buy, makes a receipt

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
@@ -132,6 +133,24 @@ public sealed partial class UICurrency : UIBase
         }
 
         Owner.SetActive(true);
+    }
+
+    /// <summary>
+    /// Lays the bar over the design's column instead of the whole width, its two-currency layout padded as given: a scene
+    /// whose screens keep a back button at the column's top left moves the counters clear of it, in any window shape.
+    /// </summary>
+    public void PlaceInColumn(int left, int right)
+    {
+        m_doubleValue = [left, right];
+        if (Owner.Get<RectTransform>() is { } rect)
+        {
+            rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), rect.AnchoredPosition, new Vector2(UIManager.kWidthScreen, rect.SizeDelta.Y));
+        }
+
+        if (m_currentAlignType == AlignType.kDouble && (m_layoutGroup ?? Owner.Get<HorizontalLayoutGroup>()) is { } row)
+        {
+            row.Padding = row.Padding with { Left = left, Right = right };
+        }
     }
 
     /// <summary>The left and right padding of a layout; a value outside the table pads 45/25.</summary>

@@ -131,18 +131,31 @@ public abstract class UIShopStock : Component
     /// <summary>The picture and count of what the row sells.</summary>
     public void SetItemContainer(RewardData? reward)
     {
-        var type = (RewardType)(reward?.RewardType ?? 0);
         if (m_itemContainerImage is not null)
         {
-            Engine.World.Sprite? sprite = reward is null ? null
-                : type == RewardType.kPackage ? (StoreRewardText.LeadsWithHearts(reward) ? SpriteManager.Instance?.Life : null) ?? Quvo.Game.UI.Art.UISprites.For(Owner.Host)["Gift"]
-                : StoreRewardText.Icon(type, reward.RewardId);
+            Engine.World.Sprite? sprite = Picture(Owner.Host, reward);
             m_itemContainerImage.Sprite = sprite;
             m_itemContainerImage.Owner.SetActive(sprite is not null);
         }
 
-        TextValue.Set(m_itemContainerText, StoreRewardText.Amount(reward, "×"));
+        TextValue.Set(m_itemContainerText, CountText(reward));
     }
+
+    /// <summary>The picture of what a product gives: gems, coins, a booster, a package's gift (a heart for a hearts pack); none without a reward.</summary>
+    public static Engine.World.Sprite? Picture(EngineHost host, RewardData? reward)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var type = (RewardType)(reward?.RewardType ?? 0);
+        return reward is null ? null
+            : type == RewardType.kPackage ? (StoreRewardText.LeadsWithHearts(reward) ? SpriteManager.Instance?.Life : null) ?? Quvo.Game.UI.Art.UISprites.For(host)["Gift"]
+            : StoreRewardText.Icon(type, reward.RewardId);
+    }
+
+    /// <summary>"×1,200" of a product's amount, "Full" of a hearts refill, the hours of unlimited hearts; empty for a package.</summary>
+    public static string CountText(RewardData? reward) => StoreRewardText.Amount(reward, "×");
+
+    /// <summary>The tint of the band behind the picture: warm for a package, blue for gems and coins.</summary>
+    public static Color BandTint(bool package) => package ? Palette.Themes[4].WithAlpha(0.45f) : Palette.Themes[2].WithAlpha(0.35f);
 
     private void SetCurrency(CurrencyType currency)
     {
@@ -199,7 +212,7 @@ public sealed class UIShopGemStock : UIShopStock
 {
     protected override float Height => 118f;
 
-    protected override Color Tint => Palette.Themes[2].WithAlpha(0.35f);
+    protected override Color Tint => BandTint(package: false);
 }
 
 /// <summary>A package row of the shop: taller, on a warm band.</summary>
@@ -207,5 +220,5 @@ public sealed class UIShopPackageStock : UIShopStock
 {
     protected override float Height => 150f;
 
-    protected override Color Tint => Palette.Themes[4].WithAlpha(0.45f);
+    protected override Color Tint => BandTint(package: true);
 }

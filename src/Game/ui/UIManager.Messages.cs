@@ -35,4 +35,7 @@ public sealed partial class UIManager
 
     /// <summary>Shows a short text above everything; a new one replaces the one shown.</summary>
     public void ShowToastMessage(string message) => m_toastMessage?.ShowToast(message);
+
+    /// <summary>Shows a short text off <paramref name="clearOf"/> (a popup's panel), or at the screen's top, over the panel's title, when it fills the height.</summary>
+    public void ShowToastMessage(string message, Engine.UI.RectTransform clearOf) => m_toastMessage?.ShowToast(message, clearOf);
 }

@@ -227,7 +227,7 @@ public sealed partial class SceneMaster
         }
 
         var local = new LocalStore(Host, key, product => table?.FindIAPData(product, out _) is { } row
-            ? new LocalStoreOffer(product, row.title, IAPManager.Instance?.LoadPriceString(product, row) ?? row.price_en)
+            ? new LocalStoreOffer(product, row.title, IAPManager.Instance?.LoadPriceString(product, row) ?? row.price_en, row.reward)
             : null) { Dialog = LocalStoreDialog.Ask };
         local.SetPurchaseIds((table?.IAPDataDict ?? new Dictionary<int, IAPData>()).Select(r => KeyValuePair.Create(r.Value.google, r.Key)));
         return local;

@@ -9,6 +9,7 @@ using Quvo.Game.Play;
 using Quvo.Game.StageView.Popups;
 using Quvo.Game.Store;
 using Quvo.Game.UI;
+using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.StageView.Screens;
 
@@ -384,14 +385,22 @@ public sealed class UIResultPopUp : UIPopupBase
         }
     }
 
-    /// <summary>Share: the text goes to the clipboard, with a toast saying so.</summary>
+    /// <summary>Share: the text goes to the clipboard, with a toast saying so off the panel, so it hides none of its buttons.</summary>
     public void OnClickShare()
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         int number = Game?.Services.StageManager.CurrentStageNum ?? 0;
         string message = StageTexts.Format("common.result.share", number, m_textScore.Value);
         Host.Backend.Clipboard.SetText(StageTexts.Get("common.game.title") + "\n" + message);
-        UIManager.Instance?.ShowToastMessage(StageTexts.Get("game.ui.result.copied"));
+        string copied = StageTexts.Get("game.ui.result.copied");
+        if (Owner.FindChild(PopupAnimations.PanelPath)?.Get<RectTransform>() is { } panel)
+        {
+            UIManager.Instance?.ShowToastMessage(copied, panel);
+        }
+        else
+        {
+            UIManager.Instance?.ShowToastMessage(copied);
+        }
     }
 
     private void ShowCharacter(GameManager game)

@@ -17,6 +17,10 @@ public sealed class UICharacterSelect : UIBase
     public const int kOwnedOnlyFirst = 3081;
     public const int kOwnedOnlyLast = 3086;
 
+    /// <summary>The two-currency bar's padding in this scene: its two pills (434 wide) end 30 short of the column's right edge.</summary>
+    public const int kCounterLeft = 286;
+    public const int kCounterRight = 30;
+
     internal List<CharacterData> m_chracterList = [];
     internal CharacterSortType m_currentCharacterSortType = CharacterSortType.kCollected;
     internal List<UICharacterData> m_uiCharacterDataList = [];
@@ -59,6 +63,8 @@ public sealed class UICharacterSelect : UIBase
         SortCollections();
         m_collectionList?.SetScrollListData(m_characterCollectionDataList);
         CharacterTallScreen.Fit(Owner, m_backButton, m_selectMiddle, m_selectBottom, m_characterList?.Owner, m_collectionList?.Owner);
+        // The counters take the right of the top row, clear of the back button and of the titles below them.
+        (UIManager.Instance?.GetUI(UIType.kCurrency) as UICurrency)?.PlaceInColumn(kCounterLeft, kCounterRight);
         m_isInitialized = true;
     }
 

@@ -19,19 +19,20 @@ public sealed class UICharacterCombineTemplate : IUIViewTemplate
         UICharacterCombine combine = view.Add<UICharacterCombine>();
         UIKit.Cover(view, "Background", Color.Lerp(Palette.Sky, Palette.Themes[1], 0.25f)).RaycastTarget = false;
         combine.m_backButton = StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", combine.Close, -320f, 620f, 80f, 80f).Item1;
-        StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.combine"), 46f, 0f, 620f, 460f, 80f);
+        // As on the character screen, the title sits under the currency bar, which takes the top row beside the back button.
+        StoreKit.Bold(view, "Title", StoreKit.Text("character.ui.combine"), 42f, 0f, 548f, 460f, 60f);
 
-        Image bench = StoreKit.Card(view, "Bench", 0f, 390f, 700f, 380f, Palette.Panel);
+        Image bench = StoreKit.Card(view, "Bench", 0f, 350f, 700f, 340f, Palette.Panel);
         for (int i = 0; i < combine.m_combineSeletedItemList.Length; i++)
         {
-            combine.m_combineSeletedItemList[i] = Slot(bench.Owner, combine, "Slot" + i, -250f + (i * 150f), 40f);
+            combine.m_combineSeletedItemList[i] = Slot(bench.Owner, combine, "Slot" + i, -250f + (i * 150f), 50f);
         }
 
-        StoreKit.Label(bench.Owner, "Arrow", ">", 60f, Palette.Navy, 150f, 40f, 60f, 120f);
-        Image result = StoreKit.Store(bench.Owner, "Result", StoreArt.GradeBack(0), 260f, 40f, 130f, 170f);
+        StoreKit.Label(bench.Owner, "Arrow", ">", 60f, Palette.Navy, 150f, 50f, 60f, 120f);
+        Image result = StoreKit.Store(bench.Owner, "Result", StoreArt.GradeBack(0), 260f, 50f, 130f, 170f);
         StoreKit.Label(result.Owner, "Question", "?", 64f, Color.White, 0f, 16f, 100f, 100f).OutlineWidth = 3f;
         combine.m_imageResultGrade = StoreKit.Icon(result.Owner, "Grade", 0f, -58f, 56f);
-        (SceneObject button, Text _) = StoreKit.Button(bench.Owner, "ButtonCombine", UIKit.OkColour, StoreKit.Text("character.ui.combine.go"), combine.OnClickCombine, 0f, -120f, 360f, 104f);
+        (SceneObject button, Text _) = StoreKit.Button(bench.Owner, "ButtonCombine", UIKit.OkColour, StoreKit.Text("character.ui.combine.go"), combine.OnClickCombine, 0f, -112f, 360f, 104f);
         button.FindChild("Label")!.Get<Text>()!.RectTransform.Stretch(16f, 44f, 16f, 6f);
         combine.m_buttonCombine = button;
         combine.m_imagePriceCurrency = StoreKit.Icon(button, "Currency", -50f, -22f, 40f);
