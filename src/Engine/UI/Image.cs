@@ -29,6 +29,9 @@ public sealed class Image : Graphic, ISpriteTarget<Sprite>
     /// <summary>Direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>A simple image keeps the sprite's shape: fitted into its rectangle and centred, not stretched.</summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>The sprite's size in UI units; zero without a sprite.</summary>
     public Vector2 NativeSize => Sprite?.NativeSize ?? Vector2.Zero;
 
@@ -69,8 +72,27 @@ public sealed class Image : Graphic, ISpriteTarget<Sprite>
                 ImageGeometry.DrawLinearFill(renderer, mapping, world, rect, Sprite, tint, m_fillAmount, FillMethod == FillMethod.Vertical, FillOrigin == 1);
                 break;
             default:
+                if (PreserveAspect)
+                {
+                    rect = FitAspect(rect, NativeSize);
+                }
+
                 QuadDrawer.Draw(renderer, mapping, world, rect, Sprite.Texture, Sprite.Region, false, false, tint);
                 break;
         }
+    }
+
+    /// <summary>The largest rectangle of the sprite's aspect inside <paramref name="rect"/>, centred in it.</summary>
+    public static RectF FitAspect(RectF rect, Vector2 native)
+    {
+        if (native.X <= 0f || native.Y <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return rect;
+        }
+
+        float scale = MathF.Min(rect.Width / native.X, rect.Height / native.Y);
+        float w = native.X * scale;
+        float h = native.Y * scale;
+        return new RectF(rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - h) / 2f), w, h);
     }
 }

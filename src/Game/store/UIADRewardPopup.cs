@@ -4,6 +4,7 @@ using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
 using Quvo.Game.UI;
@@ -50,7 +51,9 @@ public sealed class UIADRewardPopup : UIPopupBase
         }
 
         m_buttonAction = action;
-        TextValue.Set(m_adRemainCountText, (ClientDataManager.Existing?.GetAdEnableCount(ADType.kTreasureChest) ?? 0).ToString(CultureInfo.InvariantCulture));
+        int remain = ClientDataManager.Existing?.GetAdEnableCount(ADType.kTreasureChest) ?? 0;
+        string format = LogicDataManager.Instance?.StringBagStorage?.GetString("common.ui.reward.ad.remain") ?? "{0}";
+        TextValue.Set(m_adRemainCountText, string.Format(CultureInfo.CurrentCulture, format, remain));
     }
 
     public override void Open()

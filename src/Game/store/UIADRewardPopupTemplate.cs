@@ -21,6 +21,7 @@ public sealed class UIADRewardPopupTemplate : IUIViewTemplate
         popup.m_textTitle = panel.Title;
         Image content = new SceneObject("Content", panel.Body).Add<Image>();
         content.RaycastTarget = false;
+        content.PreserveAspect = true;
         UIKit.Prefer(content.Owner, height: 150f);
         popup.m_contentImage = content;
         popup.m_textDescription = UIKit.Label(panel.Body, "Description", UIKit.TitleSize, Palette.Navy);

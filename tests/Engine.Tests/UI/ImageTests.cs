@@ -119,4 +119,30 @@ public class ImageTests
         Assert.Equal(0.4f, d.Color.A, 3);
         Assert.False(ui.Game.Backend.Renderer.Greyscale);
     }
+
+    [Theory]
+    [InlineData(40, 80, 84f, 120f, 60f, 120f)]
+    [InlineData(200, 100, 300f, 300f, 300f, 150f)]
+    [InlineData(50, 50, 100f, 40f, 40f, 40f)]
+    public void Aspect_kept_images_fit_their_box_centred(int texW, int texH, float boxW, float boxH, float width, float height)
+    {
+        using var ui = new UiFixture();
+        Image? image = null;
+        ui.Game.Build(_ =>
+        {
+            image = ui.AddImage("Gem", new Vector2(boxW, boxH));
+            image.Sprite = Sprite.FromTexture("gem", ui.Texture(texW, texH));
+            image.PreserveAspect = true;
+        });
+        ui.Game.Step();
+
+        RectF bounds = Assert.Single(ui.Game.Backend.Renderer.LastFrame).Bounds;
+        Assert.Equal((width, height), (bounds.Width, bounds.Height));
+
+        ui.Game.Build(_ => image!.PreserveAspect = false);
+        ui.Game.Step();
+        RectF whole = Assert.Single(ui.Game.Backend.Renderer.LastFrame).Bounds;
+        Assert.Equal(bounds.Center, whole.Center);
+        Assert.Equal((boxW, boxH), (whole.Width, whole.Height));
+    }
 }

@@ -309,7 +309,7 @@ public sealed partial class UIMainState
             return;
         }
 
-        popup.SetInfo(Text("common.ui.reward.ad.cash"), SpriteManager.Instance?.RewardCashLarge, amount.ToString(CultureInfo.InvariantCulture), Text("common.ui.ok"),
+        popup.SetInfo(Text("common.ui.reward.ad.cash"), SpriteManager.Instance?.RewardCashLarge, string.Format(CultureInfo.CurrentCulture, Text("common.ui.reward.ad.gems"), amount), Text("common.ui.ok"),
             () => ADManager.Instance?.ShowRewardBasedVideoAd(AdvertTreasureChest.Placement, OnTreasureAdWatched));
         UIManager.Instance.Open(UIType.kADRewardPopup);
     }

@@ -118,27 +118,53 @@ public static class DecorationArt
 
     private static Color Theme(int seed, int shift = 0) => Palette.Themes[(seed + shift) % Palette.Themes.Length];
 
+    private enum WallPattern
+    {
+        Stripes,
+        Dots,
+        Stars,
+    }
+
+    /// <summary>The look of the wallpapers the table names, so each matches its name; others vary by id.</summary>
+    private static (Color Base, Color Mark, WallPattern Pattern) WallpaperLook(int seed) => seed switch
+    {
+        1 => (Color.FromBytes(250, 240, 214), Color.FromBytes(236, 218, 180), WallPattern.Stripes),
+        2 => (Color.FromBytes(190, 214, 244), Color.FromBytes(255, 246, 190), WallPattern.Stars),
+        11 => (Color.FromBytes(212, 242, 226), Color.FromBytes(160, 220, 190), WallPattern.Stripes),
+        12 => (Color.FromBytes(255, 244, 200), Color.FromBytes(255, 200, 80), WallPattern.Dots),
+        13 => (Color.FromBytes(44, 56, 104), Color.FromBytes(255, 236, 150), WallPattern.Stars),
+        _ => (Color.Lerp(Palette.Panel, Theme(seed), 0.22f), Color.Lerp(Color.Lerp(Palette.Panel, Theme(seed), 0.22f), Theme(seed, 2), 0.18f), seed % 2 == 0 ? WallPattern.Dots : WallPattern.Stripes),
+    };
+
     private static ArtCanvas Wallpaper(int seed)
     {
         int h = (int)(WallPixels * WallHeight / RoomWidth);
         var canvas = new ArtCanvas(WallPixels, h);
-        Color baseColour = Color.Lerp(Palette.Panel, Theme(seed), 0.22f);
-        Color stripe = Color.Lerp(baseColour, Theme(seed, 2), 0.18f);
+        (Color baseColour, Color stripe, WallPattern pattern) = WallpaperLook(seed);
         canvas.Clear(0, 0, WallPixels, h, baseColour);
-        bool dots = seed % 2 == 0;
         for (int x = 0; x < WallPixels; x += 15)
         {
-            if (dots)
+            switch (pattern)
             {
-                for (int y = 10; y < h - 30; y += 15)
-                {
-                    int dx = x + ((y / 15) % 2 * 7);
-                    canvas.Fill(dx, y, 5, i => Shapes.Circle(i, 0.8f), _ => stripe);
-                }
-            }
-            else
-            {
-                canvas.Clear(x, 0, 5, h - 24, stripe);
+                case WallPattern.Dots:
+                    for (int y = 10; y < h - 30; y += 15)
+                    {
+                        int dx = x + ((y / 15) % 2 * 7);
+                        canvas.Fill(dx, y, 5, i => Shapes.Circle(i, 0.8f), _ => stripe);
+                    }
+
+                    break;
+                case WallPattern.Stars when x % 30 == 0:
+                    for (int y = 12; y < h - 36; y += 24)
+                    {
+                        int dx = x + ((y / 24) % 2 * 15);
+                        canvas.Fill(dx, y, 9, i => Shapes.Star(i, 0.9f, 0.42f), _ => stripe);
+                    }
+
+                    break;
+                case WallPattern.Stripes:
+                    canvas.Clear(x, 0, 5, h - 24, stripe);
+                    break;
             }
         }
 

@@ -78,6 +78,10 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
             (SceneObject button, Text label) = StoreKit.Button(card.Owner, "Tab" + (i + 1), Color.Lerp(Palette.Sky, Palette.Panel, 0.3f), StoreKit.Text(HomeTexts.Tabs[i]), () => ChooseTab(home, tab), x, 150f, 138f, 60f);
             label.Color = Palette.Navy;
             label.OutlineWidth = 0f;
+            // Longer tab names (and most translations) shrink to the tab instead of losing letters.
+            label.MaxFontSize = label.FontSize;
+            label.MinFontSize = 16f;
+            label.BestFit = true;
             UIDecoItemToggle toggle = button.Add<UIDecoItemToggle>();
             toggle.m_decoType = (DecorationType)(i + 1);
             toggle.m_uiUserHome = home;

@@ -101,6 +101,7 @@ public sealed class UIStagePopUpTemplate : IUIViewTemplate
             RectTransform slot = StagePopupKit.Cell(grid.Owner, "Item" + i, 84f, 120f);
             Image icon = slot.Owner.Add<Image>();
             icon.RaycastTarget = false;
+            icon.PreserveAspect = true;
             Text count = StagePopupKit.Caption(slot.Owner, "ItemNum", UIKit.SmallSize, Palette.Navy, new Vector2(0f, -62f), new Vector2(90f, 36f));
             count.FontSize = UIKit.SmallSize;
         }
