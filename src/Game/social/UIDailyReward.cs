@@ -15,6 +15,10 @@ namespace Quvo.Game.Social;
 /// <summary>One slot of the wheel.</summary>
 public sealed class UIDailyRewardItem : Component
 {
+    /// <summary>The picture's height in its slot above a count, and alone.</summary>
+    public const float kPictureWithCountY = 18f;
+    public const float kPictureAloneY = -8f;
+
     internal RewardType m_rewardType;
     internal int m_typeID;
     internal int m_amount;
@@ -36,6 +40,11 @@ public sealed class UIDailyRewardItem : Component
         {
             m_text.Value = Roulette.AmountText(rewardInfo);
             KeepAmountLevel();
+            // A single reward shows no count; its picture moves into the count's place, centred in the wedge.
+            if (m_image is not null)
+            {
+                m_image.RectTransform.AnchoredPosition = m_image.RectTransform.AnchoredPosition with { Y = m_text.Value.Length > 0 ? kPictureWithCountY : kPictureAloneY };
+            }
         }
     }
 

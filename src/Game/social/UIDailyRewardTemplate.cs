@@ -46,7 +46,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
             slot.LocalRotation = -i * 45f;
             Image picture = new SceneObject("Picture", slot).Add<Image>();
             picture.RaycastTarget = false;
-            picture.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(76f, 76f));
+            picture.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, UIDailyRewardItem.kPictureWithCountY), new Vector2(76f, 76f));
             Text amount = UIKit.Label(slot, "Amount", UIKit.SmallSize, Color.White);
             amount.OutlineWidth = 2.5f;
             amount.OutlineColor = Palette.Navy;
