@@ -88,7 +88,9 @@ public sealed class MailboxRulesTests : IDisposable
         MissionInfo stars = cleared.UpdateInfo!.MissionList!.Single(m => m.MissionID == 2);
         Assert.Equal(Math.Min(5, after.StarScore!.Value), stars.Count);
         Assert.True(stars.Count > 0);
-        Assert.Equal([(1, after.StarScore.Value), (11, after.LastClearStage), (21, 2)],
+        // Stage 1 cleared with all its stars: the three-star chain moves too.
+        Assert.Equal(3, after.StarScore.Value);
+        Assert.Equal([(1, after.StarScore.Value), (11, after.LastClearStage), (21, 2), (41, 1)],
             cleared.UpdateInfo.AchivementList!.Select(a => (a.AchievementID, a.Count)).OrderBy(a => a.AchievementID));
     }
 

@@ -7,10 +7,10 @@ namespace Quvo.LocalServer.Rules;
 /// Moves the record's daily missions and achievements by what a request did, and reports the entries
 /// that moved, as the result envelope's update carries them.
 /// </summary>
-internal sealed class GoalProgress(MetaTables tables)
+internal sealed class GoalProgress(MetaTables tables, GameRules rules)
 {
-    /// <summary>The goals a finished play moves: clears and its play log.</summary>
-    public static List<(GoalType Goal, int Amount, int Value)> OfPlay(StageClearRequestMessage clear)
+    /// <summary>The goals a finished play moves: clears, three-star clears and its play log.</summary>
+    public List<(GoalType Goal, int Amount, int Value)> OfPlay(StageClearRequestMessage clear)
     {
         PlayLogInfo log = clear.PlayLog ?? new PlayLogInfo();
         var moves = new List<(GoalType, int, int)>
@@ -26,6 +26,7 @@ internal sealed class GoalProgress(MetaTables tables)
             moves.Add((GoalType.clearLevelTimes, 1, 0));
             moves.Add((GoalType.clearLevelTouchNumber, 1, -log.ClearLevelTouchNumber));
             moves.Add((GoalType.clearLevelLastTouch, log.ClearLevelLastTouch > 0 ? 1 : 0, 0));
+            moves.Add((GoalType.getThreeStarTimes, rules.StarTier(clear.PlayType, clear.Stage, clear.Score) >= 3 ? 1 : 0, 0));
         }
 
         return moves;
@@ -35,80 +36,81 @@ internal sealed class GoalProgress(MetaTables tables)
     /// Adds each move to the open entries of its goal; a move with a value counts only where it meets the
     /// goal's object value (a negative value: at most that many, e.g. moves used).
     /// </summary>
-    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now, bool standing = false)
+    /// <remarks>
+    /// With the standing before the request, the goals over what the account holds move too: a daily mission by
+    /// what the request added to it (stars won today, not stars held), an achievement up to the standing itself.
+    /// </remarks>
+    public UserUpdateInfo? Apply(UserLoginResultMessage record, IEnumerable<(GoalType Goal, int Amount, int Value)> moves, DateTime now,
+        IReadOnlyList<(GoalType Goal, int Value)>? standingBefore = null)
     {
         SeedAchievements(record);
         var missions = new List<MissionInfo>();
         var achievements = new List<AchievementInfo>();
-        foreach ((GoalType goal, int amount, int value) in moves)
+        List<(GoalType Goal, int Value)> standing = standingBefore is null ? [] : Standing(record);
+
+        void MoveMissions(GoalType goal, int amount, int value)
         {
-            if (amount <= 0)
+            if (amount <= 0 || record.MissionExpireTime <= now)
             {
-                continue;
+                return;
             }
 
-            if (record.MissionExpireTime > now)
+            foreach (MissionInfo mission in record.MissionList ?? [])
             {
-                foreach (MissionInfo mission in record.MissionList ?? [])
+                if (tables.Missions.GetMissionData(mission.MissionID) is { } data && data.goalType == goal && !mission.IsClear
+                    && Meets(data, value) && mission.Count < data.goalCount)
                 {
-                    if (tables.Missions.GetMissionData(mission.MissionID) is { } data && data.goalType == goal && !mission.IsClear
-                        && Meets(data, value) && mission.Count < data.goalCount)
-                    {
-                        mission.Count = Math.Min(data.goalCount, mission.Count + amount);
-                        Add(missions, mission, m => m.MissionID == mission.MissionID);
-                    }
+                    mission.Count = Math.Min(data.goalCount, mission.Count + amount);
+                    Add(missions, mission, m => m.MissionID == mission.MissionID);
                 }
             }
+        }
 
+        void MoveAchievements(GoalType goal, Func<AchievementData, AchievementInfo, int> next)
+        {
             foreach (AchievementInfo achievement in record.AchievementList ?? [])
             {
                 if (tables.Achievements.GetAchievementData(achievement.AchievementID) is { } data && data.goalType == goal && !achievement.IsClear
-                    && Meets(data, value) && achievement.Count < data.goalCount)
+                    && next(data, achievement) is int count && count > achievement.Count)
                 {
-                    achievement.Count = Math.Min(data.goalCount, achievement.Count + amount);
+                    achievement.Count = count;
                     Add(achievements, achievement, a => a.AchievementID == achievement.AchievementID);
                 }
             }
         }
 
-        // A stage clear also brings the goals over what the account holds up to its standing.
-        foreach ((GoalType goal, int value) in standing ? Standing(record) : [])
+        foreach ((GoalType goal, int amount, int value) in moves)
         {
-            if (record.MissionExpireTime > now)
+            MoveMissions(goal, amount, value);
+            if (amount > 0)
             {
-                foreach (MissionInfo mission in record.MissionList ?? [])
-                {
-                    if (tables.Missions.GetMissionData(mission.MissionID) is { } data && data.goalType == goal && !mission.IsClear
-                        && Math.Min(data.goalCount, value) > mission.Count)
-                    {
-                        mission.Count = Math.Min(data.goalCount, value);
-                        Add(missions, mission, m => m.MissionID == mission.MissionID);
-                    }
-                }
+                MoveAchievements(goal, (data, a) => Meets(data, value) ? Math.Min(data.goalCount, a.Count + amount) : a.Count);
             }
+        }
 
-            foreach (AchievementInfo achievement in record.AchievementList ?? [])
-            {
-                if (tables.Achievements.GetAchievementData(achievement.AchievementID) is { } data && data.goalType == goal && !achievement.IsClear
-                    && Math.Min(data.goalCount, value) > achievement.Count)
-                {
-                    achievement.Count = Math.Min(data.goalCount, value);
-                    Add(achievements, achievement, a => a.AchievementID == achievement.AchievementID);
-                }
-            }
+        foreach ((GoalType goal, int value) in standing)
+        {
+            MoveMissions(goal, value - standingBefore!.FirstOrDefault(b => b.Goal == goal).Value, 0);
+            MoveAchievements(goal, (data, _) => Math.Min(data.goalCount, value));
         }
 
         return missions.Count + achievements.Count == 0 ? null : new UserUpdateInfo { MissionList = missions, AchivementList = achievements };
     }
 
-    /// <summary>The goals measured by what the account holds: stars, the furthest stage, characters, furniture, collections.</summary>
-    public static List<(GoalType Goal, int Value)> Standing(UserLoginResultMessage record)
+    /// <summary>
+    /// The goals measured by what the account holds: stars, three-star stages, the furthest stage, bonus stages
+    /// cleared, characters, furniture, collections.
+    /// </summary>
+    public List<(GoalType Goal, int Value)> Standing(UserLoginResultMessage record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        List<StageClearInfo> clears = record.StageClearInfos ?? [];
         return
         [
             (GoalType.getStars, record.StarScore?.Value ?? 0),
+            (GoalType.getThreeStarLevels, clears.Count(c => c.PlayType == PlayType.kNormal && rules.StarTier(PlayType.kNormal, c.Stage, c.Score) >= 3)),
             (GoalType.clearLevelNumber, record.LastClearStage),
+            (GoalType.completeBonusLevels, clears.Count(c => c.PlayType == PlayType.kBonus)),
             (GoalType.obtainedCharacters, record.CharacterInfos?.Select(c => c.DataID).Distinct().Count() ?? 0),
             (GoalType.obtainedFurniture, record.DecoList?.Count ?? 0),
             (GoalType.achievedCollections, record.CharacterCollectionInfo?.CompletedCollectionList?.Count ?? 0),

@@ -170,7 +170,7 @@ internal sealed class HomeHandlers(MetaRules meta)
         ResultPacket result = Results.Success(new MissionRewardResult { RewardResult = granted });
         if (data.goalType != GoalType.clearDailyMission)
         {
-            result.UpdateInfo = new GoalProgress(meta.Tables).Apply(record, [(GoalType.clearDailyMission, 1, 0)], now);
+            result.UpdateInfo = new GoalProgress(meta.Tables, meta.Rules).Apply(record, [(GoalType.clearDailyMission, 1, 0)], now);
         }
 
         context.SaveRecord(record);

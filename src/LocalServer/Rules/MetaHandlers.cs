@@ -16,8 +16,8 @@ internal static class MetaHandlers
         new ShopHandlers(meta, coupons, receiptKey).Register(handlers);
         new HomeHandlers(meta).Register(handlers);
 
-        var progress = new GoalProgress(tables);
-        Moves(handlers, progress, MessageType.kStageClearRequest, m => GoalProgress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)), standing: true);
+        var progress = new GoalProgress(tables, rules);
+        Moves(handlers, progress, MessageType.kStageClearRequest, m => progress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)), standing: true);
         Moves(handlers, progress, MessageType.kCharacterGachaBuyRequest,
             m => [(GoalType.gachaNumbers, MetaRules.Decode<CharacterGachaBuyRequest>(m).IsTen ? GachaHandlers.kTenDraws : 1, 0)]);
         Moves(handlers, progress, MessageType.kCharacterCombineRequest, _ => [(GoalType.combineNumbers, 1, 0)]);
@@ -37,6 +37,7 @@ internal static class MetaHandlers
 
         handlers[type] = (context, message) =>
         {
+            List<(GoalType, int)>? before = standing ? progress.Standing(context.LoadRecord()) : null;
             ResultPacket result = inner(context, message);
             if (result.ErrorType != RequestErrorType.kNoError)
             {
@@ -44,7 +45,7 @@ internal static class MetaHandlers
             }
 
             UserLoginResultMessage record = context.LoadRecord();
-            result.UpdateInfo = progress.Apply(record, moves(message), context.Now.UtcDateTime, standing);
+            result.UpdateInfo = progress.Apply(record, moves(message), context.Now.UtcDateTime, before);
             context.SaveRecord(record);
             return result;
         };
