@@ -29,13 +29,7 @@ public sealed class WheelLayoutTests
         {
             var social = new SocialStage(host);
             social.Base.Player.DailyRewardInfo = [.. s_wheel.Select(w => w.Reward)];
-            var view = new SceneObject(nameof(UIDailyReward), new SceneObject("Popups"));
-            view.Parent!.Add<Canvas>();
-            view.Add<RectTransform>().Stretch();
-            new UIDailyRewardTemplate().Build(view);
-            UIDailyReward popup = view.Get<UIDailyReward>()!;
-            popup.Open();
-            return (social, popup);
+            return (social, WheelPopup.Open());
         });
         // Past the popup's opening scale.
         game.Step(60);
