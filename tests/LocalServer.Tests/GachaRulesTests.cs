@@ -17,6 +17,7 @@ public sealed class GachaRulesTests
         { "a coupon draw without a coupon", 3, 0, true, false, false, false, RequestErrorType.kItemNotEnough, 0 },
         { "a coupon draw of an offer without coupons", 7, 1, true, false, false, false, RequestErrorType.kCharacterGachaCouponNotAllow, 0 },
         { "an advert draw", 1, 0, false, false, true, false, RequestErrorType.kNoError, 1 },
+        { "an advert draw of an offer without one", 3, 0, false, false, true, false, RequestErrorType.kADRequestInvalidType, 0 },
         { "a mileage draw of a normal offer", 1, 0, false, false, false, true, RequestErrorType.kCraracterGachaMileageNotEnough, 0 },
         { "an offer that is not on sale", 6, 0, false, false, false, false, RequestErrorType.kCharacterGachaInvalidStockID, 0 },
     };
@@ -75,6 +76,8 @@ public sealed class GachaRulesTests
         Assert.Equal(RequestErrorType.kUserGoldNotEnough, player.Post(normal).ErrorType);
         Assert.Equal(RequestErrorType.kUserCashNotEnough, player.Post(premium).ErrorType);
         Assert.Equal(RequestErrorType.kCharacterGachaInvalidType, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kGachaPremium, StockId = 1 }).ErrorType);
+        // An advert draw where the offer has none is refused without spending the day's advert.
+        Assert.Equal(RequestErrorType.kADRequestInvalidType, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kGachaPremium, StockId = 3, IsAD = true }).ErrorType);
         Assert.Equal(RequestErrorType.kNoError, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kGachaNormal, StockId = 1, IsAD = true }).ErrorType);
         Assert.Equal(RequestErrorType.kADRequestOverflow, player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kGachaNormal, StockId = 1, IsAD = true }).ErrorType);
         UserLoginResultMessage record = player.Login();

@@ -49,6 +49,31 @@ public sealed class SocialRulesTests
         Assert.Equal(PlatformType.kGoogle, third.Login().Platform);
     }
 
+    [Fact]
+    public void A_sign_out_ends_only_the_askers_own_proven_link_and_a_refused_one_changes_nothing()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var first = new ServerPlayer(rig.Server, http);
+        var second = new ServerPlayer(rig.Server, http);
+        PlatformInfo identity = Google("g-1", rig.Server.GoogleTokens.Issue("g-1"));
+        RequestErrorType SignOut(ServerPlayer p, PlatformInfo i) => p.Post(new PlatformSignOutRequestMessage { PlatformInfo = i }).ErrorType;
+        Assert.Equal(RequestErrorType.kNoError, first.Post(new PlatformJoinRequestMessage { PlatformInfo = identity }).ErrorType);
+
+        Assert.Equal(RequestErrorType.kGoogleTokenNull, SignOut(first, Google("g-1", null)));
+        Assert.Equal(RequestErrorType.kGoogleAuthFailed, SignOut(first, Google("g-1", rig.Server.GoogleTokens.Issue("g-2"))));
+        Assert.Equal(RequestErrorType.kPlatformInvalidAuth, SignOut(first, Google("g-2", rig.Server.GoogleTokens.Issue("g-2"))));
+        Assert.Equal(RequestErrorType.kPlatformInvalidAuth, SignOut(second, identity));
+        Assert.Equal(PlatformType.kGoogle, first.Login().Platform);
+
+        // The link ends: the account is a guest again, keeps its device login and can no longer be taken over.
+        Assert.Equal(RequestErrorType.kNoError, SignOut(first, identity));
+        Assert.Equal(RequestErrorType.kPlatformInvalidAuth, SignOut(first, identity));
+        Assert.Equal(PlatformType.kGuest, first.Login().Platform);
+        Assert.Equal(RequestErrorType.kUserNotExists, second.Post(new PlatformLoadAccountRequestMessage { PlatformInfo = identity }).ErrorType);
+        Assert.Equal(RequestErrorType.kNoError, second.Post(new PlatformJoinRequestMessage { PlatformInfo = identity }).ErrorType);
+    }
+
     [Theory]
     [InlineData("Mo", true)]
     [InlineData("Lumi_Tess_12", true)]

@@ -107,6 +107,37 @@ public sealed class StageRulesTests
     }
 
     [Fact]
+    public void The_friends_ranking_lists_the_listed_accounts_best_scores_and_refuses_a_stage_or_list_it_cannot_answer()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        ServerPlayer[] players = [new(rig.Server, http), new(rig.Server, http), new(rig.Server, http), new(rig.Server, http)];
+        int[] scores = [3000, 5000, 7000];
+        for (int i = 0; i < scores.Length; i++)
+        {
+            Assert.Equal(RequestErrorType.kNoError, players[i].Enter(1));
+            players[i].Clear(1, scores[i]);
+        }
+
+        // A friend without a score, a repeat and an id nobody has are left out; the asker is not added.
+        RankingFriendsResultMessage friends = players[0].Result<RankingFriendsRequestMessage, RankingFriendsResultMessage>(new RankingFriendsRequestMessage
+        {
+            Stage = 1,
+            FriendList = [players[1].Uid, players[3].Uid, players[2].Uid, players[1].Uid, "no-such-account"],
+        });
+        Assert.Equal([(players[2].Uid, 7000), (players[1].Uid, 5000)], friends.ScoreInfos.Select(s => (s.UID!, s.Score)));
+        Assert.Empty(players[0].Result<RankingFriendsRequestMessage, RankingFriendsResultMessage>(new RankingFriendsRequestMessage { Stage = 2, FriendList = [players[1].Uid] }).ScoreInfos);
+        Assert.Empty(players[0].Result<RankingFriendsRequestMessage, RankingFriendsResultMessage>(new RankingFriendsRequestMessage { Stage = 1 }).ScoreInfos);
+
+        Assert.Equal(RequestErrorType.kRankingStageNotExists, players[0].Post(new RankingFriendsRequestMessage { Stage = 999, FriendList = [players[1].Uid] }).ErrorType);
+        Assert.Equal(RequestErrorType.kPlatformFriendInfoRequestCountInvalid, players[0].Post(new RankingFriendsRequestMessage
+        {
+            Stage = 1,
+            FriendList = [.. Enumerable.Range(0, 101).Select(i => "friend-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))],
+        }).ErrorType);
+    }
+
+    [Fact]
     public void The_weekly_season_lists_the_player_and_seeded_rivals_with_six_scores_and_refuses_outside_a_season()
     {
         using var rig = new Rig();

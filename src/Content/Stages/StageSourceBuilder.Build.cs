@@ -40,6 +40,11 @@ internal sealed partial class StageSourceBuilder
 
         m_spec.Row = tiles.Count;
         m_spec.Column = tiles[0].Length;
+        if (BoardGrid.SizeFault(m_spec.Row, m_spec.Column) is { } size)
+        {
+            throw Fail(m_gridLines[StageLayer.Tiles], size);
+        }
+
         foreach (StageLayer layer in Enum.GetValues<StageLayer>())
         {
             if (!m_grids.TryGetValue(layer, out List<CellCode[]>? grid))

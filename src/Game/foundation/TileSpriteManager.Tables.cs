@@ -44,6 +44,8 @@ public sealed partial class TileSpriteManager
         Counted(TileKind.UpperlayerWrap, "UpperlayerWrap", 3);
         Base(TileKind.Fence, TileColorInfo.none, 0, "Fence");
         Colored(TileKind.BigMultilayeredObject, "BigMultilayeredObject", plain: "BigMultilayeredObject", random: "BigMultilayeredObjectRandom");
+        // The 4 × 4 block has no picture of its own in the tables; without one its stages show an empty square.
+        Colored(TileKind.obstacle_testboss, "BossMultilayeredObject", plain: "BossMultilayeredObject", random: "BossMultilayeredObjectRandom");
         Base(TileKind.ObjectMaker, TileColorInfo.none, 0, "ObjectMaker");
         Base(TileKind.IceMaker, TileColorInfo.none, 0, "IceGenerator");
         Base(TileKind.BalloonMaker, TileColorInfo.none, 0, "BalloonMaker");

@@ -116,7 +116,10 @@ public sealed partial class ClientDataManager
         }, true);
     }
 
-    /// <summary>The friend's display name: its character text (an NPC's localised name).</summary>
+    /// <summary>
+    /// The friend's display name: the platform's name of a friend it knows, else the character text (an NPC's
+    /// localised name).
+    /// </summary>
     public string? GetFriendName(FriendInfo friendInfo, bool isInviteAble)
     {
         ArgumentNullException.ThrowIfNull(friendInfo);
@@ -125,11 +128,18 @@ public sealed partial class ClientDataManager
             return invitable.UserName;
         }
 
-        return friendInfo.CurrentCharacter;
+        return PlatformName(friendInfo) ?? friendInfo.CurrentCharacter;
     }
 
-    /// <summary>The sender name of mail rows: the game's title.</summary>
-    public string GetFriendName(string uid) => m_services.Tables.GetString("common.game.title");
+    /// <summary>The sender name of mail rows: the platform's name of the friend with that user id; the game's title for anyone else.</summary>
+    public string GetFriendName(string uid) =>
+        GetFriendsInfoList().Find(f => f.UID == uid) is { } friend && PlatformName(friend) is { } name
+            ? name
+            : m_services.Tables.GetString("common.game.title");
+
+    // The NPC friends carry their names as their character text and have no platform identity.
+    private static string? PlatformName(FriendInfo friend) =>
+        friend.UID == Quvo.Game.Hub.NPCManager.m_kNPCUID ? null : Quvo.Game.Social.SeededFriendNames.NameOf(friend.PlatformUID);
 
     public void SetSelectedFriend(FriendInfo? finfo) => m_selectedFriendInfo = finfo;
 

@@ -46,7 +46,7 @@ public static class SocialRequestDialog
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(friend);
-        return SeededFriendNames.NameOf(friend.PlatformUID) ?? player.GetFriendName(friend, false) ?? friend.UID ?? string.Empty;
+        return player.GetFriendName(friend, false) ?? friend.UID ?? string.Empty;
     }
 
     private static void Show(string title, string message, IReadOnlyList<string> names, Action<bool> answer)

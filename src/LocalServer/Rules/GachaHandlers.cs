@@ -82,6 +82,12 @@ internal sealed class GachaHandlers(MetaRules meta)
         }
         else if (request.IsAD)
         {
+            // Only the normal offer's panel has an advert draw; the others are bought or drawn with coupons.
+            if (offer.gachaType != (int)CharacterGachaType.kGachaNormal)
+            {
+                return Results.Refused(RequestErrorType.kADRequestInvalidType);
+            }
+
             if (meta.CountAdvert(record, ADType.kGacha, now) is { } overflow)
             {
                 return Results.Refused(overflow);

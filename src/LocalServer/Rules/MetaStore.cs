@@ -99,6 +99,15 @@ internal static class MetaStore
             ("$platform", (int)platform), ("$id", platformUid), ("$uid", context.Uid));
     }
 
+    /// <summary>Removes the account's link of that identity; false when the account holds no such link.</summary>
+    public static bool Unlink(RequestContext context, PlatformType platform, string platformUid) =>
+        Run(context, "DELETE FROM links WHERE platform = $platform AND platform_uid = $id AND uid = $uid;",
+            ("$platform", (int)platform), ("$id", platformUid), ("$uid", context.Uid)) > 0;
+
+    /// <summary>A platform the account is still linked with, the lowest first; null for none.</summary>
+    public static PlatformType? LinkedPlatform(RequestContext context) =>
+        Scalar(context, "SELECT MIN(platform) FROM links WHERE uid = $uid;", ("$uid", context.Uid)) is long platform ? (PlatformType)platform : null;
+
     /// <summary>Gives an account a new password; only its salted hash is kept.</summary>
     public static void SetPassword(RequestContext context, string uid, string password)
     {

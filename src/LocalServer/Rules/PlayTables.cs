@@ -65,6 +65,33 @@ internal static class PlayTables
             SELECT uid, score FROM scores WHERE play_type = $type AND stage = $stage AND event_id = $event
             ORDER BY score DESC, at ASC LIMIT $count;
             """, ("$type", (int)playType), ("$stage", stage), ("$event", eventID), ("$count", count));
+        return Scores(command);
+    }
+
+    /// <summary>The best scores of the given accounts on a stage, highest first (equal scores: the earlier first).</summary>
+    public static List<ScoreInfo> Of(RequestContext context, PlayType playType, int stage, int eventID, IReadOnlyList<string> uids)
+    {
+        if (uids.Count == 0)
+        {
+            return [];
+        }
+
+        // One parameter per account: the ids never become part of the statement's text.
+        (string Name, object Value)[] parameters =
+        [
+            ("$type", (int)playType), ("$stage", stage), ("$event", eventID),
+            .. uids.Select((uid, i) => ("$u" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), (object)uid)),
+        ];
+        string wanted = string.Join(", ", parameters.Skip(3).Select(p => p.Name));
+        using SqliteCommand command = AccountStore.Command(context.Connection, context.Transaction, $"""
+            SELECT uid, score FROM scores WHERE play_type = $type AND stage = $stage AND event_id = $event AND uid IN ({wanted})
+            ORDER BY score DESC, at ASC;
+            """, parameters);
+        return Scores(command);
+    }
+
+    private static List<ScoreInfo> Scores(SqliteCommand command)
+    {
         using SqliteDataReader reader = command.ExecuteReader();
         var list = new List<ScoreInfo>();
         while (reader.Read())

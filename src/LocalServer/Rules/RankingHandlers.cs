@@ -4,7 +4,10 @@ using Quvo.Game.Social;
 
 namespace Quvo.LocalServer.Rules;
 
-/// <summary>The global ranking of a normal stage; the running weekly season's groups with seeded rivals, and their rewards at the season's end.</summary>
+/// <summary>
+/// The global and the friends' ranking of a normal stage; the running weekly season's groups with seeded rivals,
+/// and their rewards at the season's end.
+/// </summary>
 internal sealed class RankingHandlers(GameRules rules)
 {
     public const int kGlobalRankingSize = 50;
@@ -23,7 +26,26 @@ internal sealed class RankingHandlers(GameRules rules)
     {
         handlers[MessageType.kRankingGlobalRequest] = (context, message) =>
             Global(context, StageHandlers.Decode<RankingGlobalRequestMessage>(message));
+        handlers[MessageType.kRankingFriendsRequest] = (context, message) =>
+            Friends(context, StageHandlers.Decode<RankingFriendsRequestMessage>(message));
         handlers[MessageType.kRankingMapRequest] = (context, _) => Season(context);
+    }
+
+    /// <summary>The best scores of the listed accounts on a normal stage, highest first; an account without one is left out.</summary>
+    public ResultPacket Friends(RequestContext context, RankingFriendsRequestMessage request)
+    {
+        List<string> friends = [.. (request.FriendList ?? []).Where(f => !string.IsNullOrEmpty(f)).Distinct(StringComparer.Ordinal)];
+        if (friends.Count > SocialHandlers.kFriendsPerRequest)
+        {
+            return Results.Refused(RequestErrorType.kPlatformFriendInfoRequestCountInvalid);
+        }
+
+        if (!rules.HasStage(PlayType.kNormal, request.Stage))
+        {
+            return Results.Refused(RequestErrorType.kRankingStageNotExists);
+        }
+
+        return Results.Success(new RankingFriendsResultMessage { ScoreInfos = PlayTables.Of(context, PlayType.kNormal, request.Stage, 0, friends) });
     }
 
     public static ResultPacket Global(RequestContext context, RankingGlobalRequestMessage request) => Results.Success(new RankingGlobalResultMessage

@@ -4,7 +4,7 @@ using ProtoBufClientData;
 namespace Quvo.LocalServer.Rules;
 
 /// <summary>
-/// Platform links (checked against the sign-in token's signature), taking over a linked account,
+/// Platform links and their ends (checked against the sign-in token's signature), taking over a linked account,
 /// friends' data, hearts sent as mail, the nickname and account deletion.
 /// </summary>
 internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
@@ -18,6 +18,7 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
     {
         handlers[MessageType.kPlatformJoinRequest] = (c, m) => Join(c, MetaRules.Decode<PlatformJoinRequestMessage>(m));
         handlers[MessageType.kPlatformLoadAccountRequest] = (c, m) => LoadAccount(c, MetaRules.Decode<PlatformLoadAccountRequestMessage>(m));
+        handlers[MessageType.kPlatformSignOutRequest] = (c, m) => SignOut(c, MetaRules.Decode<PlatformSignOutRequestMessage>(m));
         handlers[MessageType.kPlatformFriendInfoRequest] = (c, m) => Friends(c, MetaRules.Decode<PlatformFriendInfoRequestMessage>(m));
         handlers[MessageType.kPlatformSendLifeRequest] = (c, m) => SendLife(c, MetaRules.Decode<PlatformSendLifeRequestMessage>(m));
         handlers[MessageType.kUserSetProfileRequest] = (c, m) => SetProfile(c, MetaRules.Decode<UserSetProfileRequestMessage>(m));
@@ -115,6 +116,32 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
         string password = Guid.NewGuid().ToString();
         MetaStore.SetPassword(context, linked, password);
         return Results.Success(new PlatformLoadAccountResultMessage { ID = id, Password = password });
+    }
+
+    /// <summary>
+    /// Ends the account's link with the identity the record proves. The account keeps its device login; it
+    /// shows the platform it is still linked with, or goes back to a guest.
+    /// </summary>
+    private ResultPacket SignOut(RequestContext context, PlatformSignOutRequestMessage request)
+    {
+        if (Identity(request.PlatformInfo, out RequestErrorType refusal) is not { } identity)
+        {
+            return Results.Refused(refusal);
+        }
+
+        if (!MetaStore.Unlink(context, identity.Platform, identity.Id))
+        {
+            return Results.Refused(RequestErrorType.kPlatformInvalidAuth);
+        }
+
+        UserLoginResultMessage record = context.LoadRecord();
+        if (record.Platform == identity.Platform)
+        {
+            record.Platform = MetaStore.LinkedPlatform(context) ?? PlatformType.kGuest;
+            context.SaveRecord(record);
+        }
+
+        return Results.Success(new PlatformSignOutResultMessage());
     }
 
     private static ResultPacket Friends(RequestContext context, PlatformFriendInfoRequestMessage request)

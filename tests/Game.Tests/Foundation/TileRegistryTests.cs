@@ -44,6 +44,8 @@ public sealed class TileRegistryTests : IDisposable
     [InlineData(TileKind.ConveyorBeltPortal, TileColorInfo.none, 0, null)]
     [InlineData(TileKind.special_cross, TileColorInfo.none, 0, "SpecialCross")]
     [InlineData(TileKind.special_bombmissile, TileColorInfo.Toffa, 0, "SpecialBombmissile")]
+    [InlineData(TileKind.obstacle_testboss, TileColorInfo.none, 0, "BossMultilayeredObject")]
+    [InlineData(TileKind.obstacle_testboss, TileColorInfo.Toffa, 0, "BossMultilayeredObjectToffa")]
     public void Base_pictures_fold_colour_and_count_by_kind(TileKind kind, TileColorInfo color, int count, string? expected) =>
         Assert.Equal(expected, m_sprites.GetBaseSprite(kind, color, count)?.Name);
 
@@ -104,7 +106,7 @@ public sealed class TileRegistryTests : IDisposable
 
         Assert.Equal(8, m_sprites.UnderlayKeys.Count);
         Assert.All(m_sprites.UnderlayKeys, key => Assert.NotNull(m_sprites.GetUnderlayObjectSprite(key / 100, key % 100)));
-        Assert.Equal(232, m_sprites.BaseKeys.Count);
+        Assert.Equal(240, m_sprites.BaseKeys.Count);
         Assert.NotSame(m_sprites.GetConveyorBeltPortalSprite(true), m_sprites.GetConveyorBeltPortalSprite(false));
 
         Assert.Equal(35, m_animators.Keys.Count);
@@ -120,6 +122,7 @@ public sealed class TileRegistryTests : IDisposable
     {
         Assert.Equal(81f, m_sprites.TileBlank.Size.X, 3);
         Assert.Equal(162f, m_sprites.GetBaseSprite(TileKind.BigMultilayeredObject, TileColorInfo.none, 0)!.Size.Y, 3);
+        Assert.Equal(324f, m_sprites.GetBaseSprite(TileKind.obstacle_testboss, TileColorInfo.random, 0)!.Size.X, 3);
         Assert.Same(m_sprites.TileBlank.Texture, m_sprites.GetSprite(TileKind.special_bomb, TileColorInfo.none)!.Texture);
     }
 

@@ -42,6 +42,25 @@ public sealed class FriendCacheTests
         Assert.Equal(2, friends.Count);
     }
 
+    [Theory]
+    [InlineData("f1", "Ari", "Ari")]
+    [InlineData("f2", "common.game.title", "c2")]
+    [InlineData("nobody", "common.game.title", null)]
+    public void A_friend_is_named_by_the_platform_and_the_mail_rows_fall_back_to_the_title(string uid, string mailName, string? shownName)
+    {
+        using var f = new PlayerStateFixture();
+        f.Stages.TotalStages = 120;
+        f.Player.SetFreindsInfo(
+        [
+            new FriendInfo { UID = "f1", PlatformUID = Quvo.Game.Social.SeededFriendNames.kPrefix + "01", CurrentCharacter = "c1" },
+            new FriendInfo { UID = "f2", PlatformUID = "elsewhere-7", CurrentCharacter = "c2" },
+        ]);
+
+        Assert.Equal(mailName, f.Player.GetFriendName(uid));
+        Assert.Equal(shownName, f.Player.GetFriendsInfoList().Find(x => x.UID == uid) is { } friend ? f.Player.GetFriendName(friend, false) : null);
+        Assert.Equal("Mira", f.Player.GetFriendName(new FriendInfo { UID = "NPC", PlatformUID = Quvo.Game.Social.SeededFriendNames.kPrefix + "01", CurrentCharacter = "Mira" }, false));
+    }
+
     [Fact]
     public void A_damaged_cache_entry_is_left_out_of_the_friends()
     {

@@ -11,7 +11,9 @@ public sealed class UIManagerInShellTests
     [Fact]
     public void The_login_scene_binds_its_message_popup_and_the_back_key_reaches_it_through_the_lifecycle_service()
     {
-        using var shell = new ShellGame();
+        // The login road's status check waits on a network that never answers: its failure popup
+        // would otherwise take over the message popup whenever the refused connection comes back.
+        using var shell = new ShellGame(http: new ShellGame.SilentNetwork());
         shell.RunToLogin();
         UIManager manager = UIManager.Instance!;
         var popup = Assert.IsType<UIMessagePopUp>(manager.GetUI(UIType.kMessagePopUp));

@@ -43,7 +43,9 @@ public abstract class StageCatalogue
     }
 
     /// <summary>Decodes the whole file, then wraps, initialises and appends every stage in file order.</summary>
-    /// <exception cref="StageFileException">The bytes are not a stage list or a stage's spawn weights are invalid; nothing is added.</exception>
+    /// <exception cref="StageFileException">
+    /// The bytes are not a stage list, a stage's spawn weights are invalid or a board cannot hold its rows and columns; nothing is added.
+    /// </exception>
     public bool LoadData(TextAsset textAsset)
     {
         ArgumentNullException.ThrowIfNull(textAsset);
@@ -59,6 +61,11 @@ public abstract class StageCatalogue
         var loaded = new List<StageSpec>(info.Specs?.Count ?? 0);
         foreach (ProtoBufClientData.StageSpec record in info.Specs ?? [])
         {
+            if (BoardGrid.SizeFault(record.Row, record.Column) is { } size)
+            {
+                throw new StageFileException(textAsset.Name, loaded.Count, record.Number, -1, size);
+            }
+
             var spec = new StageSpec(record, m_context.Random, m_context.MagicHatDefaultTable);
             try
             {

@@ -50,12 +50,15 @@ public static partial class TileArt
         One(list, "SinglelayeredHeavyObject", c => Rock(c, NoColor));
         One(list, "SinglelayeredHeavyObjectRandom", c => Rock(c, AnyColor));
         PerColor(list, "SinglelayeredHeavyObject", Rock);
-        list.Add(new TilePicture("BigMultilayeredObject", 2, 2, c => Pizza(c, NoColor)));
-        list.Add(new TilePicture("BigMultilayeredObjectRandom", 2, 2, c => Pizza(c, AnyColor)));
-        for (int theme = 0; theme < ColorNames.Length; theme++)
+        foreach ((string name, int side) in new[] { ("BigMultilayeredObject", 2), ("BossMultilayeredObject", 4) })
         {
-            int t = theme;
-            list.Add(new TilePicture("BigMultilayeredObject" + ColorNames[theme], 2, 2, c => Pizza(c, t)));
+            list.Add(new TilePicture(name, side, side, c => Pizza(c, NoColor)));
+            list.Add(new TilePicture(name + "Random", side, side, c => Pizza(c, AnyColor)));
+            for (int theme = 0; theme < ColorNames.Length; theme++)
+            {
+                int t = theme;
+                list.Add(new TilePicture(name + ColorNames[theme], side, side, c => Pizza(c, t)));
+            }
         }
     }
 

@@ -73,13 +73,12 @@ public static class UIKit
         return text;
     }
 
-    /// <summary>A pill button with a white label outlined in navy; it plays the touch sound.</summary>
+    /// <summary>A pill button with a white label outlined in navy. Its handler plays whatever sound the click makes.</summary>
     public static (Button Button, Text Label) PillButton(SceneObject parent, string name, Color colour, Action onClick)
     {
         Image back = Picture(parent, name, "Button", colour);
         Button button = back.Owner.Add<Button>();
         button.TargetGraphic = back;
-        button.Clicked += () => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         button.Clicked += onClick;
         Text label = Label(back.Owner, "Label", ButtonSize, Color.White);
         label.OutlineWidth = 2.5f;

@@ -28,13 +28,19 @@ public sealed class StageCatalogueTests
         Assert.Equal(stagesInFile, m.StageSpecs.Count);
     }
 
+    private static ProtoBufClientData.StageSpec Moves(ProtoBufClientData.StageSpec stage, int moves)
+    {
+        stage.MoveLimit = moves;
+        return stage;
+    }
+
     [Fact]
     public void Lookup_returns_the_first_stage_of_a_number_and_warns_on_a_missing_one()
     {
         var f = new CatalogueFixture();
         f.Files["StageData"] = ProtoBufClientData_Compiler.Write(new StageSpecInfo
         {
-            Specs = [CatalogueFixture.Stage(1), new ProtoBufClientData.StageSpec { Number = 2, MoveLimit = 11 }, new ProtoBufClientData.StageSpec { Number = 2, MoveLimit = 22 }],
+            Specs = [CatalogueFixture.Stage(1), Moves(CatalogueFixture.Stage(2), 11), Moves(CatalogueFixture.Stage(2), 22)],
         });
         StageManager m = f.NewStageManager();
         m.Initialize();
@@ -143,6 +149,25 @@ public sealed class StageCatalogueTests
         var error = Assert.Throws<StageFileException>(events.Initialize);
 
         Assert.Equal(("EventStageData", 1, 4), (error.FileName, error.StageIndex, error.StageNumber));
+        Assert.Empty(events.EventStageSpecs);
+    }
+
+    [Theory]
+    [InlineData(10, 9)]
+    [InlineData(9, 10)]
+    [InlineData(0, 5)]
+    public void A_stage_larger_than_a_board_fails_the_file_naming_it_the_stage_and_the_size(int rows, int columns)
+    {
+        var f = new CatalogueFixture();
+        ProtoBufClientData.StageSpec big = CatalogueFixture.Stage(43);
+        (big.Row, big.Column, big.TileKindPreset) = (rows, columns, [.. Enumerable.Repeat((byte)1, rows * columns)]);
+        f.Files["EventStageData"] = ProtoBufClientData_Compiler.WriteStageList([CatalogueFixture.Stage(42), big]);
+        var events = new EventStageManager(f.Context, f, f, f.ServerClock);
+
+        var error = Assert.Throws<StageFileException>(events.Initialize);
+
+        Assert.Equal(("EventStageData", 1, 43), (error.FileName, error.StageIndex, error.StageNumber));
+        Assert.Contains($"{rows} × {columns}", error.Message, StringComparison.Ordinal);
         Assert.Empty(events.EventStageSpecs);
     }
 

@@ -97,6 +97,8 @@ public class StageSourceParserTests
     [InlineData("hat switch none 1\ntiles\n  ? ?\n", 7, "would never act")]
     [InlineData("hat tb r 1\ntiles\n  ? ?\n", 7, "without moves")]
     [InlineData("", 0, "\"tiles\" grid")]
+    [InlineData("tiles\n" + "  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n  ? ?\n", 7, "not 10 × 2")]
+    [InlineData("tiles\n  ? ? ? ? ? ? ? ? ? ?\n", 7, "not 1 × 10")]
     public void Malformed_sources_fail_naming_file_and_line(string body, int line, string reason)
     {
         StageSourceException error = Assert.Throws<StageSourceException>(() => Parse(body));

@@ -17,9 +17,9 @@ internal sealed class ShellGame : IDisposable
     public const string Version = "2.3.4";
 
     public ShellGame(string? sceneTable = null, string versionText = Version + "\n", int width = 540, int height = 960,
-        PushPermission pushAnswer = PushPermission.Authorized, bool start = true, string? country = "KR")
+        PushPermission pushAnswer = PushPermission.Authorized, bool start = true, string? country = "KR", HttpMessageHandler? http = null)
     {
-        Game = new HeadlessGame(1.0 / 60.0, width, height, configure: o => o with { CountryOverride = country });
+        Game = new HeadlessGame(1.0 / 60.0, width, height, configure: o => o with { CountryOverride = country, HttpHandler = http ?? o.HttpHandler });
         Streaming = Path.Combine(Game.RootFolder, "streaming");
         Directory.CreateDirectory(Streaming);
         File.WriteAllText(Path.Combine(Streaming, ShellSetup.VersionFileName), versionText);
@@ -53,6 +53,19 @@ internal sealed class ShellGame : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>
+    /// A network that takes every request and never answers, so no failure of the login road's own
+    /// requests can open a popup at a moment the machine's load decides.
+    /// </summary>
+    public sealed class SilentNetwork : HttpMessageHandler
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            await Task.Delay(Timeout.Infinite, cancellationToken).ConfigureAwait(false);
+            throw new OperationCanceledException(cancellationToken);
+        }
+    }
 
     /// <summary>One row of a scene table, as the file writes it.</summary>
     public static string Row(int id, string sceneName, params string[] methods) =>

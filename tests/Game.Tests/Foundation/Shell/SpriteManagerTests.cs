@@ -53,6 +53,18 @@ public sealed class SpriteManagerTests : IDisposable
         Assert.Same(m_sprites.PassiveSkillBGLarge, m_sprites.GetSkillBGSprite(Quvo.Game.Board.InvokeType.turn, true));
     }
 
+    [Fact]
+    public void Every_skill_of_the_table_finds_its_own_icon_and_only_the_empty_skill_shows_none()
+    {
+        SkillDataStorage skills = LogicDataManager.Instance!.SkillDataStorage!;
+        Assert.All(skills.SkillDataDict.Values, skill =>
+        {
+            Sprite? icon = m_sprites.GetSkillSprite(skill.skillIcon);
+            Assert.NotNull(icon);
+            Assert.True((skill.skillType == Quvo.Game.Board.SkillType.none) == ReferenceEquals(m_sprites.NoSkillIcon, icon), skill.skillIcon);
+        });
+    }
+
     [Theory]
     [InlineData(5, 105)]
     [InlineData(1, 107)]

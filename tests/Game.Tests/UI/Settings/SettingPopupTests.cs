@@ -1,8 +1,10 @@
 using System.Collections;
 using ProtoBufClientData;
+using Quvo.Engine.UI;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
 using Quvo.Game.UI;
+using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.UI.Settings;
 
@@ -48,6 +50,22 @@ public sealed class SettingPopupTests : IDisposable
         m_ui.Act(Message.OnClickOk);
         m_ui.Game.Step(30);
         Assert.Equal(toLogin ? [SceneType.kLogin] : [], m_scenes);
+    }
+
+    [Fact]
+    public void A_tapped_pill_button_sounds_once_through_its_handler()
+    {
+        SoundManager sound = m_ui.Game.Build(_ => SoundManager.Create());
+        // Without the repeat guard a second play in the same frame would be heard, and counted here.
+        sound.SoundBox!.DuplicateSFXIgnoreTime = 0f;
+        string touched = sound.SoundBox.AudioClipDictionary[SoundType.UIButtonTouched];
+        m_ui.Game.Step();
+
+        m_ui.Game.TapUI(m_popup.m_couponButton!.Get<RectTransform>()!);
+        m_ui.Game.Step();
+
+        Assert.True(m_popup.m_couponPanel!.ActiveSelf);
+        Assert.Single(m_ui.Game.Backend.Audio.Played, name => name == touched);
     }
 
     [Fact]
