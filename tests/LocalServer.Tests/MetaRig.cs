@@ -3,6 +3,7 @@ using Quvo.Content;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
+using Quvo.Game.Store;
 
 namespace Quvo.LocalServer.Tests;
 
@@ -85,6 +86,34 @@ internal sealed class MetaRig : IDisposable
     }
 
     public void Edit(Action<UserLoginResultMessage> edit) => Rig.Server.EditRecord(Account.UserUID!, edit);
+
+    /// <summary>
+    /// Puts the local store, signing with the server's key, behind the purchase manager; its dialog buys whatever it is
+    /// asked. Returns the prices the dialog showed, in order.
+    /// </summary>
+    public List<string> OpenLocalStore()
+    {
+        var offers = new List<string>();
+        Rig.Game.Build(host =>
+        {
+            IAPDataStorage table = LogicDataManager.Instance!.IAPDataStorage!;
+            var store = new LocalStore(host, Rig.Server.ReceiptKey, p => table.FindIAPData(p, out _) is { } row ? new LocalStoreOffer(p, row.title, row.price_en) : null)
+            {
+                Dialog = (offer, buy) =>
+                {
+                    offers.Add(offer.priceText);
+                    buy(true);
+                },
+            };
+            store.SetPurchaseIds(table.IAPDataDict.Select(r => KeyValuePair.Create(r.Value.google, r.Key)));
+            IAPManager manager = IAPManager.Create();
+            var neighbours = new GameIAPNeighbours(host);
+            (manager.Table, manager.Store, manager.Server, manager.Neighbours) = (table, store, neighbours, neighbours);
+            manager.SetProducts([.. table.IAPDataDict.Values.Select(r => new PurchasingData(r.google, PurchasingProductType.Consumable))]);
+        });
+        Rig.Game.Step(2); // the store answers its start a frame later
+        return offers;
+    }
 
     public void Dispose() => Rig.Dispose();
 }

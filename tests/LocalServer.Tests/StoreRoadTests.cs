@@ -70,25 +70,7 @@ public sealed class StoreRoadTests
         meta.Edit(r => (r.Cash, r.LastClearStage) = (100, 30));
         meta.Rig.Clock.Advance(TimeSpan.FromDays(200)); // into the ladder's season of December 2026
         meta.LogIn();
-        var offers = new List<string>();
-        meta.Rig.Game.Build(host =>
-        {
-            IAPDataStorage table = LogicDataManager.Instance!.IAPDataStorage!;
-            var store = new LocalStore(host, meta.Rig.Server.ReceiptKey, p => table.FindIAPData(p, out _) is { } row ? new LocalStoreOffer(p, row.title, row.price_en) : null)
-            {
-                Dialog = (offer, buy) =>
-                {
-                    offers.Add(offer.priceText);
-                    buy(true);
-                },
-            };
-            store.SetPurchaseIds(table.IAPDataDict.Select(r => KeyValuePair.Create(r.Value.google, r.Key)));
-            IAPManager manager = IAPManager.Create();
-            var neighbours = new GameIAPNeighbours(host);
-            (manager.Table, manager.Store, manager.Server, manager.Neighbours) = (table, store, neighbours, neighbours);
-            manager.SetProducts([.. table.IAPDataDict.Values.Select(r => new PurchasingData(r.google, PurchasingProductType.Consumable))]);
-        });
-        meta.Rig.Game.Step(2); // the store answers its start a frame later
+        List<string> offers = meta.OpenLocalStore();
         var requests = new FacadeStoreRequests();
         // The store's price text is kept, for a later start whose store has not answered yet.
         Assert.Equal("$0.99", meta.Rig.Game.Build(_ => requests.PriceText(21)));

@@ -49,6 +49,10 @@ public sealed partial class IAPManager : TMonoSingleton<IAPManager>, IStoreListe
     public const string kPromoDataKey = PreferenceKeys.IAPPromoData;
     public const string kPendingKey = PreferenceKeys.PurchaseValidationRequestKeyString;
     public const string kPromotionPayload = "promotion";
+
+    /// <summary>The package sold once: the shop hides it once bought and the server refuses it after.</summary>
+    public const int kOneTimePackageID = 13;
+
     public const string kNotInitialized = "Is not Initialized.";
     public const string kInvalidProduct = "ProductID is invalid.";
     public const string kNotAvailable = "Is not available to purchase.";
@@ -402,9 +406,9 @@ public sealed partial class IAPManager : TMonoSingleton<IAPManager>, IStoreListe
         if (error.Length == 0)
         {
             Neighbours?.GiveReward(result);
-            if (IAPID == 13)
+            if (IAPID == kOneTimePackageID)
             {
-                Neighbours?.BuyIAPCount(13);
+                Neighbours?.BuyIAPCount(kOneTimePackageID);
             }
 
             Neighbours?.ShowMessage("uimessage.purchase.title1", "uimessage.purchase.success", null);

@@ -93,7 +93,7 @@ public sealed class ShopRow(ShopRowLayout layout, IShopNeighbours world)
 
         DateTime now = world.ServerNow;
         bool window = (data.start_time == default || data.start_time <= now) && (data.end_time == default || now < data.end_time);
-        return window && !m_bought && !(layout.IAPID == 13 && world.IsBuyPackageItem(13));
+        return window && !m_bought && !(layout.IAPID == IAPManager.kOneTimePackageID && world.IsBuyPackageItem(IAPManager.kOneTimePackageID));
     }
 
     /// <summary>The price the row shows: the store's text for real money, else the number of its currency.</summary>
@@ -135,9 +135,9 @@ public sealed class ShopRow(ShopRowLayout layout, IShopNeighbours world)
         if (error.Length == 0)
         {
             world.GiveReward(reward);
-            if (layout.isPackage && layout.IAPID == 13)
+            if (layout.isPackage && layout.IAPID == IAPManager.kOneTimePackageID)
             {
-                world.BuyIAPCount(13);
+                world.BuyIAPCount(IAPManager.kOneTimePackageID);
                 m_bought = true;
             }
 

@@ -82,7 +82,10 @@ public sealed class SpecialOfferManager : TMonoSingleton<SpecialOfferManager>
         }
     }
 
-    /// <summary>The offers of a kind open now, shown-again time passed, and (new-user offers) still within the player's first days.</summary>
+    /// <summary>
+    /// The offers of a kind open now, shown-again time passed, their product not bought up for its period, and (new-user
+    /// offers) still within the player's first days.
+    /// </summary>
     public IReadOnlyList<SpecialOfferData> UpdateCurrentShowAbleOfferList(SpecialOfferData.OfferType type)
     {
         m_currentShowAbleOfferList.Clear();
@@ -92,6 +95,12 @@ public sealed class SpecialOfferManager : TMonoSingleton<SpecialOfferManager>
         {
             int bought = player?.UpdateIAPCount(offer.iapID)?.Count ?? 0;
             if (offer.type != type || now < offer.start_time || now >= offer.end_time || !isSpecialOfferAvailabled(offer))
+            {
+                continue;
+            }
+
+            // A product bought up for its period would only be refused by the server.
+            if (player is not null && !player.CheckIAPCount(offer.iapID))
             {
                 continue;
             }

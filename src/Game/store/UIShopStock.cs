@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
@@ -31,6 +30,11 @@ public abstract class UIShopStock : Component
     public Text? m_currencyText;
     public SceneObject? m_RealCashCurrencyLayout;
     public Text? m_realcashCurrencyText;
+
+    /// <summary>Under the name of the package sold only once.</summary>
+    public Text? m_onceText;
+
+    public const string kOnceKey = "shop.ui.onetime";
 
     private Action? m_bought;
 
@@ -79,6 +83,20 @@ public abstract class UIShopStock : Component
 
         SetItemContainer(reward);
         TextValue.Set(m_nameText, StoreKit.Text(name));
+        bool once = row.Layout.isPackage && row.Layout.IAPID == IAPManager.kOneTimePackageID;
+        m_onceText?.Owner.SetActive(once);
+        if (once)
+        {
+            TextValue.Set(m_onceText, StoreKit.Text(kOnceKey));
+        }
+
+        if (m_nameText is not null)
+        {
+            // The name moves up over the line that says the package sells only once.
+            m_nameText.RectTransform.AnchoredPosition = new Vector2(-30f, once ? 14f : 0f);
+            m_nameText.RectTransform.SizeDelta = new Vector2(220f, Height - (once ? 60f : 24f));
+        }
+
         bool realMoney = row.Layout.IAPID > 0;
         m_CurrencyLayout?.SetActive(!realMoney);
         m_RealCashCurrencyLayout?.SetActive(realMoney);
@@ -116,19 +134,14 @@ public abstract class UIShopStock : Component
         var type = (RewardType)(reward?.RewardType ?? 0);
         if (m_itemContainerImage is not null)
         {
-            Engine.World.Sprite? sprite = reward is null ? null : type switch
-            {
-                RewardType.kPackage => Quvo.Game.UI.Art.UISprites.For(Owner.Host)["Gift"],
-                RewardType.kUnlimitedLife => SpriteManager.Instance?.RewardUnlimitedLife,
-                _ => SpriteManager.Instance?.GetRewardSprite(type, reward.RewardId, true),
-            };
+            Engine.World.Sprite? sprite = reward is null ? null
+                : type == RewardType.kPackage ? (StoreRewardText.LeadsWithHearts(reward) ? SpriteManager.Instance?.Life : null) ?? Quvo.Game.UI.Art.UISprites.For(Owner.Host)["Gift"]
+                : StoreRewardText.Icon(type, reward.RewardId);
             m_itemContainerImage.Sprite = sprite;
             m_itemContainerImage.Owner.SetActive(sprite is not null);
         }
 
-        // A package's amount counts packages and an unlimited-life's minutes: neither reads well as a count.
-        bool counted = reward is { RewardAmount: > 0 } && type is not (RewardType.kPackage or RewardType.kUnlimitedLife);
-        TextValue.Set(m_itemContainerText, counted ? "×" + reward!.RewardAmount.ToString("N0", CultureInfo.CurrentCulture) : string.Empty);
+        TextValue.Set(m_itemContainerText, StoreRewardText.Amount(reward, "×"));
     }
 
     private void SetCurrency(CurrencyType currency)
@@ -158,6 +171,8 @@ public abstract class UIShopStock : Component
         m_itemContainerImage = StoreKit.Icon(row, "Item", -Width / 2f + 70f, 6f, h - 40f);
         m_itemContainerText = StoreKit.Bold(row, "Count", string.Empty, 30f, -Width / 2f + 70f, -h / 2f + 24f, 120f, 36f);
         m_nameText = StoreKit.Label(row, "Name", string.Empty, UIKit.BodySize, Palette.Navy, -30f, 0f, 220f, h - 24f);
+        m_onceText = StoreKit.Label(row, "Once", string.Empty, UIKit.SmallSize, Color.FromBytes(214, 72, 60), -30f, -h / 2f + 26f, 220f, 34f);
+        m_onceText.Owner.SetActive(false);
         m_shopHighlightImage = StoreKit.Badge(row, "Highlight", string.Empty, BadgeColour(ShopHighlight.Hot), -Width / 2f + 44f, h / 2f - 8f, 104f, 40f);
         m_shopHighlightText = m_shopHighlightImage.FindChild("Word")!.Get<Text>();
         m_shopHighlightText!.MaxFontSize = 28f;

@@ -20,6 +20,10 @@ namespace Quvo.Game.Store;
 public sealed class UISpecialOfferPanel : Component
 {
     public const string kTemplateFolder = "Prefabs/UI/SpecialOffers/";
+
+    /// <summary>The hearts pack's look: hearts instead of a gift, the pack's parts one by one, a line on what it does.</summary>
+    public const string kHeartsResource = "UISpecialOffer_Hearts";
+    public const string kHeartsDescriptionKey = "specialoffer.desc.hearts";
     public static readonly Vector2 PopupSize = new(600f, 640f);
     public static readonly Vector2 BannerSize = new(600f, 160f);
 
@@ -30,6 +34,10 @@ public sealed class UISpecialOfferPanel : Component
     public Text? m_textOfferName;
     public Text? m_textContents;
     public Image? m_contentsIcon;
+    public Text? m_textDescription;
+
+    /// <summary>One cell per part of a package (the hearts look); unused cells hide.</summary>
+    public readonly List<(Image Icon, Text Amount)> m_packageCells = [];
     public SpecialOfferData? m_data;
 
     /// <summary>Run after a successful purchase, before the result message (the popup closes, the banner hides).</summary>
@@ -39,11 +47,19 @@ public sealed class UISpecialOfferPanel : Component
 
     public string OfferNameText => m_textOfferName?.Value ?? string.Empty;
 
+    /// <summary>The amounts of the package cells shown, in order.</summary>
+    public IEnumerable<string> PackageCellTexts => m_packageCells.Where(c => c.Icon.Owner.Parent!.ActiveSelf).Select(c => c.Amount.Value);
+
     private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 
     /// <summary>The offer's colours, picked by its resource name so that every offer keeps its own look.</summary>
     public static (Color Back, Color Band) Colours(string resource)
     {
+        if (resource == kHeartsResource)
+        {
+            return (Color.FromBytes(255, 244, 238), Color.FromBytes(232, 70, 104));
+        }
+
         int hash = 0;
         foreach (char c in resource ?? string.Empty)
         {
@@ -81,6 +97,10 @@ public sealed class UISpecialOfferPanel : Component
             panel.m_textTitle = Label(root, "Title", UIKit.TitleSize, Palette.Navy, new Vector2(-10f, 30f), new Vector2(250f, 60f));
             panel.m_textPrice = Buy(root, panel, new Vector2(180f, 0f), new Vector2(200f, 96f));
         }
+        else if (offer.resource == kHeartsResource)
+        {
+            BuildHearts(root, panel, ui, stripe, band);
+        }
         else
         {
             stripe.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-36f, 100f));
@@ -108,6 +128,50 @@ public sealed class UISpecialOfferPanel : Component
         }
 
         return panel;
+    }
+
+    // A big heart in a ring of small ones, what the pack holds in cells under it, the price at the bottom.
+    private static void BuildHearts(SceneObject root, UISpecialOfferPanel panel, UISprites ui, Image stripe, Color band)
+    {
+        stripe.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-36f, 100f));
+        panel.m_textTitle = Label(root, "Title", UIKit.TitleSize, Color.White, new Vector2(0f, 252f), new Vector2(520f, 80f));
+        panel.m_textTitle.OutlineWidth = 3f;
+        panel.m_textTitle.OutlineColor = Color.Lerp(band, Palette.Navy, 0.5f);
+        panel.m_textDescription = Label(root, "Description", UIKit.SmallSize, Palette.Navy, new Vector2(0f, 164f), new Vector2(520f, 76f));
+        panel.m_textDescription.Wrap = true;
+        panel.m_textDescription.MinFontSize = 22f;
+        panel.m_textDescription.Value = Text(kHeartsDescriptionKey);
+
+        Image glow = UIKit.Picture(root, "Glow", "Dot", Color.White.WithAlpha(0.9f));
+        glow.RaycastTarget = false;
+        glow.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
+        glow.RectTransform.SizeDelta = new Vector2(236f, 236f);
+        // Small hearts on both sides of the big one, clear of the text above and the cells below.
+        float[] degrees = [12f, 48f, 132f, 168f, 192f, 228f, 312f, 348f];
+        for (int i = 0; i < degrees.Length; i++)
+        {
+            float angle = degrees[i] * MathF.PI / 180f;
+            Icon(root, ui["Heart"], new Vector2(MathF.Cos(angle) * 200f, (MathF.Sin(angle) * 92f) + 30f), i % 2 == 0 ? 48f : 36f);
+        }
+
+        Icon(root, ui["Heart"], new Vector2(0f, 30f), 190f);
+        const float cellWidth = 160f;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * (cellWidth + 16f);
+            Image cell = UIKit.Picture(root, "Cell" + i, "Well", Color.FromBytes(255, 226, 230));
+            cell.RaycastTarget = false;
+            cell.RectTransform.AnchoredPosition = new Vector2(x, -126f);
+            cell.RectTransform.SizeDelta = new Vector2(cellWidth, 84f);
+            Image icon = new SceneObject("Icon", cell.Owner).Add<Image>();
+            icon.RaycastTarget = false;
+            icon.RectTransform.AnchoredPosition = new Vector2(-48f, 0f);
+            icon.RectTransform.SizeDelta = new Vector2(54f, 54f);
+            Text amount = Label(cell.Owner, "Amount", UIKit.BodySize, Palette.Navy, new Vector2(26f, 0f), new Vector2(92f, 60f));
+            panel.m_packageCells.Add((icon, amount));
+        }
+
+        panel.m_textPrice = Buy(root, panel, new Vector2(0f, -236f), new Vector2(320f, 104f));
     }
 
     private static void Icon(SceneObject parent, Engine.World.Sprite sprite, Vector2 at, float size)
@@ -151,6 +215,7 @@ public sealed class UISpecialOfferPanel : Component
         IAPData? row = LogicDataManager.Instance?.IAPDataStorage?.IAPDataDict.GetValueOrDefault(sData.iapID);
         TextValue.Set(m_textTitle, row is null ? string.Empty : Text(row.title));
         ShowContents(row?.reward);
+        ShowPackage(row?.reward);
         TextValue.Set(m_textPrice, row is not null && IAPManager.Instance is { } store ? store.PriceText(sData.iapID) : string.Empty);
         if (sData.type == SpecialOfferData.OfferType.NewUser && m_textOfferName is not null && ClientDataManager.Existing is { } player)
         {
@@ -180,10 +245,36 @@ public sealed class UISpecialOfferPanel : Component
             return;
         }
 
-        TextValue.Set(m_textContents, reward!.RewardAmount.ToString("N0", CultureInfo.InvariantCulture) + (type == RewardType.kUnlimitedLife ? "h" : string.Empty));
-        if (m_contentsIcon is not null && SpriteManager.Instance?.GetRouletteRewardSprite(type, reward.RewardId) is { } picture)
+        TextValue.Set(m_textContents, StoreRewardText.Amount(reward, string.Empty));
+        if (m_contentsIcon is not null && SpriteManager.Instance?.GetRouletteRewardSprite(type, reward!.RewardId) is { } picture)
         {
             m_contentsIcon.Sprite = picture;
+        }
+    }
+
+    // A package's parts, one cell each, on a panel that has cells.
+    private void ShowPackage(RewardData? reward)
+    {
+        if (m_packageCells.Count == 0)
+        {
+            return;
+        }
+
+        IReadOnlyList<RewardData> parts = reward is { RewardType: (int)RewardType.kPackage }
+            ? LogicDataManager.Instance?.PackageTableDataStorage?.GetPackageTableData(reward.RewardId)?.rewardList ?? []
+            : reward is null ? [] : [reward];
+        for (int i = 0; i < m_packageCells.Count; i++)
+        {
+            (Image icon, Text amount) = m_packageCells[i];
+            RewardData? part = i < parts.Count ? parts[i] : null;
+            icon.Owner.Parent!.SetActive(part is not null);
+            if (part is null)
+            {
+                continue;
+            }
+
+            icon.Sprite = StoreRewardText.Icon((RewardType)part.RewardType, part.RewardId);
+            amount.Value = StoreRewardText.Amount(part, string.Empty);
         }
     }
 
@@ -216,7 +307,7 @@ public sealed class UISpecialOfferPanel : Component
         if (error.Length == 0)
         {
             // The shared result counts the one-time package itself.
-            if (offer.iapID != 13)
+            if (offer.iapID != IAPManager.kOneTimePackageID)
             {
                 ClientDataManager.Existing?.BuyIAPCount(offer.iapID);
             }

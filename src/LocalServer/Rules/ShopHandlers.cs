@@ -142,15 +142,12 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
             return Results.Refused(RequestErrorType.kIAPInvalidID);
         }
 
+        // A product not for sale now, or bought up for its period, is refused with the purchase code the buyer's
+        // caller hears (a shop-row code would leave the client's purchase waiting on a generic error popup).
         UserLoginResultMessage player = context.LoadRecord();
-        if (NotForSale(player, request.IapID))
+        if (NotForSale(player, request.IapID) || LimitReached(player, request.IapID, product, context.Now.UtcDateTime))
         {
             return Results.Refused(RequestErrorType.kIAPInvalidID);
-        }
-
-        if (LimitReached(player, request.IapID, product, context.Now.UtcDateTime))
-        {
-            return Results.Refused(RequestErrorType.kStoreStockBuyNotAllow);
         }
 
         string payload = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
@@ -223,7 +220,7 @@ internal sealed class ShopHandlers(MetaRules meta, Coupons coupons, byte[] recei
         return Results.Success(new IAPValidationResult { RewardResult = granted });
     }
 
-    public const int kOneTimePackageID = 13;
+    public const int kOneTimePackageID = IAPManager.kOneTimePackageID;
     public const int kCashChestID = 17;
 
     // The one-time package once bought, the chest before it is full.

@@ -172,6 +172,15 @@ public partial class SampleGameTablesTests
     }
 
     [Fact]
+    public void EveryStoreProductIdNamesOneRow()
+    {
+        // A completed purchase is matched to the first row of its store id: a shared id would credit the wrong product.
+        var products = M.IAPDataStorage!.IAPDataDict.Values;
+        Assert.All(new Func<IAPData, string>[] { p => p.google, p => p.apple }, column =>
+            Assert.Empty(products.GroupBy(column).Where(g => g.Count() > 1).Select(g => g.Key)));
+    }
+
+    [Fact]
     public void ATreasureBoxFinalPrizeIsNoneOfItsLaddersRewards()
     {
         IEnumerable<(int, int)> Contents(RewardData r) => r.RewardType == (int)RewardType.kPackage

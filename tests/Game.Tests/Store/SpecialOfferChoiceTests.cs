@@ -85,14 +85,14 @@ public sealed class SpecialOfferChoiceTests : IDisposable
     [Fact]
     public void A_closed_offer_stays_hidden_for_its_close_delay_and_an_unreadable_time_counts_as_long_ago()
     {
-        Table((1, SpecialOfferData.OfferType.IngameOffer, 12, 0, 10, 24, 0), (2, SpecialOfferData.OfferType.IngameOffer, 13, 0, 5, 24, 0));
+        Table((1, SpecialOfferData.OfferType.IngameOffer, 12, 0, 10, 24, 0), (2, SpecialOfferData.OfferType.IngameOffer, 24, 0, 5, 24, 0));
         SpecialOfferData first = m_offers.Table!.SpecialOfferDataDict[1];
         Assert.Equal(12, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
 
         m_game.Build(_ => m_offers.setPopupNewAvailableTime(first, first.closeDelay));
-        Assert.Equal(13, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
+        Assert.Equal(24, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
         m_game.Build(_ => TimeUtility.SetServerBaseTime(s_now.AddHours(23)));
-        Assert.Equal(13, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
+        Assert.Equal(24, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
         m_game.Build(_ => TimeUtility.SetServerBaseTime(s_now.AddHours(24).AddSeconds(1)));
         Assert.Equal(12, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
 
@@ -103,8 +103,8 @@ public sealed class SpecialOfferChoiceTests : IDisposable
     [Fact]
     public void In_game_offers_go_by_order_the_first_on_a_tie_and_an_order_of_zero_never()
     {
-        Table((1, SpecialOfferData.OfferType.IngameOffer, 12, 0, 0, 24, 0), (2, SpecialOfferData.OfferType.IngameOffer, 13, 0, 5, 24, 0), (3, SpecialOfferData.OfferType.IngameOffer, 11, 0, 5, 24, 0));
-        Assert.Equal(13, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
+        Table((1, SpecialOfferData.OfferType.IngameOffer, 12, 0, 0, 24, 0), (2, SpecialOfferData.OfferType.IngameOffer, 24, 0, 5, 24, 0), (3, SpecialOfferData.OfferType.IngameOffer, 11, 0, 5, 24, 0));
+        Assert.Equal(24, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
         Table((1, SpecialOfferData.OfferType.IngameOffer, 12, 0, 0, 24, 0));
         Assert.Equal(0, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
     }
@@ -112,15 +112,15 @@ public sealed class SpecialOfferChoiceTests : IDisposable
     [Fact]
     public void New_user_offers_last_thirty_days_need_their_earlier_purchase_and_come_before_normal_offers()
     {
-        Table((5, SpecialOfferData.OfferType.NewUser, 14, 0, 0, 24, 11), (6, SpecialOfferData.OfferType.NewUser, 11, 0, 0, 24, 0), (1, SpecialOfferData.OfferType.Normal, 4, 50, 0, 24, 0));
+        Table((5, SpecialOfferData.OfferType.NewUser, 25, 0, 0, 24, 11), (6, SpecialOfferData.OfferType.NewUser, 11, 0, 0, 24, 0), (1, SpecialOfferData.OfferType.Normal, 4, 50, 0, 24, 0));
         Chance(100);
         Assert.Equal(11, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
         m_game.Build(_ => m_player.BuyIAPCount(11));
-        Assert.Equal(14, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
+        Assert.Equal(25, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
 
         m_game.Build(_ => m_offers.StartRoutine(m_offers.CheckShowSpecialOfferUI()));
         Assert.True(m_offers.IsShowSpecialOffer);
-        Assert.Equal(14, m_offers.PreparedOffer!.iapID);
+        Assert.Equal(25, m_offers.PreparedOffer!.iapID);
 
         m_player.JoinDate = s_now.AddDays(-30);
         Assert.Equal(11, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
@@ -130,6 +130,44 @@ public sealed class SpecialOfferChoiceTests : IDisposable
         m_offers.IsIAPBlockCountry = () => true;
         m_game.Build(_ => m_offers.StartRoutine(m_offers.CheckShowSpecialOfferUI()));
         Assert.False(m_offers.IsShowSpecialOffer);
+    }
+
+    [Fact]
+    public void The_shipped_offers_draw_the_hearts_pack_and_find_their_moved_products_until_bought_up()
+    {
+        IAPDataStorage products = m_game.Build(_ => LogicDataManager.Instance!.IAPDataStorage!);
+        SpecialOfferDataStorage shipped = m_game.Build(_ => LogicDataManager.Instance!.SpecialOfferDataStorage!);
+        SpecialOfferData Sold(int iapID) => shipped.SpecialOfferDataDict.Values.Single(o => o.iapID == iapID);
+        Assert.Equal((SpecialOfferData.OfferType.Normal, UISpecialOfferPanel.kHeartsResource), (Sold(SpecialOfferManager.kHeartsPackIapID).type, Sold(SpecialOfferManager.kHeartsPackIapID).resource));
+        Assert.Equal((SpecialOfferData.OfferType.IngameOffer, IAPBuyType.kWeekly), (Sold(24).type, products.IAPDataDict[24].buy_type));
+        Assert.Equal((SpecialOfferData.OfferType.NewUser, IAPBuyType.kMonthly, 11), (Sold(25).type, products.IAPDataDict[25].buy_type, Sold(25).required));
+        Assert.DoesNotContain(shipped.SpecialOfferDataDict.Values, o => o.iapID == IAPManager.kOneTimePackageID);
+
+        Chance(100);
+        m_player.LifeInfo!.Value = 1;
+        Assert.Contains(SpecialOfferManager.kHeartsPackIapID, Draws(SpecialOfferData.OfferType.Normal, 200));
+        m_player.LifeInfo.Value = 3;
+        Assert.DoesNotContain(SpecialOfferManager.kHeartsPackIapID, Draws(SpecialOfferData.OfferType.Normal, 200));
+
+        // The continue popup's second offer once the first is hidden; once bought it waits for the next week, not its delay.
+        m_game.Build(_ => m_offers.setPopupNewAvailableTime(Sold(12), 24 * 7));
+        Assert.Equal(24, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
+        m_game.Build(_ =>
+        {
+            m_player.BuyIAPCount(24);
+            m_offers.setPopupNewAvailableTime(Sold(24), Sold(24).buyDelay);
+            TimeUtility.SetServerBaseTime(s_now.AddHours(Sold(24).buyDelay + 1));
+        });
+        Assert.Equal(0, Draws(SpecialOfferData.OfferType.IngameOffer, 1)[0]);
+
+        // The new-user follow-up after the starter pack was bought and its offer put away.
+        Assert.Equal(11, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
+        m_game.Build(_ =>
+        {
+            m_player.BuyIAPCount(11);
+            m_offers.setPopupNewAvailableTime(Sold(11), Sold(11).buyDelay);
+        });
+        Assert.Equal(25, Draws(SpecialOfferData.OfferType.NewUser, 1)[0]);
     }
 
     [Theory]
