@@ -15,11 +15,15 @@ public class ShopOpenBenchmark
     private EngineHost m_host = null!;
     private UIShopPopup m_shop = null!;
 
-    private sealed class Tables(IAPDataStorage products, StoreStockDataStorage stock) : IShopNeighbours
+    /// <summary>Where store purchases are blocked: one list with the advert chest instead of the tabs.</summary>
+    [Params(false, true)]
+    public bool IAPBlockCountry { get; set; }
+
+    private sealed class Tables(IAPDataStorage products, StoreStockDataStorage stock, bool blocked) : IShopNeighbours
     {
         public DateTime ServerNow => new(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc);
 
-        public bool IsIAPBlockCountry => false;
+        public bool IsIAPBlockCountry => blocked;
 
         public int GetCurrency(CurrencyType type) => 1000;
 
@@ -86,7 +90,7 @@ public class ShopOpenBenchmark
             var view = new SceneObject("UIShopPopup");
             new UIShopPopupTemplate().Build(view);
             m_shop = view.Get<UIShopPopup>()!;
-            m_shop.Neighbours = new Tables(products, stock);
+            m_shop.Neighbours = new Tables(products, stock, IAPBlockCountry);
         }
     }
 

@@ -18,7 +18,43 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-shop-").FullName;
 
     [Fact]
-    public void The_shop_tabs_draw_their_rows_and_a_row_asks_the_local_store()
+    public void The_shop_tabs_draw_their_rows_and_a_row_asks_the_local_store() => InShopWindow(null, (shot, manager, shop) =>
+    {
+        foreach ((string name, ProtoBufClientData.CurrencyType tab) in new[] { ("packages", ProtoBufClientData.CurrencyType.kInvalid), ("gems", ProtoBufClientData.CurrencyType.kCash), ("coins", ProtoBufClientData.CurrencyType.kGold) })
+        {
+            shot("shop-" + name, () =>
+            {
+                manager.Open(UIType.kShopPopup);
+                shop.OpenOrderToggle(tab);
+            });
+            Assert.NotEmpty(shop.ShownRows());
+            Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
+        }
+
+        shot("local-store-dialog", () =>
+            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
+    });
+
+    [Fact]
+    public void Where_store_purchases_are_blocked_one_list_shows_under_the_advert_chest() => InShopWindow("CN", (shot, manager, shop) =>
+    {
+        shot("shop-cn-chest-ready", () => manager.Open(UIType.kShopPopup));
+        Assert.True(shop.IsIAPBlockCountryList);
+        Assert.True(shop.m_adButton!.IsEnabledLook);
+        Assert.Equal(6, shop.ShownRows().Count());
+
+        // A chest just taken: the button waits for a life's refresh time.
+        shot("shop-cn-chest-waiting", () =>
+        {
+            manager.Close(UIType.kShopPopup);
+            EngineHost.Current!.Preferences.SetString(PreferenceKeys.AdTreasureBoxKey, TimeUtility.ServerBaseUtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            manager.Open(UIType.kShopPopup);
+        });
+        Assert.False(shop.m_adButton.IsEnabledLook);
+    });
+
+    // A 540 × 960 window with the shop, the currency bar and the message popup bound; shot(name, act) acts, then shoots.
+    private void InShopWindow(string? country, Action<Action<string, Action>, UIManager, UIShopPopup> body)
     {
         using VirtualDisplay? display = VirtualDisplay.TryStart(out string? unavailable);
         if (display is null)
@@ -31,14 +67,25 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
         var clock = new ManualClock();
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, VSync = false, TargetFrameRate = 0, Audio = false });
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, Folders = AppFolders.Under(m_folder) });
+        UIManager manager = StartShop(host, country);
+        body((name, act) => Shot(host, backend, clock, shots, name, act), manager, (UIShopPopup)manager.GetUI(UIType.kShopPopup)!);
+    }
+
+    private static UIManager StartShop(EngineHost host, string? country)
+    {
         var views = new List<KeyValuePair<UIType, string>>
         {
+            new(UIType.kCurrency, "Top/UICurrency"),
             new(UIType.kShopPopup, "Popups/UIShopPopup"),
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
         };
-        UIManager manager;
         using (host.Enter())
         {
+            if (country is not null)
+            {
+                ApplicationMain.CountryCode = country;
+            }
+
             string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
             var bundles = new LoadedBundles();
             foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
@@ -52,28 +99,14 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
             SpriteManager.Create().SetSprites();
             MessagePopupWindowTests.PlainScene();
-            manager = UIManager.Create();
+            UIManager manager = UIManager.Create();
             new SceneObject("EventSystem").Add<EventSystem>();
             UIRootTemplate.Instantiate(SceneType.kCharacter, views);
             manager.BindScene(SceneType.kCharacter, views);
             (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash) = (4_800, 320);
             IAPManager.Create();
+            return manager;
         }
-
-        var shop = (UIShopPopup)manager.GetUI(UIType.kShopPopup)!;
-        foreach ((string name, ProtoBufClientData.CurrencyType tab) in new[] { ("packages", ProtoBufClientData.CurrencyType.kInvalid), ("gems", ProtoBufClientData.CurrencyType.kCash), ("coins", ProtoBufClientData.CurrencyType.kGold) })
-        {
-            Shot(host, backend, clock, shots, "shop-" + name, () =>
-            {
-                manager.Open(UIType.kShopPopup);
-                shop.OpenOrderToggle(tab);
-            });
-            Assert.NotEmpty(shop.ShownRows());
-            Assert.All(shop.ShownRows(), row => Assert.Equal(row.Row!.Layout.tab, shop.m_CurrentTab));
-        }
-
-        Shot(host, backend, clock, shots, "local-store-dialog", () =>
-            LocalStoreDialog.Ask(new LocalStoreOffer("gem.pack.3", "iap.title.cash_3", "$4.99"), _ => { }));
     }
 
     private void Shot(EngineHost host, RaylibBackend backend, ManualClock clock, string folder, string name, Action act)

@@ -174,31 +174,38 @@ public sealed partial class IAPManager : TMonoSingleton<IAPManager>, IStoreListe
 
         Neighbours?.SetWaitCover(true);
         server.Ready(new IAPReadyRequest { IapID = iapDataId, PlatformType = Platform, Region = Neighbours?.CountryCode },
-            ready => Purchase(iapDataId, ready.DeveloperPayload ?? string.Empty, (success, purchase, error) =>
+            ready =>
             {
-                if (!success || purchase is null)
-                {
-                    taskDone(error, null);
-                    Neighbours?.SetWaitCover(false);
-                    return;
-                }
-
-                IAPValidationRequest request = ValidationFor(iapDataId, ready.DeveloperPayload ?? string.Empty, purchase.receipt);
-                AddPending(request);
-                m_inFlight.Add(purchase.transactionID);
-                RequestIAPValidation(request, (answer, reward) =>
-                {
-                    Settle(purchase, answer);
-                    taskDone(answer, reward);
-                    Neighbours?.SetWaitCover(false);
-                    LogBusinessEvent(purchase);
-                });
-            }),
+                // The store asks the player now (the desktop's store in a game dialog): no cover over the question.
+                Neighbours?.SetWaitCover(false);
+                Purchase(iapDataId, ready.DeveloperPayload ?? string.Empty, (success, purchase, error) => Paid(ready.DeveloperPayload ?? string.Empty, success, purchase, error));
+            },
             error =>
             {
                 taskDone(error, null);
                 Neighbours?.SetWaitCover(false);
             });
+
+        void Paid(string payload, bool success, StorePurchase? purchase, string error)
+        {
+            if (!success || purchase is null)
+            {
+                taskDone(error, null);
+                return;
+            }
+
+            Neighbours?.SetWaitCover(true);
+            IAPValidationRequest request = ValidationFor(iapDataId, payload, purchase.receipt);
+            AddPending(request);
+            m_inFlight.Add(purchase.transactionID);
+            RequestIAPValidation(request, (answer, reward) =>
+            {
+                Settle(purchase, answer);
+                taskDone(answer, reward);
+                Neighbours?.SetWaitCover(false);
+                LogBusinessEvent(purchase);
+            });
+        }
     }
 
     private IAPValidationRequest ValidationFor(int iapID, string payload, string receipt) => new()

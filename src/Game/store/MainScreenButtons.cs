@@ -11,4 +11,6 @@ internal static class MainScreenButtons
     public static void Refresh() => Hub?.RefreshButtons();
 
     public static void UpdateTreasureBox() => Hub?.UpdateTreasureBox();
+
+    public static void InitTreasureChest() => Hub?.InitTreasureChest();
 }

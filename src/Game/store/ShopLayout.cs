@@ -19,4 +19,15 @@ public static class ShopLayout
         new(CurrentTab.Coin, false, 0, 302, ShopHighlight.Hot),
         new(CurrentTab.Coin, false, 0, 303, ShopHighlight.Best),
     ];
+
+    /// <summary>The one list of a country without store purchases, under the advert chest: hearts and coins for gems.</summary>
+    public static IReadOnlyList<ShopRowLayout> IAPBlockCountry { get; } =
+    [
+        new(CurrentTab.None, false, 0, 101, ShopHighlight.None),
+        new(CurrentTab.None, false, 0, 102, ShopHighlight.Hot),
+        new(CurrentTab.None, false, 0, 103, ShopHighlight.Best),
+        new(CurrentTab.None, false, 0, 301, ShopHighlight.None),
+        new(CurrentTab.None, false, 0, 302, ShopHighlight.Hot),
+        new(CurrentTab.None, false, 0, 303, ShopHighlight.Best),
+    ];
 }

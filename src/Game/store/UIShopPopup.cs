@@ -1,3 +1,4 @@
+using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
@@ -10,7 +11,8 @@ namespace Quvo.Game.Store;
 
 /// <summary>
 /// The shop: packages, gems and coins on three tabs, each row a product for real money or a store-stock row. In a
-/// country without store purchases the real-money gem rows hide. Package rows leave when their sale ends.
+/// country without store purchases one list replaces the tabs: the store-stock rows and the advert treasure chest.
+/// Package rows leave when their sale ends.
 /// </summary>
 public sealed class UIShopPopup : UIPopupBase
 {
@@ -25,9 +27,33 @@ public sealed class UIShopPopup : UIPopupBase
     public SceneObject? m_toggleGem;
     public SceneObject? m_toggleCoin;
 
+    /// <summary>The three tab buttons with their marks.</summary>
+    public SceneObject? m_tabToggles;
+
+    /// <summary>The popup's panel, over the full-screen dim.</summary>
+    public RectTransform? m_shopInnerBackRect;
+
+    /// <summary>The well behind the lists; it reaches into the tabs' place when there are none.</summary>
+    public RectTransform? m_listBackRect;
+
+    /// <summary>The tabs' list, shown where store purchases work.</summary>
+    public SceneObject? m_normalIAPCountryScrollView;
+
+    /// <summary>The one list of a country without store purchases, its content and its advert chest.</summary>
+    public SceneObject? m_IAPBlockCountryScrollView;
+    public RectTransform? m_IAPBlockCountryRowsContent;
+    public UIShopADButton? m_adButton;
+
+    /// <summary>How far the lists' well reaches up into the tabs' place when there are no tabs.</summary>
+    public const float TabsHeight = 90f;
+
     private CurrentTab m_currentTab = CurrentTab.Gem;
+    private bool m_isBlockCountry;
+    private bool m_currencyBorrowed;
+    private float m_listBackRaise;
     private List<ShopRow> m_rows = [];
     private readonly List<UIShopStock> m_views = [];
+    private readonly List<UIShopStock> m_blockViews = [];
 
     /// <summary>The stock table the store-stock rows read; the loaded one by default.</summary>
     public StoreStockDataStorage? Stock { get; set; }
@@ -37,6 +63,12 @@ public sealed class UIShopPopup : UIPopupBase
 
     /// <summary>The layout of the rows; the shipped one by default.</summary>
     public IReadOnlyList<ShopRowLayout> Layout { get; set; } = ShopLayout.Default;
+
+    /// <summary>The rows of the list that replaces the tabs where store purchases are blocked.</summary>
+    public IReadOnlyList<ShopRowLayout> IAPBlockCountryLayout { get; set; } = ShopLayout.IAPBlockCountry;
+
+    /// <summary>The list shown is the one of a country without store purchases.</summary>
+    public bool IsIAPBlockCountryList => m_isBlockCountry;
 
     public CurrentTab m_CurrentTab => m_currentTab;
 
@@ -53,6 +85,15 @@ public sealed class UIShopPopup : UIPopupBase
     public override void Initialize()
     {
         m_isInitialized = true;
+        float margin = UIManager.Instance?.ResoultionMargin() ?? 0f;
+        if (margin > 0f && m_shopInnerBackRect is not null)
+        {
+            // A tall screen: the popup sits lower by half its extra height, clear of the currency bar above it.
+            m_shopInnerBackRect.AnchoredPosition += new Vector2(0f, -0.5f * margin);
+        }
+
+        SetToggle(m_currentTab);
+        ApplyCountry(World);
     }
 
     public override void Dispose()
@@ -64,21 +105,75 @@ public sealed class UIShopPopup : UIPopupBase
         checkInitialize();
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
-        IShopNeighbours world = Neighbours ??= new GameShopNeighbours(() => Stock);
-        m_rows = [.. Layout.Select(l => new ShopRow(l, world))];
+
+        // Borrowed once per opening: the popup above closing opens the shop again, and the bar must go back to its first owner.
+        if (!m_currencyBorrowed && UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency bar)
+        {
+            m_currencyBorrowed = true;
+            bar.SetPanelInfo(UICurrency.AlignType.kCenterTriple);
+            bar.SetLastSibliing(this);
+        }
+
+        IShopNeighbours world = World;
+        ApplyCountry(world);
+        m_rows = [.. (m_isBlockCountry ? IAPBlockCountryLayout : Layout).Select(l => new ShopRow(l, world))];
         Bind(world);
         Fill();
     }
 
-    public override void Close() => ClosePopUp(m_animator, false, false);
+    private IShopNeighbours World => Neighbours ??= new GameShopNeighbours(() => Stock);
 
-    /// <summary>Gems for <see cref="CurrencyType.kCash"/>, coins for <see cref="CurrencyType.kGold"/>, packages otherwise.</summary>
-    public void OpenOrderToggle(CurrencyType currencyType) => ChangeCurrentTab(currencyType switch
+    /// <summary>Gives the currency bar back, hides at once and leaves the popup stack; no close animation.</summary>
+    public override void Close()
     {
-        CurrencyType.kCash => CurrentTab.Gem,
-        CurrencyType.kGold => CurrentTab.Coin,
-        _ => CurrentTab.Package,
-    });
+        if (m_currencyBorrowed && UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency bar)
+        {
+            bar.ReturnPreSetting();
+        }
+
+        m_currencyBorrowed = false;
+        if (IsOpenAnimationRunning)
+        {
+            OpenAnimationEnd();
+        }
+
+        SoundManager.Instance?.PlayFX(SoundType.UIPopupClosed, false);
+        Owner.SetActive(false);
+        UIManager.Instance?.ClosePopUp(this, false);
+    }
+
+    /// <summary>
+    /// The tab of a currency the player lacks, its toggle switched on: gems for <see cref="CurrencyType.kCash"/>, coins for
+    /// <see cref="CurrencyType.kGold"/>, packages for none; any other value shows the packages and leaves the toggles alone.
+    /// </summary>
+    public void OpenOrderToggle(CurrencyType currencyType)
+    {
+        CurrentTab tab = currencyType switch
+        {
+            CurrencyType.kCash => CurrentTab.Gem,
+            CurrencyType.kGold => CurrentTab.Coin,
+            _ => CurrentTab.Package,
+        };
+        if (currencyType is CurrencyType.kCash or CurrencyType.kGold or CurrencyType.kInvalid)
+        {
+            SetToggle(tab);
+        }
+
+        ChangeCurrentTab(tab);
+    }
+
+    /// <summary>A tab button pressed (its press sound is the button's own): its toggle on, its tab shown.</summary>
+    public void OnClickTab(CurrentTab tab)
+    {
+        SetToggle(tab);
+        ChangeCurrentTab(tab);
+    }
+
+    public void OnPackageTabToggled(bool isOn) => OnTabToggled(isOn, CurrentTab.Package);
+
+    public void OnGemTabToggled(bool isOn) => OnTabToggled(isOn, CurrentTab.Gem);
+
+    public void OnCoinTabToggled(bool isOn) => OnTabToggled(isOn, CurrentTab.Coin);
 
     public void ChangeCurrentTab(CurrentTab newTab)
     {
@@ -88,9 +183,6 @@ public sealed class UIShopPopup : UIPopupBase
         }
 
         m_currentTab = newTab;
-        m_togglePackage?.SetActive(newTab == CurrentTab.Package);
-        m_toggleGem?.SetActive(newTab == CurrentTab.Gem);
-        m_toggleCoin?.SetActive(newTab == CurrentTab.Coin);
         if (m_scrollView?.Content is { } content)
         {
             content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, 0f);
@@ -99,8 +191,8 @@ public sealed class UIShopPopup : UIPopupBase
         Fill();
     }
 
-    /// <summary>The rows of the tab shown that show now, in layout order.</summary>
-    public IEnumerable<ShopRow> Shown() => m_rows.Where(r => r.Layout.tab == m_currentTab && r.IsShown());
+    /// <summary>The rows of the list shown that show now, in layout order.</summary>
+    public IEnumerable<ShopRow> Shown() => m_rows.Where(r => InList(r) && r.IsShown());
 
     /// <summary>The stock of the selected tab, in table order.</summary>
     public IEnumerable<StoreStockData> Listed() =>
@@ -124,36 +216,91 @@ public sealed class UIShopPopup : UIPopupBase
         }
     }
 
-    /// <summary>The drawn rows of the tab shown, in layout order.</summary>
-    public IEnumerable<UIShopStock> ShownRows() => m_views.Where(v => v.Owner.ActiveSelf);
+    /// <summary>The drawn rows of the list shown, in layout order.</summary>
+    public IEnumerable<UIShopStock> ShownRows() => Views.Where(v => v.Owner.ActiveSelf);
 
-    // The row views are built once and bound to the rules of each opening.
-    private void Bind(IShopNeighbours world)
+    private List<UIShopStock> Views => m_isBlockCountry ? m_blockViews : m_views;
+
+    // Where store purchases are blocked the one list holds every row; elsewhere a row shows on its tab.
+    private bool InList(ShopRow row) => m_isBlockCountry || row.Layout.tab == m_currentTab;
+
+    private void OnTabToggled(bool isOn, CurrentTab tab)
     {
-        if (m_rowsContent is null)
+        if (isOn)
+        {
+            ChangeCurrentTab(tab);
+        }
+    }
+
+    private void SetToggle(CurrentTab tab)
+    {
+        m_togglePackage?.SetActive(tab == CurrentTab.Package);
+        m_toggleGem?.SetActive(tab == CurrentTab.Gem);
+        m_toggleCoin?.SetActive(tab == CurrentTab.Coin);
+    }
+
+    // The tabs and their list, or the one list of a country without store purchases with its advert chest.
+    private void ApplyCountry(IShopNeighbours world)
+    {
+        m_isBlockCountry = world.IsIAPBlockCountry;
+        m_tabToggles?.SetActive(!m_isBlockCountry);
+        m_normalIAPCountryScrollView?.SetActive(!m_isBlockCountry);
+        m_IAPBlockCountryScrollView?.SetActive(m_isBlockCountry);
+        float raise = m_isBlockCountry ? TabsHeight : 0f;
+        MoveTopEdge(m_listBackRect, raise - m_listBackRaise);
+        m_listBackRaise = raise;
+        if (m_adButton is not null)
+        {
+            m_adButton.IsIAPBlockCountry = () => World.IsIAPBlockCountry;
+            if (m_isBlockCountry && m_adButton.Owner.ActiveInHierarchy)
+            {
+                m_adButton.Refresh();
+            }
+        }
+    }
+
+    // Moves a rectangle's top edge up (positive) or down, its bottom edge staying where it is.
+    private static void MoveTopEdge(RectTransform? rect, float dy)
+    {
+        if (rect is null)
         {
             return;
         }
 
-        while (m_views.Count < m_rows.Count)
+        rect.SizeDelta += new Vector2(0f, dy);
+        rect.AnchoredPosition += new Vector2(0f, dy * (1f - rect.Pivot.Y));
+    }
+
+    // The row views are built once per list and bound to the rules of each opening.
+    private void Bind(IShopNeighbours world)
+    {
+        RectTransform? content = m_isBlockCountry ? m_IAPBlockCountryRowsContent : m_rowsContent;
+        if (content is null)
         {
-            m_views.Add(UIShopStock.Create(m_rowsContent.Owner, m_rows[m_views.Count].Layout));
+            return;
+        }
+
+        List<UIShopStock> views = Views;
+        while (views.Count < m_rows.Count)
+        {
+            views.Add(UIShopStock.Create(content.Owner, m_rows[views.Count].Layout));
         }
 
         for (int i = 0; i < m_rows.Count; i++)
         {
-            m_views[i].Bind(m_rows[i], world, Fill);
+            views[i].Bind(m_rows[i], world, Fill);
         }
     }
 
     private void Fill()
     {
-        for (int i = 0; i < m_views.Count && i < m_rows.Count; i++)
+        List<UIShopStock> views = Views;
+        for (int i = 0; i < views.Count; i++)
         {
-            bool shown = m_rows[i].Layout.tab == m_currentTab && m_rows[i].IsShown();
-            if (m_views[i].Owner.ActiveSelf != shown)
+            bool shown = i < m_rows.Count && InList(m_rows[i]) && m_rows[i].IsShown();
+            if (views[i].Owner.ActiveSelf != shown)
             {
-                m_views[i].Owner.SetActive(shown);
+                views[i].Owner.SetActive(shown);
             }
         }
     }

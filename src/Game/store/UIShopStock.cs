@@ -160,14 +160,20 @@ public abstract class UIShopStock : Component
         _ => Color.FromBytes(170, 112, 240),
     };
 
-    private void Build(SceneObject row)
+    /// <summary>A row's white card of the list's width with the tinted band behind its picture.</summary>
+    internal static void BuildCard(SceneObject row, float h, Color tint)
     {
-        float h = Height;
         UIKit.Prefer(row, Width, h);
         Image card = UIKit.Picture(row, "Card", "Panel", Color.White);
         card.RectTransform.Stretch(0f, 0f, 0f, 0f);
-        Image band = UIKit.Picture(row, "Band", "Panel", Tint);
+        Image band = UIKit.Picture(row, "Band", "Panel", tint);
         band.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(70f, 0f), new Vector2(124f, h - 16f));
+    }
+
+    private void Build(SceneObject row)
+    {
+        float h = Height;
+        BuildCard(row, h, Tint);
         m_itemContainerImage = StoreKit.Icon(row, "Item", -Width / 2f + 70f, 6f, h - 40f);
         m_itemContainerText = StoreKit.Bold(row, "Count", string.Empty, 30f, -Width / 2f + 70f, -h / 2f + 24f, 120f, 36f);
         m_nameText = StoreKit.Label(row, "Name", string.Empty, UIKit.BodySize, Palette.Navy, -30f, 0f, 220f, h - 24f);

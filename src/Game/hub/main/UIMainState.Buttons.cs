@@ -40,7 +40,7 @@ public sealed partial class UIMainState
 
         Button("CashChest")?.SetActive(Host.Preferences.GetInt("kShowCashChest", 0) != 0);
         Button("GiftBox")?.SetActive(HasGiftBox());
-        Button("ADTreasureBox")?.SetActive(Player is { } p && p.CanRequestAD(ADType.kTreasureChest) && p.IsAdEnable(false));
+        Button("ADTreasureBox")?.SetActive(AdvertTreasureChest.CanWatch(Player));
     }
 
     private bool HasGiftBox() => Player is { GiftBox: { } box } p && box.ExpiredTime > ServerNow && p.LastClearedStage >= box.GiftBoxStage;
@@ -128,7 +128,7 @@ public sealed partial class UIMainState
     public string GetGiftBoxRemainTimeText() => GiftBoxText;
 
     public void InitTreasureChest() =>
-        Button("ADTreasureBox")?.SetActive(Player is { } p && p.CanRequestAD(ADType.kTreasureChest) && p.IsAdEnable(false));
+        Button("ADTreasureBox")?.SetActive(AdvertTreasureChest.CanWatch(Player));
 
     public void UpdateTreasureBox() => RefreshTreasureBoxButton();
 
@@ -310,42 +310,14 @@ public sealed partial class UIMainState
         }
 
         popup.SetInfo(Text("common.ui.reward.ad.cash"), SpriteManager.Instance?.RewardCashLarge, amount.ToString(CultureInfo.InvariantCulture), Text("common.ui.ok"),
-            () => ADManager.Instance?.ShowRewardBasedVideoAd("TreasureBox", OnTreasureAdWatched));
+            () => ADManager.Instance?.ShowRewardBasedVideoAd(AdvertTreasureChest.Placement, OnTreasureAdWatched));
         UIManager.Instance.Open(UIType.kADRewardPopup);
     }
 
     /// <summary>Sends the advert request of the chest once the advert paid out; the server grants the reward.</summary>
-    public Action<Action<RewardResultInfo?>, Action<RequestErrorType>> SendTreasureAdRequest { get; set; } = static (onReward, onFail) =>
-    {
-        if (QuvoNetworkManager.Instance is not { } network)
-        {
-            onFail(RequestErrorType.kNetworkError);
-            return;
-        }
+    public AdvertTreasureChest.Request SendTreasureAdRequest { get; set; } = AdvertTreasureChest.SendRequest;
 
-        network.SendRequestAD(ADType.kTreasureChest, result => onReward(result.RewardResult), onFail);
-    };
-
-    public void OnTreasureAdWatched()
-    {
-        SendTreasureAdRequest(reward =>
-        {
-            if (Player is not { } player)
-            {
-                return;
-            }
-
-            player.AddAdRequestInfo(ADType.kTreasureChest);
-            if (reward is not null)
-            {
-                player.GiveReward(reward);
-            }
-
-            InitTreasureChest();
-            Host.Preferences.SetString(m_kAdTreasureBoxKey, ServerNow.Ticks.ToString(CultureInfo.InvariantCulture));
-            Host.Preferences.Save();
-        }, error => UIManager.Instance?.OpenErrorMessage(error.ToString(), error.ToString(), string.Empty, null));
-    }
+    public void OnTreasureAdWatched() => AdvertTreasureChest.Claim(Player, SendTreasureAdRequest, InitTreasureChest);
 
     private void OpenOrLog(UIType type)
     {

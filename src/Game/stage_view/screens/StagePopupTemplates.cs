@@ -223,6 +223,7 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         StagePopupKit.Dim(view);
         (RectTransform panel, Text title) = StagePopupKit.Panel(view, new Vector2(640f, 700f), string.Empty, Palette.Themes[1]);
         popup.m_textStageLevelForClear = title;
+        popup.m_titleBand = title.Owner.Parent?.Get<Image>();
 
         RectTransform clear = UIKit.Stretched(panel.Owner, "ClearSet");
         RectTransform stars = UIKit.Rect(clear.Owner, "Stars");
@@ -266,7 +267,8 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         RectTransform pivot = UIKit.Rect(panel.Owner, "CharacterPivot");
         pivot.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-40f, -10f), new Vector2(150f, 150f));
 
-        StagePopupKit.Pill(panel.Owner, "Next", UIKit.OkColour, "game.ui.result.next", new Vector2(0f, -218f), new Vector2(420f, 92f), popup.OnClickNext);
+        Button next = StagePopupKit.Pill(panel.Owner, "Next", UIKit.OkColour, "game.ui.result.next", new Vector2(0f, -218f), new Vector2(420f, 92f), popup.OnClickNext);
+        popup.m_textNext = next.Owner.FindChild("Label")?.Get<Text>();
         popup.m_tryAgainButtonGo = StagePopupKit.Pill(panel.Owner, "TryAgain", UIKit.GreenColour, "game.ui.result.tryagain", new Vector2(-115f, -300f), new Vector2(210f, 80f), popup.OnClickTryAgain).Owner;
         popup.m_ShareButtonGo = StagePopupKit.Pill(panel.Owner, "Share", Palette.Themes[2], "game.ui.result.share", new Vector2(115f, -300f), new Vector2(210f, 80f), popup.OnClickShare).Owner;
         view.SetActive(false);

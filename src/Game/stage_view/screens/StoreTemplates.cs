@@ -92,11 +92,15 @@ public sealed class UIShopPopupTemplate : IUIViewTemplate
         shop.m_animator = PopupAnimations.AddTo(view);
         StagePopupKit.Dim(view);
         (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(640f, 1000f), "game.ui.shop.title", Palette.Themes[5]);
-        shop.m_togglePackage = Tab(panel.Owner, "TabPackage", Palette.Themes[1], "game.ui.shop.packages", -200f, () => shop.OpenOrderToggle(CurrencyType.kInvalid));
-        shop.m_toggleGem = Tab(panel.Owner, "TabCash", Palette.Themes[2], "game.ui.shop.gems", 0f, () => shop.OpenOrderToggle(CurrencyType.kCash));
-        shop.m_toggleCoin = Tab(panel.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", 200f, () => shop.OpenOrderToggle(CurrencyType.kGold));
+        RectTransform tabs = UIKit.Stretched(panel.Owner, "Tabs");
+        shop.m_tabToggles = tabs.Owner;
+        shop.m_togglePackage = Tab(tabs.Owner, "TabPackage", Palette.Themes[1], "game.ui.shop.packages", -200f, () => shop.OnClickTab(CurrentTab.Package));
+        shop.m_toggleGem = Tab(tabs.Owner, "TabCash", Palette.Themes[2], "game.ui.shop.gems", 0f, () => shop.OnClickTab(CurrentTab.Gem));
+        shop.m_toggleCoin = Tab(tabs.Owner, "TabGold", HudArt.Gold, "game.ui.shop.coins", 200f, () => shop.OnClickTab(CurrentTab.Coin));
         Image well = StagePopupKit.Place(UIKit.Picture(panel.Owner, "Well", "Well", Color.White), new Vector2(0f, -60f), new Vector2(596f, 680f));
         well.RaycastTarget = false;
+        shop.m_shopInnerBackRect = panel;
+        shop.m_listBackRect = well.RectTransform;
         ScrollView list = Quvo.Game.Store.Templates.StoreKit.Scroll(panel.Owner, "List", 0f, -60f, 580f, 664f, 14f);
         if (list.Content?.Owner.Get<VerticalLayoutGroup>() is { } rows)
         {
@@ -105,6 +109,19 @@ public sealed class UIShopPopupTemplate : IUIViewTemplate
 
         shop.m_scrollView = list;
         shop.m_rowsContent = list.Content;
+        shop.m_normalIAPCountryScrollView = list.Owner;
+
+        // Without store purchases there are no tabs: the inner area takes their place, the advert chest first.
+        ScrollView blocked = Quvo.Game.Store.Templates.StoreKit.Scroll(panel.Owner, "IAPBlockCountryList", 0f, -60f + (UIShopPopup.TabsHeight / 2f), 580f, 664f + UIShopPopup.TabsHeight, 14f);
+        if (blocked.Content?.Owner.Get<VerticalLayoutGroup>() is { } blockedRows)
+        {
+            blockedRows.Padding = new Padding(10f, 10f, 14f, 10f);
+        }
+
+        shop.m_IAPBlockCountryScrollView = blocked.Owner;
+        shop.m_IAPBlockCountryRowsContent = blocked.Content;
+        shop.m_adButton = UIShopADButton.Create(blocked.Content!.Owner);
+        blocked.Owner.SetActive(false);
         StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -432f), new Vector2(260f, 84f), shop.Close);
         view.SetActive(false);
     }

@@ -50,11 +50,34 @@ public sealed class UIGameLayout : Component
         m_landscape = landscape;
         m_size = canvas.Size;
         Apply(Owner, landscape);
+        PlaceCurrencyBar(UI.UIManager.Instance?.GetUI(UI.UIType.kCurrency) is UI.UIBase bar ? bar.Owner.Get<RectTransform>() : null, landscape);
         if (Host.Projection is Engine.World.Camera { } camera && camera.Owner.Get<BoardCamera>() is { } board && m_size.X > 0f && m_size.Y > 0f)
         {
             board.Reserve = landscape
                 ? new BoardCamera.Shares(ColumnWidth / m_size.X, ColumnWidth / m_size.X, 0.03f, 0.03f)
                 : new BoardCamera.Shares(0.02f, 0.02f, TopHeight / m_size.Y, BottomHeight / m_size.Y);
+        }
+    }
+
+    /// <summary>
+    /// The gem and coin bar a popup borrows during play sits clear of the HUD cards, so the goals stay in view:
+    /// under the top card in portrait, between the columns in landscape.
+    /// </summary>
+    public static void PlaceCurrencyBar(RectTransform? bar, bool landscape)
+    {
+        if (bar is null)
+        {
+            return;
+        }
+
+        float height = bar.SizeDelta.Y > 0f ? bar.SizeDelta.Y : 76f;
+        if (landscape)
+        {
+            bar.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-2f * (ColumnWidth - 150f), height));
+        }
+        else
+        {
+            bar.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -(TopHeight + 8f)), new Vector2(0f, height));
         }
     }
 

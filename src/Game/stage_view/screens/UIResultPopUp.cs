@@ -4,6 +4,7 @@ using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
 using Quvo.Game.Play;
 using Quvo.Game.StageView.Popups;
 using Quvo.Game.Store;
@@ -36,6 +37,8 @@ public sealed class UIResultPopUp : UIPopupBase
     public Text m_textStageLevelForFail = null!;
     public SceneObject? m_tryAgainButtonGo;
     public SceneObject? m_ShareButtonGo;
+    public Image? m_titleBand;
+    public Text? m_textNext;
     public SceneObject[] m_cashChestStars = [];
     public SceneObject? m_closeCashChestGo;
     public SceneObject? m_getCashChestGo;
@@ -134,6 +137,14 @@ public sealed class UIResultPopUp : UIPopupBase
         m_closeCashChestGo?.SetActive(false);
         m_fullCashChestGo?.SetActive(false);
         m_getCashChestGo?.SetActive(false);
+
+        // The chest's star marks and gain belong to the chest: with no chest shown they would read as a stray row.
+        foreach (SceneObject mark in m_cashChestStars)
+        {
+            mark.SetActive(false);
+        }
+
+        m_textCashChestPlusValue?.Owner.SetActive(false);
         ShowCharacter(game);
 
         ClearConditionChecker checker = game.ClearConditionChecker!;
@@ -159,7 +170,13 @@ public sealed class UIResultPopUp : UIPopupBase
         }
 
         GoalRowLayout.Centre(m_imageGoalItems, slot);
-        if (checker.IsCleared())
+        bool cleared = checker.IsCleared();
+
+        // Try again and share are set at every open: the popup is reused by the next play.
+        m_tryAgainButtonGo?.SetActive(!(cleared && type == PlayType.kEvent));
+        m_ShareButtonGo?.SetActive(cleared && type != PlayType.kEvent);
+        ShowOutcome(cleared, LevelTitle(game, number, type));
+        if (cleared)
         {
             bool armed = false;
             if (!Services.IsStageEditorPresent && type == PlayType.kNormal && game.Services.StageManager.CurrentStageNum == player.MaxPlayAbleStage)
@@ -176,19 +193,13 @@ public sealed class UIResultPopUp : UIPopupBase
                     RecordEventResult(game, player, number, cleared: true);
                 }
 
-                m_tryAgainButtonGo?.SetActive(false);
-                m_ShareButtonGo?.SetActive(false);
             }
 
             PlayCharacter("Happy_Loop");
             m_clearSet.SetActive(true);
             m_failSet.SetActive(false);
             m_clearSet.FindChild("Stars")?.SetActive(type != PlayType.kEvent);
-            string typeTitle = game.Services.StageManager.GetPlayTypeString(type);
-            string levelTitle = typeTitle.Contains("{0}", StringComparison.Ordinal)
-                ? string.Format(System.Globalization.CultureInfo.CurrentCulture, typeTitle, number)
-                : $"{typeTitle} {number}";
-            m_textStageLevelForClear.Value = StageTexts.Format("game.ui.result.cleartitle", levelTitle, StageTexts.Get("common.stage.clear"));
+            m_textStageLevelForClear.Value = StageTexts.Format("game.ui.result.cleartitle", LevelTitle(game, number, type), StageTexts.Get("common.stage.clear"));
             if (type == PlayType.kNormal && !Services.IsIAPBlockCountry)
             {
                 armed = CashChest(player, game.CurrentStarRate);
@@ -218,6 +229,40 @@ public sealed class UIResultPopUp : UIPopupBase
         }
 
         m_textBonus.Value = StageTexts.Get("ui.characterbonus.none");
+    }
+
+    private static string LevelTitle(GameManager game, int number, PlayType type)
+    {
+        string typeTitle = game.Services.StageManager.GetPlayTypeString(type);
+        return typeTitle.Contains("{0}", StringComparison.Ordinal)
+            ? string.Format(System.Globalization.CultureInfo.CurrentCulture, typeTitle, number)
+            : $"{typeTitle} {number}";
+    }
+
+    // The card's band and main button follow the outcome: a fail names the stage on a red band and leaves, it does not go "next".
+    private void ShowOutcome(bool cleared, string levelTitle)
+    {
+        if (!cleared)
+        {
+            m_textStageLevelForClear.Value = levelTitle;
+        }
+
+        if (m_titleBand is not null)
+        {
+            m_titleBand.Color = cleared ? Palette.Themes[1] : HudArt.Bad;
+            m_textStageLevelForClear.OutlineColor = Color.Lerp(m_titleBand.Color, Palette.Navy, 0.6f);
+        }
+
+        // Alone, try again sits under the main button; beside share, to its left.
+        if (m_tryAgainButtonGo?.Get<RectTransform>() is { } again)
+        {
+            again.AnchoredPosition = again.AnchoredPosition with { X = m_ShareButtonGo is { ActiveSelf: true } ? -115f : 0f };
+        }
+
+        if (m_textNext is not null)
+        {
+            m_textNext.Value = StageTexts.Get(cleared ? "game.ui.result.next" : "common.ui.close");
+        }
     }
 
     private static void RecordEventResult(GameManager game, IStageScreensPlayer player, int number, bool cleared)
@@ -251,6 +296,7 @@ public sealed class UIResultPopUp : UIPopupBase
 
         if (m_textCashChestPlusValue is not null)
         {
+            m_textCashChestPlusValue.Owner.SetActive(true);
             m_textCashChestPlusValue.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", after - before);
         }
 

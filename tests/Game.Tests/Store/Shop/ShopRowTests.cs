@@ -10,7 +10,7 @@ namespace Quvo.Game.Tests.Shop;
 
 public sealed class ShopRowTests
 {
-    private sealed class World : IShopNeighbours
+    internal sealed class World : IShopNeighbours
     {
         public DateTime ServerNow { get; set; } = new(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc);
 
