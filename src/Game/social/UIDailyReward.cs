@@ -15,6 +15,10 @@ namespace Quvo.Game.Social;
 /// <summary>One slot of the wheel.</summary>
 public sealed class UIDailyRewardItem : Component
 {
+    /// <summary>The picture's height in its slot above a count, and alone.</summary>
+    public const float kPictureWithCountY = 18f;
+    public const float kPictureAloneY = -8f;
+
     internal RewardType m_rewardType;
     internal int m_typeID;
     internal int m_amount;
@@ -35,10 +39,38 @@ public sealed class UIDailyRewardItem : Component
         if (m_text is not null)
         {
             m_text.Value = Roulette.AmountText(rewardInfo);
+            KeepAmountLevel();
+            // A single reward shows no count; its picture moves into the count's place, centred in the wedge.
+            if (m_image is not null)
+            {
+                m_image.RectTransform.AnchoredPosition = m_image.RectTransform.AnchoredPosition with { Y = m_text.Value.Length > 0 ? kPictureWithCountY : kPictureAloneY };
+            }
         }
     }
 
     public bool IsEqual(RewardType type, int typeID, int amount) => m_rewardType == type && m_typeID == typeID && m_amount == amount;
+
+    /// <summary>
+    /// Glyphs are always drawn level from the text's rotated corner, so a count turned with its wedge would land
+    /// beside its picture; turned back against the wheel it stays level and centred on its place in the wedge.
+    /// </summary>
+    public void KeepAmountLevel()
+    {
+        if (m_text?.Owner is not { } label)
+        {
+            return;
+        }
+
+        float turn = 0f;
+        for (SceneObject? p = label.Parent; p is not null; p = p.Parent)
+        {
+            turn += p.LocalRotation;
+        }
+
+        label.LocalRotation = -turn;
+    }
+
+    protected override void OnLateUpdate() => KeepAmountLevel();
 }
 
 /// <summary>
@@ -68,6 +100,9 @@ public sealed class UIDailyReward : UIPopupBase
     internal Button? m_buttonADStart;
     internal SceneObject? m_buttonADStartDisabled;
     internal Text? m_adRemainCountText;
+
+    /// <summary>The space between the start button and the advert spin beside it.</summary>
+    public const float kButtonGap = 24f;
 
     /// <summary>The advert placement of the wheel's advert spins.</summary>
     public const string kADPlacement = "DailyReward";
@@ -254,6 +289,48 @@ public sealed class UIDailyReward : UIPopupBase
 
         m_buttonADStart?.Owner.SetActive(offered && canRequest);
         m_buttonADStartDisabled?.SetActive(offered && !canRequest);
+        ArrangeButtons();
+    }
+
+    /// <summary>
+    /// The start button sits centred alone; with the advert spin (or its greyed twin) beside it the two are
+    /// centred as a pair, so neither reaches past the popup's frame.
+    /// </summary>
+    private void ArrangeButtons()
+    {
+        RectTransform? start = m_ButtonStart?.Owner.Get<RectTransform>();
+        RectTransform? advert = m_buttonADStart?.Owner.Get<RectTransform>() ?? m_buttonADStartDisabled?.Get<RectTransform>();
+        if (start is null)
+        {
+            return;
+        }
+
+        bool paired = advert is not null && (m_buttonADStart?.Owner.ActiveSelf == true || m_buttonADStartDisabled?.ActiveSelf == true);
+        float startWidth = start.SizeDelta.X;
+        float advertWidth = paired ? advert!.SizeDelta.X : 0f;
+        float left = -(startWidth + (paired ? kButtonGap + advertWidth : 0f)) / 2f;
+        float startX = left + (startWidth / 2f);
+        foreach (RectTransform? rect in new[] { start, m_disableButtonGo?.Get<RectTransform>() })
+        {
+            if (rect is not null)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = startX };
+            }
+        }
+
+        if (!paired)
+        {
+            return;
+        }
+
+        float advertX = left + startWidth + kButtonGap + (advertWidth / 2f);
+        foreach (RectTransform? rect in new[] { m_buttonADStart?.Owner.Get<RectTransform>(), m_buttonADStartDisabled?.Get<RectTransform>() })
+        {
+            if (rect is not null)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = advertX };
+            }
+        }
     }
 
     /// <summary>A spin paid by watching an advert: neither the free spin nor the price is used.</summary>

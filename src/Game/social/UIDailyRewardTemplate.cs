@@ -46,7 +46,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
             slot.LocalRotation = -i * 45f;
             Image picture = new SceneObject("Picture", slot).Add<Image>();
             picture.RaycastTarget = false;
-            picture.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(76f, 76f));
+            picture.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, UIDailyRewardItem.kPictureWithCountY), new Vector2(76f, 76f));
             Text amount = UIKit.Label(slot, "Amount", UIKit.SmallSize, Color.White);
             amount.OutlineWidth = 2.5f;
             amount.OutlineColor = Palette.Navy;
@@ -81,7 +81,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         greyed.Interactable = false;
         greyed.Owner.SetActive(false);
 
-        // The advert spin sits right of the start button, with the day's remaining count on it.
+        // The advert spin sits right of the start button (the popup centres the pair), with the day's remaining count on it.
         (Button advert, Text adCount) = UIKit.PillButton(buttons, "ADStartButton", UIKit.YellowColour, popup.OnClickAD);
         advert.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(250f, 0f), new Vector2(150f, 104f));
         (Button advertOff, Text adCountOff) = UIKit.PillButton(buttons, "ADStartButtonDisabled", UIKit.CancelColour, () => { });
@@ -93,6 +93,8 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
             Image play = new SceneObject("PlayIcon", b.Owner).Add<Image>();
             (play.Sprite, play.RaycastTarget) = (Hub.Art.MapSprites.For(view.Host)["hub_play"], false);
             play.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(48f, 2f), new Vector2(58f, 58f));
+            // The hub's triangle points left; mirrored it reads as "play".
+            play.Owner.LocalScale = new Vector3(-1f, 1f, 1f);
             count.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-70f, 0f));
             b.Owner.SetActive(false);
         }

@@ -1,5 +1,3 @@
-using Quvo.Engine;
-using Quvo.Engine.UI;
 using Quvo.Game.Social;
 using Quvo.TestHost;
 
@@ -15,13 +13,7 @@ public sealed class WheelAdvertTests
         (SocialStage stage, UIDailyReward wheel) = game.Build(host =>
         {
             var social = new SocialStage(host);
-            var view = new SceneObject(nameof(UIDailyReward), new SceneObject("Popups"));
-            view.Parent!.Add<Canvas>();
-            view.Add<RectTransform>().Stretch();
-            new UIDailyRewardTemplate().Build(view);
-            UIDailyReward popup = view.Get<UIDailyReward>()!;
-            popup.Open();
-            return (social, popup);
+            return (social, WheelPopup.Open());
         });
         Assert.Equal((false, false), (wheel.IsADButtonShown, wheel.IsADButtonDisabledShown));
 

@@ -168,7 +168,7 @@ public sealed class UIWeeklyRank : UIBase
         WeeklyRankManager? manager = WeeklyRankSeason.Manager;
         var me = manager?.GetMyUserRankInfo();
         long total = me is null ? 0 : WeeklyRankManager.Total(me);
-        Set(m_textUserName, player?.Nickname ?? string.Empty);
+        Set(m_textUserName, WeeklyRankSeason.MyName(player?.Nickname, me?.Nickname));
         Set(m_textScore, me is null ? WeeklyRankSeason.kNoRank : WeeklyRankSeason.Number(total));
 
         m_myTopRankIcon?.Owner.SetActive(false);
@@ -260,7 +260,7 @@ public sealed class UIWeeklyRank : UIBase
         }
 
         CharacterData? featured = LogicDataManager.Instance?.CharacterDataStorage?.CharacterDataDict.Values.FirstOrDefault(c => c.type == type);
-        Set(m_textWeeklyCharacter, string.Format(CultureInfo.CurrentCulture, "{0}:{1}",
+        Set(m_textWeeklyCharacter, WeeklyRankSeason.FeaturedText(
             WeeklyRankSeason.Text("ranking.ui.description.weekly.character"), featured is null ? string.Empty : CharacterViews.Name(featured)));
     }
 

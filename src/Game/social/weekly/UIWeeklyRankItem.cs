@@ -51,7 +51,7 @@ public sealed class UIWeeklyRankItem : PooledScrollRectElement<UIWeeklyRankData>
         m_userRank = total == 0 ? -1 : placement + 1;
         bool mine = entry.UID is { } uid && uid == ClientDataManager.Existing?.UserUID;
         Set(m_textRank, m_userRank < 0 ? WeeklyRankSeason.kNoRank : m_userRank.ToString(CultureInfo.CurrentCulture));
-        Set(m_textNickName, entry.Nickname ?? string.Empty);
+        Set(m_textNickName, mine ? WeeklyRankSeason.MyName(entry.Nickname, ClientDataManager.Existing?.Nickname) : entry.Nickname ?? string.Empty);
         Set(m_textScore, WeeklyRankSeason.Number(total));
         m_myRankObject?.SetActive(mine);
 

@@ -33,8 +33,10 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         screen.m_imageBackGroundColor = StoreKit.Plain(top, "SeasonColour", 0f, 0f, 750f, 334f, Palette.Themes[0]);
         StoreKit.Store(top, "Rays", "Rays", -220f, -60f, 330f, 330f, Color.White.WithAlpha(0.35f));
         StoreKit.Button(top, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", screen.OnClickBack, -320f, 40f, 80f, 80f);
-        StoreKit.Bold(top, "Title", StoreKit.Text("ranking.ui.title"), 44f, 0f, 40f, 480f, 80f);
+        Text title = StoreKit.Bold(top, "Title", StoreKit.Text("ranking.ui.title"), 44f, 0f, 40f, 480f, 80f);
         screen.m_imageWeeklyCharacter = StoreKit.Icon(top, "WeeklyCharacter", -220f, -70f, 200f);
+        // A long title reaches over the featured picture's top; the title stays readable above it.
+        title.Owner.SetAsLastSibling();
         screen.m_textWeeklyCharacter = StoreKit.Bold(top, "WeeklyCharacterText", string.Empty, 34f, 130f, -40f, 440f, 64f);
         Image pill = StoreKit.Card(top, "RemainBack", 130f, -112f, 420f, 66f, Palette.Navy.WithAlpha(0.88f), "Pill");
         screen.m_textRemainTime = StoreKit.Label(pill.Owner, "RemainTime", string.Empty, 28f, Color.White, 0f, 0f, 380f, 60f);
@@ -192,7 +194,8 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         StoreKit.Place(item.m_userImage.RectTransform, 0f, 0f, 78f, 78f);
         item.m_userImage.RaycastTarget = false;
         item.m_textNickName = StoreKit.Label(row, "NickName", string.Empty, 32f, Palette.Navy, 10f, 0f, 260f, 60f, Alignment.MiddleLeft);
-        item.m_textScore = StoreKit.Label(row, "Score", "0", 34f, Palette.Accent, 175f, 0f, 170f, 60f, Alignment.MiddleRight);
+        // The total ends clear of the character picture at the row's right end.
+        item.m_textScore = StoreKit.Label(row, "Score", "0", 34f, Palette.Accent, 158f, 0f, 170f, 60f, Alignment.MiddleRight);
         item.m_userCharacterImage = StoreKit.Icon(row, "UserCharacter", 300f, 0f, 84f);
         row.SetActive(false);
         return item;

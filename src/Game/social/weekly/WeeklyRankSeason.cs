@@ -23,6 +23,26 @@ internal static class WeeklyRankSeason
 
     public static string Number(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
 
+    /// <summary>
+    /// "{title}:{name}" for the featured character. Languages that space their words want a space after the
+    /// colon; those written without spaces (Chinese, Japanese) do not.
+    /// </summary>
+    public static string FeaturedText(string title, string name)
+    {
+        string spaced = name.Length > 0 && !WrittenWithoutSpaces(title) ? " " + name : name;
+        return string.Format(CultureInfo.CurrentCulture, "{0}:{1}", title, spaced);
+    }
+
+    /// <summary>
+    /// The player's name as the ranking shows it: the first nickname known, or "Me" while none has been
+    /// chosen, so the player's card and row never go blank.
+    /// </summary>
+    public static string MyName(string? nickname, string? otherwise) =>
+        nickname is { Length: > 0 } ? nickname : otherwise is { Length: > 0 } ? otherwise : Text("ui.me");
+
+    private static bool WrittenWithoutSpaces(string text) =>
+        text.Length > 0 && text[^1] is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
+
     /// <summary>The closing time: the end less the minutes the ranking closes early.</summary>
     public static DateTime ClosingTime(RankingMapData season) => season.endTime.AddMinutes(-season.closeLimitMinutes);
 

@@ -174,4 +174,39 @@ public sealed class WeeklyRankScreenTests
         screen.Open();
         Assert.False(screen.View.CanChangeNickname);
     }
+
+    public static TheoryData<string, string, string, string[]> Names() => new()
+    {
+        // The card takes the player state's nickname first, the row the group's; "Me" until one is chosen.
+        { "Sunny", "Old", "Sunny", ["top", "Old"] },
+        { string.Empty, "Old", "Old", ["top", "Old"] },
+        { "Sunny", string.Empty, "Sunny", ["top", "Sunny"] },
+        { string.Empty, string.Empty, "Me", ["top", "Me"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_players_card_and_own_row_show_the_players_name(string nickname, string inGroup, string card, string[] rows)
+    {
+        RankingUserInfo me = Entry("me", 10, 0, 0, 0, 0, 0);
+        me.Nickname = inGroup;
+        using var screen = new Screen(s_during, Entry("top", 50, 0, 0, 0, 0, 0), me);
+        screen.Fixture.Act(() => screen.Fixture.Player.Nickname = nickname);
+        screen.Open();
+        screen.Fixture.Act(() => screen.View.OnChangeRankToggle(true));
+        screen.Fixture.Wait(0.1);
+        Assert.Equal(rows, screen.View.RankPanel!.List!.ActiveElements.Select(r => r.ShownName));
+        Assert.Equal(card, screen.View.m_textUserName!.Value);
+        Assert.StartsWith(CharacterViews.Text("ranking.ui.description.weekly.character") + ": ", screen.View.m_textWeeklyCharacter!.Value, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("This week's star", "Toffa", "This week's star: Toffa")]
+    [InlineData("이번 주의 주인공", "Toffa", "이번 주의 주인공: Toffa")]
+    [InlineData("ดาวประจำสัปดาห์", "Toffa", "ดาวประจำสัปดาห์: Toffa")]
+    [InlineData("今週の主役", "トッファ", "今週の主役:トッファ")]
+    [InlineData("本週明星", "Toffa", "本週明星:Toffa")]
+    [InlineData("Star der Woche", "", "Star der Woche:")]
+    public void The_featured_character_reads_with_the_spacing_of_its_language(string title, string name, string text) =>
+        Assert.Equal(text, WeeklyRankSeason.FeaturedText(title, name));
 }
