@@ -44,7 +44,7 @@ public static class EventBannerArt
         canvas.Fill(60, 80, 160, Emblem(resource), p => Color.Lerp(icon, Palette.Accent, (1f - p.Y) / 2f));
         // A ribbon under the medal, in the theme's deeper shade, carrying the title.
         Color ribbon = Color.Lerp(theme, Palette.Navy, 0.35f);
-        canvas.Fill(10, 270, 260, 60, p => Shapes.RoundBox(p, new Vector2(1.9f, 0.8f), 0.6f), p => Color.Lerp(ribbon, theme, (p.Y + 1f) / 3f));
+        canvas.Fill(10, 270, 260, 60, p => Shapes.RoundBox(p, new Vector2(4.1f, 0.8f), 0.6f), p => Color.Lerp(ribbon, theme, (p.Y + 1f) / 3f));
         string title = TitleOf(resource);
         int scale = BannerLettering.Measure(title, 3) <= 230 ? 3 : 2;
         BannerLettering.WriteCentred(canvas, title, Width / 2, 299, scale, Color.White, Color.Lerp(ribbon, Palette.Navy, 0.6f));
