@@ -167,7 +167,11 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         return true;
     }
 
-    void IStageFlow.OpenResultPopUp() => UI.Open(UIType.kPopUpResult);
+    void IStageFlow.OpenResultPopUp()
+    {
+        TutorialStageHookup.EndForStageResult();
+        UI.Open(UIType.kPopUpResult);
+    }
 
     void IStageFlow.TouchDisable() => UI.TouchDisable();
 

@@ -148,6 +148,13 @@ public sealed partial class TutorialMananger
                 yield return null;
             }
 
+            // Skipped during the pause (the stage ended, say): the rest of the chain never shows.
+            if (m_skipTutorial)
+            {
+                yield return EndWithSkip();
+                yield break;
+            }
+
             m_tutorialUI?.Close();
             m_currentTutorialData = next;
             ShowTutorial(true);

@@ -33,7 +33,14 @@ public sealed class TutorialNeighbours : ITutorialNeighbours
 
     public void PassTapToBoard(Vector2 screenPosition) => GameManager.Instance?.OnInputEnd(screenPosition);
 
-    public void StartItemSetting() => GameManager.Instance?.ChangeGameState(GameManager.GameState.StartItemSetting);
+    public void StartItemSetting()
+    {
+        // A stage that has already ended must not be started again by a step finishing over its result.
+        if (GameManager.Instance is { CurrentGameState: not (GameManager.GameState.Clear or GameManager.GameState.GameOver) } game)
+        {
+            game.ChangeGameState(GameManager.GameState.StartItemSetting);
+        }
+    }
 
     public void TutorialObjectClick()
     {

@@ -41,6 +41,15 @@ public static class TutorialStageHookup
         return director.IsShowingTutorial;
     }
 
+    /// <summary>Ends the step showing (and the rest of its chain) when the stage ends, so no step sits over the result.</summary>
+    public static void EndForStageResult()
+    {
+        if (TutorialMananger.Instance is { IsShowingTutorial: true } director)
+        {
+            director.SkipTutorial();
+        }
+    }
+
     /// <summary>Frames what the source camera frames, each frame after the source has moved.</summary>
     private sealed class CameraTwin : Component
     {

@@ -166,6 +166,35 @@ public sealed class TutorialDirectorTests
         Assert.Single(rig.Neighbours.BoardTaps);
     }
 
+    [Theory]
+    [InlineData("while a step waits")]
+    [InlineData("in the pause before the next step")]
+    public void A_skip_when_the_stage_ends_ends_the_chain_without_showing_its_next_step(string when)
+    {
+        using var rig = new TutorialRig(
+            (101, Step(1, Start, ObjectType.kBlocks, "4 5", EndType.kObjectClick, next: 102, pause: 1f)),
+            (102, Step(0, CheckType.kInvaild, ObjectType.kUI, "UI Root/Canvas/Play", EndType.kAnyTouch)));
+        Assert.True(rig.CheckAndShow(1, Start));
+        rig.Game.Step(4);
+        if (when != "while a step waits")
+        {
+            rig.TapCell(5);
+            rig.Game.Step(4);
+        }
+
+        Assert.True(rig.Director.IsShowingTutorial);
+        rig.Director.SkipTutorial();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            rig.Game.Step();
+            Assert.NotSame(rig.Table[102], rig.Director.CurrentTutorialData);
+        }
+
+        Assert.False(rig.Director.IsShowingTutorial);
+        Assert.Equal((0, "Canvas"), (rig.LayerOf(4), rig.Play.Parent!.Name));
+        Assert.Equal(1, rig.Neighbours.StartItemSettings);
+    }
+
     public static TheoryData<string, (int, TutorialData)[], string> BrokenSteps => new()
     {
         { "a target not found", [(101, Step(1, Start, ObjectType.kUI, "UI Root/Canvas/Nowhere", EndType.kObjectClick))], "Nowhere" },
