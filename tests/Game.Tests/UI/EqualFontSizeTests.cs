@@ -13,16 +13,8 @@ public sealed class EqualFontSizeTests : IDisposable
 
     public void Dispose() => m_game.Dispose();
 
-    [Theory]
-    // One long caption pulls the row down to the size it needs (whole sizes: 100 / 12 chars × 2 → 16).
-    [InlineData(new[] { "Mail", "World", "Achievements" }, 16f)]
-    // Short captions all keep the largest size.
-    [InlineData(new[] { "Mail", "World", "Medals" }, 30f)]
-    // A caption too long even at the smallest size does not push the others below it.
-    [InlineData(new[] { "Mail", "An extremely long caption" }, 10f)]
-    public void Captions_in_a_row_share_one_size(string[] captions, float expected)
-    {
-        (UIEqualFontSize row, Text[] labels) = m_game.Build(_ =>
+    private (UIEqualFontSize Row, Text[] Labels) Tabs(params string[] captions) =>
+        m_game.Build(_ =>
         {
             Canvas canvas = new SceneObject("Canvas").Add<Canvas>();
             canvas.ReferenceResolution = new Vector2(1280f, 720f);
@@ -44,6 +36,17 @@ public sealed class EqualFontSizeTests : IDisposable
             return (equal, made);
         });
 
+    [Theory]
+    // One long caption pulls the row down to the size it needs (whole sizes: 100 / 12 chars × 2 → 16).
+    [InlineData(new[] { "Mail", "World", "Achievements" }, 16f)]
+    // Short captions all keep the largest size.
+    [InlineData(new[] { "Mail", "World", "Medals" }, 30f)]
+    // A caption too long even at the smallest size does not push the others below it.
+    [InlineData(new[] { "Mail", "An extremely long caption" }, 10f)]
+    public void Captions_in_a_row_share_one_size(string[] captions, float expected)
+    {
+        (UIEqualFontSize row, Text[] labels) = Tabs(captions);
+
         m_game.Step(2);
 
         Assert.Equal(expected, row.Size, 0.5f);
@@ -53,25 +56,7 @@ public sealed class EqualFontSizeTests : IDisposable
     [Fact]
     public void A_changed_caption_refits_the_row()
     {
-        Text[] labels = m_game.Build(_ =>
-        {
-            SceneObject tabs = new("Tabs", new SceneObject("Canvas").Add<Canvas>().Owner);
-            tabs.Add<RectTransform>();
-            UIEqualFontSize equal = tabs.Add<UIEqualFontSize>();
-            Text[] made = [.. new[] { "Mail", "Achievements" }.Select((caption, i) =>
-            {
-                Text text = new SceneObject(caption, tabs).Add<Text>();
-                text.RectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(i * 100f, 0f), new Vector2(100f, 40f));
-                text.Wrap = false;
-                text.BestFit = true;
-                text.MinFontSize = 10f;
-                text.MaxFontSize = 30f;
-                text.Value = caption;
-                equal.Track(text);
-                return text;
-            })];
-            return made;
-        });
+        Text[] labels = Tabs("Mail", "Achievements").Labels;
         m_game.Step(2);
         Assert.True(labels[0].FittedFontSize < 20f);
 
