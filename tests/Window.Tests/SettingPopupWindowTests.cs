@@ -36,7 +36,7 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
             // rather than inherit the flag from whichever test read one before.
             StringBagStorage.IsJapanLanguageEnabled = true;
             ApplicationMain.ClientVersion = "1.4.0";
-            ClientDataManager.Instance.UserUID = "QV-20731";
+            ClientDataManager.Instance.UserUID = "cfb66af60d4046a5a641a6454a66984e";
             UserManager.Create().SaveUserInfo("device-5b2e", "T7Q4-M2KD-99XA");
             UIManager ui = UIManager.Create();
             PlainScenes.For(SceneType.kMain)(host);
@@ -50,6 +50,9 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
 
         Step(60);
         Shot("settings-popup");
+        // A full-length account ID stays inside its caption, clear of the Copy ID button beside it.
+        Quvo.Engine.UI.Text id = popup.m_textID!;
+        Assert.All(id.LineWidths, width => Assert.True(width <= id.RectTransform.Rect.Width + 0.5f, $"ID line {width} wide in {id.RectTransform.Rect.Width}"));
         using (host.Enter())
         {
             popup.OnClickLanguage();

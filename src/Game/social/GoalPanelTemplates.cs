@@ -82,9 +82,10 @@ public static class GoalPanelTemplates
         Text description = UIKit.Label(row, "Description", UIKit.SmallSize, Palette.Navy, Alignment.MiddleLeft);
         description.Wrap = true;
         description.BestFit = true;
-        description.MinFontSize = 20f;
+        // Two wrapped lines stay above the bar even in scripts that break between any characters.
+        description.MinFontSize = 16f;
         description.MaxFontSize = UIKit.SmallSize;
-        description.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(146f, -14f), new Vector2(330f, 70f));
+        description.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(146f, -10f), new Vector2(330f, 62f));
 
         Image track = UIKit.Picture(row, "Track", "Band", Color.Lerp(Palette.Navy, Palette.Sky, 0.25f));
         track.RaycastTarget = false;

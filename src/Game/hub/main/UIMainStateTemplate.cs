@@ -5,6 +5,7 @@ using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Art;
 using Quvo.Game.Hub.Art;
+using Quvo.Game.UI;
 using Quvo.Game.UI.Art;
 using Quvo.Game.UI.Templates;
 
@@ -148,6 +149,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         ];
         SceneObject panels = UIKit.Rect(panel.Owner, "Panels").Owner;
         panels.Get<RectTransform>()!.Stretch(24f, 24f, 24f, 124f);
+        UIEqualFontSize captions = tabs.Add<UIEqualFontSize>();
         for (int i = 0; i < list.Length; i++)
         {
             (Button tab, Text label) = UIKit.PillButton(tabs, list[i].Type.ToString(), Palette.Themes[2], list[i].Click);
@@ -156,6 +158,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             label.Value = Text(list[i].Key);
             label.MaxFontSize = 26f;
             label.MinFontSize = 16f;
+            captions.Track(label);
             SceneObject content = UIKit.Stretched(panels, list[i].Type.ToString()).Owner;
             if (list[i].Type == UIMainState.ToggleType.kWorldMap)
             {

@@ -66,6 +66,12 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
         popup.m_textVersion.RectTransform.Stretch(0f, 36f, 0f, 0f);
         popup.m_textID = UIKit.Label(info.Owner, "ID", 24f, Palette.Navy, Alignment.LowerLeft);
         popup.m_textID.RectTransform.Stretch(0f, 0f, 0f, 36f);
+        // A long account ID shrinks, then ends in an ellipsis, rather than running under Copy ID.
+        popup.m_textID.Wrap = false;
+        popup.m_textID.BestFit = true;
+        popup.m_textID.MinFontSize = 14f;
+        popup.m_textID.MaxFontSize = 24f;
+        popup.m_textID.Overflow = TextOverflow.Ellipsis;
         Pill(captions, "CopyID", UIKit.CancelColour, "settings.copyid", popup.CopyID);
 
         popup.m_languagePanel = Languages(view, popup);
