@@ -1,4 +1,7 @@
 using System.Numerics;
+using Quvo.Engine;
+using Quvo.Engine.World;
+using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 
 namespace Quvo.Game.Tests.Hub;
@@ -128,5 +131,27 @@ public sealed class MapSceneTests
         Assert.Equal(-1, f.Game.Build(_ => f.Map.LastScollLoadingIndex));
         Assert.Null(f.Game.Build(_ => loading.BgSprite));
         Assert.False(f.Game.Build(_ => f.Map.IsLoadingMap));
+    }
+
+    [Fact]
+    public void A_segments_land_and_cloud_cover_reach_the_edges_of_a_wide_window_at_the_landscape_camera_size()
+    {
+        using var f = new MapFixture(maxPlayable: 20);
+        f.Place();
+        (float Land, float Haze) = f.Game.Build(_ =>
+        {
+            StageMap map = f.Map.PooledMaps.First(m => m.BgSprite is not null);
+            SceneObject haze = map.Owner.FindChild("Cloud")!.FindChild(StageMap.kCloudHaze)!;
+            return (map.BgSprite!.Size.X * map.BackgroundRenderer!.Owner.LocalScale.X,
+                haze.Get<SpriteRenderer>()!.Sprite!.Size.X * haze.LocalScale.X);
+        });
+
+        // From a laptop's 16:9 and the game's 12:7 landscape window to a 21:9 monitor.
+        foreach ((int width, int height) in new[] { (1200, 700), (1600, 900), (1920, 1080), (2560, 1080) })
+        {
+            float shown = 2f * ScreenManager.LandscapeMapCameraSize * width / height;
+            Assert.True(Land >= shown, $"land {Land} narrower than the {shown} a {width}x{height} window shows");
+            Assert.True(Haze >= shown, $"haze {Haze} narrower than the {shown} a {width}x{height} window shows");
+        }
     }
 }

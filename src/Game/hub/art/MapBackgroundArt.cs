@@ -7,12 +7,17 @@ namespace Quvo.Game.Hub.Art;
 /// <summary>
 /// One segment's background, drawn by code at a quarter of the map's units: sky over rolling hills in the
 /// palette's greens and blues, a pond or two, and the winding road through the segment's stage places.
+/// The stages keep to the middle <see cref="PlayWidth"/> units; the hills run on past it on both sides so
+/// a wide window at the landscape camera size still shows land to its edges.
 /// </summary>
 public static class MapBackgroundArt
 {
     /// <summary>Picture pixels per map unit.</summary>
     public const float PixelsPerUnit = 0.25f;
-    public const int Width = 200;
+    public const int Width = 400;
+    /// <summary>The width in map units that the stages, road and decorations keep to.</summary>
+    public const float PlayWidth = 800f;
+    private const int kPlayPixels = (int)(PlayWidth * PixelsPerUnit);
     public const int Height = 512;
     private const float kRoadHalfWidth = 7f;
     private const float kRoadEdge = 2.2f;
@@ -42,7 +47,8 @@ public static class MapBackgroundArt
             float v = 1f - (y / (float)(Height - 1));
             for (int x = 0; x < Width; x++)
             {
-                float u = x / (float)(Width - 1);
+                // Measured across the middle column, so its hills keep their shape and run on beside it.
+                float u = (x - ((Width - kPlayPixels) / 2f)) / (kPlayPixels - 1);
                 Color c = Ground(u, v, phase, tilt);
                 Put(rgba, x, y, c);
             }
@@ -85,12 +91,12 @@ public static class MapBackgroundArt
     private static void Ponds(byte[] rgba, int seed, IReadOnlyList<Vector2> stages)
     {
         var random = new Random(seed);
-        for (int pond = 0; pond < 2; pond++)
+        for (int pond = 0; pond < 4; pond++)
         {
-            // A pond on the side away from the road at its height.
+            // Two ponds on the side away from the road at their height, two out in the side land.
             float cy = (float)((random.NextDouble() * 1500.0) - 750.0);
             float roadX = NearestX(stages, cy);
-            float cx = roadX > 0f ? -260f : 260f;
+            float cx = pond < 2 ? (roadX > 0f ? -260f : 260f) : (pond == 2 ? -620f : 620f);
             float rx = 70f + (float)(random.NextDouble() * 40.0), ry = 34f + (float)(random.NextDouble() * 16.0);
             Stamp(rgba, cx, cy, rx + 8f, ry + 8f, (dx, dy) =>
             {

@@ -39,19 +39,19 @@ public static class MapTemplates
         haze.Color = Color.FromBytes(236, 244, 252).WithAlpha(0.82f);
         haze.SortingLayerName = "OverCharacterUI";
         haze.SortingOrder = -1;
-        haze.Owner.LocalScale = new Vector3(800f / 32f, (2048f - 44f) / 32f, 1f);
+        haze.Owner.LocalScale = new Vector3(MapBackgroundArt.Width / MapBackgroundArt.PixelsPerUnit / 32f, (2048f - 44f) / 32f, 1f);
         haze.Owner.LocalPosition = new Vector3(0f, 22f, 0f);
         var random = new Random(11);
-        const int rows = 11;
+        const int rows = 11, columns = 5;
         for (int row = 0; row < rows; row++)
         {
-            for (int column = 0; column < 3; column++)
+            for (int column = 0; column < columns; column++)
             {
-                SpriteRenderer puff = new SceneObject("Puff" + ((row * 3) + column).ToString(CultureInfo.InvariantCulture), cloud).Add<SpriteRenderer>();
+                SpriteRenderer puff = new SceneObject("Puff" + ((row * columns) + column).ToString(CultureInfo.InvariantCulture), cloud).Add<SpriteRenderer>();
                 puff.Sprite = art["cloud"];
                 puff.SortingLayerName = "OverCharacterUI";
                 puff.SortingOrder = row;
-                float x = ((column - 1) * 290f) + (row % 2 == 0 ? -60f : 60f) + (float)((random.NextDouble() - 0.5) * 60.0);
+                float x = ((column - (columns / 2)) * 290f) + (row % 2 == 0 ? -60f : 60f) + (float)((random.NextDouble() - 0.5) * 60.0);
                 puff.Owner.LocalPosition = new Vector3(x, -1010f + (row * 2030f / (rows - 1)), 0f);
                 puff.Owner.LocalScale = new Vector3(2.2f, 2.4f, 1f);
             }
@@ -83,19 +83,25 @@ public static class MapTemplates
         }
     }
 
-    // Decorations keep to the map's edges, clear of the road through the middle.
+    // Decorations keep to the map's edges, clear of the road through the middle; a sparser ring out in the
+    // side land shows only in a wide window.
     private static void Scatter(SceneObject holder, string picture, int count, float scale, int seed)
     {
+        Ring(holder, picture, string.Empty, count, scale, new Random(seed), 300f, 80f, -1f, 60f);
+        Ring(holder, picture, "Far", count / 2, scale, new Random(seed + 1), 480f, 260f, 1f, 120f);
+    }
+
+    private static void Ring(SceneObject holder, string picture, string tag, int count, float scale, Random random, float inner, float spread, float firstSide, float jitter)
+    {
         MapSprites art = MapSprites.For(holder.Host);
-        var random = new Random(seed);
         for (int i = 0; i < count; i++)
         {
-            SpriteRenderer item = new SceneObject(picture + i.ToString(CultureInfo.InvariantCulture), holder).Add<SpriteRenderer>();
+            SpriteRenderer item = new SceneObject(picture + tag + i.ToString(CultureInfo.InvariantCulture), holder).Add<SpriteRenderer>();
             item.Sprite = art[picture];
             item.SortingLayerName = "Underlay";
-            float side = i % 2 == 0 ? -1f : 1f;
-            float x = side * (300f + (float)(random.NextDouble() * 80.0));
-            float y = -980f + (i * 1960f / count) + (float)(random.NextDouble() * 60.0);
+            float side = i % 2 == 0 ? firstSide : -firstSide;
+            float x = side * (inner + (float)(random.NextDouble() * spread));
+            float y = -980f + (i * 1960f / count) + (float)(random.NextDouble() * jitter);
             item.SortingOrder = (int)(-y);
             item.Owner.LocalPosition = new Vector3(x, y, 0f);
             float s = scale * (0.8f + (float)(random.NextDouble() * 0.4));
