@@ -24,6 +24,8 @@ public sealed partial class ClientDataManager
         }
 
         copies.Add(character);
+        // The server makes a first character the one in use; mirror it so the screens agree before the next login.
+        m_currentCharacter ??= character;
         m_gainedCharacterIDs ??= [];
         if (!m_gainedCharacterIDs.Contains(character.m_id))
         {
