@@ -14,6 +14,14 @@ public sealed partial class ClientDataManager
         return character;
     }
 
+    /// <summary>A copy the server granted (a draw or a reward); like the server, a first one becomes the character in use.</summary>
+    public Character AddGrantedCharacter(int id, string? uid)
+    {
+        Character character = AddNewCharacter(id, uid);
+        m_currentCharacter ??= character;
+        return character;
+    }
+
     public void AddCharacter(Character character)
     {
         ArgumentNullException.ThrowIfNull(character);
@@ -24,8 +32,6 @@ public sealed partial class ClientDataManager
         }
 
         copies.Add(character);
-        // The server makes a first character the one in use; mirror it so the screens agree before the next login.
-        m_currentCharacter ??= character;
         m_gainedCharacterIDs ??= [];
         if (!m_gainedCharacterIDs.Contains(character.m_id))
         {
