@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quvo.Engine.UI;
+using Quvo.Game.Data;
 using Quvo.Game.Net;
 
 using Quvo.Game.UI;
@@ -24,6 +25,8 @@ public sealed partial class UICurrency
 
     /// <summary>The end of the unlimited hearts; the player state's when not set.</summary>
     public Func<DateTime>? UnlimitedUntil { get; set; }
+
+    public const string kMaxLifeKey = "ui.currency.life.max";
 
     public bool IsMaxLife => m_isMaxLife;
 
@@ -94,7 +97,7 @@ public sealed partial class UICurrency
         }
 
         ShowClock(!m_isMaxLife);
-        TextValue.Set(m_textDot, m_isMaxLife ? "Max" : ":");
+        TextValue.Set(m_textDot, m_isMaxLife ? MaxLifeText() : ":");
         if (m_isMaxLife)
         {
             return;
@@ -128,4 +131,10 @@ public sealed partial class UICurrency
         m_textMinute?.Owner.SetActive(shown);
         m_textSecond?.Owner.SetActive(shown);
     }
+
+    // "Max" until the texts are loaded, so the bar never shows the not-found marker.
+    private static string MaxLifeText() =>
+        LogicDataManager.Instance?.StringBagStorage?.GetString(kMaxLifeKey) is { } text && text != StringBagStorage.kKeyNotFound
+            ? text
+            : "Max";
 }

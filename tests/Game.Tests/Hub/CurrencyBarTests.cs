@@ -1,6 +1,8 @@
 using Quvo.Engine;
+using Quvo.Game.Data;
 using Quvo.Game.StageView.Screens;
 using Quvo.Game.Store;
+using Quvo.Game.Tests.Data;
 using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Hub;
@@ -54,6 +56,20 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal(minute, m_bar.MinuteText);
         Assert.Equal(second, m_bar.SecondText);
         Assert.Equal(unlimitedSeconds > 0, m_bar.IsUnlimitedShown);
+    }
+
+    [Fact]
+    public void Full_hearts_read_in_the_players_language()
+    {
+        m_game.Build(host =>
+        {
+            var tables = new LogicDataManager(ContentFolder.Resources, ContentFolder.LoadBundles(), new StringBagEnvironment { Resources = ContentFolder.Resources });
+            host.CreateObject(nameof(LogicDataManager)).Add(tables).LoadLogicData();
+            tables.StringBagStorage!.ChangeLanguage(SupportLanguage.kJapanese);
+            m_bar.SetPanelInfo(UICurrency.AlignType.kLeftTriple);
+            m_bar.UpdateLifeInfo(5, -1);
+        });
+        Assert.Equal("最大", m_bar.DotText);
     }
 
     [Fact]
