@@ -114,6 +114,7 @@ internal sealed class RequestProcessor
 
             // Accounts made before a chain was added to the table get its first level here.
             m_refreshGoals?.Invoke(record, now);
+            Rules.MetaRules.EnsureCurrentCharacter(record);
             m_store.SaveRecord(account.Uid, record.Encode());
             record.UID = account.Uid;
             record.SessionKey = key;

@@ -75,4 +75,31 @@ public sealed class FacadeGachaTests
         Assert.Equal(stored.CharacterInfos[^1].UID, meta.Stored().CurrentCharacter);
         Assert.Equal(stored.CharacterInfos[^1].UID, meta.Player.CurrentCharacter!.m_uid);
     }
+
+    [Fact]
+    public void A_first_character_becomes_the_one_in_use_and_a_login_without_one_picks_the_first_owned()
+    {
+        using var meta = new MetaRig();
+        meta.Screens.IsCharacterGachaPopupActive = true;
+        meta.Edit(r => r.Gold = 2500);
+        meta.LogIn();
+        Assert.Null(meta.Player.CurrentCharacter);
+        meta.Do(f => f.TryGachaCharacter(Offer(1), false, false, false, false));
+        CharacterInfo drawn = Assert.Single(meta.Stored().CharacterInfos);
+        Assert.Equal(drawn.UID, meta.Stored().CurrentCharacter);
+        Assert.Equal(drawn.UID, meta.Player.CurrentCharacter?.m_uid);
+
+        // A later draw keeps the character in use.
+        meta.Do(f => f.TryGachaCharacter(Offer(1), false, false, false, false));
+        Assert.Equal(drawn.UID, meta.Stored().CurrentCharacter);
+
+        // Records saved with no character in use, or one since lost, get the first owned copy at login.
+        foreach (string? current in new[] { "", "gone" })
+        {
+            meta.Edit(r => r.CurrentCharacter = current);
+            meta.LogIn();
+            Assert.Equal(drawn.UID, meta.Stored().CurrentCharacter);
+            Assert.Equal(drawn.UID, meta.Player.CurrentCharacter?.m_uid);
+        }
+    }
 }

@@ -14,6 +14,14 @@ public sealed partial class ClientDataManager
         return character;
     }
 
+    /// <summary>A copy the server granted (a draw or a reward); like the server, a first one becomes the character in use.</summary>
+    public Character AddGrantedCharacter(int id, string? uid)
+    {
+        Character character = AddNewCharacter(id, uid);
+        m_currentCharacter ??= character;
+        return character;
+    }
+
     public void AddCharacter(Character character)
     {
         ArgumentNullException.ThrowIfNull(character);

@@ -116,7 +116,7 @@ public sealed partial class ClientDataManager
 
         foreach (CharacterInfo character in rewardResult.CharacterInfos ?? [])
         {
-            AddNewCharacter(character.DataID, character.UID);
+            AddGrantedCharacter(character.DataID, character.UID);
         }
 
         ItemInfos ??= [];

@@ -56,7 +56,7 @@ public sealed partial class QuvoNetworkManager
                         player.AddNewGachaCharacterList(info.DataID);
                     }
 
-                    copies.Add(player.AddNewCharacter(info.DataID, info.UID));
+                    copies.Add(player.AddGrantedCharacter(info.DataID, info.UID));
                 }
 
                 player.DecreaseCurrency((CurrencyType)gData.priceType, gData.priceTenValue);
@@ -81,7 +81,7 @@ public sealed partial class QuvoNetworkManager
                 player.AddNewGachaCharacterList(first.DataID);
             }
 
-            Character copy = player.AddNewCharacter(first.DataID, first.UID);
+            Character copy = player.AddGrantedCharacter(first.DataID, first.UID);
             if (isCoupon)
             {
                 player.UseUserItem((IngameItemType)gData.couponID, 1);

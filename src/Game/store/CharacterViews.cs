@@ -47,6 +47,29 @@ public static class CharacterViews
         return model;
     }
 
+    /// <summary>
+    /// Gives a model its figure animator. The picture moves to a child, so the poses' scale and
+    /// position keys play on top of the model's own scale and offset instead of replacing them.
+    /// </summary>
+    public static Engine.Animation.Animator? AnimateModel(SceneObject? model, CharacterData record)
+    {
+        if (model?.Get<Image>() is not { } picture)
+        {
+            return null;
+        }
+
+        var figure = new SceneObject("Figure", model);
+        RectTransform rect = figure.Get<RectTransform>() ?? figure.Add<RectTransform>();
+        rect.SizeDelta = model.Get<RectTransform>()?.SizeDelta ?? new Vector2(256f, 256f);
+        Image image = figure.Add<Image>();
+        image.Sprite = picture.Sprite;
+        image.RaycastTarget = false;
+        picture.Enabled = false;
+        var animator = figure.Add<Engine.Animation.Animator>();
+        animator.Controller = Foundation.Art.CharacterArt.FigureController("Character" + (int)record.type);
+        return animator;
+    }
+
     public static void SetGrade(Image? image, int grade)
     {
         if (image is not null)

@@ -113,5 +113,18 @@ internal sealed class MetaRules(GameRules rules, MetaTables tables, Random rando
         {
             record.CharacterCollectionInfo.CharacterList.Add(copy.DataID);
         }
+
+        EnsureCurrentCharacter(record);
+    }
+
+    /// <summary>A player who owns characters always has one in use: the first owned copy when none (or a lost one) is set.</summary>
+    public static void EnsureCurrentCharacter(UserLoginResultMessage record)
+    {
+        if (record.CharacterInfos is not { Count: > 0 } owned || owned.Exists(c => c.UID == record.CurrentCharacter))
+        {
+            return;
+        }
+
+        record.CurrentCharacter = owned[0].UID;
     }
 }

@@ -91,13 +91,7 @@ internal static class PlayerRules
         record.CharacterInfos ??= [];
         foreach (CharacterInfo character in reward.CharacterInfos ?? [])
         {
-            record.CharacterInfos.Add(new CharacterInfo { UID = character.UID, DataID = character.DataID });
-            record.CharacterCollectionInfo ??= new CharacterCollectionInfo { CharacterList = [], CompletedCollectionList = [] };
-            record.CharacterCollectionInfo.CharacterList ??= [];
-            if (!record.CharacterCollectionInfo.CharacterList.Contains(character.DataID))
-            {
-                record.CharacterCollectionInfo.CharacterList.Add(character.DataID);
-            }
+            MetaRules.AddCharacter(record, character);
         }
 
         record.DecoList ??= [];

@@ -40,6 +40,37 @@ public sealed class CharacterScreensTests
     }
 
     [Fact]
+    public void Each_pose_button_moves_the_figure_its_own_way_and_the_model_keeps_its_size()
+    {
+        using StoreScreenFixture ui = Scene(SceneType.kCharacter);
+        ui.Give(1106);
+        var info = ui.View<UICharacterInfoPopup>(UIType.kCharacterInfoPopup);
+        ui.Act(() =>
+        {
+            ui.Manager.Open(UIType.kCharacterInfoPopup);
+            info.SetUICharacterInfo(StoreScreenFixture.Character(1106), false);
+        });
+
+        var poses = new List<string>();
+        for (int button = 1; button <= UICharacterInfoPopup.AnimationStates.Length; button++)
+        {
+            int pressed = button;
+            ui.Act(() => info.OnClickAnimation(pressed));
+            ui.Game.Step(6);
+            poses.Add(ui.Get(() =>
+            {
+                Engine.SceneObject figure = info.m_currentCharacterGo!.FindChild("Figure")!;
+                Engine.Color colour = figure.Get<Engine.UI.Image>()!.Color;
+                return $"{figure.LocalPosition:F1} {figure.LocalRotation:F1} {figure.LocalScale:F2} {colour}";
+            }));
+        }
+
+        Assert.True(poses.Count == poses.Distinct().Count(), string.Join(" | ", poses));
+        Assert.EndsWith("(1, 1, 1, 1)", poses[4], StringComparison.Ordinal); // the cry's tint is gone once the happy pose plays
+        Assert.Equal(System.Numerics.Vector3.One, ui.Get(() => info.m_currentCharacterGo!.LocalScale));
+    }
+
+    [Fact]
     public void The_grid_lists_every_character_in_rows_of_three_and_marks_the_one_in_use()
     {
         using StoreScreenFixture ui = Scene(SceneType.kCharacter);

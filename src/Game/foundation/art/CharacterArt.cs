@@ -110,6 +110,12 @@ public static class CharacterArt
             once.AddTransition(idle, exitTime: 1f);
         }
 
+        // A pose started while a tinted one plays (cry, skill) clears the tint instead of keeping it.
+        foreach (AnimatorState untinted in (AnimatorState[])[idle, hello, like, happy, happyLoop, worry, walk])
+        {
+            untinted.Clip?.Colour("", (0f, Color.White));
+        }
+
         return controller;
     }
 

@@ -94,7 +94,7 @@ public sealed class UICharacterInfoPopup : UIPopupBase
             _ => (1f, Vector2.Zero, true),
         };
         m_currentCharacterGo = CharacterViews.ReplaceModel(m_modelPivot, m_currentCharacterGo, record, scale, offset);
-        m_characterAnimator = m_currentCharacterGo?.Get<Animator>();
+        m_characterAnimator = CharacterViews.AnimateModel(m_currentCharacterGo, record);
         if (shadow is bool visible)
         {
             m_shadow?.SetActive(visible);
