@@ -1,4 +1,3 @@
-using Quvo.Content;
 using Quvo.Engine;
 using Quvo.Engine.Platform;
 using Quvo.Engine.Raylib;
@@ -92,23 +91,9 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
                 ApplicationMain.CountryCode = country;
             }
 
-            string root = Quvo.LocalServer.GameServerOptions.FindContentRoot();
-            var bundles = new LoadedBundles();
-            foreach (BuiltContent.Bundle bundle in ContentBuilder.CreateDefault(root).Build().Bundles)
-            {
-                bundles.Add(AssetBundle.Open(bundle.Name, bundle.Bytes));
-            }
-
-            ResourceManager.Create();
-            var resources = ContentBuilder.Resources(root);
-            host.CreateObject("Tables").Add(new LogicDataManager(resources, bundles, new StringBagEnvironment { Resources = resources })).LoadLogicData();
-            LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
-            SpriteManager.Create().SetSprites();
+            WindowTables.Load(host);
             MessagePopupWindowTests.PlainScene();
-            UIManager manager = UIManager.Create();
-            new SceneObject("EventSystem").Add<EventSystem>();
-            UIRootTemplate.Instantiate(SceneType.kCharacter, views);
-            manager.BindScene(SceneType.kCharacter, views);
+            UIManager manager = WindowTables.Views(SceneType.kCharacter, null, views);
             (ClientDataManager.Instance.Gold, ClientDataManager.Instance.Cash) = (4_800, 320);
             IAPManager.Create();
             return manager;

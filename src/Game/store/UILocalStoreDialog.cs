@@ -170,14 +170,7 @@ public sealed class UILocalStoreDialog : UIPopupBase
         UIKit.Prefer(note.Owner, height: 64f);
         dialog.m_note = note;
 
-        RectTransform row = UIKit.Rect(panel.Body, "Buttons");
-        var rowLayout = row.Owner.Add<HorizontalLayoutGroup>();
-        rowLayout.Spacing = 20f;
-        rowLayout.ControlChildWidth = true;
-        rowLayout.ControlChildHeight = true;
-        rowLayout.ForceExpandWidth = true;
-        rowLayout.ForceExpandHeight = true;
-        UIKit.Prefer(row.Owner, height: 96f);
+        RectTransform row = UIKit.ButtonRow(panel.Body);
         dialog.m_textCancel = Button(row.Owner, "ButtonCancel", UIKit.CancelColour, dialog.OnClickCancel);
         dialog.m_textBuy = Button(row.Owner, "ButtonBuy", UIKit.GreenColour, dialog.OnClickBuy);
 

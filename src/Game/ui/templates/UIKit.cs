@@ -99,4 +99,18 @@ public static class UIKit
         element.MinHeight = height;
         return element;
     }
+
+    /// <summary>A popup's row of buttons sharing its width, 96 high, 20 apart.</summary>
+    public static RectTransform ButtonRow(SceneObject parent)
+    {
+        RectTransform row = Rect(parent, "Buttons");
+        var layout = row.Owner.Add<HorizontalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.ControlChildWidth = true;
+        layout.ControlChildHeight = true;
+        layout.ForceExpandWidth = true;
+        layout.ForceExpandHeight = true;
+        Prefer(row.Owner, height: 96f);
+        return row;
+    }
 }

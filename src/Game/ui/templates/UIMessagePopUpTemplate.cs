@@ -31,14 +31,7 @@ public sealed class UIMessagePopUpTemplate : IUIViewTemplate
         UIKit.Prefer(message.Owner, height: 120f).PreferredHeight = -1f;
         popup.m_message = message;
 
-        RectTransform row = UIKit.Rect(panel.Body, "Buttons");
-        var rowLayout = row.Owner.Add<HorizontalLayoutGroup>();
-        rowLayout.Spacing = 20f;
-        rowLayout.ControlChildWidth = true;
-        rowLayout.ControlChildHeight = true;
-        rowLayout.ForceExpandWidth = true;
-        rowLayout.ForceExpandHeight = true;
-        UIKit.Prefer(row.Owner, height: 96f);
+        RectTransform row = UIKit.ButtonRow(panel.Body);
 
         (popup.m_buttonCancel, popup.m_textCancel) = Button(row.Owner, "ButtonCancel", UIKit.CancelColour, popup.OnClickCancel);
         (popup.m_buttonNo, popup.m_textNo) = Button(row.Owner, "ButtonNo", UIKit.NoColour, popup.OnClickNo);
