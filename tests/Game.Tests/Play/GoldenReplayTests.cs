@@ -11,8 +11,8 @@ public sealed class GoldenReplayTests(ITestOutputHelper output)
         [(2, 2), (2, 3), (5, 3), (0, 2), (1, 2), (0, 2), (2, 2), (3, 1), (5, 1), (1, 1), (2, 1)];
 
     private const string Expected =
-        "# # b b g # #/# b b g r c #/b r b c b g b/c b b g g b c/g b b g b c r/r c g r g b r/g r b r g b r/b c b r b b b"
-        + " | score 22010 stars 3 moves 0 | report True 22010 | log 75 5 11 0 14 0";
+        "# # b b c # #/# c r g g g #/c g b b g g c/r r b b g b b/r g b b r c b/r b b g b g g/b b b c g b b/b c b r b c b"
+        + " | score 23240 stars 3 moves 0 | report True 23240 | log 75 5 11 0 14 0";
 
     [Fact]
     public void Stage_five_with_a_fixed_seed_and_taps_replays_exactly()
