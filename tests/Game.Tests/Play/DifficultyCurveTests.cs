@@ -25,8 +25,7 @@ public sealed class DifficultyCurveTests(ITestOutputHelper output)
 
         Assert.All(normal.SelectMany(s => s.Outcomes), o => Assert.True(o.Cleared || o.GoalsMissed > 0, $"stage {o.Stage} neither cleared nor failed"));
         Assert.Equal(Enumerable.Range(1, 45), normal.Select(s => s.Number));
-        var short_ = normal.Where(s => s.Clears < BandClears(s.Number)).Select(s => $"stage {s.Number}: {s.Clears} of {CurvePlays.Seeds}, needs {BandClears(s.Number)}");
-        Assert.Empty(short_);
+        Assert.Empty(normal.Where(s => s.Clears < BandClears(s.Number)).Select(s => $"stage {s.Number}: {s.Clears} of {CurvePlays.Seeds}, needs {BandClears(s.Number)}"));
     }
 
     [Fact]
