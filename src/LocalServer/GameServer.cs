@@ -80,15 +80,19 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         BuiltContent built = ContentBuilder.CreateDefault(content).Build();
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
-        var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
+        string dataFile = options.DataFile ?? GameServerOptions.DefaultDataFile();
+        var store = new AccountStore(dataFile);
         Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
         Rules.GameRules rules = Rules.GameRules.Load(content, built);
         var handlers = new Dictionary<MessageType, RequestHandler>();
         new Rules.StageHandlers(rules).Register(handlers);
         var ranking = new Rules.RankingHandlers(rules);
         ranking.Register(handlers);
-        var tokens = new GoogleTokens(options.Clock, options.TokenKey);
-        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+        (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
+            ? null
+            : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(dataFile));
+        var tokens = new GoogleTokens(options.Clock, options.TokenKey is { Length: > 0 } ? options.TokenKey : kept!.Value.TokenKey);
+        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : kept!.Value.ReceiptKey;
         Rules.MetaTables meta = Rules.MetaTables.Load(content);
         Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
             options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);

@@ -117,6 +117,8 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         }
 
         ClearPendingGuards();
+        // What waited behind the failed request goes with it; this popup is what tells the player.
+        Network.AbandonHeldRequest();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.network2", "common.ui.ok", null, true,
             NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
     }
