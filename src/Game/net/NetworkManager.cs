@@ -313,6 +313,8 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
                 onSuccess();
                 OnRequestMessageReceiveSuccessed?.Invoke(result);
                 break;
+            // A missing session on an untyped request is renewed and the request resent, like an expired one:
+            // counting it as success would report a change the server never applied (and the screen would show it).
             case RequestErrorType.kSessionNotExists or RequestErrorType.kSessionExpired when lostSession is not null:
                 lostSession();
                 break;

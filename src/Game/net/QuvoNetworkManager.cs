@@ -73,6 +73,12 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
 
         switch (errorType)
         {
+            case RequestErrorType.kUserInvalidPassword when onFailed is not null && ReferenceEquals(onFailed, m_loginFailure):
+                // A device whose account another device took over: the login says so instead of the generic
+                // popup, which would lead back to the same refused login for ever.
+                Presenter?.OnLoadingActive(false);
+                onFailed(errorType);
+                return;
             case RequestErrorType.kUserAlreadyRelogin:
                 Presenter?.OnLoadingActive(false);
                 Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.sessionkeyinvalid", "common.ui.ok", null, true,
