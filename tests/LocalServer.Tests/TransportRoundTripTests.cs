@@ -48,15 +48,18 @@ public sealed class TransportRoundTripTests
         Assert.Equal(2, rig.Network.CurrentTryCount);
     }
 
-    [Fact]
-    public void A_request_queued_behind_a_failed_one_waits_for_its_retry_and_goes_out_after_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_queued_behind_a_failed_one_or_sent_during_its_prompt_waits_for_its_retry_and_goes_out_after_it(bool queuedBefore)
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
         rig.Server.InjectFault(new ServerFault.ServerError());
         Rig.Outcome first = rig.SendProfile();
-        Rig.Outcome second = rig.SendProfile();
+        Rig.Outcome? second = queuedBefore ? rig.SendProfile() : null;
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt of the first");
+        second ??= rig.SendProfile();
         for (int frame = 0; frame < 10; frame++)
         {
             rig.Game.Step();

@@ -151,7 +151,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         return request;
     }
 
-    /// <summary>Posts at once when idle, else queues.</summary>
+    /// <summary>Posts at once when idle (and no failed exchange waits for its retry), else queues.</summary>
     public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut) =>
         sendPacket(url, requestPacket, onSuccess, onFailed, timeOut, first: false);
 
@@ -175,7 +175,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     private void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut, bool first)
     {
         var job = new WWWPostJob(Host, url, requestPacket, onSuccess, onFailed, timeOut);
-        if (IsIdle || (first && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
+        if ((IsIdle && m_held is null) || (first && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
         {
             StartJob(job);
         }
