@@ -44,13 +44,18 @@ internal sealed class GameServerConnection : IDisposable
         return new GameServerConnection(local.Address.ToString(), local);
     }
 
-    /// <summary>Points a host's status check at the server; the local store signs with the local server's key.</summary>
+    /// <summary>
+    /// Points a host's status check at the server; the local store signs with the local server's key, and the
+    /// local sign-in identities get their tokens from it in process (nothing else on the machine can).
+    /// </summary>
     public void Attach(EngineHost host)
     {
-        NetworkSettings.For(host).StatusHost = StatusHost;
-        if (m_local is not null)
+        NetworkSettings settings = NetworkSettings.For(host);
+        settings.StatusHost = StatusHost;
+        if (m_local is { } local)
         {
-            Quvo.Game.Store.StoreSettings.For(host).ReceiptKey = m_local.ReceiptKey;
+            Quvo.Game.Store.StoreSettings.For(host).ReceiptKey = local.ReceiptKey;
+            settings.LocalSignIn = (platform, subject) => local.GoogleTokens.Issue(subject, platform);
         }
     }
 

@@ -23,7 +23,6 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public const string kRequestPath = "request";
     public const string kStatusPath = "tavixstatus/networkconfig_aos.xml";
     public const string kEventPopUpPath = "eventpopup.xml";
-    public const string kGoogleTokenPath = "signin/google/token";
     public const string kStorePage = "https://store.quvo.invalid/app";
     public const long kMaxBodyBytes = 1024 * 1024;
 
@@ -57,7 +56,10 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     /// <summary>Fault switch: event banners are never answered, as from a stalled store.</summary>
     public bool BannersStalled { get; set; }
 
-    /// <summary>Signs and checks the id tokens of the desktop's local Google identities.</summary>
+    /// <summary>
+    /// Signs and checks the id tokens of the desktop's local sign-in identities; only the process that runs
+    /// the server can have one signed.
+    /// </summary>
     public GoogleTokens GoogleTokens { get; private set; } = null!;
 
     /// <summary>The key of the local store's receipts, for the in-process store stand-in.</summary>
@@ -80,15 +82,19 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         BuiltContent built = ContentBuilder.CreateDefault(content).Build();
         var grant = new DefaultGiveDataStorage();
         grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
-        var store = new AccountStore(options.DataFile ?? GameServerOptions.DefaultDataFile());
+        string dataFile = options.DataFile ?? GameServerOptions.DefaultDataFile();
+        var store = new AccountStore(dataFile);
         Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
         Rules.GameRules rules = Rules.GameRules.Load(content, built);
         var handlers = new Dictionary<MessageType, RequestHandler>();
         new Rules.StageHandlers(rules).Register(handlers);
         var ranking = new Rules.RankingHandlers(rules);
         ranking.Register(handlers);
-        var tokens = new GoogleTokens(options.Clock, options.TokenKey);
-        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
+        (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
+            ? null
+            : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(dataFile));
+        var tokens = new GoogleTokens(options.Clock, options.TokenKey is { Length: > 0 } ? options.TokenKey : kept!.Value.TokenKey);
+        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : kept!.Value.ReceiptKey;
         Rules.MetaTables meta = Rules.MetaTables.Load(content);
         Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
             options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
@@ -181,13 +187,6 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         if (HttpMethods.IsPost(context.Request.Method) && path == kRequestPath)
         {
             await Answer(context).ConfigureAwait(false);
-        }
-        else if (HttpMethods.IsGet(context.Request.Method) && path == kGoogleTokenPath)
-        {
-            string? token = GoogleTokens.Issue(context.Request.Query["sub"].FirstOrDefault());
-            context.Response.StatusCode = token is null ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK;
-            context.Response.ContentType = "text/plain";
-            await context.Response.WriteAsync(token ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
         }
         else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file)
             && !(BundlesUnavailable && path.StartsWith("AssetBundle_", StringComparison.Ordinal)))

@@ -35,10 +35,10 @@ public sealed record GameServerOptions
     /// <summary>Answers of message types beyond the account messages.</summary>
     public IReadOnlyDictionary<MessageType, RequestHandler> Handlers { get; init; } = new Dictionary<MessageType, RequestHandler>();
 
-    /// <summary>The key that signs the local sign-in tokens; null makes a new one at each start.</summary>
+    /// <summary>The key that signs the local sign-in tokens; null for the one kept beside the data file.</summary>
     public byte[]? TokenKey { get; init; }
 
-    /// <summary>The key the local store's receipts are signed with; null makes a new one at each start.</summary>
+    /// <summary>The key the local store's receipts are signed with; null for the one kept beside the data file.</summary>
     public byte[]? ReceiptKey { get; init; }
 
     /// <summary>Seed of the draws (gacha, combine, roulette); null draws from the shared source.</summary>

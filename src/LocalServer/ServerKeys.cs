@@ -1,14 +1,67 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Quvo.LocalServer;
 
 /// <summary>
 /// The server's signing keys from a settings file: <c>{"tokenKey": "…", "receiptKey": "…"}</c>, each
-/// at least 32 bytes in base64. Without the file, each start makes keys of its own.
+/// at least 32 bytes in base64. Without one given, the keys are made once and kept beside the data file,
+/// so that receipts and tokens signed before a restart still verify after it.
 /// </summary>
 public static class ServerKeys
 {
     public const int kMinBytes = 32;
+    public const string kKeptExtension = ".keys";
+
+    /// <summary>Where the keys of a data file are kept: beside it, with the extension <c>.keys</c>.</summary>
+    public static string KeptBeside(string dataFile) => Path.ChangeExtension(Path.GetFullPath(dataFile), kKeptExtension);
+
+    /// <summary>
+    /// The kept keys; made and written (owner-only, whole or not at all) when the file is missing. A file
+    /// that does not read is an error, never replaced: what was signed with it would be lost.
+    /// </summary>
+    public static (byte[] TokenKey, byte[] ReceiptKey) ReadOrCreate(string file)
+    {
+        if (!File.Exists(file))
+        {
+            string temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            try
+            {
+                var keys = new Dictionary<string, string>
+                {
+                    ["tokenKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(kMinBytes)),
+                    ["receiptKey"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(kMinBytes)),
+                };
+                var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+                if (!OperatingSystem.IsWindows())
+                {
+                    create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                }
+
+                using (var stream = new FileStream(temp, create))
+                {
+                    JsonSerializer.Serialize(stream, keys);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                // Another start that made its keys first wins; both then read the same file.
+                File.Move(temp, file, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(file))
+            {
+            }
+            finally
+            {
+                File.Delete(temp);
+            }
+        }
+        else if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & ~(UnixFileMode.UserRead | UnixFileMode.UserWrite)) != 0)
+        {
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        return Read(file);
+    }
 
     public static (byte[] TokenKey, byte[] ReceiptKey) Read(string file)
     {

@@ -108,4 +108,38 @@ public sealed class FacadeSocialTests
         meta.Do(f => f.SendUserSetProfile("Mo", string.Empty, false, () => changed++));
         Assert.Equal((1, "Mo", 1), (changed, meta.Player.Nickname, meta.Player.NicknameChangeCount));
     }
+
+    [Fact]
+    public void The_friends_stage_ranking_answers_at_once_without_friends_and_a_wipe_forgets_the_platform_friends()
+    {
+        using var meta = new MetaRig();
+        using var http = new HttpClient();
+        var answers = new List<(int Stage, List<ScoreInfo> Scores)>();
+        int posted = meta.Rig.Server.RequestsAnswered;
+        meta.Rig.Game.Build(_ => meta.Facade.GetFriendsStageRanking(1, (stage, scores) => answers.Add((stage, scores)), null));
+        Assert.Equal((1, 0), (Assert.Single(answers).Stage, answers[0].Scores.Count));
+        Assert.Equal(posted, meta.Rig.Server.RequestsAnswered);
+
+        var friend = new ServerPlayer(meta.Rig.Server, http);
+        Assert.Equal(RequestErrorType.kNoError, friend.Enter(1));
+        friend.Clear(1, 4321);
+        meta.Do(f =>
+        {
+            ClientDataManager.Instance.SetFreindsInfo([new FriendInfo { UID = friend.Uid, PlatformUID = "p-1" }]);
+            f.GetFriendsStageRanking(1, (stage, scores) => answers.Add((stage, scores)), null);
+        });
+        Assert.Equal(2, answers.Count);
+        ScoreInfo score = Assert.Single(answers[1].Scores);
+        Assert.Equal((friend.Uid, 4321), (score.UID, score.Score));
+
+        meta.Rig.Game.Build(_ =>
+        {
+            VaroSNSManager sns = VaroSNSManager.Create();
+            sns.GetUserFriendsInfo(null, false);
+            Assert.NotEmpty(sns.InviteAbleFriendsInfoDict);
+            ClientDataManager.Instance.DeleteClientData();
+            Assert.Empty(sns.InviteAbleFriendsInfoDict);
+            Assert.Empty(ClientDataManager.Instance.GetFriendsInfoList());
+        });
+    }
 }

@@ -30,9 +30,9 @@ internal sealed class GamePresenterRecorder(EngineHost host) : INetworkPresenter
 
     public void HideTransitionOverlay() => m_game.HideTransitionOverlay();
 
-    public void OpenAddress(string address)
-    {
-    }
+    public List<string> Opened { get; } = [];
+
+    public void OpenAddress(string address) => Opened.Add(address);
 
     public void Quit()
     {
@@ -60,6 +60,7 @@ internal sealed class GameRig : IDisposable
         Game.Build(host =>
         {
             NetworkSettings.For(host).StatusHost = server.Address.ToString();
+            NetworkSettings.For(host).LocalSignIn = (platform, subject) => server.GoogleTokens.Issue(subject, platform);
             Presenter = new GamePresenterRecorder(host);
             QuvoNetworkManager.Create().Presenter = Presenter;
             GameScenes.Start(host, new ShellSetup { Resources = resources, StreamingAssetsFolder = streaming, SystemCulture = new System.Globalization.CultureInfo("en") });

@@ -91,7 +91,11 @@ internal sealed class MetaRig : IDisposable
     /// Puts the local store, signing with the server's key, behind the purchase manager; its dialog buys whatever it is
     /// asked. Returns the prices the dialog showed, in order.
     /// </summary>
-    public List<string> OpenLocalStore()
+    /// <summary>
+    /// Starts the local store on the server's receipt key; its dialog pays at once, or hands the payment to
+    /// <paramref name="pay"/> for the test to make later.
+    /// </summary>
+    public List<string> OpenLocalStore(Action<Action<bool>>? pay = null)
     {
         var offers = new List<string>();
         Rig.Game.Build(host =>
@@ -102,7 +106,14 @@ internal sealed class MetaRig : IDisposable
                 Dialog = (offer, buy) =>
                 {
                     offers.Add(offer.priceText);
-                    buy(true);
+                    if (pay is null)
+                    {
+                        buy(true);
+                    }
+                    else
+                    {
+                        pay(buy);
+                    }
                 },
             };
             store.SetPurchaseIds(table.IAPDataDict.Select(r => KeyValuePair.Create(r.Value.google, r.Key)));

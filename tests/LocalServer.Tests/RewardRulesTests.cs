@@ -46,6 +46,20 @@ public sealed class RewardRulesTests
         Read<DailyRewardClaimResult>(player.Post(new DailyRewardClaimRequest()));
     }
 
+    [Theory]
+    [InlineData("04:00:00", RequestErrorType.kNoError)] // the reset is at 04:00 UTC: a claim exactly then counts for the day before
+    [InlineData("04:00:01", RequestErrorType.kDailyRewardNotAvailable)]
+    [InlineData("03:59:59", RequestErrorType.kNoError)]
+    public void The_free_spin_counts_a_claim_at_the_reset_for_the_day_before(string claimedAt, RequestErrorType answer)
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        Read<DailyRewardRefreshResult>(player.Post(new DailyRewardRefreshRequest()));
+        player.Edit(r => r.LastDailyRewardClaimTime = new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc) + TimeSpan.Parse(claimedAt, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(answer, player.Post(new DailyRewardClaimRequest()).ErrorType);
+    }
+
     private sealed class SlotComparer : IEqualityComparer<RewardInfo>
     {
         public bool Equals(RewardInfo? x, RewardInfo? y) => x is not null && y is not null && RouletteSlotMatcher.IsSameEntry(x, y);

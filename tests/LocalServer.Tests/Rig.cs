@@ -86,6 +86,7 @@ internal sealed class Rig : IDisposable
             Facade.DeviceAccount = Account;
             NetworkConfig.RequestUrl = Server.RequestUrl;
             NetworkSettings.For(Game.Host).StatusHost = Server.Address.ToString();
+            NetworkSettings.For(Game.Host).LocalSignIn = (platform, subject) => Server.GoogleTokens.Issue(subject, platform);
         });
     }
 

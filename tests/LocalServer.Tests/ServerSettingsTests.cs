@@ -35,6 +35,48 @@ public sealed class ServerSettingsTests
         }
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Keys_are_made_once_beside_the_data_file_owner_only_and_a_given_pair_overrides_them()
+    {
+        string folder = Directory.CreateTempSubdirectory("quvo-keys-").FullName;
+        try
+        {
+            string data = Path.Combine(folder, "server.db");
+            string kept = ServerKeys.KeptBeside(data);
+            Assert.Equal(Path.Combine(folder, "server.keys"), kept);
+            (byte[] token, byte[] receipt) = ServerKeys.ReadOrCreate(kept);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));
+            Assert.NotEqual(token, receipt);
+
+            File.SetUnixFileMode(kept, File.GetUnixFileMode(kept) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            (byte[] tokenAgain, byte[] receiptAgain) = ServerKeys.ReadOrCreate(kept);
+            Assert.Equal((token, receipt), (tokenAgain, receiptAgain), (a, b) => a.Item1.SequenceEqual(b.Item1) && a.Item2.SequenceEqual(b.Item2));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));
+            Assert.Equal([kept], Directory.GetFiles(folder, "*.keys*"));
+
+            using (GameServer server = GameServer.Start(new GameServerOptions { DataFile = data }))
+            {
+                Assert.Equal(receipt, server.ReceiptKey);
+            }
+
+            byte[] given = new byte[32];
+            using (GameServer server = GameServer.Start(new GameServerOptions { DataFile = data, TokenKey = given, ReceiptKey = given }))
+            {
+                Assert.Equal(given, server.ReceiptKey);
+            }
+
+            // A damaged key file stops the start and stays as it was.
+            File.WriteAllText(kept, "{");
+            Assert.Throws<InvalidDataException>(() => GameServer.Start(new GameServerOptions { DataFile = data }));
+            Assert.Equal("{", File.ReadAllText(kept));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("{}", "not a list of coupons")]
     [InlineData("[{\"code\": \"A\", \"expires\": \"2030-01-01T00:00:00Z\"}]", "coupon 0 needs")]

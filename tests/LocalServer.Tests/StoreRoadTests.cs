@@ -95,4 +95,26 @@ public sealed class StoreRoadTests
         meta.Do(_ => requests.SendTreasureBoxRequest(2, 3, () => { }));
         Assert.Equal(3, meta.Stored().TreasureBoxInfo!.Count);
     }
+
+    [Fact]
+    public void A_purchase_paid_before_a_server_restart_is_credited_once_after_it()
+    {
+        using var meta = new MetaRig();
+        meta.Edit(r => r.Cash = 100);
+        meta.LogIn();
+        Action<bool>? pay = null;
+        meta.OpenLocalStore(buy => pay = buy);
+        var requests = new FacadeStoreRequests();
+        string? bought = null;
+        meta.Do(_ => requests.IAPReadyRequest(1, error => bought = error));
+        Assert.NotNull(pay);
+
+        // The store signs its receipt with the key it was handed at start; the server comes back with the same one.
+        meta.Rig.RestartServer();
+        meta.Do(_ => pay!(true));
+        Assert.Equal(string.Empty, bought);
+        Assert.Equal(160, meta.Stored().Cash);
+        Assert.Equal(160, meta.Player.Cash);
+        Assert.Empty(meta.Rig.Game.Build(_ => ((LocalStore)IAPManager.Instance!.Store!).Pending));
+    }
 }

@@ -48,21 +48,56 @@ public sealed class TransportRoundTripTests
         Assert.Equal(2, rig.Network.CurrentTryCount);
     }
 
-    [Fact]
-    public void A_retry_resends_the_request_that_failed_even_when_another_was_queued_after_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_queued_behind_a_failed_one_or_sent_during_its_prompt_waits_for_its_retry_and_goes_out_after_it(bool queuedBefore)
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
         rig.Server.InjectFault(new ServerFault.ServerError());
         Rig.Outcome first = rig.SendProfile();
-        Rig.Outcome second = rig.SendProfile();
+        Rig.Outcome? second = queuedBefore ? rig.SendProfile() : null;
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt of the first");
-        // The later request went out meanwhile with the next counter, which the server refuses as one too far.
-        rig.Until(() => rig.Presenter.Popups.Count == 1, "the later request's refusal");
+        second ??= rig.SendProfile();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            rig.Game.Step();
+        }
+
+        Assert.True(rig.Network.IsHeld);
+        Assert.Equal(0, rig.Processed);
         rig.Game.Build(_ => rig.Presenter.Errors[0].Retry!());
-        rig.Until(() => first.Successes == 1, "the retry of the first succeeds");
-        Assert.Equal(0, second.Successes);
-        Assert.Equal(1, rig.Processed);
+        rig.Settle();
+        Assert.Equal((1, 1), (first.Successes, second.Successes));
+        Assert.Empty(rig.Presenter.Popups);
+        Assert.Equal(2, rig.Processed);
+        Assert.Equal(2, rig.Network.SessionInfo!.RequestNum);
+    }
+
+    [Fact]
+    public void Giving_up_a_failed_request_drops_what_was_queued_behind_it_with_the_give_up_popup()
+    {
+        using var rig = new Rig();
+        rig.JoinAndLogin();
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Server.InjectFault(new ServerFault.ServerError());
+        }
+
+        Rig.Outcome first = rig.SendProfile();
+        Rig.Outcome second = rig.SendProfile();
+        for (int tries = 1; tries < 3; tries++)
+        {
+            rig.Until(() => rig.Presenter.Errors.Count == tries, "retry prompt " + tries);
+            rig.Game.Build(_ => rig.Presenter.Errors[^1].Retry!());
+        }
+
+        rig.Until(() => rig.Presenter.Popups.Count == 1, "the give-up popup");
+        rig.Settle();
+        Assert.Equal("error.message.network2", rig.Presenter.Popups[0].Message);
+        Assert.False(rig.Network.IsHeld);
+        Assert.Equal((0, 0, 0), (first.Successes, second.Successes, rig.Processed));
     }
 
     [Theory]

@@ -71,6 +71,55 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
         Shot("login-recover");
     }
 
+    /// <summary>
+    /// The questions a link can raise over the login screen, as the facade opens them: an identity linked to another
+    /// account, and the start of a device whose account another device took over; in portrait and landscape.
+    /// </summary>
+    [Theory]
+    [InlineData(SupportLanguage.kEnglish, "en", 540, 960)]
+    [InlineData(SupportLanguage.kKorean, "ko", 540, 960)]
+    [InlineData(SupportLanguage.kEnglish, "en", 1200, 700)]
+    [InlineData(SupportLanguage.kKorean, "ko", 1200, 700)]
+    public void The_link_questions_over_the_login_screen(SupportLanguage language, string code, int width, int height)
+    {
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, shots: Path.Combine(AppContext.BaseDirectory, "login"));
+        if (window is null)
+        {
+            return;
+        }
+
+        EngineHost host = window.Host;
+        Game.Net.QuvoNetworkManager facade;
+        UIManager ui;
+        using (host.Enter())
+        {
+            LogicDataManager tables = WindowTables.Texts(host, language);
+            ApplicationMain.ClientVersion = "1.0.0";
+            host.Preferences.SetInt(UILogin.kTermAgree, 1);
+            ui = UIManager.Create();
+            LoginScene.Build(host);
+            ui.BindScene(SceneType.kLogin, tables.SceneDataStorage!.SceneDataDict[SceneType.kLogin].uiList);
+            ((UILogin)ui.Open(UIType.kLoginBase)!).UpdateVersionText("1");
+            facade = Game.Net.QuvoNetworkManager.Create();
+            facade.isFirstLogin = false;
+            facade.PlatformDuplicatedAction(() => { }, null, null);
+        }
+
+        string orientation = width > height ? "landscape" : "portrait";
+        window.Step(10);
+        Assert.IsType<UIMessagePopUp>(ui.PopupList.Last());
+        window.ShootFilled("duplicate identity", $"login-duplicate-{orientation}-{code}.png");
+        using (host.Enter())
+        {
+            ui.PopupList.Last().Close();
+            facade.Presenter!.ShowPopup(new Game.Net.NetworkPopup(Game.Net.QuvoNetworkManager.kNoticeTitle, "error.message.account.moved",
+                "main.ui.option.cs.title", "error.message.account.reset", true, Game.Net.NetworkPopupX.ActsAsOk));
+        }
+
+        window.Step(10);
+        window.ShootFilled("account moved", $"login-account-moved-{orientation}-{code}.png");
+    }
+
     public void Dispose()
     {
         try

@@ -144,8 +144,9 @@ public sealed partial class ClientDataManager
     };
 
     /// <summary>
-    /// Picks, for each material, the first owned copy other than the character in use; false at once when a
-    /// material has none. Two materials of one id pick the same copy.
+    /// Picks, for each material, the first owned copy other than the character in use and the copies already
+    /// picked; false at once when a material has none. Two materials of one id pick two different copies: one
+    /// copy sent twice would make a combine of a copy the player does not have twice.
     /// </summary>
     public bool GetSelectedCharacterUID(List<CharacterData> characterList, out List<string> selectedCharacterUID)
     {

@@ -3,10 +3,10 @@ namespace Quvo.Game.Net;
 // Rules that turn on the daily reset hour: the free roulette spin, the roulette's refresh, shares and the gift-box reminder.
 public sealed partial class ClientDataManager
 {
-    /// <summary>The day's free roulette spin is there: the last claim was before the last reset.</summary>
+    /// <summary>The day's free roulette spin is there: the last claim was not after the last reset.</summary>
     public bool IsDailyRewardFree() =>
-        // A claim exactly at the reset already used that day's spin.
-        LastDailyRewardClaimTime < LastReset(Now);
+        // A claim exactly at the reset counts for the day before, as the server counts it.
+        LastDailyRewardClaimTime <= LastReset(Now);
 
     /// <summary>The roulette's slots must be fetched again: none held, or expired.</summary>
     public bool NeedDailyRewardRefresh() => DailyRewardInfo is not { Count: > 0 } || Now > DailyRewardExpireTime;

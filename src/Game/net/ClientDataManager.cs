@@ -203,6 +203,7 @@ public sealed partial class ClientDataManager : IStageProgress
         m_services.Views.ResetPreLastStageNum();
         m_friendsInfoList = null;
         m_inviteableFriendInfoList = null;
+        VaroSNSManager.Instance?.ClearFirendsList();
         saveChasingData();
     }
 

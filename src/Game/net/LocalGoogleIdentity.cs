@@ -1,53 +1,61 @@
 using System.Collections;
+using ProtoBufClientData;
 using Quvo.Engine;
-using Quvo.Engine.Net;
 
 namespace Quvo.Game.Net;
 
 /// <summary>
-/// Google sign-in on the desktop: a local identity kept in the preferences, whose id token the
-/// game server signs. A silent sign-in needs an identity made before; an interactive one makes it.
+/// Google sign-in on the desktop: a local identity kept in the preferences, whose id token the game
+/// server of this process signs. A silent sign-in needs an identity made before; an interactive one makes it.
 /// </summary>
 public sealed class LocalGoogleIdentity(EngineHost host, Func<IEnumerator, object> startRoutine) : IGoogleSignInService
 {
     public const string kIdentityKey = "LocalGoogleIdentity";
-    public const string kTokenPath = "signin/google/token";
 
     public void SignIn(bool silent, Action<GoogleSignInResult> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        string identity = host.Preferences.GetString(kIdentityKey);
-        if (identity.Length == 0)
+        if (LocalSignIn.Identity(host, kIdentityKey, create: !silent) is not { } identity)
         {
-            if (silent)
-            {
-                answer(new GoogleSignInResult(GoogleSignInStatus.Failed, FailureStatus: "SignInRequired", FailureMessage: "no Google identity on this device"));
-                return;
-            }
-
-            identity = "local-" + Guid.NewGuid().ToString("N");
-            host.Preferences.SetString(kIdentityKey, identity);
-            host.Preferences.Save();
+            answer(new GoogleSignInResult(GoogleSignInStatus.Failed, FailureStatus: "SignInRequired", FailureMessage: "no Google identity on this device"));
+            return;
         }
 
-        startRoutine(FetchToken(identity, answer));
+        startRoutine(LocalSignIn.Sign(host, PlatformType.kGoogle, identity, (token, problem) => answer(token is not null
+            ? new GoogleSignInResult(GoogleSignInStatus.Succeeded, identity, token)
+            : new GoogleSignInResult(GoogleSignInStatus.Failed, FailureStatus: "NetworkError", FailureMessage: problem))));
     }
 
     public void SignOut()
     {
     }
+}
 
-    private IEnumerator FetchToken(string identity, Action<GoogleSignInResult> answer)
+/// <summary>The desktop's local sign-in identities: an id kept in the preferences and a token signed in process.</summary>
+public static class LocalSignIn
+{
+    /// <summary>The identity kept under the key; made (and saved) when missing and <paramref name="create"/> is set, else null.</summary>
+    public static string? Identity(EngineHost host, string key, bool create)
     {
-        string address = NetworkSettings.For(host).StatusHost + kTokenPath + "?sub=" + Uri.EscapeDataString(identity);
-        HttpOperation fetch = host.Http.Get(address, QuvoNetworkManager.kRequestTimeOut);
-        while (!fetch.IsDone)
+        ArgumentNullException.ThrowIfNull(host);
+        string identity = host.Preferences.GetString(key);
+        if (identity.Length > 0 || !create)
         {
-            yield return null;
+            return identity.Length > 0 ? identity : null;
         }
 
-        answer(fetch.IsSuccess && fetch.Text.Length > 0
-            ? new GoogleSignInResult(GoogleSignInStatus.Succeeded, identity, fetch.Text)
-            : new GoogleSignInResult(GoogleSignInStatus.Failed, FailureStatus: "NetworkError", FailureMessage: fetch.FailureMessage ?? "HTTP " + fetch.StatusCode));
+        identity = "local-" + Guid.NewGuid().ToString("N");
+        host.Preferences.SetString(key, identity);
+        host.Preferences.Save();
+        return identity;
+    }
+
+    /// <summary>Has the identity's token signed and answers on the next frame, as a sign-in service would: the token, or none and why.</summary>
+    public static IEnumerator Sign(EngineHost host, PlatformType platform, string identity, Action<string?, string> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        yield return null;
+        string? token = NetworkSettings.For(host).LocalSignIn?.Invoke(platform, identity);
+        answer(token, token is null ? "no local sign-in with this game server" : string.Empty);
     }
 }

@@ -4,6 +4,7 @@ using Quvo.Engine;
 using Quvo.Game.Board.Catalogue;
 using Quvo.Game.Foundation;
 using Quvo.Game.Play;
+using Quvo.Game.Social;
 using Quvo.Game.UI;
 
 namespace Quvo.Game.Net;
@@ -100,15 +101,15 @@ public sealed class LoginRoadServices : ILoginServices, ISettingServices
 
     public void SetGoogleLogin(string userId, string token) => Facade.SetGoogleLogin(userId, token);
 
-    public void JoinPlatform(Action success, Action<string, string> fail)
-    {
-        var join = new PlatformJoinRequestMessage { PlatformInfo = ClientDataManager.Instance.PlatformInfo };
-        Facade.Send<PlatformJoinRequestMessage, PlatformJoinResultMessage>(join, _ =>
-        {
-            Facade.Presenter?.OnLoadingActive(false);
-            success();
-        }, fail);
-    }
+    public void JoinPlatform(Action success, Action<string, string> fail) => Facade.JoinPlatform(false, success, fail, null, false);
+
+    public void FacebookJoinNework(Action success, Action<string, string> fail) => Facade.FacebookJoinNework(success, fail);
+
+    public void AppleJoin() => Facade.AppleJoin();
+
+    public void GoogleJoin() => Facade.GoogleJoin();
+
+    public void FacebookJoin() => Facade.FacebookJoin();
 
     public void AppleLogout(bool isResetUserData) => AppleSignManager.Instance?.Logout(isResetUserData);
 
@@ -118,6 +119,9 @@ public sealed class LoginRoadServices : ILoginServices, ISettingServices
 
     public IEnumerator ReLogin()
     {
+        // The account may be another one now (a take-over): nothing of the old one's goals may stay.
+        MissionManager.Instance?.ResetAll();
+        AchievementManager.Instance?.ResetAll();
         Facade.IsLoggedIn = false;
         Facade.initLogin();
         yield return (LoginManager.Instance ?? LoginManager.Create()).LoginCheck();

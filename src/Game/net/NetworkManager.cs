@@ -21,6 +21,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     private Action? m_lastReqeustFunction;
     private int m_currentTryCount;
     private Action<int>? m_showRetryReqeustMessage;
+    private SendStep? m_held;
 
     private NetworkManager()
     {
@@ -43,6 +44,9 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
 
     /// <summary>The saved device account a relogin sends.</summary>
     public IDeviceAccount? DeviceAccount { get; set; }
+
+    /// <summary>True while a failed exchange waits for its retry or its giving up, holding back the queue.</summary>
+    public bool IsHeld => m_held is not null;
 
     /// <summary>True when nothing is waiting, in flight or undelivered.</summary>
     public bool IsIdle => m_requestQueue.Count == 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0;
@@ -147,13 +151,37 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         return request;
     }
 
-    /// <summary>Posts at once when idle, else queues.</summary>
-    public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut)
+    /// <summary>Posts at once when idle (and no failed exchange waits for its retry), else queues.</summary>
+    public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut) =>
+        sendPacket(url, requestPacket, onSuccess, onFailed, timeOut, first: false);
+
+    /// <summary>
+    /// Drops the failed exchange that holds the queue and everything queued behind it; the caller tells the
+    /// player (the give-up popup). Returns how many queued requests were dropped.
+    /// </summary>
+    public int AbandonHeldRequest()
+    {
+        if (m_held is null)
+        {
+            return 0;
+        }
+
+        m_held = null;
+        int dropped = m_requestQueue.Count;
+        m_requestQueue.Clear();
+        return dropped;
+    }
+
+    private void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut, bool first)
     {
         var job = new WWWPostJob(Host, url, requestPacket, onSuccess, onFailed, timeOut);
-        if (IsIdle)
+        if ((IsIdle && m_held is null) || (first && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
         {
             StartJob(job);
+        }
+        else if (first)
+        {
+            m_requestQueue.Insert(0, job);
         }
         else
         {
@@ -163,7 +191,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
 
     protected override void OnUpdate()
     {
-        if (m_requestQueue.Count > 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0)
+        if (m_requestQueue.Count > 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0 && m_held is null)
         {
             INetworkJob next = m_requestQueue[0];
             m_requestQueue.RemoveAt(0);
@@ -199,12 +227,23 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         var step = new SendStep(packet);
         step.Send = () =>
         {
+            // A retry goes out ahead of everything queued meanwhile, which was numbered after it.
+            bool retry = m_held == step;
+            if (retry)
+            {
+                m_held = null;
+            }
+
             step.Tries++;
             m_currentTryCount = step.Tries;
-            sendPacket(NetworkConfig.RequestUrl, envelope, result => onResult(step, result), _ => OnFailedExchange(step), timeOut);
+            sendPacket(NetworkConfig.RequestUrl, envelope, result => onResult(step, result), _ => OnFailedExchange(step), timeOut, first: retry);
         };
-        m_currentTryCount = 0;
-        m_lastReqeustFunction = step.Send;
+        if (m_held is null)
+        {
+            m_currentTryCount = 0;
+            m_lastReqeustFunction = step.Send;
+        }
+
         step.Send();
     }
 
@@ -216,8 +255,12 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         m_currentTryCount = step.Tries;
     }
 
+    // A failed exchange holds the queue until it is retried or given up. Starting the next queued request
+    // at once would post it with the counter after the failed one, which the server refuses as one too far,
+    // and the player would lose it while the retry prompt is still open.
     private void OnFailedExchange(SendStep step)
     {
+        m_held = step;
         MakeCurrent(step);
         m_showRetryReqeustMessage?.Invoke(step.Tries);
     }
@@ -270,6 +313,8 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
                 onSuccess();
                 OnRequestMessageReceiveSuccessed?.Invoke(result);
                 break;
+            // A missing session on an untyped request is renewed and the request resent, like an expired one:
+            // counting it as success would report a change the server never applied (and the screen would show it).
             case RequestErrorType.kSessionNotExists or RequestErrorType.kSessionExpired when lostSession is not null:
                 lostSession();
                 break;

@@ -30,6 +30,12 @@ public sealed class NetworkSettings
     /// <summary>The device's unique id; the host's install id when not set.</summary>
     public string? DeviceID { get; set; }
 
+    /// <summary>
+    /// Signs the token of a local sign-in identity (platform, subject), in process: set only where the game
+    /// runs its own server, so that nothing else on the machine can have a token signed. Null elsewhere.
+    /// </summary>
+    public Func<ProtoBufClientData.PlatformType, string, string?>? LocalSignIn { get; set; }
+
     public static NetworkSettings For(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);

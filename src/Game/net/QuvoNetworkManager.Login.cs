@@ -161,15 +161,19 @@ public sealed partial class QuvoNetworkManager
         player.PlatformInfo = new PlatformInfo { PlatformType = PlatformType.kGuest };
         login.PlatformInfo = player.PlatformInfo;
         Presenter?.OnLoadingActive(true);
+        Action<RequestErrorType> failed = code => OnLoginFailed(code, loginFail);
+        m_loginFailure = failed;
         Network.RequestMessage<UserLoginRequestMessage, UserLoginResultMessage>(login,
-            result => ApplyLoginResult(result, loginSuccess),
-            code => OnLoginFailed(code, loginFail), kRequestTimeOut);
+            result => ApplyLoginResult(result, loginSuccess), failed, kRequestTimeOut);
     }
+
+    // The failure callback of the login in flight: a refused password reaches it (see ShowOnFailedErrorType).
+    private Action<RequestErrorType>? m_loginFailure;
 
     private void OnLoginFailed(RequestErrorType code, Action<string, string> loginFail)
     {
         RequestErrorProcess(code);
-        if (code != RequestErrorType.kUserNotExists)
+        if (code is not (RequestErrorType.kUserNotExists or RequestErrorType.kUserInvalidPassword))
         {
             loginFail(NameOf(MessageType.kUserLoginRequest), NameOf(code));
             return;
@@ -181,8 +185,10 @@ public sealed partial class QuvoNetworkManager
             return;
         }
 
-        // The server does not know this device's account: support mail, or a fresh start.
-        Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.account", "main.ui.option.cs.title", "error.message.account.reset",
+        // The server does not know this device's account, or another device took it over (its password is no
+        // longer this one): support mail, or a fresh start. The old pair is never sent again.
+        string message = code == RequestErrorType.kUserInvalidPassword ? "error.message.account.moved" : "error.message.account";
+        Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, message, "main.ui.option.cs.title", "error.message.account.reset",
             true, NetworkPopupX.ActsAsOk, Ok: () => SendCS(), Cancel: () =>
             {
                 WipeClientData();

@@ -8,6 +8,25 @@ public sealed partial class QuvoNetworkManager
 {
     private Action? m_rankingMapEnded;
 
+    /// <summary>
+    /// The friends' best scores on a normal stage. Without friends the callback runs at once with an empty list
+    /// and nothing is sent; a refusal only hides the waiting indicator (<paramref name="rankingRequestMessageFail"/> is never called).
+    /// </summary>
+    public void GetFriendsStageRanking(int stageNum, Action<int, List<ScoreInfo>> rankingRequestMessageSuccess, Action<string, string>? rankingRequestMessageFail)
+    {
+        ArgumentNullException.ThrowIfNull(rankingRequestMessageSuccess);
+        List<FriendInfo> friends = ClientDataManager.Instance.GetFriendsInfoList();
+        if (friends is not { Count: > 0 })
+        {
+            rankingRequestMessageSuccess(stageNum, []);
+            return;
+        }
+
+        var request = new RankingFriendsRequestMessage { Stage = stageNum, FriendList = [.. friends.Select(f => f.UID ?? string.Empty)] };
+        Send<RankingFriendsRequestMessage, RankingFriendsResultMessage>(request,
+            result => rankingRequestMessageSuccess(stageNum, result.ScoreInfos ?? []), null, quiet: true);
+    }
+
     public void GetGlobalStageRanking(int stageNum, Action<List<ScoreInfo>?, long> rankingRequestMessageSuccess, Action<string, string>? rankingRequestMessageFail)
     {
         ArgumentNullException.ThrowIfNull(rankingRequestMessageSuccess);

@@ -73,6 +73,12 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
 
         switch (errorType)
         {
+            case RequestErrorType.kUserInvalidPassword when onFailed is not null && ReferenceEquals(onFailed, m_loginFailure):
+                // A device whose account another device took over: the login says so instead of the generic
+                // popup, which would lead back to the same refused login for ever.
+                Presenter?.OnLoadingActive(false);
+                onFailed(errorType);
+                return;
             case RequestErrorType.kUserAlreadyRelogin:
                 Presenter?.OnLoadingActive(false);
                 Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.sessionkeyinvalid", "common.ui.ok", null, true,
@@ -117,6 +123,8 @@ public sealed partial class QuvoNetworkManager : TMonoSingleton<QuvoNetworkManag
         }
 
         ClearPendingGuards();
+        // What waited behind the failed request goes with it; this popup is what tells the player.
+        Network.AbandonHeldRequest();
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, "error.message.network2", "common.ui.ok", null, true,
             NetworkPopupX.ActsAsOk, Ok: () => Presenter?.ChangeScene(SceneType.kLogin)));
     }

@@ -196,6 +196,11 @@ public sealed partial class ServerStatus
             player.interstitialDisable = status.interstitialDisable;
             player.interstitialLevel = status.interstitialLevel;
             player.LastStage = status.LastStage;
+            // The rating popup and the event popup's store shortcut open it.
+            if (Quvo.Game.UI.UIManager.Instance is { } ui)
+            {
+                ui.StoreURL = config.storeURL;
+            }
         }
 
         if (ShowDataVersion is not null && DataVersionOf(config.assetBundle) is { } dataVersion)

@@ -1,11 +1,13 @@
+using ProtoBufClientData;
 using Quvo.Game.Foundation;
 
 namespace Quvo.Game.Net;
 
 /// <summary>
 /// The gateway to the social platform. The desktop's platform is local: the game-level session is never
-/// open and sign-in fails at once; app requests go through an in-game dialog, and the friends query
-/// answers once with a few invitable friends, so nothing waits behind the waiting indicator.
+/// open; sign-in is a local identity kept in the preferences, whose token the game server of this process
+/// signs (it fails where no such server runs); app requests go through an in-game dialog, and the friends
+/// query answers once with a few invitable friends, so nothing waits behind the waiting indicator.
 /// </summary>
 public sealed class VaroSNSManager : TMonoSingleton<VaroSNSManager>
 {
@@ -37,12 +39,51 @@ public sealed class VaroSNSManager : TMonoSingleton<VaroSNSManager>
     {
     }
 
-    /// <summary>No sign-in service: the failure, at once.</summary>
-    public void Login(Action? resultCallBack, Action? FailCallBack) => FailCallBack?.Invoke();
+    public const string kIdentityKey = "LocalSocialIdentity";
+    public const string kLocalName = "Me";
 
-    /// <summary>No session to log out of, so nothing is wiped.</summary>
+    /// <summary>True while the platform's own sign-in holds a session (never the game-level one).</summary>
+    public bool HasPlatformSession { get; private set; }
+
+    /// <summary>
+    /// Signs in with the local identity (made at the first sign-in) and answers on a later frame: the
+    /// profile and token set, then <paramref name="resultCallBack"/>; or <paramref name="FailCallBack"/>.
+    /// </summary>
+    public void Login(Action? resultCallBack, Action? FailCallBack)
+    {
+        string identity = LocalSignIn.Identity(Host, kIdentityKey, create: true)!;
+        StartRoutine(LocalSignIn.Sign(Host, PlatformType.kFacebook, identity, (token, problem) =>
+        {
+            if (token is null)
+            {
+                Logger.Log("Social sign-in failed: " + problem);
+                FailCallBack?.Invoke();
+                return;
+            }
+
+            (MyUserId, MyName, AccessToken, HasPlatformSession) = (identity, kLocalName, token, true);
+            resultCallBack?.Invoke();
+        }), "social sign-in");
+    }
+
+    /// <summary>Resets the device account (every preference deleted); set by whoever owns it.</summary>
+    public Action? ResetUserData { get; set; }
+
+    /// <summary>Ends the platform's session, and with <paramref name="resetClientData"/> wipes the device account and the player data; nothing without a session.</summary>
     public void LogOut(bool resetClientData)
     {
+        if (!HasPlatformSession)
+        {
+            return;
+        }
+
+        HasPlatformSession = false;
+        MyName = string.Empty;
+        if (resetClientData)
+        {
+            ResetUserData?.Invoke();
+            ClientDataManager.Instance.DeleteClientData();
+        }
     }
 
     /// <summary>Most addressees of one app request.</summary>

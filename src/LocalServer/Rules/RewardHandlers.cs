@@ -87,8 +87,9 @@ internal sealed class RewardHandlers(MetaRules meta, bool sampleMailbox = false)
 
             MetaRules.Pay(record, meta.Constants.DailyRewardRefreshPriceType, meta.Constants.DailyRewardRefreshPrice);
         }
-        else if (record.LastDailyRewardClaimTime >= meta.LastReset(now))
+        else if (record.LastDailyRewardClaimTime > meta.LastReset(now))
         {
+            // A claim exactly at the reset counts for the day before, as the client counts it.
             return Results.Refused(RequestErrorType.kDailyRewardNotAvailable);
         }
 

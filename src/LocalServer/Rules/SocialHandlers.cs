@@ -44,8 +44,9 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
                 return Verified(PlatformType.kApple, apple?.PlayerID, apple?.JWT,
                     RequestErrorType.kAppleTokenNull, RequestErrorType.kAppleInvalidSignature, out refusal);
             case PlatformType.kFacebook:
-                refusal = RequestErrorType.kPlatformNotSupported;
-                return null;
+                FacebookInfo? social = info.Payload is { } f ? ProtobufUtility.Deserialize<FacebookInfo>(f) : null;
+                return Verified(PlatformType.kFacebook, social?.FBID, social?.AccessToken,
+                    RequestErrorType.kFacebookConnectFailed, RequestErrorType.kFacebookInvalidFBID, out refusal);
             default:
                 refusal = RequestErrorType.kPlatformInvalidType;
                 return null;
@@ -62,11 +63,15 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
         }
 
         refusal = bad;
-        return tokens.Verify(token) is { } subject && !string.IsNullOrEmpty(id) && subject == id ? (platform, id) : null;
+        return tokens.Verify(token, platform) is { } subject && !string.IsNullOrEmpty(id) && subject == id ? (platform, id) : null;
     }
 
-    private static RequestErrorType Duplicated(PlatformType platform) =>
-        platform == PlatformType.kApple ? RequestErrorType.kAppleDuplicated : RequestErrorType.kGoogleDuplicated;
+    private static RequestErrorType Duplicated(PlatformType platform) => platform switch
+    {
+        PlatformType.kApple => RequestErrorType.kAppleDuplicated,
+        PlatformType.kFacebook => RequestErrorType.kFacebookDuplicated,
+        _ => RequestErrorType.kGoogleDuplicated,
+    };
 
     private ResultPacket Join(RequestContext context, PlatformJoinRequestMessage request)
     {

@@ -19,7 +19,7 @@ public sealed class DailyResetTests
         DateTime.SpecifyKind(DateTime.ParseExact(text, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
 
     [Theory]
-    [InlineData("2026-03-10 15:00:00", "2026-03-10 16:00:00", false)]
+    [InlineData("2026-03-10 15:00:00", "2026-03-10 16:00:00", true)]
     [InlineData("2026-03-10 14:59:59", "2026-03-10 16:00:00", true)]
     [InlineData("2026-03-10 15:00:01", "2026-03-11 14:59:59", false)]
     [InlineData("2026-03-10 15:00:01", "2026-03-11 15:00:00", true)]

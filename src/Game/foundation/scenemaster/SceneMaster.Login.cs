@@ -97,7 +97,12 @@ public sealed partial class SceneMaster
 
     private IEnumerator CheckServerStatus()
     {
-        var status = new ServerStatus(Host) { DisplayAlertPopup = displayPopup, Texts = Text };
+        var status = new ServerStatus(Host)
+        {
+            DisplayAlertPopup = displayPopup,
+            Texts = Text,
+            ShowDataVersion = version => (UI?.GetUI(UIType.kLoginBase) as UILogin)?.UpdateVersionText(version),
+        };
         Action? retry = null;
         retry = () => StartRoutine(status.Load(retry), "server status");
         StartRoutine(status.Load(retry), "server status");

@@ -53,8 +53,32 @@ public interface ILoginServices
 
     void SetGoogleLogin(string userId, string token);
 
-    /// <summary>Links the device account to the platform set last; failure gets the request type's and the error's names.</summary>
+    /// <summary>
+    /// Links the device account to the platform set last, through the facade: an identity linked elsewhere asks
+    /// whether to move it here or take that account over (success either way; closing the question calls
+    /// neither), an existing link counts as success; failure gets the request type's and the error's names.
+    /// </summary>
     void JoinPlatform(Action success, Action<string, string> fail);
+
+    /// <summary>Social-platform sign-in, its friends and the link, with the caller's actions (as <see cref="JoinPlatform"/>).</summary>
+    void FacebookJoinNework(Action success, Action<string, string> fail)
+    {
+    }
+
+    /// <summary>Sign-in and link from the settings; a completed link wipes the local cache and restarts the login scene.</summary>
+    void AppleJoin()
+    {
+    }
+
+    /// <inheritdoc cref="AppleJoin"/>
+    void GoogleJoin()
+    {
+    }
+
+    /// <inheritdoc cref="AppleJoin"/>
+    void FacebookJoin()
+    {
+    }
 
     void AppleLogout(bool isResetUserData);
 

@@ -43,6 +43,9 @@ public sealed class UILogin : UIBase
     public SceneObject? m_recoverAccountButtonTransform;
     public Text? m_textVersion;
 
+    /// <summary>The notice that social-platform sign-in has ended; nothing on this screen opens it.</summary>
+    public FacebookEndNotifyPopup? FacebookEndNotifyPopup;
+
     /// <summary>The login road's answers; absent until the road gives them, when every link does nothing.</summary>
     public ILoginServices? Services { get; set; }
 
@@ -240,8 +243,27 @@ public sealed class UILogin : UIBase
         }, _ => UIManager.Instance?.OnLoadingActive(false));
     }
 
+    /// <summary>Social-platform sign-in and link, for a screen that has such a button (this one has none).</summary>
+    public void OnClickFaceBookLogin()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        if (Services is not { } road)
+        {
+            return;
+        }
+
+        UIManager.Instance?.OnLoadingActive(true);
+        road.FacebookJoinNework(ReloadAfterLink, (requestType, error) => UIManager.Instance?.OpenErrorMessage(requestType, error, string.Empty, null));
+    }
+
     /// <summary>Links the device account to the platform just signed in; a failed link signs out of it again.</summary>
-    private void Link(Action signOut) => Services!.JoinPlatform(() =>
+    private void Link(Action signOut) => Services!.JoinPlatform(ReloadAfterLink, (requestType, error) =>
+    {
+        signOut();
+        UIManager.Instance?.OpenErrorMessage(requestType, error, string.Empty, null);
+    });
+
+    private void ReloadAfterLink()
     {
         foreach (SceneObject? button in new[] { m_buttonLogin, m_buttonAppleLogin, m_buttonGoogleLogin, m_buttonRecoverAccount })
         {
@@ -249,11 +271,7 @@ public sealed class UILogin : UIBase
         }
 
         StartRoutine(fbReloadLogin());
-    }, (requestType, error) =>
-    {
-        signOut();
-        UIManager.Instance?.OpenErrorMessage(requestType, error, string.Empty, null);
-    });
+    }
 
     private System.Collections.IEnumerator fbReloadLogin()
     {

@@ -57,6 +57,7 @@ public sealed class UILoginTemplate : IUIViewTemplate
 
         login.m_recoverAccountPanel = RecoverPanel(view);
         login.m_termPanel = Terms(view);
+        login.FacebookEndNotifyPopup = SocialEndNotice(view);
         view.SetActive(false);
     }
 
@@ -137,6 +138,21 @@ public sealed class UILoginTemplate : IUIViewTemplate
         readLabel.Value = UILogin.Text("login.ui.terms.read");
         readLabel.MaxFontSize = UIKit.SmallSize;
         return toggle;
+    }
+
+    private static FacebookEndNotifyPopup SocialEndNotice(SceneObject view)
+    {
+        (SceneObject root, SceneObject body) = Panel(view, nameof(FacebookEndNotifyPopup), "common.stage.bonus.notice", 460f);
+        FacebookEndNotifyPopup notice = root.Add<FacebookEndNotifyPopup>();
+        Text message = UIKit.Label(body, "Message", UIKit.BodySize, Palette.Navy);
+        message.Value = UILogin.Text("login.ui.social.end");
+        message.Wrap = true;
+        message.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(560f, 160f));
+        (Button ok, Text label) = UIKit.PillButton(body, "OkButton", Palette.Accent, notice.OnClose);
+        ok.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 86f), new Vector2(320f, 104f));
+        label.Value = UILogin.Text("common.ui.ok");
+        root.SetActive(false);
+        return notice;
     }
 
     internal static RecoverAccountPanel RecoverPanel(SceneObject view)

@@ -273,18 +273,26 @@ public sealed class UISettingPopup : UIPopupBase
             return;
         }
 
-        road.AppleLogin((id, token) =>
-        {
-            road.SetAppleLogin(id, token);
-            road.JoinPlatform(WipeToLogin, (type, error) =>
-            {
-                road.AppleLogout(false);
-                UIManager.Instance?.OpenErrorMessage(type, error, string.Empty, null);
-            });
-        }, () => UIManager.Instance?.OnLoadingActive(false));
+        road.AppleJoin();
     }
 
-    public void OnClickFacebookButton() => Touched();
+    /// <summary>The social platform's link (its button stays hidden here), or its log-out question once signed in.</summary>
+    public void OnClickFacebookButton()
+    {
+        Touched();
+        if (Services is not { } road)
+        {
+            return;
+        }
+
+        if (road.IsSocialSignedIn)
+        {
+            OpenLogoutPopup(true);
+            return;
+        }
+
+        road.FacebookJoin();
+    }
 
     public void OnClickGoogleButton()
     {
@@ -296,15 +304,7 @@ public sealed class UISettingPopup : UIPopupBase
 
         if (!road.IsGoogleSignedIn)
         {
-            road.GoogleLogin((id, token) =>
-            {
-                road.SetGoogleLogin(id, token);
-                road.JoinPlatform(WipeToLogin, (type, error) =>
-                {
-                    road.GoogleLogout(false);
-                    UIManager.Instance?.OpenErrorMessage(type, error, string.Empty, null);
-                });
-            }, _ => UIManager.Instance?.OnLoadingActive(false));
+            road.GoogleJoin();
             return;
         }
 
