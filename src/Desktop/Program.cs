@@ -24,6 +24,7 @@ internal static class Program
 
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
+        StartTimeline? timeline = StartTimeline.TakeFlag(ref args);
         using GameServerConnection server = GameServerConnection.Start(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
@@ -32,7 +33,7 @@ internal static class Program
         }
 
         options = options with { Editor = editor, FrameRate = frameRate };
-        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
+        return options.Headless ? RunHeadless(options, server, timeline) : RunWindow(options, server, timeline);
     }
 
     private static int Usage(string? error)
@@ -43,7 +44,7 @@ internal static class Program
     }
 
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
     {
         int frames = options.Frames;
         var clock = new ManualClock();
@@ -55,7 +56,9 @@ internal static class Program
         for (int i = 0; i < frames; i++)
         {
             clock.Advance(1.0 / 60.0);
+            timeline?.BeforeFrame();
             host.Step();
+            timeline?.AfterFrame(host);
         }
 
         Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
@@ -98,7 +101,7 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameServerConnection server)
+    private static int RunWindow(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
     {
         RaylibBackend backend;
         try
@@ -135,7 +138,9 @@ internal static class Program
                 backend.Renderer.ScreenshotPath = options.Screenshot;
             }
 
+            timeline?.BeforeFrame();
             host.Step();
+            timeline?.AfterFrame(host);
         }
 
         if (options.Screenshot is not null)
