@@ -25,12 +25,14 @@ internal static class Program
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         StartTimeline? timeline = StartTimeline.TakeFlag(ref args);
-        using GameServerConnection server = GameServerConnection.Start(ref args);
+        using GameServerConnection server = GameServerConnection.Take(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
             return Usage(error);
         }
+
+        server.StartLocal();
 
         options = options with { Editor = editor, FrameRate = frameRate };
         return options.Headless ? RunHeadless(options, server, timeline) : RunWindow(options, server, timeline);
@@ -61,6 +63,7 @@ internal static class Program
             timeline?.AfterFrame(host);
         }
 
+        timeline?.End();
         Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
         return 0;
     }
@@ -143,6 +146,7 @@ internal static class Program
             timeline?.AfterFrame(host);
         }
 
+        timeline?.End();
         if (options.Screenshot is not null)
         {
             if (backend.Renderer.LastScreenshot is null)

@@ -95,6 +95,30 @@ internal sealed class StartTimeline
     private void Moment(string what)
     {
         double since = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Quvo: timeline {since:0} ms: {what}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Quvo: timeline {since:0} ms: {what} (resident {Environment.WorkingSet >> 20} MB, peak {PeakResidentMb()} MB, managed {GC.GetTotalMemory(false) >> 20} MB)"));
     }
+
+    /// <summary>The process's peak resident memory in MB (Linux); 0 where the system does not say.</summary>
+    public static long PeakResidentMb()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) >> 10;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return 0;
+    }
+
+    /// <summary>The last line of a run: where memory peaked.</summary>
+    public void End() => Moment("end");
 }

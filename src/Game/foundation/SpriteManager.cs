@@ -74,7 +74,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
             PictureNames names = Names();
             var prepared = new PreparedArt(Task.Run(() => Paint(names)));
             host.Slots.Set(prepared);
-            return Task.WhenAll(prepared.Atlas, TileArt.AtlasAsync);
+            return Task.WhenAll(prepared.Atlas, TileArt.Painting);
         }
     }
 

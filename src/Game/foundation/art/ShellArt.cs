@@ -28,9 +28,12 @@ public static class ShellArt
         "CharacterMySapphe", "AllRandomTile", "CharacterToffa", "CharacterPimbo", "TimebombRandom",
     ];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Build);
+    private static readonly PaintedAtlas s_atlas = new(Build);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     /// <summary>The picture name of loading tip t (1 to 15).</summary>
     public static string TipName(int tip) => "loading_tip_" + tip.ToString("00", CultureInfo.InvariantCulture);

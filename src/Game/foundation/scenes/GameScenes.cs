@@ -28,8 +28,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
-        // The tile art takes seconds to paint: it is painted on the thread pool while the logo shows.
-        _ = TileArt.AtlasAsync;
+        // The art takes seconds to paint: it is painted on the thread pool while the logo shows.
+        _ = GameArt.StartPainting();
         Register(host);
         host.Scenes.Load(LogoScene.Name);
     }

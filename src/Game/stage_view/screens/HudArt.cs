@@ -19,9 +19,12 @@ public static class HudArt
     public static readonly Color Good = Palette.Themes[1];
     public static readonly Color Bad = Palette.Themes[0];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     /// <summary>Pictures drawn as nine-slice panels.</summary>
     public static bool IsSliced(string name) => name is "Slot" or "BarTrack" or "BarFill" or "Strip";

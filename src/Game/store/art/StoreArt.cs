@@ -24,9 +24,12 @@ public static class StoreArt
         Color.FromBytes(255, 190, 64),
     ];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     public static string GradeBack(int grade) => "GradeBack" + grade;
 
