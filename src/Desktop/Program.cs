@@ -22,6 +22,8 @@ internal static class Program
             return args.Length == 0 ? ServerTestLaunch.Run() : Usage($"{ServerTestLaunch.Flag} takes no other option");
         }
 
+        // One engine host in this process: its textures hold the painted art, no second copy is kept.
+        Engine.Imaging.ArtMemory.KeepPainted = false;
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         StartTimeline? timeline = StartTimeline.TakeFlag(ref args);

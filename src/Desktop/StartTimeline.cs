@@ -119,6 +119,11 @@ internal sealed class StartTimeline
         return 0;
     }
 
-    /// <summary>The last line of a run: where memory peaked.</summary>
-    public void End() => Moment("end");
+    /// <summary>The last line of a run: where memory peaked, and what stays in use after a full collection.</summary>
+    public void End()
+    {
+        Moment("end");
+        long live = GC.GetTotalMemory(forceFullCollection: true) >> 20;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Quvo: timeline end: managed in use {live} MB, resident {Environment.WorkingSet >> 20} MB"));
+    }
 }

@@ -17,16 +17,35 @@ public sealed class ArtAtlas
 
         Width = width;
         Height = height;
-        Rgba = rgba;
+        m_rgba = rgba;
         Regions = regions;
     }
+
+    private byte[]? m_rgba;
 
     public int Width { get; }
 
     public int Height { get; }
 
     /// <summary>8-bit RGBA, top row first.</summary>
-    public byte[] Rgba { get; }
+    /// <exception cref="InvalidOperationException">The pixels were let go after <see cref="Upload"/>.</exception>
+    public byte[] Rgba => m_rgba ?? throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
+
+    /// <summary>
+    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels then live
+    /// only in the texture and the regions stay.
+    /// </summary>
+    public Backend.ITexture Upload(Backend.IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        Backend.ITexture texture = renderer.CreateTexture(Width, Height, Rgba);
+        if (!ArtMemory.KeepPainted)
+        {
+            m_rgba = null;
+        }
+
+        return texture;
+    }
 
     /// <summary>Pixel regions by picture name.</summary>
     public IReadOnlyDictionary<string, RectF> Regions { get; }

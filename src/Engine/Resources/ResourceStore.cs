@@ -190,12 +190,14 @@ public sealed class ResourceStore
         return made;
     }
 
-    /// <summary>Lets caches drop what nothing uses and collects garbage; done in the next frame.</summary>
+    /// <summary>Lets caches drop what nothing uses; done in the next frame.</summary>
+    /// <remarks>
+    /// No collection is forced: backend objects are released by their owners, never by finalizers,
+    /// and a full collection in a frame is a hitch the collector would avoid on its own.
+    /// </remarks>
     public IAsyncOperation UnloadUnused()
     {
         ReleasingUnused?.Invoke();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var operation = new NextFrameOperation();
         m_host.AddPolled(operation);
         return operation;

@@ -213,7 +213,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
     private void MakeSprites(ArtAtlas atlas)
     {
-        ITexture texture = Host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        ITexture texture = atlas.Upload(Host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             m_icons[name] = new Sprite(name, texture, region, new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit);

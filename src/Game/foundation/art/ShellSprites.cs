@@ -58,7 +58,7 @@ public sealed class ShellSprites
 
     private void AddAtlas(ArtAtlas atlas)
     {
-        ITexture texture = m_renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        ITexture texture = atlas.Upload(m_renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             Vector4 border = name == ShellArt.Panel ? new Vector4(ShellArt.PanelBorder) : default;

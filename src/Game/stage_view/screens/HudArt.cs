@@ -108,7 +108,7 @@ public sealed class HudSprites
     private HudSprites(EngineHost host)
     {
         ArtAtlas atlas = HudArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             Vector4 border = HudArt.IsSliced(name) ? new Vector4(name == "Slot" ? 40f : (HudArt.Cell / 2f) - 4f) : default;

@@ -98,7 +98,7 @@ public sealed class StoreSprites
     private StoreSprites(EngineHost host)
     {
         ArtAtlas atlas = StoreArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             bool sliced = name.StartsWith("GradeBack", StringComparison.Ordinal) || name is "Cover" or "Badge";

@@ -104,7 +104,7 @@ public sealed class UISprites
     private UISprites(EngineHost host)
     {
         ArtAtlas atlas = UIArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             bool sliced = name is "Panel" or "Well" or "Button" or "Band" or "Pill";
