@@ -73,6 +73,7 @@ public class LoginRoadBenchmark
         }
 
         int frames = 0;
+        bool pressed = false;
         var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
         while (true)
         {
@@ -81,6 +82,14 @@ public class LoginRoadBenchmark
                 if (reached())
                 {
                     return frames;
+                }
+
+                // A player presses Start once the login screen is up; nothing goes on before that.
+                if (!pressed && SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true }
+                    && host.FindComponent<Game.UI.UILogin>() is { m_buttonLogin.ActiveInHierarchy: true } login)
+                {
+                    pressed = true;
+                    login.OnClickLogin();
                 }
             }
 

@@ -22,17 +22,22 @@ internal static class Program
             return args.Length == 0 ? ServerTestLaunch.Run() : Usage($"{ServerTestLaunch.Flag} takes no other option");
         }
 
+        // One engine host in this process: its textures hold the painted art, no second copy is kept.
+        Engine.Imaging.ArtMemory.KeepPainted = false;
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
-        using GameServerConnection server = GameServerConnection.Start(ref args);
+        StartTimeline? timeline = StartTimeline.TakeFlag(ref args);
+        using GameServerConnection server = GameServerConnection.Take(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
         {
             return Usage(error);
         }
 
+        server.StartLocal();
+
         options = options with { Editor = editor, FrameRate = frameRate };
-        return options.Headless ? RunHeadless(options, server) : RunWindow(options, server);
+        return options.Headless ? RunHeadless(options, server, timeline) : RunWindow(options, server, timeline);
     }
 
     private static int Usage(string? error)
@@ -43,7 +48,7 @@ internal static class Program
     }
 
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(ProgramOptions options, GameServerConnection server)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
     {
         int frames = options.Frames;
         var clock = new ManualClock();
@@ -55,9 +60,12 @@ internal static class Program
         for (int i = 0; i < frames; i++)
         {
             clock.Advance(1.0 / 60.0);
+            timeline?.BeforeFrame();
             host.Step();
+            timeline?.AfterFrame(host);
         }
 
+        timeline?.End();
         Console.WriteLine($"Quvo: {frames} headless frames in {watch.Elapsed.TotalMilliseconds:0.0} ms, {backend.Renderer.LastFrameDrawCalls} draw calls in the last");
         return 0;
     }
@@ -98,7 +106,7 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameServerConnection server)
+    private static int RunWindow(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
     {
         RaylibBackend backend;
         try
@@ -135,9 +143,12 @@ internal static class Program
                 backend.Renderer.ScreenshotPath = options.Screenshot;
             }
 
+            timeline?.BeforeFrame();
             host.Step();
+            timeline?.AfterFrame(host);
         }
 
+        timeline?.End();
         if (options.Screenshot is not null)
         {
             if (backend.Renderer.LastScreenshot is null)

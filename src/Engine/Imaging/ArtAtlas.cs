@@ -17,16 +17,35 @@ public sealed class ArtAtlas
 
         Width = width;
         Height = height;
-        Rgba = rgba;
+        m_rgba = rgba;
         Regions = regions;
     }
+
+    private byte[]? m_rgba;
 
     public int Width { get; }
 
     public int Height { get; }
 
     /// <summary>8-bit RGBA, top row first.</summary>
-    public byte[] Rgba { get; }
+    /// <exception cref="InvalidOperationException">The pixels were let go after <see cref="Upload"/>.</exception>
+    public byte[] Rgba => m_rgba ?? throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
+
+    /// <summary>
+    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels then live
+    /// only in the texture and the regions stay.
+    /// </summary>
+    public Backend.ITexture Upload(Backend.IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        Backend.ITexture texture = renderer.CreateTexture(Width, Height, Rgba);
+        if (!ArtMemory.KeepPainted)
+        {
+            m_rgba = null;
+        }
+
+        return texture;
+    }
 
     /// <summary>Pixel regions by picture name.</summary>
     public IReadOnlyDictionary<string, RectF> Regions { get; }
@@ -63,7 +82,9 @@ public sealed class ArtAtlas
             rowHeight = Math.Max(rowHeight, picture.Height + (Gutter * 2));
         }
 
-        var atlas = new ArtCanvas(Math.Max(width, 1), Math.Max(y + rowHeight, 1));
+        // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
+        int atlasWidth = Math.Max(width, 1), atlasHeight = Math.Max(y + rowHeight, 1);
+        byte[] rgba = new byte[atlasWidth * atlasHeight * 4];
         var regions = new Dictionary<string, RectF>(StringComparer.Ordinal);
         for (int i = 0; i < pictures.Count; i++)
         {
@@ -73,21 +94,25 @@ public sealed class ArtAtlas
                 throw new ArgumentException($"Two pictures are named '{name}'.", nameof(pictures));
             }
 
-            PasteExtruded(atlas, picture, places[i].X, places[i].Y);
+            PasteExtruded(rgba, atlasWidth, atlasHeight, picture, places[i].X, places[i].Y);
         }
 
-        return new ArtAtlas(atlas.Width, atlas.Height, atlas.ToRgba(), regions);
+        return new ArtAtlas(atlasWidth, atlasHeight, rgba, regions);
     }
 
-    private static void PasteExtruded(ArtCanvas atlas, ArtCanvas picture, int left, int top)
+    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, ArtCanvas picture, int left, int top)
     {
         const int extrude = Gutter / 2;
-        for (int y = -extrude; y < picture.Height + extrude; y++)
+        for (int y = Math.Max(-extrude, -top); y < picture.Height + extrude && top + y < atlasHeight; y++)
         {
-            for (int x = -extrude; x < picture.Width + extrude; x++)
+            for (int x = Math.Max(-extrude, -left); x < picture.Width + extrude && left + x < atlasWidth; x++)
             {
                 Color c = picture.Get(Math.Clamp(x, 0, picture.Width - 1), Math.Clamp(y, 0, picture.Height - 1));
-                atlas.Clear(left + x, top + y, 1, 1, c);
+                int i = (((top + y) * atlasWidth) + left + x) * 4;
+                rgba[i] = ArtCanvas.ToByte(c.R);
+                rgba[i + 1] = ArtCanvas.ToByte(c.G);
+                rgba[i + 2] = ArtCanvas.ToByte(c.B);
+                rgba[i + 3] = ArtCanvas.ToByte(c.A);
             }
         }
     }

@@ -135,11 +135,14 @@ public sealed class ArtCanvas
         byte[] bytes = new byte[m_pixels.Length];
         for (int i = 0; i < bytes.Length; i++)
         {
-            bytes[i] = (byte)Math.Clamp((int)MathF.Round(m_pixels[i] * 255f), 0, 255);
+            bytes[i] = ToByte(m_pixels[i]);
         }
 
         return bytes;
     }
+
+    /// <summary>One channel from 0-1 to 0-255, rounded.</summary>
+    public static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
     private static Color Premultiplied(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 

@@ -46,6 +46,14 @@ public sealed class ResourceStore
         m_added[path] = resource ?? throw new ArgumentNullException(nameof(resource));
     }
 
+    /// <summary>Adds a resource made by code at its first load, for one that is costly to make and may never be asked for.</summary>
+    public void AddOnFirstLoad(string path, Func<object> make)
+    {
+        SafePath.CheckRelative(path, "resource path");
+        ArgumentNullException.ThrowIfNull(make);
+        m_added[path] = new Lazy<object>(make);
+    }
+
     /// <summary>Adds a template named after the path's last segment.</summary>
     public Template AddTemplate(string path, Action<SceneObject> build)
     {
@@ -85,6 +93,11 @@ public sealed class ResourceStore
         SafePath.CheckRelative(path, "resource path");
         if (m_added.TryGetValue(path, out object? added))
         {
+            if (added is Lazy<object> onFirstLoad)
+            {
+                added = onFirstLoad.Value;
+            }
+
             return added as T ?? throw new InvalidCastException($"Resource '{path}' is a {added.GetType().Name}, not a {typeof(T).Name}.");
         }
 
@@ -177,12 +190,14 @@ public sealed class ResourceStore
         return made;
     }
 
-    /// <summary>Lets caches drop what nothing uses and collects garbage; done in the next frame.</summary>
+    /// <summary>Lets caches drop what nothing uses; done in the next frame.</summary>
+    /// <remarks>
+    /// No collection is forced: backend objects are released by their owners, never by finalizers,
+    /// and a full collection in a frame is a hitch the collector would avoid on its own.
+    /// </remarks>
     public IAsyncOperation UnloadUnused()
     {
         ReleasingUnused?.Invoke();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var operation = new NextFrameOperation();
         m_host.AddPolled(operation);
         return operation;

@@ -48,26 +48,76 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     {
     }
 
+    private static readonly string[] s_iconNames =
+    [
+        "NoSkillIcon", "AddMoveSkillIcon", "RandomSpecialSkillIcon", "MissileSkillIcon", "BombSkillIcon", "StarSkillIcon",
+        "RemoveNormalSkillIcon", "RemoveObstacleSkillIcon", "NoSkillBGSmall", "ManualSkillBGSmall", "PassiveSkillBGSmall",
+        "NoSkillBGLarge", "ManualSkillBGLarge", "PassiveSkillBGLarge", "RewardGold", "RewardCash", "RewardGoldLarge",
+        "RewardCashLarge", "Life", "RewardUnlimitedLife", "DailyRewardItemApple", "DailyRewardItemDiamond", "DailyRewardItemGold",
+        "DailyRewardItemSpinNormal", "DailyRewardItemSpinPremium", "ShopHighlightHot", "ShopHighlightBest", "ShopHighlightEvent",
+        "ShopHighlightBeltHot", "ShopHighlightBeltBest", "ShopHighlightBeltEvent", "GachaNormalButtonBG", "GachaPremiumButtonBG",
+        "GachaNormalCoupon", "GachaPremiumCoupon", "DefaultUserSprite", "GameCenterIcon", "GooglePlayIcon", "EditorTileNone",
+    ];
+
+    private static readonly int[] s_npcTypes = [6, 5, 4, 3, 2, 1, 7, 9, 10, 11, 12, 13];
+
+    /// <summary>
+    /// Starts painting the host's pictures on the thread pool, with the tile atlas, from the tables
+    /// loaded now; <see cref="Create"/> takes them once done. Painting takes seconds, so the login
+    /// road lets frames go on until the returned task ends.
+    /// </summary>
+    public static Task PrepareArt(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        using (host.Enter())
+        {
+            PictureNames names = Names();
+            var prepared = new PreparedArt(Task.Run(() => Paint(names)));
+            host.Slots.Set(prepared);
+            return Task.WhenAll(prepared.Atlas, TileArt.Painting);
+        }
+    }
+
+    private static IEnumerable<string> ItemNames() =>
+        Enum.GetValues<IngameItemType>().Where(t => t is not IngameItemType.none and not IngameItemType.verticalClear).Select(t => "Item_" + t);
+
+    private static IEnumerable<string> GradeNames() => Enumerable.Range(0, 5).Select(g => "Grade" + g);
+
+    private static PictureNames Names() => new(
+        [.. s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
+            .Concat(StageIconNames()).Concat(MissionIconNames()).Distinct(StringComparer.Ordinal)],
+        [.. CharacterImages()]);
+
+    // The icons, then each figure and portrait, in atlas order; the profiles are only warmed.
+    private static ArtAtlas Paint(PictureNames names)
+    {
+        var paints = new List<(string Name, Func<ArtCanvas> Paint)>();
+        paints.AddRange(names.Icons.Select(n => (n, (Func<ArtCanvas>)(() => IconArt.Get(n)))));
+        for (int type = 1; type <= 13; type++)
+        {
+            int t = type;
+            paints.Add(("figure " + t, () => CharacterArt.Figure(t)));
+        }
+
+        foreach (string image in names.Images)
+        {
+            (int type, int grade) = CharacterArt.ParseImage(image);
+            paints.Add(("portrait " + image, () => CharacterArt.Portrait(type, grade)));
+        }
+
+        var drawn = new (string, ArtCanvas)[paints.Count];
+        Parallel.For(0, paints.Count, i => drawn[i] = (paints[i].Name, paints[i].Paint()));
+        Parallel.ForEach(s_npcTypes, t => CharacterArt.Profile(t));
+        return ArtAtlas.Pack(drawn, 2048);
+    }
+
     // Fills every slot with its picture: goal icons from the tile art, the rest from the icon art.
     private void FillSlots()
     {
-        string[] iconNames =
-        [
-            "NoSkillIcon", "AddMoveSkillIcon", "RandomSpecialSkillIcon", "MissileSkillIcon", "BombSkillIcon", "StarSkillIcon",
-            "RemoveNormalSkillIcon", "RemoveObstacleSkillIcon", "NoSkillBGSmall", "ManualSkillBGSmall", "PassiveSkillBGSmall",
-            "NoSkillBGLarge", "ManualSkillBGLarge", "PassiveSkillBGLarge", "RewardGold", "RewardCash", "RewardGoldLarge",
-            "RewardCashLarge", "Life", "RewardUnlimitedLife", "DailyRewardItemApple", "DailyRewardItemDiamond", "DailyRewardItemGold",
-            "DailyRewardItemSpinNormal", "DailyRewardItemSpinPremium", "ShopHighlightHot", "ShopHighlightBest", "ShopHighlightEvent",
-            "ShopHighlightBeltHot", "ShopHighlightBeltBest", "ShopHighlightBeltEvent", "GachaNormalButtonBG", "GachaPremiumButtonBG",
-            "GachaNormalCoupon", "GachaPremiumCoupon", "DefaultUserSprite", "GameCenterIcon", "GooglePlayIcon", "EditorTileNone",
-        ];
-        var items = Enum.GetValues<IngameItemType>().Where(t => t is not IngameItemType.none and not IngameItemType.verticalClear).Select(t => "Item_" + t);
-        var grades = Enumerable.Range(0, 5).Select(g => "Grade" + g);
-        var digits = Enumerable.Range(0, 10).Select(d => "Digit" + d);
-        var pictures = iconNames.Concat(items).Concat(grades).Concat(digits).Concat(StageIconNames()).Concat(MissionIconNames())
-            .Distinct(StringComparer.Ordinal).Select(n => (n, IconArt.Get(n))).ToList();
-        pictures.AddRange(CharacterPictures());
-        MakeSprites(pictures);
+        PreparedArt? prepared = Host.Slots.Get<PreparedArt>();
+        Host.Slots.Set<PreparedArt>(null);
+        MakeSprites(prepared is not null ? prepared.Atlas.GetAwaiter().GetResult() : Paint(Names()));
+        IEnumerable<string> items = ItemNames(), grades = GradeNames();
 
         NoSkillIcon = Icon("NoSkillIcon");
         AddMoveSkillIcon = Icon("AddMoveSkillIcon");
@@ -115,8 +165,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
         IRenderer renderer = Host.Backend.Renderer;
         DefaultUserTexture = Texture(renderer, IconArt.Get("DefaultUserSprite"));
-        int[] npcTypes = [6, 5, 4, 3, 2, 1, 7, 9, 10, 11, 12, 13];
-        NPCTextures = [.. npcTypes.Select(t => Texture(renderer, CharacterArt.Profile(t)))];
+        NPCTextures = [.. s_npcTypes.Select(t => Texture(renderer, CharacterArt.Profile(t)))];
         FillSkillTargets();
         FillGoalSlots();
 
@@ -157,29 +206,14 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         return s_fixedMissionIcons.Concat(named).Where(n => n.Length > 0).Distinct(StringComparer.Ordinal);
     }
 
-    private static IEnumerable<(string, ArtCanvas)> CharacterPictures()
-    {
-        for (int type = 1; type <= 13; type++)
-        {
-            yield return ("figure " + type, CharacterArt.Figure(type));
-        }
-
-        foreach (string image in CharacterImages())
-        {
-            (int type, int grade) = CharacterArt.ParseImage(image);
-            yield return ("portrait " + image, CharacterArt.Portrait(type, grade));
-        }
-    }
-
     /// <summary>Every image name of the character table, and the default character's.</summary>
     private static IEnumerable<string> CharacterImages() =>
         (LogicDataManager.Instance?.CharacterDataStorage?.CharacterDataDict.Values.Select(c => c.image) ?? [])
             .Append(DefaultCharacter).Where(n => n.Length > 0).Distinct(StringComparer.Ordinal);
 
-    private void MakeSprites(List<(string Name, ArtCanvas Picture)> pictures)
+    private void MakeSprites(ArtAtlas atlas)
     {
-        ArtAtlas atlas = ArtAtlas.Pack(pictures, 2048);
-        ITexture texture = Host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        ITexture texture = atlas.Upload(Host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             m_icons[name] = new Sprite(name, texture, region, new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit);
@@ -187,6 +221,11 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     }
 
     private Sprite Icon(string name) => m_icons[name];
+
+    private sealed record PictureNames(List<string> Icons, List<string> Images);
+
+    /// <summary>The host's pictures being painted for the coming <see cref="Create"/>.</summary>
+    private sealed record PreparedArt(Task<ArtAtlas> Atlas);
 
     private static ITexture Texture(IRenderer renderer, ArtCanvas picture) => renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
 

@@ -11,6 +11,9 @@ public sealed class NetworkSettings
     /// <summary>The status host, ending in "/"; the status directory "tavixstatus/" is under it.</summary>
     public string StatusHost { get; set; } = "http://127.0.0.1:8080/";
 
+    /// <summary>While true the status host is still starting (a server in the same process); the status check waits.</summary>
+    public bool StatusHostPending { get; set; }
+
     public string SupportAddress { get; set; } = "support@quvo.invalid";
 
     public string CommunityPage { get; set; } = "https://community.quvo.invalid/";

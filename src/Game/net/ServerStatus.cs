@@ -67,6 +67,11 @@ public sealed partial class ServerStatus
     public IEnumerator Load(Action? failed)
     {
         NetworkSettings settings = NetworkSettings.For(m_host);
+        while (settings.StatusHostPending)
+        {
+            yield return null;
+        }
+
         string file = settings.Platform switch
         {
             11 => kFileNameTAPTAPAOS,

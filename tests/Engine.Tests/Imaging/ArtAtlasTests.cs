@@ -23,6 +23,31 @@ public class ArtAtlasTests
     }
 
     [Fact]
+    public void A_packed_picture_holds_the_same_bytes_as_the_picture_alone()
+    {
+        var picture = new ArtCanvas(9, 7);
+        for (int y = 0; y < 7; y++)
+        {
+            for (int x = 0; x < 9; x++)
+            {
+                picture.Clear(x, y, 1, 1, new Color(x / 8.3f, y / 6.7f, (x * y) / 61f, 0.2f + (x / 11f)));
+            }
+        }
+
+        ArtAtlas atlas = ArtAtlas.Pack([("other", Solid(5, 5, Color.White)), ("gradient", picture)], maxWidth: 64);
+        byte[] alone = picture.ToRgba();
+        RectF region = atlas.Regions["gradient"];
+        for (int y = 0; y < 7; y++)
+        {
+            for (int x = 0; x < 9; x++)
+            {
+                int i = ((y * 9) + x) * 4;
+                Assert.Equal((alone[i], alone[i + 1], alone[i + 2], alone[i + 3]), Pixel(atlas, (int)region.X + x, (int)region.Y + y));
+            }
+        }
+    }
+
+    [Fact]
     public void Two_pictures_of_one_name_or_one_wider_than_the_atlas_are_refused_by_name()
     {
         ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Pack([("tile", Solid(2, 2, Color.White)), ("tile", Solid(2, 2, Color.White))], 64));

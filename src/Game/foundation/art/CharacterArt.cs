@@ -56,14 +56,14 @@ public static class CharacterArt
         _ => Color.White,
     };
 
-    public static ArtCanvas Figure(int characterType) => s_drawn.GetOrAdd("figure " + characterType, _ =>
+    public static ArtCanvas Figure(int characterType) => Drawn("figure " + characterType, () =>
     {
         var c = new ArtCanvas(FigurePixels, FigurePixels);
         DrawFigure(c, characterType);
         return c;
     });
 
-    public static ArtCanvas Portrait(int characterType, int grade) => s_drawn.GetOrAdd($"portrait {characterType} {grade}", _ =>
+    public static ArtCanvas Portrait(int characterType, int grade) => Drawn($"portrait {characterType} {grade}", () =>
     {
         var c = new ArtCanvas(PortraitPixels, PortraitPixels);
         Color theme = ThemeColor(characterType);
@@ -74,13 +74,16 @@ public static class CharacterArt
     });
 
     /// <summary>A round profile picture: the figure's head and shoulders on its theme colour.</summary>
-    public static ArtCanvas Profile(int characterType) => s_drawn.GetOrAdd("profile " + characterType, _ =>
+    public static ArtCanvas Profile(int characterType) => Drawn("profile " + characterType, () =>
     {
         var c = new ArtCanvas(128, 128);
         TilePainter.Fill(c, p => Shapes.Circle(p, 0.96f), Color.Lerp(ThemeColor(characterType), Color.White, 0.55f));
         c.DrawScaled(Figure(characterType), 0.5f, 0f, 10f);
         return c;
     });
+
+    // Kept for the next host where painted pictures are kept (see ArtMemory).
+    private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw()) : draw();
 
     /// <summary>The figure's animator: it idles, greets, likes, cheers, cries, worries, uses its skill and walks.</summary>
     public static AnimatorController FigureController(string name)

@@ -28,9 +28,17 @@ public static class ShellArt
         "CharacterMySapphe", "AllRandomTile", "CharacterToffa", "CharacterPimbo", "TimebombRandom",
     ];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Build);
+    private static readonly PaintedAtlas s_atlas = new(Build);
+    private static readonly PaintedAtlas s_tips = new(BuildTips);
 
+    /// <summary>The logo, the panel and the hills: quick to paint, since the first frame needs them.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The loading tips, painted apart: they take long and no scene change comes before the logo's end.</summary>
+    public static ArtAtlas TipAtlas => s_tips.Value;
+
+    /// <summary>Both atlases' painting on the thread pool, started by the first ask.</summary>
+    public static Task Painting => Task.WhenAll(s_atlas.Painting, s_tips.Painting);
 
     /// <summary>The picture name of loading tip t (1 to 15).</summary>
     public static string TipName(int tip) => "loading_tip_" + tip.ToString("00", CultureInfo.InvariantCulture);
@@ -103,12 +111,12 @@ public static class ShellArt
 
     private static Color Lit(Color color, float y) => Color.Lerp(color, Color.White, Math.Clamp(y * 0.8f, 0f, 0.35f));
 
-    private static ArtAtlas Build()
+    private static ArtAtlas Build() => ArtAtlas.Pack([(Logo, DrawLogo()), (Panel, DrawPanel()), (Hills, DrawHills())], 2048);
+
+    private static ArtAtlas BuildTips()
     {
-        var pictures = new List<(string, ArtCanvas)> { (Logo, DrawLogo()), (Panel, DrawPanel()), (Hills, DrawHills()) };
         var tips = new (string, ArtCanvas)[SceneTransitionFadeInOut.m_kLoadingTipMaxSize];
         Parallel.For(0, tips.Length, i => tips[i] = (TipName(i + 1), DrawTip(i + 1)));
-        pictures.AddRange(tips);
-        return ArtAtlas.Pack(pictures, 2048);
+        return ArtAtlas.Pack(tips, 2048);
     }
 }

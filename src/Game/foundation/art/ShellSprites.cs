@@ -12,16 +12,13 @@ public sealed class ShellSprites
     public const string LoadingTipFolder = "Sprites/Loading/";
 
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
+    private readonly IRenderer m_renderer;
+    private bool m_hasTips;
 
     private ShellSprites(IRenderer renderer)
     {
-        ArtAtlas atlas = ShellArt.Atlas;
-        ITexture texture = renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
-        foreach ((string name, RectF region) in atlas.Regions)
-        {
-            Vector4 border = name == ShellArt.Panel ? new Vector4(ShellArt.PanelBorder) : default;
-            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit, border);
-        }
+        m_renderer = renderer;
+        AddAtlas(ShellArt.Atlas);
     }
 
     public Sprite Logo => m_sprites[ShellArt.Logo];
@@ -30,7 +27,17 @@ public sealed class ShellSprites
 
     public Sprite Hills => m_sprites[ShellArt.Hills];
 
-    public Sprite LoadingTip(int tip) => m_sprites[ShellArt.TipName(tip)];
+    /// <summary>A loading tip's sprite; the tips' texture is made at the first ask.</summary>
+    public Sprite LoadingTip(int tip)
+    {
+        if (!m_hasTips)
+        {
+            m_hasTips = true;
+            AddAtlas(ShellArt.TipAtlas);
+        }
+
+        return m_sprites[ShellArt.TipName(tip)];
+    }
 
     public static ShellSprites For(EngineHost host)
     {
@@ -44,7 +51,18 @@ public sealed class ShellSprites
         ArgumentNullException.ThrowIfNull(host);
         for (int tip = 1; tip <= SceneTransitionFadeInOut.m_kLoadingTipMaxSize; tip++)
         {
-            host.Resources.Add(LoadingTipFolder + ShellArt.TipName(tip), LoadingTip(tip));
+            int t = tip;
+            host.Resources.AddOnFirstLoad(LoadingTipFolder + ShellArt.TipName(tip), () => LoadingTip(t));
+        }
+    }
+
+    private void AddAtlas(ArtAtlas atlas)
+    {
+        ITexture texture = atlas.Upload(m_renderer);
+        foreach ((string name, RectF region) in atlas.Regions)
+        {
+            Vector4 border = name == ShellArt.Panel ? new Vector4(ShellArt.PanelBorder) : default;
+            m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit, border);
         }
     }
 }

@@ -27,13 +27,16 @@ public static partial class TileArt
     private const int AnyColor = -2;
 
     private static readonly Lazy<IReadOnlyList<TilePicture>> s_pictures = new(Catalogue);
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Build);
+    private static readonly PaintedAtlas s_atlas = new(Build);
 
     /// <summary>Every picture, in atlas order.</summary>
     public static IReadOnlyList<TilePicture> Pictures => s_pictures.Value;
 
     /// <summary>The atlas of every picture, regions by picture name.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     /// <summary>Draws one picture on a canvas of its own size.</summary>
     public static ArtCanvas Render(TilePicture picture)

@@ -17,7 +17,7 @@ public sealed class TileSprites
     private TileSprites(IRenderer renderer)
     {
         ArtAtlas atlas = TileArt.Atlas;
-        Texture = renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        Texture = atlas.Upload(renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             m_sprites[name] = new Sprite(name, Texture, region, new Vector2(0.5f, 0.5f), TileArt.PixelsPerUnit);

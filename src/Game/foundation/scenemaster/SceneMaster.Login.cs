@@ -58,6 +58,8 @@ public sealed partial class SceneMaster
         }
 
         ScreenManager.Create().setCheckOrientation(true);
+        Task art = SpriteManager.PrepareArt(Host);
+        yield return Wait.Until(() => art.IsCompleted);
         SpriteManager.Create().SetSprites();
         TileSpriteManager.Create();
         EffectManager.Create();

@@ -28,6 +28,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
+        // The art takes seconds to paint: it is painted on the thread pool while the logo shows.
+        _ = GameArt.StartPainting();
         Register(host);
         host.Scenes.Load(LogoScene.Name);
     }

@@ -130,7 +130,6 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
 
         Host.Scenes.Load(request.WithTitle ? LoadingSceneName : LoadingSceneWithoutTitleName);
         yield return null;
-        GC.Collect();
         yield return Host.Resources.UnloadUnused();
 
         SceneData row = TargetRow(request.Scene);

@@ -16,9 +16,12 @@ public static class MapArt
     /// <summary>Names of the open and locked stage icon pictures the layout table uses.</summary>
     public static readonly string[] StageIconNames = ["stage_icon_open_a", "stage_icon_open_b", "stage_icon_locked"];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     /// <summary>The overview icon of segment i (0 to 29): a badge in one theme colour with the segment's mark.</summary>
     public static string SegmentIconName(int i) => "segment_icon_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);

@@ -19,7 +19,7 @@ public sealed class MapSprites
     {
         m_host = host;
         ArtAtlas atlas = MapArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             m_sprites[name] = new Sprite(name, texture, region, new Vector2(0.5f), PixelsPerUnit);

@@ -14,9 +14,12 @@ public static class EventMapArt
 {
     public const int Cell = 128;
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     private static readonly Color Snow = Color.FromBytes(246, 250, 255);
     private static readonly Color SnowShade = Color.FromBytes(200, 220, 240);

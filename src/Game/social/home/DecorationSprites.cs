@@ -16,7 +16,7 @@ public sealed class DecorationSprites
     {
         var types = decorations.GroupBy(d => d.SpriteID, StringComparer.Ordinal).ToDictionary(g => g.Key, g => (DecorationType)g.First().Type, StringComparer.Ordinal);
         ArtAtlas atlas = ArtAtlas.Pack(DecorationArt.Paint(decorations), 2048);
-        ITexture texture = renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        ITexture texture = atlas.Upload(renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             // Grid pieces stand on their anchor's lower-left corner; wall and floor hang from their centre.

@@ -19,9 +19,12 @@ public static class HudArt
     public static readonly Color Good = Palette.Themes[1];
     public static readonly Color Bad = Palette.Themes[0];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     /// <summary>Pictures drawn as nine-slice panels.</summary>
     public static bool IsSliced(string name) => name is "Slot" or "BarTrack" or "BarFill" or "Strip";
@@ -105,7 +108,7 @@ public sealed class HudSprites
     private HudSprites(EngineHost host)
     {
         ArtAtlas atlas = HudArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             Vector4 border = HudArt.IsSliced(name) ? new Vector4(name == "Slot" ? 40f : (HudArt.Cell / 2f) - 4f) : default;

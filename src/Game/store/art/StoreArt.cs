@@ -24,9 +24,12 @@ public static class StoreArt
         Color.FromBytes(255, 190, 64),
     ];
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     public static string GradeBack(int grade) => "GradeBack" + grade;
 
@@ -95,7 +98,7 @@ public sealed class StoreSprites
     private StoreSprites(EngineHost host)
     {
         ArtAtlas atlas = StoreArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             bool sliced = name.StartsWith("GradeBack", StringComparison.Ordinal) || name is "Cover" or "Badge";

@@ -17,10 +17,13 @@ public static class UIArt
     /// <summary>Slice border of the panel pictures, in pixels.</summary>
     public const float Border = 44f;
 
-    private static readonly Lazy<ArtAtlas> s_atlas = new(Draw);
+    private static readonly PaintedAtlas s_atlas = new(Draw);
 
     /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
+
+    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
     private static ArtAtlas Draw()
     {
@@ -101,7 +104,7 @@ public sealed class UISprites
     private UISprites(EngineHost host)
     {
         ArtAtlas atlas = UIArt.Atlas;
-        var texture = host.Backend.Renderer.CreateTexture(atlas.Width, atlas.Height, atlas.Rgba);
+        var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
             bool sliced = name is "Panel" or "Well" or "Button" or "Band" or "Pill";

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+
+namespace Quvo.Bench;
+
+/// <summary>
+/// The built program started as a process, with <c>--timeline --press-start</c>, until a new player's
+/// stage 1 is shown: a first start on fresh data folders, and a second start on the folders of the
+/// first. In a window when a display is there (prefix <c>xvfb-run -a</c>), else headless. The
+/// measured time is the whole start; the moments the game prints are summed up at the end: the
+/// logo's end to the login screen, Start to the stage, and the longest frame. The fixed waits on the
+/// way are the logo (2.4 s) and, from Start to the stage, the change's fade in, its closing second and
+/// its fade out (3 s).
+/// </summary>
+// Three starts of each kind: a start takes seconds, and the figures that matter are the moments.
+[WarmupCount(0)]
+[IterationCount(3)]
+[InvocationCount(1, unrollFactor: 1)]
+public class StartProcessBenchmark
+{
+    private static readonly string[] s_moments = ["logo ended", "login screen ready", "start pressed", "scene kGame shown"];
+
+    private readonly Dictionary<string, List<double>> m_intervals = new(StringComparer.Ordinal);
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-bench-start-" + Guid.NewGuid().ToString("N"));
+    private string m_program = null!;
+    private bool m_window;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_program = FindProgram();
+        m_window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        Directory.CreateDirectory(m_folder);
+    }
+
+    [IterationSetup(Target = nameof(FirstStart))]
+    public void FreshFolders()
+    {
+        foreach (string sub in new[] { "data", "config" })
+        {
+            string path = Path.Combine(m_folder, sub);
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+        }
+    }
+
+    [IterationSetup(Target = nameof(SecondStart))]
+    public void FoldersOfAFirstStart()
+    {
+        if (!Directory.Exists(Path.Combine(m_folder, "data")))
+        {
+            Start("warm-up");
+        }
+    }
+
+    [Benchmark]
+    public void FirstStart() => Start("first start");
+
+    [Benchmark]
+    public void SecondStart() => Start("second start");
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach ((string name, List<double> values) in m_intervals.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            values.Sort();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// {name}: median {values[values.Count / 2]:0} ms, min {values[0]:0}, max {values[^1]:0} ({values.Count} runs, {(m_window ? "window" : "headless")})"));
+        }
+
+        try
+        {
+            Directory.Delete(m_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Start(string kind)
+    {
+        var info = new ProcessStartInfo(m_program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "--timeline", "--press-start", "--frames", "100000" })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        if (!m_window)
+        {
+            info.ArgumentList.Add("--headless");
+        }
+
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
+        var moments = new Dictionary<string, double>(StringComparer.Ordinal);
+        double longest = 0;
+        using var shown = new ManualResetEventSlim();
+        using Process process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
+        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) =>
+        {
+            // "Quvo: timeline 1234 ms: what (memory)"
+            if (line.Data is not { } text || !text.StartsWith("Quvo: timeline ", StringComparison.Ordinal) || text.IndexOf(" ms: ", StringComparison.Ordinal) is not (> 0 and int at))
+            {
+                return;
+            }
+
+            double ms = double.Parse(text.AsSpan(15, at - 15), CultureInfo.InvariantCulture);
+            string what = text[(at + 5)..];
+            lock (moments)
+            {
+                foreach (string moment in s_moments)
+                {
+                    if (what.StartsWith(moment, StringComparison.Ordinal))
+                    {
+                        moments.TryAdd(moment, ms);
+                    }
+                }
+
+                if (what.StartsWith("long frame ", StringComparison.Ordinal) && what.Split(' ') is [_, _, _, _, string length, ..])
+                {
+                    longest = Math.Max(longest, double.Parse(length, CultureInfo.InvariantCulture));
+                }
+
+                if (what.StartsWith("scene kGame shown", StringComparison.Ordinal))
+                {
+                    shown.Set();
+                }
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool reached = shown.Wait(TimeSpan.FromMinutes(2));
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        if (!reached)
+        {
+            throw new InvalidOperationException($"The {kind} never showed stage 1.");
+        }
+
+        lock (moments)
+        {
+            Add(kind + ": logo end to login screen", moments["login screen ready"] - moments["logo ended"]);
+            Add(kind + ": Start to stage 1 shown", moments["scene kGame shown"] - moments["start pressed"]);
+            Add(kind + ": longest frame over 100 ms", longest);
+        }
+    }
+
+    private void Add(string name, double value)
+    {
+        if (!m_intervals.TryGetValue(name, out List<double>? values))
+        {
+            m_intervals[name] = values = [];
+        }
+
+        values.Add(value);
+    }
+
+    private static string FindProgram()
+    {
+        string? folder = AppContext.BaseDirectory;
+        while (folder is not null && !File.Exists(Path.Combine(folder, "Quvo.slnx")))
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+
+        string program = Path.Combine(folder ?? ".", "src", "Desktop", "bin", "Release", "net10.0", "Quvo");
+        return File.Exists(program) ? program : throw new FileNotFoundException("Build the program first: dotnet build src/Desktop -c Release", program);
+    }
+}
