@@ -10,6 +10,7 @@ internal sealed class ServerPlayer
     private readonly HttpClient m_http;
     private readonly string m_id = Guid.NewGuid().ToString("N");
     private AuthenticationSessionInfo m_session = new();
+    private string m_lastEnvelope = string.Empty;
 
     public ServerPlayer(GameServer server, HttpClient http)
     {
@@ -49,7 +50,24 @@ internal sealed class ServerPlayer
             envelope.AuthInfo = new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = m_session.Encode() };
         }
 
-        using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
+        m_lastEnvelope = HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!;
+        return Send(m_lastEnvelope);
+    }
+
+    /// <summary>Posts the last envelope again as it was, as a retry after a lost reply does.</summary>
+    public ResultPacket Repeat() => Send(m_lastEnvelope);
+
+    /// <summary>Renews the session with the latest key, as the client does after an expired session; the counter starts again.</summary>
+    public void Relogin()
+    {
+        UserReloginResultMessage renewed = Result<UserReloginRequestMessage, UserReloginResultMessage>(
+            new UserReloginRequestMessage { ID = m_id, Password = "pw", LastSessionKey = m_session.SessionKey });
+        m_session = new AuthenticationSessionInfo { UID = m_session.UID, SessionKey = renewed.SessionKey };
+    }
+
+    private ResultPacket Send(string envelope)
+    {
+        using var form = new FormUrlEncodedContent([new("r", envelope)]);
         using HttpResponseMessage reply = m_http.PostAsync(m_server.RequestUrl, form).GetAwaiter().GetResult();
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
