@@ -11,12 +11,14 @@ namespace Quvo.Bench;
 /// </summary>
 internal static class ClosedLoop
 {
-    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms)
+    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms, double Cores)
     {
         public double Rate => Requests / Seconds;
 
+        // Clients and server share the process, so its processor time per request covers both ends.
         public override string ToString() =>
-            $"{Clients} clients: {Requests} requests in {Seconds:0.00} s = {Rate:0} per second, p50 {P50Ms:0.00} ms, p99 {P99Ms:0.00} ms, none failed";
+            $"{Clients} clients: {Requests} requests in {Seconds:0.00} s = {Rate:0} per second, p50 {P50Ms:0.00} ms, p99 {P99Ms:0.00} ms, "
+            + $"none failed; {Cores:0.0} cores busy, {Cores * 1_000_000 / Rate:0} µs of processor per request";
     }
 
     /// <summary>One client's requests in their order; each call gives the next, numbered by the round.</summary>
@@ -46,11 +48,13 @@ internal static class ClosedLoop
                 server.EditRecord(session.UID!, r => r.Gold = 1_000_000_000);
             }
 
+            TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var watch = Stopwatch.StartNew();
             List<double>[] latencies = await Task.WhenAll(sessions.Select(session => Task.Run(() => Client(http, server, session, cycle, watch, length))));
             double seconds = watch.Elapsed.TotalSeconds;
+            double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds / seconds;
             double[] all = [.. latencies.SelectMany(l => l).Order()];
-            return new Figures(clients, all.Length, seconds, all[all.Length / 2], all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))]);
+            return new Figures(clients, all.Length, seconds, all[all.Length / 2], all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))], cores);
         }
         finally
         {

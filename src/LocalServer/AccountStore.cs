@@ -16,14 +16,20 @@ internal sealed class AccountStore : IDisposable
     // Sessions keep hashed keys, the digest of their last request and what a relogin carries over.
     private const int kSchemaVersion = 1;
 
-    // SQLite admits one writer at a time; writers queue on this lock instead of backing off and
-    // sleeping on SQLite's busy lock. Reads never take it.
-    private readonly Lock m_writer = new();
+    // Most writes a batch commits at once.
+    private const int kBatch = 64;
+
+    // SQLite admits one writer at a time. Writers queue here instead of backing off and sleeping on
+    // SQLite's busy lock, and whoever finds no batch running commits those waiting in one transaction,
+    // each in a savepoint of its own, so that one commit serves many. Reads never wait here.
+    private readonly object m_writes = new();
+    private readonly Queue<Job> m_waiting = new();
+    private bool m_committing;
     private readonly string m_file;
     private readonly string m_connectionString;
     private readonly ConcurrentBag<SqliteConnection> m_writers = [];
     private readonly ConcurrentBag<SqliteConnection> m_readers = [];
-    private readonly int m_keepIdle = Math.Max(8, Environment.ProcessorCount * 2);
+    private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
     private int m_disposed;
 
     public AccountStore(string file)
@@ -100,7 +106,8 @@ internal sealed class AccountStore : IDisposable
         var connection = new SqliteConnection(m_connectionString);
         connection.Open();
         // WAL with NORMAL survives a killed process; only a power cut may drop the last commits.
-        Execute(connection, null, "PRAGMA synchronous=NORMAL;");
+        // A small page cache each: the file is small and many connections may be open at once.
+        Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA cache_size=-1024;");
         return connection;
     }
 
@@ -120,15 +127,107 @@ internal sealed class AccountStore : IDisposable
         return new Lease(this, connection, reader);
     }
 
-    /// <summary>Runs <paramref name="work"/> in one write transaction and commits it; nothing of it stays when it throws.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> in a write transaction and returns once it is committed; nothing of it
+    /// stays when it throws. Writes of the same moment may share the transaction, never each other's failure.
+    /// </summary>
     public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
-        using Lease lease = Rent();
-        using Lock.Scope writing = m_writer.EnterScope();
-        using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
-        T result = work(lease.Connection, transaction);
-        transaction.Commit();
-        return result;
+        var job = new Job((connection, transaction) => work(connection, transaction));
+        lock (m_writes)
+        {
+            m_waiting.Enqueue(job);
+        }
+
+        while (true)
+        {
+            var batch = new List<Job>();
+            lock (m_writes)
+            {
+                while (!job.Done && m_committing)
+                {
+                    Monitor.Wait(m_writes);
+                }
+
+                if (job.Done)
+                {
+                    break;
+                }
+
+                m_committing = true;
+                while (batch.Count < kBatch && m_waiting.TryDequeue(out Job? next))
+                {
+                    batch.Add(next);
+                }
+            }
+
+            try
+            {
+                Commit(batch);
+            }
+            finally
+            {
+                lock (m_writes)
+                {
+                    batch.ForEach(j => j.Done = true);
+                    m_committing = false;
+                    Monitor.PulseAll(m_writes);
+                }
+            }
+        }
+
+        if (job.Error is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(job.Error);
+        }
+
+        return (T)job.Result!;
+    }
+
+    private void Commit(List<Job> batch)
+    {
+        try
+        {
+            using Lease lease = Rent();
+            using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
+            foreach (Job job in batch)
+            {
+                transaction.Save("job");
+                try
+                {
+                    job.Result = job.Work(lease.Connection, transaction);
+                    transaction.Release("job");
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    job.Error = e;
+                    transaction.Rollback("job");
+                    transaction.Release("job");
+                }
+            }
+
+            transaction.Commit();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            // Nothing of the batch was kept: every write in it fails.
+            foreach (Job job in batch)
+            {
+                job.Error ??= e;
+                job.Result = null;
+            }
+        }
+    }
+
+    private sealed class Job(Func<SqliteConnection, SqliteTransaction, object?> work)
+    {
+        public Func<SqliteConnection, SqliteTransaction, object?> Work { get; } = work;
+
+        public object? Result { get; set; }
+
+        public Exception? Error { get; set; }
+
+        public bool Done { get; set; }
     }
 
     /// <summary>Runs <paramref name="work"/> on one snapshot, beside the writer; a write inside it throws.</summary>

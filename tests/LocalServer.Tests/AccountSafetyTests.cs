@@ -11,14 +11,17 @@ internal sealed class ServerOnDisk : IDisposable
     public const int kCoupons = 120;
     public const int kCouponGold = 1000;
 
-    public ServerOnDisk(string? folder = null)
+    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-safety-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
         CouponFile = Path.Combine(Path.GetDirectoryName(Folder)!, "coupons.json");
         File.WriteAllText(CouponFile, "[" + string.Join(",", Enumerable.Range(0, kCoupons).Select(i =>
             $$"""{ "code": "RACE{{i}}", "group": 0, "expires": "2030-12-31T23:59:59Z", "reward": { "type": 1, "id": 0, "amount": {{kCouponGold}} } }""")) + "]");
-        Server = GameServer.Start(new GameServerOptions { DataFile = DataFile, Clock = Clock, CouponFile = CouponFile });
+        Server = GameServer.Start(new GameServerOptions
+        {
+            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(),
+        });
     }
 
     public string Folder { get; }
@@ -143,6 +146,45 @@ public sealed class AccountSafetyTests
         Rig.Outcome next = rig.SendProfile();
         rig.Until(() => next.Successes == 1, "the next request succeeds");
         Assert.Equal(2, rig.Processed);
+    }
+
+    [Fact]
+    public void A_write_that_fails_undoes_only_itself_among_the_writes_committed_with_it()
+    {
+        // Every request fails at its first try after it changed the record, as a fault in a handler would; the resend goes through.
+        var failed = new System.Collections.Concurrent.ConcurrentDictionary<string, bool>();
+        using var disk = new ServerOnDisk(handlers: new Dictionary<MessageType, RequestHandler>
+        {
+            [MessageType.kUserSetProfileRequest] = (context, message) =>
+            {
+                UserLoginResultMessage record = context.LoadRecord();
+                record.ShareCount++;
+                context.SaveRecord(record);
+                string name = ProtobufUtility.Deserialize<UserSetProfileRequestMessage>(message.Payload!)!.Nickname!;
+                return failed.TryAdd(name, true) ? throw new InvalidOperationException("a fault") : Results.Success(new UserSetProfileResultMessage());
+            },
+        });
+        const int kPlayers = 6, kRequests = 40;
+        var wrong = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var players = Enumerable.Range(0, kPlayers).Select(_ => new ServerPlayer(disk.Server, disk.Http)).ToArray();
+        var threads = players.Select((player, p) => new Thread(() =>
+        {
+            for (int n = 0; n < kRequests; n++)
+            {
+                string envelope = player.Build(new UserSetProfileRequestMessage { Nickname = $"{p}-{n}" });
+                using var form = new FormUrlEncodedContent([new("r", envelope)]);
+                HttpStatusCode first = disk.PostRaw(form).Status;
+                RequestErrorType? again = player.TrySend(envelope)?.ErrorType;
+                if (first != HttpStatusCode.InternalServerError || again != RequestErrorType.kNoError)
+                {
+                    wrong.Enqueue($"player {p} request {n}: {first}, then {again}");
+                }
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(wrong);
+        Assert.All(players, p => Assert.Equal(kRequests, p.Login().ShareCount));
     }
 
     [Fact]
