@@ -113,7 +113,7 @@ public class GameServerMixedLoadBenchmark
     }
 }
 
-/// <summary>Mailbox reads only, by 8 clients and then by 32: reads run side by side, so more clients answer more.</summary>
+/// <summary>Mailbox reads only, by 1 client, 8 and then 32: reads run side by side, so more clients answer more.</summary>
 [WarmupCount(1)]
 [IterationCount(3)]
 [InvocationCount(1, 1)]
@@ -124,9 +124,11 @@ public class GameServerMailboxScalingBenchmark
     [Benchmark]
     public async Task<double> ThirtyTwoClientsOverEight()
     {
+        ClosedLoop.Figures one = await ClosedLoop.Run(1, TimeSpan.FromSeconds(2), s_mailbox);
         ClosedLoop.Figures eight = await ClosedLoop.Run(8, TimeSpan.FromSeconds(4), s_mailbox);
         ClosedLoop.Figures thirtyTwo = await ClosedLoop.Run(32, TimeSpan.FromSeconds(4), s_mailbox);
         double ratio = thirtyTwo.Rate / eight.Rate;
+        Console.WriteLine($"// mailbox, {one}");
         Console.WriteLine($"// mailbox, {eight}");
         Console.WriteLine($"// mailbox, {thirtyTwo}");
         Console.WriteLine($"// mailbox: 32 clients answer {ratio:0.00}x the requests of 8");

@@ -186,6 +186,26 @@ internal sealed class AccountStore : IDisposable
 
     private void Commit(List<Job> batch)
     {
+        if (batch.Count == 1)
+        {
+            // Alone, a write needs no savepoint: its transaction is its own.
+            Job job = batch[0];
+            try
+            {
+                using Lease lease = Rent();
+                using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
+                job.Result = job.Work(lease.Connection, transaction);
+                transaction.Commit();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                job.Error = e;
+                job.Result = null;
+            }
+
+            return;
+        }
+
         try
         {
             using Lease lease = Rent();
@@ -302,8 +322,12 @@ internal sealed class AccountStore : IDisposable
         return command.ExecuteNonQuery();
     });
 
-    public static Session? FindSessionByKeyHash(SqliteConnection connection, SqliteTransaction? transaction, string keyHash) =>
-        ReadSession(connection, transaction, "session_key", keyHash);
+    /// <summary>The session of a key's hash, read on its own beside the writer.</summary>
+    public Session? FindSession(string keyHash)
+    {
+        using Lease lease = Rent(reader: true);
+        return ReadSession(lease.Connection, null, "session_key", keyHash);
+    }
 
     public static Session? FindSessionByUid(SqliteConnection connection, SqliteTransaction? transaction, string uid) =>
         ReadSession(connection, transaction, "uid", uid);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using ProtoBufClientData;
@@ -23,7 +22,8 @@ internal sealed class RequestProcessor
     // An account holds the first level of every achievement chain from its start, so the awards list is never empty,
     // and a login after the daily reset brings the day's missions.
     private readonly Action<UserLoginResultMessage, DateTime>? m_refreshGoals;
-    private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
+    // An account's requests take the lock its id falls on: a fixed set, so ids a client makes up cost nothing.
+    private readonly object[] m_accountLocks = [.. Enumerable.Range(0, 1024).Select(_ => new object())];
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
         IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
@@ -234,25 +234,19 @@ internal sealed class RequestProcessor
         }
 
         string keyHash = AccountStore.HashKey(claimed.SessionKey);
-        AccountStore.Session? session = m_store.Read((connection, transaction) => AccountStore.FindSessionByKeyHash(connection, transaction, keyHash));
-        if (session is null)
+        lock (LockOf(claimed.UID ?? string.Empty))
         {
-            return Results.Refused(RequestErrorType.kSessionNotExists);
-        }
-
-        account = session.Uid;
-        if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
-        {
-            return Results.Refused(RequestErrorType.kSessionKeyInvalid);
-        }
-
-        lock (LockOf(session.Uid))
-        {
-            // Read again under the account's lock: a request of the same account may have just finished.
-            session = m_store.Read((connection, transaction) => AccountStore.FindSessionByKeyHash(connection, transaction, keyHash));
+            // Read under the account's lock: a request of the same account may have just finished.
+            AccountStore.Session? session = m_store.FindSession(keyHash);
             if (session is null)
             {
                 return Results.Refused(RequestErrorType.kSessionNotExists);
+            }
+
+            account = session.Uid;
+            if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
+            {
+                return Results.Refused(RequestErrorType.kSessionKeyInvalid);
             }
 
             long now = Now;
@@ -358,7 +352,7 @@ internal sealed class RequestProcessor
     private static byte[] Digest(List<ItemInfo> used) =>
         SHA256.HashData(Encoding.ASCII.GetBytes(string.Join(";", used.Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i.ItemID}:{i.Count}")))));
 
-    private object LockOf(string uid) => m_accountLocks.GetOrAdd(uid, static _ => new object());
+    private object LockOf(string uid) => m_accountLocks[(int)((uint)StringComparer.Ordinal.GetHashCode(uid) % (uint)m_accountLocks.Length)];
 
     private static string NewSessionKey() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 }
