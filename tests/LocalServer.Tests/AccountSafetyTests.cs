@@ -295,6 +295,39 @@ public sealed class AccountSafetyTests
     }
 
     [Fact]
+    public void A_data_file_of_the_version_before_keeps_its_sessions_with_their_keys_hashed()
+    {
+        using var disk = new ServerOnDisk();
+        string url = disk.Server.RequestUrl;
+        var player = new ServerPlayer(() => url, disk.Http);
+        UserLoginResultMessage login = player.Login();
+        disk.Server.Dispose();
+
+        // The sessions table as the version before kept it: the key in clear, no further columns.
+        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = """
+                UPDATE sessions SET session_key = $key;
+                ALTER TABLE sessions DROP COLUMN request_hash;
+                ALTER TABLE sessions DROP COLUMN resent;
+                ALTER TABLE sessions DROP COLUMN carried_hash;
+                ALTER TABLE sessions DROP COLUMN carried_answer;
+                ALTER TABLE sessions DROP COLUMN login_use;
+                PRAGMA user_version=0;
+                """;
+            command.Parameters.AddWithValue("$key", login.SessionKey);
+            command.ExecuteNonQuery();
+        }
+
+        using GameServer again = GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile });
+        url = again.RequestUrl;
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    [Fact]
     public void The_data_file_is_private_to_its_user_and_keeps_no_session_key_in_clear()
     {
         if (OperatingSystem.IsWindows())
