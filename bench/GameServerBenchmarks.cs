@@ -109,14 +109,14 @@ public class GameServerLoadBenchmark
         string folder = Path.Combine(Path.GetTempPath(), "quvo-load-" + Guid.NewGuid().ToString("N"));
         await using GameServer server = BenchServer.Start(folder);
         using var http = new HttpClient();
-        AuthenticationSessionInfo[] sessions = await Task.WhenAll(Enumerable.Range(0, kClients).Select(i => Login(http, server, "load" + i)));
+        AuthenticationSessionInfo[] sessions = await Task.WhenAll(Enumerable.Range(0, kClients).Select(i => BenchClient.Login(http, server, "load" + i)));
         var watch = Stopwatch.StartNew();
         int[] sent = await Task.WhenAll(sessions.Select(session => Client(http, server, session, watch)));
         double rate = sent.Sum() / watch.Elapsed.TotalSeconds;
 
         for (int i = 0; i < kClients; i++)
         {
-            UserLoginResultMessage record = Decode<UserLoginResultMessage>(await Post(http, server, new UserLoginRequestMessage { ID = "load" + i, Password = "p" }, null));
+            UserLoginResultMessage record = BenchClient.Decode<UserLoginResultMessage>(await BenchClient.Post(http, server, new UserLoginRequestMessage { ID = "load" + i, Password = "p" }, null));
             if (record.ShareCount != sent[i])
             {
                 throw new InvalidOperationException($"client {i}: {sent[i]} writes sent, {record.ShareCount} kept");
@@ -126,13 +126,6 @@ public class GameServerLoadBenchmark
         Console.WriteLine($"// load: {sent.Sum()} requests in {watch.Elapsed.TotalSeconds:0.00} s = {rate:0} per second, none failed, none lost");
         Directory.Delete(folder, recursive: true);
         return rate;
-    }
-
-    private static async Task<AuthenticationSessionInfo> Login(HttpClient http, GameServer server, string id)
-    {
-        await Post(http, server, new UserJoinRequestMessage { Id = id, Password = "p" }, null);
-        UserLoginResultMessage login = Decode<UserLoginResultMessage>(await Post(http, server, new UserLoginRequestMessage { ID = id, Password = "p" }, null));
-        return new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
     }
 
     private static async Task<int> Client(HttpClient http, GameServer server, AuthenticationSessionInfo session, Stopwatch watch)
@@ -150,7 +143,7 @@ public class GameServerLoadBenchmark
             }
 
             session.RequestNum = n;
-            ResultPacket result = await Post(http, server, new UserSetProfileRequestMessage { Nickname = "Mo" }, session);
+            ResultPacket result = await BenchClient.Post(http, server, new UserSetProfileRequestMessage { Nickname = "Mo" }, session);
             if (result.ErrorType != RequestErrorType.kNoError)
             {
                 throw new InvalidOperationException($"{session.UID}: request {n} refused with {result.ErrorType}");
@@ -159,11 +152,22 @@ public class GameServerLoadBenchmark
 
         return perClient;
     }
+}
 
-    private static T Decode<T>(ResultPacket result) where T : class, IProtoContract<T> =>
+/// <summary>Envelopes posted to a server on loopback as the client posts them.</summary>
+internal static class BenchClient
+{
+    public static async Task<AuthenticationSessionInfo> Login(HttpClient http, GameServer server, string id)
+    {
+        await Post(http, server, new UserJoinRequestMessage { Id = id, Password = "p" }, null);
+        UserLoginResultMessage login = Decode<UserLoginResultMessage>(await Post(http, server, new UserLoginRequestMessage { ID = id, Password = "p" }, null));
+        return new AuthenticationSessionInfo { UID = login.UID, SessionKey = login.SessionKey };
+    }
+
+    public static T Decode<T>(ResultPacket result) where T : class, IProtoContract<T> =>
         ProtobufUtility.Deserialize<T>(result.ResultMessage?.Payload ?? [])!;
 
-    private static async Task<ResultPacket> Post<T>(HttpClient http, GameServer server, T message, AuthenticationSessionInfo? session)
+    public static async Task<ResultPacket> Post<T>(HttpClient http, GameServer server, T message, AuthenticationSessionInfo? session)
         where T : ProtoExtention<T>, IMessage, IProtoContract<T>
     {
         var envelope = new RequestPacket

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 
 namespace Quvo.LocalServer;
@@ -6,27 +8,53 @@ namespace Quvo.LocalServer;
 /// Accounts, sessions and the last answer of each session in one SQLite file (WAL). Every change is
 /// one transaction, so a hard stop loses at most the request in flight.
 /// </summary>
-internal sealed class AccountStore
+internal sealed class AccountStore : IDisposable
 {
-    private readonly string m_connectionString;
+    private const UnixFileMode kPrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode kPrivateFolder = kPrivateFile | UnixFileMode.UserExecute;
 
-    // One writer at a time inside this server, so that writers queue here instead of backing off
-    // and sleeping on SQLite's busy lock.
-    private readonly Lock m_writer = new();
+    // Sessions keep hashed keys, the digest of their last request and what a relogin carries over.
+    private const int kSchemaVersion = 1;
+
+    // Most writes a batch commits at once.
+    private const int kBatch = 64;
+
+    // SQLite admits one writer at a time. Writers queue here instead of backing off and sleeping on
+    // SQLite's busy lock, and whoever finds no batch running commits those waiting in one transaction,
+    // each in a savepoint of its own, so that one commit serves many. Reads never wait here.
+    private readonly object m_writes = new();
+    private readonly Queue<Job> m_waiting = new();
+    private bool m_committing;
+    private readonly string m_file;
+    private readonly string m_connectionString;
+    private readonly ConcurrentBag<SqliteConnection> m_writers = [];
+    private readonly ConcurrentBag<SqliteConnection> m_readers = [];
+    private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
+    private int m_disposed;
 
     public AccountStore(string file)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(folder))
+        m_file = Path.GetFullPath(file);
+        string? folder = Path.GetDirectoryName(m_file);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+            }
+            else
+            {
+                Directory.CreateDirectory(folder, kPrivateFolder);
+            }
         }
 
+        MakePrivate();
         m_connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = file,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The store keeps its own connections, one per request in flight, opened once.
+            Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
 
@@ -47,41 +75,205 @@ internal sealed class AccountStore
                 last_seen INTEGER NOT NULL,
                 cached BLOB);
             """);
+        Upgrade(connection);
         Rules.PlayTables.Create(connection);
         Rules.MetaStore.Create(connection);
         Rules.SeasonGroups.Create(connection);
+        MakePrivate();
     }
 
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);
 
-    public sealed record Session(string Uid, string Key, int RequestNum, long LastSeen, byte[]? Cached);
+    /// <summary>
+    /// A session as stored: the key's hash, the counter and answer of its last request with that request's
+    /// digest, whether that request came again after the session expired, and the answer a relogin carried over
+    /// for the resend of that request, and the digest of the items its login charged.
+    /// </summary>
+    public sealed record Session(string Uid, string KeyHash, int RequestNum, long LastSeen, byte[]? Cached, byte[]? RequestHash,
+        bool Resent, byte[]? CarriedHash, byte[]? CarriedAnswer, byte[]? LoginUse);
 
+    /// <summary>One of the store's open connections, handed back when disposed.</summary>
+    public readonly struct Lease(AccountStore store, SqliteConnection connection, bool reader) : IDisposable
+    {
+        public SqliteConnection Connection => connection;
+
+        public void Dispose() => store.Return(connection, reader);
+    }
+
+    /// <summary>A new connection of its own; for setting up, outside requests.</summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(m_connectionString);
         connection.Open();
         // WAL with NORMAL survives a killed process; only a power cut may drop the last commits.
-        Execute(connection, null, "PRAGMA synchronous=NORMAL;");
+        // A small page cache each: the file is small and many connections may be open at once.
+        Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA cache_size=-1024;");
         return connection;
     }
+
+    /// <summary>A pooled connection; a reader's refuses every write (SQLite's read-only error).</summary>
+    public Lease Rent(bool reader = false)
+    {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref m_disposed) != 0, this);
+        if (!(reader ? m_readers : m_writers).TryTake(out SqliteConnection? connection))
+        {
+            connection = Open();
+            if (reader)
+            {
+                Execute(connection, null, "PRAGMA query_only=1;");
+            }
+        }
+
+        return new Lease(this, connection, reader);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a write transaction and returns once it is committed; nothing of it
+    /// stays when it throws. Writes of the same moment may share the transaction, never each other's failure.
+    /// </summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        var job = new Job((connection, transaction) => work(connection, transaction));
+        lock (m_writes)
+        {
+            m_waiting.Enqueue(job);
+        }
+
+        while (true)
+        {
+            var batch = new List<Job>();
+            lock (m_writes)
+            {
+                while (!job.Done && m_committing)
+                {
+                    Monitor.Wait(m_writes);
+                }
+
+                if (job.Done)
+                {
+                    break;
+                }
+
+                m_committing = true;
+                while (batch.Count < kBatch && m_waiting.TryDequeue(out Job? next))
+                {
+                    batch.Add(next);
+                }
+            }
+
+            try
+            {
+                Commit(batch);
+            }
+            finally
+            {
+                lock (m_writes)
+                {
+                    batch.ForEach(j => j.Done = true);
+                    m_committing = false;
+                    Monitor.PulseAll(m_writes);
+                }
+            }
+        }
+
+        if (job.Error is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(job.Error);
+        }
+
+        return (T)job.Result!;
+    }
+
+    private void Commit(List<Job> batch)
+    {
+        if (batch.Count == 1)
+        {
+            // Alone, a write needs no savepoint: its transaction is its own.
+            Job job = batch[0];
+            try
+            {
+                using Lease lease = Rent();
+                using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
+                job.Result = job.Work(lease.Connection, transaction);
+                transaction.Commit();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                job.Error = e;
+                job.Result = null;
+            }
+
+            return;
+        }
+
+        try
+        {
+            using Lease lease = Rent();
+            using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
+            foreach (Job job in batch)
+            {
+                transaction.Save("job");
+                try
+                {
+                    job.Result = job.Work(lease.Connection, transaction);
+                    transaction.Release("job");
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    job.Error = e;
+                    transaction.Rollback("job");
+                    transaction.Release("job");
+                }
+            }
+
+            transaction.Commit();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            // Nothing of the batch was kept: every write in it fails.
+            foreach (Job job in batch)
+            {
+                job.Error ??= e;
+                job.Result = null;
+            }
+        }
+    }
+
+    private sealed class Job(Func<SqliteConnection, SqliteTransaction, object?> work)
+    {
+        public Func<SqliteConnection, SqliteTransaction, object?> Work { get; } = work;
+
+        public object? Result { get; set; }
+
+        public Exception? Error { get; set; }
+
+        public bool Done { get; set; }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on one snapshot, beside the writer; a write inside it throws.</summary>
+    public T Read<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        using Lease lease = Rent(reader: true);
+        using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: true);
+        return work(lease.Connection, transaction);
+    }
+
+    public static bool IsWriteRefused(SqliteException e) => e.SqliteErrorCode == 8;
 
     /// <summary>Adds an account; false when the id is taken.</summary>
     public bool TryJoin(string id, string uid, string password, byte[] record, long now)
     {
         (byte[] salt, byte[] hash) = PasswordHash.Make(password);
-        using SqliteConnection connection = Open();
-        using Lock.Scope writing = m_writer.EnterScope();
-        using SqliteCommand command = Command(connection, null,
-            "INSERT OR IGNORE INTO accounts (id, uid, salt, hash, record, joined) VALUES ($id, $uid, $salt, $hash, $record, $joined);",
-            ("$id", id), ("$uid", uid), ("$salt", salt), ("$hash", hash), ("$record", record), ("$joined", now));
-        return command.ExecuteNonQuery() == 1;
+        return Write((connection, transaction) =>
+        {
+            using SqliteCommand command = Command(connection, transaction,
+                "INSERT OR IGNORE INTO accounts (id, uid, salt, hash, record, joined) VALUES ($id, $uid, $salt, $hash, $record, $joined);",
+                ("$id", id), ("$uid", uid), ("$salt", salt), ("$hash", hash), ("$record", record), ("$joined", now));
+            return command.ExecuteNonQuery() == 1;
+        });
     }
 
-    public Account? FindAccount(string id)
-    {
-        using SqliteConnection connection = Open();
-        return FindAccount(connection, null, "id", id);
-    }
+    public Account? FindAccount(string id) => Read((connection, transaction) => FindAccount(connection, transaction, "id", id));
 
     public static Account? FindAccountByUid(SqliteConnection connection, SqliteTransaction? transaction, string uid) =>
         FindAccount(connection, transaction, "uid", uid);
@@ -93,61 +285,150 @@ internal sealed class AccountStore
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Replaces an account's record outside a request (the login's own bookkeeping).</summary>
-    public void SaveRecord(string uid, byte[] record)
-    {
-        using SqliteConnection connection = Open();
-        using Lock.Scope writing = m_writer.EnterScope();
-        SaveRecord(connection, null, uid, record);
-    }
+    /// <summary>The stored form of a session key: its SHA-256, so the file alone opens no session.</summary>
+    public static string HashKey(string key) => Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key)));
 
-    /// <summary>Starts a fresh session for the account: a new key, counter 0, nothing cached.</summary>
-    public void OpenSession(string uid, string key, long now)
+    /// <summary>Starts a fresh session for the account: a new key, counter 0, nothing cached but what a relogin carries.</summary>
+    public static void OpenSession(SqliteConnection connection, SqliteTransaction transaction, string uid, string keyHash, long now,
+        byte[]? carriedHash = null, byte[]? carriedAnswer = null, byte[]? loginUse = null)
     {
-        using SqliteConnection connection = Open();
-        using Lock.Scope writing = m_writer.EnterScope();
-        using SqliteCommand command = Command(connection, null, """
-            INSERT INTO sessions (uid, session_key, request_num, last_seen, cached) VALUES ($uid, $key, 0, $now, NULL)
-            ON CONFLICT(uid) DO UPDATE SET session_key = excluded.session_key, request_num = 0, last_seen = excluded.last_seen, cached = NULL;
-            """, ("$uid", uid), ("$key", key), ("$now", now));
+        using SqliteCommand command = Command(connection, transaction, """
+            INSERT INTO sessions (uid, session_key, request_num, last_seen, cached, request_hash, resent, carried_hash, carried_answer, login_use)
+            VALUES ($uid, $key, 0, $now, NULL, NULL, 0, $carriedHash, $carriedAnswer, $loginUse)
+            ON CONFLICT(uid) DO UPDATE SET session_key = excluded.session_key, request_num = 0, last_seen = excluded.last_seen, cached = NULL,
+                request_hash = NULL, resent = 0, carried_hash = excluded.carried_hash, carried_answer = excluded.carried_answer, login_use = excluded.login_use;
+            """, ("$uid", uid), ("$key", keyHash), ("$now", now), ("$carriedHash", (object?)carriedHash ?? DBNull.Value),
+            ("$carriedAnswer", (object?)carriedAnswer ?? DBNull.Value), ("$loginUse", (object?)loginUse ?? DBNull.Value));
         command.ExecuteNonQuery();
     }
 
-    public Session? FindSessionByKey(string key)
+    /// <summary>Records a request's answer under its counter; what a relogin carried over is used up.</summary>
+    public static void RecordAnswer(SqliteConnection connection, SqliteTransaction transaction, Session session, int requestNum, long now,
+        byte[] answer, byte[] requestHash)
     {
-        using SqliteConnection connection = Open();
-        return ReadSession(connection, "session_key", key);
-    }
-
-    public Session? FindSessionByUid(string uid)
-    {
-        using SqliteConnection connection = Open();
-        return ReadSession(connection, "uid", uid);
-    }
-
-    /// <summary>
-    /// Runs <paramref name="process"/> and records its answer under the request's counter in one
-    /// transaction, so a request is either processed and cached, or neither.
-    /// </summary>
-    public byte[] ProcessInSession(Session session, int requestNum, long now, Func<SqliteConnection, SqliteTransaction, byte[]> process)
-    {
-        using SqliteConnection connection = Open();
-        using Lock.Scope writing = m_writer.EnterScope();
-        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-        byte[] answer = process(connection, transaction);
-        using SqliteCommand command = Command(connection, transaction,
-            "UPDATE sessions SET request_num = $num, last_seen = $now, cached = $cached WHERE uid = $uid AND session_key = $key;",
-            ("$num", requestNum), ("$now", now), ("$cached", answer), ("$uid", session.Uid), ("$key", session.Key));
+        using SqliteCommand command = Command(connection, transaction, """
+            UPDATE sessions SET request_num = $num, last_seen = $now, cached = $cached, request_hash = $hash, resent = 0,
+                carried_hash = NULL, carried_answer = NULL
+            WHERE uid = $uid AND session_key = $key;
+            """, ("$num", requestNum), ("$now", now), ("$cached", answer), ("$hash", requestHash), ("$uid", session.Uid), ("$key", session.KeyHash));
         command.ExecuteNonQuery();
-        transaction.Commit();
-        return answer;
     }
 
-    public int CountAccounts()
+    /// <summary>Marks that the session's last request came again after the session expired.</summary>
+    public void MarkResent(Session session) => Write((connection, transaction) =>
     {
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = Command(connection, null, "SELECT COUNT(*) FROM accounts;");
+        using SqliteCommand command = Command(connection, transaction, "UPDATE sessions SET resent = 1 WHERE uid = $uid AND session_key = $key;",
+            ("$uid", session.Uid), ("$key", session.KeyHash));
+        return command.ExecuteNonQuery();
+    });
+
+    /// <summary>The session of a key's hash, read on its own beside the writer.</summary>
+    public Session? FindSession(string keyHash)
+    {
+        using Lease lease = Rent(reader: true);
+        return ReadSession(lease.Connection, null, "session_key", keyHash);
+    }
+
+    public static Session? FindSessionByUid(SqliteConnection connection, SqliteTransaction? transaction, string uid) =>
+        ReadSession(connection, transaction, "uid", uid);
+
+    public int CountAccounts() => Read((connection, transaction) =>
+    {
+        using SqliteCommand command = Command(connection, transaction, "SELECT COUNT(*) FROM accounts;");
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    });
+
+    /// <summary>Closes every connection; the WAL is folded back into the file by the last one.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref m_disposed, 1) != 0)
+        {
+            return;
+        }
+
+        foreach (ConcurrentBag<SqliteConnection> bag in new[] { m_readers, m_writers })
+        {
+            while (bag.TryTake(out SqliteConnection? connection))
+            {
+                connection.Dispose();
+            }
+        }
+    }
+
+    private void Return(SqliteConnection connection, bool reader)
+    {
+        ConcurrentBag<SqliteConnection> bag = reader ? m_readers : m_writers;
+        if (Volatile.Read(ref m_disposed) != 0 || bag.Count >= m_keepIdle)
+        {
+            connection.Dispose();
+        }
+        else
+        {
+            bag.Add(connection);
+        }
+    }
+
+    /// <summary>The data file and its journals readable by their owner only; a file left open by an older server is tightened.</summary>
+    private void MakePrivate()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        if (!File.Exists(m_file))
+        {
+            // SQLite gives its journals the mode of the database file.
+            using FileStream created = new(m_file, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = kPrivateFile });
+        }
+
+        foreach (string file in new[] { m_file, m_file + "-wal", m_file + "-shm" })
+        {
+            if (File.Exists(file) && (File.GetUnixFileMode(file) & ~kPrivateFile) != 0)
+            {
+                File.SetUnixFileMode(file, File.GetUnixFileMode(file) & kPrivateFile);
+            }
+        }
+    }
+
+    private static void Upgrade(SqliteConnection connection)
+    {
+        using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+        using (SqliteCommand version = Command(connection, transaction, "PRAGMA user_version;"))
+        {
+            if (Convert.ToInt32(version.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) >= kSchemaVersion)
+            {
+                return;
+            }
+        }
+
+        Execute(connection, transaction, """
+            ALTER TABLE sessions ADD COLUMN request_hash BLOB;
+            ALTER TABLE sessions ADD COLUMN resent INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE sessions ADD COLUMN carried_hash BLOB;
+            ALTER TABLE sessions ADD COLUMN carried_answer BLOB;
+            ALTER TABLE sessions ADD COLUMN login_use BLOB;
+            """);
+        var keys = new List<(string Uid, string Key)>();
+        using (SqliteCommand read = Command(connection, transaction, "SELECT uid, session_key FROM sessions;"))
+        using (SqliteDataReader reader = read.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                keys.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+
+        // Keys kept in clear by an older server are hashed, so their sessions go on.
+        foreach ((string uid, string key) in keys)
+        {
+            using SqliteCommand update = Command(connection, transaction, "UPDATE sessions SET session_key = $hash WHERE uid = $uid;",
+                ("$hash", HashKey(key)), ("$uid", uid));
+            update.ExecuteNonQuery();
+        }
+
+        Execute(connection, transaction, $"PRAGMA user_version={kSchemaVersion};");
+        transaction.Commit();
     }
 
     private static Account? FindAccount(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
@@ -161,15 +442,19 @@ internal sealed class AccountStore
             : null;
     }
 
-    private static Session? ReadSession(SqliteConnection connection, string column, string value)
+    private static Session? ReadSession(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
     {
-        using SqliteCommand command = Command(connection, null,
-            $"SELECT uid, session_key, request_num, last_seen, cached FROM sessions WHERE {column} = $value;", ("$value", value));
+        using SqliteCommand command = Command(connection, transaction,
+            $"SELECT uid, session_key, request_num, last_seen, cached, request_hash, resent, carried_hash, carried_answer, login_use FROM sessions WHERE {column} = $value;",
+            ("$value", value));
         using SqliteDataReader reader = command.ExecuteReader();
         return reader.Read()
-            ? new Session(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3), reader.IsDBNull(4) ? null : (byte[])reader[4])
+            ? new Session(reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt64(3), Blob(reader, 4), Blob(reader, 5),
+                reader.GetInt64(6) != 0, Blob(reader, 7), Blob(reader, 8), Blob(reader, 9))
             : null;
     }
+
+    private static byte[]? Blob(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? null : (byte[])reader[column];
 
     internal static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql)
     {

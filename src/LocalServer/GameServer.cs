@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ProtoBufClientData;
@@ -24,12 +25,24 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public const string kStatusPath = "tavixstatus/networkconfig_aos.xml";
     public const string kEventPopUpPath = "eventpopup.xml";
     public const string kStorePage = "https://store.quvo.invalid/app";
-    public const long kMaxBodyBytes = 1024 * 1024;
+    // The largest envelope a client sends (a friend list of a hundred ids) is a few kilobytes as a form.
+    public const long kMaxBodyBytes = 256 * 1024;
+
+    private static readonly FormOptions s_form = new()
+    {
+        ValueLengthLimit = (int)kMaxBodyBytes,
+        ValueCountLimit = 8,
+        KeyLengthLimit = 64,
+        BufferBody = false,
+    };
 
     private readonly WebApplication m_app;
     private readonly RequestProcessor m_processor;
     private readonly ConcurrentQueue<ServerFault> m_faults = new();
     private readonly Dictionary<string, byte[]> m_files = new(StringComparer.Ordinal);
+
+    // Bodies read at once: enough for every core, few enough that a flood of large bodies stays small in memory.
+    private readonly SemaphoreSlim m_reading = new(Math.Max(4, Environment.ProcessorCount));
     private int m_stopped;
 
     private GameServer(WebApplication app, RequestProcessor processor, AccountStore store)
@@ -104,7 +117,10 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             handlers[type] = handler;
         }
 
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals);
+        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals)
+        {
+            Log = Complain,
+        };
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
@@ -142,16 +158,18 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public bool EditRecord(string uid, Action<UserLoginResultMessage> edit)
     {
         ArgumentNullException.ThrowIfNull(edit);
-        using Microsoft.Data.Sqlite.SqliteConnection connection = Store.Open();
-        if (AccountStore.FindAccountByUid(connection, null, uid) is not { } account)
+        return Store.Write((connection, transaction) =>
         {
-            return false;
-        }
+            if (AccountStore.FindAccountByUid(connection, transaction, uid) is not { } account)
+            {
+                return false;
+            }
 
-        UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
-        edit(record);
-        Store.SaveRecord(uid, record.Encode());
-        return true;
+            UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
+            edit(record);
+            AccountStore.SaveRecord(connection, transaction, uid, record.Encode());
+            return true;
+        });
     }
 
     /// <summary>Makes the next POSTed request meet this fault; several queue in order.</summary>
@@ -167,6 +185,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         {
             await m_app.StopAsync().ConfigureAwait(false);
             await m_app.DisposeAsync().ConfigureAwait(false);
+            Store.Dispose();
+            m_reading.Dispose();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         }
     }
@@ -179,7 +199,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     {
         if (context.Connection.RemoteIpAddress is not { } remote || !IPAddress.IsLoopback(remote))
         {
-            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            Refuse(context, StatusCodes.Status403Forbidden, "a peer that is not this machine");
             return;
         }
 
@@ -218,14 +238,36 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     private async Task Answer(HttpContext context)
     {
         string? field;
+        HttpRequest request = context.Request;
+        if (request.ContentLength > kMaxBodyBytes)
+        {
+            // Refused before a byte of it is read.
+            Refuse(context, StatusCodes.Status413PayloadTooLarge, "a body over the size limit");
+            return;
+        }
+
+        if (!request.HasFormContentType || !string.Equals(request.ContentType?.Split(';')[0].Trim(), "application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        {
+            Refuse(context, StatusCodes.Status400BadRequest, "a body that is not a form");
+            return;
+        }
+
         try
         {
-            IFormCollection form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
-            field = form[RequestPacket.FormField].FirstOrDefault();
+            await m_reading.WaitAsync(context.RequestAborted).ConfigureAwait(false);
+            try
+            {
+                IFormCollection form = await new FormFeature(request, s_form).ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+                field = form[RequestPacket.FormField].FirstOrDefault();
+            }
+            finally
+            {
+                m_reading.Release();
+            }
         }
-        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException or OperationCanceledException)
         {
-            context.Response.StatusCode = e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest;
+            Refuse(context, e is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status400BadRequest, "a damaged form");
             return;
         }
 
@@ -243,7 +285,18 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
                 return;
         }
 
-        ResultPacket result = fault is ServerFault.ForceCode forced ? Results.Refused(forced.Code) : Process(field);
+        ResultPacket result;
+        try
+        {
+            result = fault is ServerFault.ForceCode forced ? Results.Refused(forced.Code) : Process(field);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Logged by the processor; nothing of the request was kept.
+            context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            return;
+        }
+
         if (fault is ServerFault.Delay delay)
         {
             await Task.Delay(delay.Time, context.RequestAborted).ConfigureAwait(false);
@@ -266,6 +319,21 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             request = null;
         }
 
-        return request is null ? Results.Refused(RequestErrorType.kInvalidRequsetPacket) : m_processor.Handle(request);
+        if (request is null)
+        {
+            Complain("refused a body that is not an envelope");
+            return Results.Refused(RequestErrorType.kInvalidRequsetPacket);
+        }
+
+        return m_processor.Handle(request);
     }
+
+    private static void Refuse(HttpContext context, int status, string what)
+    {
+        Complain($"refused {what} ({status})");
+        context.Response.StatusCode = status;
+    }
+
+    /// <summary>Refusals and failures go to standard error, one line each; answered requests are not logged.</summary>
+    private static void Complain(string line) => Console.Error.WriteLine("Quvo.LocalServer: " + line);
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Quvo.LocalServer;
 
-/// <summary>Runs the local game server alone: <c>--port N --data FILE</c>, until Ctrl+C.</summary>
+/// <summary>Runs the local game server alone: <c>--port N --data FILE</c>, until Ctrl+C or SIGTERM.</summary>
 internal static class Program
 {
     private const string kUsage = "usage: Quvo.LocalServer [--port N] [--data FILE] [--content FOLDER] [--coupons FILE] [--keys FILE]";
@@ -72,6 +73,12 @@ internal static class Program
                 e.Cancel = true;
                 stop.Cancel();
             };
+            // A service manager's stop ends it the same way: answers in flight are finished, the database closed.
+            using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                stop.Cancel();
+            });
             Console.WriteLine($"Quvo.LocalServer: listening on {server.Address} (status file {server.Address}{GameServer.kStatusPath})");
             try
             {

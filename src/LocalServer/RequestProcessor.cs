@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using System.Text;
 using ProtoBufClientData;
 using Quvo.Game.Data;
 using Quvo.Game.Protocol.Wire;
@@ -22,7 +22,8 @@ internal sealed class RequestProcessor
     // An account holds the first level of every achievement chain from its start, so the awards list is never empty,
     // and a login after the daily reset brings the day's missions.
     private readonly Action<UserLoginResultMessage, DateTime>? m_refreshGoals;
-    private readonly ConcurrentDictionary<string, object> m_accountLocks = new(StringComparer.Ordinal);
+    // An account's requests take the lock its id falls on: a fixed set, so ids a client makes up cost nothing.
+    private readonly object[] m_accountLocks = [.. Enumerable.Range(0, 1024).Select(_ => new object())];
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
         IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
@@ -36,38 +37,74 @@ internal sealed class RequestProcessor
         m_handlers = new Dictionary<MessageType, RequestHandler>(handlers);
     }
 
+    /// <summary>The longest account id a device makes: a GUID's text and five characters of the device's id.</summary>
+    public const int kMaxIdLength = 36 + 5;
+
+    // Message types whose handlers only read, unless they find something to settle first: they run beside the
+    // writer on a snapshot, and go to the writer when they try to write.
+    private static readonly HashSet<MessageType> s_readFirst =
+    [
+        MessageType.kPostDataRequest, MessageType.kRankingGlobalRequest, MessageType.kRankingFriendsRequest,
+        MessageType.kRankingMapRequest, MessageType.kPlatformFriendInfoRequest,
+    ];
+
+    /// <summary>Where each refused or failed request is reported: its message type, code and account; never a secret.</summary>
+    public Action<string>? Log { get; init; }
+
     public ResultPacket Handle(RequestPacket request)
     {
         MessagePacket? message = request.RequestMessage;
         if (message is null)
         {
-            return Results.Refused(RequestErrorType.kInvalidRequsetPacket);
+            return Report(null, null, Results.Refused(RequestErrorType.kInvalidRequsetPacket));
         }
 
+        string? account = null;
         try
         {
-            return message.MessageType switch
+            ResultPacket result = message.MessageType switch
             {
-                MessageType.kUserJoinRequest => Join(Decode<UserJoinRequestMessage>(message)),
-                MessageType.kUserLoginRequest => Login(Decode<UserLoginRequestMessage>(message)),
-                MessageType.kUserReloginRequest => Relogin(Decode<UserReloginRequestMessage>(message)),
-                _ => InSession(request, message),
+                MessageType.kUserJoinRequest => Join(Decode<UserJoinRequestMessage>(message), out account),
+                MessageType.kUserLoginRequest => Login(Decode<UserLoginRequestMessage>(message), out account),
+                MessageType.kUserReloginRequest => Relogin(Decode<UserReloginRequestMessage>(message), out account),
+                _ => InSession(request, message, out account),
             };
+            return Report(message.MessageType, account, result);
         }
         catch (WireFormatException)
         {
-            return Results.Refused(RequestErrorType.kInvalidRequestMessage);
+            return Report(message.MessageType, account, Results.Refused(RequestErrorType.kInvalidRequestMessage));
+        }
+        catch (Exception e)
+        {
+            Log?.Invoke($"failed {message.MessageType} account {Printable(account)}: {e.GetType().Name}");
+            throw;
         }
     }
+
+    private ResultPacket Report(MessageType? type, string? account, ResultPacket result)
+    {
+        if (!result.IsSuccess)
+        {
+            Log?.Invoke($"refused {(type is { } t ? t.ToString() : "envelope")} with {result.ErrorType} account {Printable(account)}");
+        }
+
+        return result;
+    }
+
+    /// <summary>An id as it may go in the log: cut to the longest real one, control characters replaced.</summary>
+    internal static string Printable(string? id) => string.IsNullOrEmpty(id) ? "-"
+        : new string([.. id.Take(kMaxIdLength).Select(c => char.IsControl(c) ? '?' : c)]) + (id.Length > kMaxIdLength ? "..." : string.Empty);
 
     private static T Decode<T>(MessagePacket message) where T : class, IProtoContract<T> =>
         ProtobufUtility.Deserialize<T>(message.Payload ?? []) ?? throw new WireFormatException("empty message");
 
     private long Now => m_clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private ResultPacket Join(UserJoinRequestMessage join)
+    private ResultPacket Join(UserJoinRequestMessage join, out string? account)
     {
-        if (string.IsNullOrEmpty(join.Id) || string.IsNullOrEmpty(join.Password))
+        account = join.Id;
+        if (string.IsNullOrEmpty(join.Id) || string.IsNullOrEmpty(join.Password) || join.Id.Length > kMaxIdLength)
         {
             return Results.Refused(RequestErrorType.kInvalidRequestMessage);
         }
@@ -96,66 +133,98 @@ internal sealed class RequestProcessor
         return record;
     }
 
-    private ResultPacket Login(UserLoginRequestMessage login)
+    private ResultPacket Login(UserLoginRequestMessage login, out string? account)
     {
-        if (Authenticate(login.ID, login.Password, out ResultPacket refusal) is not { } account)
+        account = login.ID;
+        if (Authenticate(login.ID, login.Password, out ResultPacket refusal) is not { } found)
         {
             return refusal;
         }
 
-        lock (LockOf(account.Uid))
+        account = found.Uid;
+        List<ItemInfo> used = [.. (login.ItemUse ?? []).Where(i => i.Count > 0)];
+        byte[]? usedDigest = used.Count == 0 ? null : Digest(used);
+        lock (LockOf(found.Uid))
         {
-            string key = NewSessionKey();
-            m_store.OpenSession(account.Uid, key, Now);
-            UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(account.Record)!;
-            // The lives regenerated while the player was away are counted in, and kept.
-            DateTime now = m_clock.GetUtcNow().UtcDateTime;
-            Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
+            // The record is read again inside the transaction that saves it, so no write of this account is undone.
+            return m_store.Write((connection, transaction) =>
+            {
+                if (AccountStore.FindAccountByUid(connection, transaction, found.Uid) is not { } stored)
+                {
+                    return Results.Refused(RequestErrorType.kUserNotExists);
+                }
 
-            // Accounts made before a chain was added to the table get its first level here.
-            m_refreshGoals?.Invoke(record, now);
-            Rules.MetaRules.EnsureCurrentCharacter(record);
-            m_store.SaveRecord(account.Uid, record.Encode());
-            record.UID = account.Uid;
-            record.SessionKey = key;
-            record.ServerTime = now;
-            return Results.Success(record);
+                UserLoginResultMessage record = ProtobufUtility.Deserialize<UserLoginResultMessage>(stored.Record)!;
+                // The lives regenerated while the player was away are counted in, and kept.
+                DateTime now = m_clock.GetUtcNow().UtcDateTime;
+                Rules.PlayerRules.RefreshLives(record, m_rules.Constants, now);
+
+                // Items the device used in a play that never reached the server are charged now; a login sent again
+                // because its answer was lost (its session still unused) reports the same use and is not charged twice.
+                AccountStore.Session? current = AccountStore.FindSessionByUid(connection, transaction, found.Uid);
+                bool charged = usedDigest is not null && current is { RequestNum: 0, LoginUse: { } before } && before.AsSpan().SequenceEqual(usedDigest);
+                if (usedDigest is not null && !charged)
+                {
+                    Rules.PlayerRules.Take(record, used);
+                }
+
+                // Accounts made before a chain was added to the table get its first level here.
+                m_refreshGoals?.Invoke(record, now);
+                Rules.MetaRules.EnsureCurrentCharacter(record);
+                AccountStore.SaveRecord(connection, transaction, found.Uid, record.Encode());
+                string key = NewSessionKey();
+                AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now, loginUse: usedDigest);
+                record.UID = found.Uid;
+                record.SessionKey = key;
+                record.ServerTime = now;
+                return Results.Success(record);
+            });
         }
     }
 
-    private ResultPacket Relogin(UserReloginRequestMessage relogin)
+    private ResultPacket Relogin(UserReloginRequestMessage relogin, out string? account)
     {
-        if (Authenticate(relogin.ID, relogin.Password, out ResultPacket refusal) is not { } account)
+        account = relogin.ID;
+        if (Authenticate(relogin.ID, relogin.Password, out ResultPacket refusal) is not { } found)
         {
             return refusal;
         }
 
-        lock (LockOf(account.Uid))
+        account = found.Uid;
+        lock (LockOf(found.Uid))
         {
-            // Only the holder of the latest key may renew it; an older key means another login came since.
-            AccountStore.Session? current = m_store.FindSessionByUid(account.Uid);
-            if (current is null || string.IsNullOrEmpty(relogin.LastSessionKey)
-                || !CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(current.Key), System.Text.Encoding.UTF8.GetBytes(relogin.LastSessionKey)))
+            return m_store.Write((connection, transaction) =>
             {
-                return Results.Refused(RequestErrorType.kUserAlreadyRelogin);
-            }
+                // Only the holder of the latest key may renew it; an older key means another login came since.
+                AccountStore.Session? current = AccountStore.FindSessionByUid(connection, transaction, found.Uid);
+                if (current is null || string.IsNullOrEmpty(relogin.LastSessionKey)
+                    || !CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(current.KeyHash), Encoding.ASCII.GetBytes(AccountStore.HashKey(relogin.LastSessionKey))))
+                {
+                    return Results.Refused(RequestErrorType.kUserAlreadyRelogin);
+                }
 
-            string key = NewSessionKey();
-            m_store.OpenSession(account.Uid, key, Now);
-            return Results.Success(new UserReloginResultMessage { SessionKey = key });
+                // A request answered before the session expired and sent again after it comes once more, in the new
+                // session, as the client's resend after this relogin: its answer goes along to be given again.
+                string key = NewSessionKey();
+                AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now,
+                    current.Resent ? current.RequestHash : null, current.Resent ? current.Cached : null);
+                return Results.Success(new UserReloginResultMessage { SessionKey = key });
+            });
         }
     }
 
     private AccountStore.Account? Authenticate(string? id, string? password, out ResultPacket refusal)
     {
-        AccountStore.Account? account = string.IsNullOrEmpty(id) ? null : m_store.FindAccount(id);
+        // No device makes a longer id, so none is stored: it is not looked up.
+        AccountStore.Account? account = string.IsNullOrEmpty(id) || id.Length > kMaxIdLength ? null : m_store.FindAccount(id);
         bool matches = account is not null && PasswordHash.Matches(password ?? string.Empty, account.Salt, account.Hash);
         refusal = Results.Refused(account is null ? RequestErrorType.kUserNotExists : RequestErrorType.kUserInvalidPassword);
         return matches ? account : null;
     }
 
-    private ResultPacket InSession(RequestPacket request, MessagePacket message)
+    private ResultPacket InSession(RequestPacket request, MessagePacket message, out string? account)
     {
+        account = null;
         AuthenticationSessionInfo? claimed = request.AuthInfo is { AuthType: AuthenticaionType.kSession, Payload: { } payload }
             ? ProtobufUtility.Deserialize<AuthenticationSessionInfo>(payload)
             : null;
@@ -164,35 +233,38 @@ internal sealed class RequestProcessor
             return Results.Refused(RequestErrorType.kSessionNotExists);
         }
 
-        AccountStore.Session? session = m_store.FindSessionByKey(claimed.SessionKey);
-        if (session is null)
+        string keyHash = AccountStore.HashKey(claimed.SessionKey);
+        lock (LockOf(claimed.UID ?? string.Empty))
         {
-            return Results.Refused(RequestErrorType.kSessionNotExists);
-        }
-
-        if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
-        {
-            return Results.Refused(RequestErrorType.kSessionKeyInvalid);
-        }
-
-        lock (LockOf(session.Uid))
-        {
-            // Read again under the account's lock: a request of the same account may have just finished.
-            session = m_store.FindSessionByKey(claimed.SessionKey);
+            // Read under the account's lock: a request of the same account may have just finished.
+            AccountStore.Session? session = m_store.FindSession(keyHash);
             if (session is null)
             {
                 return Results.Refused(RequestErrorType.kSessionNotExists);
             }
 
+            account = session.Uid;
+            if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
+            {
+                return Results.Refused(RequestErrorType.kSessionKeyInvalid);
+            }
+
             long now = Now;
+            byte[] digest = Digest(message);
+            bool again = claimed.RequestNum == session.RequestNum && session.Cached is not null;
             if (now - session.LastSeen > (long)m_sessionIdle.TotalMilliseconds)
             {
+                if (again && session.RequestHash is { } last && last.AsSpan().SequenceEqual(digest))
+                {
+                    m_store.MarkResent(session);
+                }
+
                 return Results.Refused(RequestErrorType.kSessionExpired);
             }
 
-            if (claimed.RequestNum == session.RequestNum && session.Cached is { } cached)
+            if (again)
             {
-                return ProtobufUtility.Deserialize<ResultPacket>(cached)!;
+                return ProtobufUtility.Deserialize<ResultPacket>(session.Cached!)!;
             }
 
             if (claimed.RequestNum <= session.RequestNum)
@@ -205,28 +277,82 @@ internal sealed class RequestProcessor
                 return Results.Refused(RequestErrorType.kSessionRequestMissing);
             }
 
-            byte[] answer = m_store.ProcessInSession(session, claimed.RequestNum, now, (connection, transaction) =>
+            AccountStore.Session current = session;
+            if (session.CarriedHash is { } carried && carried.AsSpan().SequenceEqual(digest) && session.CarriedAnswer is { } answered)
             {
-                var context = new RequestContext(session.Uid, m_clock.GetUtcNow(), connection, transaction);
-                ResultPacket result;
+                m_store.Write((connection, transaction) =>
+                {
+                    AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, answered, digest);
+                    return 0;
+                });
+                return ProtobufUtility.Deserialize<ResultPacket>(answered)!;
+            }
+
+            if (s_readFirst.Contains(message.MessageType))
+            {
+                byte[]? read = null;
                 try
                 {
-                    result = m_handlers.TryGetValue(message.MessageType, out RequestHandler? handler)
-                        ? handler(context, message)
-                        : Results.Refused(RequestErrorType.kRequestProcessorNotExists);
+                    read = m_store.Read((connection, transaction) => Run(current, message, connection, transaction));
                 }
-                catch (WireFormatException)
+                catch (Microsoft.Data.Sqlite.SqliteException e) when (AccountStore.IsWriteRefused(e))
                 {
-                    result = Results.Refused(RequestErrorType.kInvalidRequestMessage);
+                    // It had something to write after all: the writer runs it again from the start.
                 }
 
-                return result.Encode();
+                if (read is not null)
+                {
+                    m_store.Write((connection, transaction) =>
+                    {
+                        AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, read, digest);
+                        return 0;
+                    });
+                    return ProtobufUtility.Deserialize<ResultPacket>(read)!;
+                }
+            }
+
+            // The answer is recorded in the transaction that applies the request: both or neither.
+            byte[] answer = m_store.Write((connection, transaction) =>
+            {
+                byte[] result = Run(current, message, connection, transaction);
+                AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, result, digest);
+                return result;
             });
             return ProtobufUtility.Deserialize<ResultPacket>(answer)!;
         }
     }
 
-    private object LockOf(string uid) => m_accountLocks.GetOrAdd(uid, static _ => new object());
+    private byte[] Run(AccountStore.Session session, MessagePacket message, Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction)
+    {
+        var context = new RequestContext(session.Uid, m_clock.GetUtcNow(), connection, transaction);
+        ResultPacket result;
+        try
+        {
+            result = m_handlers.TryGetValue(message.MessageType, out RequestHandler? handler)
+                ? handler(context, message)
+                : Results.Refused(RequestErrorType.kRequestProcessorNotExists);
+        }
+        catch (WireFormatException)
+        {
+            result = Results.Refused(RequestErrorType.kInvalidRequestMessage);
+        }
+
+        return result.Encode();
+    }
+
+    /// <summary>What identifies a request apart from its envelope's counter: its type and its message's bytes.</summary>
+    private static byte[] Digest(MessagePacket message)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes((int)message.MessageType));
+        hash.AppendData(message.Payload ?? []);
+        return hash.GetHashAndReset();
+    }
+
+    private static byte[] Digest(List<ItemInfo> used) =>
+        SHA256.HashData(Encoding.ASCII.GetBytes(string.Join(";", used.Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i.ItemID}:{i.Count}")))));
+
+    private object LockOf(string uid) => m_accountLocks[(int)((uint)StringComparer.Ordinal.GetHashCode(uid) % (uint)m_accountLocks.Length)];
 
     private static string NewSessionKey() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 }

@@ -6,14 +6,23 @@ namespace Quvo.LocalServer.Tests;
 /// <summary>One account on the server: joins, logs in and numbers its requests.</summary>
 internal sealed class ServerPlayer
 {
-    private readonly GameServer m_server;
+    private readonly GameServer? m_server;
+    private readonly Func<string> m_requestUrl;
     private readonly HttpClient m_http;
     private readonly string m_id = Guid.NewGuid().ToString("N");
     private AuthenticationSessionInfo m_session = new();
+    private string m_lastEnvelope = string.Empty;
 
     public ServerPlayer(GameServer server, HttpClient http)
+        : this(() => server.RequestUrl, http)
     {
         m_server = server;
+    }
+
+    /// <summary>A player of a server in another process, at the address the function gives at each send.</summary>
+    public ServerPlayer(Func<string> requestUrl, HttpClient http)
+    {
+        m_requestUrl = requestUrl;
         m_http = http;
         Assert.Equal(RequestErrorType.kNoError, Post(new UserJoinRequestMessage { Id = m_id, Password = "pw" }, session: false).ErrorType);
         Login();
@@ -23,10 +32,10 @@ internal sealed class ServerPlayer
 
     public string Id => m_id;
 
-    public GameServer Server => m_server;
+    public GameServer Server => m_server!;
 
     /// <summary>Changes the stored record in process, to set up what a test starts from.</summary>
-    public void Edit(Action<UserLoginResultMessage> edit) => m_server.EditRecord(Uid, edit);
+    public void Edit(Action<UserLoginResultMessage> edit) => Server.EditRecord(Uid, edit);
 
     /// <summary>A fresh login: the whole stored record as the client receives it.</summary>
     public UserLoginResultMessage Login() => LoginAs(m_id, "pw");
@@ -42,6 +51,13 @@ internal sealed class ServerPlayer
 
     public ResultPacket Post<T>(T message, bool session = true) where T : ProtoExtention<T>, IMessage, IProtoContract<T>
     {
+        m_lastEnvelope = Build(message, session);
+        return Send(m_lastEnvelope);
+    }
+
+    /// <summary>The envelope of the next request, numbered; a retry posts it unchanged.</summary>
+    public string Build<T>(T message, bool session = true) where T : ProtoExtention<T>, IMessage, IProtoContract<T>
+    {
         var envelope = new RequestPacket { RequestMessage = MessagePacket.PackMessage(message) };
         if (session)
         {
@@ -49,8 +65,37 @@ internal sealed class ServerPlayer
             envelope.AuthInfo = new AuthenticationInfo { AuthType = AuthenticaionType.kSession, Payload = m_session.Encode() };
         }
 
-        using var form = new FormUrlEncodedContent([new("r", HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!)]);
-        using HttpResponseMessage reply = m_http.PostAsync(m_server.RequestUrl, form).GetAwaiter().GetResult();
+        return HttpBinaryEncodingUtility.ToBase64UrlString(envelope.Encode())!;
+    }
+
+    /// <summary>Posts an envelope; null when no answer came (the server was down or went down).</summary>
+    public ResultPacket? TrySend(string envelope)
+    {
+        try
+        {
+            return Send(envelope);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Posts the last envelope again as it was, as a retry after a lost reply does.</summary>
+    public ResultPacket Repeat() => Send(m_lastEnvelope);
+
+    /// <summary>Renews the session with the latest key, as the client does after an expired session; the counter starts again.</summary>
+    public void Relogin()
+    {
+        UserReloginResultMessage renewed = Result<UserReloginRequestMessage, UserReloginResultMessage>(
+            new UserReloginRequestMessage { ID = m_id, Password = "pw", LastSessionKey = m_session.SessionKey });
+        m_session = new AuthenticationSessionInfo { UID = m_session.UID, SessionKey = renewed.SessionKey };
+    }
+
+    private ResultPacket Send(string envelope)
+    {
+        using var form = new FormUrlEncodedContent([new("r", envelope)]);
+        using HttpResponseMessage reply = m_http.PostAsync(m_requestUrl(), form).GetAwaiter().GetResult();
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         return ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;

@@ -18,7 +18,7 @@ internal sealed class GoalProgress(MetaTables tables, GameRules rules)
             (GoalType.brokenBlocks, log.BrokenBlocks, 0),
             (GoalType.createdPowerBlocks, log.CreatedPowerBlocks, 0),
             (GoalType.useSkills, log.UseSkills, 0),
-            (GoalType.useItems, clear.ItemUse?.Sum(i => Math.Max(0, i.Count)) ?? 0, 0),
+            (GoalType.useItems, (int)Math.Min(int.MaxValue, PlayerRules.Total(clear.ItemUse ?? [])), 0),
             (GoalType.brokenBlocksOneTouch, 1, log.BrokenBlocksOneTouch),
         };
         if (clear.IsSuccess)

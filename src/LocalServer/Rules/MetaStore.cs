@@ -40,6 +40,10 @@ internal static class MetaStore
             grp INTEGER NOT NULL,
             at INTEGER NOT NULL,
             PRIMARY KEY (uid, code));
+        CREATE TABLE IF NOT EXISTS mail_deliveries (
+            uid TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            PRIMARY KEY (uid, kind));
         """);
 
     private static int Run(RequestContext context, string sql, params (string Name, object Value)[] parameters)

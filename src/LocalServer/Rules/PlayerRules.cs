@@ -32,12 +32,19 @@ internal static class PlayerRules
         life.Value = Math.Max(0, life.Value - 1);
     }
 
+    /// <summary>False when the counts of one item in a use list add up past what a count can hold: a damaged request.</summary>
+    public static bool IsCountable(IEnumerable<ItemInfo>? items) =>
+        (items ?? []).GroupBy(i => i.ItemID).All(wanted => Total(wanted) <= int.MaxValue) && Total(items ?? []) <= int.MaxValue;
+
+    /// <summary>The uses of a list added up; negative counts are none.</summary>
+    public static long Total(IEnumerable<ItemInfo> items) => items.Sum(i => (long)Math.Max(0, i.Count));
+
     /// <summary>True when the record owns every listed item in the listed counts (entries of one id add up).</summary>
     public static bool Owns(UserLoginResultMessage record, IEnumerable<ItemInfo>? items)
     {
         foreach (IGrouping<int, ItemInfo> wanted in (items ?? []).GroupBy(i => i.ItemID))
         {
-            int need = wanted.Sum(i => Math.Max(0, i.Count));
+            long need = Total(wanted);
             if (need > 0 && Count(record, wanted.Key) < need)
             {
                 return false;
@@ -60,7 +67,7 @@ internal static class PlayerRules
     }
 
     public static int Count(UserLoginResultMessage record, int itemID) =>
-        record.ItemInfos?.Where(i => i.ItemID == itemID).Sum(i => i.Count) ?? 0;
+        (int)Math.Clamp(record.ItemInfos?.Where(i => i.ItemID == itemID).Sum(i => (long)i.Count) ?? 0, int.MinValue, int.MaxValue);
 
     /// <summary>Adds a granted reward to the record, as the client's reward rule adds it to the player state.</summary>
     public static void Give(UserLoginResultMessage record, RewardResultInfo reward, GameConstantsData constants, DateTime now)

@@ -23,12 +23,6 @@ public static class SampleMail
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(meta);
-        AccountStore.Execute(context.Connection, context.Transaction, """
-            CREATE TABLE IF NOT EXISTS mail_deliveries (
-                uid TEXT NOT NULL,
-                kind TEXT NOT NULL,
-                PRIMARY KEY (uid, kind));
-            """);
         DateTime now = context.Now.UtcDateTime;
         if (FirstTime(context, kWelcome))
         {
@@ -58,6 +52,16 @@ public static class SampleMail
     /// <summary>Records a delivery; false when the account had it already.</summary>
     private static bool FirstTime(RequestContext context, string kind)
     {
+        // Looked up first, so that a mailbox read that delivers nothing writes nothing.
+        using (SqliteCommand find = AccountStore.Command(context.Connection, context.Transaction,
+            "SELECT 1 FROM mail_deliveries WHERE uid = $uid AND kind = $kind;", ("$uid", context.Uid), ("$kind", kind)))
+        {
+            if (find.ExecuteScalar() is not null)
+            {
+                return false;
+            }
+        }
+
         using SqliteCommand insert = AccountStore.Command(context.Connection, context.Transaction,
             "INSERT OR IGNORE INTO mail_deliveries (uid, kind) VALUES ($uid, $kind);", ("$uid", context.Uid), ("$kind", kind));
         return insert.ExecuteNonQuery() > 0;

@@ -26,6 +26,11 @@ internal sealed class StageHandlers(GameRules rules)
 
     public ResultPacket Enter(RequestContext context, StageEnterRequestMessage enter)
     {
+        if (!PlayerRules.IsCountable(enter.ItemUse))
+        {
+            return Results.Refused(RequestErrorType.kInvalidRequestMessage);
+        }
+
         DateTime now = context.Now.UtcDateTime;
         UserLoginResultMessage record = context.LoadRecord();
         if (Unlocked(record, enter.PlayType, enter.Stage, enter.EventID, now) is { } refusal)
@@ -104,6 +109,16 @@ internal sealed class StageHandlers(GameRules rules)
 
     public ResultPacket Clear(RequestContext context, StageClearRequestMessage clear)
     {
+        if (!PlayerRules.IsCountable(clear.ItemUse))
+        {
+            return Results.Refused(RequestErrorType.kInvalidRequestMessage);
+        }
+
+        if (clear.Score < 0)
+        {
+            return Results.Refused(RequestErrorType.kStageInvalidData);
+        }
+
         PlayInfo? play = PlayTables.LoadPlay(context);
         if (play is null)
         {

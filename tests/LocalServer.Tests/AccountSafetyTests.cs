@@ -1,0 +1,364 @@
+using System.Net;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using ProtoBufClientData;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>A local server on its own data file with a long coupon list, spoken to with envelopes.</summary>
+internal sealed class ServerOnDisk : IDisposable
+{
+    public const int kCoupons = 120;
+    public const int kCouponGold = 1000;
+
+    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
+    {
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-safety-" + Guid.NewGuid().ToString("N"), "data");
+        Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
+        CouponFile = Path.Combine(Path.GetDirectoryName(Folder)!, "coupons.json");
+        File.WriteAllText(CouponFile, "[" + string.Join(",", Enumerable.Range(0, kCoupons).Select(i =>
+            $$"""{ "code": "RACE{{i}}", "group": 0, "expires": "2030-12-31T23:59:59Z", "reward": { "type": 1, "id": 0, "amount": {{kCouponGold}} } }""")) + "]");
+        Server = GameServer.Start(new GameServerOptions
+        {
+            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(),
+        });
+    }
+
+    public string Folder { get; }
+
+    public string DataFile => Path.Combine(Folder, "server.db");
+
+    public string CouponFile { get; }
+
+    public ManualTimeProvider Clock { get; } = new();
+
+    public GameServer Server { get; }
+
+    public HttpClient Http { get; } = new();
+
+    /// <summary>Posts a raw body; the HTTP status and, on 200, the decoded result envelope.</summary>
+    public (HttpStatusCode Status, ResultPacket? Result) PostRaw(HttpContent body)
+    {
+        using HttpResponseMessage reply = Http.PostAsync(Server.RequestUrl, body).GetAwaiter().GetResult();
+        string text = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        return (reply.StatusCode, reply.StatusCode == HttpStatusCode.OK && text.Length > 0
+            ? ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(text)) : null);
+    }
+
+    public void Dispose()
+    {
+        Http.Dispose();
+        Server.Dispose();
+        try
+        {
+            Directory.Delete(Path.GetDirectoryName(Folder)!, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>What the server keeps of an account stays whole under races, resends and damaged requests.</summary>
+[Collection(MetaServers.Name)]
+public sealed class AccountSafetyTests
+{
+    private static int Items(UserLoginResultMessage record, int id) => record.ItemInfos.Where(i => i.ItemID == id).Sum(i => i.Count);
+
+    private static int Best(UserLoginResultMessage record) => record.StageClearInfos.FirstOrDefault(c => c.Stage == 1)?.Score ?? 0;
+
+    [Fact]
+    public void Logins_racing_writes_of_the_same_account_never_put_back_an_older_record()
+    {
+        using var disk = new ServerOnDisk();
+        var writer = new ServerPlayer(disk.Server, disk.Http);
+        var intruder = new ServerPlayer(disk.Server, disk.Http);
+        int startGold = writer.Login().Gold;
+        using var stop = new CancellationTokenSource();
+        var logins = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                intruder.LoginAs(writer.Id, "pw");
+            }
+        });
+        logins.Start();
+
+        // Every answered write is remembered; a write refused because the other login took the session is sent again.
+        int bestAcknowledged = 0, firstClearGold = 0;
+        var couponsAcknowledged = new List<int>();
+        int coupon = 0;
+        for (int round = 0; round < 400 && coupon < ServerOnDisk.kCoupons; round++)
+        {
+            if (writer.Enter(1) != RequestErrorType.kNoError)
+            {
+                writer.Login();
+                continue;
+            }
+
+            int score = 1000 + round;
+            ResultPacket clear = writer.Post(ServerPlayer.Report(1, score, true));
+            if (clear.ErrorType == RequestErrorType.kNoError)
+            {
+                firstClearGold = bestAcknowledged == 0 ? 500 : firstClearGold;
+                bestAcknowledged = score;
+            }
+
+            ResultPacket used = writer.Post(new CouponUseRequest { CouponKey = "RACE" + coupon });
+            if (used.ErrorType == RequestErrorType.kNoError)
+            {
+                couponsAcknowledged.Add(coupon);
+            }
+
+            coupon += used.ErrorType is RequestErrorType.kNoError or RequestErrorType.kCouponAlreadyUsedKey ? 1 : 0;
+            if (clear.ErrorType != RequestErrorType.kNoError || used.ErrorType != RequestErrorType.kNoError)
+            {
+                writer.Login();
+            }
+        }
+
+        stop.Cancel();
+        logins.Join();
+        UserLoginResultMessage stored = writer.Login();
+        Assert.True(bestAcknowledged > 0 && couponsAcknowledged.Count > 10, $"too few writes went through: {bestAcknowledged}, {couponsAcknowledged.Count}");
+        Assert.Equal(bestAcknowledged, Best(stored));
+        Assert.Equal(startGold + firstClearGold + (couponsAcknowledged.Count * ServerOnDisk.kCouponGold), stored.Gold);
+    }
+
+    [Fact]
+    public void A_request_resent_after_its_session_expired_is_answered_without_being_applied_again()
+    {
+        using var rig = new Rig();
+        rig.JoinAndLogin();
+        // The reply of the first send never arrives in time; the player presses retry half an hour later.
+        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(10)));
+        Rig.Outcome outcome = rig.SendProfile(timeOut: 5);
+        rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
+        Assert.Equal(1, rig.Processed);
+        rig.Clock.Advance(TimeSpan.FromMinutes(31));
+        rig.Game.Build(_ => rig.Presenter.Errors[0].Retry!());
+        rig.Until(() => outcome.Successes == 1, "the resend after the relogin succeeds");
+        Assert.Equal(1, rig.Processed);
+        Assert.Empty(rig.Presenter.Scenes);
+
+        // The next request of the same kind is new and applied.
+        rig.Clock.Advance(TimeSpan.FromMinutes(31));
+        Rig.Outcome next = rig.SendProfile();
+        rig.Until(() => next.Successes == 1, "the next request succeeds");
+        Assert.Equal(2, rig.Processed);
+    }
+
+    [Fact]
+    public void A_write_that_fails_undoes_only_itself_among_the_writes_committed_with_it()
+    {
+        // Every request fails at its first try after it changed the record, as a fault in a handler would; the resend goes through.
+        var failed = new System.Collections.Concurrent.ConcurrentDictionary<string, bool>();
+        using var disk = new ServerOnDisk(handlers: new Dictionary<MessageType, RequestHandler>
+        {
+            [MessageType.kUserSetProfileRequest] = (context, message) =>
+            {
+                UserLoginResultMessage record = context.LoadRecord();
+                record.ShareCount++;
+                context.SaveRecord(record);
+                string name = ProtobufUtility.Deserialize<UserSetProfileRequestMessage>(message.Payload!)!.Nickname!;
+                return failed.TryAdd(name, true) ? throw new InvalidOperationException("a fault") : Results.Success(new UserSetProfileResultMessage());
+            },
+        });
+        const int kPlayers = 6, kRequests = 40;
+        var wrong = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var players = Enumerable.Range(0, kPlayers).Select(_ => new ServerPlayer(disk.Server, disk.Http)).ToArray();
+        var threads = players.Select((player, p) => new Thread(() =>
+        {
+            for (int n = 0; n < kRequests; n++)
+            {
+                string envelope = player.Build(new UserSetProfileRequestMessage { Nickname = $"{p}-{n}" });
+                using var form = new FormUrlEncodedContent([new("r", envelope)]);
+                HttpStatusCode first = disk.PostRaw(form).Status;
+                RequestErrorType? again = player.TrySend(envelope)?.ErrorType;
+                if (first != HttpStatusCode.InternalServerError || again != RequestErrorType.kNoError)
+                {
+                    wrong.Enqueue($"player {p} request {n}: {first}, then {again}");
+                }
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(wrong);
+        Assert.All(players, p => Assert.Equal(kRequests, p.Login().ShareCount));
+    }
+
+    [Fact]
+    public void A_resend_after_expiry_gets_the_first_answer_and_an_equal_new_request_is_applied()
+    {
+        using var disk = new ServerOnDisk();
+        var player = new ServerPlayer(disk.Server, disk.Http);
+        player.Edit(r => r.ItemInfos.Single(i => i.ItemID == 6).Count = 5);
+        var enter = new StageEnterRequestMessage { Stage = 1, PlayType = PlayType.kNormal, ItemUse = [new ItemInfo { ItemID = 6, Count = 1 }] };
+        Assert.Equal(RequestErrorType.kNoError, player.Post(enter).ErrorType);
+
+        // The same envelope again after the session expired: refused as expired; after the relogin it is answered, not applied.
+        disk.Clock.Advance(TimeSpan.FromMinutes(31));
+        Assert.Equal(RequestErrorType.kSessionExpired, player.Repeat().ErrorType);
+        player.Relogin();
+        Assert.Equal(RequestErrorType.kNoError, player.Post(enter).ErrorType);
+        Assert.Equal(RequestErrorType.kNoError, player.Repeat().ErrorType);
+        Assert.Equal(4, Items(player.Login(), 6));
+
+        // A new request equal to the last one, first sent after the expiry, is applied.
+        Assert.Equal(RequestErrorType.kNoError, player.Post(enter).ErrorType);
+        disk.Clock.Advance(TimeSpan.FromMinutes(31));
+        Assert.Equal(RequestErrorType.kSessionExpired, player.Post(enter).ErrorType);
+        player.Relogin();
+        Assert.Equal(RequestErrorType.kNoError, player.Post(enter).ErrorType);
+        Assert.Equal(2, Items(player.Login(), 6));
+    }
+
+    [Fact]
+    public void The_items_a_login_reports_used_are_charged_once()
+    {
+        using var disk = new ServerOnDisk();
+        var player = new ServerPlayer(disk.Server, disk.Http);
+        player.Edit(r => r.ItemInfos.Single(i => i.ItemID == 1).Count = 5);
+        var login = new UserLoginRequestMessage { ID = player.Id, Password = "pw", ItemUse = [new ItemInfo { ItemID = 1, Count = 2 }] };
+
+        Assert.Equal(3, Items(player.Result<UserLoginRequestMessage, UserLoginResultMessage>(login, session: false), 1));
+        // The same login again before the session was used: its reply was lost, so it is not charged twice.
+        Assert.Equal(3, Items(player.Result<UserLoginRequestMessage, UserLoginResultMessage>(login, session: false), 1));
+        // After a play that never reached the server, the next login reports the same use again: a new one.
+        player.Login();
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Equal(1, Items(player.Result<UserLoginRequestMessage, UserLoginResultMessage>(login, session: false), 1));
+        Assert.Equal(0, Items(player.Result<UserLoginRequestMessage, UserLoginResultMessage>(
+            new UserLoginRequestMessage { ID = player.Id, Password = "pw", ItemUse = [new ItemInfo { ItemID = 1, Count = 9 }] }, session: false), 1));
+    }
+
+    private static readonly Dictionary<string, (Func<ServerPlayer, ResultPacket> Send, RequestErrorType Code)> s_refusals = new()
+    {
+        ["an enter whose item counts add up past the integer range"] = (p => p.Post(new StageEnterRequestMessage
+            {
+                Stage = 1, PlayType = PlayType.kNormal, ItemUse = [new ItemInfo { ItemID = 6, Count = int.MaxValue }, new ItemInfo { ItemID = 6, Count = 2 }],
+            }), RequestErrorType.kInvalidRequestMessage),
+        ["a clear whose item counts add up past the integer range"] = (p =>
+            {
+                Assert.Equal(RequestErrorType.kNoError, p.Enter(1));
+                StageClearRequestMessage clear = ServerPlayer.Report(1, 5000, true);
+                clear.ItemUse = [new ItemInfo { ItemID = 7, Count = int.MaxValue }, new ItemInfo { ItemID = 8, Count = int.MaxValue }];
+                return p.Post(clear);
+            }, RequestErrorType.kInvalidRequestMessage),
+        ["a clear with a negative score"] = (p =>
+            {
+                Assert.Equal(RequestErrorType.kNoError, p.Enter(1));
+                return p.Post(ServerPlayer.Report(1, -5, true));
+            }, RequestErrorType.kStageInvalidData),
+        ["a join with an id longer than a device makes"] = (p => p.Post(new UserJoinRequestMessage { Id = new string('a', 42), Password = "pw" }, session: false),
+            RequestErrorType.kInvalidRequestMessage),
+    };
+
+    public static TheoryData<string> Refusals => [.. s_refusals.Keys];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Damaged_values_are_refused_and_change_nothing(string name)
+    {
+        (Func<ServerPlayer, ResultPacket> send, RequestErrorType code) = s_refusals[name];
+        using var disk = new ServerOnDisk();
+        var player = new ServerPlayer(disk.Server, disk.Http);
+        UserLoginResultMessage before = player.Login();
+        Assert.True(code == send(player).ErrorType, name);
+
+        UserLoginResultMessage after = player.Login();
+        Assert.Equal((Items(before, 6), Items(before, 7), Items(before, 8), before.Gold, 0), (Items(after, 6), Items(after, 7), Items(after, 8), after.Gold, Best(after)));
+        Assert.Empty(after.StageClearInfos);
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    [Fact]
+    public void A_body_that_is_not_a_form_is_refused_and_the_server_goes_on()
+    {
+        using var disk = new ServerOnDisk();
+        var player = new ServerPlayer(disk.Server, disk.Http);
+        foreach (HttpContent body in new HttpContent[]
+        {
+            new StringContent("r=abc", Encoding.UTF8, "text/plain"),
+            new StringContent("{\"r\":\"abc\"}", Encoding.UTF8, "application/json"),
+            new ByteArrayContent([1, 2, 3]),
+        })
+        {
+            using (body)
+            {
+                (HttpStatusCode status, ResultPacket? result) = disk.PostRaw(body);
+                Assert.True(status == HttpStatusCode.BadRequest || result?.ErrorType == RequestErrorType.kInvalidRequsetPacket, $"{body.Headers.ContentType}: {status}");
+            }
+        }
+
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    [Fact]
+    public void A_data_file_of_the_version_before_keeps_its_sessions_with_their_keys_hashed()
+    {
+        using var disk = new ServerOnDisk();
+        string url = disk.Server.RequestUrl;
+        var player = new ServerPlayer(() => url, disk.Http);
+        UserLoginResultMessage login = player.Login();
+        disk.Server.Dispose();
+
+        // The sessions table as the version before kept it: the key in clear, no further columns.
+        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = """
+                UPDATE sessions SET session_key = $key;
+                ALTER TABLE sessions DROP COLUMN request_hash;
+                ALTER TABLE sessions DROP COLUMN resent;
+                ALTER TABLE sessions DROP COLUMN carried_hash;
+                ALTER TABLE sessions DROP COLUMN carried_answer;
+                ALTER TABLE sessions DROP COLUMN login_use;
+                PRAGMA user_version=0;
+                """;
+            command.Parameters.AddWithValue("$key", login.SessionKey);
+            command.ExecuteNonQuery();
+        }
+
+        using GameServer again = GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile });
+        url = again.RequestUrl;
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    [Fact]
+    public void The_data_file_is_private_to_its_user_and_keeps_no_session_key_in_clear()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var disk = new ServerOnDisk();
+        var player = new ServerPlayer(disk.Server, disk.Http);
+        UserLoginResultMessage login = player.Login();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(disk.Folder));
+        foreach (string file in Directory.GetFiles(disk.Folder))
+        {
+            Assert.True((UnixFileMode.UserRead | UnixFileMode.UserWrite) == File.GetUnixFileMode(file), file);
+        }
+
+        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Mode=ReadOnly;Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM sessions WHERE session_key = $key;";
+            command.Parameters.AddWithValue("$key", login.SessionKey);
+            Assert.Equal(0L, (long)command.ExecuteScalar()!);
+        }
+
+        // A file left readable by an older server is tightened at the next start.
+        disk.Server.Dispose();
+        File.SetUnixFileMode(disk.DataFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, CouponFile = disk.CouponFile }))
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(disk.DataFile));
+        }
+    }
+}

@@ -1,0 +1,262 @@
+using System.Net;
+using System.Text;
+using ProtoBufClientData;
+
+namespace Quvo.LocalServer.Tests;
+
+/// <summary>The standalone server program under signals, hard stops and floods of damaged requests.</summary>
+[Collection(MetaServers.Name)]
+public sealed class ServerProcessTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-process-" + Guid.NewGuid().ToString("N"));
+
+    public ServerProcessTests() => Directory.CreateDirectory(m_folder);
+
+    private string DataFile => Path.Combine(m_folder, "server.db");
+
+    private static byte[] Junk(Random random)
+    {
+        byte[] bytes = new byte[512];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    private static int Best(UserLoginResultMessage record) => record.StageClearInfos.FirstOrDefault(c => c.Stage == 1)?.Score ?? 0;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(m_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The stored record of an account, read by a server in this process on the same file.</summary>
+    private UserLoginResultMessage Stored(string id)
+    {
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = DataFile });
+        using var http = new HttpClient();
+        return new ServerPlayer(server, http).LoginAs(id, "pw");
+    }
+
+    [Fact]
+    public void SIGTERM_ends_the_server_after_the_answers_in_flight_and_closes_the_database()
+    {
+        using ServerProcess server = ServerProcess.Start(DataFile);
+        using var http = new HttpClient();
+        const int kClients = 4;
+        var players = Enumerable.Range(0, kClients).Select(_ => new ServerPlayer(() => server.RequestUrl, http)).ToArray();
+        var acknowledged = new int[kClients];
+        var attempted = new int[kClients];
+        using var going = new CountdownEvent(kClients);
+        var clients = players.Select((player, i) => new Thread(() =>
+        {
+            for (int round = 0; ; round++)
+            {
+                if (player.TrySend(player.Build(new StageEnterRequestMessage { Stage = 1, PlayType = PlayType.kNormal })) is not { ErrorType: RequestErrorType.kNoError })
+                {
+                    return;
+                }
+
+                attempted[i] = 1000 + round;
+                if (player.TrySend(player.Build(ServerPlayer.Report(1, 1000 + round, true))) is not { ErrorType: RequestErrorType.kNoError })
+                {
+                    return;
+                }
+
+                acknowledged[i] = 1000 + round;
+                if (round == 10)
+                {
+                    going.Signal();
+                }
+            }
+        })).ToList();
+        clients.ForEach(c => c.Start());
+        Assert.True(going.Wait(TimeSpan.FromSeconds(60)), "the clients never got going");
+
+        Assert.Equal(0, server.Terminate());
+        clients.ForEach(c => c.Join());
+        Assert.Contains("Quvo.LocalServer: stopping", server.Output);
+        Assert.False(File.Exists(DataFile + "-wal"), "the database was left open");
+        for (int i = 0; i < kClients; i++)
+        {
+            // The answer of a request cut off by the stop never came; it may or may not have been kept.
+            Assert.Contains(Best(Stored(players[i].Id)), new[] { acknowledged[i], attempted[i] });
+        }
+    }
+
+    [Fact]
+    public void Refused_requests_are_logged_without_secrets_and_answered_ones_are_not()
+    {
+        using ServerProcess server = ServerProcess.Start(DataFile);
+        using var http = new HttpClient();
+        var player = new ServerPlayer(() => server.RequestUrl, http);
+        UserLoginResultMessage login = player.Login();
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(99));
+        Assert.Equal(RequestErrorType.kUserInvalidPassword,
+            player.Post(new UserLoginRequestMessage { ID = player.Id, Password = "hunter2-secret" }, session: false).ErrorType);
+        using (var text = new StringContent("r=" + login.SessionKey, Encoding.UTF8, "text/plain"))
+        {
+            using HttpResponseMessage refused = http.Send(new HttpRequestMessage(HttpMethod.Post, server.RequestUrl) { Content = text });
+            Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
+        }
+
+        Assert.Equal(0, server.Terminate());
+        IReadOnlyList<string> log = server.Errors;
+        Assert.Equal(3, log.Count);
+        Assert.Contains(log, l => l.Contains("kStageEnterRequest", StringComparison.Ordinal) && l.Contains("kStageEnterStageNotUnlocked", StringComparison.Ordinal)
+            && l.Contains(player.Uid, StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("kUserLoginRequest", StringComparison.Ordinal) && l.Contains("kUserInvalidPassword", StringComparison.Ordinal)
+            && l.Contains(player.Id, StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("not a form", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("hunter2", StringComparison.Ordinal) || l.Contains(login.SessionKey!, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_acknowledged_write_survives_hard_stops_and_every_resend_gets_its_own_answer()
+    {
+        const int kClients = 4;
+        const int kRounds = 12;
+        const int kKills = 3;
+        string coupons = Path.Combine(m_folder, "coupons.json");
+        File.WriteAllText(coupons, "[" + string.Join(",", Enumerable.Range(0, kClients * kRounds).Select(i =>
+            $$"""{ "code": "CRASH{{i}}", "group": 0, "expires": "2030-12-31T23:59:59Z", "reward": { "type": 1, "id": 0, "amount": 1000 } }""")) + "]");
+        int port = ServerProcess.FreePort();
+        ServerProcess server = ServerProcess.Start(DataFile, port, coupons);
+        using var up = new ManualResetEventSlim(true);
+        using var http = new HttpClient();
+        string url = server.RequestUrl;
+        var players = Enumerable.Range(0, kClients).Select(_ => new ServerPlayer(() => url, http)).ToArray();
+        int[] startGold = [.. players.Select(p => p.Login().Gold)];
+        var wrong = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var progress = new object();
+        int done = 0;
+
+        // Each request is sent until it is answered, the same envelope every time, as the client's retry does.
+        ResultPacket Answer(ServerPlayer player, string envelope)
+        {
+            while (true)
+            {
+                if (player.TrySend(envelope) is { } answer)
+                {
+                    return answer;
+                }
+
+                Assert.True(up.Wait(TimeSpan.FromSeconds(90)), "the server never came back");
+            }
+        }
+
+        var clients = players.Select((player, c) => new Thread(() =>
+        {
+            for (int round = 0; round < kRounds; round++)
+            {
+                ResultPacket enter = Answer(player, player.Build(new StageEnterRequestMessage { Stage = 1, PlayType = PlayType.kNormal }));
+                ResultPacket clear = Answer(player, player.Build(ServerPlayer.Report(1, 1000 + round, true)));
+                ResultPacket coupon = Answer(player, player.Build(new CouponUseRequest { CouponKey = "CRASH" + ((c * kRounds) + round) }));
+                int gold = coupon.ErrorType == RequestErrorType.kNoError
+                    ? ProtobufUtility.Deserialize<CouponUseResult>(coupon.ResultMessage!.Payload!)!.RewardResult!.Gold : 0;
+                if (enter.ErrorType != RequestErrorType.kNoError || clear.ErrorType != RequestErrorType.kNoError || gold != 1000)
+                {
+                    wrong.Enqueue($"client {c} round {round}: {enter.ErrorType} {clear.ErrorType} {coupon.ErrorType} {gold}");
+                }
+
+                lock (progress)
+                {
+                    done++;
+                    Monitor.PulseAll(progress);
+                }
+            }
+        })).ToList();
+        clients.ForEach(c => c.Start());
+        try
+        {
+            for (int kill = 1; kill <= kKills; kill++)
+            {
+                lock (progress)
+                {
+                    while (done < kill * kClients * kRounds / (kKills + 1))
+                    {
+                        Assert.True(Monitor.Wait(progress, TimeSpan.FromSeconds(90)), "the clients stalled");
+                    }
+                }
+
+                up.Reset();
+                server.Kill();
+                server.Dispose();
+                server = ServerProcess.Start(DataFile, port, coupons);
+                url = server.RequestUrl;
+                up.Set();
+            }
+
+            clients.ForEach(c => c.Join());
+            Assert.Equal(0, server.Terminate());
+        }
+        finally
+        {
+            up.Set();
+            server.Dispose();
+        }
+
+        Assert.Empty(wrong);
+        for (int c = 0; c < kClients; c++)
+        {
+            UserLoginResultMessage stored = Stored(players[c].Id);
+            Assert.Equal(1000 + kRounds - 1, Best(stored));
+            // The first clear's 500 gold and each coupon's 1,000, once each: nothing half kept, nothing twice.
+            Assert.Equal(startGold[c] + 500 + (kRounds * 1000), stored.Gold);
+        }
+    }
+
+    [Fact]
+    public async Task A_flood_of_damaged_and_oversized_requests_leaves_the_memory_near_where_it_was()
+    {
+        using ServerProcess server = ServerProcess.Start(DataFile);
+        using var http = new HttpClient();
+        var player = new ServerPlayer(() => server.RequestUrl, http);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        }
+
+        long before = server.ResidentBytes();
+        string big = new('A', 780_000);
+        var random = new Random(42);
+        async Task Damaged(int n)
+        {
+            HttpContent body = (n % 4) switch
+            {
+                0 => new FormUrlEncodedContent([new("r", big)]),
+                // No length given: the body is sent in chunks and only its reading can stop it.
+                1 => new StreamContent(new MemoryStream(Encoding.ASCII.GetBytes("r=" + big))) { Headers = { { "Content-Type", "application/x-www-form-urlencoded" } } },
+                2 => new FormUrlEncodedContent([new("r", Convert.ToBase64String(Junk(random)))]),
+                _ => new StringContent("{\"r\": \"" + n + "\"}", Encoding.UTF8, "application/json"),
+            };
+            try
+            {
+                using HttpResponseMessage reply = await http.PostAsync(server.RequestUrl, body).ConfigureAwait(false);
+                Assert.NotEqual(HttpStatusCode.InternalServerError, reply.StatusCode);
+            }
+            catch (HttpRequestException)
+            {
+                // The server may close a connection whose body it refused before the body was all sent.
+            }
+            finally
+            {
+                body.Dispose();
+            }
+        }
+
+        for (int round = 0; round < 24; round++)
+        {
+            await Task.WhenAll(Enumerable.Range(round * 50, 50).Select(Damaged));
+        }
+
+        long after = server.ResidentBytes();
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        Assert.True(after <= 2 * before, $"resident memory {before / 1_000_000} MB before, {after / 1_000_000} MB after");
+    }
+}
