@@ -84,7 +84,8 @@ public sealed class MailboxRulesTests : IDisposable
             r.CharacterInfos = [new CharacterInfo { UID = "x", DataID = 1005 }, new CharacterInfo { UID = "y", DataID = 1006 }, new CharacterInfo { UID = "z", DataID = 1006 }];
         });
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
-        ResultPacket cleared = player.Post(ServerPlayer.Report(1, 5000, success: true));
+        // Above stage 1's three-star score.
+        ResultPacket cleared = player.Post(ServerPlayer.Report(1, 20000, success: true));
         Assert.Equal(RequestErrorType.kNoError, cleared.ErrorType);
         UserLoginResultMessage after = player.Login();
         MissionInfo stars = cleared.UpdateInfo!.MissionList!.Single(m => m.MissionID == 2);

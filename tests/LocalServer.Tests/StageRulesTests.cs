@@ -21,7 +21,7 @@ public sealed class StageRulesTests
         Assert.Equal(RequestErrorType.kItemNotEnough, player.Enter(1, 6, 6, 6, 6));
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1, 6));
         Assert.Equal(RequestErrorType.kStageClearInvalidStage, player.Post(ServerPlayer.Report(2, 100, true)).ErrorType);
-        StageClearResultMessage first = player.Clear(1, 5000, used: 7);
+        StageClearResultMessage first = player.Clear(1, 20000, used: 7);
 
         UserLoginResultMessage after = player.Login();
         Assert.Equal(1, after.LastClearStage);
@@ -32,13 +32,13 @@ public sealed class StageRulesTests
         Assert.Equal(start.Gold + 500, after.Gold);
         Assert.Equal(start.LifeInfo!.Value, after.LifeInfo!.Value);
         Assert.True(after.StarScore!.Value > 0);
-        Assert.Equal(5000, Assert.Single(after.StageClearInfos).Score);
+        Assert.Equal(20000, Assert.Single(after.StageClearInfos).Score);
 
         // A second clear of stage 1 grants nothing and keeps the best score; a lower score leaves it.
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
         Assert.Empty(player.Clear(1, 4000).RewardInfos);
         Assert.Equal(start.Gold + 500, player.Login().Gold);
-        Assert.Equal(5000, Assert.Single(player.Login().StageClearInfos).Score);
+        Assert.Equal(20000, Assert.Single(player.Login().StageClearInfos).Score);
         Assert.Equal(RequestErrorType.kStageNotStarted, player.Post(ServerPlayer.Report(1, 100, true)).ErrorType);
     }
 
