@@ -80,7 +80,8 @@ public sealed partial class GameManager
             OnAddMove: () => TakeContinue(),
             OnClose: () => sendGameOver(false, () => StartRoutine(AfterFailure(timedOut, cry: true))));
 
-        // Without a continue popup the offer counts as declined, so the play still ends with its report and result.
+        // Without a continue popup the offer counts as declined: the play still ends with its report and result
+        // instead of standing still with input off and nothing sent.
         if (Services.Flow?.OpenContinuePopUp(offer) != true)
         {
             offer.OnClose();
@@ -128,7 +129,7 @@ public sealed partial class GameManager
         if (Services.Player?.IsUnlimitedLife() != true)
         {
             ShowEffect(EffectType.AppleDecreaseEffect, BannerPosition);
-            yield return Wait.ForSeconds(LifeLossDelay);
+            yield return Wait.ForRealSeconds(LifeLossDelay);
         }
 
         Services.Flow?.OpenResultPopUp();

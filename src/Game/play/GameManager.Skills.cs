@@ -44,7 +44,8 @@ public sealed partial class GameManager
             yield break;
         }
 
-        // Every action is waited for, the random one too: no tap or booster may run beside it.
+        // Every action is waited for, the random one too. Left running beside the move's end, it found input on again,
+        // and a booster chosen meanwhile took the state from it and worked the board while the skill still did.
         m_currentSkillUseCountForServer++;
         yield return action;
     }

@@ -56,7 +56,7 @@ public static class GameSceneStage
             Skills = data.SkillDataStorage,
             RankingSeasons = data.RankingMapDataStorage,
             Random = catalogues.Random,
-            HintRandom = bound?.HintRandom ?? new BoardRandom(0),
+            HintRandom = bound?.HintRandom,
             Effects = effects ?? bound?.Effects ?? new HeadlessBoardPresentation(),
             Views = bound?.Views ?? host.FindByName("TileBoard")?.Get<HeadlessStageViews>() ?? host.CreateObject("TileBoard").Add(new HeadlessStageViews()),
             ObstacleViews = bound?.ObstacleViews,
