@@ -99,7 +99,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
         StageServices stage = services(board);
         game.Services = stage;
-        stage.Views = new StageBoardViews(board) { Portals = () => game.CurrentStage?.PortalList };
+        stage.Views = new StageBoardViews(board);
         stage.ObstacleViews ??= new StageObstacleViews(board);
         stage.BoardPivot ??= board.Pivot;
         stage.Flow = scene;
