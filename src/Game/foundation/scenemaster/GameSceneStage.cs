@@ -68,7 +68,7 @@ public static class GameSceneStage
             Items = player,
             ClearRecords = player,
             RatingPrompt = bound?.RatingPrompt ?? UIManager.Instance,
-            Analytics = bound?.Analytics,
+            Analytics = bound?.Analytics ?? new StageAnalytics(),
             Missions = MissionManager.Instance,
             Tutorial = bound?.Tutorial,
             CharacterFigure = bound?.CharacterFigure,
