@@ -200,7 +200,7 @@ public sealed partial class GameManager
                     stays.Add(tile);
                 }
 
-                m_scoreCalculator.AddBrokenBlock(tile.m_kind);
+                CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
                 (scoreRow, scoreColumn) = (tile.m_row, tile.m_column);
                 ShowSkillTargetEffect(tile);
             }
@@ -363,7 +363,7 @@ public sealed partial class GameManager
                 destroy(element);
             }
 
-            m_scoreCalculator.AddBrokenBlock(kind);
+            CurrentScoreCalculator.AddBrokenBlock(kind);
             (scoreRow, scoreColumn) = (row, column);
             ShowWrapperTargetEffect(view);
         }

@@ -85,7 +85,10 @@ public sealed partial class GameManager : TMonoSingleton<GameManager>
     private PortalManager? m_portalManager;
     private List<IBoardView>? m_portalList;
     private bool m_switchOn;
-    private readonly ScoreCalculator m_scoreCalculator = new();
+    private ScoreCalculator? m_ownScoreCalculator;
+
+    // The login's calculator; a stage opened without a login (the editor, tests) keeps its own.
+    private ScoreCalculator CurrentScoreCalculator => ScoreCalculator.Instance ?? (m_ownScoreCalculator ??= new ScoreCalculator());
     private StageServices? m_services;
 
     public bool m_useStartItemMissile;

@@ -60,8 +60,9 @@ public sealed partial class SceneMaster
         ScreenManager.Create().setCheckOrientation(true);
         SpriteManager.Create().SetSprites();
         TileSpriteManager.Create();
+        ScoreCalculator.Create();
         EffectManager.Create();
-        GameManager.Create();
+        GameManager.Create().LivesPlayer = static () => ClientDataManager.Existing;
         TileAnimatorManager.Create();
         LoginManager.Create();
         TutorialMananger.Create();
