@@ -30,7 +30,7 @@ public sealed class StageServices
     public required IBoardRandom Random { get; init; }
 
     /// <summary>The hint's own draws, apart from the board's source; null draws them unseeded, afresh for every play.</summary>
-    public IBoardRandom? HintRandom { get; init; }
+    public IBoardRandom? HintRandom { get; set; }
 
     /// <summary>Sounds, pooled effects and the presentation's own draws.</summary>
     public required IBoardPresentation Effects { get; init; }
