@@ -4,7 +4,10 @@ using Quvo.Game.UI;
 
 namespace Quvo.LocalServer.Tests;
 
-/// <summary>The game scene's initialiser as a new player enters stage 1: the HUD at once, the result and stage popups warmed, the start-goal popup a second later.</summary>
+/// <summary>
+/// The game scene's initialiser as a new player enters stage 1 (the login having made the score calculator): the HUD at
+/// once, the result and stage popups warmed, the start-goal popup a second later.
+/// </summary>
 public sealed class GameSceneOpeningEndToEndTests
 {
     [Fact]
@@ -16,6 +19,7 @@ public sealed class GameSceneOpeningEndToEndTests
         rig.Until(() => UIManager.Instance?.GetUI(UIType.kGame) is { } hud && hud.IsActive(), "the game scene's HUD");
 
         DateTime opened = rig.In(() => rig.Game.Host.Time.UtcNow);
+        Assert.NotNull(rig.In(() => Quvo.Game.Board.ScoreCalculator.Instance));
         Assert.True(rig.In(() => Warm(UIType.kPopUpResult) && Warm(UIType.kStagePopup)));
         Assert.False(rig.In(() => IsActive(UIType.kStartGoalPopUp)));
         double? cooled = null, goal = null;
