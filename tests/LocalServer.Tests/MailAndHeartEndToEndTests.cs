@@ -48,7 +48,8 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             UIMainState hub = ToMain(rig);
             ClientDataManager player = rig.In(() => ClientDataManager.Instance);
             rig.Do(hub.OnChangeMail);
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 4, "the sample mail is listed");
+            // The map's entry asked for the mail too: the panel's own answer is the one awaited.
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 4 && QuvoNetworkManager.Instance!.Network.IsIdle, "the sample mail is listed");
 
             // The seeded friends' hearts open the friend sub-tab; the gifts are on the other.
             Assert.True(hub.m_isActiveFriendMail);

@@ -11,6 +11,29 @@ public sealed class TweenService
     {
     }
 
+    /// <summary>Whether finished tweens are handed back for reuse; set once at start-up.</summary>
+    public bool RecycleAllByDefault { get; private set; }
+
+    /// <summary>Whether a tween whose target has gone stops quietly; this service always stops it, so it is never turned off.</summary>
+    public bool UseSafeMode { get; private set; } = true;
+
+    /// <summary>Sequences the service keeps room for.</summary>
+    public int SequenceCapacity { get; private set; }
+
+    /// <summary>The start-up's set-up: recycling, safe mode and the room kept for tweens and sequences.</summary>
+    public void SetUp(bool recycleAllByDefault, int tweenCapacity, int sequenceCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(tweenCapacity);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequenceCapacity);
+        RecycleAllByDefault = recycleAllByDefault;
+        UseSafeMode = true;
+        SequenceCapacity = sequenceCapacity;
+        m_tweens.EnsureCapacity(tweenCapacity);
+    }
+
+    /// <summary>Room for tweens kept without growing.</summary>
+    public int TweenCapacity => m_tweens.Capacity;
+
     /// <summary>Ease given to tweens made from now on.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 

@@ -1,9 +1,27 @@
+using Quvo.Engine;
+
 namespace Quvo.Game.Board;
 
-/// <summary>The scoring rule of a stage: points for one wave of destruction.</summary>
+/// <summary>The scoring rule of a stage: points for one wave of destruction. The login makes the host's one (<see cref="Create"/>).</summary>
 public sealed class ScoreCalculator
 {
     private int m_additionalCount;
+
+    /// <summary>The current host's calculator; null before the login made it.</summary>
+    public static ScoreCalculator? Instance => EngineHost.Current?.Slots.Get<ScoreCalculator>();
+
+    /// <summary>The current host's calculator, made and set up when there is none.</summary>
+    /// <exception cref="InvalidOperationException">No engine host is current on this thread.</exception>
+    public static ScoreCalculator Create()
+    {
+        EngineHost host = EngineHost.Current ?? throw new InvalidOperationException("Cannot create ScoreCalculator: no engine host is current on this thread.");
+        return host.Slots.GetOrAdd(() =>
+        {
+            var calculator = new ScoreCalculator();
+            calculator.Initialize();
+            return calculator;
+        });
+    }
 
     /// <summary>Manager hook; nothing to set up.</summary>
     public void Initialize()

@@ -38,12 +38,20 @@ public static class RandomUtility
     }
 
     /// <summary>A chance test: true when a draw from [0, max) is below <paramref name="prob"/>.</summary>
+    /// <remarks>
+    /// Strictly proportional: a chance of prob in max. Testing prob ≥ draw instead gave one value too many, so a chance
+    /// of 0 still fired once in max draws; the weighted pick below is mended the same way.
+    /// </remarks>
     public static bool GenerateProbResult(int prob, int max) => GenerateProbResult(Draw, prob, max);
 
     /// <summary>A draw from [min, max); min when max equals min.</summary>
     public static int GenerateRange(int min, int max) => Draw(min, max);
 
     /// <summary>The first item whose running weight sum exceeds a draw from [0, total); default when the total is 0.</summary>
+    /// <remarks>
+    /// Each item wins exactly as many draws as its weight, so a weight of 0 never wins: all weights 0 answer none
+    /// rather than the first item. The one caller, the special-offer choice, takes none as "no offer now".
+    /// </remarks>
     public static T? GenerateProbResult<T>(IReadOnlyList<(T item, int weight)> list) => GenerateProbResult(Draw, list);
 
     /// <summary>The entry at a uniformly drawn index.</summary>

@@ -6,6 +6,4 @@ namespace Quvo.Game.Net;
 public sealed partial class ClientDataManager : IStageItems, IStageClearRecords
 {
     void IStageItems.UseUserItem(IngameItemType itemType, int count) => UseUserItem(itemType, count);
-
-    void IStageItems.ReturnUserItem(IngameItemType itemType, int count) => AddUserItem(itemType, count);
 }

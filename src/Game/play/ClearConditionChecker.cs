@@ -137,7 +137,7 @@ public sealed class ClearConditionChecker
         }
 
         int? remain = GetRemain(Key(normalised.m_kind, normalised.m_colorInfo));
-        if (remain is null && normalised.m_kind == TileKind.normal_colorchanger)
+        if (remain is null && normalised.m_kind is TileKind.normal_colorchanger or TileKind.normal_timebomb)
         {
             remain = GetRemain(Key(TileKind.normal, normalised.m_colorInfo));
         }

@@ -17,36 +17,24 @@ public sealed partial class GameManager
     public const float BlockMakerDropSpeed = 1000f;
 
     /// <summary>
-    /// Every block maker fills below itself. Without portals each makes a tile a frame, all side by side, and the
-    /// routine ends only when every maker is done, so that nothing after a refill sees a maker still filling.
+    /// Every block maker fills below itself. Without portals each runs as its own routine, a tile a frame, and the
+    /// refill goes on without waiting for them; on a portal board they fill their drop lines within the call.
     /// </summary>
-    private IEnumerator SpawnBelowSpawners(List<Tile> spawnedTiles, bool exceptItem)
+    private IEnumerator? SpawnBelowSpawners(List<Tile> spawnedTiles, bool exceptItem)
     {
-        List<Tile> makers = Board.m_etcTileSpawner;
-        if (makers.Count == 0)
+        foreach (Tile maker in Board.m_etcTileSpawner)
         {
-            yield break;
-        }
-
-        if (m_portalManager is not null)
-        {
-            foreach (Tile maker in makers)
+            if (m_portalManager is not null)
             {
                 TileSpawnerProcessInPortalBoard(maker, spawnedTiles, exceptItem);
             }
-
-            yield break;
-        }
-
-        var filling = makers.ConvertAll(maker => TileSpawnerProcess(maker, exceptItem));
-        while (filling.Count > 0)
-        {
-            filling.RemoveAll(routine => !routine.MoveNext());
-            if (filling.Count > 0)
+            else
             {
-                yield return null;
+                StartRoutine(TileSpawnerProcess(maker, exceptItem));
             }
         }
+
+        return null;
     }
 
     /// <summary>Fills the empty cells right below the maker, skipping holes, one a frame, until a tile or the board's edge.</summary>

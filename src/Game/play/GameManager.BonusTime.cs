@@ -202,6 +202,7 @@ public sealed partial class GameManager
     {
         SoundManager.Instance?.ChangeBGMVolume((float)SoundVolumeStandard.Half);
         updateStarRate();
+        LogProgress("clear");
         SetCurrentScoreToMinimumStarRate();
         PlayType playType = Services.StageManager.CurrentStageType;
         int stage = Services.StageManager.CurrentStageNum;

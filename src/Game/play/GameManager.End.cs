@@ -80,7 +80,8 @@ public sealed partial class GameManager
             OnAddMove: () => TakeContinue(),
             OnClose: () => sendGameOver(false, () => StartRoutine(AfterFailure(timedOut, cry: true))));
 
-        // Without a continue popup the offer counts as declined, so the play still ends with its report and result.
+        // Without a continue popup the offer counts as declined: the play still ends with its report and result
+        // instead of standing still with input off and nothing sent.
         if (Services.Flow?.OpenContinuePopUp(offer) != true)
         {
             offer.OnClose();
@@ -128,7 +129,7 @@ public sealed partial class GameManager
         if (Services.Player?.IsUnlimitedLife() != true)
         {
             ShowEffect(EffectType.AppleDecreaseEffect, BannerPosition);
-            yield return Wait.ForSeconds(LifeLossDelay);
+            yield return Wait.ForRealSeconds(LifeLossDelay);
         }
 
         Services.Flow?.OpenResultPopUp();
@@ -179,11 +180,8 @@ public sealed partial class GameManager
             return;
         }
 
-        reports.SendStageClear(report, () =>
-        {
-            LogProgress("clear");
-            requestSuccessFunc?.Invoke();
-        }, (request, error) => RetryOnOk(request, error, () => sendGameClear(requestSuccessFunc)));
+        reports.SendStageClear(report, () => requestSuccessFunc?.Invoke(),
+            (request, error) => RetryOnOk(request, error, () => sendGameClear(requestSuccessFunc)));
     }
 
     private void RetryOnOk(string request, string error, Action resend)
@@ -223,6 +221,7 @@ public sealed partial class GameManager
         return LastReport;
     }
 
+    /// <summary>The analytics of a play's end; a clear reports no goal left open.</summary>
     private void LogProgress(string result)
     {
         if (Services.Analytics is not { } analytics)
@@ -230,9 +229,14 @@ public sealed partial class GameManager
             return;
         }
 
-        Checker.GetRemainClearConditionCount(out int g1, out int g2, out int g3, out int g4);
+        int g1 = 0, g2 = 0, g3 = 0, g4 = 0;
+        if (result != "clear")
+        {
+            Checker.GetRemainClearConditionCount(out g1, out g2, out g3, out g4);
+        }
+
         analytics.LogStageProgress(new StageProgressEvent(
-            Services.StageManager.CurrentStageType.ToString(), Services.StageManager.CurrentStageNum, result,
+            (int)Services.StageManager.CurrentStageType, Services.StageManager.CurrentStageNum, result,
             m_useStartItemMissile, m_useStartItemBomb, m_useStartItemColorCube,
             m_oneClearItemUseCount, m_colorClearItemUseCount, m_colorChangerItemUseCount, m_shuffleItemUseCount, m_itemCreateUseCount,
             m_remainMovesForAnalytics, m_currentScore, m_currentStarRate, m_addMoveCount,

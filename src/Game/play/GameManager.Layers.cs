@@ -38,7 +38,7 @@ public sealed partial class GameManager
         if (wrapper.HasMultiLife())
         {
             wrapper.DecreaseLife(this);
-            m_scoreCalculator.AddBrokenBlock(wrapper.m_kind);
+            CurrentScoreCalculator.AddBrokenBlock(wrapper.m_kind);
             return DestroyResult.Fail;
         }
 
@@ -58,7 +58,7 @@ public sealed partial class GameManager
         if (underlay.HasMultiLife())
         {
             underlay.DecreaseLife(this);
-            m_scoreCalculator.AddBrokenBlock(underlay.m_kind);
+            CurrentScoreCalculator.AddBrokenBlock(underlay.m_kind);
             return DestroyResult.Fail;
         }
 
@@ -85,7 +85,7 @@ public sealed partial class GameManager
             return false;
         }
 
-        m_scoreCalculator.AddBrokenBlock(tile.m_kind);
+        CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
         tile.PlayDestroyFX(this);
         Checker.UpdateAdditionalClearCondition(tile);
         tile.m_linkedViewObject?.ShowCount(tile.m_count);
@@ -133,7 +133,7 @@ public sealed partial class GameManager
         }
 
         tile.waitForDestroy = false;
-        m_scoreCalculator.AddBrokenBlock(TileKind.MagicBox);
+        CurrentScoreCalculator.AddBrokenBlock(TileKind.MagicBox);
         return result;
     }
 
@@ -193,7 +193,7 @@ public sealed partial class GameManager
         if (DestroyWrapper(row, column, DestroyBy.Default) != DestroyResult.Fail)
         {
             Board.RemoveTileWrapper(row, column);
-            m_scoreCalculator.AddBrokenBlock(TileKind.Fence);
+            CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
         }
     }
 }

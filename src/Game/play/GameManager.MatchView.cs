@@ -45,7 +45,7 @@ public sealed partial class GameManager
                     {
                         removeList.Add(tile);
                         Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-                        m_scoreCalculator.AddBrokenBlock(TileKind.Fence);
+                        CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
                     }
 
                     continue;
@@ -169,7 +169,7 @@ public sealed partial class GameManager
                 {
                     removeList.Add(tile);
                     Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-                    m_scoreCalculator.AddBrokenBlock(TileKind.Fence);
+                    CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
                 }
 
                 continue;
@@ -184,7 +184,7 @@ public sealed partial class GameManager
             {
                 if (GeneratorTileMatchProcess(tile))
                 {
-                    m_scoreCalculator.AddBrokenBlock(tile.m_kind);
+                    CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
                 }
 
                 removeList.Add(tile);

@@ -15,7 +15,7 @@ public sealed partial class GameManager
             return;
         }
 
-        int score = m_scoreCalculator.GetScore(currentDestroyTiles);
+        int score = CurrentScoreCalculator.GetScore(currentDestroyTiles);
         m_currentScore += score;
         Tile at = currentDestroyTiles[Range(0, currentDestroyTiles.Count)]!;
         ShowScore(score, at.m_row, at.m_column);
@@ -24,7 +24,7 @@ public sealed partial class GameManager
     /// <summary>Scores the broken layers counted since the last score, shown at a cell.</summary>
     public void UpdateCurrentScore(int scoreRow, int scoreColumn)
     {
-        int score = m_scoreCalculator.GetScore();
+        int score = CurrentScoreCalculator.GetScore();
         m_currentScore += score;
         ShowScore(score, scoreRow, scoreColumn);
     }

@@ -111,7 +111,7 @@ public sealed partial class GameManager
         {
             MultiTileDict = multiTiles,
             InitializeRetry = m_retry,
-            HintRandom = Services.HintRandom,
+            HintRandom = HintRandomOfPlay(),
             SpecialBlockCreationCounter = Services.Missions,
             Tutorial = Services.Tutorial,
         };
@@ -183,6 +183,7 @@ public sealed partial class GameManager
             underlayObject.Reset();
         }
 
+        Board.HintRandom = HintRandomOfPlay();
         Board.BuildInitialBoard(spec);
         LogStartItems();
         PrepareSkill();
@@ -193,6 +194,9 @@ public sealed partial class GameManager
         Services.Flow?.OpenStartOfPlay();
         SoundManager.Instance?.ChangeBGMVolume((float)SoundVolumeStandard.Normal);
     }
+
+    // Each play draws its hints afresh, so replays do not show the same hints; a test fixes the source instead.
+    private IBoardRandom HintRandomOfPlay() => Services.HintRandom ?? new BoardRandom((ulong)System.Random.Shared.NextInt64());
 
     public void ResetTileboardInitializeRetryProb()
     {

@@ -44,7 +44,8 @@ public sealed partial class GameManager
             yield break;
         }
 
-        // Every action is waited for, the random one too: no tap or booster may run beside it.
+        // Every action is waited for, the random one too. Left running beside the move's end, it found input on again,
+        // and a booster chosen meanwhile took the state from it and worked the board while the skill still did.
         m_currentSkillUseCountForServer++;
         yield return action;
     }
@@ -199,7 +200,7 @@ public sealed partial class GameManager
                     stays.Add(tile);
                 }
 
-                m_scoreCalculator.AddBrokenBlock(tile.m_kind);
+                CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
                 (scoreRow, scoreColumn) = (tile.m_row, tile.m_column);
                 ShowSkillTargetEffect(tile);
             }
@@ -362,7 +363,7 @@ public sealed partial class GameManager
                 destroy(element);
             }
 
-            m_scoreCalculator.AddBrokenBlock(kind);
+            CurrentScoreCalculator.AddBrokenBlock(kind);
             (scoreRow, scoreColumn) = (row, column);
             ShowWrapperTargetEffect(view);
         }

@@ -69,7 +69,7 @@ public sealed partial class GameManager
                     if (result != DestroyResult.Fail)
                     {
                         board.RemoveTileWrapper(r, c);
-                        m_scoreCalculator.AddBrokenBlock(TileKind.Fence);
+                        CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
                         refreshGoals |= result == DestroyResult.SuccessWithClearCondition;
                     }
 
@@ -80,7 +80,7 @@ public sealed partial class GameManager
                 {
                     if (GeneratorTileMatchProcess(tile))
                     {
-                        m_scoreCalculator.AddBrokenBlock(tile.m_kind);
+                        CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
                     }
 
                     removeList.Add(tile);
@@ -227,7 +227,7 @@ public sealed partial class GameManager
             if (DestroyWrapper(tile.m_row, tile.m_column, DestroyBy.Default) != DestroyResult.Fail)
             {
                 Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-                m_scoreCalculator.AddBrokenBlock(TileKind.Fence);
+                CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
             }
 
             tile.waitForDestroy = false;
@@ -299,7 +299,7 @@ public sealed partial class GameManager
         if (wrapper != DestroyResult.Fail)
         {
             Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-            m_scoreCalculator.AddBrokenBlock(TileKind.UpperlayerWrap);
+            CurrentScoreCalculator.AddBrokenBlock(TileKind.UpperlayerWrap);
             counted = wrapper == DestroyResult.SuccessWithClearCondition;
         }
 

@@ -6,7 +6,10 @@ namespace Quvo.Game.Play;
 public sealed partial class GameManager
 {
     /// <summary>Converts a random free tile for each chosen start booster (missile, bomb, colour cube); null when none was chosen.</summary>
-    /// <remarks>A booster that finds no tile left is given back to the player.</remarks>
+    /// <remarks>
+    /// A booster that finds no tile left stays spent: the stage-enter request has already spent it on the server,
+    /// and giving it back on this side alone left the two counts apart until the next login.
+    /// </remarks>
     public List<Tile>? SetupStartItem()
     {
         if (!m_useStartItemMissile && !m_useStartItemBomb && !m_useStartItemColorCube)
@@ -26,8 +29,7 @@ public sealed partial class GameManager
 
             if (candidates.Count == 0)
             {
-                Services.Items?.ReturnUserItem(item, 1);
-                continue;
+                return result;
             }
 
             Tile tile = candidates[Services.Random.Range(0, candidates.Count)];

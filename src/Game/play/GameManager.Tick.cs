@@ -8,12 +8,24 @@ namespace Quvo.Game.Play;
 /// <summary>The per-frame tick (lives and the idle hint) and the beginning of play.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>Scenes in which lives refill: the main scene once loaded, and the stage scenes.</summary>
-    public Func<bool> LivesRefillHere { get; set; } = static () => true;
+    /// <summary>Whose lives refill before a stage has given the manager its player; set at login.</summary>
+    public Func<IStagePlayer?> LivesPlayer { get; set; } = static () => null;
+
+    /// <summary>Whether lives refill now; by default the scene manager's current scene decides (<see cref="LivesRefillIn"/>).</summary>
+    public Func<bool> LivesRefillHere { get; set; } = static () =>
+        SceneManager.Instance is { } scenes && LivesRefillIn(scenes.CurrentScene, scenes.IsSceneLoadedCompletly);
+
+    /// <summary>Lives refill in the main scene once its change has ended, and in the game, event-stage and weekly-ranking scenes.</summary>
+    public static bool LivesRefillIn(SceneType scene, bool loadedCompletely) => scene switch
+    {
+        SceneType.kMain => loadedCompletely,
+        SceneType.kGame or SceneType.kEventStage or SceneType.kWeelkyRank => true,
+        _ => false,
+    };
 
     protected override void OnUpdate()
     {
-        if (m_services?.Player is { } player && LivesRefillHere())
+        if ((m_services?.Player ?? LivesPlayer()) is { } player && LivesRefillHere())
         {
             player.RefreshLives();
         }

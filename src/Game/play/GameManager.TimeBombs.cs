@@ -8,7 +8,7 @@ public sealed partial class GameManager
     /// <summary>Moves a continue gives each bomb below its limit.</summary>
     public const int TimeBombExtraMoves = 5;
 
-    /// <summary>Every bomb not spawned in this move counts down; returns those that ran out (a count of 0 or below).</summary>
+    /// <summary>Every bomb not spawned in this move counts down; returns those that ran out.</summary>
     private List<Tile> CountDownTimeBombs(List<Tile> spawnedTiles)
     {
         var timeOutTile = new List<Tile>();
@@ -21,6 +21,7 @@ public sealed partial class GameManager
 
             bomb.m_count--;
             bomb.m_linkedViewObject?.ShowCount(bomb.m_count);
+            // At 0 or below: a bomb made without moves would otherwise count on below zero and never run out.
             if (bomb.m_count <= 0)
             {
                 timeOutTile.Add(bomb);

@@ -83,8 +83,12 @@ public sealed partial class GameManager : TMonoSingleton<GameManager>
     private int m_currentUsedMoveCountForServer;
     private int m_currentSkillUseCountForServer;
     private PortalManager? m_portalManager;
+    private List<IBoardView>? m_portalList;
     private bool m_switchOn;
-    private readonly ScoreCalculator m_scoreCalculator = new();
+    private ScoreCalculator? m_ownScoreCalculator;
+
+    // The login's calculator; a stage opened without a login (the editor, tests) keeps its own.
+    private ScoreCalculator CurrentScoreCalculator => ScoreCalculator.Instance ?? (m_ownScoreCalculator ??= new ScoreCalculator());
     private StageServices? m_services;
 
     public bool m_useStartItemMissile;
@@ -131,6 +135,9 @@ public sealed partial class GameManager : TMonoSingleton<GameManager>
     public TileSpawnChecker? TileSpawnChecker => m_tileSpawnChecker;
 
     public PortalManager? PortalManager => m_portalManager;
+
+    /// <summary>The portal markers of the stage, in the stage's portal order; empty before the first set-up.</summary>
+    public IReadOnlyList<IBoardView> PortalList => m_portalList ?? [];
 
     public TileBoard? TileBoard => m_tileBoard;
 

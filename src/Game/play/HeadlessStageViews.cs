@@ -128,6 +128,14 @@ public sealed partial class HeadlessStageViews : Component, IStageBoardViews
 
     public void SetOverlayOffAndSetAnimatorParam(string parameter, bool value) => Note($"{parameter}={value}");
 
+    public void ClearPortalMarkers() => Note("ClearPortalMarkers");
+
+    public IBoardView AddPortalMarker(bool entrance, Vector3 localPosition)
+    {
+        Note($"PortalMarker {(entrance ? "In" : "Out")} {localPosition.X} {localPosition.Y}");
+        return new HeadlessBoardView(Clock, localPosition);
+    }
+
     private HeadlessBoardView TileView(Vector3 position)
     {
         var view = new HeadlessBoardView(Clock, position);

@@ -10,8 +10,8 @@ public interface IStageAnalytics
     void LogStageProgress(StageProgressEvent progress);
 }
 
-/// <summary>One play's end, as the analytics log records it.</summary>
+/// <summary>One play's end, as the analytics log records it; the stage type is the play type's value.</summary>
 public sealed record StageProgressEvent(
-    string StageType, int StageNum, string Result, bool StartMissile, bool StartBomb, bool StartColorCube,
+    int StageType, int StageNum, string Result, bool StartMissile, bool StartBomb, bool StartColorCube,
     int OneClearItemUseCount, int ColorClearItemUseCount, int ColorChangerItemUseCount, int ShuffleItemUseCount, int ItemCreateUseCount,
     int RemainMoves, int Score, int StarRate, int AddMoveCount, int PlaySeconds, int Goal1, int Goal2, int Goal3, int Goal4);

@@ -51,4 +51,10 @@ public interface IStageBoardViews
 
     /// <summary>Clears every overlay and sets the bool parameter on every tile view.</summary>
     void SetOverlayOffAndSetAnimatorParam(string parameter, bool value);
+
+    /// <summary>Takes away the portal markers of the stage before.</summary>
+    void ClearPortalMarkers();
+
+    /// <summary>Places a portal's marker under the board pivot at a board-local position; its view.</summary>
+    IBoardView AddPortalMarker(bool entrance, Vector3 localPosition);
 }

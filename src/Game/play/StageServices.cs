@@ -29,8 +29,8 @@ public sealed class StageServices
     /// <summary>The one random source of the board and the play rules; the catalogues' stage definitions draw from it too.</summary>
     public required IBoardRandom Random { get; init; }
 
-    /// <summary>The hint's own draws, apart from the board's source.</summary>
-    public IBoardRandom HintRandom { get; init; } = new BoardRandom(0);
+    /// <summary>The hint's own draws, apart from the board's source; null draws them unseeded, afresh for every play.</summary>
+    public IBoardRandom? HintRandom { get; set; }
 
     /// <summary>Sounds, pooled effects and the presentation's own draws.</summary>
     public required IBoardPresentation Effects { get; init; }

@@ -173,16 +173,21 @@ public static class BoardViewTemplates
         return view;
     }
 
-    /// <summary>The mark of a portal on the edge of its cell: a violet mouth below an entrance, a teal one above an exit.</summary>
+    /// <summary>
+    /// The mark of a portal: a violet mouth below an entrance, a teal one above an exit. The marker stands a little off
+    /// its cell's centre; its mouth is drawn further out, on the cell's edge, so that it does not cover the tile.
+    /// </summary>
     public static SceneObject PortalMarker(SceneObject parent, bool entrance)
     {
+        const float mouthFromMarker = 28f;
         var marker = new SceneObject(entrance ? "PortalIn" : "PortalOut", parent);
-        SpriteRenderer renderer = marker.Add<SpriteRenderer>();
+        var mouth = new SceneObject("Mouth", marker) { LocalPosition = new Vector3(0f, entrance ? -mouthFromMarker : mouthFromMarker, 0f) };
+        SpriteRenderer renderer = mouth.Add<SpriteRenderer>();
         renderer.Sprite = Picture(parent, "FxRing");
         renderer.Color = entrance ? Color.FromBytes(150, 90, 230) : Color.FromBytes(40, 190, 170);
         renderer.SortingLayerName = "Foreground";
-        marker.LocalScale = new Vector3(0.95f, 0.28f, 1f);
-        var glow = new SceneObject("Glow", marker);
+        mouth.LocalScale = new Vector3(0.95f, 0.28f, 1f);
+        var glow = new SceneObject("Glow", mouth);
         SpriteRenderer glowRenderer = glow.Add<SpriteRenderer>();
         glowRenderer.Sprite = Picture(parent, "FxDot");
         glowRenderer.Color = renderer.Color.WithAlpha(0.55f);

@@ -24,6 +24,8 @@ public sealed class StageBoardScene
         Pivot = pivot.Add<BoardPivotShake>();
     }
 
+    private readonly List<PortalMarkerView> m_portalMarkers = [];
+
     public StageBoard Stage { get; }
     public TileBackgroundView Background { get; }
     public TileUnderlayBoardView Underlays { get; }
@@ -75,6 +77,33 @@ public sealed class StageBoardScene
         CoverAbove(board);
     }
 
+    /// <summary>The cover above the frame, for a board whose portal marks the stage in play places itself.</summary>
+    public void ShowFrame(TileBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        CoverAbove(board);
+    }
+
+    /// <summary>Takes away every portal marker under the pivot.</summary>
+    public void ClearPortalMarkers()
+    {
+        foreach (PortalMarkerView marker in m_portalMarkers)
+        {
+            marker.Owner.Destroy();
+        }
+
+        m_portalMarkers.Clear();
+    }
+
+    /// <summary>A portal's marker under the pivot at a board-local position.</summary>
+    public PortalMarkerView AddPortalMarker(bool entrance, System.Numerics.Vector3 localPosition)
+    {
+        PortalMarkerView marker = BoardViewTemplates.PortalMarker(Stage.Owner, entrance).Add<PortalMarkerView>();
+        marker.Owner.LocalPosition = localPosition;
+        m_portalMarkers.Add(marker);
+        return marker;
+    }
+
     /// <summary>Tiles spawn above the board and drop in: above the frame they are covered in the scene's own colour.</summary>
     private void CoverAbove(TileBoard board)
     {
@@ -92,14 +121,17 @@ public sealed class StageBoardScene
 
     private void MarkPortals(TileBoard board, IEnumerable<ProtoBufClientData.Portal> portals)
     {
-        SceneObject markers = Stage.Owner.FindChild("PortalMarkers") ?? new SceneObject("PortalMarkers", Stage.Owner);
-        PooledChildren.DeactivateFrom(markers, 0);
+        ClearPortalMarkers();
         foreach (ProtoBufClientData.Portal portal in portals)
         {
             bool entrance = portal.PortalType == ProtoBufClientData.Portal.Type.In;
-            SceneObject marker = BoardViewTemplates.PortalMarker(markers, entrance);
             System.Numerics.Vector3 cell = BoardGeometry.CellPosition(board.Rows, board.Columns, portal.Row, portal.Column);
-            marker.LocalPosition = cell + new System.Numerics.Vector3(0f, entrance ? -38f : 38f, 0f);
+            AddPortalMarker(entrance, cell + new System.Numerics.Vector3(0f, entrance ? -Play.GameManager.PortalMarkerOffset : Play.GameManager.PortalMarkerOffset, 0f));
         }
     }
+}
+
+/// <summary>A portal's marker on the board, as the tutorial lifts it.</summary>
+public sealed class PortalMarkerView : BoardViewObject
+{
 }

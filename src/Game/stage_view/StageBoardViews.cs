@@ -14,9 +14,6 @@ public sealed class StageBoardViews(StageBoardScene scene) : IStageBoardViews
 {
     public StageBoardScene Scene { get; } = scene ?? throw new ArgumentNullException(nameof(scene));
 
-    /// <summary>The portals of the stage on show, for their marks.</summary>
-    public Func<IEnumerable<ProtoBufClientData.Portal>?>? Portals { get; set; }
-
     private StageBoard Stage => Scene.Stage;
 
     public void Refresh(TileBoard board)
@@ -35,7 +32,7 @@ public sealed class StageBoardViews(StageBoardScene scene) : IStageBoardViews
         Scene.Underlays.Refresh(board);
         Scene.UnderlayObjects.Refresh(underlayObjects.Values);
         Scene.Wrappers.Refresh(board);
-        Scene.ShowFrame(board, Portals?.Invoke());
+        Scene.ShowFrame(board);
     }
 
     public bool TryGetCell(Vector2 screenPosition, out int row, out int column)
@@ -105,4 +102,8 @@ public sealed class StageBoardViews(StageBoardScene scene) : IStageBoardViews
             TileBoardView.SetOverlayOffAndSetAnimatorParam(board, parameter, value);
         }
     }
+
+    public void ClearPortalMarkers() => Scene.ClearPortalMarkers();
+
+    public IBoardView AddPortalMarker(bool entrance, Vector3 localPosition) => Scene.AddPortalMarker(entrance, localPosition);
 }

@@ -49,8 +49,8 @@ public sealed partial class UIManager
     /// <summary>True while a tutorial step is on screen or any popup is open.</summary>
     public bool IsPopupOpened() => m_neighbours.IsShowingTutorial || m_popupList.Count > 0;
 
-    // The dimmer fades in real time, so that a popup opened at time scale 0 still dims the screen.
-    protected override void OnLateUpdate() => UpdateDimmer(Time.UnscaledDeltaTime);
+    // The dimmer fades in game time: under the pause popup, which stops time, it stays where it was.
+    protected override void OnLateUpdate() => UpdateDimmer(Time.DeltaTime);
 
     private void UpdateDimmer(float delta)
     {

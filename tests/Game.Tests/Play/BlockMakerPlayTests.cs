@@ -8,7 +8,7 @@ namespace Quvo.Game.Tests.Play;
 public sealed class BlockMakerPlayTests
 {
     [Fact]
-    public void A_block_maker_fills_its_column_with_hat_tiles_before_the_board_is_checked_again()
+    public void A_block_maker_fills_its_column_with_hat_tiles_while_the_move_goes_on()
     {
         using PlayFixture play = Stage("hat n p 1\nlimit n p board 9\ntiles\n  c blockmaker y c\n  y r y c\n  c r c y\n  y r c y\n  c y c y\n");
         var seen = new List<bool>();
@@ -19,13 +19,16 @@ public sealed class BlockMakerPlayTests
         };
 
         play.Tap(1, 1);
-        Assert.Equal([true], seen);
+        // The move does not wait for the maker: its next steps see the column still filling, a tile a frame.
+        Assert.Equal([false], seen);
+        var maker = (HeadlessBoardView)At(play, 0, 1)!.m_linkedViewObject!;
+        play.StepUntil(() => maker.Log.Count(l => l == "Play Action") == 1, frames: 4);
         Assert.All([1, 2, 3], r => Assert.Equal(TileColorInfo.Mirel, At(play, r, 1)!.m_colorInfo));
         Assert.Equal(3, play.Manager.TileSpawnChecker!.CountInBoard(TileSpawnChecker.GetKey(1, (int)TileColorInfo.Mirel)));
-        Assert.Contains("Play Action", ((HeadlessBoardView)At(play, 0, 1)!.m_linkedViewObject!).Log);
 
         // The hat's pink tiles are a group now; after taking them the maker fills its column again.
         play.Tap(1, 1);
+        play.StepUntil(() => maker.Log.Count(l => l == "Play Action") == 2, frames: 4);
         Assert.Equal(3, Enumerable.Range(1, 3).Count(r => At(play, r, 1)?.m_colorInfo == TileColorInfo.Mirel));
     }
 

@@ -192,7 +192,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void Start_boosters_without_enough_free_tiles_give_back_the_ones_left_over()
+    public void Start_boosters_without_enough_free_tiles_stay_spent_as_the_server_spent_them()
     {
         RecordingItems? items = null;
         using PlayFixture play = PlayFixture.FromSource(Head + "tiles\n  r r crate\n  crate crate crate\n", setUp: p =>
@@ -204,6 +204,6 @@ public sealed class BoosterTests
         List<TileKind> kinds = [play.Board.GetTileAt(0, 0)!.m_kind, play.Board.GetTileAt(0, 1)!.m_kind];
         Assert.Single(kinds, TileKind.special_bomb);
         Assert.Single(kinds, k => k is TileKind.special_horizontal or TileKind.special_vertical);
-        Assert.Equal(["Return star 1"], items!.Log);
+        Assert.Empty(items!.Log);
     }
 }

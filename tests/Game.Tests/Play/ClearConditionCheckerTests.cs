@@ -73,8 +73,9 @@ public sealed class ClearConditionCheckerTests
         { "102:0", TileKind.normal, TileColorInfo.MySapphe, false },
         { "102:1", TileKind.normal_colorchanger, TileColorInfo.MySapphe, true },
         { "201:1", TileKind.normal_colorchanger, TileColorInfo.Pimbo, true },
-        // A time bomb lowers only its own goals, so the normal goal of its colour does not need it.
-        { "102:3", TileKind.normal_timebomb, TileColorInfo.MySapphe, false },
+        // Without a time-bomb goal of its colour, a time bomb counts as needed by the normal goal of its colour.
+        { "102:3", TileKind.normal_timebomb, TileColorInfo.MySapphe, true },
+        { "103:3", TileKind.normal_timebomb, TileColorInfo.MySapphe, false },
         { "301:1", TileKind.normal_timebomb, TileColorInfo.MySapphe, true },
         { "600:1", TileKind.special_horizontal, TileColorInfo.none, true },
         { "2202:1", TileKind.BigMultilayeredObject, TileColorInfo.MySapphe, false },

@@ -10,7 +10,7 @@ internal static class OnScreenViews
         StageBoardScene scene = StageBoardScene.Build(host);
         scene.Stage.Input = play.Manager;
         scene.Stage.Presentation = play.Manager;
-        play.Manager.Services.Views = new StageBoardViews(scene) { Portals = () => play.Manager.CurrentStage?.PortalList };
+        play.Manager.Services.Views = new StageBoardViews(scene);
     });
 
     /// <summary>A sample stage on the game scene's board views.</summary>

@@ -93,6 +93,19 @@ public sealed class PipelineTests
     }
 
     [Fact]
+    public void Without_a_seeded_hint_source_every_play_draws_its_hints_from_a_fresh_one()
+    {
+        using PlayFixture play = PlayFixture.FromSource(Head + "tiles\n  r r g\n  g b c\n", setUp: p => p.Manager.Services.HintRandom = null);
+        IBoardRandom first = play.Board.HintRandom;
+        play.Manager.ChangeGameState(GameManager.GameState.Ready);
+        play.Manager.RestartStage();
+        Assert.NotSame(first, play.Board.HintRandom);
+
+        using PlayFixture seeded = PlayFixture.FromSource(Head + "tiles\n  r r g\n  g b c\n");
+        Assert.Same(seeded.Manager.Services.HintRandom, seeded.Board.HintRandom);
+    }
+
+    [Fact]
     public void The_hint_shows_after_the_idle_time_and_again_until_a_touch()
     {
         using PlayFixture play = PlayFixture.FromSource(Head + "tiles\n  r r g\n  g b c\n");

@@ -243,9 +243,10 @@ internal sealed class PlayFixture : IDisposable, IStageFlow, IStageReports, ISta
 
     bool IStagePlayer.IsUnlimitedLife() => Unlimited;
 
-    void IStagePlayer.RefreshLives()
-    {
-    }
+    /// <summary>Frames in which the stage asked for the lives to be brought up to date.</summary>
+    public int LifeRefreshes { get; private set; }
+
+    void IStagePlayer.RefreshLives() => LifeRefreshes++;
 
     void IStagePlayer.LoseLife()
     {

@@ -76,8 +76,6 @@ internal sealed class RecordingItems : IStageItems, IStageClearRecords, IRatingP
 
     public void UseUserItem(IngameItemType itemType, int count) => Log.Add($"Use {itemType} {count}");
 
-    public void ReturnUserItem(IngameItemType itemType, int count) => Log.Add($"Return {itemType} {count}");
-
     public void SetStageScoreList(int stageNum, bool isShowUI) => Log.Add($"ScoreList {stageNum}");
 
     public void UpdateClearedMyScore(int stageNum) => Log.Add($"Cleared {stageNum}");

@@ -100,6 +100,19 @@ public sealed class StageEndTests
     }
 
     [Fact]
+    public void The_heart_loss_waits_two_real_seconds_before_the_result_whatever_the_time_scale()
+    {
+        using PlayFixture play = PlayFixture.FromSource(Head + "moves 1\ngoal n r 10\n" + TwoRows);
+        play.Game.Host.Time.TimeScale = 4f;
+        play.Manager.TapCell(0, 0);
+        play.StepUntil(() => play.Effects.Log.Contains("Effect AppleDecreaseEffect"));
+        double lost = play.Game.Host.Time.UnscaledElapsed;
+        play.StepUntil(() => play.ResultShown);
+
+        Assert.InRange(play.Game.Host.Time.UnscaledElapsed - lost, GameManager.LifeLossDelay - (1 / 60.0), GameManager.LifeLossDelay + (2 / 60.0));
+    }
+
+    [Fact]
     public void A_continue_with_moves_left_adds_none()
     {
         using PlayFixture play = PlayFixture.FromSource(Head + "moves 1\ngoal n r 10\n" + TwoRows);

@@ -71,6 +71,14 @@ public sealed class SpecialOfferChoiceTests : IDisposable
         Assert.InRange(shown, 230, 370);
     }
 
+    [Fact]
+    public void Normal_offers_all_weighted_zero_show_none()
+    {
+        Table((1, SpecialOfferData.OfferType.Normal, 4, 0, 0, 24, 0), (2, SpecialOfferData.OfferType.Normal, 15, 0, 0, 24, 0));
+        Chance(100);
+        Assert.All(Draws(SpecialOfferData.OfferType.Normal, 50), d => Assert.Equal(0, d));
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(2, true)]

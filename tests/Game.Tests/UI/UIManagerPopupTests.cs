@@ -138,11 +138,16 @@ public sealed class UIManagerPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_dimmer_reaches_four_tenths_at_time_scale_zero_and_hides_only_after_fading_out()
+    public void The_dimmer_fades_in_game_time_to_four_tenths_and_hides_only_after_fading_out()
     {
         var dimmer = Manager.PopUpTouchDisableBackground!;
         m_ui.Game.Host.Time.TimeScale = 0f;
         m_ui.Act(() => Manager.Open(UIType.kPausePopUp));
+        m_ui.Game.Step(4);
+        Assert.True(dimmer.Owner.ActiveSelf);
+        Assert.Equal(0f, dimmer.Color.A);
+
+        m_ui.Game.Host.Time.TimeScale = 1f;
         var alphas = new List<float>();
         for (int i = 0; i < 12; i++)
         {
@@ -150,10 +155,9 @@ public sealed class UIManagerPopupTests : IDisposable
             alphas.Add(dimmer.Color.A);
         }
 
-        Assert.True(dimmer.Owner.ActiveSelf);
         Assert.Equal(0.4f, alphas[^1], 5);
         Assert.All(alphas, a => Assert.InRange(a, 0f, 0.4f));
-        Assert.True(alphas[0] > 0f, "the dimmer stood still at time scale 0");
+        Assert.Equal(0.4f, alphas[(int)Math.Round(0.4 / m_ui.Game.FrameDelta) - 1], 5);
 
         m_ui.Act(m_pause.Close);
         m_ui.Game.Step(7);

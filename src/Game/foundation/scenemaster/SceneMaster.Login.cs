@@ -62,8 +62,9 @@ public sealed partial class SceneMaster
         yield return Wait.Until(() => art.IsCompleted);
         SpriteManager.Create().SetSprites();
         TileSpriteManager.Create();
+        ScoreCalculator.Create();
         EffectManager.Create();
-        GameManager.Create();
+        GameManager.Create().LivesPlayer = static () => ClientDataManager.Existing;
         TileAnimatorManager.Create();
         LoginManager.Create();
         TutorialMananger.Create();

@@ -21,6 +21,8 @@ public sealed partial class SceneMaster
     public void StageSceneInitialize(Action<bool, float> taskDone)
     {
         ArgumentNullException.ThrowIfNull(taskDone);
+        QuvoNetworkManager.Instance?.GetPostData(static () => { });
+
         // The scene also opens without a login before it (a tool, a test): then there is no player to refresh.
         if (LogicDataManager.Instance is { IsLogicDataLoaded: true } && ClientDataManager.Existing is { LifeSendInfo: not null } player)
         {
@@ -32,6 +34,9 @@ public sealed partial class SceneMaster
         StageMapManager map = StageMapManager.Instance is { } existing ? Reinitialise(existing) : StageMapManager.Create();
         SpecialOfferManager offers = SpecialOfferManager.Create();
         ScreenManager.Create().setCheckOrientation(true);
+
+        // Hidden until the map is loaded, then opened.
+        (UI?.GetUI(UIType.kMainState) as Component)?.Owner.SetActive(false);
         UI?.OnLoadingActive(false);
         if (IAPManager.Instance is { } store)
         {
@@ -52,7 +57,13 @@ public sealed partial class SceneMaster
         taskDone(true, 1f);
     }
 
-    /// <summary>The game scene: the stage begun, the character placed by the home room, then reported.</summary>
+    /// <summary>Wall-clock seconds from the game scene's initialiser to the start-goal popup.</summary>
+    public const float StartGoalPopUpDelay = 1f;
+
+    /// <summary>Wall-clock seconds the result and stage popups stay active when the game scene warms them.</summary>
+    public const float PopUpWarmTime = 0.1f;
+
+    /// <summary>The game scene: the stage begun, the character placed by the home room, the HUD opened, then reported; the start-goal popup follows.</summary>
     public void GameSceneInitialize(Action<bool, float> taskDone)
     {
         ArgumentNullException.ThrowIfNull(taskDone);
@@ -66,9 +77,13 @@ public sealed partial class SceneMaster
         PlayMusic(SoundType.BGMIngame1, fadeIn: true);
 
         GameManager game = GameManager.Create();
+        bool started = false;
         if (GameSceneStage.Prepare(Host, game))
         {
-            game.LoadStartStage();
+            var scene = game.Services.Flow as StageView.Screens.GameStageScene;
+            scene?.HoldStartOfPlay = true;
+            started = game.LoadStartStage();
+            scene?.HoldStartOfPlay = false;
         }
 
         if (Host.FindByName(DecorationManager.kObjectName)?.Get<DecorationManager>() is { } room)
@@ -76,9 +91,16 @@ public sealed partial class SceneMaster
             GameSceneBackdrop.Initialize(room, ClientDataManager.Existing, game);
         }
 
+        UI?.Open(UIType.kGame);
+        WarmPopUps(UIType.kPopUpResult, UIType.kStagePopup);
         if (ClientDataManager.Existing is { } player)
         {
             player.IsRankingUp = false;
+        }
+
+        if (started)
+        {
+            StartRoutine(QuvoUtillity.SleepEndEvent(() => UI?.Open(UIType.kStartGoalPopUp), StartGoalPopUpDelay), "start-goal popup");
         }
 
         OnSceneInitialized(SceneType.kGame);
@@ -162,6 +184,22 @@ public sealed partial class SceneMaster
     /// <summary>The tutorial keeps the scene's camera and shows the scene's load step when one is due.</summary>
     private static void OnSceneInitialized(SceneType scene) =>
         TutorialMananger.Instance?.OnSceneInitialized(scene, ClientDataManager.Existing?.MaxPlayAbleStage ?? 0);
+
+    // Activated once and put away again, so that their first opening does not build them in the middle of play.
+    private void WarmPopUps(params UIType[] popups)
+    {
+        var warmed = new List<SceneObject>();
+        foreach (UIType type in popups)
+        {
+            if (UI?.GetUI(type) is Component view)
+            {
+                view.Owner.SetActive(true);
+                warmed.Add(view.Owner);
+            }
+        }
+
+        StartRoutine(QuvoUtillity.SleepEndEvent(() => warmed.ForEach(o => o.SetActive(false)), PopUpWarmTime), "popup warm-up");
+    }
 
     private static StageMapManager Reinitialise(StageMapManager map)
     {

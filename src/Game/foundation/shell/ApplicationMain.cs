@@ -15,6 +15,10 @@ namespace Quvo.Game.Foundation;
 /// </summary>
 public sealed class ApplicationMain : Component
 {
+    /// <summary>Room the tween service keeps for tweens and sequences from the start.</summary>
+    public const int TweenCapacity = 200;
+    public const int SequenceCapacity = 1;
+
     public Image?[]? m_logos;
     public float m_logoFadeInTime = 1f;
     public float m_logoShowTime = 1f;
@@ -112,6 +116,8 @@ public sealed class ApplicationMain : Component
     private IEnumerator StartUp()
     {
         Platform = OperatingSystem.IsIOS() ? DevicePlatformType.kApple : DevicePlatformType.kGoogle;
+        Host.Input.MultiTouchEnabled = false;
+        Host.Tweens.SetUp(recycleAllByDefault: true, tweenCapacity: TweenCapacity, sequenceCapacity: SequenceCapacity);
         CreateManagers();
         yield return SetCountryCode();
         yield return ReadClientVersion();

@@ -1,5 +1,6 @@
 using Quvo.Engine;
 using Quvo.Engine.Particles;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Foundation;
 

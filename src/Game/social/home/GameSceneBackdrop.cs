@@ -23,6 +23,10 @@ public sealed class GameSceneBackdrop : Component
     private const float BelowFloor = DecorationArt.FloorHeight + DecorationArt.UnderFloorHeight;
 
     private DecorationManager? m_room;
+
+    // The character type's framing of the room, over the room's fit to the view.
+    private Vector3 m_roomScale = Vector3.One;
+    private Vector3 m_roomPosition = Vector3.Zero;
     private SpriteRenderer? m_cover;
     private StageBoard? m_stage;
 
@@ -36,6 +40,23 @@ public sealed class GameSceneBackdrop : Component
         return room;
     }
 
+    /// <summary>
+    /// The character's scale and the room's scale and local position by character type: the small pair (7, 8) stands
+    /// at half size in a room twice as large and lowered; types 11 and 13 in a larger, raised room, 13 itself larger.
+    /// </summary>
+    public static (Vector3 Character, Vector3 Room, Vector3 RoomPosition)? FramingOf(int characterType) => characterType switch
+    {
+        7 or 8 => (new Vector3(0.5f, 0.5f, 1f), new Vector3(2f, 2f, 1f), new Vector3(0f, -95f, 0f)),
+        11 => (Vector3.One, new Vector3(1.5f, 1.5f, 1f), new Vector3(0f, 35f, 0f)),
+        13 => (new Vector3(1.15f, 1.15f, 1f), new Vector3(1.5f, 1.5f, 1f), new Vector3(0f, 35f, 0f)),
+        _ => null,
+    };
+
+    /// <summary>The room's scale and local position from the character type, over its fit to the view.</summary>
+    public Vector3 RoomScale => m_roomScale;
+
+    public Vector3 RoomPosition => m_roomPosition;
+
     /// <summary>Fills the room with the player's decorations and stands the current character in it.</summary>
     public static void Initialize(DecorationManager room, ClientDataManager? player, GameManager? game)
     {
@@ -43,7 +64,7 @@ public sealed class GameSceneBackdrop : Component
         room.Initialize();
         room.InitDecorationRoom(player?.DecoInfoList);
         int id = player?.GetCurrentCharacter()?.m_id ?? 0;
-        if (SpriteManager.Instance is not { } sprites || LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(id) is null)
+        if (SpriteManager.Instance is not { } sprites || LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(id) is not { } record)
         {
             return;
         }
@@ -61,8 +82,20 @@ public sealed class GameSceneBackdrop : Component
             tallest = Math.Max(tallest, renderer.Sprite?.Size.Y ?? 0f);
         }
 
+        // Every figure is drawn at one picture size; this brings it to its standing height of about four cells, the
+        // size a figure has of its own, which the character type's framing then scales.
         float scale = tallest > 0f ? 140f / tallest : 1f;
         figure.LocalScale = new Vector3(scale, scale, 1f);
+        if (FramingOf((int)record.type) is { } framing)
+        {
+            figure.LocalScale *= framing.Character;
+            if (room.Owner.Get<GameSceneBackdrop>() is { } backdrop)
+            {
+                backdrop.m_roomScale = framing.Room;
+                backdrop.m_roomPosition = framing.RoomPosition;
+            }
+        }
+
         RoomCharacterView view = figure.Add<RoomCharacterView>();
         game?.SetCharacter(view);
     }
@@ -80,14 +113,14 @@ public sealed class GameSceneBackdrop : Component
         float bottom = BoardTop() ?? (top - RoomHeight);
         // As wide as the view; a wall taller than the room left above the board runs off the top.
         float scale = Math.Clamp(width / DecorationArt.RoomWidth, 0.1f, 1.5f);
-        m_room.Owner.LocalScale = new Vector3(scale, scale, 1f);
-        m_room.Owner.Position = new Vector3(camera.Owner.Position.X, bottom + (BelowFloor * scale), 0f);
+        m_room.Owner.LocalScale = new Vector3(scale * m_roomScale.X, scale * m_roomScale.Y, 1f);
+        m_room.Owner.Position = new Vector3(camera.Owner.Position.X, bottom + (BelowFloor * scale * m_roomScale.Y), 0f) + (m_roomPosition * scale);
 
         // Tiles drop in from above the board: the room hides them where it reaches the top of the view,
         // the board's own cover (drawn over the room) where it does not.
         if (m_cover is not null)
         {
-            m_cover.Enabled = bottom + (RoomHeight * scale) < top;
+            m_cover.Enabled = m_room.Owner.Position.Y - (BelowFloor * scale * m_roomScale.Y) + (RoomHeight * scale * m_roomScale.Y) < top;
         }
     }
 

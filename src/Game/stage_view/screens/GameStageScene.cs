@@ -99,7 +99,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
         StageServices stage = services(board);
         game.Services = stage;
-        stage.Views = new StageBoardViews(board) { Portals = () => game.CurrentStage?.PortalList };
+        stage.Views = new StageBoardViews(board);
         stage.ObstacleViews ??= new StageObstacleViews(board);
         stage.BoardPivot ??= board.Pivot;
         stage.Flow = scene;
@@ -144,8 +144,20 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
     /// <summary>Loads the current stage of the catalogue and opens its start; false when it cannot be played.</summary>
     public bool Start() => Game.LoadStartStage();
 
+    /// <summary>
+    /// The next start of play opens nothing: the scene's initialiser opens the HUD and, a moment later, the
+    /// start-goal popup itself. A replay in the scene opens both at once again.
+    /// </summary>
+    public bool HoldStartOfPlay { get; set; }
+
     void IStageFlow.OpenStartOfPlay()
     {
+        if (HoldStartOfPlay)
+        {
+            HoldStartOfPlay = false;
+            return;
+        }
+
         UI.Open(UIType.kGame);
         UI.Open(UIType.kStartGoalPopUp);
     }

@@ -123,9 +123,13 @@ public sealed partial class TutorialMananger : TMonoSingleton<TutorialMananger>,
         }
     }
 
+    /// <summary>Wall-clock seconds between the character or home scene's initialiser and its load step.</summary>
+    public const float SceneLoadTutorialDelay = 1.6f;
+
     /// <summary>
     /// A scene's initialiser: keeps the scene's tutorial camera, and in the character and home scenes shows
-    /// the step of their load that is due for the highest playable stage; whether one shows.
+    /// the step of their load that is due for the highest playable stage, <see cref="SceneLoadTutorialDelay"/>
+    /// later; whether one is due.
     /// </summary>
     public bool OnSceneInitialized(SceneType scene, int maxPlayAbleStage)
     {
@@ -141,8 +145,8 @@ public sealed partial class TutorialMananger : TMonoSingleton<TutorialMananger>,
             return false;
         }
 
-        ShowTutorial();
-        return m_isShowingTutorial;
+        StartRoutine(QuvoUtillity.SleepEndEvent(() => ShowTutorial(false), SceneLoadTutorialDelay));
+        return true;
     }
 
     /// <summary>Whether a step is due at the check point for the stage; when true it is current.</summary>

@@ -5,6 +5,7 @@ using Quvo.Engine.Particles;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.UI;
 using Quvo.Game.Tests.Data;
 using Quvo.TestHost;
 

@@ -230,4 +230,37 @@ public sealed class GameSceneBackdropTests
         Assert.Equal(GameSceneBackdrop.SortingLayer, home.Get(() => room.m_wallPaperRenderers[0].SortingLayerName));
         Assert.NotNull(home.Get(() => room.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)));
     }
+
+    public static TheoryData<int, float, float, float> Framings => new()
+    {
+        // character id (its type), character scale over its standing size, room scale, room's raise (units at fit scale 1)
+        { 2041, 0.5f, 2f, -95f },
+        { 2051, 0.5f, 2f, -95f },
+        { 2091, 1f, 1.5f, 35f },
+        { 2111, 1.15f, 1.5f, 35f },
+        { 1003, 1f, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Framings))]
+    public void The_character_type_sizes_the_figure_and_frames_the_room(int id, float character, float room, float raise)
+    {
+        using var home = new HomeScreenFixture((12, 0));
+        (float figure, float plain, GameSceneBackdrop backdrop) = home.Get(() =>
+        {
+            home.Player.AddNewCharacter(1003, "plain");
+            home.Player.AddNewCharacter(id, "mine");
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(1003));
+            DecorationManager reference = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(reference, home.Player, null);
+            float standing = reference.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)!.Owner.LocalScale.X;
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(id));
+            DecorationManager built = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(built, home.Player, null);
+            return (built.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)!.Owner.LocalScale.X, standing, built.Owner.Get<GameSceneBackdrop>()!);
+        });
+
+        Assert.Equal(plain * character, figure, 4);
+        Assert.Equal((room, raise), (backdrop.RoomScale.X, backdrop.RoomPosition.Y));
+    }
 }

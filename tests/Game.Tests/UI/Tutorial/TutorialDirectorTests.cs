@@ -226,14 +226,25 @@ public sealed class TutorialDirectorTests
     [InlineData(SceneType.kUserHome, true)]
     [InlineData(SceneType.kCharacter, true)]
     [InlineData(SceneType.kMain, false)]
-    public void The_home_and_character_scenes_show_their_load_steps_for_the_highest_playable_stage(SceneType scene, bool shown)
+    public void The_home_and_character_scenes_show_their_load_steps_for_the_highest_playable_stage_after_1_6_s(SceneType scene, bool shown)
     {
         using var rig = new TutorialRig(
             (601, Step(6, CheckType.kTutorailLoad, ObjectType.kInvaild, null, EndType.kAnyTouch)),
             (602, Step(6, CheckType.kCharacterSceneLoad, ObjectType.kInvaild, null, EndType.kAnyTouch)));
 
         Assert.Equal(shown, rig.Game.Build(_ => rig.Director.OnSceneInitialized(scene, 6)));
+        DateTime asked = rig.Game.Host.Time.UtcNow;
+        while (!rig.Director.IsShowingTutorial && rig.Game.Host.Time.UtcNow - asked < TimeSpan.FromSeconds(3))
+        {
+            rig.Game.Step();
+        }
+
         Assert.Equal(shown, rig.Director.IsShowingTutorial);
+        if (shown)
+        {
+            Assert.InRange((rig.Game.Host.Time.UtcNow - asked).TotalSeconds, TutorialMananger.SceneLoadTutorialDelay, TutorialMananger.SceneLoadTutorialDelay + (2 * rig.Game.FrameDelta));
+        }
+
         Assert.False(rig.Director.TutorialCamera!.Enabled && !shown);
     }
 
