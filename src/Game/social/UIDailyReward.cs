@@ -166,6 +166,13 @@ public sealed class UIDailyReward : UIPopupBase
         checkInitialize();
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
+        // The gems and coins stay in sight above the wheel while it is open.
+        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency)
+        {
+            currency.SetPanelInfo(UICurrency.AlignType.kDouble);
+            currency.SetLastSibliing(this);
+        }
+
         m_dialogPanel?.SetActive(false);
         foreach ((Text text, string key) in m_texts)
         {
@@ -216,7 +223,10 @@ public sealed class UIDailyReward : UIPopupBase
     public override void aniEventDisableObject()
     {
         base.aniEventDisableObject();
+        (UIManager.Instance?.GetUI(UIType.kCurrency) as UICurrency)?.ReturnBaseSetting();
         m_dialogPanel?.SetActive(false);
+        // A spin taken or an advert watched changes the hub's wheel badge.
+        (UIManager.Instance?.GetUI(UIType.kMainState) as Hub.UIMainState)?.RefreshButtons();
     }
 
     public void updateGetDailyRewardState()
