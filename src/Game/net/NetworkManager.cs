@@ -147,9 +147,22 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         return request;
     }
 
-    /// <summary>Posts at once when idle, else queues.</summary>
+    /// <summary>Nothing leaves while set: the stage editor and its play-tests talk to no server.</summary>
+    public bool IsSendingOff { get; set; }
+
+    /// <summary>Requests that the sending-off switch held back.</summary>
+    public int HeldBackCount { get; private set; }
+
+    /// <summary>Posts at once when idle, else queues; with sending off, posts nothing and calls nothing back.</summary>
     public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut)
     {
+        if (IsSendingOff)
+        {
+            HeldBackCount++;
+            Logger.Log($"sending is off: message {requestPacket?.RequestMessage?.MessageType} not sent");
+            return;
+        }
+
         var job = new WWWPostJob(Host, url, requestPacket, onSuccess, onFailed, timeOut);
         if (IsIdle)
         {
