@@ -51,7 +51,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox);
         Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare);
         Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore);
-        Round(buttons, "CharacterGacha", art["hub_capsule"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false);
+        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false);
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.
