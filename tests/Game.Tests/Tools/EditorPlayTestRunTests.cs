@@ -33,7 +33,7 @@ public sealed class EditorPlayTestRunTests
     [Fact]
     public void A_stage_painted_by_mouse_is_saved_played_to_a_clear_and_shown_again_with_its_edits()
     {
-        var http = new RecordingHandler();
+        var http = new RecordingHttpHandler();
         using var game = new HeadlessGame(width: 1600, height: 900, configure: o => o with { HttpHandler = http });
         string folder = EditorToolSettings.For(game.Host).EditorFolder;
         Directory.CreateDirectory(folder);
@@ -102,7 +102,7 @@ public sealed class EditorPlayTestRunTests
         }
 
         Assert.Equal(GameManager.GameState.Clear, play.Manager.CurrentGameState);
-        Assert.Empty(http.Requests);
+        Assert.Equal(0, http.Count);
         Assert.Equal(0, game.Build(_ => Net.NetworkManager.Instance?.HeldBackCount ?? 0));
 
         game.Build(_ => ((UIResultPopUp)play.Scene.UI.GetUI(UIType.kPopUpResult)!).OnClickClose());
@@ -111,24 +111,8 @@ public sealed class EditorPlayTestRunTests
         Assert.Equal("25", editor.MovesField.text);
         Assert.Equal(TileColorInfo.MySapphe, (TileColorInfo)editor.StageMain.Button(EditorPanelType.kStageMainPanel, 3, 2).TileInfo.color);
         Assert.Same(editor, StageEditorManager.Instance);
-        Assert.Empty(http.Requests);
+        Assert.Equal(0, http.Count);
     }
 
     private static bool IsShown(EditorGameMain play, UIType type) => play.Scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
-
-    /// <summary>Records every request the host would send and answers none.</summary>
-    private sealed class RecordingHandler : HttpMessageHandler
-    {
-        public List<string> Requests { get; } = [];
-
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            lock (Requests)
-            {
-                Requests.Add(request.RequestUri?.ToString() ?? string.Empty);
-            }
-
-            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable));
-        }
-    }
 }
