@@ -112,7 +112,7 @@ internal static class Program
         try
         {
             backend = new RaylibBackend(options.Editor is not null
-                ? new RaylibWindowOptions { Width = EditorLaunch.WindowWidth, Height = EditorLaunch.WindowHeight }
+                ? new RaylibWindowOptions { Width = options.WindowSize?.Width ?? EditorLaunch.WindowWidth, Height = options.WindowSize?.Height ?? EditorLaunch.WindowHeight }
                 : new RaylibWindowOptions { Width = options.WindowSize?.Width ?? WindowWidth, Height = options.WindowSize?.Height ?? WindowHeight });
         }
         catch (InvalidOperationException e)

@@ -13,6 +13,9 @@ public static class MainScene
 {
     public const string Name = "MainScene";
 
+    /// <summary>How far the cloud end's puffs stand above their pivot: their lower edge rests on it.</summary>
+    public const float kCloudEndRise = 150f;
+
     public static void Build(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -38,13 +41,15 @@ public static class MainScene
         face.SortingOrder = StageMapManager.kMyPinOrder + 1;
         face.Owner.LocalPosition = new Vector3(0f, 121f, 0f);
         face.Owner.LocalScale = new Vector3(0.64f, 0.64f, 1f);
+        // The cloud end's pivot sits just under the top of the last segment: the puffs stand on it, so they cover the
+        // view past the map's end and leave the last stages in sight.
         var cloudEnd = new SceneObject(StageMapManager.kCloudEndName, pivot);
         for (int i = 0; i < 5; i++)
         {
             SpriteRenderer puff = new SceneObject("Puff" + i, cloudEnd).Add<SpriteRenderer>();
             puff.Sprite = art["cloud"];
             puff.SortingLayerName = "OverCharacterUI";
-            puff.Owner.LocalPosition = new Vector3((i - 2) * 190f, (i % 2) * 60f, 0f);
+            puff.Owner.LocalPosition = new Vector3((i - 2) * 190f, kCloudEndRise + ((i % 2) * 60f), 0f);
             puff.Owner.LocalScale = new Vector3(2.4f, 2.8f, 1f);
         }
     }

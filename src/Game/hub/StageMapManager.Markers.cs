@@ -186,7 +186,10 @@ public sealed partial class StageMapManager
             made = true;
         }
 
-        ITexture? picture = string.IsNullOrEmpty(info.PlatformUID) ? SpriteManager.Instance?.GetNPCProfileTexture(info.CurrentCharacter ?? string.Empty) : null;
+        // A platform friend shows the social platform's picture of that friend, which here is always the default one.
+        ITexture? picture = string.IsNullOrEmpty(info.PlatformUID)
+            ? SpriteManager.Instance?.GetNPCProfileTexture(info.CurrentCharacter ?? string.Empty)
+            : Player?.GetFriendTexture(info, false) ?? SpriteManager.Instance?.DefaultUserTexture;
         marker.SetUsercharIcon(made ? character!.DataID : 0, info, picture);
     }
 

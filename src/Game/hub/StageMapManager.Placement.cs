@@ -50,7 +50,8 @@ public sealed partial class StageMapManager
 
         if (m_mapContollerTrans?.FindChild(kCloudEndName) is { } cloudEnd && m_stageMapInput is not null)
         {
-            cloudEnd.LocalPosition = new Vector3(0f, m_stageMapInput.MaxHeight - ((m_kBasicCameraSize - CameraSize) * 2f) + kMapHeight, 0f);
+            // Just under the last segment's top edge; its clouds rise from there over the map's end (see the main scene).
+            cloudEnd.LocalPosition = new Vector3(0f, m_stageMapInput.MaxHeight - ((m_kBasicCameraSize - CameraSize) * 2f), 0f);
         }
 
         if (m_layout.Count == 0 || m_mapContollerTrans is null)

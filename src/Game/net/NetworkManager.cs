@@ -151,7 +151,16 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         return request;
     }
 
-    /// <summary>Posts at once when idle (and no failed exchange waits for its retry), else queues.</summary>
+    /// <summary>Nothing leaves while set: the stage editor and its play-tests talk to no server.</summary>
+    public bool IsSendingOff { get; set; }
+
+    /// <summary>Requests that the sending-off switch held back.</summary>
+    public int HeldBackCount { get; private set; }
+
+    /// <summary>
+    /// Posts at once when idle (and no failed exchange waits for its retry), else queues; with sending off,
+    /// posts nothing and calls nothing back.
+    /// </summary>
     public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut) =>
         sendPacket(url, requestPacket, onSuccess, onFailed, timeOut, first: false);
 
@@ -174,6 +183,13 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
 
     private void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut, bool first)
     {
+        if (IsSendingOff)
+        {
+            HeldBackCount++;
+            Logger.Log($"sending is off: message {requestPacket?.RequestMessage?.MessageType} not sent");
+            return;
+        }
+
         var job = new WWWPostJob(Host, url, requestPacket, onSuccess, onFailed, timeOut);
         if ((IsIdle && m_held is null) || (first && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
         {

@@ -10,12 +10,21 @@ public sealed partial class QuvoNetworkManager
     public const int kDeviceIdPrefix = 5;
 
     private ILocalAccountStore? m_localAccount;
+    private bool m_isNoneServer;
 
     /// <summary>A login has succeeded in this run of the login scene.</summary>
     public bool IsLoggedIn { get; set; }
 
-    /// <summary>The no-server switch; nothing sets it, so it stays false.</summary>
-    public bool IsNoneServer { get; set; }
+    /// <summary>The no-server switch, set by the stage editor: stages start without the server and the transport sends nothing.</summary>
+    public bool IsNoneServer
+    {
+        get => m_isNoneServer;
+        set
+        {
+            m_isNoneServer = value;
+            Network.IsSendingOff = value;
+        }
+    }
 
     /// <summary>This run joined a new device account instead of logging in with a saved one.</summary>
     public bool isFirstLogin { get; set; }

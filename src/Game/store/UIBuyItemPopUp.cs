@@ -73,15 +73,16 @@ public sealed class UIBuyItemPopUp : UIPopupBase
 
     private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 
-    /// <summary>The two rows of a reward: the smallest (hearts: only it) and, for a booster, the largest other as the pack.</summary>
+    /// <summary>The amount of a reward's single row: hearts are sold 99 at a time, boosters one.</summary>
+    public const int kLifeSingleAmount = 99;
+
+    /// <summary>The amount of a booster's pack row, and how many singles its crossed-out price stands for.</summary>
+    public const int kPackAmount = 5;
+
+    /// <summary>The two rows of a reward, the first of each amount in table order: the single (hearts: only it) and the pack of five.</summary>
     public void SetItemInfo(RewardType rewardType, int rewardId, UIType uiType)
     {
-        ReturnTo = uiType;
-        List<KeyValuePair<int, StoreStockData>> rows = [.. (Rows?.StoreStockDataDict ?? new Dictionary<int, StoreStockData>())
-            .Where(s => s.Value.reward.RewardType == (int)rewardType && s.Value.reward.RewardId == rewardId)
-            .OrderBy(s => s.Value.amount)];
-        (m_singleID, m_single) = rows.Count > 0 ? (rows[0].Key, rows[0].Value) : (0, null);
-        (m_packID, m_pack) = rewardType != RewardType.kLife && rows.Count > 1 ? (rows[^1].Key, rows[^1].Value) : (0, null);
+        (m_singleID, m_single) = FirstRow(rewardType, rewardId, rewardType == RewardType.kLife ? kLifeSingleAmount : 1);
         if (m_single is null)
         {
             Logger.LogWarning($"The store stock sells no {rewardType} {rewardId}: nothing to buy.");
@@ -92,26 +93,39 @@ public sealed class UIBuyItemPopUp : UIPopupBase
             return;
         }
 
+        (m_packID, m_pack) = FirstRow(rewardType, rewardId, kPackAmount);
         m_packGo?.SetActive(m_pack is not null);
         CultureInfo culture = CultureInfo.CurrentCulture;
         TextValue.Set(m_textAItemName, m_single is null ? string.Empty : Text(m_single.name));
         TextValue.Set(m_textDescription, m_single is null ? string.Empty : Text(m_single.description));
         TextValue.Set(m_singlePrice, m_single?.priceValue.ToString("N0", culture) ?? string.Empty);
         TextValue.Set(m_packPrice, m_pack?.priceValue.ToString("N0", culture) ?? string.Empty);
-        TextValue.Set(m_textMultipleStockPriceBeforeSale, BeforeSale(m_single, m_pack)?.ToString("N0", culture) ?? string.Empty);
+        TextValue.Set(m_textMultipleStockPriceBeforeSale, BeforeSale(m_single)?.ToString("N0", culture) ?? string.Empty);
         TextValue.Set(m_textSingleStockCount, Count(m_single));
         TextValue.Set(m_textMultipleStockCount, Count(m_pack));
         if (rewardType == RewardType.kItem && m_imageItem is not null && SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)rewardId) is { } picture)
         {
             m_imageItem.Sprite = picture;
         }
+
+        ReturnTo = uiType;
     }
 
-    /// <summary>What the pack's amount costs bought as singles; none when the two are sold in different currencies.</summary>
-    public static int? BeforeSale(StoreStockData? single, StoreStockData? pack) =>
-        single is null || pack is null || single.priceType != pack.priceType || single.amount <= 0
-            ? null
-            : single.priceValue * pack.amount / single.amount;
+    private (int Id, StoreStockData? Row) FirstRow(RewardType rewardType, int rewardId, int amount)
+    {
+        foreach ((int id, StoreStockData row) in Rows?.StoreStockDataDict ?? new Dictionary<int, StoreStockData>())
+        {
+            if (row.reward.RewardType == (int)rewardType && row.reward.RewardId == rewardId && row.amount == amount)
+            {
+                return (id, row);
+            }
+        }
+
+        return (0, null);
+    }
+
+    /// <summary>The pack's crossed-out price: five singles, whatever the pack costs.</summary>
+    public static int? BeforeSale(StoreStockData? single) => single is null ? null : single.priceValue * kPackAmount;
 
     private static string Count(StoreStockData? row)
     {

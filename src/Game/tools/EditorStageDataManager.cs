@@ -55,6 +55,10 @@ public sealed class EditorStageDataManager : TMonoSingleton<EditorStageDataManag
         m_isDataLoaded = true;
     }
 
+    /// <summary>
+    /// Writes every file. Each file's old bytes are copied to the backup folder first: a save rewrites every file,
+    /// edited or not, so one mistaken save would otherwise leave no way back to the designer's previous stages.
+    /// </summary>
     public EditorSaveResult SaveData() => m_files.SaveData(getBackupDataPath());
 
     public StageSpec? GetStageSpec(int stageNum, string fileName) => m_files.GetStageSpec(stageNum, fileName);

@@ -13,6 +13,9 @@ public sealed partial class StageEditorManager
     /// <summary>
     /// The one way the screen's values reach the stage: every field is checked into a copy of the stage, and the
     /// stage takes the copy in one step only when all pass; a failing step shows its message and alters nothing.
+    /// A check that stopped half-way would leave a stage that fails its own rules (a move limit from the screen
+    /// beside star scores out of order) for the next save and play-test to carry; the copy keeps the designer's last
+    /// good stage whole instead.
     /// </summary>
     public bool CheckStageDatas()
     {
@@ -71,13 +74,11 @@ public sealed partial class StageEditorManager
         return result.Succeeded;
     }
 
+    // The list operations, the file change and the stage field run no check: what the screen holds and no check has
+    // taken is replaced by the stage shown next. Only a stage entry's click, a save, the play-test and the score
+    // editor check first.
     public void InsertStage()
     {
-        if (!CheckStageDatas())
-        {
-            return;
-        }
-
         EditorStageDataManager.Instance!.InsertStage(m_currentStageNum);
         addStageList();
         ChangeStage(m_currentStageNum + 1);
@@ -102,13 +103,7 @@ public sealed partial class StageEditorManager
         ChangeStage(Math.Max(m_currentStageNum - 1, 1));
     }
 
-    public void CopyStage()
-    {
-        if (CheckStageDatas())
-        {
-            EditorStageDataManager.Instance!.CopyStageData(m_currentStageNum);
-        }
-    }
+    public void CopyStage() => EditorStageDataManager.Instance!.CopyStageData(m_currentStageNum);
 
     public bool CanPaste => EditorStageDataManager.Instance?.Files.HasClipboard == true;
 
@@ -120,11 +115,11 @@ public sealed partial class StageEditorManager
         }
     }
 
-    /// <summary>Shows stage 1 of another file once the shown stage passes its check.</summary>
+    /// <summary>Shows stage 1 of another file.</summary>
     public void ChangeSpecFile(string name)
     {
         EditorStageDataManager store = EditorStageDataManager.Instance!;
-        if (store.Files.GetStageSpecList(name) is null || !CheckStageDatas())
+        if (store.Files.GetStageSpecList(name) is null)
         {
             return;
         }
@@ -136,7 +131,7 @@ public sealed partial class StageEditorManager
         ChangeStage(1);
     }
 
-    /// <summary>The stage field: shows stage n of the current file once the shown stage passes its check.</summary>
+    /// <summary>The stage field: shows stage n of the current file when the file has it.</summary>
     public void OnEndEditStage(string text)
     {
         if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
@@ -147,7 +142,7 @@ public sealed partial class StageEditorManager
             return;
         }
 
-        if (CheckStageDatas() && isEnableStage(m_currentFileName, n))
+        if (isEnableStage(m_currentFileName, n))
         {
             ChangeStage(n);
         }

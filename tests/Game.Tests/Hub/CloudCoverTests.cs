@@ -26,4 +26,23 @@ public sealed class CloudCoverTests
         Assert.True(opened.IsCloudShown);
         Assert.Equal(whole, Parts());
     }
+
+    [Fact]
+    public void The_cloud_end_stands_on_the_top_of_the_last_segment_clear_of_its_last_stage()
+    {
+        using var f = new MapFixture(segments: 4);
+        f.Place();
+        (float pivot, float lowestPuff, float lastStage) = f.Game.Build(_ =>
+        {
+            SceneObject end = f.Map.MapPivot!.FindChild(StageMapManager.kCloudEndName)!;
+            float lowest = Enumerable.Range(0, end.ChildCount).Select(end.GetChild)
+                .Min(p => p.LocalPosition.Y - (p.Get<SpriteRenderer>()!.Sprite!.Size.Y * p.LocalScale.Y / 2f));
+            return (end.LocalPosition.Y, end.LocalPosition.Y + lowest, f.Map.getStagePos(f.Total).Y);
+        });
+
+        // At the camera size the map was drawn for, just under the last segment's top edge, whatever the window.
+        float top = (3 * StageMapManager.kMapHeight) + (StageMapManager.kMapHeight / 2f);
+        Assert.InRange(pivot, top - 200f, top);
+        Assert.True(lowestPuff > lastStage + 60f, $"the clouds at {lowestPuff} cover the last stage at {lastStage}");
+    }
 }

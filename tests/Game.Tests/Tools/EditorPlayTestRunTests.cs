@@ -2,13 +2,16 @@ using ProtoBufClientData;
 using Quvo.Game.Board;
 using Quvo.Game.Data;
 using Quvo.Game.Play;
+using Quvo.Game.Social;
+using Quvo.Game.StageView.Screens;
 using Quvo.Game.Tests.Data;
 using Quvo.Game.Tools;
+using Quvo.Game.UI;
 using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Tools;
 
-/// <summary>The editor scene in a wide headless window: paint by mouse, save, play-test to a clear, and back.</summary>
+/// <summary>The editor scene in a wide headless window: paint by mouse, save, play-test to a clear in the game's own screens without a word to any server, and back.</summary>
 public sealed class EditorPlayTestRunTests
 {
     private const string SevenBySeven = """
@@ -30,7 +33,8 @@ public sealed class EditorPlayTestRunTests
     [Fact]
     public void A_stage_painted_by_mouse_is_saved_played_to_a_clear_and_shown_again_with_its_edits()
     {
-        using var game = new HeadlessGame(width: 1600, height: 900);
+        var http = new RecordingHttpHandler();
+        using var game = new HeadlessGame(width: 1600, height: 900, configure: o => o with { HttpHandler = http });
         string folder = EditorToolSettings.For(game.Host).EditorFolder;
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "StageData.bytes"), EditorFixture.Bytes(1, SevenBySeven));
@@ -78,21 +82,37 @@ public sealed class EditorPlayTestRunTests
         game.RunUntil(() => game.Host.FindComponent<EditorGameMain>() is { GoalPopupOpenedAt: >= 0 }, 600, "the goal popup");
         EditorGameMain play = game.Host.FindComponent<EditorGameMain>()!;
         Assert.InRange(play.GoalPopupOpenedAt - play.GameScreenOpenedAt, 0.98, 1.05);
+
+        // The game's own screens: the HUD under the goal popup, the room with the current character behind the board.
+        Assert.True(IsShown(play, UIType.kGame));
+        Assert.True(IsShown(play, UIType.kStartGoalPopUp));
+        Assert.NotNull(play.Room);
+        Assert.IsType<RoomCharacterView>(play.Manager.Services.CharacterFigure);
+        game.Build(_ => ((UIStartGoalPopUp)play.Scene.UI.GetUI(UIType.kStartGoalPopUp)!).OnClickScreen());
+        // Stage 1 shows the game's first tutorial here as it does to a player; the designer skips it.
+        game.RunUntil(() => TutorialMananger.Instance?.IsShowingTutorial == true, 300, "the first tutorial");
+        game.Build(_ => TutorialMananger.Instance!.SkipTutorial());
         game.RunUntil(() => play.Manager.CurrentGameState == GameManager.GameState.Playing && play.Manager.Inputable, 600, "play");
 
-        for (int taps = 0; !play.Screen.IsEndShown && taps < 25; taps++)
+        for (int taps = 0; !IsShown(play, UIType.kPopUpResult) && taps < 25; taps++)
         {
             Assert.True(SimpleTapPolicy.Choose(play.Manager, out int row, out int column));
             game.Tap(play.CellScreenPoint(play.Manager.Board, row, column));
-            game.RunUntil(() => play.Manager.Inputable || play.Screen.IsEndShown, 1200, "the move to settle");
+            game.RunUntil(() => play.Manager.Inputable || IsShown(play, UIType.kPopUpResult), 1200, "the move to settle");
         }
 
-        Assert.StartsWith("Stage clear!", play.Screen.EndText, StringComparison.Ordinal);
-        play.BackToEditor();
+        Assert.Equal(GameManager.GameState.Clear, play.Manager.CurrentGameState);
+        Assert.Equal(0, http.Count);
+        Assert.Equal(0, game.Build(_ => Net.NetworkManager.Instance?.HeldBackCount ?? 0));
+
+        game.Build(_ => ((UIResultPopUp)play.Scene.UI.GetUI(UIType.kPopUpResult)!).OnClickClose());
         game.RunUntil(() => game.Host.FindComponent<StageEditorScreen>() is not null && StageEditorManager.Instance is { IsReady: true }, 600, "the editor again");
         Assert.Equal(("StageData", 1), (editor.CurrentFileName, editor.CurrentStageNum));
         Assert.Equal("25", editor.MovesField.text);
         Assert.Equal(TileColorInfo.MySapphe, (TileColorInfo)editor.StageMain.Button(EditorPanelType.kStageMainPanel, 3, 2).TileInfo.color);
         Assert.Same(editor, StageEditorManager.Instance);
+        Assert.Equal(0, http.Count);
     }
+
+    private static bool IsShown(EditorGameMain play, UIType type) => play.Scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
 }

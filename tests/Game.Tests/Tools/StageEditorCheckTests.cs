@@ -74,21 +74,31 @@ public sealed class StageEditorCheckTests
     }
 
     [Fact]
-    public void The_list_buttons_and_the_stage_field_check_the_shown_stage_first()
+    public void The_list_buttons_and_the_stage_field_run_no_check_and_a_stage_entry_still_does()
     {
         using EditorFixture editor = new EditorFixture().Start();
         StageEditorManager e = editor.Editor;
+
+        // A value no check took is dropped by the stage shown next; the list operations go ahead.
         e.MovesField.text = "0";
         e.InsertStage();
-        e.OnEndEditStage("2");
-        e.CopyStage();
-        Assert.Equal((1, 2, false), (e.CurrentStageNum, editor.Store.TotalStages, e.CanPaste));
-
-        e.MovesField.text = "12";
-        e.InsertStage();
         Assert.Equal((2, 3), (e.CurrentStageNum, editor.Store.TotalStages));
+        Assert.Equal(20, editor.Store.GetStageSpec(1, "StageData")!.MoveLimit);
+        e.MovesField.text = "0";
+        e.OnEndEditStage("1");
+        Assert.Equal((1, "20"), (e.CurrentStageNum, e.MovesField.text));
+        e.MovesField.text = "0";
+        e.CopyStage();
+        Assert.True(e.CanPaste);
+
+        // A stage entry's click checks first: a failing stage stays shown with its message.
+        e.MovesField.text = "0";
+        e.StageToggleList[1].OnClickToggle(true);
+        Assert.Equal((1, "Check Moves!!"), (e.CurrentStageNum, e.PopUp.m_message));
+        e.MovesField.text = "12";
+        e.StageToggleList[1].OnClickToggle(true);
+        Assert.Equal(2, e.CurrentStageNum);
         Assert.Equal(12, editor.Store.GetStageSpec(1, "StageData")!.MoveLimit);
-        Assert.Equal("20", e.MovesField.text);
     }
 
     private static byte[] WithFiveGoals()

@@ -33,6 +33,9 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
 
     public SceneType CurrentScene => m_currentScene;
 
+    /// <summary>Names the scene now shown when it was loaded without a change of ours (the editor's play-test is the game scene).</summary>
+    public void SetCurrentSceneWithoutChange(SceneType scene) => m_currentScene = scene;
+
     public SceneType PreScene => m_preScene;
 
     public SceneType NextScene => m_nextScene;

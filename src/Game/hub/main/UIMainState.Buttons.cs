@@ -20,6 +20,9 @@ public sealed partial class UIMainState
     /// <summary>A ranking season holds the server time.</summary>
     public Func<bool> IsRankingSeason { get; set; } = static () => false;
 
+    /// <summary>The device's country blocks store purchases: no cash chest.</summary>
+    public Func<bool> IsIAPBlockCountry { get; set; } = static () => ApplicationMain.IsIAPBlockCountry;
+
     /// <summary>An attendance of the type (1 to 3) is available.</summary>
     public Func<int, bool> IsAttendanceAvailable { get; set; } = HasAttendance;
 
@@ -38,7 +41,7 @@ public sealed partial class UIMainState
             Button("Attendance" + type.ToString(CultureInfo.InvariantCulture))?.SetActive(IsAttendanceAvailable(type));
         }
 
-        Button("CashChest")?.SetActive(Host.Preferences.GetInt("kShowCashChest", 0) != 0);
+        Button("CashChest")?.SetActive(!IsIAPBlockCountry() && Host.Preferences.GetInt("kShowCashChest", 0) != 0);
         Button("GiftBox")?.SetActive(HasGiftBox());
         Button("ADTreasureBox")?.SetActive(AdvertTreasureChest.CanWatch(Player));
     }
@@ -52,7 +55,7 @@ public sealed partial class UIMainState
         SetAlarm("Menu", MailCount() > 0);
         bool gachaFree = player is not null && (player.GetItemCount((IngameItemType)9) > 0 || player.GetItemCount((IngameItemType)10) > 0 || (player.IsAdEnable(false) && player.CanRequestAD(ADType.kGacha)));
         SetAlarm("Gacha", gachaFree);
-        SetAlarm("DailyReward", player is not null && player.IsAdEnable(false) && player.CanRequestAD(ADType.kDailyReward));
+        SetAlarm("DailyReward", player is not null && (player.IsDailyRewardFree() || (player.IsAdEnable(false) && player.CanRequestAD(ADType.kDailyReward))));
         RefreshBadges();
     }
 
@@ -254,11 +257,20 @@ public sealed partial class UIMainState
 
     public void OnClickCharacterScene() => ChangeScene(SceneType.kCharacter);
 
-    public void OnClickMyHomeScene() => ChangeScene(SceneType.kUserHome);
+    /// <summary>The player's own home: a friend picked on the map or in the rankings is let go first.</summary>
+    public void OnClickMyHomeScene()
+    {
+        Player?.SetSelectedFriend(null);
+        ChangeScene(SceneType.kUserHome);
+    }
 
     public void OnClickGiftBox() => OpenSpecialReward(UISpecialRewardPopup.popupType.kGetPresentBox);
 
-    public void OnClickCachChest(bool isOpen) => OpenSpecialReward(IsCashChestFull ? UISpecialRewardPopup.popupType.kOpenCashChest : UISpecialRewardPopup.popupType.kCloseCashChest);
+    /// <summary>The open chest's picture asks for the full chest's popup, the closed one for the filling chest's.</summary>
+    public void OnClickCachChest(bool isOpen) => OpenSpecialReward(isOpen ? UISpecialRewardPopup.popupType.kOpenCashChest : UISpecialRewardPopup.popupType.kCloseCashChest);
+
+    /// <summary>The chest shows its open picture: it is full.</summary>
+    public bool IsCashChestOpenShown => Button("CashChest")?.FindChild("Open")?.ActiveSelf == true;
 
     public void OnClickNativeShare()
     {

@@ -15,9 +15,6 @@ public sealed partial class UIMainState
     /// <summary>The chest picture of the full-chest message.</summary>
     public Sprite CachChestSprite => HudSprites.For(Host)["ChestOpen"];
 
-    private bool IsCashChestFull =>
-        Player is { } player && LogicDataManager.Instance?.GameConstantsDataStorage?.GameConstantsData?.CashChestMaxCash is > 0 and int max && player.CashChest >= max;
-
     private void OpenSpecialReward(UISpecialRewardPopup.popupType type) =>
         (UIManager.Instance?.Open(UIType.kSpecialRewardPopup) as UISpecialRewardPopup)?.SetInfo(type);
 }

@@ -36,7 +36,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Vector2 left = new(70f, -170f), right = new(-70f, -170f);
         Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting);
         Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left + new Vector2(0f, -130f), hub.OnClickGiftBox, time: true);
-        Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(false), bar: true);
+        Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true);
         Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), hub.OnClickEventStageScene);
         Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), hub.OnClickWeeklyRank);
         Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), hub.OnClickWeekendButton);
@@ -51,6 +51,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox);
         Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare);
         Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore);
+        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false);
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.

@@ -63,9 +63,15 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public bool IsNoneServer => StageEnter is null && QuvoNetworkManager.Instance is not { IsNoneServer: false };
 
-    public bool IsPlayTest => false;
+    /// <summary>The stage editor's play-test is running: play restarts the stage locally, closing goes back to the editor.</summary>
+    public Func<bool> PlayTest { get; set; } = static () => false;
 
-    public bool IsStageEditorPresent => false;
+    /// <summary>Loads the stage editor's scene.</summary>
+    public Action? StageEditor { get; set; }
+
+    public bool IsPlayTest => PlayTest();
+
+    public bool IsStageEditorPresent => PlayTest();
 
     public bool IsSocialLogin => false;
 
@@ -97,9 +103,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void ChangeScene(SceneType scene) => SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
-    public void LoadStageEditor()
-    {
-    }
+    public void LoadStageEditor() => StageEditor?.Invoke();
 
     public void ShowRewardBasedVideoAd(string placement, Action onSuccess) => RewardedAdvert?.Invoke(placement, onSuccess);
 

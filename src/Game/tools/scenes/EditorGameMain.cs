@@ -2,189 +2,191 @@ using System.Collections;
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
+using Quvo.Engine.World;
 using Quvo.Game.Board;
 using Quvo.Game.Board.Catalogue;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Net;
 using Quvo.Game.Play;
+using Quvo.Game.Social;
 using Quvo.Game.StageView;
+using Quvo.Game.StageView.Popups;
+using Quvo.Game.StageView.Screens;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Tools;
 
 /// <summary>
-/// The play-test scene's boot object: plays the editor's current stage, as held in memory, with the real rules and
-/// board views; nothing is sent anywhere, and the end of play leads back to the editor.
+/// The play-test scene's boot object: the editor's current stage, as held in memory, in the game scene's own
+/// screens (HUD, start-goal popup, pause and result popups) over the player's room with the current character.
+/// The stage flow sees the editor's store and sends nothing; every way out of the stage leads back to the editor.
 /// </summary>
-public sealed class EditorGameMain : Component, IStageFlow, IStagePlayer
+public sealed class EditorGameMain : Component
 {
     /// <summary>Seconds after the game screen opens until the goal popup opens.</summary>
     public const float GoalPopupDelay = 1f;
 
-    private GameManager m_manager = null!;
-    private StageBoardScene m_board = null!;
-    private EditorPlayTestScreen m_screen = null!;
+    private GameStageScene m_scene = null!;
+    private bool m_booted;
 
-    /// <summary>The play-test screen: goals, moves and score, the goal popup and the result.</summary>
-    public EditorPlayTestScreen Screen => m_screen;
+    /// <summary>The game scene's screens bound for the play-test.</summary>
+    public GameStageScene Scene => m_scene;
 
-    public GameManager Manager => m_manager;
+    public GameManager Manager => m_scene.Game;
 
     /// <summary>The seconds since the scene started at which the goal popup opened (-1 until then).</summary>
     public double GoalPopupOpenedAt { get; private set; } = -1;
 
     public double GameScreenOpenedAt { get; private set; } = -1;
 
-    internal static void BuildScene(EngineHost host)
-    {
-        host.ClearColor = Foundation.Art.Palette.Sky;
-        new SceneObject("EventSystem").Add<Engine.UI.EventSystem>();
-        new SceneObject(nameof(EditorGameMain)).Add<EditorGameMain>();
-    }
+    /// <summary>The room behind the board; none when the scene could not build it.</summary>
+    public DecorationManager? Room { get; private set; }
+
+    internal static void BuildScene(EngineHost host) => new SceneObject(nameof(EditorGameMain)).Add<EditorGameMain>();
 
     protected override void OnStart()
     {
         Host.Backend.Window.TargetFrameRate = 60;
-        ResourceManager.Create();
-        UpdateManager.Create();
-        SceneManager.Create();
-        SoundManager.Create();
-        SoundManager.Instance?.PlayBGM(SoundType.BGMIngame1, false);
         EditorStageDataManager store = EditorStageDataManager.Instance
             ?? throw new InvalidOperationException("The play-test needs the stage editor's store.");
-        StageEditorManager editor = StageEditorManager.Instance!;
-        LogicDataManager? data = LogicDataManager.Instance;
-        var random = new BoardRandom((ulong)Environment.TickCount64);
+        ResourceManager.Create();
+        UpdateManager.Create();
+        SystemManager.Create();
+        SceneManager scenes = SceneManager.Create();
+        UserManager.Create();
+        UIManager.Create();
+        ScreenManager.Create().setCheckOrientation(true);
+        StageCatalogues catalogues = StageCatalogues.For(Host);
+        StageManager stages = catalogues.StageManager ??= NewCatalogue(catalogues.Random);
+        SpriteManager.Create();
+        TileSpriteManager.Create();
+        var context = new StageCatalogueContext { Random = catalogues.Random, IsStageEditorRunning = static () => EditorScenes.IsEditorPresent };
+        catalogues.BonusStageManager ??= new BonusStageManager(context);
         var none = new HeadlessStageRun.NoProgress();
-        var stages = new StageManager(new StageCatalogueContext { Random = random, IsStageEditorRunning = static () => EditorScenes.IsEditorPresent }, none, none);
-        stages.SetStageSpecs(store.CurrentStageSpecList ?? []);
-        stages.SetCurrentStageNum(PlayType.kNormal, editor.CurrentStageNum);
+        catalogues.EventStageManager ??= new EventStageManager(context, none, none, TimeUtility.Clock);
+        catalogues.WeekendStageManager ??= new WeekendStageManager(context, none, TimeUtility.Clock);
+        SoundManager.Create();
+        scenes.SetCurrentSceneWithoutChange(SceneType.kGame);
 
-        m_board = StageBoardScene.Build(Host);
-        m_manager = GameManager.Create();
-        HeadlessStageViews timing = Host.CreateObject("TileTiming").Add(new HeadlessStageViews());
-        m_manager.Services = new StageServices
+        // The stage list is the editor's file as it stands in memory, unsaved edits and all.
+        stages.SetStageSpecs(store.CurrentStageSpecList ?? []);
+        stages.SetCurrentStageNum(PlayType.kNormal, StageEditorManager.Instance?.CurrentStageNum ?? 1);
+        ClientDataManager? player = ClientDataManager.Existing;
+        LogicDataManager? data = LogicDataManager.Instance;
+        GameConstantsData constants = data?.GameConstantsDataStorage?.GameConstantsData ?? new GameConstantsData();
+        var screens = new StageScreenServices
+        {
+            Player = player is null ? new LocalStagePlayer() : new ClientDataStagePlayer(player),
+            ItemInfo = data?.ItemInfoDataStorage,
+            GameConstants = constants,
+            IsEditorPlayTest = true,
+            IsStageEditorPresent = true,
+            LeaveTo = _ => BackToEditor(),
+            LeaveToEditor = BackToEditor,
+        };
+        if (StagePopupWorld.For(Host) is StagePopupWorld popups)
+        {
+            popups.PlayTest = static () => EditorScenes.IsPlayTest;
+            popups.StageEditor = BackToEditor;
+        }
+
+        m_scene = GameStageScene.Build(Host, board => PlayTestServices(stages, constants, board), screens, SceneViews());
+        m_scene.UI.Neighbours = m_scene;
+        m_scene.Game.Services.Flow = new PlayTestFlow(this, m_scene);
+        SoundManager.Instance?.PlayBGM(SoundType.BGMIngame1, false);
+        Room = GameSceneBackdrop.Build(Host);
+
+        m_scene.Game.SetGameStateInvaild();
+        if (!m_scene.Start())
+        {
+            return;
+        }
+
+        GameSceneBackdrop.Initialize(Room, player, m_scene.Game);
+        m_booted = true;
+        OpenGameScreen();
+    }
+
+    // The game screen, and a second later the goal popup; again at each local restart of the stage.
+    private void OpenGameScreen()
+    {
+        m_scene.UI.Open(UIType.kGame);
+        GameScreenOpenedAt = Host.Time.Elapsed;
+        StopRoutines("goal popup");
+        StartRoutine(OpenGoalPopup(), "goal popup");
+    }
+
+    /// <summary>The play's services: the editor's catalogue, the player state in editor mode, no reports to any server.</summary>
+    private StageServices PlayTestServices(StageManager stages, GameConstantsData constants, StageBoardScene board)
+    {
+        StageServices services = GameSceneStage.Create(Host, null, new StageBoardPresentation(board.Stage)) ?? new StageServices
         {
             StageManager = stages,
-            GameConstants = data?.GameConstantsDataStorage?.GameConstantsData ?? new GameConstantsData(),
-            Characters = data?.CharacterDataStorage,
-            Skills = data?.SkillDataStorage,
-            Random = random,
-            HintRandom = new BoardRandom(7),
-            Effects = m_board.Stage.Presentation!,
-            Views = timing,
-            ObstacleViews = new StageObstacleViews(m_board),
-            Flow = this,
-            Player = this,
-            BoardPivot = m_board.Pivot,
+            GameConstants = constants,
+            Random = StageCatalogues.For(Host).Random,
+            HintRandom = new BoardRandom(0),
+            Effects = new StageBoardPresentation(board.Stage),
         };
-        m_screen = EditorPlayTestScreen.Build(Host, this);
-        m_manager.SetGameStateInvaild();
-        if (!m_manager.LoadStartStage())
-        {
-            m_screen.ShowEnd("The stage could not be loaded");
-            return;
-        }
-
-        m_board.Show(m_manager.Board, portals: m_manager.CurrentStage?.PortalList);
-        GameScreenOpenedAt = Host.Time.Elapsed;
-        StartRoutine(OpenGoalPopup());
+        services.Reports = null;
+        return services;
     }
 
-    /// <summary>A click on the board: the cell under the pointer is tapped.</summary>
-    protected override void OnUpdate()
+    /// <summary>The game scene's row of the scene table (the stage popup among them); the built-in list without one.</summary>
+    private static IReadOnlyList<KeyValuePair<UIType, string>>? SceneViews() =>
+        LogicDataManager.Instance?.SceneDataStorage?.SceneDataDict.TryGetValue(SceneType.kGame, out SceneData? row) == true && row.uiList.Count > 0
+            ? row.uiList
+            : null;
+
+    private static StageManager NewCatalogue(IBoardRandom random)
     {
-        InputState input = Host.Input;
-        if (!input.PointerReleased || m_manager.TileBoard is not { } board || m_screen.IsBlocking)
-        {
-            return;
-        }
-
-        if (CellAt(input.PointerPosition, board) is { } cell)
-        {
-            m_manager.TapCell(cell.Row, cell.Column);
-        }
+        var none = new HeadlessStageRun.NoProgress();
+        return new StageManager(new StageCatalogueContext { Random = random, IsStageEditorRunning = static () => EditorScenes.IsEditorPresent }, none, none,
+            LogicDataManager.Instance?.StringBagStorage);
     }
 
-    /// <summary>The cell whose centre lies within half a cell of a screen point.</summary>
-    public (int Row, int Column)? CellAt(Vector2 screen, TileBoard board)
-    {
-        ArgumentNullException.ThrowIfNull(board);
-        Vector2 a = Host.Projection.WorldToScreen(BoardGeometry.CellPosition(board.Rows, board.Columns, 0, 0));
-        Vector2 b = Host.Projection.WorldToScreen(BoardGeometry.CellPosition(board.Rows, board.Columns, 0, 1));
-        float half = Vector2.Distance(a, b) / 2f;
-        for (int row = 0; row < board.Rows; row++)
-        {
-            for (int column = 0; column < board.Columns; column++)
-            {
-                Vector2 centre = CellScreenPoint(board, row, column);
-                if (MathF.Abs(screen.X - centre.X) <= half && MathF.Abs(screen.Y - centre.Y) <= half)
-                {
-                    return (row, column);
-                }
-            }
-        }
-
-        return null;
-    }
-
+    /// <summary>The screen point of a cell's centre.</summary>
     public Vector2 CellScreenPoint(TileBoard board, int row, int column)
     {
         ArgumentNullException.ThrowIfNull(board);
-        return Host.Projection.WorldToScreen(m_board.Stage.Owner.TransformPoint(BoardGeometry.CellPosition(board.Rows, board.Columns, row, column)));
-    }
-
-    /// <summary>The goal popup's close: play starts.</summary>
-    public void HandOverStartGoal()
-    {
-        if (m_manager.CurrentGameState is GameManager.GameState.Ready or GameManager.GameState.Invalid)
-        {
-            m_manager.ChangeGameState(GameManager.GameState.StartItemSetting);
-            m_manager.StageStart();
-        }
+        return Host.Projection.WorldToScreen(m_scene.Board.Stage.Owner.TransformPoint(BoardGeometry.CellPosition(board.Rows, board.Columns, row, column)));
     }
 
     /// <summary>Leaves the play-test for the editor, which shows the same file and stage.</summary>
-    public void BackToEditor() => Host.Scenes.Load(EditorScenes.StageEditor);
-
-    void IStageFlow.OpenStartOfPlay() => m_screen.MarkDirty();
-
-    bool IStageFlow.OpenContinuePopUp(ContinueOffer offer) => false;
-
-    void IStageFlow.OpenResultPopUp() => m_screen.ShowEnd(m_manager.CurrentGameState == GameManager.GameState.Clear ? "Stage clear!" : "Out of moves");
-
-    void IStageFlow.TouchDisable()
+    public void BackToEditor()
     {
-    }
-
-    void IStageFlow.ShowReportFailure(string requestName, string errorName, Action onOk) => onOk();
-
-    void IStageFlow.ShowStageError(PlayType playType, int stageNum, string reason) => m_screen.ShowEnd($"Stage {stageNum}: {reason}");
-
-    /// <summary>The character the editor's check made current, from the player state.</summary>
-    Character? IStagePlayer.CurrentCharacter => Net.ClientDataManager.Existing?.GetCurrentCharacter();
-
-    List<ItemInfo>? IStagePlayer.UsedItems => null;
-
-    bool IStagePlayer.IsUnlimitedLife() => true;
-
-    void IStagePlayer.RefreshLives()
-    {
-    }
-
-    void IStagePlayer.LoseLife()
-    {
-    }
-
-    int IStagePlayer.GetBestScore(PlayType playType, int stageNum) => -1;
-
-    void IStagePlayer.SetStageClearInfo(PlayType playType, int stageNum, int bestScore, int starRate)
-    {
+        UIManager.Instance?.ClearPopUpList();
+        Host.Scenes.Load(EditorScenes.StageEditor);
     }
 
     private IEnumerator OpenGoalPopup()
     {
         yield return Wait.ForSeconds(GoalPopupDelay);
         GoalPopupOpenedAt = Host.Time.Elapsed;
-        m_screen.ShowGoals();
+        m_scene.UI.Open(UIType.kStartGoalPopUp);
+    }
+
+    /// <summary>The game scene's flow, but the goal popup opens a second after the game screen, as the editor's designers expect.</summary>
+    private sealed class PlayTestFlow(EditorGameMain main, IStageFlow scene) : IStageFlow
+    {
+        // The first load opens nothing: the boot opens the game screen once the room and character stand.
+        public void OpenStartOfPlay()
+        {
+            if (main.m_booted)
+            {
+                main.OpenGameScreen();
+            }
+        }
+
+        public bool OpenContinuePopUp(ContinueOffer offer) => scene.OpenContinuePopUp(offer);
+
+        public void OpenResultPopUp() => scene.OpenResultPopUp();
+
+        public void TouchDisable() => scene.TouchDisable();
+
+        public void ShowReportFailure(string requestName, string errorName, Action onOk) => scene.ShowReportFailure(requestName, errorName, onOk);
+
+        public void ShowStageError(PlayType playType, int stageNum, string reason) =>
+            main.m_scene.UI.OpenErrorMessage($"{playType} {stageNum}", reason, string.Empty, main.BackToEditor);
     }
 }

@@ -2,11 +2,13 @@ using System.Collections;
 using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Hub;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
 using Quvo.Game.Social;
 using Quvo.Game.StageView;
 using Quvo.Game.Store;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Tools;
 
@@ -32,10 +34,12 @@ public sealed class StageEditorMain : Component
         EditorStageDataManager.Create();
         bool returning = StageEditorManager.Instance is not null;
         StageEditorManager editor = StageEditorManager.Create();
-        EditorCaptureScreenMananger.Create();
         EffectManager.Create();
         UserManager.Create();
         SoundManager.Create();
+        VaroSNSManager.Create();
+        // The facade exists for the screens that ask for it, with sending off: the editor and its play-tests talk to no server.
+        QuvoNetworkManager.Create().IsNoneServer = true;
         if (ClientDataManager.Existing is null)
         {
             PlayerStateServices services = PlayerStateServices.ForHost(Host);
@@ -53,6 +57,9 @@ public sealed class StageEditorMain : Component
         }
 
         GameManager.Instance?.SetGameStateInvaild();
+        TutorialMananger.Create();
+        EditorCaptureScreenMananger.Create();
+        NPCManager.Create();
         TileSpriteManager.Create();
         SpriteManager.Create().SetSprites();
         StageEditorScreen.Build(Host, editor, name => Host.Scenes.Load(name));

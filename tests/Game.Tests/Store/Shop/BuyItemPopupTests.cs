@@ -32,16 +32,17 @@ public sealed class BuyItemPopupTests
     }
 
     [Fact]
-    public void A_booster_offers_its_single_and_its_pack_priced_against_singles_and_a_short_purse_sends_nothing()
+    public void A_booster_offers_its_first_single_and_first_pack_of_five_crossed_out_at_five_singles_and_a_short_purse_sends_nothing()
     {
-        StoreStockDataStorage stock = StockOf((1, RewardType.kItem, 2, 3, 2, 12), (2, RewardType.kItem, 2, 1, 2, 30), (3, RewardType.kItem, 2, 5, 2, 120), (4, RewardType.kItem, 3, 1, 2, 8));
+        // Rows of other amounts and later rows of the same amount are passed over.
+        StoreStockDataStorage stock = StockOf((1, RewardType.kItem, 2, 3, 2, 12), (2, RewardType.kItem, 2, 1, 2, 30), (3, RewardType.kItem, 2, 5, 2, 120),
+            (5, RewardType.kItem, 2, 1, 2, 40), (6, RewardType.kItem, 2, 5, 2, 100), (7, RewardType.kItem, 2, 10, 2, 200), (4, RewardType.kItem, 3, 1, 2, 8));
         (UiFixture ui, UIBuyItemPopUp buy, List<int> sent) = Popup(stock, cash: 100);
         using (ui)
         {
             ui.Act(() => buy.SetItemInfo(RewardType.kItem, 2, UIType.kStagePopup));
-            Assert.Equal((1, 5), (buy.Single!.amount, buy.Pack!.amount));
+            Assert.Equal((30, 120), (buy.Single!.priceValue, buy.Pack!.priceValue));
             Assert.Equal("150", buy.m_textMultipleStockPriceBeforeSale!.Value);
-            Assert.Null(UIBuyItemPopUp.BeforeSale(stock.StoreStockDataDict[2], StockOf((9, RewardType.kItem, 2, 5, 1, 900)).StoreStockDataDict[9]));
             Assert.Equal(("30", "120"), (buy.m_singlePrice!.Value, buy.m_packPrice!.Value));
             Assert.True(buy.m_packGo!.ActiveSelf);
 
@@ -62,17 +63,17 @@ public sealed class BuyItemPopupTests
     }
 
     [Fact]
-    public void Hearts_take_their_smallest_row_and_look_for_no_pack()
+    public void Hearts_take_their_row_of_99_and_look_for_no_pack()
     {
-        StoreStockDataStorage stock = StockOf((101, RewardType.kLife, 1, 5, 2, 9), (100, RewardType.kLife, 1, 1, 2, 3));
+        StoreStockDataStorage stock = StockOf((100, RewardType.kLife, 1, 1, 1, 300), (102, RewardType.kLife, 1, 5, 2, 9), (101, RewardType.kLife, 1, 99, 2, 9));
         (UiFixture ui, UIBuyItemPopUp buy, List<int> sent) = Popup(stock, cash: 20);
         using (ui)
         {
             ui.Act(() => buy.SetItemInfo(RewardType.kLife, 1, UIType.kNoHeartLeft));
-            Assert.Equal(1, buy.Single!.amount);
+            Assert.Equal(99, buy.Single!.amount);
             Assert.Null(buy.Pack);
             ui.Act(() => buy.OnClickBuytem(1));
-            Assert.Equal([100], sent);
+            Assert.Equal([101], sent);
         }
     }
 }
