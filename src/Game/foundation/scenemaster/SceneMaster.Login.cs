@@ -59,6 +59,11 @@ public sealed partial class SceneMaster
 
         ScreenManager.Create().setCheckOrientation(true);
         Task art = SpriteManager.PrepareArt(Host);
+        if (LogicDataManager.Instance?.DecorationDataStorage is { } decorations)
+        {
+            Social.DecorationSprites.Prepare(Host, decorations.DecorationDataDict.Values);
+        }
+
         yield return Wait.Until(() => art.IsCompleted);
         SpriteManager.Create().SetSprites();
         TileSpriteManager.Create();

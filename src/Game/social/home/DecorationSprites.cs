@@ -12,10 +12,10 @@ public sealed class DecorationSprites
 {
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
 
-    private DecorationSprites(IRenderer renderer, IEnumerable<DecorationData> decorations)
+    private DecorationSprites(IRenderer renderer, IEnumerable<DecorationData> decorations, Task<ArtAtlas>? painting)
     {
         var types = decorations.GroupBy(d => d.SpriteID, StringComparer.Ordinal).ToDictionary(g => g.Key, g => (DecorationType)g.First().Type, StringComparer.Ordinal);
-        ArtAtlas atlas = ArtAtlas.Pack(DecorationArt.Paint(decorations), 2048);
+        ArtAtlas atlas = painting?.GetAwaiter().GetResult() ?? Paint(decorations);
         ITexture texture = atlas.Upload(renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
@@ -35,8 +35,23 @@ public sealed class DecorationSprites
     public static DecorationSprites For(EngineHost host, IEnumerable<DecorationData> decorations)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Slots.GetOrAdd(() => new DecorationSprites(host.Backend.Renderer, decorations));
+        return host.Slots.GetOrAdd(() => new DecorationSprites(host.Backend.Renderer, decorations, host.Slots.Get<Painting>()?.Atlas));
     }
+
+    /// <summary>
+    /// Paints the table's pictures on the thread pool for the host's first <see cref="For"/>: they take
+    /// a while, and the room stands behind the first stage.
+    /// </summary>
+    public static void Prepare(EngineHost host, IEnumerable<DecorationData> decorations)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        List<DecorationData> table = [.. decorations];
+        host.Slots.Set(new Painting(Task.Run(() => Paint(table))));
+    }
+
+    private static ArtAtlas Paint(IEnumerable<DecorationData> decorations) => ArtAtlas.Pack(DecorationArt.Paint(decorations), 2048);
+
+    private sealed record Painting(Task<ArtAtlas> Atlas);
 
     private static DecorationType TypeOfDefault(string name) => name switch
     {
