@@ -74,7 +74,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
             PictureNames names = Names();
             var prepared = new PreparedArt(Task.Run(() => Paint(names)));
             host.Slots.Set(prepared);
-            return Task.WhenAll(prepared.Atlas, TileArt.Painting);
+            return Task.WhenAll(prepared.Pictures, TileArt.Painting);
         }
     }
 
@@ -88,8 +88,8 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
             .Concat(StageIconNames()).Concat(MissionIconNames()).Distinct(StringComparer.Ordinal)],
         [.. CharacterImages()]);
 
-    // The icons, then each figure and portrait, in atlas order; the profiles are only warmed.
-    private static ArtAtlas Paint(PictureNames names)
+    // The icons, then each figure and portrait, in atlas order; the profiles and the default user stay apart.
+    private static PaintedPictures Paint(PictureNames names)
     {
         var paints = new List<(string Name, Func<ArtCanvas> Paint)>();
         paints.AddRange(names.Icons.Select(n => (n, (Func<ArtCanvas>)(() => IconArt.Get(n)))));
@@ -107,8 +107,9 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
         var drawn = new (string, ArtCanvas)[paints.Count];
         Parallel.For(0, paints.Count, i => drawn[i] = (paints[i].Name, paints[i].Paint()));
-        Parallel.ForEach(s_npcTypes, t => CharacterArt.Profile(t));
-        return ArtAtlas.Pack(drawn, 2048);
+        var profiles = new ArtCanvas[s_npcTypes.Length];
+        Parallel.For(0, profiles.Length, i => profiles[i] = CharacterArt.Profile(s_npcTypes[i]));
+        return new PaintedPictures(ArtAtlas.Pack(drawn, 2048), IconArt.Get("DefaultUserSprite"), profiles);
     }
 
     // Fills every slot with its picture: goal icons from the tile art, the rest from the icon art.
@@ -116,7 +117,8 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     {
         PreparedArt? prepared = Host.Slots.Get<PreparedArt>();
         Host.Slots.Set<PreparedArt>(null);
-        MakeSprites(prepared is not null ? prepared.Atlas.GetAwaiter().GetResult() : Paint(Names()));
+        PaintedPictures painted = prepared is not null ? prepared.Pictures.GetAwaiter().GetResult() : Paint(Names());
+        MakeSprites(painted.Atlas);
         IEnumerable<string> items = ItemNames(), grades = GradeNames();
 
         NoSkillIcon = Icon("NoSkillIcon");
@@ -164,8 +166,8 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         StageIconList = [.. StageIconNames().Select(Icon)];
 
         IRenderer renderer = Host.Backend.Renderer;
-        DefaultUserTexture = Texture(renderer, IconArt.Get("DefaultUserSprite"));
-        NPCTextures = [.. s_npcTypes.Select(t => Texture(renderer, CharacterArt.Profile(t)))];
+        DefaultUserTexture = Texture(renderer, painted.DefaultUser);
+        NPCTextures = [.. painted.Profiles.Select(p => Texture(renderer, p))];
         FillSkillTargets();
         FillGoalSlots();
 
@@ -224,8 +226,10 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
     private sealed record PictureNames(List<string> Icons, List<string> Images);
 
+    private sealed record PaintedPictures(ArtAtlas Atlas, ArtCanvas DefaultUser, ArtCanvas[] Profiles);
+
     /// <summary>The host's pictures being painted for the coming <see cref="Create"/>.</summary>
-    private sealed record PreparedArt(Task<ArtAtlas> Atlas);
+    private sealed record PreparedArt(Task<PaintedPictures> Pictures);
 
     private static ITexture Texture(IRenderer renderer, ArtCanvas picture) => renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
 
