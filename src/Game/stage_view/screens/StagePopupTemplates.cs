@@ -194,7 +194,7 @@ public sealed class UIAddMovePopUpTemplate : IUIViewTemplate
 
         popup.m_closeButton = StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "game.ui.addmove.giveup", new Vector2(0f, -234f), new Vector2(300f, 88f), popup.Close);
         popup.m_specialOfferTrans = UIKit.Rect(view, "SpecialOffer");
-        popup.m_specialOfferTrans.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -420f), new Vector2(600f, 160f));
+        popup.m_specialOfferTrans.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, UIAddMovePopUp.kOfferBelowY), new Vector2(600f, 160f));
         view.SetActive(false);
     }
 
