@@ -76,6 +76,9 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         walk.CloseAll();
         walk.ToMap();
         walk.Shoot("map");
+        UIMainState hub = walk.Read(() => walk.Host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
+        walk.Open("side-missions", hub.OnChangeDailyMission, 20);
+        walk.Shoot("side-missions");
         walk.AssertNoFaults();
     }
 
@@ -203,14 +206,17 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         {
             m_window.Enter(() => SceneManager.Instance!.ChangeScene(SceneType.kMain, null, false, SceneTransitionAnimationType.kFadeInOut, false));
             Until(() => SceneUp(SceneType.kMain), "the map");
-            for (int i = 0; i < 12; i++)
+            // The entry opens its popups one after another: the map is left alone once none has come for a while.
+            for (int i = 0, quiet = 0; i < 16 && quiet < 3; i++)
             {
                 Step(12);
                 if (Read(() => UIManager.Instance!.PopupList.Count == 0))
                 {
-                    break;
+                    quiet++;
+                    continue;
                 }
 
+                quiet = 0;
                 Check($"map-entry-{i}");
                 m_window.Enter(() => UIManager.Instance!.OnBackPressed());
             }

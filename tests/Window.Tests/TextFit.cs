@@ -39,7 +39,8 @@ internal static class TextFit
             float toPixels = screenRect.Width / rect.Width;
             IReadOnlyList<float> lines = text.LineWidths;
             float inkWidth = lines.Count == 0 ? 0f : lines.Max();
-            float inkHeight = text.PreferredHeight;
+            // The lines' spacing below the last one is no ink.
+            float inkHeight = lines.Count == 0 ? 0f : text.PreferredHeight - ((text.PreferredHeight / lines.Count) - text.FittedFontSize);
             float horizontal = (int)text.Alignment % 3 * 0.5f;
             float vertical = (int)text.Alignment / 3 * 0.5f;
             var ink = new RectF(
@@ -53,7 +54,7 @@ internal static class TextFit
                 faults.Add($"{name} is {inkWidth * toPixels:0} px wide in a {screenRect.Width:0} px box");
             }
 
-            if ((inkHeight - rect.Height) * toPixels > Slack + (0.35f * text.FittedFontSize * toPixels))
+            if ((inkHeight - rect.Height) * toPixels > Slack + (0.2f * text.FittedFontSize * toPixels))
             {
                 faults.Add($"{name} is {inkHeight * toPixels:0} px high in a {screenRect.Height:0} px box");
             }

@@ -157,7 +157,9 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             tab.Owner.Get<RectTransform>()!.Set(new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-6f, 0f));
             label.Value = Text(list[i].Key);
             label.MaxFontSize = 26f;
-            label.MinFontSize = 16f;
+            label.MinFontSize = 14f;
+            // Five tabs share the panel's width: their words take all of a tab but its rounded ends.
+            label.RectTransform.Stretch(6f, 8f, 6f, 12f);
             captions.Track(label);
             SceneObject content = UIKit.Stretched(panels, list[i].Type.ToString()).Owner;
             if (list[i].Type == UIMainState.ToggleType.kWorldMap)

@@ -175,6 +175,8 @@ public sealed class UIAddMovePopUpTemplate : IUIViewTemplate
         plus.OutlineColor = Color.Lerp(Palette.Accent, Palette.Navy, 0.5f);
         Text desc = StagePopupKit.Place(UIGameTemplate.Label(panel.Owner, "Description", UIKit.BodySize, Palette.Navy, StageTexts.Get("game.ui.addmove.desc")), new Vector2(0f, 10f), new Vector2(520f, 80f));
         desc.LineSpacing = 1.2f;
+        desc.Wrap = true;
+        UIKit.Fit(desc, 20f);
 
         RectTransform without = UIKit.Rect(panel.Owner, "AdDisableSet");
         without.Stretch();
