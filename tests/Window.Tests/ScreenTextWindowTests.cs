@@ -54,6 +54,13 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         walk.Open("gacha", hub.OnClickGacha);
         walk.CloseAll();
         walk.Visit(SceneType.kCharacter, "characters");
+        walk.Open("character-info", () =>
+        {
+            var info = (Game.Store.Characters.UICharacterInfoPopup)UIManager.Instance!.Open(UIType.kCharacterInfoPopup)!;
+            info.SetUICharacterInfo(Game.Data.LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1001)!, false);
+        }, 20);
+        walk.Shoot("character-info");
+        walk.CloseAll();
         walk.Visit(SceneType.kUserHome, "home");
         walk.Visit(SceneType.kWeelkyRank, "ranking");
         walk.Open("ranking-rewards", () => ((UIWeeklyRank)UIManager.Instance!.GetUI(UIType.kWeeklyRank)!).OnChangeRewardToggle(true));
@@ -191,23 +198,27 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
             UIManager.Instance.Open(UIType.kAddMove);
         }
 
-        /// <summary>The back key on each open popup, as a player leaves them.</summary>
+        /// <summary>Closes each open popup, the top one first, as a player taps their close buttons.</summary>
         public void CloseAll()
         {
             for (int i = 0; i < 10 && Read(() => UIManager.Instance!.PopupList.Count > 0); i++)
             {
-                m_window.Enter(() => UIManager.Instance!.OnBackPressed());
+                CloseTop();
                 Step(5);
             }
         }
+
+        // The back key is refused while a tutorial shows, and a new player's map may show one.
+        private void CloseTop() => m_window.Enter(() => UIManager.Instance!.PopupList[^1].Close());
 
         /// <summary>To the map, reading and closing each popup its entry shows.</summary>
         public void ToMap()
         {
             m_window.Enter(() => SceneManager.Instance!.ChangeScene(SceneType.kMain, null, false, SceneTransitionAnimationType.kFadeInOut, false));
             Until(() => SceneUp(SceneType.kMain), "the map");
-            // The entry opens its popups one after another: the map is left alone once none has come for a while.
-            for (int i = 0, quiet = 0; i < 16 && quiet < 3; i++)
+            // The entry opens its popups one after another, the first after its banners have come: the map is left alone
+            // once none has come for several seconds.
+            for (int i = 0, quiet = 0; i < 24 && quiet < 8; i++)
             {
                 Step(12);
                 if (Read(() => UIManager.Instance!.PopupList.Count == 0))
@@ -218,7 +229,7 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
 
                 quiet = 0;
                 Check($"map-entry-{i}");
-                m_window.Enter(() => UIManager.Instance!.OnBackPressed());
+                CloseTop();
             }
 
             Check("map-hub", shoot: true);
