@@ -9,7 +9,7 @@ namespace Quvo.Engine.Fonts;
 public static class FontLocator
 {
     /// <summary>Families of the fallback chain, in the order glyphs are taken from them.</summary>
-    public static readonly string[] Chain = ["DejaVu Sans", "NanumGothic", "IPAGothic", "Droid Sans Fallback", "Noto Sans Thai"];
+    public static readonly string[] Chain = ["DejaVu Sans", "NanumGothic", "IPAPGothic", "Droid Sans Fallback", "Noto Sans Thai"];
 
     /// <summary>Files of the chain that exist, without repeats.</summary>
     public static List<string> FindChain()

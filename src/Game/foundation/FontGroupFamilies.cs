@@ -9,7 +9,7 @@ public static class FontGroupFamilies
     public static string FamilyOf(FontGroup group) => group switch
     {
         FontGroup.kKorean => "NanumGothic",
-        FontGroup.kJapanese => "IPAGothic",
+        FontGroup.kJapanese => "IPAPGothic",
         FontGroup.kChineseSC or FontGroup.kChineseTC => "Droid Sans Fallback",
         FontGroup.kThai => "Noto Sans Thai",
         _ => "DejaVu Sans",

@@ -138,7 +138,7 @@ public sealed class QualityAndLocalizationTests : IDisposable
     [InlineData(SupportLanguage.kFrench, "DejaVu Sans")]
     [InlineData(SupportLanguage.kRussian, "DejaVu Sans")]
     [InlineData(SupportLanguage.kKorean, "NanumGothic")]
-    [InlineData(SupportLanguage.kJapanese, "IPAGothic")]
+    [InlineData(SupportLanguage.kJapanese, "IPAPGothic")]
     [InlineData(SupportLanguage.kChineseSC, "Droid Sans Fallback")]
     [InlineData(SupportLanguage.kChineseTC, "Droid Sans Fallback")]
     [InlineData(SupportLanguage.kThailand, "Noto Sans Thai")]

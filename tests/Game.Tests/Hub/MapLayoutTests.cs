@@ -41,9 +41,9 @@ public sealed class MapLayoutTests
 
     [Theory]
     [InlineData(677f, 30, false, 347f, 60086f)]
-    [InlineData(677f, 30, true, 347f, 60780f)]
+    [InlineData(677f, 30, true, 467f, 60780f)]
     [InlineData(320f, 3, false, 704f, 5504f)]
-    [InlineData(320f, 3, true, 704f, 6912f)]
+    [InlineData(320f, 3, true, 824f, 6912f)]
     public void The_scroll_limits_follow_the_camera_and_the_orientation(float cameraSize, int segments, bool landscape, float min, float max)
     {
         (float lower, float upper) = MainSceneInput.Limits(cameraSize, segments, landscape);

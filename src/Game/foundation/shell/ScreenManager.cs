@@ -100,12 +100,13 @@ public sealed class ScreenManager : TMonoSingleton<ScreenManager>
             UIManager.Instance?.SetCanvasScaleOrientation(true);
         }
 
+        // The map's scroll limits come from the camera size it is shown at: taken from the portrait size, the first
+        // stages would stay below the bottom bar.
+        SetCameraSize("Main Camera", scene == SceneType.kGame ? LandscapeGameCameraSize : LandscapeMapCameraSize);
         if (scene == SceneType.kMain)
         {
             MapOrientationApplied?.Invoke(true, isInit);
         }
-
-        SetCameraSize("Main Camera", scene == SceneType.kGame ? LandscapeGameCameraSize : LandscapeMapCameraSize);
     }
 
     public void UsePortraitCameraSettings(bool isInit)

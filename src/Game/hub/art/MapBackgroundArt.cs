@@ -13,14 +13,14 @@ namespace Quvo.Game.Hub.Art;
 public static class MapBackgroundArt
 {
     /// <summary>Picture pixels per map unit.</summary>
-    public const float PixelsPerUnit = 0.25f;
-    public const int Width = 400;
+    public const float PixelsPerUnit = 0.5f;
+    public const int Width = 800;
     /// <summary>The width in map units that the stages, road and decorations keep to.</summary>
     public const float PlayWidth = 800f;
     private const int kPlayPixels = (int)(PlayWidth * PixelsPerUnit);
-    public const int Height = 512;
-    private const float kRoadHalfWidth = 7f;
-    private const float kRoadEdge = 2.2f;
+    public const int Height = 1024;
+    private const float kRoadHalfWidth = 14f;
+    private const float kRoadEdge = 4.4f;
 
     private static readonly Color s_skyTop = Color.FromBytes(176, 222, 246);
     private static readonly Color s_grassLight = Color.FromBytes(176, 226, 140);

@@ -15,6 +15,8 @@ namespace Quvo.Game.Hub;
 public sealed class UIMainStateTemplate : IUIViewTemplate
 {
     private const float kRound = 104f;
+    private const float kPanelWidth = 640f;
+    private const float kWidePanelWidth = 900f;
 
     public string ViewName => nameof(UIMainState);
 
@@ -43,15 +45,15 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         for (int a = 1; a <= 3; a++)
         {
             int type = a;
-            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => hub.OnClickAttendance(type));
+            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => hub.OnClickAttendance(type), caption: "hub.button.checkin");
         }
 
-        Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true);
-        Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right + new Vector2(0f, -130f), hub.OnClickADTreasureBox);
-        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox);
-        Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare);
-        Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore);
-        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false);
+        Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true, caption: "hub.button.wheel");
+        Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right + new Vector2(0f, -130f), hub.OnClickADTreasureBox, caption: "hub.button.freegems");
+        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox, caption: "hub.button.chest");
+        Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare, caption: "hub.button.share");
+        Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore, caption: "hub.button.more");
+        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha");
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.
@@ -87,7 +89,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
     }
 
     private static SceneObject Round(SceneObject parent, string name, Engine.World.Sprite icon, Color colour, Anchor anchor, Vector2 position, Action click,
-        bool alarm = true, bool time = false, bool bar = false)
+        bool alarm = true, bool time = false, bool bar = false, string? caption = null)
     {
         Vector2 a = anchor switch
         {
@@ -109,6 +111,15 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         {
             Image dot = HubTemplates.Sprite(back.Owner, "Alarm", UISprites.For(parent.Host)["Dot"], Palette.Themes[0], new Vector2(38f, 38f), new Vector2(30f, 30f));
             dot.Owner.SetActive(false);
+        }
+
+        // A word under an icon that does not say what it does by itself.
+        if (caption is not null)
+        {
+            Text word = UIKit.Fit(HubTemplates.Label(back.Owner, "Caption", 22f, Color.White, new Vector2(0f, -62f), new Vector2(118f, 30f)), 12f);
+            word.OutlineWidth = 2.5f;
+            word.OutlineColor = Palette.Navy;
+            word.Value = Text(caption);
         }
 
         if (time)
@@ -135,8 +146,12 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
 
     private static void SidePanel(SceneObject view, UIMainState hub)
     {
+        // A wide window fits the portrait design by its height, which leaves room across: the panel takes more of it,
+        // so its tabs and rows read at a size near the portrait one.
+        bool wide = view.Host.Backend.Window.Width > view.Host.Backend.Window.Height;
+        float width = wide ? kWidePanelWidth : kPanelWidth;
         Image panel = UIKit.Picture(view, "SidePanel", "Panel", Palette.Panel);
-        panel.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(-640f, 60f), new Vector2(640f, -300f));
+        panel.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(-width, 60f), new Vector2(width, -300f));
         SceneObject tabs = UIKit.Rect(panel.Owner, "Tabs").Owner;
         // The tabs leave the top right corner to the close button, clear of the currency bar above.
         tabs.Get<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-40f, -26f), new Vector2(-110f, 84f));
@@ -157,8 +172,10 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             _ = tab;
             tab.Owner.Get<RectTransform>()!.Set(new Vector2(i / 5f, 0f), new Vector2((i + 1) / 5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-6f, 0f));
             label.Value = Text(list[i].Key);
-            label.MaxFontSize = 26f;
-            label.MinFontSize = 16f;
+            label.MaxFontSize = wide ? 34f : 26f;
+            label.MinFontSize = 14f;
+            // Five tabs share the panel's width: their words take all of a tab but its rounded ends.
+            label.RectTransform.Stretch(6f, 8f, 6f, 12f);
             captions.Track(label);
             SceneObject content = UIKit.Stretched(panels, list[i].Type.ToString()).Owner;
             if (list[i].Type == UIMainState.ToggleType.kWorldMap)

@@ -71,11 +71,16 @@ public sealed class MainSceneInput : Component
     }
 
     /// <summary>The pivot's limits (it stays between −max and +min) for a camera size and a segment count.</summary>
+    /// <summary>Map units the pivot may rise further in landscape, so the bottom bar leaves the first stage in sight.</summary>
+    public const float kLandscapeBarReach = 120f;
+
     public static (float Min, float Max) Limits(float cameraSize, int segments, bool isLandscape)
     {
         float margin = (StageMapManager.kMapHeight - (2f * cameraSize)) / 2f;
         float max = (2f * margin) + (Math.Max(0, segments - 1) * StageMapManager.kMapHeight) + (isLandscape ? 2f * margin : 0f);
-        return (margin, max);
+
+        // A wide window's bottom bar covers a larger share of the map: the first stages can still be lifted above it.
+        return (margin + (isLandscape ? kLandscapeBarReach : 0f), max);
     }
 
     /// <summary>False stops inertia and touch tracking; true does nothing.</summary>

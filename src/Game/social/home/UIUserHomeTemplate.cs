@@ -80,7 +80,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
             label.OutlineWidth = 0f;
             // Longer tab names (and most translations) shrink to the tab instead of losing letters.
             label.MaxFontSize = label.FontSize;
-            label.MinFontSize = 16f;
+            label.MinFontSize = 13f;
             label.BestFit = true;
             UIDecoItemToggle toggle = button.Add<UIDecoItemToggle>();
             toggle.m_decoType = (DecorationType)(i + 1);

@@ -62,7 +62,9 @@ public sealed class UIWeeklyRankTemplate : IUIViewTemplate
         screen.m_imageMyRankBack = StoreKit.Card(c, "MyRankBack", -275f, 0f, 128f, 128f, Color.White, "Medal");
         screen.m_imageMyRankBack.Sprite = art["Medal"];
         screen.m_imageMyRankBack.Type = ImageType.Simple;
-        screen.m_textMyRankLabel = StoreKit.Label(screen.m_imageMyRankBack.Owner, "Label", StoreKit.Text("ranking.ui.myrank"), 24f, Palette.Navy, 0f, 30f, 110f, 34f);
+        // One line across the medal: a caption this short reads wrong broken in two.
+        screen.m_textMyRankLabel = UIKit.Fit(StoreKit.Label(screen.m_imageMyRankBack.Owner, "Label", StoreKit.Text("ranking.ui.myrank"), 24f, Palette.Navy, 0f, 30f, 116f, 34f));
+        screen.m_textMyRankLabel.Wrap = false;
         screen.m_textMyRankValue = StoreKit.Label(screen.m_imageMyRankBack.Owner, "Value", "-", 44f, Palette.Navy, 0f, -14f, 110f, 56f);
         screen.m_myTopRankIcon = StoreKit.Card(c, "TopRankIcon", -222f, 56f, 52f, 52f, Color.White, "Star");
         screen.m_myTopRankIcon.Sprite = art["Star"];

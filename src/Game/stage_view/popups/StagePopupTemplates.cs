@@ -141,7 +141,7 @@ public sealed class UIStagePopUpTemplate : IUIViewTemplate
             Image faded = StagePopupKit.Place(locked.Owner, "Icon", "Dot", new Color(0.55f, 0.58f, 0.66f, 0.5f), new Vector2(0f, 10f), new Vector2(80f, 80f));
             faded.Sprite = SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)(6 + i)) ?? faded.Sprite;
             StagePopupKit.Place(locked.Owner, "Lock", "Dot", Palette.Navy.WithAlpha(0.35f), new Vector2(0f, 10f), new Vector2(44f, 44f));
-            StagePopupKit.Caption(locked.Owner, "Stage", UIKit.SmallSize, Palette.Navy, new Vector2(0f, -44f), new Vector2(130f, 36f));
+            UIKit.Fit(StagePopupKit.Caption(locked.Owner, "Stage", UIKit.SmallSize, Palette.Navy, new Vector2(0f, -44f), new Vector2(120f, 36f)));
             locked.Owner.SetActive(false);
         }
 

@@ -175,6 +175,8 @@ public sealed class UIAddMovePopUpTemplate : IUIViewTemplate
         plus.OutlineColor = Color.Lerp(Palette.Accent, Palette.Navy, 0.5f);
         Text desc = StagePopupKit.Place(UIGameTemplate.Label(panel.Owner, "Description", UIKit.BodySize, Palette.Navy, StageTexts.Get("game.ui.addmove.desc")), new Vector2(0f, 10f), new Vector2(520f, 80f));
         desc.LineSpacing = 1.2f;
+        desc.Wrap = true;
+        UIKit.Fit(desc, 20f);
 
         RectTransform without = UIKit.Rect(panel.Owner, "AdDisableSet");
         without.Stretch();
@@ -194,7 +196,7 @@ public sealed class UIAddMovePopUpTemplate : IUIViewTemplate
 
         popup.m_closeButton = StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "game.ui.addmove.giveup", new Vector2(0f, -234f), new Vector2(300f, 88f), popup.Close);
         popup.m_specialOfferTrans = UIKit.Rect(view, "SpecialOffer");
-        popup.m_specialOfferTrans.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -420f), new Vector2(600f, 160f));
+        popup.m_specialOfferTrans.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, UIAddMovePopUp.kOfferBelowY), new Vector2(600f, 160f));
         view.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
@@ -5,6 +6,7 @@ using Quvo.Game.Foundation;
 using Quvo.Game.Play;
 using Quvo.Game.Store;
 using Quvo.Game.UI;
+using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.StageView.Screens;
 
@@ -30,6 +32,10 @@ public sealed class UIAddMovePopUp : UIPopupBase
     public Text m_requireDiaTextAdEnable = null!;
     public int m_continuePrice;
     public RectTransform? m_specialOfferTrans;
+
+    internal const float kOfferBelowY = -420f;
+    private const float kWideOfferX = 320f;
+    private const float kWideCardX = -290f;
     public SceneObject? m_currentSpecalOfferGo;
 
     /// <summary>Builds the offer panel for an in-game offer; null leaves the place empty.</summary>
@@ -109,6 +115,18 @@ public sealed class UIAddMovePopUp : UIPopupBase
         if (m_specialOfferTrans is not null && MakeSpecialOffer?.Invoke(m_specialOfferTrans.Owner) is { } panel)
         {
             m_currentSpecalOfferGo = panel;
+            PlaceOffer(m_specialOfferTrans);
+        }
+    }
+
+    // Below the card in portrait; beside it in a wide window, where the two together are taller than the screen.
+    private void PlaceOffer(RectTransform offer)
+    {
+        bool wide = Host.Backend.Window.Width > Host.Backend.Window.Height;
+        offer.AnchoredPosition = wide ? new Vector2(kWideOfferX, 0f) : new Vector2(0f, kOfferBelowY);
+        if (Owner.FindChild(PopupAnimations.PanelPath)?.Get<RectTransform>() is { } card)
+        {
+            card.AnchoredPosition = wide ? new Vector2(kWideCardX, 0f) : Vector2.Zero;
         }
     }
 

@@ -150,8 +150,8 @@ public sealed class UIGameTemplate : IUIViewTemplate
         Image padlock = Picture(back.Owner, "Padlock", art["Lock"], Color.White);
         padlock.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(54f, 54f));
         padlock.Owner.SetActive(false);
-        Text stage = Label(back.Owner, "LockStage", 22f, Palette.Navy, string.Empty);
-        stage.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(110f, 28f));
+        Text stage = UIKit.Fit(Label(back.Owner, "LockStage", 22f, Palette.Navy, string.Empty), 12f);
+        stage.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(96f, 28f));
         stage.Owner.SetActive(false);
         Toggle toggle = root.Owner.Add<Toggle>();
         toggle.TargetGraphic = back;

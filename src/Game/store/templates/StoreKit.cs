@@ -142,7 +142,10 @@ internal static class StoreKit
     public static SceneObject Badge(SceneObject parent, string name, string word, Color colour, float x, float y, float w = 120f, float h = 44f)
     {
         Image badge = Store(parent, name, "Badge", x, y, w, h, colour);
-        Bold(badge.Owner, "Word", word, 24f, 0f, 2f, w - 12f, h - 6f, Color.Lerp(colour, Palette.Navy, 0.6f));
+        // One word on one line: it shrinks to the badge rather than breaking out of it.
+        Text text = Bold(badge.Owner, "Word", word, 24f, 0f, 2f, w - 12f, h - 6f, Color.Lerp(colour, Palette.Navy, 0.6f));
+        text.Wrap = false;
+        text.MinFontSize = 12f;
         return badge.Owner;
     }
 

@@ -20,7 +20,6 @@ public sealed class UICharacterInfoPopupTemplate : IUIViewTemplate
         popup.m_animator = PopupAnimations.AddTo(view);
         StoreKit.Overlay(view, "DisabledBack", 0.55f);
         Image panel = StoreKit.Card(view, PopupAnimations.PanelPath, 0f, 0f, 660f, 1060f, Color.White);
-        StoreKit.Button(panel.Owner, "XButton", Palette.Themes[0], "X", popup.Close, 270f, 470f, 76f, 76f);
         Image stage = StoreKit.Card(panel.Owner, "Stage", 0f, 260f, 600f, 420f, Palette.Sky, "Well");
         StoreKit.Store(stage.Owner, "Rays", "Rays", 0f, 0f, 420f, 420f, Color.White.WithAlpha(0.7f));
         popup.m_shadow = StoreKit.Card(stage.Owner, "Shadow", 0f, -160f, 220f, 44f, Palette.Navy.WithAlpha(0.18f), "Pill").Owner;
@@ -42,6 +41,12 @@ public sealed class UICharacterInfoPopupTemplate : IUIViewTemplate
         popup.m_buttonSelect = StoreKit.Button(panel.Owner, "ButtonSelect", UIKit.OkColour, StoreKit.Text("character.ui.select"), popup.OnClickSelect, 0f, -450f, 320f, 100f).Button;
         popup.m_buttonGacha = StoreKit.Button(panel.Owner, "ButtonGacha", UIKit.GreenColour, StoreKit.Text("gacha.ui.title"), popup.OnClickGacha, 0f, -450f, 320f, 100f).Button;
         popup.m_buttonOwned = StoreKit.Button(panel.Owner, "ButtonOwned", UIKit.CancelColour, StoreKit.Text("character.ui.owned"), () => { }, 0f, -450f, 320f, 100f).Button;
+        // The round close of the other popups, on the card's corner and over the preview, which would hide its lower half.
+        Image close = UIKit.Picture(panel.Owner, "XButton", "Close", Color.White);
+        StoreKit.Place(close.RectTransform, 290f, 494f, 80f, 80f);
+        Button closing = close.Owner.Add<Button>();
+        closing.TargetGraphic = close;
+        closing.Clicked += popup.Close;
         view.SetActive(false);
     }
 }

@@ -18,6 +18,9 @@ public static class UIKit
     public const float ButtonSize = 36f;
     public const float SmallSize = 28f;
 
+    /// <summary>The smallest a button's label shrinks to.</summary>
+    public const float kButtonMinSize = 18f;
+
     /// <summary>Button looks: OK, Cancel, No, and the image message's green and yellow.</summary>
     public static readonly Color OkColour = Palette.Accent;
     public static readonly Color CancelColour = Color.FromBytes(140, 152, 178);
@@ -73,6 +76,16 @@ public static class UIKit
         return text;
     }
 
+    /// <summary>Lets the label's text shrink from its size to the minimum where the line would leave its box.</summary>
+    public static Text Fit(Text text, float min = 14f)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.MaxFontSize = text.FontSize;
+        text.MinFontSize = Math.Min(min, text.FontSize);
+        text.BestFit = true;
+        return text;
+    }
+
     /// <summary>A pill button with a white label outlined in navy. Its handler plays whatever sound the click makes.</summary>
     public static (Button Button, Text Label) PillButton(SceneObject parent, string name, Color colour, Action onClick)
     {
@@ -85,7 +98,8 @@ public static class UIKit
         label.OutlineColor = Color.Lerp(colour, Palette.Navy, 0.55f);
         label.RectTransform.Stretch(16f, 8f, 16f, 12f);
         label.BestFit = true;
-        label.MinFontSize = SmallSize;
+        // Small buttons carry long words in some languages ("Wegräumen"): they shrink rather than spill.
+        label.MinFontSize = kButtonMinSize;
         label.MaxFontSize = ButtonSize;
         return (button, label);
     }
