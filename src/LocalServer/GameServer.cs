@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using ProtoBufClientData;
 using Quvo.Content;
@@ -102,6 +103,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
+        // The server lives inside a program (the game, a test) that owns its signals; the console lifetime would
+        // take SIGINT and SIGTERM for itself and stop only the server.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -268,5 +272,13 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         }
 
         return request is null ? Results.Refused(RequestErrorType.kInvalidRequsetPacket) : m_processor.Handle(request);
+    }
+
+    /// <summary>A lifetime that leaves the process's signals to the program the server runs in.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
