@@ -27,20 +27,24 @@ internal static class GameLaunch
         });
         if (options.Visit is { } visit)
         {
-            host.Routines.Start(VisitAfterLogin(ProgramOptions.VisitScenes[visit]));
+            host.Routines.Start(VisitAfterLogin(visit, ProgramOptions.VisitScenes[visit]));
         }
     }
 
-    private static IEnumerator VisitAfterLogin(SceneType scene)
+    /// <summary>Goes to the scene once the login scene is up, and says so (a script may wait for the line).</summary>
+    private static IEnumerator VisitAfterLogin(string name, SceneType scene)
     {
         yield return Wait.Until(() => SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true });
         if (scene == SceneType.kGame)
         {
             EnterNextStage();
-            yield break;
+        }
+        else
+        {
+            SceneManager.Instance!.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
         }
 
-        SceneManager.Instance!.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
+        Console.WriteLine($"Quvo: visiting {name}");
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ internal static class Program
             return args.Length == 0 ? ServerTestLaunch.Run() : Usage($"{ServerTestLaunch.Flag} takes no other option");
         }
 
+        // Before the local server and the window, so that no signal during the start goes unheard.
+        using var signals = new QuitSignals();
+
         // One engine host in this process: its textures hold the painted art, no second copy is kept.
         Engine.Imaging.ArtMemory.KeepPainted = false;
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
@@ -37,7 +40,7 @@ internal static class Program
         server.StartLocal();
 
         options = options with { Editor = editor, FrameRate = frameRate };
-        return options.Headless ? RunHeadless(options, server, timeline) : RunWindow(options, server, timeline);
+        return options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
     }
 
     private static int Usage(string? error)
@@ -48,16 +51,17 @@ internal static class Program
     }
 
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
-    private static int RunHeadless(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
+    private static int RunHeadless(ProgramOptions options, GameServerConnection server, QuitSignals signals, StartTimeline? timeline)
     {
-        int frames = options.Frames;
         var clock = new ManualClock();
         var backend = options.Editor is not null ? new HeadlessBackend(EditorLaunch.WindowWidth, EditorLaunch.WindowHeight) : new HeadlessBackend(WindowWidth, WindowHeight);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, CountryOverride = options.Country });
         server.Attach(host);
+        signals.Attach(host);
         BuildScene(host, options);
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        int frames = 0;
+        for (; frames < options.Frames && !host.QuitRequested; frames++)
         {
             clock.Advance(1.0 / 60.0);
             timeline?.BeforeFrame();
@@ -106,7 +110,7 @@ internal static class Program
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameServerConnection server, StartTimeline? timeline)
+    private static int RunWindow(ProgramOptions options, GameServerConnection server, QuitSignals signals, StartTimeline? timeline)
     {
         RaylibBackend backend;
         try
@@ -122,10 +126,10 @@ internal static class Program
         }
 
         // A screenshot steps the clock by a fixed frame, so that it catches the same moment on any machine.
-        ManualClock? stepped = options.Screenshot is not null ? new ManualClock() : null;
+        ManualClock? stepped = options.Shoots ? new ManualClock() : null;
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = stepped, CountryOverride = options.Country });
         server.Attach(host);
-        using var signals = new QuitSignals(host);
+        signals.Attach(host);
         BuildScene(host, options);
 
         var watch = Stopwatch.StartNew();
@@ -138,6 +142,13 @@ internal static class Program
                 watch.Restart();
             }
 
+            // Frame N is drawn on the loop's N-th turn.
+            string? shotAt = options.ShotsAt.GetValueOrDefault(frame + 1);
+            if (shotAt is not null)
+            {
+                backend.Renderer.ScreenshotPath = shotAt;
+            }
+
             if (options.Screenshot is not null && frame == options.Frames - 1)
             {
                 backend.Renderer.ScreenshotPath = options.Screenshot;
@@ -146,6 +157,16 @@ internal static class Program
             timeline?.BeforeFrame();
             host.Step();
             timeline?.AfterFrame(host);
+            if (shotAt is not null && options.Screenshot != shotAt)
+            {
+                if (backend.Renderer.LastScreenshot != shotAt)
+                {
+                    Console.Error.WriteLine($"Quvo: the screenshot '{shotAt}' could not be written");
+                    return 1;
+                }
+
+                Console.WriteLine($"Quvo: screenshot written to {shotAt}");
+            }
         }
 
         timeline?.End();

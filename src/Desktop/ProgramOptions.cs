@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quvo.Desktop;
 
 /// <summary>
-/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
+/// The command line: <c>--headless</c>, <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--screenshot-at N:FILE</c>, <c>--scene NAME</c>,
 /// <c>--country CC</c>, <c>--language CODE</c>, <c>--visit SCENE</c> and <c>--window WxH</c> (<c>--server URL</c> is taken before).
 /// </summary>
 internal sealed record ProgramOptions(bool Headless, int Frames, string? Screenshot, string Scene = ProgramOptions.GameScene)
@@ -18,7 +18,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     public const string GameScene = "game";
 
     public const string Usage =
-        "usage: Quvo --server-test | [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--window WxH] [--server URL]";
+        "usage: Quvo --server-test | [--editor [FILE[:STAGE]] [--play]] [--fps] [--headless] [--frames N] [--screenshot FILE.png] [--screenshot-at N:FILE.png]... [--scene game|demo|board-demo|stage|home-placement] [--stage N] [--country CC] [--language CODE] [--visit SCENE] [--window WxH] [--server URL]";
 
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }
@@ -37,6 +37,12 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
 
     /// <summary>The system language the texts start in when the player has chosen none (such as "ko").</summary>
     public CultureInfo? Language { get; init; }
+
+    /// <summary>Frames written to PNGs on the way (<c>--screenshot-at N:FILE</c>, repeatable), by frame, the same moments as <c>--frames N --screenshot FILE</c>.</summary>
+    public IReadOnlyDictionary<int, string> ShotsAt { get; init; } = new Dictionary<int, string>();
+
+    /// <summary>True when the run writes any screenshot, and so steps its clock by a fixed frame.</summary>
+    public bool Shoots => Screenshot is not null || ShotsAt.Count > 0;
 
     /// <summary>A scene to change to, with the fade, once the login scene is up (for looking at scene changes).</summary>
     public string? Visit { get; init; }
@@ -60,6 +66,7 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
         string? screenshot = null, country = null, visit = null;
         int stage = 1;
         (int, int)? window = null;
+        var shotsAt = new SortedDictionary<int, string>();
         string scene = GameScene;
         CultureInfo? language = null;
         error = null;
@@ -81,6 +88,9 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
                     break;
                 case "--screenshot" when hasValue && args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase):
                     screenshot = args[++i];
+                    break;
+                case "--screenshot-at" when hasValue && TryShotAt(args[i + 1], out int shotFrame, out string? shotPath) && shotsAt.TryAdd(shotFrame, shotPath!):
+                    i++;
                     break;
                 case "--country" when hasValue && args[i + 1].Length == 2 && args[i + 1].All(char.IsAsciiLetter):
                     country = args[++i].ToUpperInvariant();
@@ -107,14 +117,34 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
             }
         }
 
-        if (headless && screenshot is not null)
+        if (headless && (screenshot is not null || shotsAt.Count > 0))
         {
             error = "--screenshot needs the window; headless draws nothing";
             return null;
         }
 
         int defaultFrames = headless ? HeadlessFrames : screenshot is not null ? ScreenshotFrames : 0;
-        return new ProgramOptions(headless, frames ?? defaultFrames, screenshot, scene) { Country = country, Language = language, Visit = visit, Stage = stage, WindowSize = window };
+        int lastShot = shotsAt.Count > 0 ? shotsAt.Keys.Max() : 0;
+        if (frames is { } given && given < lastShot)
+        {
+            error = "a --screenshot-at frame lies past --frames";
+            return null;
+        }
+
+        return new ProgramOptions(headless, frames ?? Math.Max(defaultFrames, lastShot), screenshot, scene)
+        {
+            Country = country, Language = language, Visit = visit, Stage = stage, WindowSize = window, ShotsAt = shotsAt,
+        };
+    }
+
+    /// <summary>"N:FILE.png", N a frame from 1.</summary>
+    private static bool TryShotAt(string text, out int frame, out string? path)
+    {
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        path = colon > 0 ? text[(colon + 1)..] : null;
+        frame = 0;
+        return colon > 0 && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0
+            && path!.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>"WxH", each side 200 to 8192 pixels.</summary>

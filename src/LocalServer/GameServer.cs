@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using ProtoBufClientData;
 using Quvo.Content;
@@ -124,6 +125,9 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
+        // The server lives inside a program (the game, a test) that owns its signals; the console lifetime would
+        // take SIGINT and SIGTERM for itself and stop only the server.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -336,4 +340,12 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
     /// <summary>Refusals and failures go to standard error, one line each; answered requests are not logged.</summary>
     private static void Complain(string line) => Console.Error.WriteLine("Quvo.LocalServer: " + line);
+
+    /// <summary>A lifetime that leaves the process's signals to the program the server runs in.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
 }

@@ -86,21 +86,21 @@ internal sealed class GameRig : IDisposable
     public void Do(Action action) => Game.Build(_ => action());
 
     /// <summary>
-    /// Steps frames until the condition holds. The server answers in real time while time-outs count
-    /// game time, so frames are paced at a quarter of real time: a 5-second time-out lasts over a real second.
+    /// Steps frames until the condition holds. The server answers in real time while time-outs count game time,
+    /// so while a request is out each frame waits for its reply (a frame's time at most); otherwise frames run at once.
+    /// The real-time deadline is generous, two minutes at least: a loaded machine draws the frames slowly.
     /// </summary>
-    public void Until(Func<bool> condition, string what, int seconds = 30)
+    public void Until(Func<bool> condition, string what, int seconds = 120)
     {
         var watch = Stopwatch.StartNew();
         while (!In(condition))
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(seconds))
+            if (watch.Elapsed > TimeSpan.FromSeconds(Math.Max(seconds, 120)))
             {
                 throw new TimeoutException("never: " + what);
             }
 
-            Game.Step();
-            Thread.Sleep(4);
+            Game.StepWithNetwork();
         }
     }
 

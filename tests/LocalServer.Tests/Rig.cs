@@ -124,19 +124,19 @@ internal sealed class Rig : IDisposable
         }
     }
 
-    /// <summary>Steps frames until the condition holds; the server answers in real time, so this waits for it.</summary>
+    /// <summary>Steps frames until the condition holds; the server answers in real time, so a frame waits for a reply in flight.</summary>
     public void Until(Func<bool> condition, string what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20))
+            // A generous deadline: a loaded machine answers slowly.
+            if (watch.Elapsed > TimeSpan.FromMinutes(2))
             {
                 throw new TimeoutException("never: " + what);
             }
 
-            Game.Step();
-            Thread.Sleep(1);
+            Game.StepWithNetwork();
         }
     }
 

@@ -35,7 +35,9 @@ public sealed class TransportRoundTripTests
         rig.JoinAndLogin();
         rig.Game.Host.Time.TimeScale = timeScale;
         // The retry shares the job's time-out, counted on the stepped clock: five seconds of it leave a loaded machine room.
-        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(10)));
+        // The stepped clock runs no faster than real time while the request is out, and slower on a loaded machine, so
+        // the held reply must stay away far longer than the time-out; the time-out's abort ends the hold on the server.
+        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromMinutes(5)));
         Rig.Outcome outcome = rig.SendProfile(timeOut: 5);
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
         Assert.Equal("error.message.network1", rig.Presenter.Errors[0].Message);

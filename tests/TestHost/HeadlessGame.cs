@@ -78,6 +78,21 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames as <see cref="Step"/> does, but before each, while an HTTP request is in flight, waits for its exchange
+    /// to end, at most a frame's time in real time. The clock runs without pause while the network is quiet and no faster
+    /// than real time while it works, so replies from a real server come inside their time-outs on a loaded machine too.
+    /// </summary>
+    public void StepWithNetwork(int frames = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Http.WaitForReply(TimeSpan.FromSeconds(FrameDelta));
+            Step();
+        }
+    }
+
     /// <summary>Runs frames until the condition holds (checked before each frame); returns the frames run.</summary>
     /// <exception cref="TimeoutException">The condition still failed after <paramref name="maxFrames"/> frames.</exception>
     public int RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)

@@ -24,15 +24,21 @@ public sealed class BoardDemoWindowTests(ITestOutputHelper output)
         string home = Directory.CreateTempSubdirectory("quvo-board-").FullName;
         try
         {
+            foreach ((string name, _) in BoardDemo.Moments)
+            {
+                File.Delete(Shot(folder, name));
+            }
+
+            // One run takes every moment, each at its own frame of the stepped clock.
+            string[] shots = [.. BoardDemo.Moments.SelectMany(m => new[] { "--screenshot-at", FormattableString.Invariant($"{Frame(m.Seconds)}:{Shot(folder, m.Name)}") })];
+            (int exitCode, string log) = WindowRunner.Run(home, ["--scene", "board-demo", .. shots]);
+            output.WriteLine(log);
+            Assert.True(exitCode == 0, $"the program failed ({exitCode}): {log}");
             foreach ((string name, float seconds) in BoardDemo.Moments)
             {
-                string path = Path.Combine(folder, name + ".png");
-                int frames = (int)MathF.Round(seconds * 60f);
-                (int exitCode, string log) = WindowRunner.Run(home, "--scene", "board-demo", "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                output.WriteLine(log);
-                Assert.True(exitCode == 0, $"{name}: the program failed ({exitCode}): {log}");
+                string path = Shot(folder, name);
                 Assert.True(Screenshot.Load(path).DistinctColours() > 500, $"{name}: the screenshot is nearly blank");
-                output.WriteLine($"{name}: {path}");
+                output.WriteLine($"{name} at frame {Frame(seconds)}: {path}");
             }
         }
         finally
@@ -40,4 +46,8 @@ public sealed class BoardDemoWindowTests(ITestOutputHelper output)
             Directory.Delete(home, recursive: true);
         }
     }
+
+    private static int Frame(float seconds) => (int)MathF.Round(seconds * 60f);
+
+    private static string Shot(string folder, string name) => Path.Combine(folder, name + ".png");
 }

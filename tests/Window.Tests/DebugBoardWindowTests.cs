@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The debug board opened over a stage in play, in a real window; the screenshot goes to QUVO_SHOTS or "debug-board".</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class DebugBoardWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-debug-board-").FullName;

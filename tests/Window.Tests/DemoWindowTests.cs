@@ -66,6 +66,8 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--fast")]
+    [InlineData("--screenshot-at", "0:shot.png")]
+    [InlineData("--frames", "20", "--screenshot-at", "30:shot.png")]
     public void A_bad_command_line_is_refused_with_the_usage(params string[] arguments)
     {
         (int exitCode, string log) = WindowRunner.RunWithoutDisplay(arguments);

@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The event notice in a real window: a code-drawn banner, then the event map's character form.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

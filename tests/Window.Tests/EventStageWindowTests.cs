@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The winter event map mid-advance, the bee map, the character reveal and the attendance popup in a real window.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -16,6 +16,7 @@ namespace Quvo.Window.Tests;
 /// The program's start in a real window against the local server, as a player sees it: a new player presses
 /// start on the login screen and lands on stage 1 with its board and HUD. Screenshots go to QUVO_SHOTS when set, else to the test output under "first-run".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class FirstRunWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-first-run-").FullName;
@@ -50,11 +51,12 @@ public sealed class FirstRunWindowTests(ITestOutputHelper output) : IDisposable
             GameLaunch.Start(host, options);
         }
 
+        // The local server answers in real time: a frame waits for a reply in flight, a frame's time at most.
         void Step()
         {
+            host.Http.WaitForReply(TimeSpan.FromSeconds(1.0 / 60.0));
             clock.Advance(1.0 / 60.0);
             host.Step();
-            Thread.Sleep(2);
         }
 
         bool In(Func<bool> read)
@@ -67,7 +69,8 @@ public sealed class FirstRunWindowTests(ITestOutputHelper output) : IDisposable
 
         void Until(Func<bool> condition, string what)
         {
-            for (int i = 0; i < 60 * 120 && !In(condition); i++)
+            var deadline = System.Diagnostics.Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromMinutes(2) && !In(condition))
             {
                 Step();
             }

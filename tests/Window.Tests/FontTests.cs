@@ -5,6 +5,7 @@ using Quvo.Engine.Raylib;
 namespace Quvo.Window.Tests;
 
 /// <summary>Font files found and read without a window (no glyph is rasterised here).</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class FontTests
 {
     [Fact]

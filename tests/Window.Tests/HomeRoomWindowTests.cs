@@ -16,6 +16,7 @@ namespace Quvo.Window.Tests;
 /// The player's home drawn in a real window with the sample decorations, mid-placement: a free
 /// position shows green cells, one over a placed sofa red ones.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -17,6 +17,7 @@ namespace Quvo.Window.Tests;
 /// The home screen in a real window over the sample tables: the own home mid-placement with green and
 /// red cells, a rival's home with its characters, and the friend popup over it.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class HomeScreenWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

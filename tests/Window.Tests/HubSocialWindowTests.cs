@@ -15,6 +15,7 @@ namespace Quvo.Window.Tests;
 /// The hub's social tabs filled (mail, missions, achievements, medals), a completion notice over the map and the
 /// heart popup, in a real window. Screenshots go to QUVO_SHOTS when set, else to the test output under "social".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-hub-social-").FullName;

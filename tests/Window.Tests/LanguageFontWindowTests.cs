@@ -14,6 +14,7 @@ namespace Quvo.Window.Tests;
 /// Switches the language to Korean in a real window on a private Xvfb server and reads the pixels
 /// back. Without Xvfb or a GL driver the test returns early and says why.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class LanguageFontWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 400;

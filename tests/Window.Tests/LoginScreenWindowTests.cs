@@ -12,6 +12,7 @@ namespace Quvo.Window.Tests;
 /// start, Google and Apple buttons and the recovery link. Screenshots go to QUVO_SHOTS when set, else to the
 /// test output under "login".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-login-").FullName;

@@ -18,6 +18,7 @@ namespace Quvo.Window.Tests;
 /// chest popup in its states and a special offer, in a real window. Screenshots go to QUVO_SHOTS when set, else to
 /// the test output under "map-rewards".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class MapRewardsWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-map-rewards-").FullName;

@@ -15,6 +15,7 @@ namespace Quvo.Window.Tests;
 /// markers; the side panel on the world overview; the advert overlay. Screenshots go to QUVO_SHOTS when set, else
 /// to the test output under "map".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class MapWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-map-").FullName;

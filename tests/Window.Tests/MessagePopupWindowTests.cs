@@ -15,6 +15,7 @@ namespace Quvo.Window.Tests;
 /// real window, in English, Korean and a long German text, and checks that each lies where its
 /// layout puts it. The screenshots go to QUVO_SHOTS when set, else to a temporary folder.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

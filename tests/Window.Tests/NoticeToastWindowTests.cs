@@ -8,6 +8,7 @@ using Color = Raylib_cs.Color;
 namespace Quvo.Window.Tests;
 
 /// <summary>Shows two completion notices in a real window on a private Xvfb server and reads the pixels back.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class NoticeToastWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -3,15 +3,25 @@ using Xunit.Abstractions;
 
 namespace Quvo.Window.Tests;
 
-/// <summary>A termination signal closes the running window as its close button does: a clean exit, the preferences saved, the local server stopped.</summary>
+/// <summary>
+/// A termination signal closes the running window as its close button does: a clean exit, the preferences saved, the
+/// local server stopped. So does one that comes while the game starts, before its window is open (the local server
+/// already runs), and a SIGINT sent to a game started as a shell's background job, which starts with SIGINT ignored.
+/// </summary>
 public sealed class QuitSignalWindowTests(ITestOutputHelper output) : IDisposable
 {
+    private const string Started = "local game server at";
+    private const string Running = "visiting main";
+
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-signal-").FullName;
 
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_signal_closes_the_game_cleanly(string signal)
+    [InlineData("TERM", Running, false)]
+    [InlineData("INT", Running, false)]
+    [InlineData("INT", Running, true)]
+    [InlineData("TERM", Started, false)]
+    [InlineData("INT", Started, false)]
+    public void A_signal_closes_the_game_cleanly(string signal, string sentAtLine, bool interruptIgnored)
     {
         if (WindowRunner.WhyUnavailable() is { } unavailable)
         {
@@ -19,114 +29,52 @@ public sealed class QuitSignalWindowTests(ITestOutputHelper output) : IDisposabl
             return;
         }
 
-        using Process launcher = WindowRunner.Launch(m_home, "--visit", "main");
+        using WindowRunner.Launched launched = WindowRunner.Launch(m_home, interruptIgnored, "--visit", "main");
+        Process game = launched.Process;
         var log = new System.Text.StringBuilder();
-        var started = new ManualResetEventSlim();
-        launcher.OutputDataReceived += (_, e) =>
+        var reached = new ManualResetEventSlim();
+        void Record(string? line)
         {
             lock (log)
             {
-                log.AppendLine(e.Data);
+                log.AppendLine(line);
             }
 
-            if (e.Data?.Contains("local game server at", StringComparison.Ordinal) == true)
+            if (line?.Contains(sentAtLine, StringComparison.Ordinal) == true)
             {
-                started.Set();
-            }
-        };
-        launcher.ErrorDataReceived += (_, e) =>
-        {
-            lock (log)
-            {
-                log.AppendLine(e.Data);
-            }
-        };
-        launcher.BeginOutputReadLine();
-        launcher.BeginErrorReadLine();
-        try
-        {
-            Assert.True(started.Wait(60_000), "the game did not start");
-            // Let the login scene come up and the visit's change run before the signal.
-            Thread.Sleep(4000);
-            int game = GameProcess(launcher.Id) ?? throw new InvalidOperationException("the game's process was not found under xvfb-run");
-            using (Process kill = Process.Start("kill", ["-" + signal, game.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                kill.WaitForExit();
-            }
-
-            Assert.True(launcher.WaitForExit(30_000), "the game kept running after the signal");
-            launcher.WaitForExit();
-            string text;
-            lock (log)
-            {
-                text = log.ToString();
-            }
-
-            output.WriteLine(text);
-            Assert.Equal(0, launcher.ExitCode);
-            Assert.Contains("local game server stopped", text, StringComparison.Ordinal);
-            Assert.True(File.Exists(Path.Combine(m_home, ".local", "share", "Quvo", "preferences.txt")), "the preferences were not saved");
-        }
-        finally
-        {
-            if (!launcher.HasExited)
-            {
-                launcher.Kill(entireProcessTree: true);
+                reached.Set();
             }
         }
+
+        game.OutputDataReceived += (_, e) => Record(e.Data);
+        game.ErrorDataReceived += (_, e) => Record(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string Log()
+        {
+            lock (log)
+            {
+                return log.ToString();
+            }
+        }
+
+        // Generous deadlines: a loaded machine may take long to start the game, never this long.
+        Assert.True(reached.Wait(TimeSpan.FromMinutes(2)), $"the game never said \"{sentAtLine}\": {Log()}");
+        using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), $"the game kept running after the signal: {Log()}");
+        game.WaitForExit();
+        string text = Log();
+        output.WriteLine(text);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains($"SIG{signal} received, closing", text, StringComparison.Ordinal);
+        Assert.Contains("local game server stopped", text, StringComparison.Ordinal);
+        // A game closed before its first frame has read no preferences, so it has none to save.
+        Assert.True(sentAtLine == Started || File.Exists(Path.Combine(m_home, ".local", "share", "Quvo", "preferences.txt")), "the preferences were not saved");
     }
 
     public void Dispose() => Directory.Delete(m_home, recursive: true);
-
-    /// <summary>The dotnet process running the game among the launcher's descendants, by /proc.</summary>
-    private static int? GameProcess(int root)
-    {
-        var parents = new Dictionary<int, int>();
-        foreach (string folder in Directory.EnumerateDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder), out int pid))
-            {
-                continue;
-            }
-
-            try
-            {
-                string stat = File.ReadAllText(Path.Combine(folder, "stat"));
-                string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                parents[pid] = int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        bool Descends(int pid)
-        {
-            for (int p = pid, hops = 0; hops < 10 && parents.TryGetValue(p, out int parent); p = parent, hops++)
-            {
-                if (parent == root)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-
-        foreach ((int pid, _) in parents)
-        {
-            try
-            {
-                if (Descends(pid) && File.ReadAllText($"/proc/{pid}/cmdline").Contains("Quvo.dll", StringComparison.Ordinal))
-                {
-                    return pid;
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        return null;
-    }
 }

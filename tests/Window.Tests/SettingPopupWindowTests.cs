@@ -12,6 +12,7 @@ namespace Quvo.Window.Tests;
 /// The settings popup over the main scene in a real window, then its language list and its account panel with
 /// the transfer code masked. Screenshots go to QUVO_SHOTS when set, else to the test output under "settings".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-settings-").FullName;

@@ -12,6 +12,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The shop's three tabs of drawn rows and the local store's question, in a real window.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-shop-").FullName;

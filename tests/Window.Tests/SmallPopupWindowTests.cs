@@ -12,6 +12,7 @@ namespace Quvo.Window.Tests;
 /// Opens the rating prompt, the new-player notice and the scroll notice in a real window in three
 /// languages and checks that their texts are drawn inside the window, below their titles.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class SmallPopupWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -14,6 +14,7 @@ namespace Quvo.Window.Tests;
 /// The mission and achievement tabs with a completion notice dropping in over them, in a real window. The
 /// screenshots go to QUVO_SHOTS when set, else to a temporary folder.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class SocialWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

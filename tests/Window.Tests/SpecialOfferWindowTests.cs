@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The offer popups in a real window: the hearts pack in its own look, a package's parts on the gift look.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-offer-").FullName;

@@ -17,6 +17,7 @@ namespace Quvo.Window.Tests;
 /// window, in English and Korean, each checked to lie inside the window with its texts inked. The
 /// screenshots go to QUVO_SHOTS when set, else to a temporary folder.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -16,6 +16,7 @@ namespace Quvo.Window.Tests;
 /// taps, a pause, a continue bought with gems, and the result. The screenshots go to QUVO_SHOTS when set, else
 /// to the test output under "stage-screens".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-stage-screens-").FullName;

@@ -14,6 +14,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The gacha popup, a ten-result, the odds, the character grid, a combine result and the ladder in a real window.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

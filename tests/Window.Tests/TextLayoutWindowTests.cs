@@ -20,6 +20,7 @@ namespace Quvo.Window.Tests;
 /// real window on a private Xvfb server: no glyph shows outside the panel's shape, and the layout
 /// measured headless with the system's font files matches the window's line by line.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class TextLayoutWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 960;

@@ -18,6 +18,7 @@ namespace Quvo.Window.Tests;
 /// the tap on that tile played on the board, then the next step lifting the goal area. Screenshots go to
 /// QUVO_SHOTS when set, else to the test output under "tutorial".
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class TutorialWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-tutorial-").FullName;

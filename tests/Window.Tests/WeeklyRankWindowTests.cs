@@ -12,6 +12,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>The weekly ranking screen in a real window: its three tabs and the nickname panel.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class WeeklyRankWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace Quvo.Window.Tests;
 
-/// <summary>Runs the desktop program under a virtual X server, when this machine has one and a GL driver.</summary>
+/// <summary>
+/// Runs the desktop program on a private Xvfb server of its own, when this machine has Xvfb and a GL driver;
+/// each run has its own server, so runs in parallel tests never meet.
+/// </summary>
 internal static class WindowRunner
 {
+    /// <summary>The screen of a run's server: room for the portrait window and more.</summary>
+    private const string Screen = "1024x1280x24";
+
     /// <summary>Why the window cannot run here, or null when it can.</summary>
     public static string? WhyUnavailable()
     {
@@ -13,9 +19,9 @@ internal static class WindowRunner
             return "the window test runs on Linux under Xvfb";
         }
 
-        if (FindOnPath("xvfb-run") is null)
+        if (FindOnPath("Xvfb") is null)
         {
-            return "xvfb-run is not installed (apt-get install xvfb xauth)";
+            return "Xvfb is not installed (apt-get install xvfb xauth)";
         }
 
         string[] driverFolders = ["/usr/lib/x86_64-linux-gnu/dri", "/usr/lib/aarch64-linux-gnu/dri", "/usr/lib/dri", "/usr/lib64/dri"];
@@ -25,14 +31,14 @@ internal static class WindowRunner
     }
 
     /// <summary>
-    /// Runs the program under Xvfb with the arguments; returns its exit code and output. Sound goes
+    /// Runs the program on a server of its own with the arguments; returns its exit code and output. Sound goes
     /// to ALSA's null device (through a private home folder's .asoundrc), so the audio backend
     /// really plays on a machine without a sound card.
     /// </summary>
     public static (int ExitCode, string Output) Run(string home, params string[] arguments)
     {
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        return Start("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home);
+        using VirtualDisplay display = VirtualDisplay.StartFor(Screen);
+        return Start("dotnet", [Program, .. arguments], WithSound(home), display.Name);
     }
 
     /// <summary>Runs the program without a display, for what needs no window, in a home folder of its own.</summary>
@@ -41,7 +47,7 @@ internal static class WindowRunner
         string home = Directory.CreateTempSubdirectory("quvo-home-").FullName;
         try
         {
-            return Start("dotnet", [Program, .. arguments], home);
+            return Start("dotnet", [Program, .. arguments], home, null);
         }
         finally
         {
@@ -51,29 +57,53 @@ internal static class WindowRunner
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
 
-    /// <summary>Starts the program under Xvfb as <see cref="Run"/> does and leaves it running, for a test that talks to it.</summary>
-    public static Process Launch(string home, params string[] arguments)
+    /// <summary>
+    /// Starts the program as <see cref="Run"/> does and leaves it running, for a test that talks to it. With
+    /// <paramref name="interruptIgnored"/> it starts as a shell's background job does, with SIGINT ignored.
+    /// </summary>
+    public static Launched Launch(string home, bool interruptIgnored, params string[] arguments)
     {
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        return Process.Start(StartInfo("xvfb-run", ["-a", "-s", "-screen 0 1024x1280x24", "dotnet", Program, .. arguments], home))
-            ?? throw new InvalidOperationException("xvfb-run did not start");
+        VirtualDisplay display = VirtualDisplay.StartFor(Screen);
+        try
+        {
+            // The shell execs the program, so the process is the program's own.
+            string[] command = interruptIgnored ? ["sh", "-c", "trap '' INT; exec \"$@\"", "sh", "dotnet", Program, .. arguments] : ["dotnet", Program, .. arguments];
+            Process process = Process.Start(StartInfo(command[0], command[1..], WithSound(home), display.Name))
+                ?? throw new InvalidOperationException("the program did not start");
+            return new Launched(process, display);
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
     }
 
-    private static (int ExitCode, string Output) Start(string command, string[] arguments, string? home)
+    /// <summary>Starts the program as <see cref="Run"/> does and leaves it running.</summary>
+    public static Launched Launch(string home, params string[] arguments) => Launch(home, interruptIgnored: false, arguments);
+
+    private static string WithSound(string home)
     {
-        using Process process = Process.Start(StartInfo(command, arguments, home)) ?? throw new InvalidOperationException("xvfb-run did not start");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return home;
+    }
+
+    private static (int ExitCode, string Output) Start(string command, string[] arguments, string? home, string? display)
+    {
+        using Process process = Process.Start(StartInfo(command, arguments, home, display)) ?? throw new InvalidOperationException("the program did not start");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+        // A generous deadline: a loaded machine runs many of these at once.
+        if (!process.WaitForExit(300_000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not finish within two minutes");
+            throw new TimeoutException("the program did not finish within five minutes");
         }
 
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string command, string[] arguments, string? home)
+    private static ProcessStartInfo StartInfo(string command, string[] arguments, string? home, string? display)
     {
         var start = new ProcessStartInfo(command)
         {
@@ -81,6 +111,15 @@ internal static class WindowRunner
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
         if (home is not null)
         {
             // The game keeps its preferences and secrets under the home folder, never the tester's.
@@ -103,4 +142,22 @@ internal static class WindowRunner
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, name))
             .FirstOrDefault(File.Exists);
+
+    /// <summary>A running program and the server it draws on; disposing ends both.</summary>
+    public sealed class Launched(Process process, VirtualDisplay display) : IDisposable
+    {
+        public Process Process => process;
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(30_000);
+            }
+
+            process.Dispose();
+            display.Dispose();
+        }
+    }
 }

@@ -11,6 +11,10 @@ public sealed class HttpService : IDisposable
 {
     private readonly EngineHost m_host;
     private readonly HttpClient m_client;
+    private readonly object m_replies = new();
+    private int m_inFlight;
+    private long m_arrived;
+    private long m_arrivedBeforeWait;
 
     internal HttpService(EngineHost host, HttpMessageHandler? handler)
     {
@@ -36,6 +40,25 @@ public sealed class HttpService : IDisposable
         return Send(HttpMethod.Post, address, new StringContent(form, Encoding.ASCII, "application/x-www-form-urlencoded"), timeoutSeconds);
     }
 
+    /// <summary>
+    /// Blocks until an exchange in flight ends, for at most the time; at once when none is in flight or one ended since
+    /// the last call (its outcome is then ready for the next poll). A driver of a stepped clock calls it before each
+    /// step, so that the clock does not run ahead of the network and its time-outs while requests are out.
+    /// </summary>
+    public void WaitForReply(TimeSpan longest)
+    {
+        lock (m_replies)
+        {
+            long deadline = Environment.TickCount64 + (long)longest.TotalMilliseconds;
+            while (m_arrived == m_arrivedBeforeWait && m_inFlight > 0 && Environment.TickCount64 < deadline)
+            {
+                Monitor.Wait(m_replies, TimeSpan.FromMilliseconds(Math.Max(1, deadline - Environment.TickCount64)));
+            }
+
+            m_arrivedBeforeWait = m_arrived;
+        }
+    }
+
     public void Dispose() => m_client.Dispose();
 
     private HttpOperation Send(HttpMethod method, string address, HttpContent? content, double timeoutSeconds)
@@ -55,11 +78,33 @@ public sealed class HttpService : IDisposable
         var operation = new HttpOperation(method, uri, m_host.Time.UnscaledElapsed, timeoutSeconds);
         var request = new HttpRequestMessage(method, uri) { Content = content };
         m_host.AddPolled(operation);
+        lock (m_replies)
+        {
+            m_inFlight++;
+        }
+
         _ = RunAsync(operation, request);
         return operation;
     }
 
     private async Task RunAsync(HttpOperation operation, HttpRequestMessage request)
+    {
+        try
+        {
+            await ExchangeAsync(operation, request).ConfigureAwait(false);
+        }
+        finally
+        {
+            lock (m_replies)
+            {
+                m_inFlight--;
+                m_arrived++;
+                Monitor.PulseAll(m_replies);
+            }
+        }
+    }
+
+    private async Task ExchangeAsync(HttpOperation operation, HttpRequestMessage request)
     {
         using (request)
         {

@@ -37,6 +37,18 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_for_a_reply_ends_once_the_reply_is_ready_for_the_next_poll()
+    {
+        m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1));
+        HttpOperation get = m_game.Host.Http.Get(m_server.Address + "text", timeoutSeconds: 30);
+
+        m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1));
+        m_game.Step();
+
+        Assert.Equal((true, "hello from loopback"), (get.IsDone, get.Text));
+    }
+
+    [Fact]
     public void A_request_times_out_on_unscaled_time_even_when_the_game_is_paused()
     {
         m_game.Host.Time.TimeScale = 0f;
@@ -88,8 +100,7 @@ public sealed class HttpServiceTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!request.IsDone && DateTime.UtcNow < deadline)
         {
-            Thread.Sleep(2);
-            game.Step();
+            game.StepWithNetwork();
         }
 
         Assert.Equal((true, HttpFailure.Network), (request.IsDone, request.Failure));
@@ -100,13 +111,12 @@ public sealed class HttpServiceTests : IDisposable
 
     private void RunUntil(Func<bool> condition)
     {
-        // Requests finish in real time, so the stepped frames pause briefly between them.
+        // Requests finish in real time, so a stepped frame waits for a reply in flight.
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "the requests did not finish within 10 seconds");
-            Thread.Sleep(2);
-            m_game.Step();
+            m_game.StepWithNetwork();
         }
     }
 

@@ -29,15 +29,14 @@ public sealed class AssetBundleDownLoaderHeadlessTests : IDisposable
         }
     }
 
-    // Small frames with a real pause, so the loopback replies come well inside the 5-second time-out.
+    // Frames wait for the loopback replies in flight, so they come well inside the 5-second time-out.
     private static void RunToEnd(HeadlessGame game, IEnumerator routine)
     {
         var running = game.Host.Routines.Start(routine);
         for (var frames = 0; running.IsRunning; frames++)
         {
             Assert.True(frames < 5_000, "the routine never ends");
-            game.Step();
-            Thread.Sleep(1);
+            game.StepWithNetwork();
         }
     }
 

@@ -15,6 +15,7 @@ namespace Quvo.Window.Tests.Lists;
 /// every frame's rows back: each shown row is the right one and the window is always covered.
 /// Without Xvfb or a GL driver the test returns early and says why.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ListWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 540;
