@@ -123,6 +123,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         (UIMainState.ToggleType Tab, string Name)[] tabs =
         [
             (UIMainState.ToggleType.kMail, "tab-mail"),
+            (UIMainState.ToggleType.kWorldMap, "tab-world"),
             (UIMainState.ToggleType.kDailyMission, "tab-missions"),
             (UIMainState.ToggleType.kAchievement, "tab-achievements"),
             (UIMainState.ToggleType.kMedalRank, "tab-medals"),
@@ -135,6 +136,9 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
                 {
                     case UIMainState.ToggleType.kMail:
                         hub.OnChangeMail();
+                        break;
+                    case UIMainState.ToggleType.kWorldMap:
+                        hub.OnChangeFriends();
                         break;
                     case UIMainState.ToggleType.kDailyMission:
                         hub.OnChangeDailyMission();
@@ -150,10 +154,27 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 
             Step(40);
             Shot(name);
+            if (tab == UIMainState.ToggleType.kWorldMap)
+            {
+                Assert.Equal(3, hub.WorldMapRows.Count);
+            }
         }
 
+        // Receive all with the hearts full says so over the panel.
         using (host.Enter())
         {
+            hub.OnChangeMail();
+            ClientDataManager.Instance.LifeInfo!.Value = 5;
+            hub.OnClickSideMailToggleButton(true);
+            hub.OnClickReceiveAllMailItem();
+        }
+
+        Step(40);
+        Shot("mail-hearts-full");
+        using (host.Enter())
+        {
+            Assert.True(UIManager.Instance!.GetUI(UIType.kMessagePopUp)!.IsActive());
+            UIManager.Instance.GetUI(UIType.kMessagePopUp)!.Close();
             hub.OnClickCancel();
         }
 
