@@ -55,7 +55,9 @@ public partial class SampleGameTablesTests
             Assert.True(a.joinStartTime <= a.joinEndTime, $"event {a.dataID}: no join date is offered");
             Assert.True(a.startTime <= a.endTime, $"event {a.dataID}: never open");
         });
-        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
+        // "Welcome Back" is for accounts older than its season, never a new player's.
+        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc)));
+        Assert.False(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
     }
 
     [Fact]
