@@ -24,7 +24,10 @@ public sealed class PlayReportEndToEndTests
     public void A_play_is_cleared_then_failed_with_the_event_id_it_was_entered_with(PlayType playType)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
-        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        // A Saturday, so the weekend stage is open as well as the event.
+        var clock = new ManualTimeProvider();
+        clock.Advance(new DateTimeOffset(2027, 1, 2, 12, 0, 0, TimeSpan.Zero) - clock.GetUtcNow());
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db"), Clock = clock });
         string uid = GameRig.NewAccount(server, folder);
 
         // Stages 1-15 cleared with every star (bonus stage 1 opens), and gems for two continues.
