@@ -139,6 +139,9 @@ public sealed partial class GameManager
     {
         m_gameState = GameState.GameOver;
         m_inputable = false;
+
+        // A hint the pause froze would wiggle on through the heart's wait once time runs again.
+        StopHint();
         sendGameOver(isRetry, sendGameOverEnd);
     }
 
