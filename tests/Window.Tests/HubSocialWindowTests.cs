@@ -108,6 +108,10 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         {
             hub.Initialize();
             hub.Open();
+
+            // No server here: the mail list in hand is the list.
+            hub.RequestMailList = done => done();
+            hub.RequestNewMissions = done => done();
         }
 
         Step(30);
@@ -179,6 +183,24 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         Step(40);
+
+        // The "…" button's page is the game's own.
+        using (host.Enter())
+        {
+            hub.OnClickMore();
+        }
+
+        Step(40);
+        Shot("more-page");
+        using (host.Enter())
+        {
+            var more = Quvo.Game.UI.Popups.UIDocumentPopup.For(host)!;
+            Assert.True(more.IsActive());
+            Assert.Equal("More from Quvo", more.TitleText);
+            more.Close();
+        }
+
+        Step(30);
         UIHeart heart;
         using (host.Enter())
         {
