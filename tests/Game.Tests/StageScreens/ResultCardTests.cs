@@ -48,6 +48,26 @@ public sealed class ResultCardTests
         Assert.Equal((true, true), (card.m_tryAgainButtonGo.ActiveSelf, card.m_ShareButtonGo.ActiveSelf));
     }
 
+    [Fact]
+    public void A_retry_starts_the_score_bar_and_stars_afresh_before_its_first_move()
+    {
+        using var stage = new StageScreensFixture(player: new LocalStagePlayer { UnlimitedLife = true, MaxPlayAbleStage = 50 });
+        stage.Scene.Screens.LeaveTo = _ => { };
+        stage.StartPlay();
+        Clear(stage);
+        UIGame hud = stage.Hud;
+        Assert.True(hud.m_scoreSlider.Size.X > 5f);
+        Assert.Contains(hud.m_starObject, s => s.ActiveSelf);
+
+        stage.Game.Build(_ => stage.View<UIResultPopUp>(UIType.kPopUpResult).OnClickTryAgain());
+        stage.StepUntil(() => !stage.IsOpen(UIType.kPopUpResult));
+        stage.StartPlay();
+        Assert.Equal(0, stage.Manager.CurrentScore);
+        Assert.Equal("0", hud.m_textInGameScore.Value);
+        Assert.Equal(0f, hud.m_scoreSlider.Size.X);
+        Assert.DoesNotContain(hud.m_starObject, s => s.ActiveSelf);
+    }
+
     // The HUD's "+5%" after the bonus time is the card's too; no character or no rate is the no-bonus text.
     [Theory]
     [InlineData(true, 1234, 5, "1,234(+5%)")]
