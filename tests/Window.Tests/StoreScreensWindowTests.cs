@@ -61,11 +61,12 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
         var gacha = (UIGachaPopup)manager.GetUI(UIType.kGachaPopup)!;
         Shot(window, suffix, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
         Shot(window, suffix, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
-        Shot(window, suffix, "gacha-result", () =>
+        Shot(window, suffix, "gacha-chest-open", () =>
         {
             gacha.ProbPanel!.Close();
             gacha.GachaSuccessResult(gacha.PremiumPanel!.StockData!, new Character { m_id = 1206, m_uid = "x" });
-        }, seconds: 5);
+        }, seconds: 2.6);
+        Shot(window, suffix, "gacha-result", () => { }, seconds: 2.5);
         Shot(window, suffix, "gacha-ten-results", () =>
         {
             gacha.OnClickCancelResult();
