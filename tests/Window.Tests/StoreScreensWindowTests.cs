@@ -38,6 +38,7 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             new(UIType.kGachaPopup, "Popups/UIGachaPopup"),
             new(UIType.kTreasureBox, "Popups/UITreasureBoxPopup"),
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+            new(UIType.kCharacterInfoPopup, "Popups/UICharacterInfoPopup"),
         };
         UIManager manager;
         using (window.Host.Enter())
@@ -92,6 +93,16 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             combine.ResultPopup!.OnClikcOk();
             manager.Open(UIType.kTreasureBox);
         }, seconds: 1);
+
+        // The character's poses: the Hello button waves the figure for all to see.
+        var info = (UICharacterInfoPopup)manager.GetUI(UIType.kCharacterInfoPopup)!;
+        Shot(window, suffix, "character-info", () =>
+        {
+            manager.GetUI(UIType.kTreasureBox)!.Close();
+            manager.Open(UIType.kCharacterInfoPopup);
+            info.SetUICharacterInfo(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1306)!, false);
+        }, seconds: 1);
+        Shot(window, suffix, "character-info-hello", () => info.OnClickAnimation(3), seconds: 0.15);
     }
 
     private static void Shot(WindowSession window, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
