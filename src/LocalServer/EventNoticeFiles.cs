@@ -21,16 +21,18 @@ internal static partial class EventNoticeFiles
 
     /// <summary>
     /// (type, resource, priority, shortcut, version, level, url, open window) of each sample notice. Every kind and
-    /// shortcut is listed, but only a few windows are open, so the map's entry shows a handful of notices, not a stack.
+    /// shortcut is listed, but only a few windows are open, and their levels spread them over the first stages:
+    /// a new player's first map entry meets none of these (its Welcome Gifts and at most one other popup), and
+    /// the weekend's notice waits for the stage its button unlocks at.
     /// </summary>
     private static readonly (int Type, string Resource, int Priority, int Shortcut, int Version, int Level, string Url, bool Open)[] s_notices =
     [
-        (1, "spring_sale", 9, 4, 0, 0, "", true),
+        (1, "spring_sale", 9, 4, 0, 3, "", true),
         (1, "roulette_day", 7, 3, 0, 2, "", false),
-        (2, "weekend_map", 8, 8, 0, 0, "", true),
-        (3, "mirel_attendance", 6, 6, 0, 0, "", true),
-        (4, "gpp_event", 5, 1, 0, 0, "", true),
-        (1, "new_gacha", 4, 7, 0, 0, "", true),
+        (2, "weekend_map", 8, 8, 0, 11, "", true),
+        (3, "mirel_attendance", 6, 6, 0, 6, "", true),
+        (4, "gpp_event", 5, 1, 0, 4, "", true),
+        (1, "new_gacha", 4, 7, 0, 2, "", true),
         (1, "community", 3, 0, 0, 0, "https://example.org/community", false),
         (1, "big_update", 2, 5, 999999, 0, "", false),
         (1, "home_room", 1, 2, 0, 0, "", false),

@@ -41,6 +41,20 @@ public sealed class GoalStandingTests : IDisposable
     }
 
     [Fact]
+    public void The_characters_award_counts_the_characters_held_from_the_first_login()
+    {
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(m_folder, "server.db"), Clock = m_clock });
+        using var http = new HttpClient();
+        var player = new ServerPlayer(server, http);
+        player.Login();
+
+        // Two characters held, neither from a request that moves the goals (the first one, one from the mail).
+        player.Edit(r => r.CharacterInfos = [new CharacterInfo { UID = "first", DataID = 1001 }, new CharacterInfo { UID = "mail-1", DataID = 2041 }]);
+        AchievementInfo characters = player.Login().AchievementList.Single(a => a.AchievementID == 21);
+        Assert.Equal(2, characters.Count);
+    }
+
+    [Fact]
     public void A_login_after_the_daily_reset_brings_the_days_missions_and_the_days_first_clear_counts()
     {
         using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(m_folder, "server.db"), Clock = m_clock });

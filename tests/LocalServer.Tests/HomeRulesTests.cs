@@ -105,7 +105,9 @@ public sealed class HomeRulesTests
         var player = new ServerPlayer(rig.Server, http);
         player.Edit(r => r.Gold = 18_000);
         ResultPacket drawn = player.Post(new CharacterGachaBuyRequest { GachaType = CharacterGachaType.kGachaNormal, StockId = 1, IsTen = true });
-        Assert.Equal((31, 10), (drawn.UpdateInfo!.AchivementList!.Single().AchievementID, drawn.UpdateInfo.AchivementList!.Single().Count));
+        // The draws count for the gacha chain; the characters they brought move the characters' award as well.
+        Assert.Equal(10, drawn.UpdateInfo!.AchivementList!.Single(a => a.AchievementID == 31).Count);
+        Assert.Contains(drawn.UpdateInfo.AchivementList!, a => a.AchievementID == 21 && a.Count > 0);
         Assert.Equal(RequestErrorType.kAchievementNotCompleted, player.Post(new AchievementRewardRequest { AchievementID = 1 }).ErrorType);
 
         AchievementRewardResult reward = Read<AchievementRewardResult>(player.Post(new AchievementRewardRequest { AchievementID = 31 }));

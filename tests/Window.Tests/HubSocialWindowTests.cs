@@ -109,6 +109,10 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         {
             hub.Initialize();
             hub.Open();
+
+            // No server here: the mail list in hand is the list.
+            hub.RequestMailList = done => done();
+            hub.RequestNewMissions = done => done();
         }
 
         Step(30);
@@ -124,6 +128,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
         (UIMainState.ToggleType Tab, string Name)[] tabs =
         [
             (UIMainState.ToggleType.kMail, "tab-mail"),
+            (UIMainState.ToggleType.kWorldMap, "tab-world"),
             (UIMainState.ToggleType.kDailyMission, "tab-missions"),
             (UIMainState.ToggleType.kAchievement, "tab-achievements"),
             (UIMainState.ToggleType.kMedalRank, "tab-medals"),
@@ -136,6 +141,9 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
                 {
                     case UIMainState.ToggleType.kMail:
                         hub.OnChangeMail();
+                        break;
+                    case UIMainState.ToggleType.kWorldMap:
+                        hub.OnChangeFriends();
                         break;
                     case UIMainState.ToggleType.kDailyMission:
                         hub.OnChangeDailyMission();
@@ -151,14 +159,49 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
 
             Step(40);
             Shot(name);
+            if (tab == UIMainState.ToggleType.kWorldMap)
+            {
+                Assert.Equal(3, hub.WorldMapRows.Count);
+            }
         }
 
+        // Receive all with the hearts full says so over the panel.
         using (host.Enter())
         {
+            hub.OnChangeMail();
+            ClientDataManager.Instance.LifeInfo!.Value = 5;
+            hub.OnClickSideMailToggleButton(true);
+            hub.OnClickReceiveAllMailItem();
+        }
+
+        Step(40);
+        Shot("mail-hearts-full");
+        using (host.Enter())
+        {
+            Assert.True(UIManager.Instance!.GetUI(UIType.kMessagePopUp)!.IsActive());
+            UIManager.Instance.GetUI(UIType.kMessagePopUp)!.Close();
             hub.OnClickCancel();
         }
 
         Step(40);
+
+        // The "…" button's page is the game's own.
+        using (host.Enter())
+        {
+            hub.OnClickMore();
+        }
+
+        Step(40);
+        Shot("more-page");
+        using (host.Enter())
+        {
+            var more = Quvo.Game.UI.Popups.UIDocumentPopup.For(host)!;
+            Assert.True(more.IsActive());
+            Assert.Equal("More from Quvo", more.TitleText);
+            more.Close();
+        }
+
+        Step(30);
         UIHeart heart;
         using (host.Enter())
         {

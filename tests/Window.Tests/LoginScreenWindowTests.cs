@@ -20,6 +20,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
     [Theory]
     [InlineData(SupportLanguage.kEnglish, "en")]
     [InlineData(SupportLanguage.kKorean, "ko")]
+    [InlineData(SupportLanguage.kJapanese, "ja")]
     public void The_login_screen_with_its_terms_and_then_its_buttons(SupportLanguage language, string code)
     {
         using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "login"));
@@ -54,6 +55,36 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
 
         Step(5);
         Shot("login-terms");
+
+        // "Read" shows the game's own document in the player's language, over the terms.
+        foreach (string page in new[] { DocumentPages.Terms, DocumentPages.PersonalInformation })
+        {
+            using (host.Enter())
+            {
+                if (page == DocumentPages.Terms)
+                {
+                    login.m_termPanel.OnClickTerms();
+                }
+                else
+                {
+                    login.m_termPanel.OnClickPersonalInformation();
+                }
+            }
+
+            Step(40);
+            Shot("login-read-" + page);
+            using (host.Enter())
+            {
+                var document = Quvo.Game.UI.Popups.UIDocumentPopup.For(host)!;
+                Assert.True(document.IsActive());
+                Assert.Equal(Quvo.Game.UI.Popups.UIDocumentPopup.Document(page, language)[0], document.TitleText);
+                Assert.True(document.Paragraphs.Count >= 4);
+                document.Close();
+            }
+
+            Step(30);
+        }
+
         using (host.Enter())
         {
             login.m_termPanel.m_agree2!.IsOn = true;

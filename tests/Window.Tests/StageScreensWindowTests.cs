@@ -146,6 +146,10 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
                 {
                     ((UIAddMovePopUp)scene.UI.GetUI(UIType.kAddMove)!).Close();
                 }
+
+                // The heart the failure costs, during the wait before the result.
+                Step(30);
+                Shot("heart-lost");
             }
         }
 

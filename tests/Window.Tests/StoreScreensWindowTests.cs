@@ -39,6 +39,7 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             new(UIType.kGachaPopup, "Popups/UIGachaPopup"),
             new(UIType.kTreasureBox, "Popups/UITreasureBoxPopup"),
             new(UIType.kMessagePopUp, "Popups/UIMessagePopUp"),
+            new(UIType.kCharacterInfoPopup, "Popups/UICharacterInfoPopup"),
         };
         UIManager manager;
         using (window.Host.Enter())
@@ -62,11 +63,12 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
         var gacha = (UIGachaPopup)manager.GetUI(UIType.kGachaPopup)!;
         Shot(window, suffix, "gacha-panels", () => manager.Open(UIType.kGachaPopup));
         Shot(window, suffix, "gacha-odds", () => gacha.OpenProbPanel(gacha.PremiumPanel!.StockData!));
-        Shot(window, suffix, "gacha-result", () =>
+        Shot(window, suffix, "gacha-chest-open", () =>
         {
             gacha.ProbPanel!.Close();
             gacha.GachaSuccessResult(gacha.PremiumPanel!.StockData!, new Character { m_id = 1206, m_uid = "x" });
-        }, seconds: 5);
+        }, seconds: 2.6);
+        Shot(window, suffix, "gacha-result", () => { }, seconds: 2.5);
         Shot(window, suffix, "gacha-ten-results", () =>
         {
             gacha.OnClickCancelResult();
@@ -92,6 +94,16 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             combine.ResultPopup!.OnClikcOk();
             manager.Open(UIType.kTreasureBox);
         }, seconds: 1);
+
+        // The character's poses: the Hello button waves the figure for all to see.
+        var info = (UICharacterInfoPopup)manager.GetUI(UIType.kCharacterInfoPopup)!;
+        Shot(window, suffix, "character-info", () =>
+        {
+            manager.GetUI(UIType.kTreasureBox)!.Close();
+            manager.Open(UIType.kCharacterInfoPopup);
+            info.SetUICharacterInfo(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1306)!, false);
+        }, seconds: 1);
+        Shot(window, suffix, "character-info-hello", () => info.OnClickAnimation(3), seconds: 0.15);
     }
 
     private static void Shot(WindowSession window, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)

@@ -3,22 +3,15 @@ using Quvo.Engine.Platform;
 
 namespace Quvo.Game.Hub;
 
-/// <summary>The hub's addresses of a deployment: the link the share button copies and the "more games" page.</summary>
+/// <summary>The hub's address of a deployment: the link the share button copies.</summary>
 public sealed class HubSettings
 {
     private string m_shareLink = "https://quvo.example/share";
-    private string m_moreGamesAddress = "https://quvo.example/games";
 
     public string ShareLink
     {
         get => m_shareLink;
         set => m_shareLink = Checked(value, nameof(ShareLink));
-    }
-
-    public string MoreGamesAddress
-    {
-        get => m_moreGamesAddress;
-        set => m_moreGamesAddress = Checked(value, nameof(MoreGamesAddress));
     }
 
     public static HubSettings For(EngineHost host)

@@ -300,14 +300,14 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
             return;
         }
 
-        onRequestMessageReceiveSuccessed(result, () => DeliverTyped(result, onSuccess, onFailed), onFailed,
+        onRequestMessageReceiveSuccessed(step.Packet, result, () => DeliverTyped(result, onSuccess, onFailed), onFailed,
             lostSession: null);
     }
 
     private void OnUntypedResult(SendStep step, ResultPacket result, Action onSuccess, Action<RequestErrorType>? onFailed)
     {
         MakeCurrent(step);
-        onRequestMessageReceiveSuccessed(result, onSuccess, onFailed, lostSession: () => RenewAndResend(step, resent =>
+        onRequestMessageReceiveSuccessed(step.Packet, result, onSuccess, onFailed, lostSession: () => RenewAndResend(step, resent =>
         {
             if (resent.ErrorType != RequestErrorType.kNoError)
             {
@@ -321,7 +321,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     }
 
     /// <summary>The common dispatch of a result envelope.</summary>
-    private void onRequestMessageReceiveSuccessed(ResultPacket result, Action onSuccess, Action<RequestErrorType>? onFailed, Action? lostSession)
+    private void onRequestMessageReceiveSuccessed(MessagePacket request, ResultPacket result, Action onSuccess, Action<RequestErrorType>? onFailed, Action? lostSession)
     {
         switch (result.ErrorType)
         {
@@ -338,6 +338,8 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
                 SessionKeyInvalidRecieved?.Invoke(result.ErrorType);
                 break;
             default:
+                // The code is what a support mail and the server's log are matched on.
+                Logger.LogWarning($"{request.MessageType} refused: {result.ErrorType} ({(int)result.ErrorType})");
                 ShowOnFailedErrorType?.Invoke(result.ErrorType, onFailed);
                 break;
         }

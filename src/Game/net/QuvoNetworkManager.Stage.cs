@@ -22,6 +22,16 @@ public sealed partial class QuvoNetworkManager
         };
     }
 
+    /// <summary>The play the last accepted entry started, with the event id it was entered with.</summary>
+    public EnteredStagePlay? EnteredPlay { get; private set; }
+
+    /// <summary>
+    /// The event id the reports of a play carry: the one its entry was accepted with. A play the server never
+    /// accepted (no entry, or another stage) gets the current one, which the server refuses as it would any.
+    /// </summary>
+    public int EventIdOfPlay(PlayType playType, int stageNum) =>
+        EnteredPlay is { } play && play.PlayType == playType && play.Stage == stageNum ? play.EventID : EventIdOf(playType);
+
     /// <summary>
     /// Asks to start a play. A call while another entry is pending sends nothing and calls neither
     /// callback. On success one item of each start item is taken and the used-item list starts empty.
@@ -46,6 +56,7 @@ public sealed partial class QuvoNetworkManager
         };
         Send<StageEnterRequestMessage, StageEnterResultMessage>(enter, _ =>
         {
+            EnteredPlay = new EnteredStagePlay(stageNum, playType, enter.EventID);
             ClientDataManager player = ClientDataManager.Instance;
             foreach (ItemInfo item in itemList ?? [])
             {
@@ -74,7 +85,7 @@ public sealed partial class QuvoNetworkManager
     public void SendStageContinue(PlayType playType, int stageNum, Action onSuccess, bool isAD)
     {
         ArgumentNullException.ThrowIfNull(onSuccess);
-        var request = new StageContinueRequestMessage { IsAD = isAD, Stage = stageNum, PlayType = playType, EventID = EventIdOf(playType) };
+        var request = new StageContinueRequestMessage { IsAD = isAD, Stage = stageNum, PlayType = playType, EventID = EventIdOfPlay(playType, stageNum) };
         Presenter?.OnLoadingActive(true);
         Network.RequestMessage(request, onSuccess, RequestErrorProcess, kRequestTimeOut);
     }
@@ -94,16 +105,24 @@ public sealed partial class QuvoNetworkManager
             IsSuccess = isClear,
             ItemUse = usedItemList,
             PlayLog = log,
-            EventID = EventIdOf(playType),
+            EventID = EventIdOfPlay(playType, stageNum),
         }, stageClearRequestSuccess, stageClearRequestFail);
     }
 
-    /// <summary>Sends a built end-of-play report and applies what its result grants.</summary>
+    /// <summary>
+    /// Sends a built end-of-play report and applies what its result grants; a report built without its event id
+    /// gets the one its play was entered with.
+    /// </summary>
     public void SendStageClear(StageClearRequestMessage report, Action stageClearRequestSuccess, Action<string, string>? stageClearRequestFail)
     {
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(stageClearRequestSuccess);
         report.PlayLog ??= new PlayLogInfo();
+        if (report.EventID == 0)
+        {
+            report.EventID = EventIdOfPlay(report.PlayType, report.Stage);
+        }
+
         Send<StageClearRequestMessage, StageClearResultMessage>(report, result =>
         {
             ClientDataManager player = ClientDataManager.Instance;

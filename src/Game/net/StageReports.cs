@@ -11,6 +11,8 @@ public sealed class StageReports(QuvoNetworkManager facade) : IStageReports
 
     public bool SendsNothing => facade.IsNoneServer || IsStageEditorRunning();
 
+    public int EventIdOfPlay(PlayType playType, int stageNum) => facade.EventIdOfPlay(playType, stageNum);
+
     public void SendStageClear(StageClearRequestMessage report, Action onSuccess, Action<string, string> onFailure) =>
         facade.SendStageClear(report, onSuccess, onFailure);
 }

@@ -140,6 +140,9 @@ public sealed partial class GameManager
     {
         m_gameState = GameState.GameOver;
         m_inputable = false;
+
+        // A hint the pause froze would wiggle on through the heart's wait once time runs again.
+        StopHint();
         sendGameOver(isRetry, sendGameOverEnd);
     }
 
@@ -209,14 +212,17 @@ public sealed partial class GameManager
                 ClearLevelLastTouch = remainMove == 0 ? 1 : 0,
                 UseSkills = m_currentSkillUseCountForServer,
             };
+        PlayType playType = Services.StageManager.CurrentStageType;
+        int stage = Services.StageManager.CurrentStageNum;
         LastReport = new StageClearRequestMessage
         {
-            Stage = Services.StageManager.CurrentStageNum,
+            Stage = stage,
             Score = score,
             IsSuccess = isSuccess,
-            PlayType = Services.StageManager.CurrentStageType,
+            PlayType = playType,
             ItemUse = Services.Player?.UsedItems,
             PlayLog = log,
+            EventID = Services.Reports?.EventIdOfPlay(playType, stage) ?? 0,
         };
         return LastReport;
     }

@@ -133,8 +133,11 @@ public static class EffectRecipes
                 Rainbow(r, 18, 300f);
                 Flash(r, Cream, 0.6f, 1.8f, 0.35f);
                 return 0.7f;
-            case EffectType.BigMultilayeredObjectDecrease or EffectType.GoalEffect or EffectType.AppleDecreaseEffect:
-                Burst(r, "FxStar", type == EffectType.AppleDecreaseEffect ? Palette.Themes[0] : Gold, 8, 160f, 16f, 0.35f);
+            case EffectType.AppleDecreaseEffect:
+                LostHeart(r);
+                return 2f;
+            case EffectType.BigMultilayeredObjectDecrease or EffectType.GoalEffect:
+                Burst(r, "FxStar", Gold, 8, 160f, 16f, 0.35f);
                 Shock(r, Gold, 1f, 0.3f);
                 return 0.5f;
             case EffectType.BigMultilayeredObjectFlying:
@@ -273,6 +276,26 @@ public static class EffectRecipes
     /// <summary>A ring that spreads to <paramref name="cells"/> cells across (or closes in) and fades out.</summary>
     private static void Shock(SceneObject r, Color color, float cells, float seconds, bool shrink = false) =>
         Grow(r, "Shock", "FxRing", color, shrink ? cells : 0.3f, shrink ? 0.1f : cells, seconds);
+
+    /// <summary>A heart pops up, holds for the player to see it, then floats off fading: the life the play cost.</summary>
+    private static void LostHeart(SceneObject r)
+    {
+        Color red = Color.FromBytes(232, 64, 64);
+        var heart = new SceneObject("Heart", r);
+        SpriteRenderer renderer = heart.Add<SpriteRenderer>();
+        renderer.Sprite = BoardViewTemplates.Picture(r, "FxHeart");
+        renderer.Color = red;
+        renderer.SortingLayerName = Layer;
+        renderer.SortingOrder = 3;
+        var controller = new AnimatorController("LostHeart");
+        controller.AddState("Play", new AnimationClip("Play")
+            .Scale("", (0f, new Vector3(0.2f, 0.2f, 1f)), (0.2f, new Vector3(3.4f, 3.4f, 1f)), (0.35f, new Vector3(2.8f, 2.8f, 1f)), (1.9f, new Vector3(2.3f, 2.3f, 1f)))
+            .Position("", (0f, Vector3.Zero), (1.1f, Vector3.Zero), (1.9f, new Vector3(0f, 90f, 0f)))
+            .Colour("", (0f, red), (1.1f, red), (1.9f, red.WithAlpha(0f))));
+        heart.Add<Animator>().Controller = controller;
+        heart.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        Burst(r, "FxShard", red, 12, 260f, 18f, 0.5f, gravity: -700f);
+    }
 
     private static void Beam(SceneObject r, Color color, bool horizontal, float width)
     {

@@ -117,6 +117,25 @@ internal sealed class GoalProgress(MetaTables tables, GameRules rules)
         ];
     }
 
+    /// <summary>
+    /// Brings each open achievement over what the account holds up to its standing, so that what the account held
+    /// before (its first character, a character from the mail) counts without waiting for a stage clear.
+    /// </summary>
+    public void RaiseToStanding(UserLoginResultMessage record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        foreach ((GoalType goal, int value) in Standing(record))
+        {
+            foreach (AchievementInfo achievement in record.AchievementList ?? [])
+            {
+                if (tables.Achievements.GetAchievementData(achievement.AchievementID) is { } data && data.goalType == goal && !achievement.IsClear)
+                {
+                    achievement.Count = Math.Max(achievement.Count, Math.Min(data.goalCount, value));
+                }
+            }
+        }
+    }
+
     /// <summary>Gives the record the first level of every achievement chain it does not hold yet.</summary>
     public void SeedAchievements(UserLoginResultMessage record)
     {

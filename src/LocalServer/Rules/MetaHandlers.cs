@@ -21,14 +21,15 @@ internal static class MetaHandlers
         var progress = new GoalProgress(tables, rules);
         Moves(handlers, progress, MessageType.kStageClearRequest, m => progress.OfPlay(MetaRules.Decode<StageClearRequestMessage>(m)), standing: true);
         Moves(handlers, progress, MessageType.kCharacterGachaBuyRequest,
-            m => [(GoalType.gachaNumbers, MetaRules.Decode<CharacterGachaBuyRequest>(m).IsTen ? GachaHandlers.kTenDraws : 1, 0)]);
-        Moves(handlers, progress, MessageType.kCharacterCombineRequest, _ => [(GoalType.combineNumbers, 1, 0)]);
+            m => [(GoalType.gachaNumbers, MetaRules.Decode<CharacterGachaBuyRequest>(m).IsTen ? GachaHandlers.kTenDraws : 1, 0)], standing: true);
+        Moves(handlers, progress, MessageType.kCharacterCombineRequest, _ => [(GoalType.combineNumbers, 1, 0)], standing: true);
         Moves(handlers, progress, MessageType.kPlatformSendLifeRequest,
             m => [(GoalType.sendHearts, MetaRules.Decode<PlatformSendLifeRequestMessage>(m).FriendList?.Distinct(StringComparer.Ordinal).Count() ?? 0, 0)]);
         Moves(handlers, progress, MessageType.kDailyRewardClaimRequest, _ => [(GoalType.useRoulette, 1, 0)]);
         return (record, now) =>
         {
             progress.SeedAchievements(record);
+            progress.RaiseToStanding(record);
             home.RefreshMissionsAtLogin(record, now);
         };
     }

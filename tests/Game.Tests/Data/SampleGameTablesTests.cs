@@ -36,7 +36,10 @@ public partial class SampleGameTablesTests
             Assert.NotNull(M.GachaStockDataStorage!.GetGachaDataFromPool(kind, t));
         }
         Assert.Contains(M.EventMapDataStorage!.EventMapStageNewDataDict.Values, e => e.startTime <= t && t < e.endTime);
-        Assert.Contains(M.WeekendMapDataStorage!.WeekendMapDataDict.Values, w => w.startTime <= t && t < w.endTime);
+        // Weekend stages run at weekends: one opens within the week.
+        Assert.Contains(M.WeekendMapDataStorage!.WeekendMapDataDict.Values, w => w.startTime <= t.AddDays(7) && t < w.endTime);
+        Assert.All(M.WeekendMapDataStorage.WeekendMapDataDict.Values, w => Assert.True(w.endTime - w.startTime <= TimeSpan.FromDays(3), $"weekend {w.StageNum} from {w.startTime}"));
+        Assert.True(M.RankingMapDataStorage.GetSeasonData(t) is { } week && week.endTime - week.startTime == TimeSpan.FromDays(7), "a weekly season");
         Assert.Contains(M.SpecialOfferDataStorage!.SpecialOfferDataDict.Values, o => o.start_time <= t && t < o.end_time);
         var joined = s_today.AddDays(-3);
         foreach (var type in new[] { AttendanceType.kNewUser, AttendanceType.kNormal, AttendanceType.kEvent })
@@ -55,7 +58,9 @@ public partial class SampleGameTablesTests
             Assert.True(a.joinStartTime <= a.joinEndTime, $"event {a.dataID}: no join date is offered");
             Assert.True(a.startTime <= a.endTime, $"event {a.dataID}: never open");
         });
-        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
+        // "Welcome Back" is for accounts older than its season, never a new player's.
+        Assert.True(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc)));
+        Assert.False(M.AttendanceDataStorage.AttendanceDataDict[13].IsOpen(s_today, s_today.AddDays(-3)));
     }
 
     [Fact]

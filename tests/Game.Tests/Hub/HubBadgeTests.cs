@@ -78,7 +78,7 @@ public sealed class HubBadgeTests
     }
 
     [Fact]
-    public void Share_copies_the_link_and_more_games_opens_the_set_https_address()
+    public void Share_copies_the_link_and_more_opens_the_games_own_page()
     {
         using var f = new MapFixture(maxPlayable: 2);
         f.Place();
@@ -86,19 +86,21 @@ public sealed class HubBadgeTests
         f.Game.Build(host =>
         {
             HubSettings.For(host).ShareLink = "https://example.org/s/quvo";
-            HubSettings.For(host).MoreGamesAddress = "https://example.org/games";
             hub.OnClickNativeShare();
             hub.OnClickMore();
         });
 
         Assert.Equal("https://example.org/s/quvo", f.Game.Backend.Clipboard.GetText());
-        Assert.Equal(["https://example.org/games"], f.Game.Backend.OpenedAddresses);
-        foreach (string refused in new[] { "http://example.org/games", "file:///etc/passwd", "" })
+        Assert.Empty(f.Game.Backend.OpenedAddresses);
+        Quvo.Game.UI.Popups.UIDocumentPopup more = f.Game.Build(host => Quvo.Game.UI.Popups.UIDocumentPopup.For(host)!);
+        Assert.True(f.Game.Build(_ => more.IsActive()));
+        Assert.Equal(Quvo.Game.UI.Popups.UIDocumentPopup.Document(Quvo.Game.UI.DocumentPages.More, SupportLanguage.kEnglish)[0], more.TitleText);
+        foreach (string refused in new[] { "http://example.org/s", "file:///etc/passwd", "" })
         {
-            Assert.Throws<ArgumentException>(() => HubSettings.For(f.Game.Host).MoreGamesAddress = refused);
+            Assert.Throws<ArgumentException>(() => HubSettings.For(f.Game.Host).ShareLink = refused);
         }
 
-        Assert.Equal("https://example.org/games", HubSettings.For(f.Game.Host).MoreGamesAddress);
+        Assert.Equal("https://example.org/s/quvo", HubSettings.For(f.Game.Host).ShareLink);
     }
 
     [Theory]

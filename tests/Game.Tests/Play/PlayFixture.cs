@@ -227,6 +227,11 @@ internal sealed class PlayFixture : IDisposable, IStageFlow, IStageReports, ISta
     /// <summary>Errors the server gives the next reports, one a report; success once they run out.</summary>
     public Queue<string> ReportErrors { get; } = [];
 
+    /// <summary>The event id the play was entered with.</summary>
+    public int EnteredEventID { get; set; }
+
+    int IStageReports.EventIdOfPlay(PlayType playType, int stageNum) => EnteredEventID;
+
     void IStageReports.SendStageClear(StageClearRequestMessage report, Action onSuccess, Action<string, string> onFailure)
     {
         if (ReportErrors.TryDequeue(out string? error))

@@ -84,6 +84,9 @@ public sealed class SidePanelSocialTests
         Assert.False(hub.IsNoMessageShown);
         Assert.True(hub.IsReceiveAllShown);
         Assert.True(hub.IsAlarmShown("Menu"));
+
+        // The expired post is listed, but the badge counts only what can be claimed.
+        Assert.Equal("1", hub.m_presentMailBadge!.Value);
         List<UIMailItem> rows = f.Game.Build(_ => hub.MailList!.ActiveElements.Where(r => r.Owner.ActiveSelf).ToList());
         Assert.Equal(["12h", "100"], rows.Select(r => r.RewardValueText));
         Assert.Equal("Weekly ranking reward for place 3", rows[0].DescriptionText);

@@ -48,6 +48,45 @@ public sealed class ResultCardTests
         Assert.Equal((true, true), (card.m_tryAgainButtonGo.ActiveSelf, card.m_ShareButtonGo.ActiveSelf));
     }
 
+    [Fact]
+    public void A_retry_starts_the_score_bar_and_stars_afresh_before_its_first_move()
+    {
+        using var stage = new StageScreensFixture(player: new LocalStagePlayer { UnlimitedLife = true, MaxPlayAbleStage = 50 });
+        stage.Scene.Screens.LeaveTo = _ => { };
+        stage.StartPlay();
+        Clear(stage);
+        UIGame hud = stage.Hud;
+        Assert.True(hud.m_scoreSlider.Size.X > 5f);
+        Assert.Contains(hud.m_starObject, s => s.ActiveSelf);
+
+        stage.Game.Build(_ => stage.View<UIResultPopUp>(UIType.kPopUpResult).OnClickTryAgain());
+        stage.StepUntil(() => !stage.IsOpen(UIType.kPopUpResult));
+        stage.StartPlay();
+        Assert.Equal(0, stage.Manager.CurrentScore);
+        Assert.Equal("0", hud.m_textInGameScore.Value);
+        Assert.Equal(0f, hud.m_scoreSlider.Size.X);
+        Assert.DoesNotContain(hud.m_starObject, s => s.ActiveSelf);
+    }
+
+    // The HUD's "+5%" after the bonus time is the card's too; no character or no rate is the no-bonus text.
+    [Theory]
+    [InlineData(true, 1234, 5, "1,234(+5%)")]
+    [InlineData(true, 0, 0, null)]
+    [InlineData(false, 1234, 5, null)]
+    public void The_character_bonus_line_shows_the_score_and_rate_the_stage_added(bool hasCharacter, int score, int rate, string? expected)
+    {
+        System.Globalization.CultureInfo culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en");
+        try
+        {
+            Assert.Equal(expected ?? StageTexts.Get("ui.characterbonus.none"), UIResultPopUp.BonusText(hasCharacter, score, rate));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     // chest before, after, shown to the player: marks lit, gain text shown
     [Theory]
     [InlineData(0, 0, false, 0, false)]

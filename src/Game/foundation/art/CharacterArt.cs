@@ -92,7 +92,8 @@ public static class CharacterArt
         var controller = new AnimatorController(name);
         AnimatorState idle = controller.AddState("Idle", new AnimationClip("Idle").Scale("", (0f, one), (0.8f, new Vector3(1.03f, 0.97f, 1f)), (1.6f, one)));
         idle.Loop = true;
-        AnimatorState hello = controller.AddState("Hello", new AnimationClip("Hello").Rotation("", (0f, 0f), (0.15f, 10f), (0.3f, -10f), (0.45f, 8f), (0.6f, 0f)));
+        // The poses read at a glance on the character screens, not only as a twitch on the map.
+        AnimatorState hello = controller.AddState("Hello", new AnimationClip("Hello").Rotation("", (0f, 0f), (0.15f, 16f), (0.3f, -16f), (0.45f, 14f), (0.6f, -10f), (0.75f, 0f)));
         AnimatorState like = controller.AddState("Like", new AnimationClip("Like").Scale("", (0f, one), (0.2f, new Vector3(1.15f, 1.15f, 1f)), (0.5f, one)));
         AnimatorState happy = controller.AddState("Happy", Jump("Happy", 40f));
         AnimatorState happyLoop = controller.AddState("Happy_Loop", Jump("Happy_Loop", 30f));
@@ -100,7 +101,9 @@ public static class CharacterArt
         AnimatorState cry = controller.AddState("Cry", new AnimationClip("Cry")
             .Scale("", (0f, one), (0.3f, new Vector3(1.05f, 0.85f, 1f)), (1f, new Vector3(1.05f, 0.85f, 1f)), (1.2f, one))
             .Colour("", (0f, Color.White), (0.3f, Color.FromBytes(190, 210, 255)), (1f, Color.FromBytes(190, 210, 255)), (1.2f, Color.White)));
-        AnimatorState worry = controller.AddState("Worry", new AnimationClip("Worry").Position("", (0f, Vector3.Zero), (0.2f, new Vector3(-8f, 0f, 0f)), (0.4f, new Vector3(8f, 0f, 0f)), (0.6f, Vector3.Zero)));
+        AnimatorState worry = controller.AddState("Worry", new AnimationClip("Worry")
+            .Position("", (0f, Vector3.Zero), (0.15f, new Vector3(-16f, 0f, 0f)), (0.3f, new Vector3(16f, 0f, 0f)), (0.45f, new Vector3(-12f, 0f, 0f)), (0.6f, new Vector3(12f, 0f, 0f)), (0.8f, Vector3.Zero))
+            .Scale("", (0f, one), (0.2f, new Vector3(0.95f, 0.95f, 1f)), (0.8f, one)));
         AnimatorState use = controller.AddState("Use", new AnimationClip("Use")
             .Scale("", (0f, one), (0.15f, new Vector3(0.9f, 1.1f, 1f)), (0.35f, new Vector3(1.2f, 1.2f, 1f)), (0.6f, one))
             .Colour("", (0f, Color.White), (0.35f, Color.FromBytes(255, 246, 200)), (0.6f, Color.White)));

@@ -278,7 +278,8 @@ public sealed partial class UIMainState
         UIManager.Instance?.ShowToastMessage(Text("hub.share.copied"));
     }
 
-    public void OnClickMore() => Host.Addresses.Open(HubSettings.For(Host).MoreGamesAddress);
+    /// <summary>The "more" page: the game's own, in the player's language.</summary>
+    public void OnClickMore() => UI.DocumentPages.Open(Host, UI.DocumentPages.More);
 
     public void OnClickRequestHeart() => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
 

@@ -59,7 +59,7 @@ public sealed partial class UIMainState
             network.GetPostData(done);
         };
         RequestNewMissions ??= done => QuvoNetworkManager.Instance?.TryGetNewDailyMission(done);
-        MailCount = () => m_mailBox.m_uiMailFriendDataList.Count + m_mailBox.m_uiMailPresentDataList.Count;
+        MailCount = () => Claimable(m_mailBox.m_uiMailFriendDataList) + Claimable(m_mailBox.m_uiMailPresentDataList);
         if (m_mailList is not null)
         {
             m_mailList.DeleteMailItem = DeleteMailItem;
@@ -124,8 +124,8 @@ public sealed partial class UIMainState
         m_mailList?.Owner.SetActive(false);
         m_noMessagePanel?.SetActive(active.Count == 0);
         m_mailBottomBar?.SetActive(active.Count > 0);
-        Badge(m_friendMailBadge, m_mailBox.m_uiMailFriendDataList.Count);
-        Badge(m_presentMailBadge, m_mailBox.m_uiMailPresentDataList.Count);
+        Badge(m_friendMailBadge, Claimable(m_mailBox.m_uiMailFriendDataList));
+        Badge(m_presentMailBadge, Claimable(m_mailBox.m_uiMailPresentDataList));
         if (m_mailList is not null)
         {
             if (!ReferenceEquals(m_mailList.GetScrollListData(), active))
@@ -138,6 +138,13 @@ public sealed partial class UIMainState
         }
 
         RefreshButtons();
+    }
+
+    // An expired post stays listed until it is tapped away, but there is nothing in it to claim: the badges leave it out.
+    private int Claimable(List<UIMailData> posts)
+    {
+        DateTime now = ServerNow;
+        return posts.Count(m => !MailBox.IsExpired(m.PostInfo, now));
     }
 
     private static void Badge(Text? badge, int count)

@@ -27,6 +27,12 @@ public sealed partial class UIMainState
 
     private void createStageMapInfo()
     {
+        // The hub may be initialised before the map has placed itself: the rows then come with the tab's first press.
+        if (m_UIWorldMapList.Count > 0)
+        {
+            return;
+        }
+
         SceneObject? panel = m_panels.GetValueOrDefault(ToggleType.kWorldMap);
         m_overviewScroll = panel?.FindChild("Scroll")?.Get<ScrollView>();
         m_content = m_overviewScroll?.Content;
@@ -37,8 +43,13 @@ public sealed partial class UIMainState
 
         Template? row = ResourceManager.Instance?.Load<Template>(UIWorldMapItem.kTemplatePath) ?? Host.Resources.Load<Template>(UIWorldMapItem.kTemplatePath);
         int count = map.MapMaxIndex;
+        if (row is null || count == 0)
+        {
+            return;
+        }
+
         m_content.SizeDelta = new Vector2(m_content.SizeDelta.X, kBottomSpacer + (count * UIWorldMapItem.kWroldMapItemHeight) + 40f);
-        for (int i = 0; row is not null && i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             SceneObject made = Host.Instantiate(row, m_content.Owner);
             made.LocalScale = Vector3.One;

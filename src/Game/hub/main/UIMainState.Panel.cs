@@ -24,8 +24,22 @@ public sealed partial class UIMainState
 
     public void OnChangeMail() => OnToggle(ToggleType.kMail);
 
+    /// <summary>The bottom bar's menu: opens the side panel on its first tab, or closes it.</summary>
+    public void OnClickMenu()
+    {
+        if (m_currentToggleOnType == ToggleType.kInvaild)
+        {
+            OnChangeMail();
+            return;
+        }
+
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        OnClickCancel();
+    }
+
     public void OnChangeFriends()
     {
+        createStageMapInfo();
         updateUniversPanel();
         OnToggle(ToggleType.kWorldMap);
     }

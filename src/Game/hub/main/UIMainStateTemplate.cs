@@ -66,7 +66,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             ("Gacha", "hub_capsule", Palette.Themes[5], "hub.gacha", hub.OnClickGacha),
             ("Characters", "hub_friends", Palette.Themes[2], "hub.characters", hub.OnClickCharacterScene),
             ("Home", "hub_home", Palette.Themes[1], "hub.home", hub.OnClickMyHomeScene),
-            ("Menu", "hub_menu", Palette.Accent, "hub.menu", hub.OnChangeFriends),
+            ("Menu", "hub_menu", Palette.Accent, "hub.menu", hub.OnClickMenu),
         ];
         for (int i = 0; i < bottom.Length; i++)
         {

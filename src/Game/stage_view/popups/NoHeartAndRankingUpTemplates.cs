@@ -20,6 +20,7 @@ public sealed class UINoHeartLeftTemplate : IUIViewTemplate
         popup.m_animator = PopupAnimations.AddTo(view);
         PopupPanel panel = PopupPanel.Build(view, 600f);
         panel.Title.Value = PopupTexts.Get("common.ui.noheartleft.title");
+        popup.m_textTitle = panel.Title;
         SceneObject close = panel.AddCloseButton(popup.Close);
         _ = close;
         SceneObject body = panel.Body;
@@ -28,7 +29,8 @@ public sealed class UINoHeartLeftTemplate : IUIViewTemplate
         UIKit.Prefer(heartRow.Owner, height: 200f);
         Image heart = StagePopupKit.Place(heartRow.Owner, "Icon", "Heart", Color.White, new Vector2(0f, 0f), new Vector2(260f, 260f));
         heart.Sprite = SpriteManager.Instance?.Life ?? heart.Sprite;
-        StagePopupKit.Outlined(StagePopupKit.Caption(heartRow.Owner, "Zero", 80f, Color.White, new Vector2(0f, 4f), new Vector2(140f, 100f)), Palette.Themes[0]).Value = "0";
+        popup.m_textLifeCount = StagePopupKit.Outlined(StagePopupKit.Caption(heartRow.Owner, "Count", 80f, Color.White, new Vector2(0f, 4f), new Vector2(140f, 100f)), Palette.Themes[0]);
+        popup.m_textLifeCount.Value = "0";
 
         popup.m_textMessage = UIKit.Label(body, "Message", UIKit.BodySize, Palette.Navy);
         popup.m_textMessage.Wrap = true;

@@ -24,6 +24,9 @@ public sealed class UINoHeartLeft : UIPopupBase
     public SceneObject? m_buttonAskFriendGo, m_buttonFacebookLoginGo;
     public SceneObject? m_enableAdButtonGo, m_disableAdButtonGo;
     public SceneObject? m_unlimitedHeartButtonGo;
+
+    /// <summary>The title and the number on the heart: the lives the player has now.</summary>
+    public Text? m_textTitle, m_textLifeCount;
     public StoreStockData? m_storeStockData;
 
     private IStagePopupWorld World => StagePopupWorld.For(Host);
@@ -88,6 +91,7 @@ public sealed class UINoHeartLeft : UIPopupBase
     public void setLifeInfoButtons()
     {
         bool full = Lives >= MaxLife;
+        ShowLives();
         m_buttonDisableItemGo?.SetActive(full);
         m_buttonBuyItemGo?.SetActive(!full);
         if (m_textMessage is not null)
@@ -201,7 +205,23 @@ public sealed class UINoHeartLeft : UIPopupBase
 
             (string minutes, string seconds) = FormatCountdown(Player?.GetLifeRemainTime() ?? 0);
             SetCountdown(minutes, seconds);
+            ShowLives();
             yield return Wait.ForRealSeconds(0.1f);
+        }
+    }
+
+    // The popup also opens from the currency bar's hearts with some left: it says "not enough" only at none.
+    private void ShowLives()
+    {
+        int lives = Lives;
+        if (m_textLifeCount is not null)
+        {
+            m_textLifeCount.Value = lives.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (m_textTitle is not null)
+        {
+            m_textTitle.Value = PopupTexts.Get(lives > 0 ? "reward.life" : "common.ui.noheartleft.title");
         }
     }
 

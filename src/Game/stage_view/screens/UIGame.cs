@@ -329,7 +329,12 @@ public sealed partial class UIGame : UIBase, IGameHud
         SoundType[] sounds = [SoundType.UIIngameStar1, SoundType.UIIngameStar2, SoundType.UIIngameStar3];
         for (int k = GameManager.kStarMaxNum - 1; k >= 0; k--)
         {
-            if (score >= thresholds[k] && !m_starObject[k].ActiveSelf)
+            if (score < thresholds[k])
+            {
+                // A retry begins without the stars the last attempt earned.
+                m_starObject[k].SetActive(false);
+            }
+            else if (!m_starObject[k].ActiveSelf)
             {
                 m_starObject[k].SetActive(true);
                 if (!played)
@@ -357,6 +362,8 @@ public sealed partial class UIGame : UIBase, IGameHud
         float target = rate * m_kFullScoreSizeWidth;
         if (target <= 5f)
         {
+            // A new play starts the bar empty, whatever the last one reached.
+            m_scoreSlider.SetSize(0, 0f);
             yield break;
         }
 

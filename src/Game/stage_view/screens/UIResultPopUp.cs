@@ -229,8 +229,13 @@ public sealed class UIResultPopUp : UIPopupBase
             SoundManager.Instance?.PlayFX(SoundType.SFXResultFail, false);
         }
 
-        m_textBonus.Value = StageTexts.Get("ui.characterbonus.none");
+        m_textBonus.Value = BonusText(game.Services.Player?.CurrentCharacter is not null, game.CurrentStageBonusScore, game.CurrentStageBonusRate);
     }
+
+    /// <summary>The character's share of the score, or the no-bonus text without a character or a rate.</summary>
+    public static string BonusText(bool hasCharacter, int bonusScore, int bonusRate) => hasCharacter && bonusRate > 0
+        ? string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}(+{1}%)", bonusScore, bonusRate)
+        : StageTexts.Get("ui.characterbonus.none");
 
     private static string LevelTitle(GameManager game, int number, PlayType type)
     {

@@ -8,7 +8,7 @@ namespace Quvo.Game.Store.Art;
 
 /// <summary>
 /// The gacha, character and ladder pictures, drawn by code: grade backgrounds 0 (not owned) to 4, the
-/// not-owned cover, new and limited badges, the check mark, the lock, light rays, a chest and a ticket.
+/// not-owned cover, new and limited badges, the check mark, the lock, light rays, a chest closed and open, and a ticket.
 /// </summary>
 public static class StoreArt
 {
@@ -18,10 +18,10 @@ public static class StoreArt
     public static readonly Color[] GradeColours =
     [
         Color.FromBytes(176, 182, 196),
-        Color.FromBytes(128, 196, 120),
-        Color.FromBytes(92, 164, 232),
-        Color.FromBytes(176, 118, 226),
-        Color.FromBytes(255, 190, 64),
+        IconArt.GradeColor(1),
+        IconArt.GradeColor(2),
+        IconArt.GradeColor(3),
+        IconArt.GradeColor(4),
     ];
 
     private static readonly PaintedAtlas s_atlas = new(Draw);
@@ -66,13 +66,22 @@ public static class StoreArt
             float angle = MathF.Atan2(p.Y, p.X);
             float ray = MathF.Abs(MathF.Sin(angle * 8f)) - 0.45f;
             return MathF.Max(ray * 0.3f, p.Length() - 0.98f);
-        }, Color.White.WithAlpha(0.55f)))));
+        }, Color.White.WithAlpha(0.55f), feather: 10f))));
         pictures.Add(("Chest", Picture(c =>
         {
             Color wood = Color.FromBytes(196, 120, 64);
             TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.22f), new Vector2(0.78f, 0.46f), 0.1f), wood);
             TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.38f), new Vector2(0.78f, 0.22f), 0.2f), Color.Lerp(wood, Color.White, 0.15f));
             TilePainter.Fill(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.05f), new Vector2(0.12f, 0.18f), 0.04f), Palette.Themes[4]);
+        })));
+        pictures.Add(("ChestOpen", Picture(c =>
+        {
+            Color wood = Color.FromBytes(196, 120, 64);
+            TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(0f, 0.12f), 0.62f), Color.FromBytes(255, 226, 120).WithAlpha(0.8f), feather: 18f);
+            TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.66f), new Vector2(0.78f, 0.14f), 0.12f), Color.Lerp(wood, Color.White, 0.15f));
+            TilePainter.Shaded(c, p => Shapes.RoundBox(p - new Vector2(0f, -0.22f), new Vector2(0.78f, 0.46f), 0.1f), wood);
+            TilePainter.Fill(c, p => Shapes.RoundBox(p - new Vector2(0f, 0.2f), new Vector2(0.72f, 0.06f), 0.04f), Color.Lerp(wood, Palette.Navy, 0.6f));
+            TilePainter.Fill(c, p => Shapes.Star(p - new Vector2(0f, 0.34f), 0.22f, 0.45f), Color.White);
         })));
         pictures.Add(("Ticket", Picture(c =>
         {

@@ -93,6 +93,9 @@ public abstract class UIGachaPresenter : UIPopupBase
 
         m_startEffects[index]?.SetActive(true);
         m_startEffects[index]?.SetAsLastSibling();
+
+        // Every draw opens its chest again from the start.
+        m_startEffects[index]?.Get<Animator>()?.Play(Quvo.Engine.Animation.AnimatorHash.StringToHash(Templates.GachaLooks.kChestState), 0, 0f);
     }
 
     protected void HideStartEffects()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine;
+using Quvo.Engine.Animation;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation.Art;
 using Quvo.Game.Store.Art;
@@ -93,13 +94,29 @@ internal static class GachaLooks
         return panel;
     }
 
-    /// <summary>A start effect: the screen dims in the draw's colour behind light rays and a closed chest.</summary>
+    /// <summary>The start effect's one state: the chest shakes twice, then springs open in a glow.</summary>
+    public const string kChestState = "ChestOpening";
+
+    /// <summary>Seconds into the start effect at which the chest opens; the shortest draw shows it open for two more.</summary>
+    public const float ChestOpensAt = 2f;
+
+    /// <summary>A start effect: the screen dims in the draw's colour behind light rays and a chest that opens.</summary>
     public static Func<SceneObject, SceneObject> StartEffect(string name, Color colour) => parent =>
     {
         SceneObject effect = StoreKit.Overlay(parent, name, 0.92f);
         effect.Get<Image>()!.Color = Color.Lerp(colour, Palette.Navy, 0.55f);
         StoreKit.Store(effect, "Rays", "Rays", 0f, 80f, 1100f, 1100f, Color.Lerp(colour, Color.White, 0.4f));
         StoreKit.Store(effect, "Chest", "Chest", 0f, 40f, 360f, 360f);
+        StoreKit.Store(effect, "ChestOpen", "ChestOpen", 0f, 40f, 360f, 360f).Owner.SetActive(false);
+        const float t = ChestOpensAt;
+        var controller = new AnimatorController(name);
+        controller.AddState(kChestState, new AnimationClip(kChestState)
+            .Scale("Chest", (0f, Vector3.One), (0.5f, Vector3.One), (0.6f, new Vector3(1.08f, 0.92f, 1f)), (0.7f, new Vector3(0.94f, 1.06f, 1f)), (0.8f, Vector3.One),
+                (1.4f, Vector3.One), (1.5f, new Vector3(1.1f, 0.9f, 1f)), (1.62f, new Vector3(0.92f, 1.08f, 1f)), (1.75f, Vector3.One))
+            .Active("Chest", (0f, true), (t, false))
+            .Active("ChestOpen", (0f, false), (t, true))
+            .Scale("ChestOpen", (t, new Vector3(0.9f, 0.9f, 1f)), (t + 0.15f, new Vector3(1.2f, 1.2f, 1f)), (t + 0.35f, Vector3.One)));
+        effect.Add<Animator>().Controller = controller;
         return effect;
     };
 
@@ -133,7 +150,7 @@ internal static class GachaLooks
         Image card = StoreKit.Card(overlay, "Card", 0f, 0f, 660f, 1100f, Color.White);
         Image band = StoreKit.Card(card.Owner, "TitleBand", 0f, 490f, 600f, 92f, UIKit.TitleBandColour, "Band");
         StoreKit.Bold(band.Owner, "Title", StoreKit.Text("gacha.ui.odds"), 42f, 0f, 0f, 440f, 80f, Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f));
-        StoreKit.Button(band.Owner, "XButton", Palette.Themes[0], "X", panel.Close, 250f, 0f, 76f, 76f);
+        StoreKit.CloseButton(band.Owner, panel.Close, 250f, 0f);
         for (int grade = 1; grade <= 4; grade++)
         {
             float x = -225f + ((grade - 1) * 150f);

@@ -92,6 +92,14 @@ internal static class StoreKit
         return (button.Owner, text);
     }
 
+    /// <summary>The round close button the popups' title bands carry.</summary>
+    public static SceneObject CloseButton(SceneObject parent, Action onClick, float x, float y, float size = 76f)
+    {
+        Image close = UIKit.CloseButton(parent, onClick);
+        Place(close.RectTransform, x, y, size, size);
+        return close.Owner;
+    }
+
     /// <summary>A button showing a currency icon and a price, with a caption above the price.</summary>
     public static (SceneObject Button, Image Icon, Text Price) PriceButton(SceneObject parent, string name, Color colour, string caption, Action onClick, float x, float y, float w, float h)
     {

@@ -20,7 +20,7 @@ public sealed class UICharacterGachaPopupTemplate : IUIViewTemplate
         Image panel = StoreKit.Card(view, PopupAnimations.PanelPath, 0f, -40f, 720f, 1160f, Color.White);
         Image band = StoreKit.Card(panel.Owner, "TitleBand", 0f, 520f, 660f, 92f, UIKit.TitleBandColour, "Band");
         StoreKit.Bold(band.Owner, "Title", StoreKit.Text("gacha.ui.chargacha"), 44f, 0f, 0f, 460f, 80f, Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f));
-        StoreKit.Button(band.Owner, "XButton", Palette.Themes[0], "X", popup.Close, 280f, 0f, 76f, 76f);
+        StoreKit.CloseButton(band.Owner, popup.Close, 280f, 0f);
         for (int i = 0; i < popup.m_panels.Length; i++)
         {
             float x = i % 2 == 0 ? -165f : 165f;

@@ -34,7 +34,8 @@ public sealed class UICharacterInfoPopupTemplate : IUIViewTemplate
         for (int i = 0; i < s_emotionKeys.Length; i++)
         {
             int play = i + 1;
-            StoreKit.Button(panel.Owner, "Emotion" + play, Palette.Themes[i % Palette.Themes.Length], StoreKit.Text(s_emotionKeys[i]), () => popup.OnClickAnimation(play), -200f + ((i % 3) * 200f), -275f - ((i / 3) * 76f), 184f, 68f);
+            // One quiet colour for the six poses, so they read as the character's, not as a row of switches.
+            StoreKit.Button(panel.Owner, "Emotion" + play, Palette.Themes[2], StoreKit.Text(s_emotionKeys[i]), () => popup.OnClickAnimation(play), -200f + ((i % 3) * 200f), -275f - ((i / 3) * 76f), 184f, 68f);
         }
 
         popup.m_buttonSelected = StoreKit.Button(panel.Owner, "ButtonSelected", UIKit.CancelColour, StoreKit.Text("character.ui.selected"), () => { }, 0f, -450f, 320f, 100f).Button;

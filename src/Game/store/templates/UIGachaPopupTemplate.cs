@@ -21,7 +21,7 @@ public sealed class UIGachaPopupTemplate : IUIViewTemplate
         Image panel = StoreKit.Card(view, PopupAnimations.PanelPath, 0f, -40f, 720f, 1160f, Color.White);
         Image band = StoreKit.Card(panel.Owner, "TitleBand", 0f, 520f, 660f, 92f, UIKit.TitleBandColour, "Band");
         StoreKit.Bold(band.Owner, "Title", StoreKit.Text("gacha.ui.title"), 44f, 0f, 0f, 460f, 80f, Color.Lerp(UIKit.TitleBandColour, Palette.Navy, 0.6f));
-        StoreKit.Button(band.Owner, "XButton", Palette.Themes[0], "X", popup.Close, 280f, 0f, 76f, 76f);
+        StoreKit.CloseButton(band.Owner, popup.Close, 280f, 0f);
 
         popup.m_normalPanel = GachaLooks.Panel(panel.Owner, "NormalPanel", 300f, GachaLooks.NormalColour, "Chest", ten: true, coupon: true, advert: true, mileage: false);
         popup.m_premiumPanel = GachaLooks.Panel(panel.Owner, "PremiumPanel", -35f, GachaLooks.PremiumColour, "Ticket", ten: true, coupon: true, advert: false, mileage: false);

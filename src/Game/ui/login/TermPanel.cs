@@ -65,20 +65,13 @@ public static class DocumentPages
     public const string Terms = "terms";
     public const string PersonalInformation = "privacy";
 
-    /// <summary>Where the pages live; a setting, https only.</summary>
-    public const string kBaseAddress = "https://quvo.example/legal/";
+    /// <summary>The hub's "more" page.</summary>
+    public const string More = "more";
 
-    public static string Address(string page, SupportLanguage language) => kBaseAddress + page + language switch
-    {
-        SupportLanguage.kKorean => "-ko.html",
-        SupportLanguage.kJapanese => "-ja.html",
-        _ => "-en.html",
-    };
-
+    /// <summary>The game's own text of the page in the player's language, shown in the game.</summary>
     public static void Open(EngineHost host, string page)
     {
         ArgumentNullException.ThrowIfNull(host);
-        SupportLanguage language = LogicDataManager.Instance?.StringBagStorage?.CurrentLanguage ?? SupportLanguage.kEnglish;
-        host.Addresses.Open(Address(page, language));
+        Popups.UIDocumentPopup.Show(host, page);
     }
 }

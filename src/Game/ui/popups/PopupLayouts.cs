@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Game.Foundation.Art;
@@ -5,7 +6,7 @@ using Quvo.Game.UI.Templates;
 
 namespace Quvo.Game.UI.Popups;
 
-/// <summary>Pieces the small popups share: the panel, a wrapped paragraph and a centred row of pill buttons.</summary>
+/// <summary>Pieces the small popups share: the panel, a scrolling column, a wrapped paragraph and a centred row of pill buttons.</summary>
 internal static class PopupLayouts
 {
     public const float ButtonHeight = 96f;
@@ -25,6 +26,28 @@ internal static class PopupLayouts
     {
         view.Add<UIContentSizeRebuilder>().m_contentSizeList = [panel.Fitter];
         view.SetActive(false);
+    }
+
+    /// <summary>A masked well of the given height whose column of children scrolls vertically; returns the column.</summary>
+    public static SceneObject ScrollColumn(SceneObject parent, float height, Padding padding, float spacing)
+    {
+        Image well = UIKit.Picture(parent, "ScrollView", "Well", Color.White);
+        UIKit.Prefer(well.Owner, height: height);
+        well.Owner.Add<RectMask>();
+        RectTransform content = UIKit.Rect(well.Owner, "Contents");
+        content.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var column = content.Owner.Add<VerticalLayoutGroup>();
+        column.Padding = padding;
+        column.Spacing = spacing;
+        column.ControlChildWidth = true;
+        column.ControlChildHeight = true;
+        column.ForceExpandWidth = true;
+        content.Owner.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollView scroll = well.Owner.Add<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        return content.Owner;
     }
 
     public static Text Paragraph(SceneObject parent, string name, string value, Alignment alignment = Alignment.MiddleCenter)

@@ -23,28 +23,13 @@ public sealed class UIScrollEventPopupTemplate : IUIViewTemplate
         PopupPanel panel = PopupLayouts.Panel(view, PopupTexts.NoticeTitle);
         panel.AddCloseButton(popup.OnClickCancel);
 
-        Image well = UIKit.Picture(panel.Body, "ScrollView", "Well", Color.White);
-        UIKit.Prefer(well.Owner, height: ListHeight);
-        well.Owner.Add<RectMask>();
-        RectTransform content = UIKit.Rect(well.Owner, "Contents");
-        content.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var column = content.Owner.Add<VerticalLayoutGroup>();
-        column.Padding = new Padding(64f, 28f, 26f, 26f);
-        column.Spacing = 22f;
-        column.ControlChildWidth = true;
-        column.ControlChildHeight = true;
-        column.ForceExpandWidth = true;
-        content.Owner.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollView scroll = well.Owner.Add<ScrollView>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        popup.m_scrollContents = content.Owner;
+        SceneObject content = PopupLayouts.ScrollColumn(panel.Body, ListHeight, new Padding(64f, 28f, 26f, 26f), 22f);
+        popup.m_scrollContents = content;
 
         Sprite bullet = UISprites.For(view.Host)["Dot"];
         for (int i = 0; i < PopupTexts.NoticeTips.Length; i++)
         {
-            Text tip = PopupLayouts.Paragraph(content.Owner, "Tip", PopupTexts.Get(PopupTexts.NoticeTips[i]), Alignment.UpperLeft);
+            Text tip = PopupLayouts.Paragraph(content, "Tip", PopupTexts.Get(PopupTexts.NoticeTips[i]), Alignment.UpperLeft);
             Image mark = new SceneObject("Bullet", tip.Owner).Add<Image>();
             mark.Sprite = bullet;
             mark.Color = Palette.Themes[i % Palette.Themes.Length];

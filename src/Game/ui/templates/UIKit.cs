@@ -52,6 +52,17 @@ public static class UIKit
         return image;
     }
 
+    /// <summary>The round close button of the popups, unplaced: its picture with a button that clicks and calls.</summary>
+    public static Image CloseButton(SceneObject parent, Action onClick)
+    {
+        Image close = Picture(parent, "XButton", "Close", Color.White);
+        Button button = close.Owner.Add<Button>();
+        button.TargetGraphic = close;
+        button.Clicked += () => Foundation.SoundManager.Instance?.PlayFX(Foundation.SoundType.UIButtonTouched, false);
+        button.Clicked += onClick;
+        return close;
+    }
+
     /// <summary>A sliced picture of the screen art, tinted.</summary>
     public static Image Picture(SceneObject parent, string name, string picture, Color tint)
     {

@@ -108,12 +108,8 @@ public sealed class PopupPanel
     public SceneObject AddCloseButton(Action onClick)
     {
         SceneObject band = Body.FindChild("TitleBand")!;
-        Image close = UIKit.Picture(band, "XButton", "Close", Color.White);
+        Image close = UIKit.CloseButton(band, onClick);
         close.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-CloseInset, 0f), new Vector2(CloseSize, CloseSize));
-        Button button = close.Owner.Add<Button>();
-        button.TargetGraphic = close;
-        button.Clicked += () => Foundation.SoundManager.Instance?.PlayFX(Foundation.SoundType.UIButtonTouched, false);
-        button.Clicked += onClick;
         return close.Owner;
     }
 }

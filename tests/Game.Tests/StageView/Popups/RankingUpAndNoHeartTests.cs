@@ -90,7 +90,7 @@ public sealed class RankingUpAndNoHeartTests : IDisposable
     [InlineData(0, false)]
     [InlineData(4, false)]
     [InlineData(5, true)]
-    public void Lives_at_the_game_constant_replace_buy_and_countdown_with_the_full_message(int lives, bool full)
+    public void Lives_at_the_game_constant_replace_buy_and_countdown_with_the_full_message_and_the_heart_shows_the_lives(int lives, bool full)
     {
         Assert.Equal(5, LogicDataManager.Instance!.GameConstantsDataStorage!.GameConstantsData.MaxLife);
         m_stage.Player.LifeInfo!.Value = lives;
@@ -102,6 +102,10 @@ public sealed class RankingUpAndNoHeartTests : IDisposable
         Assert.Equal(!full, popup.m_buttonBuyItemGo!.ActiveSelf);
         Assert.Equal(!full, popup.m_textMinute!.Owner.ActiveSelf);
         Assert.Equal(m_stage.Tables.StringBagStorage!.GetString(full ? "common.ui.noheartleft.full" : "common.ui.noheartleft.refilltime"), popup.m_textMessage!.Value);
+
+        // "Not enough hearts" only at none; the heart's number is the counter's.
+        Assert.Equal(lives.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.m_textLifeCount!.Value);
+        Assert.Equal(m_stage.Tables.StringBagStorage.GetString(lives == 0 ? "common.ui.noheartleft.title" : "reward.life"), popup.m_textTitle!.Value);
     }
 
     [Fact]
