@@ -31,10 +31,14 @@ internal static class GameLaunch
         }
     }
 
-    /// <summary>Goes to the scene once the login scene is up, and says so (a script may wait for the line).</summary>
+    /// <summary>
+    /// Goes to the scene once the login scene is up and the player logged in, and says so (a script may
+    /// wait for the line): a stage entered before the login would be refused for want of a session.
+    /// </summary>
     private static IEnumerator VisitAfterLogin(string name, SceneType scene)
     {
-        yield return Wait.Until(() => SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true });
+        yield return Wait.Until(() => SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true }
+            && QuvoNetworkManager.Instance is { IsLoggedIn: true });
         if (scene == SceneType.kGame)
         {
             EnterNextStage();
