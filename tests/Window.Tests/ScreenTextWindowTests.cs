@@ -18,15 +18,42 @@ namespace Quvo.Window.Tests;
 /// On each, no label runs past its box and no two labels of one view cross. Screenshots go to QUVO_SHOTS when set,
 /// else to the test output under "screen-texts".
 /// </summary>
-public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposable
+/// <remarks>The languages are split over three classes, so that CI can walk them in processes of their own at once.</remarks>
+public sealed class ScreenTextCjkWindowTests(ITestOutputHelper output) : ScreenTextWindowTests(output)
 {
-    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-screen-texts-").FullName;
-
-    public static TheoryData<string> Languages => new() { "en", "ko", "ja", "zh-Hans", "zh-Hant", "es", "pt-BR", "fr", "de", "ru", "th" };
+    public static TheoryData<string> Languages => new() { "ko", "ja", "zh-Hans", "zh-Hant" };
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_label_of_the_main_screens_fits_its_box(string language)
+    public void Every_label_of_the_main_screens_fits_its_box(string language) => WalkMainScreens(language);
+}
+
+public sealed class ScreenTextLatinWindowTests(ITestOutputHelper output) : ScreenTextWindowTests(output)
+{
+    public static TheoryData<string> Languages => new() { "en", "es", "pt-BR", "fr" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_main_screens_fits_its_box(string language) => WalkMainScreens(language);
+}
+
+public sealed class ScreenTextOtherWindowTests(ITestOutputHelper output) : ScreenTextWindowTests(output)
+{
+    public static TheoryData<string> Languages => new() { "de", "ru", "th" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_main_screens_fits_its_box(string language) => WalkMainScreens(language);
+
+    [Fact]
+    public void In_a_wide_window_the_map_shows_the_first_stage_and_the_continue_offer_fits() => WalkWideWindow();
+}
+
+public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string m_home = Directory.CreateTempSubdirectory("quvo-screen-texts-").FullName;
+
+    protected void WalkMainScreens(string language)
     {
         using Walk? walk = Walk.Start(output, m_home, language, 540, 960);
         if (walk is null)
@@ -68,8 +95,7 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         walk.AssertNoFaults();
     }
 
-    [Fact]
-    public void In_a_wide_window_the_map_shows_the_first_stage_and_the_continue_offer_fits()
+    protected void WalkWideWindow()
     {
         using Walk? walk = Walk.Start(output, m_home, "en", 1200, 700);
         if (walk is null)
@@ -98,6 +124,8 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         catch (IOException)
         {
         }
+
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>A game in a window against a local server, stepped and read by a test, collecting the label faults it meets.</summary>
@@ -143,14 +171,15 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         public T Read<T>(Func<T> read) => m_window.Enter(read);
 
         // A frame is a fifteenth of a second: drawing a frame is what a window walk spends its time on. The server answers
-        // in real time while time-outs count game time: frames are paced so a wait outlasts an answer.
+        // in real time while time-outs count game time: with a request in flight a frame waits on its reply, at most a
+        // frame's time, so game time never runs ahead of the server.
         public void Step(int frames)
         {
             for (int i = 0; i < frames; i++)
             {
+                Host.Http.WaitForReply(TimeSpan.FromSeconds(1.0 / 15.0));
                 m_window.Clock.Advance(1.0 / 15.0);
                 Host.Step();
-                Thread.Sleep(1);
             }
         }
 
