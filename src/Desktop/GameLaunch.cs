@@ -32,13 +32,13 @@ internal static class GameLaunch
     }
 
     /// <summary>
-    /// Goes to the scene once the login scene is up and the player logged in, and says so (a script may
-    /// wait for the line): a stage entered before the login would be refused for want of a session.
+    /// Goes to the scene once the login scene is up, and says so (a script may wait for the line); the
+    /// game scene waits for the login too, since a stage entered before it is refused for want of a session.
     /// </summary>
     private static IEnumerator VisitAfterLogin(string name, SceneType scene)
     {
         yield return Wait.Until(() => SceneManager.Instance is { CurrentScene: SceneType.kLogin, IsSceneLoadedCompletly: true }
-            && QuvoNetworkManager.Instance is { IsLoggedIn: true });
+            && (scene != SceneType.kGame || QuvoNetworkManager.Instance is { IsLoggedIn: true }));
         if (scene == SceneType.kGame)
         {
             EnterNextStage();

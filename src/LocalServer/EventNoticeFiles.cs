@@ -32,7 +32,7 @@ internal static partial class EventNoticeFiles
         (2, "weekend_map", 8, 8, 0, 11, "", true),
         (3, "mirel_attendance", 6, 6, 0, 6, "", true),
         (4, "gpp_event", 5, 1, 0, 4, "", true),
-        (1, "new_gacha", 4, 7, 0, 2, "", true),
+        (1, "new_gacha", 4, 7, 0, 5, "", true),
         (1, "community", 3, 0, 0, 0, "https://example.org/community", false),
         (1, "big_update", 2, 5, 999999, 0, "", false),
         (1, "home_room", 1, 2, 0, 0, "", false),
