@@ -5,11 +5,11 @@ using BenchmarkDotNet.Attributes;
 namespace Quvo.Bench;
 
 /// <summary>
-/// The built program started as a process, with <c>--timeline --press-start</c>, until a new player's
-/// stage 1 is shown: a first start on fresh data folders, and a second start on the folders of the
-/// first. In a window when a display is there (prefix <c>xvfb-run -a</c>), else headless. The
+/// The built program started as a process, with <c>--timeline --press-start</c>, until stage 1 (a new
+/// player's first start, on fresh data folders) or the map (the second start, on the folders of the
+/// first) is shown. In a window when a display is there (prefix <c>xvfb-run -a</c>), else headless. The
 /// measured time is the whole start; the moments the game prints are summed up at the end: the
-/// logo's end to the login screen, Start to the stage, and the longest frame. The fixed waits on the
+/// logo's end to the login screen, Start to the stage or the map, and the longest frame. The fixed waits on the
 /// way are the logo (2.4 s) and, from Start to the stage, the change's fade in, its closing second and
 /// its fade out (3 s).
 /// </summary>
@@ -19,7 +19,7 @@ namespace Quvo.Bench;
 [InvocationCount(1, unrollFactor: 1)]
 public class StartProcessBenchmark
 {
-    private static readonly string[] s_moments = ["logo ended", "login screen ready", "start pressed", "scene kGame shown"];
+    private static readonly string[] s_moments = ["logo ended", "login screen ready", "start pressed", "scene kGame shown", "scene kMain shown"];
 
     private readonly Dictionary<string, List<double>> m_intervals = new(StringComparer.Ordinal);
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-bench-start-" + Guid.NewGuid().ToString("N"));
@@ -126,7 +126,7 @@ public class StartProcessBenchmark
                     longest = Math.Max(longest, double.Parse(length, CultureInfo.InvariantCulture));
                 }
 
-                if (what.StartsWith("scene kGame shown", StringComparison.Ordinal))
+                if (what.StartsWith("scene kGame shown", StringComparison.Ordinal) || what.StartsWith("scene kMain shown", StringComparison.Ordinal))
                 {
                     shown.Set();
                 }
@@ -139,13 +139,13 @@ public class StartProcessBenchmark
         process.WaitForExit();
         if (!reached)
         {
-            throw new InvalidOperationException($"The {kind} never showed stage 1.");
+            throw new InvalidOperationException($"The {kind} never showed stage 1 or the map.");
         }
 
         lock (moments)
         {
             Add(kind + ": logo end to login screen", moments["login screen ready"] - moments["logo ended"]);
-            Add(kind + ": Start to stage 1 shown", moments["scene kGame shown"] - moments["start pressed"]);
+            Add(kind + ": Start to stage 1 or the map shown", moments.GetValueOrDefault("scene kGame shown", moments.GetValueOrDefault("scene kMain shown")) - moments["start pressed"]);
             Add(kind + ": longest frame over 100 ms", longest);
         }
     }
