@@ -7,6 +7,13 @@ namespace Quvo.LocalServer.Tests;
 /// <summary>The local server's notice list and banners, as the login downloads them.</summary>
 public sealed class EventNoticeEndToEndTests
 {
+    private static bool HasText(SupportLanguage language, string key)
+    {
+        StringBagStorage texts = LogicDataManager.Instance!.StringBagStorage!;
+        texts.ChangeLanguage(language);
+        return texts.ContainsKey(key);
+    }
+
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "quvo-notices-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
@@ -42,8 +49,13 @@ public sealed class EventNoticeEndToEndTests
                     Assert.NotNull(address);
                     byte[] png = await http.GetByteArrayAsync(address);
                     Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+                    // The banners' ribbons are empty: the popup letters the title from the player's text table.
+                    Assert.True(rig.In(() => HasText(language, EventBannerRules.TitleKey(record))), $"{record.resource} has no title in {language}");
                 }
             }
+
+            Assert.True(rig.In(() => HasText(SupportLanguage.kKorean, EventBannerRules.TitleKey(new EventPopupData { resource = "gacha_142" }))));
+            _ = rig.In(() => HasText(SupportLanguage.kEnglish, string.Empty));
 
             string gacha = EventBannerRules.BannerAddress(rig.In(() => EventPopupManager.Instance!.m_kGachaUrl), AssetBundleDownLoader.GetPlatformName(), "gacha_142_kr")!;
             Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(gacha)).StatusCode);

@@ -8,13 +8,13 @@ using Xunit.Abstractions;
 
 namespace Quvo.Window.Tests;
 
-/// <summary>The event notice in a real window: a code-drawn banner, then the event map's character form.</summary>
+/// <summary>
+/// The event notice in a real window: a code-drawn banner with its title lettered on the ribbon in the player's
+/// language, then the event map's character form.
+/// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-event-popup-").FullName;
 
     private sealed class BannerActions(ITexture banner) : IEventPopupActions
@@ -34,10 +34,17 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
         }
     }
 
-    [Fact]
-    public void The_banner_and_the_character_form_fill_the_popup()
+    [Theory]
+    [InlineData(SupportLanguage.kEnglish, "spring_sale", 540, 960)]
+    [InlineData(SupportLanguage.kEnglish, "weekend_map", 1200, 700)]
+    [InlineData(SupportLanguage.kKorean, "spring_sale", 540, 960)]
+    [InlineData(SupportLanguage.kKorean, "big_update", 1200, 700)]
+    [InlineData(SupportLanguage.kJapanese, "new_gacha", 540, 960)]
+    [InlineData(SupportLanguage.kJapanese, "spring_sale", 1200, 700)]
+    [InlineData(SupportLanguage.kBrazilPortuguese, "spring_sale", 540, 960)]
+    public void The_banner_with_its_title_and_the_character_form_fill_the_popup(SupportLanguage language, string resource, int width, int height)
     {
-        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, width, height);
         if (window is null)
         {
             return;
@@ -50,20 +57,22 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
         UIEventPopup popup;
         using (host.Enter())
         {
-            WindowTables.Texts(host, SupportLanguage.kEnglish);
+            WindowTables.Texts(host, language);
             MessagePopupWindowTests.PlainScene();
             manager = UIManager.Create();
             manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
             UIRootTemplate.Instantiate(SceneType.kLogin, views);
             manager.BindScene(SceneType.kLogin, views);
+            // As the screen manager does at a scene's start: a wide window fits the design's height.
+            manager.FitCanvasesToWindow(width, height);
             popup = (UIEventPopup)manager.GetUI(UIType.kEventPopup)!;
-            var art = EventBannerArt.Draw("spring_sale");
+            var art = EventBannerArt.Draw(EventPopupManager.GetResourceName(new EventPopupData { resource = resource, resource_kr = resource + "_kr", resource_jp = resource + "_jp" }, language));
             popup.Actions = new BannerActions(window.Backend.Renderer.CreateTexture(art.Width, art.Height, art.ToRgba()));
         }
 
         var forms = new (string Name, Action<UIEventPopup> Show)[]
         {
-            ("banner", p => p.SetPopupData(new EventPopupData { path = "https://cdn.example/", resource = "spring_sale" }, _ => { })),
+            ("banner", p => p.SetPopupData(new EventPopupData { path = "https://cdn.example/", resource = resource }, _ => { })),
             ("character", p => p.SetEventStagePopupData(new EventPopupData { resource = "3" }, _ => { })),
         };
         foreach ((string name, Action<UIEventPopup> show) in forms)
@@ -74,10 +83,31 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
                 show(popup);
             }
 
-            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}.png", 40));
+            string tag = $"{language.ToString()[1..].ToLowerInvariant()}-{width}x{height}";
+            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}-{tag}.png", 40));
             RectF frame = popup.Owner.FindChild("Panel")!.Get<Engine.UI.RectTransform>()!.ScreenRect();
             int coloured = shot.Count((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
             Assert.True(coloured > 20_000, $"{name}: only {coloured} coloured pixels in the popup");
+            Assert.Empty(TextFit.Faults(host, $"{name} {tag}"));
+            Engine.UI.Text title = popup.Owner.FindDescendant("TitleRibbon")!.FindDescendant("Title")!.Get<Engine.UI.Text>()!;
+            if (name == "banner")
+            {
+                // The title is the player's language's, on the picture's ribbon, in white letters.
+                Assert.True(title.Owner.ActiveInHierarchy, "the banner's title is hidden");
+                Assert.Equal(window.Enter(() => Game.Data.LogicDataManager.Instance!.StringBagStorage!.GetString(EventBannerRules.TitleKey(popup.Data!))), title.Value);
+                RectF banner = popup.Owner.FindDescendant("Banner")!.Get<Engine.UI.RectTransform>()!.ScreenRect();
+                (float across, float down) = (banner.Width / EventBannerArt.Width, banner.Height / EventBannerArt.Height);
+                RectF ribbon = EventBannerArt.Ribbon;
+                RectF onScreen = title.RectTransform.ScreenRect();
+                Assert.InRange(onScreen.X, banner.X + (ribbon.X * across), banner.X + (ribbon.Right * across));
+                Assert.InRange(onScreen.Bottom, banner.Y + (ribbon.Y * down), banner.Y + (ribbon.Bottom * down) + 1f);
+                int white = shot.Count((int)onScreen.X, (int)onScreen.Y, (int)onScreen.Width, (int)onScreen.Height, c => c.R > 235 && c.G > 235 && c.B > 235);
+                Assert.True(white > 150, $"only {white} white pixels of lettering on the ribbon");
+            }
+            else
+            {
+                Assert.False(title.Owner.ActiveInHierarchy, "the character form shows a banner title");
+            }
 
             using (host.Enter())
             {

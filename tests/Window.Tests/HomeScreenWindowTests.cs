@@ -65,6 +65,14 @@ public sealed class HomeScreenWindowTests(ITestOutputHelper output) : IDisposabl
             Assert.True(shot.DistinctColours() > 200, "the rival's home looks flat");
             Assert.Equal(4, home.m_chracterList.Count);
 
+            // The flower pot reads as a plant beside the character, not a speck, and stands behind the character.
+            SpriteRenderer pot = home.Room!.PlacedItems.Single(i => i.Owner.Name == "deco_furniture_24");
+            float pixels = pot.Bounds.Height * ((Camera)EngineHost.Current!.Projection).PixelsPerUnit;
+            Assert.True(pixels >= 40f, $"the flower pot is {pixels:0} px tall");
+            var figure = new List<SpriteRenderer>();
+            home.Room.CharacterTransform.GetAllInChildren(figure);
+            Assert.All(figure, part => Assert.True(part.SortingOrder > pot.SortingOrder, "the pot draws over the character"));
+
             var popup = (UIFriendInfo)UIManager.Instance!.GetUI(UIType.kFriendInfo)!;
             popup.SetFriendInfo(rival);
             UIManager.Instance.Open(UIType.kFriendInfo);

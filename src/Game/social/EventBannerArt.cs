@@ -7,12 +7,15 @@ namespace Quvo.Game.Social;
 
 /// <summary>
 /// Event banners drawn by code: a sky in one theme, confetti, a medal showing what the notice is about,
-/// and a ribbon below it carrying the notice's title.
+/// and an empty ribbon below it for the notice's title.
 /// </summary>
 public static class EventBannerArt
 {
     public const int Width = 280;
     public const int Height = 350;
+
+    /// <summary>The ribbon that carries the title, in picture pixels from the top left.</summary>
+    public static readonly RectF Ribbon = new(10f, 270f, 260f, 60f);
 
     /// <summary>The banner of a resource name; the name picks the theme so each notice keeps its colours.</summary>
     public static ArtCanvas Draw(string resource)
@@ -42,35 +45,11 @@ public static class EventBannerArt
         canvas.Fill(40, 60, 200, p => Shapes.Circle(p, 0.95f), p => Color.Lerp(Color.White, Palette.Panel, (p.Y + 1f) / 2f));
         Color icon = Palette.Themes[4];
         canvas.Fill(60, 80, 160, Emblem(resource), p => Color.Lerp(icon, Palette.Accent, (1f - p.Y) / 2f));
-        // A ribbon under the medal, in the theme's deeper shade, carrying the title.
+        // An empty ribbon under the medal, in the theme's deeper shade: the popup letters the notice's title on it
+        // in the player's language and the game's type.
         Color ribbon = Color.Lerp(theme, Palette.Navy, 0.35f);
-        canvas.Fill(10, 270, 260, 60, p => Shapes.RoundBox(p, new Vector2(4.1f, 0.8f), 0.6f), p => Color.Lerp(ribbon, theme, (p.Y + 1f) / 3f));
-        string title = TitleOf(resource);
-        int scale = BannerLettering.Measure(title, 3) <= 230 ? 3 : 2;
-        BannerLettering.WriteCentred(canvas, title, Width / 2, 299, scale, Color.White, Color.Lerp(ribbon, Palette.Navy, 0.6f));
+        canvas.Fill((int)Ribbon.X, (int)Ribbon.Y, (int)Ribbon.Width, (int)Ribbon.Height, p => Shapes.RoundBox(p, new Vector2(4.1f, 0.8f), 0.6f), p => Color.Lerp(ribbon, theme, (p.Y + 1f) / 3f));
         return canvas;
-    }
-
-    /// <summary>The title painted on a banner: the resource name without its language suffix, in words.</summary>
-    public static string TitleOf(string resource)
-    {
-        ArgumentNullException.ThrowIfNull(resource);
-        string stem = StemOf(resource);
-        if (stem.StartsWith("gacha_", StringComparison.Ordinal))
-        {
-            return "SPECIAL DRAW";
-        }
-
-        string title = stem switch
-        {
-            "gpp_event" => "BONUS EVENT",
-            "mirel_attendance" => "DAILY GIFTS",
-            "new_gacha" => "NEW HEROES",
-            "home_room" => "MY HOME",
-            _ => stem.Replace('_', ' '),
-        };
-        title = title.ToUpperInvariant();
-        return BannerLettering.CanWrite(title) ? title : "EVENT";
     }
 
     private static string StemOf(string resource)

@@ -50,6 +50,7 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
     internal Animator? m_animator;
     internal RawImage? m_contentImage;
     internal Toggle? m_toggle;
+    internal Text? m_bannerTitle;
     internal SceneObject? m_eventContentImageGo;
     internal Image? m_contentBottomImage;
     internal RawImage? m_rewardCharacterImage;
@@ -99,6 +100,7 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
             image.RaycastTarget = true;
         }
 
+        m_bannerTitle?.Owner.SetActive(false);
         m_toggle?.SetIsOnWithoutNotify(false);
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
@@ -123,6 +125,12 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
         RequestedAddresses.Clear();
         m_eventContentImageGo?.SetActive(false);
         m_contentImage?.Owner.SetActive(true);
+        if (m_bannerTitle is { } title)
+        {
+            string key = EventBannerRules.TitleKey(data);
+            title.Value = Quvo.Game.Data.LogicDataManager.Instance?.StringBagStorage is { } texts && texts.ContainsKey(key) ? texts.GetString(key) : string.Empty;
+        }
+
         StartRoutine(downloadBanner(data), nameof(downloadBanner));
     }
 
@@ -253,6 +261,12 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
         {
             image.Texture = texture;
             image.Enabled = true;
+        }
+
+        // The title is lettered only on a banner that has arrived, and only when the notice has one.
+        if (m_bannerTitle is { } title)
+        {
+            title.Owner.SetActive(title.Value.Length > 0);
         }
     }
 }

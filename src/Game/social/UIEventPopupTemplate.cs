@@ -36,6 +36,7 @@ public sealed class UIEventPopupTemplate : IUIViewTemplate
         tap.TargetGraphic = banner;
         tap.Clicked += popup.OnClickContentImage;
         popup.m_contentImage = banner;
+        popup.m_bannerTitle = BuildBannerTitle(bannerRect.Owner);
 
         popup.m_eventContentImageGo = BuildCharacterForm(frame.Owner, popup);
 
@@ -54,6 +55,25 @@ public sealed class UIEventPopupTemplate : IUIViewTemplate
         today.Value = PopupTexts.Get(kTodayKey);
 
         PopupLayouts.Finish(view, panel);
+    }
+
+    /// <summary>The notice's title over the banner picture's ribbon, shrunk to fit it in long languages.</summary>
+    private static Text BuildBannerTitle(SceneObject banner)
+    {
+        RectF ribbon = EventBannerArt.Ribbon;
+        RectTransform area = UIKit.Rect(banner, "TitleRibbon");
+        area.Set(
+            new Vector2(ribbon.X / EventBannerArt.Width, 1f - (ribbon.Bottom / EventBannerArt.Height)),
+            new Vector2(ribbon.Right / EventBannerArt.Width, 1f - (ribbon.Y / EventBannerArt.Height)),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Text title = UIKit.Label(area.Owner, "Title", 52f, Color.White);
+        title.OutlineWidth = 3f;
+        title.OutlineColor = Palette.Navy;
+        // The ribbon's rounded ends and its depth take a margin the letters stay inside.
+        title.RectTransform.Stretch(28f, 10f, 28f, 10f);
+        UIKit.Fit(title, 24f);
+        title.Owner.SetActive(false);
+        return title;
     }
 
     private static SceneObject BuildCharacterForm(SceneObject frame, UIEventPopup popup)

@@ -259,6 +259,28 @@ public static class DecorationArt
         return canvas;
     }
 
+    // The table's fir tree, the one piece of furniture that is neither a plant nor a seat.
+    private const int SnowyTreeId = 10;
+
+    /// <summary>A fir in a tub: three tiers of green capped with snow, and a star on top.</summary>
+    private static ArtCanvas SnowyTree(ArtCanvas canvas, Vector2 half)
+    {
+        int w = canvas.Width;
+        int h = canvas.Height;
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y + 0.22f), new Vector2(0.42f, 0.22f), 0.06f), _ => Color.FromBytes(150, 104, 70));
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y + 0.5f), new Vector2(0.1f, 0.12f), 0.02f), _ => Color.FromBytes(110, 76, 52));
+        for (int tier = 0; tier < 3; tier++)
+        {
+            float size = 0.9f - (tier * 0.2f);
+            var centre = new Vector2(0f, -half.Y + 1.05f + (tier * 0.62f));
+            canvas.Fill(0, 0, w, h, i => Shapes.Triangle(i - centre, size), _ => Color.Lerp(Palette.Themes[1], Palette.Navy, 0.15f + (tier * 0.05f)));
+            canvas.Fill(0, 0, w, h, i => Math.Max(Shapes.Triangle(i - centre, size), -(i.Y - centre.Y - (size * 0.55f))), _ => Color.White.WithAlpha(0.92f));
+        }
+
+        canvas.Fill(0, 0, w, h, i => Shapes.Star(i - new Vector2(0f, -half.Y + 2.7f), 0.22f, 0.45f), _ => Palette.Themes[4]);
+        return canvas;
+    }
+
     private static ArtCanvas Furniture(int width, int height, int seed)
     {
         int w = width * CellPixels;
@@ -268,6 +290,11 @@ public static class DecorationArt
         var half = new Vector2(w / unit, h / unit);
         Color main = Theme(seed, 3);
         Color dark = Color.Lerp(main, Palette.Navy, 0.35f);
+        if (seed == SnowyTreeId)
+        {
+            return SnowyTree(canvas, half);
+        }
+
         if (width == 1)
         {
             // A potted plant: pot, then leaves.

@@ -19,6 +19,11 @@ public static class DecorationRoom
     public const float FurnitureBase = -128f;
     public const float WallBase = 150f;
 
+    /// <summary>Where the window's centre hangs on the wall, in room units above the floor line.</summary>
+    public const float WindowCentre = 250f;
+
+    public const string WindowName = "Window";
+
     public static DecorationManager Build(SceneObject? parent, IReadOnlyCollection<DecorationData> table)
     {
         ArgumentNullException.ThrowIfNull(table);
@@ -40,7 +45,7 @@ public static class DecorationRoom
         skirting.Owner.LocalScale = new Vector3(DecorationArt.RoomWidth / stripSize.X, 8f / stripSize.Y, 1f);
 
         // The window hangs on the wall behind every wall decoration.
-        Renderer("Window", root, sprites[DecorationArt.Window], new Vector2(0f, 250f), 4).Owner.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        Renderer(WindowName, root, sprites[DecorationArt.Window], new Vector2(0f, WindowCentre), 4).Owner.LocalScale = new Vector3(1.6f, 1.6f, 1f);
 
         room.m_wallPaperRenderers = [wall];
         room.m_flooringRenderer = [floor];

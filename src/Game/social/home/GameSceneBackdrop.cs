@@ -28,6 +28,8 @@ public sealed class GameSceneBackdrop : Component
     private Vector3 m_roomScale = Vector3.One;
     private Vector3 m_roomPosition = Vector3.Zero;
     private SpriteRenderer? m_cover;
+    private SpriteRenderer? m_window;
+    private float m_windowScale = 1f;
     private StageBoard? m_stage;
 
     /// <summary>Builds the room in the current scene, on the game scene's layers.</summary>
@@ -116,6 +118,8 @@ public sealed class GameSceneBackdrop : Component
         m_room.Owner.LocalScale = new Vector3(scale * m_roomScale.X, scale * m_roomScale.Y, 1f);
         m_room.Owner.Position = new Vector3(camera.Owner.Position.X, bottom + (BelowFloor * scale * m_roomScale.Y), 0f) + (m_roomPosition * scale);
 
+        HangWindow((top - m_room.Owner.Position.Y) / (scale * m_roomScale.Y));
+
         // Tiles drop in from above the board: the room hides them where it reaches the top of the view,
         // the board's own cover (drawn over the room) where it does not.
         if (m_cover is not null)
@@ -123,6 +127,34 @@ public sealed class GameSceneBackdrop : Component
             m_cover.Enabled = m_room.Owner.Position.Y - (BelowFloor * scale * m_roomScale.Y) + (RoomHeight * scale * m_roomScale.Y) < top;
         }
     }
+
+    /// <summary>
+    /// Lowers the room's window where the wall left above the board is shorter than the room's, and shrinks it where
+    /// even that is too short, so the view shows it whole; a wall with no room for it at half its size hides it.
+    /// </summary>
+    private void HangWindow(float wallShown)
+    {
+        if (m_window is null)
+        {
+            m_window = m_room?.Owner.FindChild(DecorationRoom.WindowName)?.Get<SpriteRenderer>();
+            m_windowScale = m_window?.Owner.LocalScale.Y ?? 1f;
+        }
+
+        if (m_window?.Sprite is not { } picture || picture.Size.Y <= 0f)
+        {
+            return;
+        }
+
+        const float margin = 12f;
+        float fits = Math.Min(m_windowScale, (wallShown - (2f * margin)) / picture.Size.Y);
+        m_window.Enabled = fits >= m_windowScale / 2f;
+        float half = picture.Size.Y * fits / 2f;
+        m_window.Owner.LocalScale = new Vector3(fits, fits, 1f);
+        m_window.Owner.LocalPosition = new Vector3(0f, Math.Max(margin + half, Math.Min(DecorationRoom.WindowCentre, wallShown - margin - half)), 0f);
+    }
+
+    /// <summary>The window's centre above the floor line, in room units, as last hung.</summary>
+    public float WindowCentre => m_window?.Owner.LocalPosition.Y ?? DecorationRoom.WindowCentre;
 
     // The board's top edge, where its cover over the spawning tiles begins.
     private float? BoardTop()

@@ -23,8 +23,11 @@ public sealed partial class UIUserHome : UIBase
         kCharacter = 2,
     }
 
-    /// <summary>Sorting order of the character standing in the room: over wall pieces, under furniture.</summary>
-    public const int CharacterOrder = 45;
+    /// <summary>
+    /// Sorting order of the character standing in the room: its feet are on the front furniture row's line, so every
+    /// piece stands level with it or behind it and the character draws over all of them.
+    /// </summary>
+    public const int CharacterOrder = 51;
 
 #pragma warning disable CA1051, IDE1006 // Bound by the screen's template under the screen's names.
     public bool m_isMyhome = true;

@@ -231,6 +231,42 @@ public sealed class GameSceneBackdropTests
         Assert.NotNull(home.Get(() => room.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)));
     }
 
+    // A plain character in a room fitted to the view, and a small one (type 7) in a room twice as large and lowered,
+    // whose wall above the floor is too short for the window at its usual height.
+    [Theory]
+    [InlineData(1003, false)]
+    [InlineData(2041, true)]
+    public void The_window_hangs_inside_the_view_and_the_character_stands_in_front_of_the_furniture(int id, bool lowered)
+    {
+        using var home = new HomeScreenFixture((12, 0), (24, 3), (10, 6), (9, 29), (27, 52));
+        (DecorationManager room, GameSceneBackdrop backdrop) = home.Get(() =>
+        {
+            home.Player.AddNewCharacter(id, "mine");
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(id));
+            DecorationManager built = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(built, home.Player, null);
+            return (built, built.Owner.Get<GameSceneBackdrop>()!);
+        });
+        home.Game.Step(2);
+
+        (float windowTop, float viewTop) = home.Get(() =>
+        {
+            var window = room.Owner.FindChild(DecorationRoom.WindowName)!.Get<Quvo.Engine.World.SpriteRenderer>()!;
+            var camera = (Quvo.Engine.World.Camera)home.Game.Host.Projection;
+            Assert.True(window.Enabled);
+            float top = window.Owner.Position.Y + (window.Sprite!.Size.Y * window.Owner.LocalScale.Y * room.Owner.LocalScale.Y / 2f);
+            return (top, camera.Owner.Position.Y + camera.OrthographicSize);
+        });
+        Assert.True(windowTop <= viewTop, $"the window's top {windowTop:0} is above the view's {viewTop:0}");
+        Assert.Equal(lowered, backdrop.WindowCentre < DecorationRoom.WindowCentre);
+
+        // The pieces on every furniture row, front (the pot, the tree) and back (the sofa on row 2), draw under the figure.
+        var furniture = home.Get(() => room.PlacedItems.Where(i => i.Owner.ActiveSelf && i.Owner.Name.StartsWith("deco_furniture", StringComparison.Ordinal)).Select(i => i.SortingOrder).ToList());
+        Assert.Equal(4, furniture.Count);
+        int figure = home.Get(() => room.CharacterTransform.GetInChildren<Quvo.Engine.World.SpriteRenderer>(includeInactive: true)!.SortingOrder);
+        Assert.All(furniture, order => Assert.True(order < figure, $"a piece at order {order} draws over the character at {figure}"));
+    }
+
     public static TheoryData<int, float, float, float> Framings => new()
     {
         // character id (its type), character scale over its standing size, room scale, room's raise (units at fit scale 1)
