@@ -39,27 +39,35 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         // Two columns at the screen's edges, clear of the map's winding path between them; they end above the
         // bottom bar in a wide window too, whose height the hub is fitted by.
         Vector2 left = new(64f, -170f), right = new(-64f, -170f);
-        Vector2 Left(int row) => left + new Vector2(0f, -kRow * row);
-        Vector2 Right(int row) => right + new Vector2(0f, -kRow * row);
-        Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, Left(0), hub.OnClickSetting);
+        HubSideColumns columns = buttons.Add<HubSideColumns>();
+        columns.Row = kRow;
+        var attendances = new List<SceneObject>();
         for (int a = 1; a <= 3; a++)
         {
             int type = a;
-            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, Left(a), () => hub.OnClickAttendance(type), caption: "hub.button.checkin");
+            attendances.Add(Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left, () => hub.OnClickAttendance(type), caption: "hub.button.checkin"));
         }
 
-        Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, Left(4), hub.OnClickGiftBox, time: true);
-        Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, Left(5), () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true);
-        Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, Left(6), hub.OnClickEventStageScene);
-        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, Left(7), hub.OnClickWeeklyRank);
-
-        Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, Right(0), hub.OnClickDailyReward, alarm: true, caption: "hub.button.wheel");
-        Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, Right(1), hub.OnClickADTreasureBox, caption: "hub.button.freegems");
-        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, Right(2), hub.OnClickTreasureBox, caption: "hub.button.chest");
-        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, Right(3), hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha");
-        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopRight, Right(4), hub.OnClickWeekendButton);
-        Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, Right(5), hub.OnClickNativeShare, caption: "hub.button.share");
-        Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, Right(6), hub.OnClickMore, caption: "hub.button.more");
+        columns.AddColumn(left,
+        [
+            Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting),
+            .. attendances,
+            Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left, hub.OnClickGiftBox, time: true),
+            Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left, () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true),
+            Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left, hub.OnClickEventStageScene),
+            Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left, hub.OnClickWeeklyRank),
+        ]);
+        columns.AddColumn(right,
+        [
+            Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true, caption: "hub.button.wheel"),
+            Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right, hub.OnClickADTreasureBox, caption: "hub.button.freegems"),
+            Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right, hub.OnClickTreasureBox, caption: "hub.button.chest"),
+            Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right, hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha"),
+            Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickWeekendButton),
+            Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickNativeShare, caption: "hub.button.share"),
+            Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right, hub.OnClickMore, caption: "hub.button.more"),
+        ]);
+        columns.Restack();
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.
