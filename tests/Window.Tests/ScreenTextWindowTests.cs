@@ -86,6 +86,7 @@ public sealed class ScreenTextWindowTests(ITestOutputHelper output) : IDisposabl
         UIMainState hub = walk.Read(() => walk.Host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
         walk.Open("side-missions", hub.OnChangeDailyMission, 20);
         walk.Shoot("side-missions");
+        walk.Visit(SceneType.kCharacter, "characters");
         walk.AssertNoFaults();
     }
 
