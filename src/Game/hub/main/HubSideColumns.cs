@@ -12,8 +12,17 @@ public sealed class HubSideColumns : Component
     /// <summary>The distance between two buttons' centres.</summary>
     public float Row { get; set; }
 
-    public void AddColumn(Vector2 top, IEnumerable<SceneObject> buttons) =>
-        m_columns.Add((top, [.. buttons.Select(b => b.Get<RectTransform>()!)]));
+    public void AddColumn(Vector2 top, IEnumerable<SceneObject> buttons)
+    {
+        List<RectTransform> column = [.. buttons.Select(b => b.Get<RectTransform>()!)];
+        m_columns.Add((top, column));
+        foreach (RectTransform button in column)
+        {
+            button.Owner.Add<Member>().Columns = this;
+        }
+
+        Restack();
+    }
 
     public void Restack()
     {
@@ -25,8 +34,21 @@ public sealed class HubSideColumns : Component
                 button.AnchoredPosition = top + new Vector2(0f, -Row * row++);
             }
         }
+
+        // Laid out at once: a tap before the next frame's layout meets the buttons where they now stand.
+        if (Owner.Get<RectTransform>() is { } rect)
+        {
+            UiLayout.Rebuild(rect);
+        }
     }
 
-    /// <inheritdoc/>
-    protected override void OnLateUpdate() => Restack();
+    /// <summary>Closes its column up the moment its button is shown or hidden, before any tap can miss it.</summary>
+    private sealed class Member : Component
+    {
+        public HubSideColumns? Columns { get; set; }
+
+        protected override void OnEnabled() => Columns?.Restack();
+
+        protected override void OnDisabled() => Columns?.Restack();
+    }
 }

@@ -67,7 +67,6 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickNativeShare, caption: "hub.button.share"),
             Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right, hub.OnClickMore, caption: "hub.button.more"),
         ]);
-        columns.Restack();
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.
