@@ -112,6 +112,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         UIMainState hub = walk.Read(() => walk.Host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
         walk.Open("side-missions", hub.OnChangeDailyMission, 20);
         walk.Shoot("side-missions");
+        walk.Visit(SceneType.kCharacter, "characters");
         walk.AssertNoFaults();
     }
 

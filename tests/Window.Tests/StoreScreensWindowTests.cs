@@ -81,6 +81,17 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             gacha.Close();
             manager.Open(UIType.kCharacterSelect);
         }, seconds: 1);
+        window.Enter(() =>
+        {
+            // Every card, owned or not and of any character, frames its picture alike.
+            var cells = new List<UICharacterCell>();
+            window.Host.FindComponents(cells);
+            var sizes = cells.Where(c => c.Owner.ActiveInHierarchy && c.CharacterData is not null)
+                .Select(c => (c.CharacterData!.ID, Size: c.Owner.FindChild("ModelPivot")!.FindChild(CharacterViews.ModelName)!.Get<RectTransform>()!.ScreenRect().Width))
+                .ToList();
+            Assert.True(sizes.Count >= 6, $"{sizes.Count} cards shown");
+            Assert.True(sizes.All(s => MathF.Abs(s.Size - sizes[0].Size) < 1f), string.Join(", ", sizes.Select(s => $"{s.ID}: {s.Size:0} px")));
+        });
         var combine = (UICharacterCombine)manager.GetUI(UIType.kCharacterCombine)!;
         Shot(window, suffix, "combine-slots", () =>
         {

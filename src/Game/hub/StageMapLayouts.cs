@@ -5,7 +5,7 @@ namespace Quvo.Game.Hub;
 /// <summary>Map layouts made by code: the sample's winding places repeated, for long maps in tools, runs and benchmarks.</summary>
 public static class StageMapLayouts
 {
-    private static readonly float[] s_xs = [0f, 156.8f, 229.4f, 179f, 32.5f, -131.5f, -224.8f, -197.6f, -64.3f, 103.5f, 215.7f, 212.2f, 94.8f, -73.5f, -202.3f];
+    private static readonly float[] s_xs = [0f, 97.2f, 142.2f, 111f, 20.1f, -81.5f, -139.4f, -122.5f, -39.9f, 64.2f, 133.7f, 131.6f, 58.8f, -45.6f, -125.4f];
 
     /// <summary>Segments of 15 stages; the last one may hold fewer.</summary>
     public static List<StageMapData> Generated(int segments, int lastStageCount = StageMapManager.kStageMaxValue)
@@ -21,7 +21,7 @@ public static class StageMapLayouts
             record.DisableStageIconList.Add("stage_icon_locked");
             record.ObjectPrefabList.AddRange(["MapTree", "MapHill"]);
             record.BonusPrefabList.Add("BonusStageIcon");
-            record.BonusPrefabXPosList.Add(121.4f);
+            record.BonusPrefabXPosList.Add(75.3f);
             record.BonusPrefabYPosList.Add(744f);
             layout.Add(record);
         }

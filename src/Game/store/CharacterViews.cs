@@ -15,6 +15,12 @@ public static class CharacterViews
 {
     public const string ModelName = "Model";
 
+    /// <summary>
+    /// A card's picture fills its frame for every character, owned or not: the pictures share one framing, so the
+    /// two Lazbee forms are not shrunk to a small frame in the middle of their card.
+    /// </summary>
+    public const float CardScale = 1f;
+
     /// <summary>Replaces the model under the pivot with the character's picture at <paramref name="scale"/>.</summary>
     public static SceneObject? ReplaceModel(SceneObject? pivot, SceneObject? previous, CharacterData? record, float scale, Vector2 offset = default)
     {

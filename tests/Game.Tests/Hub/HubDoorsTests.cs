@@ -112,6 +112,8 @@ public sealed class HubDoorsTests
         f.Place();
         UIMainState hub = BoundHub(f);
         Assert.True(hub.IsButtonShown("CharacterGacha"));
+        // The side columns close up over the buttons the first frame hides or shows: tap where it then stands.
+        f.Game.Step(1);
         f.Game.TapUI(f.Game.Build(_ => hub.Button("CharacterGacha")!.Get<Engine.UI.RectTransform>()!));
         f.Game.Step(2);
         Assert.True(IsOpen(f, UIType.kCharacterGachaPopup));
@@ -133,6 +135,8 @@ public sealed class HubDoorsTests
             return;
         }
 
+        // The side columns close up over the buttons the first frame hides or shows: tap where it then stands.
+        f.Game.Step(1);
         f.Game.TapUI(f.Game.Build(_ => hub.Button("CashChest")!.Get<Engine.UI.RectTransform>()!));
         f.Game.Step(2);
         var special = f.Game.Build(_ => (UISpecialRewardPopup)UIManager.Instance!.GetUI(UIType.kSpecialRewardPopup)!);

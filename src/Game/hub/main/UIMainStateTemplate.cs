@@ -15,6 +15,8 @@ namespace Quvo.Game.Hub;
 public sealed class UIMainStateTemplate : IUIViewTemplate
 {
     private const float kRound = 104f;
+    private const float kSide = 92f;
+    private const float kRow = 122f;
     private const float kPanelWidth = 640f;
     private const float kWidePanelWidth = 900f;
 
@@ -34,26 +36,37 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
 
         SceneObject buttons = UIKit.Stretched(view, "Buttons").Owner;
 
-        // The left column under the currency bar, the right one beside it.
-        Vector2 left = new(70f, -170f), right = new(-70f, -170f);
-        Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting);
-        Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left + new Vector2(0f, -130f), hub.OnClickGiftBox, time: true);
-        Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -260f), () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true);
-        Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left + new Vector2(0f, -390f), hub.OnClickEventStageScene);
-        Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left + new Vector2(0f, -520f), hub.OnClickWeeklyRank);
-        Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopLeft, left + new Vector2(0f, -650f), hub.OnClickWeekendButton);
+        // Two columns at the screen's edges, clear of the map's winding path between them; they end above the
+        // bottom bar in a wide window too, whose height the hub is fitted by.
+        Vector2 left = new(64f, -170f), right = new(-64f, -170f);
+        HubSideColumns columns = buttons.Add<HubSideColumns>();
+        columns.Row = kRow;
+        var attendances = new List<SceneObject>();
         for (int a = 1; a <= 3; a++)
         {
             int type = a;
-            Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left + new Vector2(120f * a, 0f), () => hub.OnClickAttendance(type), caption: "hub.button.checkin");
+            attendances.Add(Round(buttons, "Attendance" + a, art["hub_calendar"], Palette.Themes[a], Anchor.TopLeft, left, () => hub.OnClickAttendance(type), caption: "hub.button.checkin"));
         }
 
-        Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true, caption: "hub.button.wheel");
-        Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right + new Vector2(0f, -130f), hub.OnClickADTreasureBox, caption: "hub.button.freegems");
-        Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right + new Vector2(0f, -260f), hub.OnClickTreasureBox, caption: "hub.button.chest");
-        Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right + new Vector2(0f, -390f), hub.OnClickNativeShare, caption: "hub.button.share");
-        Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right + new Vector2(0f, -520f), hub.OnClickMore, caption: "hub.button.more");
-        Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right + new Vector2(0f, -650f), hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha");
+        columns.AddColumn(left,
+        [
+            Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting),
+            .. attendances,
+            Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left, hub.OnClickGiftBox, time: true),
+            Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left, () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true),
+            Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left, hub.OnClickEventStageScene),
+            Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left, hub.OnClickWeeklyRank),
+        ]);
+        columns.AddColumn(right,
+        [
+            Round(buttons, "DailyReward", art["hub_wheel"], Palette.Themes[0], Anchor.TopRight, right, hub.OnClickDailyReward, alarm: true, caption: "hub.button.wheel"),
+            Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right, hub.OnClickADTreasureBox, caption: "hub.button.freegems"),
+            Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right, hub.OnClickTreasureBox, caption: "hub.button.chest"),
+            Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right, hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha"),
+            Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickWeekendButton),
+            Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickNativeShare, caption: "hub.button.share"),
+            Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right, hub.OnClickMore, caption: "hub.button.more"),
+        ]);
         Round(buttons, "FindMe", art["hub_target"], Palette.Accent, Anchor.BottomRight, new Vector2(-70f, 250f), hub.OnClickMe, alarm: false).SetActive(false);
 
         // The bottom bar.
@@ -71,7 +84,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         for (int i = 0; i < bottom.Length; i++)
         {
             float x = (i - 2) * 140f;
-            SceneObject b = Round(buttons, bottom[i].Name, art[bottom[i].Icon], bottom[i].Colour, Anchor.Bottom, new Vector2(x, 104f), bottom[i].Click, alarm: true);
+            SceneObject b = Round(buttons, bottom[i].Name, art[bottom[i].Icon], bottom[i].Colour, Anchor.Bottom, new Vector2(x, 104f), bottom[i].Click, alarm: true, size: kRound);
             Text label = HubTemplates.Label(b, "Label", 26f, Palette.Navy, new Vector2(0f, -70f), new Vector2(140f, 36f));
             label.Value = Text(bottom[i].Key);
         }
@@ -89,7 +102,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
     }
 
     private static SceneObject Round(SceneObject parent, string name, Engine.World.Sprite icon, Color colour, Anchor anchor, Vector2 position, Action click,
-        bool alarm = true, bool time = false, bool bar = false, string? caption = null)
+        bool alarm = true, bool time = false, bool bar = false, string? caption = null, float size = kSide)
     {
         Vector2 a = anchor switch
         {
@@ -98,11 +111,11 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             Anchor.Bottom => new Vector2(0.5f, 0f),
             _ => new Vector2(1f, 0f),
         };
-        Image back = HubTemplates.Sprite(parent, name, UISprites.For(parent.Host)["Dot"], colour, position, new Vector2(kRound, kRound), a);
+        Image back = HubTemplates.Sprite(parent, name, UISprites.For(parent.Host)["Dot"], colour, position, new Vector2(size, size), a);
         back.RaycastTarget = true;
-        Image ring = HubTemplates.Sprite(back.Owner, "Ring", UISprites.For(parent.Host)["Dot"], Color.White.WithAlpha(0.35f), new Vector2(0f, 6f), new Vector2(kRound - 18f, kRound - 24f));
+        Image ring = HubTemplates.Sprite(back.Owner, "Ring", UISprites.For(parent.Host)["Dot"], Color.White.WithAlpha(0.35f), new Vector2(0f, 6f), new Vector2(size - 18f, size - 24f));
         _ = ring;
-        HubTemplates.Sprite(back.Owner, "Icon", icon, Color.White, Vector2.Zero, new Vector2(70f, 70f));
+        HubTemplates.Sprite(back.Owner, "Icon", icon, Color.White, Vector2.Zero, new Vector2(size * 0.67f, size * 0.67f));
         Button button = back.Owner.Add<Button>();
         button.TargetGraphic = back;
         button.Clicked += () => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);

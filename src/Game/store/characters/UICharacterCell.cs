@@ -89,8 +89,7 @@ public sealed class UICharacterCell : Component
             return;
         }
 
-        float scale = record.type is CharacterType.Lazbee1 or CharacterType.Lazbee2 ? 0.5f : 1f;
-        m_characterModel = CharacterViews.ReplaceModel(m_modelPivot, m_characterModel, record, scale, new Vector2(0f, -0.19f));
+        m_characterModel = CharacterViews.ReplaceModel(m_modelPivot, m_characterModel, record, CharacterViews.CardScale, new Vector2(0f, -0.19f));
         m_preCharacterID = record.ID;
         ModelsMade++;
     }

@@ -25,8 +25,7 @@ public sealed class UICombineSeletedItem : Component
     {
         m_characterData = record;
         m_selectedGroup?.SetActive(record is not null);
-        float scale = record?.type is CharacterType.Lazbee1 or CharacterType.Lazbee2 ? 0.5f : 1f;
-        m_characterGo = CharacterViews.ReplaceModel(m_modelPivot, m_characterGo, record, scale);
+        m_characterGo = CharacterViews.ReplaceModel(m_modelPivot, m_characterGo, record, CharacterViews.CardScale);
         if (record is not null)
         {
             CharacterViews.SetGrade(m_imageGrade, record.grade);

@@ -41,7 +41,6 @@ public sealed class UIGachaCharacterCell : Component
         bool isNew = ClientDataManager.Instance.IsNewGachaCharacter(record.ID);
         m_newMark?.SetActive(isNew);
         m_limitedMark?.SetActive(!isNew && record.IsLimited);
-        float scale = record.type is CharacterType.Lazbee1 or CharacterType.Lazbee2 ? 0.5f : 1f;
-        m_model = CharacterViews.ReplaceModel(m_modelPivot, m_model, record, scale, new Vector2(0f, -0.19f));
+        m_model = CharacterViews.ReplaceModel(m_modelPivot, m_model, record, CharacterViews.CardScale, new Vector2(0f, -0.19f));
     }
 }
