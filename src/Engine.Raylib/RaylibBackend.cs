@@ -19,7 +19,9 @@ public sealed class RaylibBackend : IBackend
     {
         options ??= new RaylibWindowOptions();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: every frame is drawn into a plain off-screen target and copied to the window
+        // unscaled, so samples on the window's own buffer would smooth nothing and only cost fill and memory.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
