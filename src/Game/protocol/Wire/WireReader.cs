@@ -178,54 +178,25 @@ public ref struct WireReader
 
     private ulong ReadVarintSlow()
     {
+        // A nested record's reader ends with its record, so the ten bytes a varint may take are rarely all there:
+        // bound the loop once by the bytes left instead of checking each byte.
         int pos = m_pos;
-        if (m_data.Length - pos >= 10)
-        {
-            // Ten bytes are left: no bounds to check byte by byte.
-            ref byte p = ref Unsafe.Add(ref MemoryMarshal.GetReference(m_data), pos);
-            ulong result = p;
-            if (result < 0x80)
-            {
-                m_pos = pos + 1;
-                return result;
-            }
-            result &= 0x7F;
-            for (int i = 1; i < 10; i++)
-            {
-                ulong b = Unsafe.Add(ref p, i);
-                result |= (b & 0x7F) << (7 * i);
-                if (b < 0x80)
-                {
-                    if (i == 9 && b > 1)
-                        throw Error("varint overflows 64 bits");
-                    m_pos = pos + i + 1;
-                    return result;
-                }
-            }
-            throw Error("varint longer than ten bytes");
-        }
-        return ReadVarintNearEnd();
-    }
-
-    private ulong ReadVarintNearEnd()
-    {
-        ReadOnlySpan<byte> rest = m_data[m_pos..];
+        int end = m_data.Length - pos > 10 ? pos + 10 : m_data.Length;
+        ref byte data = ref MemoryMarshal.GetReference(m_data);
         ulong result = 0;
-        for (int i = 0; i < rest.Length; i++)
+        for (int i = pos, shift = 0; i < end; i++, shift += 7)
         {
-            ulong b = rest[i];
-            result |= (b & 0x7F) << (7 * i);
+            ulong b = Unsafe.Add(ref data, i);
+            result |= (b & 0x7F) << shift;
             if (b < 0x80)
             {
-                if (i == 9 && b > 1)
+                if (shift == 63 && b > 1)
                     throw Error("varint overflows 64 bits");
-                m_pos += i + 1;
+                m_pos = i + 1;
                 return result;
             }
-            if (i == 9)
-                throw Error("varint longer than ten bytes");
         }
-        throw Error("truncated varint");
+        throw Error(end - pos == 10 ? "varint longer than ten bytes" : "truncated varint");
     }
 
     /// <summary>Reads an int32 varint (the ten-byte form of a negative value included).</summary>
