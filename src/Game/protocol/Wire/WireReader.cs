@@ -142,7 +142,18 @@ public ref struct WireReader
     }
 
     // A varint read that refuses nothing loudly: false on a truncated or overlong one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryReadRawVarint(ReadOnlySpan<byte> data, ref int pos, out ulong value)
+    {
+        if ((uint)pos < (uint)data.Length && data[pos] < 0x80)
+        {
+            value = data[pos++];
+            return true;
+        }
+        return TryReadLongRawVarint(data, ref pos, out value);
+    }
+
+    private static bool TryReadLongRawVarint(ReadOnlySpan<byte> data, ref int pos, out ulong value)
     {
         value = 0;
         for (int shift = 0, i = pos; i < data.Length && shift < 70; i++, shift += 7)
