@@ -72,5 +72,5 @@ internal sealed class SessionTour
         SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     private static void Say(string what) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"Quvo: tour {what} (resident {Environment.WorkingSet >> 20} MB, peak {StartTimeline.PeakResidentMb()} MB, managed {GC.GetTotalMemory(false) >> 20} MB)"));
+        $"Quvo: tour {what} (resident {Environment.WorkingSet >> 20} MB, peak {StartTimeline.PeakResidentMb()} MB, managed {GC.GetTotalMemory(false) >> 20} MB, collector's committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB)"));
 }
