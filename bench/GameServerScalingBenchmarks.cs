@@ -11,15 +11,20 @@ namespace Quvo.Bench;
 /// </summary>
 internal static class ClosedLoop
 {
-    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms, double Cores)
+    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms, double Cores, string Load)
     {
         public double Rate => Requests / Seconds;
 
-        // Clients and server share the process, so its processor time per request covers both ends.
+        // Clients and server share the process, so its processor time per request covers both ends. The machine's
+        // load goes along: on a shared machine the cores the process gets bound what more clients can add.
         public override string ToString() =>
             $"{Clients} clients: {Requests} requests in {Seconds:0.00} s = {Rate:0} per second, p50 {P50Ms:0.00} ms, p99 {P99Ms:0.00} ms, "
-            + $"none failed; {Cores:0.0} cores busy, {Cores * 1_000_000 / Rate:0} µs of processor per request";
+            + $"none failed; {Cores:0.0} cores busy, {Cores * 1_000_000 / Rate:0} µs of processor per request; load average {Load}";
     }
+
+    // The one-minute load average where the system tells it.
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     /// <summary>One client's requests in their order; each call gives the next, numbered by the round.</summary>
     public delegate IMessageRequest Step(int round);
@@ -54,7 +59,8 @@ internal static class ClosedLoop
             double seconds = watch.Elapsed.TotalSeconds;
             double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds / seconds;
             double[] all = [.. latencies.SelectMany(l => l).Order()];
-            return new Figures(clients, all.Length, seconds, all[all.Length / 2], all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))], cores);
+            return new Figures(clients, all.Length, seconds, all[all.Length / 2], all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))], cores,
+                LoadAverage());
         }
         finally
         {

@@ -160,7 +160,7 @@ public class StartProcessBenchmark
         values.Add(value);
     }
 
-    private static string FindProgram()
+    internal static string FindProgram()
     {
         string? folder = AppContext.BaseDirectory;
         while (folder is not null && !File.Exists(Path.Combine(folder, "Quvo.slnx")))

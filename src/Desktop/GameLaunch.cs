@@ -25,6 +25,7 @@ internal static class GameLaunch
             StreamingAssetsFolder = AppContext.BaseDirectory,
             SystemCulture = options.Language,
         });
+        options.Tour?.Start(host);
         if (options.Visit is { } visit)
         {
             host.Routines.Start(VisitAfterLogin(visit, ProgramOptions.VisitScenes[visit]));

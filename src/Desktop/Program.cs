@@ -30,6 +30,7 @@ internal static class Program
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         StartTimeline? timeline = StartTimeline.TakeFlag(ref args);
+        SessionTour? tour = SessionTour.TakeFlag(ref args);
         using GameServerConnection server = GameServerConnection.Take(ref args);
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options is null)
@@ -39,7 +40,7 @@ internal static class Program
 
         server.StartLocal();
 
-        options = options with { Editor = editor, FrameRate = frameRate };
+        options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
         return options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
     }
 
@@ -53,7 +54,8 @@ internal static class Program
     /// <summary>The same scenes and frame loop on the headless backend, on a stepped clock.</summary>
     private static int RunHeadless(ProgramOptions options, GameServerConnection server, QuitSignals signals, StartTimeline? timeline)
     {
-        var clock = new ManualClock();
+        // A timed start runs on the real clock: stepped, the requests' time-outs would run out while the local server still answers.
+        ManualClock? clock = timeline is null ? new ManualClock() : null;
         var backend = options.Editor is not null ? new HeadlessBackend(EditorLaunch.WindowWidth, EditorLaunch.WindowHeight) : new HeadlessBackend(WindowWidth, WindowHeight);
         using var host = new EngineHost(new EngineOptions { Backend = backend, Clock = clock, CountryOverride = options.Country });
         server.Attach(host);
@@ -63,7 +65,7 @@ internal static class Program
         int frames = 0;
         for (; frames < options.Frames && !host.QuitRequested; frames++)
         {
-            clock.Advance(1.0 / 60.0);
+            clock?.Advance(1.0 / 60.0);
             timeline?.BeforeFrame();
             host.Step();
             timeline?.AfterFrame(host);

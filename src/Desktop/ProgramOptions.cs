@@ -23,6 +23,9 @@ internal sealed record ProgramOptions(bool Headless, int Frames, string? Screens
     /// <summary>Opens the stage editor instead of the game (<c>--editor</c>, taken before parsing); null for the game.</summary>
     public EditorRequest? Editor { get; init; }
 
+    /// <summary>Walks a session's screens after the start (<c>--tour</c>, taken before parsing); null for none.</summary>
+    public SessionTour? Tour { get; init; }
+
     /// <summary>Shows the frame-rate meter in a corner of every scene.</summary>
     public bool FrameRate { get; init; }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 
@@ -19,17 +18,20 @@ internal sealed class AccountStore : IDisposable
     // Most writes a batch commits at once.
     private const int kBatch = 64;
 
-    // SQLite admits one writer at a time. Writers queue here instead of backing off and sleeping on
-    // SQLite's busy lock, and whoever finds no batch running commits those waiting in one transaction,
-    // each in a savepoint of its own, so that one commit serves many. Reads never wait here.
+    // SQLite admits one writer at a time. Writes queue here instead of backing off and sleeping on SQLite's
+    // busy lock, and whoever finds no batch running commits those waiting in one transaction, each in a
+    // savepoint of its own, so that one commit serves many. Nobody waits on a thread for the writer: a
+    // write is a task, finished when its batch is committed. Reads never wait here.
     private readonly object m_writes = new();
     private readonly Queue<Job> m_waiting = new();
     private bool m_committing;
     private readonly string m_file;
     private readonly string m_connectionString;
-    private readonly ConcurrentBag<SqliteConnection> m_writers = [];
-    private readonly ConcurrentBag<SqliteConnection> m_readers = [];
+    // One writer commits at a time, so one connection serves every write. Readers are kept for as many cores.
+    private SqliteConnection? m_writer;
+    private readonly Stack<SqliteConnection> m_readers = new();
     private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, KeptStatements> s_kept = [];
     private int m_disposed;
 
     public AccountStore(string file)
@@ -115,49 +117,77 @@ internal sealed class AccountStore : IDisposable
     public Lease Rent(bool reader = false)
     {
         ObjectDisposedException.ThrowIf(Volatile.Read(ref m_disposed) != 0, this);
-        if (!(reader ? m_readers : m_writers).TryTake(out SqliteConnection? connection))
+        SqliteConnection? connection;
+        if (reader)
+        {
+            lock (m_readers)
+            {
+                m_readers.TryPop(out connection);
+            }
+        }
+        else
+        {
+            connection = Interlocked.Exchange(ref m_writer, null);
+        }
+
+        if (connection is null)
         {
             connection = Open();
             if (reader)
             {
                 Execute(connection, null, "PRAGMA query_only=1;");
             }
+
+            s_kept.Add(connection, new KeptStatements());
         }
 
         return new Lease(this, connection, reader);
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> in a write transaction and returns once it is committed; nothing of it
+    /// Runs <paramref name="work"/> in a write transaction; the task ends once it is committed, and nothing of it
     /// stays when it throws. Writes of the same moment may share the transaction, never each other's failure.
     /// </summary>
-    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
         var job = new Job((connection, transaction) => work(connection, transaction));
+        bool lead;
         lock (m_writes)
         {
             m_waiting.Enqueue(job);
+            lead = !m_committing;
+            m_committing = true;
         }
 
+        if (lead)
+        {
+            // The first write of a quiet moment commits at once on its own thread; those that queued meanwhile
+            // are committed by a worker, so that this request's answer does not wait on theirs.
+            CommitWaiting(handOver: true);
+        }
+
+        return (T)(await job.Done.Task.ConfigureAwait(false))!;
+    }
+
+    /// <summary>The same write for setting up and for tests, outside requests: waits for its commit.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) => WriteAsync(work).GetAwaiter().GetResult();
+
+    private void CommitWaiting(bool handOver)
+    {
         while (true)
         {
             var batch = new List<Job>();
             lock (m_writes)
             {
-                while (!job.Done && m_committing)
-                {
-                    Monitor.Wait(m_writes);
-                }
-
-                if (job.Done)
-                {
-                    break;
-                }
-
-                m_committing = true;
                 while (batch.Count < kBatch && m_waiting.TryDequeue(out Job? next))
                 {
                     batch.Add(next);
+                }
+
+                if (batch.Count == 0)
+                {
+                    m_committing = false;
+                    return;
                 }
             }
 
@@ -165,23 +195,35 @@ internal sealed class AccountStore : IDisposable
             {
                 Commit(batch);
             }
-            finally
+            catch (Exception e)
+            {
+                // Whatever escaped the commit, its writes are answered, and the writer goes on.
+                foreach (Job job in batch)
+                {
+                    job.Error ??= e;
+                }
+            }
+
+            foreach (Job job in batch)
+            {
+                job.Finish();
+            }
+
+            if (handOver)
             {
                 lock (m_writes)
                 {
-                    batch.ForEach(j => j.Done = true);
-                    m_committing = false;
-                    Monitor.PulseAll(m_writes);
+                    if (m_waiting.Count == 0)
+                    {
+                        m_committing = false;
+                        return;
+                    }
                 }
+
+                ThreadPool.UnsafeQueueUserWorkItem(static store => store.CommitWaiting(handOver: false), this, preferLocal: false);
+                return;
             }
         }
-
-        if (job.Error is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(job.Error);
-        }
-
-        return (T)job.Result!;
     }
 
     private void Commit(List<Job> batch)
@@ -212,17 +254,17 @@ internal sealed class AccountStore : IDisposable
             using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
             foreach (Job job in batch)
             {
-                transaction.Save("job");
+                Execute(lease.Connection, transaction, "SAVEPOINT job;");
                 try
                 {
                     job.Result = job.Work(lease.Connection, transaction);
-                    transaction.Release("job");
+                    Execute(lease.Connection, transaction, "RELEASE job;");
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     job.Error = e;
-                    transaction.Rollback("job");
-                    transaction.Release("job");
+                    Execute(lease.Connection, transaction, "ROLLBACK TO job;");
+                    Execute(lease.Connection, transaction, "RELEASE job;");
                 }
             }
 
@@ -247,7 +289,20 @@ internal sealed class AccountStore : IDisposable
 
         public Exception? Error { get; set; }
 
-        public bool Done { get; set; }
+        // Its awaiter goes on elsewhere, never on the thread that commits the next batch.
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Finish()
+        {
+            if (Error is null)
+            {
+                Done.SetResult(Result);
+            }
+            else
+            {
+                Done.SetException(Error);
+            }
+        }
     }
 
     /// <summary>Runs <paramref name="work"/> on one snapshot, beside the writer; a write inside it throws.</summary>
@@ -261,10 +316,14 @@ internal sealed class AccountStore : IDisposable
     public static bool IsWriteRefused(SqliteException e) => e.SqliteErrorCode == 8;
 
     /// <summary>Adds an account; false when the id is taken.</summary>
-    public bool TryJoin(string id, string uid, string password, byte[] record, long now)
+    public bool TryJoin(string id, string uid, string password, byte[] record, long now) =>
+        TryJoinAsync(id, uid, password, record, now).GetAwaiter().GetResult();
+
+    /// <summary>Adds an account; false when the id is taken.</summary>
+    public Task<bool> TryJoinAsync(string id, string uid, string password, byte[] record, long now)
     {
         (byte[] salt, byte[] hash) = PasswordHash.Make(password);
-        return Write((connection, transaction) =>
+        return WriteAsync((connection, transaction) =>
         {
             using SqliteCommand command = Command(connection, transaction,
                 "INSERT OR IGNORE INTO accounts (id, uid, salt, hash, record, joined) VALUES ($id, $uid, $salt, $hash, $record, $joined);",
@@ -315,7 +374,7 @@ internal sealed class AccountStore : IDisposable
     }
 
     /// <summary>Marks that the session's last request came again after the session expired.</summary>
-    public void MarkResent(Session session) => Write((connection, transaction) =>
+    public Task<int> MarkResentAsync(Session session) => WriteAsync((connection, transaction) =>
     {
         using SqliteCommand command = Command(connection, transaction, "UPDATE sessions SET resent = 1 WHERE uid = $uid AND session_key = $key;",
             ("$uid", session.Uid), ("$key", session.KeyHash));
@@ -341,30 +400,69 @@ internal sealed class AccountStore : IDisposable
     /// <summary>Closes every connection; the WAL is folded back into the file by the last one.</summary>
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref m_disposed, 1) != 0)
+        if (Interlocked.Exchange(ref m_disposed, 1) == 0)
         {
-            return;
+            CloseIdle();
+        }
+    }
+
+    private void CloseIdle()
+    {
+        if (Interlocked.Exchange(ref m_writer, null) is { } writer)
+        {
+            Close(writer);
         }
 
-        foreach (ConcurrentBag<SqliteConnection> bag in new[] { m_readers, m_writers })
+        lock (m_readers)
         {
-            while (bag.TryTake(out SqliteConnection? connection))
+            while (m_readers.TryPop(out SqliteConnection? connection))
             {
-                connection.Dispose();
+                Close(connection);
             }
         }
     }
 
+    private static void Close(SqliteConnection connection)
+    {
+        if (s_kept.TryGetValue(connection, out KeptStatements? kept))
+        {
+            kept.Close();
+            s_kept.Remove(connection);
+        }
+
+        connection.Dispose();
+    }
+
     private void Return(SqliteConnection connection, bool reader)
     {
-        ConcurrentBag<SqliteConnection> bag = reader ? m_readers : m_writers;
-        if (Volatile.Read(ref m_disposed) != 0 || bag.Count >= m_keepIdle)
+        bool kept = false;
+        if (Volatile.Read(ref m_disposed) == 0)
         {
-            connection.Dispose();
+            if (reader)
+            {
+                lock (m_readers)
+                {
+                    if (m_readers.Count < m_keepIdle)
+                    {
+                        m_readers.Push(connection);
+                        kept = true;
+                    }
+                }
+            }
+            else
+            {
+                kept = Interlocked.CompareExchange(ref m_writer, connection, null) is null;
+            }
         }
-        else
+
+        if (!kept)
         {
-            bag.Add(connection);
+            Close(connection);
+        }
+        else if (Volatile.Read(ref m_disposed) != 0)
+        {
+            // Disposed meanwhile: whatever the disposal missed is closed here.
+            CloseIdle();
         }
     }
 
@@ -464,16 +562,86 @@ internal sealed class AccountStore : IDisposable
 
     internal static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
-        SqliteCommand command = connection.CreateCommand();
+        SqliteCommand command = s_kept.TryGetValue(connection, out KeptStatements? kept) ? kept.Take(connection, sql) : connection.CreateCommand();
         command.Transaction = transaction;
+        if (!string.Equals(command.CommandText, sql, StringComparison.Ordinal))
+        {
 #pragma warning disable CA2100 // The text is fixed in this file; values go in as parameters.
-        command.CommandText = sql;
+            command.CommandText = sql;
 #pragma warning restore CA2100
+        }
         foreach ((string name, object value) in parameters)
         {
             command.Parameters.AddWithValue(name, value);
         }
 
         return command;
+    }
+
+    /// <summary>
+    /// The statements run on one pooled connection, kept prepared: a request runs the same few each time, and
+    /// parsing them again took as long as running them.
+    /// </summary>
+    private sealed class KeptStatements
+    {
+        // The texts are fixed in code, a few dozen; past this many, statements are prepared afresh.
+        private const int kMost = 96;
+        private readonly Dictionary<string, KeptCommand> m_commands = new(StringComparer.Ordinal);
+
+        public bool Closing { get; private set; }
+
+        public SqliteCommand Take(SqliteConnection connection, string sql)
+        {
+            if (m_commands.TryGetValue(sql, out KeptCommand? command))
+            {
+                if (command.InUse)
+                {
+                    // The same statement nested in itself (a reader still open): this one is prepared on its own.
+                    return connection.CreateCommand();
+                }
+            }
+            else if (m_commands.Count < kMost)
+            {
+                command = new KeptCommand(this) { Connection = connection };
+                m_commands.Add(sql, command);
+            }
+            else
+            {
+                return connection.CreateCommand();
+            }
+
+            command.InUse = true;
+            return command;
+        }
+
+        public void Close()
+        {
+            Closing = true;
+            foreach (KeptCommand command in m_commands.Values)
+            {
+                command.Dispose();
+            }
+
+            m_commands.Clear();
+        }
+    }
+
+    /// <summary>A kept statement: its disposal by the code that used it hands it back, prepared.</summary>
+    private sealed class KeptCommand(KeptStatements owner) : SqliteCommand
+    {
+        public bool InUse { get; set; }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing && !owner.Closing)
+            {
+                Parameters.Clear();
+                Transaction = null;
+                InUse = false;
+                return;
+            }
+
+            base.Dispose(disposing);
+        }
     }
 }

@@ -292,7 +292,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         ResultPacket result;
         try
         {
-            result = fault is ServerFault.ForceCode forced ? Results.Refused(forced.Code) : Process(field);
+            result = fault is ServerFault.ForceCode forced ? Results.Refused(forced.Code) : await Process(field).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -311,7 +311,7 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         await context.Response.WriteAsync(HttpBinaryEncodingUtility.ToBase64UrlString(result.Encode()) ?? string.Empty, context.RequestAborted).ConfigureAwait(false);
     }
 
-    private ResultPacket Process(string? field)
+    private Task<ResultPacket> Process(string? field)
     {
         RequestPacket? request;
         try
@@ -326,10 +326,10 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         if (request is null)
         {
             Complain("refused a body that is not an envelope");
-            return Results.Refused(RequestErrorType.kInvalidRequsetPacket);
+            return Task.FromResult(Results.Refused(RequestErrorType.kInvalidRequsetPacket));
         }
 
-        return m_processor.Handle(request);
+        return m_processor.HandleAsync(request);
     }
 
     private static void Refuse(HttpContext context, int status, string what)

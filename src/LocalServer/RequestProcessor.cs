@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using ProtoBufClientData;
@@ -23,7 +24,8 @@ internal sealed class RequestProcessor
     // and a login after the daily reset brings the day's missions.
     private readonly Action<UserLoginResultMessage, DateTime>? m_refreshGoals;
     // An account's requests take the lock its id falls on: a fixed set, so ids a client makes up cost nothing.
-    private readonly object[] m_accountLocks = [.. Enumerable.Range(0, 1024).Select(_ => new object())];
+    // A request waits for its account's lock, and for its write, without holding a thread.
+    private readonly SemaphoreSlim[] m_accountLocks = [.. Enumerable.Range(0, 1024).Select(_ => new SemaphoreSlim(1, 1))];
 
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
         IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
@@ -51,7 +53,7 @@ internal sealed class RequestProcessor
     /// <summary>Where each refused or failed request is reported: its message type, code and account; never a secret.</summary>
     public Action<string>? Log { get; init; }
 
-    public ResultPacket Handle(RequestPacket request)
+    public async Task<ResultPacket> HandleAsync(RequestPacket request)
     {
         MessagePacket? message = request.RequestMessage;
         if (message is null)
@@ -59,25 +61,26 @@ internal sealed class RequestProcessor
             return Report(null, null, Results.Refused(RequestErrorType.kInvalidRequsetPacket));
         }
 
-        string? account = null;
+        // The account as far as it is known, for the log line of a failure.
+        var account = new StrongBox<string?>();
         try
         {
-            ResultPacket result = message.MessageType switch
+            ResultPacket result = await (message.MessageType switch
             {
-                MessageType.kUserJoinRequest => Join(Decode<UserJoinRequestMessage>(message), out account),
-                MessageType.kUserLoginRequest => Login(Decode<UserLoginRequestMessage>(message), out account),
-                MessageType.kUserReloginRequest => Relogin(Decode<UserReloginRequestMessage>(message), out account),
-                _ => InSession(request, message, out account),
-            };
-            return Report(message.MessageType, account, result);
+                MessageType.kUserJoinRequest => Join(Decode<UserJoinRequestMessage>(message), account),
+                MessageType.kUserLoginRequest => Login(Decode<UserLoginRequestMessage>(message), account),
+                MessageType.kUserReloginRequest => Relogin(Decode<UserReloginRequestMessage>(message), account),
+                _ => InSession(request, message, account),
+            }).ConfigureAwait(false);
+            return Report(message.MessageType, account.Value, result);
         }
         catch (WireFormatException)
         {
-            return Report(message.MessageType, account, Results.Refused(RequestErrorType.kInvalidRequestMessage));
+            return Report(message.MessageType, account.Value, Results.Refused(RequestErrorType.kInvalidRequestMessage));
         }
         catch (Exception e)
         {
-            Log?.Invoke($"failed {message.MessageType} account {Printable(account)}: {e.GetType().Name}");
+            Log?.Invoke($"failed {message.MessageType} account {Printable(account.Value)}: {e.GetType().Name}");
             throw;
         }
     }
@@ -101,16 +104,16 @@ internal sealed class RequestProcessor
 
     private long Now => m_clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private ResultPacket Join(UserJoinRequestMessage join, out string? account)
+    private async Task<ResultPacket> Join(UserJoinRequestMessage join, StrongBox<string?> account)
     {
-        account = join.Id;
+        account.Value = join.Id;
         if (string.IsNullOrEmpty(join.Id) || string.IsNullOrEmpty(join.Password) || join.Id.Length > kMaxIdLength)
         {
             return Results.Refused(RequestErrorType.kInvalidRequestMessage);
         }
 
         string uid = Guid.NewGuid().ToString("N");
-        return m_store.TryJoin(join.Id, uid, join.Password, StartingRecord(uid).Encode(), Now)
+        return await m_store.TryJoinAsync(join.Id, uid, join.Password, StartingRecord(uid).Encode(), Now).ConfigureAwait(false)
             ? Results.Success(new UserJoinResultMessage())
             : Results.Refused(RequestErrorType.kUserDuplicateID);
     }
@@ -133,21 +136,23 @@ internal sealed class RequestProcessor
         return record;
     }
 
-    private ResultPacket Login(UserLoginRequestMessage login, out string? account)
+    private async Task<ResultPacket> Login(UserLoginRequestMessage login, StrongBox<string?> account)
     {
-        account = login.ID;
+        account.Value = login.ID;
         if (Authenticate(login.ID, login.Password, out ResultPacket refusal) is not { } found)
         {
             return refusal;
         }
 
-        account = found.Uid;
+        account.Value = found.Uid;
         List<ItemInfo> used = [.. (login.ItemUse ?? []).Where(i => i.Count > 0)];
         byte[]? usedDigest = used.Count == 0 ? null : Digest(used);
-        lock (LockOf(found.Uid))
+        SemaphoreSlim gate = LockOf(found.Uid);
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
         {
             // The record is read again inside the transaction that saves it, so no write of this account is undone.
-            return m_store.Write((connection, transaction) =>
+            return await m_store.WriteAsync((connection, transaction) =>
             {
                 if (AccountStore.FindAccountByUid(connection, transaction, found.Uid) is not { } stored)
                 {
@@ -178,22 +183,28 @@ internal sealed class RequestProcessor
                 record.SessionKey = key;
                 record.ServerTime = now;
                 return Results.Success(record);
-            });
+            }).ConfigureAwait(false);
+        }
+        finally
+        {
+            gate.Release();
         }
     }
 
-    private ResultPacket Relogin(UserReloginRequestMessage relogin, out string? account)
+    private async Task<ResultPacket> Relogin(UserReloginRequestMessage relogin, StrongBox<string?> account)
     {
-        account = relogin.ID;
+        account.Value = relogin.ID;
         if (Authenticate(relogin.ID, relogin.Password, out ResultPacket refusal) is not { } found)
         {
             return refusal;
         }
 
-        account = found.Uid;
-        lock (LockOf(found.Uid))
+        account.Value = found.Uid;
+        SemaphoreSlim gate = LockOf(found.Uid);
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
         {
-            return m_store.Write((connection, transaction) =>
+            return await m_store.WriteAsync((connection, transaction) =>
             {
                 // Only the holder of the latest key may renew it; an older key means another login came since.
                 AccountStore.Session? current = AccountStore.FindSessionByUid(connection, transaction, found.Uid);
@@ -209,7 +220,11 @@ internal sealed class RequestProcessor
                 AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now,
                     current.Resent ? current.RequestHash : null, current.Resent ? current.Cached : null);
                 return Results.Success(new UserReloginResultMessage { SessionKey = key });
-            });
+            }).ConfigureAwait(false);
+        }
+        finally
+        {
+            gate.Release();
         }
     }
 
@@ -222,9 +237,8 @@ internal sealed class RequestProcessor
         return matches ? account : null;
     }
 
-    private ResultPacket InSession(RequestPacket request, MessagePacket message, out string? account)
+    private async Task<ResultPacket> InSession(RequestPacket request, MessagePacket message, StrongBox<string?> account)
     {
-        account = null;
         AuthenticationSessionInfo? claimed = request.AuthInfo is { AuthType: AuthenticaionType.kSession, Payload: { } payload }
             ? ProtobufUtility.Deserialize<AuthenticationSessionInfo>(payload)
             : null;
@@ -234,7 +248,9 @@ internal sealed class RequestProcessor
         }
 
         string keyHash = AccountStore.HashKey(claimed.SessionKey);
-        lock (LockOf(claimed.UID ?? string.Empty))
+        SemaphoreSlim gate = LockOf(claimed.UID ?? string.Empty);
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
         {
             // Read under the account's lock: a request of the same account may have just finished.
             AccountStore.Session? session = m_store.FindSession(keyHash);
@@ -243,7 +259,7 @@ internal sealed class RequestProcessor
                 return Results.Refused(RequestErrorType.kSessionNotExists);
             }
 
-            account = session.Uid;
+            account.Value = session.Uid;
             if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
             {
                 return Results.Refused(RequestErrorType.kSessionKeyInvalid);
@@ -256,7 +272,7 @@ internal sealed class RequestProcessor
             {
                 if (again && session.RequestHash is { } last && last.AsSpan().SequenceEqual(digest))
                 {
-                    m_store.MarkResent(session);
+                    await m_store.MarkResentAsync(session).ConfigureAwait(false);
                 }
 
                 return Results.Refused(RequestErrorType.kSessionExpired);
@@ -280,11 +296,11 @@ internal sealed class RequestProcessor
             AccountStore.Session current = session;
             if (session.CarriedHash is { } carried && carried.AsSpan().SequenceEqual(digest) && session.CarriedAnswer is { } answered)
             {
-                m_store.Write((connection, transaction) =>
+                await m_store.WriteAsync((connection, transaction) =>
                 {
                     AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, answered, digest);
                     return 0;
-                });
+                }).ConfigureAwait(false);
                 return ProtobufUtility.Deserialize<ResultPacket>(answered)!;
             }
 
@@ -302,23 +318,27 @@ internal sealed class RequestProcessor
 
                 if (read is not null)
                 {
-                    m_store.Write((connection, transaction) =>
+                    await m_store.WriteAsync((connection, transaction) =>
                     {
                         AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, read, digest);
                         return 0;
-                    });
+                    }).ConfigureAwait(false);
                     return ProtobufUtility.Deserialize<ResultPacket>(read)!;
                 }
             }
 
             // The answer is recorded in the transaction that applies the request: both or neither.
-            byte[] answer = m_store.Write((connection, transaction) =>
+            byte[] answer = await m_store.WriteAsync((connection, transaction) =>
             {
                 byte[] result = Run(current, message, connection, transaction);
                 AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, result, digest);
                 return result;
-            });
+            }).ConfigureAwait(false);
             return ProtobufUtility.Deserialize<ResultPacket>(answer)!;
+        }
+        finally
+        {
+            gate.Release();
         }
     }
 
@@ -352,7 +372,7 @@ internal sealed class RequestProcessor
     private static byte[] Digest(List<ItemInfo> used) =>
         SHA256.HashData(Encoding.ASCII.GetBytes(string.Join(";", used.Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i.ItemID}:{i.Count}")))));
 
-    private object LockOf(string uid) => m_accountLocks[(int)((uint)StringComparer.Ordinal.GetHashCode(uid) % (uint)m_accountLocks.Length)];
+    private SemaphoreSlim LockOf(string uid) => m_accountLocks[(int)((uint)StringComparer.Ordinal.GetHashCode(uid) % (uint)m_accountLocks.Length)];
 
     private static string NewSessionKey() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 }

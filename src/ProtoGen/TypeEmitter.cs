@@ -186,11 +186,13 @@ internal sealed class TypeEmitter
         string v = $"value.{f.Name}";
         if (f.IsRepeated)
         {
+            // The int32 reader sizes its list itself (a packed run by its values, not by its fields).
+            if (f.Type == "int32")
+                return $"reader.ReadInt32List({v} ??= new());\n";
             // Size a list from the run ahead, once (capacity 0 only before its first run), so it is allocated once.
             string list = $"var list = {v} ??= new();\nif (list.Capacity == 0)\n    list.EnsureCapacity(reader.CountRun());\n";
             return "{\n" + Indent(list + f.Type switch
             {
-                "int32" => "reader.ReadInt32List(list);\n",
                 "string" => "list.Add(reader.ReadString());\n",
                 _ when m_enums.ContainsKey(f.Type) => $"ProtoEnums.Read{f.Type}List(ref reader, list);\n",
                 _ => $"var nested = reader.ReadMessage();\nlist.Add({Ref(f.Type)}.Read(ref nested, null));\n",

@@ -59,14 +59,37 @@ public sealed class ArtAtlas
     public static ArtAtlas Pack(IReadOnlyList<(string Name, ArtCanvas Picture)> pictures, int maxWidth)
     {
         ArgumentNullException.ThrowIfNull(pictures);
+        return Pack(pictures, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+    }
+
+    /// <summary>
+    /// Paints the pictures on the thread pool and packs them as <see cref="Pack(IReadOnlyList{ValueTuple{string, ArtCanvas}}, int)"/> does.
+    /// Each picture is kept as bytes once painted: a whole set of float canvases held at once would take four times the atlas.
+    /// </summary>
+    public static ArtAtlas Paint(IReadOnlyList<(string Name, Func<ArtCanvas> Paint)> paints, int maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(paints);
+        var painted = new (string, Painted)[paints.Count];
+        Parallel.For(0, paints.Count, i =>
+        {
+            ArtCanvas canvas = paints[i].Paint();
+            painted[i] = (paints[i].Name, new Painted(canvas.Width, canvas.Height, canvas.ToRgba()));
+        });
+        return Pack(painted, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+    }
+
+    private static ArtAtlas Pack<T>(IReadOnlyList<(string Name, T Picture)> pictures, int maxWidth, Func<T, (int Width, int Height)> size,
+        Action<byte[], int, int, T, int, int> paste)
+    {
         var places = new List<(int X, int Y)>(pictures.Count);
         int x = 0, y = 0, rowHeight = 0, width = 0;
-        foreach ((string name, ArtCanvas picture) in pictures)
+        foreach ((string name, T picture) in pictures)
         {
-            int w = picture.Width + (Gutter * 2);
+            (int pictureWidth, int pictureHeight) = size(picture);
+            int w = pictureWidth + (Gutter * 2);
             if (w > maxWidth)
             {
-                throw new ArgumentException($"Picture '{name}' ({picture.Width} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
+                throw new ArgumentException($"Picture '{name}' ({pictureWidth} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
             }
 
             if (x + w > maxWidth)
@@ -79,7 +102,7 @@ public sealed class ArtAtlas
             places.Add((x + Gutter, y + Gutter));
             x += w;
             width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, picture.Height + (Gutter * 2));
+            rowHeight = Math.Max(rowHeight, pictureHeight + (Gutter * 2));
         }
 
         // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
@@ -88,16 +111,31 @@ public sealed class ArtAtlas
         var regions = new Dictionary<string, RectF>(StringComparer.Ordinal);
         for (int i = 0; i < pictures.Count; i++)
         {
-            (string name, ArtCanvas picture) = pictures[i];
-            if (!regions.TryAdd(name, new RectF(places[i].X, places[i].Y, picture.Width, picture.Height)))
+            (string name, T picture) = pictures[i];
+            (int pictureWidth, int pictureHeight) = size(picture);
+            if (!regions.TryAdd(name, new RectF(places[i].X, places[i].Y, pictureWidth, pictureHeight)))
             {
                 throw new ArgumentException($"Two pictures are named '{name}'.", nameof(pictures));
             }
 
-            PasteExtruded(rgba, atlasWidth, atlasHeight, picture, places[i].X, places[i].Y);
+            paste(rgba, atlasWidth, atlasHeight, picture, places[i].X, places[i].Y);
         }
 
         return new ArtAtlas(atlasWidth, atlasHeight, rgba, regions);
+    }
+
+    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, Painted picture, int left, int top)
+    {
+        const int extrude = Gutter / 2;
+        for (int y = Math.Max(-extrude, -top); y < picture.Height + extrude && top + y < atlasHeight; y++)
+        {
+            int sourceRow = Math.Clamp(y, 0, picture.Height - 1) * picture.Width;
+            for (int x = Math.Max(-extrude, -left); x < picture.Width + extrude && left + x < atlasWidth; x++)
+            {
+                int from = (sourceRow + Math.Clamp(x, 0, picture.Width - 1)) * 4;
+                picture.Rgba.AsSpan(from, 4).CopyTo(rgba.AsSpan((((top + y) * atlasWidth) + left + x) * 4, 4));
+            }
+        }
     }
 
     private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, ArtCanvas picture, int left, int top)
@@ -116,4 +154,7 @@ public sealed class ArtAtlas
             }
         }
     }
+
+    /// <summary>A painted picture as 8-bit RGBA.</summary>
+    private sealed record Painted(int Width, int Height, byte[] Rgba);
 }

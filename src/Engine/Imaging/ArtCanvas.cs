@@ -5,7 +5,9 @@ namespace Quvo.Engine.Imaging;
 /// <summary>An RGBA picture painted by signed-distance shapes with smooth edges.</summary>
 public sealed class ArtCanvas
 {
-    private readonly float[] m_pixels;
+    // A row each: small arrays die young in the first generation, where one picture-sized array
+    // would wait in the large-object heap for a full collection.
+    private readonly float[][] m_rows;
 
     public ArtCanvas(int width, int height)
     {
@@ -13,7 +15,11 @@ public sealed class ArtCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        m_pixels = new float[width * height * 4];
+        m_rows = new float[height][];
+        for (int y = 0; y < height; y++)
+        {
+            m_rows[y] = new float[width * 4];
+        }
     }
 
     public int Width { get; }
@@ -74,8 +80,9 @@ public sealed class ArtCanvas
             return Color.Clear;
         }
 
-        int i = ((y * Width) + x) * 4;
-        return new Color(m_pixels[i], m_pixels[i + 1], m_pixels[i + 2], m_pixels[i + 3]);
+        float[] row = m_rows[y];
+        int i = x * 4;
+        return new Color(row[i], row[i + 1], row[i + 2], row[i + 3]);
     }
 
     /// <summary>Copies another picture in with its top-left corner at the point, replacing what was there.</summary>
@@ -132,10 +139,15 @@ public sealed class ArtCanvas
     /// <summary>The picture as 8-bit RGBA, top row first.</summary>
     public byte[] ToRgba()
     {
-        byte[] bytes = new byte[m_pixels.Length];
-        for (int i = 0; i < bytes.Length; i++)
+        byte[] bytes = new byte[Width * Height * 4];
+        for (int y = 0; y < Height; y++)
         {
-            bytes[i] = ToByte(m_pixels[i]);
+            float[] row = m_rows[y];
+            int start = y * row.Length;
+            for (int i = 0; i < row.Length; i++)
+            {
+                bytes[start + i] = ToByte(row[i]);
+            }
         }
 
         return bytes;
@@ -148,11 +160,12 @@ public sealed class ArtCanvas
 
     private void Set(int x, int y, Color color)
     {
-        int i = ((y * Width) + x) * 4;
-        m_pixels[i] = color.R;
-        m_pixels[i + 1] = color.G;
-        m_pixels[i + 2] = color.B;
-        m_pixels[i + 3] = color.A;
+        float[] row = m_rows[y];
+        int i = x * 4;
+        row[i] = color.R;
+        row[i + 1] = color.G;
+        row[i + 2] = color.B;
+        row[i + 3] = color.A;
     }
 
     /// <summary>Source-over blending with straight alpha.</summary>
@@ -163,18 +176,19 @@ public sealed class ArtCanvas
             return;
         }
 
-        int i = ((y * Width) + x) * 4;
+        float[] row = m_rows[y];
+        int i = x * 4;
         float a = c.A * coverage;
-        float under = m_pixels[i + 3] * (1f - a);
+        float under = row[i + 3] * (1f - a);
         float outA = a + under;
         if (outA <= 0f)
         {
             return;
         }
 
-        m_pixels[i] = ((c.R * a) + (m_pixels[i] * under)) / outA;
-        m_pixels[i + 1] = ((c.G * a) + (m_pixels[i + 1] * under)) / outA;
-        m_pixels[i + 2] = ((c.B * a) + (m_pixels[i + 2] * under)) / outA;
-        m_pixels[i + 3] = outA;
+        row[i] = ((c.R * a) + (row[i] * under)) / outA;
+        row[i + 1] = ((c.G * a) + (row[i + 1] * under)) / outA;
+        row[i + 2] = ((c.B * a) + (row[i + 2] * under)) / outA;
+        row[i + 3] = outA;
     }
 }

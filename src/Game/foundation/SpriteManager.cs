@@ -105,11 +105,9 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
             paints.Add(("portrait " + image, () => CharacterArt.Portrait(type, grade)));
         }
 
-        var drawn = new (string, ArtCanvas)[paints.Count];
-        Parallel.For(0, paints.Count, i => drawn[i] = (paints[i].Name, paints[i].Paint()));
         var profiles = new ArtCanvas[s_npcTypes.Length];
         Parallel.For(0, profiles.Length, i => profiles[i] = CharacterArt.Profile(s_npcTypes[i]));
-        return new PaintedPictures(ArtAtlas.Pack(drawn, 2048), IconArt.Get("DefaultUserSprite"), profiles);
+        return new PaintedPictures(ArtAtlas.Paint(paints, 2048), IconArt.Get("DefaultUserSprite"), profiles);
     }
 
     // Fills every slot with its picture: goal icons from the tile art, the rest from the icon art.

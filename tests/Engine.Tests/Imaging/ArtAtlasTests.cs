@@ -25,15 +25,7 @@ public class ArtAtlasTests
     [Fact]
     public void A_packed_picture_holds_the_same_bytes_as_the_picture_alone()
     {
-        var picture = new ArtCanvas(9, 7);
-        for (int y = 0; y < 7; y++)
-        {
-            for (int x = 0; x < 9; x++)
-            {
-                picture.Clear(x, y, 1, 1, new Color(x / 8.3f, y / 6.7f, (x * y) / 61f, 0.2f + (x / 11f)));
-            }
-        }
-
+        ArtCanvas picture = Gradient();
         ArtAtlas atlas = ArtAtlas.Pack([("other", Solid(5, 5, Color.White)), ("gradient", picture)], maxWidth: 64);
         byte[] alone = picture.ToRgba();
         RectF region = atlas.Regions["gradient"];
@@ -45,6 +37,20 @@ public class ArtAtlasTests
                 Assert.Equal((alone[i], alone[i + 1], alone[i + 2], alone[i + 3]), Pixel(atlas, (int)region.X + x, (int)region.Y + y));
             }
         }
+    }
+
+    [Fact]
+    public void Pictures_painted_into_an_atlas_match_the_atlas_packed_from_their_canvases()
+    {
+        (string, ArtCanvas)[] canvases = [("red", Solid(10, 6, new Color(1f, 0f, 0f))), ("gradient", Gradient()), ("blue", Solid(4, 30, new Color(0f, 0f, 1f)))];
+        ArtAtlas packed = ArtAtlas.Pack(canvases, maxWidth: 32);
+        ArtAtlas painted = ArtAtlas.Paint([.. canvases.Select(c => (c.Item1, (Func<ArtCanvas>)(() => c.Item2)))], maxWidth: 32);
+
+        Assert.Equal((packed.Width, packed.Height), (painted.Width, painted.Height));
+        Assert.Equal(packed.Regions.OrderBy(r => r.Key), painted.Regions.OrderBy(r => r.Key));
+        Assert.Equal(packed.Rgba, painted.Rgba);
+        ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Paint([("tile", () => Solid(2, 2, Color.White)), ("tile", () => Solid(2, 2, Color.White))], 64));
+        Assert.Contains("'tile'", twice.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -67,6 +73,21 @@ public class ArtAtlasTests
         Assert.Equal(1f, small.Get(20, 20).A, 3);
         Assert.Equal(1f, small.Get(11, 28).A, 3);
         Assert.True(small.Get(9, 20).A < 0.01f);
+    }
+
+    /// <summary>A 9x7 picture whose every pixel differs, half see-through.</summary>
+    private static ArtCanvas Gradient()
+    {
+        var picture = new ArtCanvas(9, 7);
+        for (int y = 0; y < 7; y++)
+        {
+            for (int x = 0; x < 9; x++)
+            {
+                picture.Clear(x, y, 1, 1, new Color(x / 8.3f, y / 6.7f, (x * y) / 61f, 0.2f + (x / 11f)));
+            }
+        }
+
+        return picture;
     }
 
     private static ArtCanvas Solid(int width, int height, Color color)

@@ -22,6 +22,7 @@ public class WireReaderTests
     [InlineData("19 01 02 03", "truncated")]
     [InlineData("12 02 C3 28", "not valid UTF-8")]
     [InlineData("12 01 FF", "not valid UTF-8")]
+    [InlineData("12 03 41 42 FF", "not valid UTF-8")]
     [InlineData("1B 08 01", "truncated group")]
     [InlineData("1B 24", "ended by 4")]
     public void Malformed_input_raises_the_one_error(string hex, string expected)
@@ -39,6 +40,14 @@ public class WireReaderTests
     [InlineData(typeof(RefreshableInfo), "12 04 08 02 10 07", "scale 7 is unknown")]
     [InlineData(typeof(RefreshableInfo), "12 04 08 04 10 0F", "marker amount 2")]
     [InlineData(typeof(RefreshableInfo), "12 03 08 01 10", "truncated")]
+    // Lists are sized by scanning their run first; a bad element anywhere in the run still fails the decode.
+    [InlineData(typeof(LifeSendInfo), "1A 02 10 01 1A 05 10 01", "runs past the end")]
+    [InlineData(typeof(LifeSendInfo), "1A 02 10 01 1A 02 10 FF", "truncated varint")]
+    [InlineData(typeof(LifeSendInfo), "1A 02 10 01 1A FF FF FF FF FF FF FF FF FF FF 01", "longer than ten bytes")]
+    [InlineData(typeof(LifeSendInfo), "1A 02 10 01 1A 02 10 01 0C", "invalid wire type")]
+    [InlineData(typeof(FriendsCacheInfo), "1A 01 41 1A 02 C3 28 1A 01 42", "not valid UTF-8")]
+    [InlineData(typeof(CharacterCollectionInfo), "08 01 08 02 08 FF", "truncated varint")]
+    [InlineData(typeof(CharacterCollectionInfo), "0A 02 01 02 0A 03 01 FF", "runs past the end")]
     public void Bad_values_fail_the_whole_decode(Type type, string hex, string expected)
     {
         var serializer = ProtobufUtility.Serializer;

@@ -113,10 +113,6 @@ public static class ShellArt
 
     private static ArtAtlas Build() => ArtAtlas.Pack([(Logo, DrawLogo()), (Panel, DrawPanel()), (Hills, DrawHills())], 2048);
 
-    private static ArtAtlas BuildTips()
-    {
-        var tips = new (string, ArtCanvas)[SceneTransitionFadeInOut.m_kLoadingTipMaxSize];
-        Parallel.For(0, tips.Length, i => tips[i] = (TipName(i + 1), DrawTip(i + 1)));
-        return ArtAtlas.Pack(tips, 2048);
-    }
+    private static ArtAtlas BuildTips() =>
+        ArtAtlas.Paint([.. Enumerable.Range(1, SceneTransitionFadeInOut.m_kLoadingTipMaxSize).Select(tip => (TipName(tip), (Func<ArtCanvas>)(() => DrawTip(tip))))], 2048);
 }

@@ -50,9 +50,7 @@ public static partial class TileArt
     private static ArtAtlas Build()
     {
         IReadOnlyList<TilePicture> pictures = Pictures;
-        var drawn = new (string, ArtCanvas)[pictures.Count];
-        Parallel.For(0, pictures.Count, i => drawn[i] = (pictures[i].Name, Render(pictures[i])));
-        return ArtAtlas.Pack(drawn, 2048);
+        return ArtAtlas.Paint([.. pictures.Select(p => (p.Name, (Func<ArtCanvas>)(() => Render(p))))], 2048);
     }
 
     private static List<TilePicture> Catalogue()

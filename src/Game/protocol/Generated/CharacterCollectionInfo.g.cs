@@ -67,20 +67,10 @@ public sealed partial class CharacterCollectionInfo : IProtoContract<CharacterCo
                 case 0:
                     return value;
                 case 1:
-                    {
-                        var list = value.CharacterList ??= new();
-                        if (list.Capacity == 0)
-                            list.EnsureCapacity(reader.CountRun());
-                        reader.ReadInt32List(list);
-                    }
+                    reader.ReadInt32List(value.CharacterList ??= new());
                     break;
                 case 2:
-                    {
-                        var list = value.CompletedCollectionList ??= new();
-                        if (list.Capacity == 0)
-                            list.EnsureCapacity(reader.CountRun());
-                        reader.ReadInt32List(list);
-                    }
+                    reader.ReadInt32List(value.CompletedCollectionList ??= new());
                     break;
                 default:
                     reader.SkipField();

@@ -240,12 +240,7 @@ public sealed partial class LoginEventInfo : IProtoContract<LoginEventInfo>
                     value.MailLimit = reader.ReadInt32();
                     break;
                 case 14:
-                    {
-                        var list = value.DayOfWeeks ??= new();
-                        if (list.Capacity == 0)
-                            list.EnsureCapacity(reader.CountRun());
-                        reader.ReadInt32List(list);
-                    }
+                    reader.ReadInt32List(value.DayOfWeeks ??= new());
                     break;
                 case 15:
                     {

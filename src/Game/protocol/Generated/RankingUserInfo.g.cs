@@ -126,12 +126,7 @@ public sealed partial class RankingUserInfo : IProtoContract<RankingUserInfo>
                     value.ProfileImage = reader.ReadString();
                     break;
                 case 5:
-                    {
-                        var list = value.ScoreList ??= new();
-                        if (list.Capacity == 0)
-                            list.EnsureCapacity(reader.CountRun());
-                        reader.ReadInt32List(list);
-                    }
+                    reader.ReadInt32List(value.ScoreList ??= new());
                     break;
                 case 6:
                     value.Lastcheck = ProtoTimestamp.Read(ref reader);

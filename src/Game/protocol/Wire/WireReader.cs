@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -64,7 +65,7 @@ public ref struct WireReader
             return 0;
         }
         if (m_isPacked)
-            throw Error("a packed run holds no field headers");
+            ThrowPackedHeader();
         uint tag = data[pos];
         if (tag < 0x80)
             m_pos = pos + 1;
@@ -73,7 +74,7 @@ public ref struct WireReader
         var wireType = (WireType)(tag & 7);
         int field = (int)(tag >> 3);
         if (field == 0 || wireType is WireType.EndGroup or > WireType.Fixed32)
-            throw BadHeader(pos, field, wireType);
+            ThrowBadHeader(pos, field, wireType);
         m_fieldNumber = field;
         m_wireType = wireType;
         return field;
@@ -81,22 +82,54 @@ public ref struct WireReader
 
     private uint ReadTagSlow()
     {
-        int start = Position;
-        ulong tag = ReadVarint64();
-        return tag <= uint.MaxValue ? (uint)tag : throw WireFormatException.At(start, "Field header out of range");
+        int start = m_pos;
+        ulong tag = ReadVarintSlow();
+        if (tag > uint.MaxValue)
+            throw WireFormatException.At(m_offset + start, "Field header out of range");
+        return (uint)tag;
     }
 
-    private readonly WireFormatException BadHeader(int pos, int field, WireType wireType) =>
-        WireFormatException.At(m_offset + pos, field == 0 ? "Field number 0" : $"Field {field} has the invalid wire type {(int)wireType}");
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowPackedHeader() => throw Error("a packed run holds no field headers");
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowBadHeader(int pos, int field, WireType wireType) =>
+        throw WireFormatException.At(m_offset + pos, field == 0 ? "Field number 0" : $"Field {field} has the invalid wire type {(int)wireType}");
 
     /// <summary>
     /// Counts the elements of the run of the current field: its value and the values of the fields right after
-    /// it that carry the same header. Used to size a list before reading it; reads nothing.
+    /// it that carry the same header. Used to size a list before reading it; reads nothing. Malformed data ends
+    /// the count early (reading it raises the error).
     /// </summary>
     public readonly int CountRun()
     {
         if (m_isPacked)
             return 1;
+        if (m_wireType is not (WireType.LengthDelimited or WireType.Varint))
+            return CountRunSlow();
+        var data = m_data;
+        bool isDelimited = m_wireType == WireType.LengthDelimited;
+        uint tag = ((uint)m_fieldNumber << 3) | (uint)m_wireType;
+        int pos = m_pos;
+        int count = 0;
+        while (true)
+        {
+            if (!TryReadRawVarint(data, ref pos, out ulong value))
+                return Math.Max(count, 1);
+            if (isDelimited)
+            {
+                if (value > (ulong)(data.Length - pos))
+                    return Math.Max(count, 1);
+                pos += (int)value;
+            }
+            count++;
+            if (pos >= data.Length || !TryReadRawVarint(data, ref pos, out ulong next) || next != tag)
+                return count;
+        }
+    }
+
+    private readonly int CountRunSlow()
+    {
         var probe = this;
         int count = 0;
         do
@@ -106,6 +139,34 @@ public ref struct WireReader
         }
         while (!probe.IsAtEnd && probe.ReadFieldHeader() == m_fieldNumber && probe.m_wireType == m_wireType);
         return count;
+    }
+
+    // A varint read that refuses nothing loudly: false on a truncated or overlong one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryReadRawVarint(ReadOnlySpan<byte> data, ref int pos, out ulong value)
+    {
+        if ((uint)pos < (uint)data.Length && data[pos] < 0x80)
+        {
+            value = data[pos++];
+            return true;
+        }
+        return TryReadLongRawVarint(data, ref pos, out value);
+    }
+
+    private static bool TryReadLongRawVarint(ReadOnlySpan<byte> data, ref int pos, out ulong value)
+    {
+        value = 0;
+        for (int shift = 0, i = pos; i < data.Length && shift < 70; i++, shift += 7)
+        {
+            ulong b = data[i];
+            value |= (b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                pos = i + 1;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Reads a varint of at most ten bytes.</summary>
@@ -128,23 +189,25 @@ public ref struct WireReader
 
     private ulong ReadVarintSlow()
     {
-        ReadOnlySpan<byte> rest = m_data[m_pos..];
+        // A nested record's reader ends with its record, so the ten bytes a varint may take are rarely all there:
+        // bound the loop once by the bytes left instead of checking each byte.
+        int pos = m_pos;
+        int end = m_data.Length - pos > 10 ? pos + 10 : m_data.Length;
+        ref byte data = ref MemoryMarshal.GetReference(m_data);
         ulong result = 0;
-        for (int i = 0; i < rest.Length; i++)
+        for (int i = pos, shift = 0; i < end; i++, shift += 7)
         {
-            ulong b = rest[i];
-            result |= (b & 0x7F) << (7 * i);
+            ulong b = Unsafe.Add(ref data, i);
+            result |= (b & 0x7F) << shift;
             if (b < 0x80)
             {
-                if (i == 9 && b > 1)
+                if (shift == 63 && b > 1)
                     throw Error("varint overflows 64 bits");
-                m_pos += i + 1;
+                m_pos = i + 1;
                 return result;
             }
-            if (i == 9)
-                throw Error("varint longer than ten bytes");
         }
-        throw Error("truncated varint");
+        throw Error(end - pos == 10 ? "varint longer than ten bytes" : "truncated varint");
     }
 
     /// <summary>Reads an int32 varint (the ten-byte form of a negative value included).</summary>
@@ -181,15 +244,16 @@ public ref struct WireReader
     public bool ReadBool()
     {
         Expect(WireType.Varint);
-        int start = Position;
+        int start = m_pos;
         ulong value = ReadVarint64();
-        return value switch
-        {
-            0 => false,
-            1 => true,
-            _ => throw WireFormatException.At(start, $"Bool field {m_fieldNumber} holds {value}, not 0 or 1"),
-        };
+        if (value > 1)
+            ThrowBadBool(start, value);
+        return value != 0;
     }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowBadBool(int start, ulong value) =>
+        throw WireFormatException.At(m_offset + start, $"Bool field {m_fieldNumber} holds {value}, not 0 or 1");
 
     /// <summary>Reads a zigzag-encoded signed 32-bit varint.</summary>
     public int ReadSInt32()
@@ -232,6 +296,12 @@ public ref struct WireReader
         var bytes = ReadBytesSpan();
         if (bytes.IsEmpty)
             return string.Empty;
+        // Most protocol text is ASCII, which Latin-1 widens byte for byte: quicker than decoding UTF-8.
+        return Ascii.IsValid(bytes) ? Encoding.Latin1.GetString(bytes) : DecodeUtf8(bytes, start);
+    }
+
+    private readonly string DecodeUtf8(ReadOnlySpan<byte> bytes, int start)
+    {
         try
         {
             return WireSize.StrictUtf8.GetString(bytes);
@@ -246,7 +316,7 @@ public ref struct WireReader
     public ReadOnlySpan<byte> ReadBytesSpan()
     {
         Expect(WireType.LengthDelimited);
-        return Take(ReadLength());
+        return TakeDelimited();
     }
 
     /// <summary>Reads a length-delimited value into a new array.</summary>
@@ -258,20 +328,26 @@ public ref struct WireReader
     {
         Expect(WireType.LengthDelimited);
         if (m_depth >= MaxDepth)
-            throw Error($"records nested deeper than {MaxDepth}");
-        var content = Take(ReadLength());
+            ThrowTooDeep();
+        var content = TakeDelimited();
         return new WireReader(content, Position - content.Length, m_depth + 1, WireType.Varint, false);
     }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowTooDeep() => throw Error($"records nested deeper than {MaxDepth}");
 
     /// <summary>Reads a packed run and returns a reader of its values, whose elements have <paramref name="elementType"/>.</summary>
     public WireReader ReadPacked(WireType elementType)
     {
         Expect(WireType.LengthDelimited);
-        var content = Take(ReadLength());
+        var content = TakeDelimited();
         return new WireReader(content, Position - content.Length, m_depth, elementType, true);
     }
 
-    /// <summary>Appends an int32 list field: one value, or a packed run of them.</summary>
+    /// <summary>
+    /// Appends an int32 list field: one value, or a packed run of them. An empty list is first sized for the
+    /// run ahead (the packed values, or the single values with this header in a row).
+    /// </summary>
     public void ReadInt32List(List<int> list)
     {
         if (m_wireType == WireType.LengthDelimited)
@@ -283,6 +359,8 @@ public ref struct WireReader
         }
         else
         {
+            if (list.Capacity == 0)
+                list.EnsureCapacity(CountRun());
             list.Add(ReadInt32());
         }
     }
@@ -311,7 +389,7 @@ public ref struct WireReader
                 Take(8);
                 break;
             case WireType.LengthDelimited:
-                Take(ReadLength());
+                TakeDelimited();
                 break;
             case WireType.Fixed32:
                 Take(4);
@@ -357,13 +435,28 @@ public ref struct WireReader
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int ReadLength()
     {
-        int start = Position;
+        int start = m_pos;
         ulong length = ReadVarint64();
         if (length > (ulong)(m_data.Length - m_pos))
-            throw WireFormatException.At(start, length > int.MaxValue
-                ? $"Length {length} of field {m_fieldNumber} overflows"
-                : $"Length {length} of field {m_fieldNumber} runs past the end");
+            ThrowBadLength(start, length);
         return (int)length;
+    }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowBadLength(int start, ulong length) =>
+        throw WireFormatException.At(m_offset + start, length > int.MaxValue
+            ? $"Length {length} of field {m_fieldNumber} overflows"
+            : $"Length {length} of field {m_fieldNumber} runs past the end");
+
+    // A length-delimited value's bytes, its length already checked against the bytes left.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ReadOnlySpan<byte> TakeDelimited()
+    {
+        int count = ReadLength();
+        int pos = m_pos;
+        var span = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref MemoryMarshal.GetReference(m_data), pos), count);
+        m_pos = pos + count;
+        return span;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -371,19 +464,26 @@ public ref struct WireReader
     {
         int pos = m_pos;
         if ((uint)count > (uint)(m_data.Length - pos))
-            throw Error($"truncated value of field {m_fieldNumber}");
+            ThrowTruncated();
         // Bounds were checked just above; slicing again would repeat the check.
         var span = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref MemoryMarshal.GetReference(m_data), pos), count);
         m_pos = pos + count;
         return span;
     }
 
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowTruncated() => throw Error($"truncated value of field {m_fieldNumber}");
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void Expect(WireType expected)
     {
         if (m_wireType != expected)
-            throw Error($"field {m_fieldNumber} has wire type {m_wireType}, expected {expected}");
+            ThrowWrongWireType(expected);
     }
+
+    [DoesNotReturn, MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ThrowWrongWireType(WireType expected) =>
+        throw Error($"field {m_fieldNumber} has wire type {m_wireType}, expected {expected}");
 
     private readonly WireFormatException Error(string what) =>
         WireFormatException.At(Position, char.ToUpperInvariant(what[0]) + what[1..]);
