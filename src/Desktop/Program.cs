@@ -27,6 +27,7 @@ internal static class Program
 
         // One engine host in this process: its textures hold the painted art, no second copy is kept.
         Engine.Imaging.ArtMemory.KeepPainted = false;
+        Engine.Imaging.ArtCache.Folder ??= Path.Combine(Engine.Platform.AppFolders.FromEnvironment().Cache, "art");
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         StartTimeline? timeline = StartTimeline.TakeFlag(ref args);

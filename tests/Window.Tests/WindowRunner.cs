@@ -129,6 +129,9 @@ internal static class WindowRunner
             start.Environment.Remove("XDG_CACHE_HOME");
         }
 
+        // The painted art is the build's, not the player's: one folder serves every run of the build.
+        start.Environment["QUVO_ART_CACHE"] = Quvo.Engine.Imaging.ArtCache.Folder;
+
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);

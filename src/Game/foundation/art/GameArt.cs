@@ -1,3 +1,4 @@
+using Quvo.Engine.Imaging;
 using Quvo.Game.Hub.Art;
 using Quvo.Game.Social.Event;
 using Quvo.Game.StageView.Screens;
@@ -9,7 +10,10 @@ namespace Quvo.Game.Foundation.Art;
 /// <summary>The game's code-drawn atlases, which take seconds to paint in all.</summary>
 public static class GameArt
 {
+    /// <summary>Every atlas, in the order a start paints them.</summary>
+    internal static IReadOnlyList<PaintedAtlas> Atlases =>
+        [.. TileArt.Atlases, .. ShellArt.Atlases, .. UIArt.Atlases, .. HudArt.Atlases, .. MapArt.Atlases, .. EventMapArt.Atlases, .. StoreArt.Atlases];
+
     /// <summary>Starts painting every atlas on the thread pool, so that none is painted in a frame.</summary>
-    public static Task StartPainting() => Task.WhenAll(
-        TileArt.Painting, ShellArt.Painting, UIArt.Painting, HudArt.Painting, MapArt.Painting, EventMapArt.Painting, StoreArt.Painting);
+    public static Task StartPainting() => Task.WhenAll(Atlases.Select(atlas => atlas.Painting));
 }

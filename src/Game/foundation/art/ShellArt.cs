@@ -40,6 +40,9 @@ public static class ShellArt
     /// <summary>Both atlases' painting on the thread pool, started by the first ask.</summary>
     public static Task Painting => Task.WhenAll(s_atlas.Painting, s_tips.Painting);
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas, s_tips];
+
     /// <summary>The picture name of loading tip t (1 to 15).</summary>
     public static string TipName(int tip) => "loading_tip_" + tip.ToString("00", CultureInfo.InvariantCulture);
 

@@ -38,6 +38,9 @@ public static partial class TileArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     /// <summary>Draws one picture on a canvas of its own size.</summary>
     public static ArtCanvas Render(TilePicture picture)
     {

@@ -23,6 +23,9 @@ public static class MapArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     /// <summary>The overview icon of segment i (0 to 29): a badge in one theme colour with the segment's mark.</summary>
     public static string SegmentIconName(int i) => "segment_icon_" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 

@@ -21,6 +21,9 @@ public static class EventMapArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     private static readonly Color Snow = Color.FromBytes(246, 250, 255);
     private static readonly Color SnowShade = Color.FromBytes(200, 220, 240);
     private static readonly Color Pine = Color.FromBytes(36, 128, 92);

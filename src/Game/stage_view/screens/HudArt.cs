@@ -26,6 +26,9 @@ public static class HudArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     /// <summary>Pictures drawn as nine-slice panels.</summary>
     public static bool IsSliced(string name) => name is "Slot" or "BarTrack" or "BarFill" or "Strip";
 

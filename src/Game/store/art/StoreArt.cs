@@ -31,6 +31,9 @@ public static class StoreArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     public static string GradeBack(int grade) => "GradeBack" + grade;
 
     private static ArtAtlas Draw()

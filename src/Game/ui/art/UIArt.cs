@@ -25,6 +25,9 @@ public static class UIArt
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task<ArtAtlas> Painting => s_atlas.Painting;
 
+    /// <summary>The atlases this art paints.</summary>
+    internal static PaintedAtlas[] Atlases => [s_atlas];
+
     private static ArtAtlas Draw()
     {
         var pictures = new List<(string, ArtCanvas)>

@@ -1,0 +1,128 @@
+using Quvo.Engine.Imaging;
+
+namespace Quvo.Engine.Tests.Imaging;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-art-cache-").FullName;
+    private int m_paints;
+
+    [Fact]
+    public void An_atlas_is_painted_once_then_read_back_the_same()
+    {
+        ArtAtlas first = Cached();
+        ArtAtlas second = Cached();
+
+        Assert.Equal(1, m_paints);
+        AssertSame(Paint(), first);
+        AssertSame(first, second);
+        Assert.Single(Directory.GetFiles(m_folder));
+    }
+
+    public static TheoryData<string> Damages => new() { "cut short", "a pixel changed", "a region changed", "not an atlas", "empty", "header too long" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_painted_again_and_replaced(string damage)
+    {
+        Cached();
+        string file = Directory.GetFiles(m_folder).Single();
+        byte[] bytes = File.ReadAllBytes(file);
+        byte[] damaged = damage switch
+        {
+            "cut short" => bytes[..^40],
+            "a pixel changed" => Flip(bytes, bytes.Length - 40),
+            "a region changed" => Flip(bytes, 30),
+            "not an atlas" => Flip(bytes, 0),
+            "empty" => [],
+            _ => [.. bytes[..8], 0xff, 0xff, 0xff, 0x7f, .. bytes[12..]],
+        };
+        File.WriteAllBytes(file, damaged);
+
+        Assert.Null(ArtCache.TryRead(file));
+        AssertSame(Paint(), Cached());
+        Assert.Equal(2, m_paints);
+        AssertSame(Paint(), ArtCache.TryRead(file)!);
+    }
+
+    [Fact]
+    public void Without_a_folder_or_with_one_that_cannot_be_made_the_atlas_is_painted()
+    {
+        string blocked = Path.Combine(m_folder, "file");
+        File.WriteAllText(blocked, "");
+        foreach (string? folder in new[] { null, Path.Combine(blocked, "art") })
+        {
+            string? before = ArtCache.Folder;
+            ArtCache.Folder = folder;
+            try
+            {
+                AssertSame(Paint(), ArtCache.GetOrPaint(Counted));
+            }
+            finally
+            {
+                ArtCache.Folder = before;
+            }
+        }
+
+        Assert.Equal(2, m_paints);
+    }
+
+    [Fact]
+    public void The_key_names_the_painting_method_and_differs_between_methods()
+    {
+        (string name, string key) = ArtCache.Key(((Func<ArtAtlas>)Paint).Method);
+        (string otherName, string otherKey) = ArtCache.Key(((Func<ArtAtlas>)Other).Method);
+
+        Assert.Equal("Quvo.Engine.Tests.Imaging.ArtCacheTests.Paint", name);
+        Assert.NotEqual(name, otherName);
+        Assert.NotEqual(key, otherKey);
+        Assert.Equal(16, key.Length);
+    }
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    private ArtAtlas Cached()
+    {
+        string? before = ArtCache.Folder;
+        ArtCache.Folder = m_folder;
+        try
+        {
+            return ArtCache.GetOrPaint(Counted);
+        }
+        finally
+        {
+            ArtCache.Folder = before;
+        }
+    }
+
+    private ArtAtlas Counted()
+    {
+        m_paints++;
+        return Paint();
+    }
+
+    private static ArtAtlas Paint()
+    {
+        var a = new ArtCanvas(5, 3);
+        var b = new ArtCanvas(4, 4);
+        a.Fill(0, 0, 5, 3, _ => -1f, p => new Color((p.X + 1f) / 2f, (p.Y + 1f) / 2f, 0.5f, 1f));
+        b.Clear(1, 2, 2, 1, new Color(0.2f, 0.4f, 0.6f, 0.8f));
+        return ArtAtlas.Pack([("a", a), ("é b", b)], maxWidth: 16);
+    }
+
+    private static ArtAtlas Other() => Paint();
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        byte[] copy = [.. bytes];
+        copy[at] ^= 0x5a;
+        return copy;
+    }
+
+    private static void AssertSame(ArtAtlas expected, ArtAtlas actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        Assert.Equal(expected.Regions.OrderBy(r => r.Key, StringComparer.Ordinal), actual.Regions.OrderBy(r => r.Key, StringComparer.Ordinal));
+        Assert.True(expected.Rgba.AsSpan().SequenceEqual(actual.Rgba), "the pixels differ");
+    }
+}

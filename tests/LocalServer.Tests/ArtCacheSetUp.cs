@@ -1,0 +1,9 @@
+using System.Runtime.CompilerServices;
+
+namespace Quvo.LocalServer.Tests;
+
+internal static class ArtCacheSetUp
+{
+    [ModuleInitializer]
+    internal static void Initialize() => TestHost.SharedArtCache.Use();
+}
