@@ -96,6 +96,13 @@ public sealed partial class StageMapManager
             }
         }
 
+        // The segments to load draw their backgrounds side by side while they are set up one after the other.
+        Art.MapSprites art = Art.MapSprites.For(Host);
+        foreach (int index in wanted.Where(i => Holder(i) is null && m_layout[i].BgResourceStr is { Length: > 0 }))
+        {
+            _ = art.BackgroundPixelsAsync(m_layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(index));
+        }
+
         foreach (int index in wanted)
         {
             if (Holder(index) is null)
@@ -300,15 +307,21 @@ public sealed partial class StageMapManager
 
         m_isLoadingMap = true;
         Art.MapSprites art = Art.MapSprites.For(Host);
-        List<Vector2> stages = StagePlaces(stageMapIndex);
         byte[]? pixels = null;
-        if (synchronous || art.HasBackground(name))
+        if (art.HasBackground(name))
         {
-            pixels = art.BackgroundPixels(name, stages);
+            pixels = art.BackgroundPixels(name, StagePlaces(stageMapIndex));
         }
         else
         {
-            Task<byte[]> drawing = art.BackgroundPixelsAsync(name, stages);
+            // Drawn off the main thread even where the placement waits for it, so that no frame stalls on
+            // it; on a stepped clock the placement waits within the frame, so a frame count sees the same.
+            Task<byte[]> drawing = art.BackgroundPixelsAsync(name, StagePlaces(stageMapIndex));
+            if (synchronous && Host.Clock is ManualClock)
+            {
+                ((IAsyncResult)drawing).AsyncWaitHandle.WaitOne();
+            }
+
             while (!drawing.IsCompleted)
             {
                 yield return null;
