@@ -23,13 +23,24 @@ public static class GameScenes
         ShellSprites.For(host).AddLoadingTips(host);
     }
 
+    /// <summary>
+    /// Starts painting the art and synthesising the music on the thread pool, where a start may begin
+    /// it before the window opens: it takes seconds, and the logo scene and the login road wait for it.
+    /// Later calls do nothing until it is taken.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        _ = GameArt.StartPainting();
+        SpriteManager.PaintAhead();
+        Sound.SoundLibrary.SynthesiseAhead(SoundType.BGMTitle, SoundType.BGMMap, SoundType.BGMIngame1);
+    }
+
     /// <summary>Registers everything and loads the logo scene, whose start-up object takes it from there.</summary>
     public static void Start(EngineHost host, ShellSetup setup)
     {
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
-        // The art takes seconds to paint: it is painted on the thread pool while the logo shows.
-        _ = GameArt.StartPainting();
+        PrepareAhead();
         Register(host);
         host.Scenes.Load(LogoScene.Name);
     }
