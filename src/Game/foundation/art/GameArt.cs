@@ -11,5 +11,6 @@ public static class GameArt
 {
     /// <summary>Starts painting every atlas on the thread pool, so that none is painted in a frame.</summary>
     public static Task StartPainting() => Task.WhenAll(
-        TileArt.Painting, ShellArt.Painting, UIArt.Painting, HudArt.Painting, MapArt.Painting, EventMapArt.Painting, StoreArt.Painting);
+        TileArt.Painting, ShellArt.Painting, UIArt.Painting, HudArt.Painting, MapArt.Painting, EventMapArt.Painting, StoreArt.Painting,
+        Social.UIDailyRewardTemplate.WheelArt.Painting);
 }
