@@ -10,8 +10,9 @@ namespace Quvo.Bench;
 /// first) is shown. In a window when a display is there (prefix <c>xvfb-run -a</c>), else headless. The
 /// measured time is the whole start; the moments the game prints are summed up at the end: the
 /// logo's end to the login screen, Start to the stage or the map, and the longest frame. The fixed waits on the
-/// way are the logo (2.4 s) and, from Start to the stage, the change's fade in, its closing second and
-/// its fade out (3 s).
+/// way are the logo (2.4 s), the closing second of the change to the login scene and, from Start to the
+/// stage, the change's fade in, its closing second and its fade out (3 s); the figures beyond them are
+/// given too. Each start also prints a line of its own: its longest frame, when and where it came.
 /// </summary>
 // Three starts of each kind: a start takes seconds, and the figures that matter are the moments.
 [WarmupCount(0)]
@@ -19,7 +20,13 @@ namespace Quvo.Bench;
 [InvocationCount(1, unrollFactor: 1)]
 public class StartProcessBenchmark
 {
-    private static readonly string[] s_moments = ["logo ended", "login screen ready", "start pressed", "scene kGame shown", "scene kMain shown"];
+    private static readonly string[] s_moments = ["first frame", "logo ended", "login screen ready", "start pressed", "scene kGame shown", "scene kMain shown"];
+
+    /// <summary>The closing second of the change to the login scene, which the login road runs beside.</summary>
+    private const double LoginFixedWaitMs = 1000;
+
+    /// <summary>The fade in, the closing second and the fade out of the change from the login screen.</summary>
+    private const double StartFixedWaitMs = 3000;
 
     private readonly Dictionary<string, List<double>> m_intervals = new(StringComparer.Ordinal);
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-bench-start-" + Guid.NewGuid().ToString("N"));
@@ -98,6 +105,7 @@ public class StartProcessBenchmark
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
         var moments = new Dictionary<string, double>(StringComparer.Ordinal);
         double longest = 0;
+        string longestWhere = "none";
         using var shown = new ManualResetEventSlim();
         using Process process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
         process.ErrorDataReceived += (_, _) => { };
@@ -121,9 +129,12 @@ public class StartProcessBenchmark
                     }
                 }
 
-                if (what.StartsWith("long frame ", StringComparison.Ordinal) && what.Split(' ') is [_, _, _, _, string length, ..])
+                // "long frame 12 of 345 ms in kLogin"
+                if (what.StartsWith("long frame ", StringComparison.Ordinal) && what.Split(' ') is [_, _, string frame, _, string length, _, _, string scene, ..]
+                    && double.Parse(length, CultureInfo.InvariantCulture) is var frameMs && frameMs > longest)
                 {
-                    longest = Math.Max(longest, double.Parse(length, CultureInfo.InvariantCulture));
+                    longest = frameMs;
+                    longestWhere = string.Create(CultureInfo.InvariantCulture, $"frame {frame} in {scene}, ending {ms:0} ms after the process start");
                 }
 
                 if (what.StartsWith("scene kGame shown", StringComparison.Ordinal) || what.StartsWith("scene kMain shown", StringComparison.Ordinal))
@@ -144,9 +155,15 @@ public class StartProcessBenchmark
 
         lock (moments)
         {
-            Add(kind + ": logo end to login screen", moments["login screen ready"] - moments["logo ended"]);
-            Add(kind + ": Start to stage 1 or the map shown", moments.GetValueOrDefault("scene kGame shown", moments.GetValueOrDefault("scene kMain shown")) - moments["start pressed"]);
+            double login = moments["login screen ready"] - moments["logo ended"];
+            double start = moments.GetValueOrDefault("scene kGame shown", moments.GetValueOrDefault("scene kMain shown")) - moments["start pressed"];
+            Add(kind + ": logo end to login screen", login);
+            Add(kind + ": logo end to login screen beyond the closing second", login - LoginFixedWaitMs);
+            Add(kind + ": Start to stage 1 or the map shown", start);
+            Add(kind + ": Start to stage 1 or the map beyond the fixed 3 s", start - StartFixedWaitMs);
             Add(kind + ": longest frame over 100 ms", longest);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// {kind}: longest frame {longest:0} ms ({longestWhere}; first frame at {moments["first frame"]:0} ms), logo end to login {login:0} ms, Start to {(moments.ContainsKey("scene kGame shown") ? "stage 1" : "the map")} {start:0} ms"));
         }
     }
 

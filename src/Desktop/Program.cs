@@ -40,6 +40,11 @@ internal static class Program
         }
 
         server.StartLocal();
+        if (options.Scene == ProgramOptions.GameScene && editor is null)
+        {
+            // Painting while the window opens: the logo scene needs its art at once.
+            Game.Foundation.Scenes.GameScenes.PrepareAhead();
+        }
 
         options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
         return options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);

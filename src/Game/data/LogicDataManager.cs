@@ -50,6 +50,18 @@ public sealed partial class LogicDataManager : TMonoSingleton<LogicDataManager>
 
     public void LoadLogicData(string path) => loadLogicData(path);
 
+    /// <summary>
+    /// Loads every table on the thread pool, from the sources current on the calling thread; the
+    /// tables are there once the task ends, and a bad table faults it with its <see cref="LogicDataException"/>.
+    /// </summary>
+    public Task LoadLogicDataAsync()
+    {
+        ITextAssetSource resources = m_resources ?? LogicDataAssets.Resources;
+        IBundleAssetSource? bundles = m_bundles ?? LogicDataAssets.Bundles;
+        string path = m_kDatabasePath;
+        return Task.Run(() => loadLogicData(path, resources, bundles));
+    }
+
     public void LoadAssetBundleLogicDatas() { }
 
     private void loadSystem(string path)
@@ -62,11 +74,11 @@ public sealed partial class LogicDataManager : TMonoSingleton<LogicDataManager>
     }
 
     // Every table reads its bare file name from the bundle, whatever the path.
-    private void loadLogicData(string path)
+    private void loadLogicData(string path) => loadLogicData(path, m_resources ?? LogicDataAssets.Resources, m_bundles ?? LogicDataAssets.Bundles);
+
+    private void loadLogicData(string path, ITextAssetSource resources, IBundleAssetSource? bundles)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var resources = m_resources ?? LogicDataAssets.Resources;
-        var bundles = m_bundles ?? LogicDataAssets.Bundles;
         var tables = new Dictionary<Type, LogicDataStorageBase>(s_loadOrder.Length);
         foreach (var (fileName, create) in s_loadOrder)
         {

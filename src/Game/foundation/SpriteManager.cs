@@ -73,6 +73,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         {
             PictureNames names = Names();
             var prepared = new PreparedArt(Task.Run(() => Paint(names)));
+            prepared.Pictures.ContinueWith(_ => ForgetAhead(), TaskScheduler.Default);
             host.Slots.Set(prepared);
             return Task.WhenAll(prepared.Pictures, TileArt.Painting);
         }
@@ -83,30 +84,30 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
     private static IEnumerable<string> GradeNames() => Enumerable.Range(0, 5).Select(g => "Grade" + g);
 
-    private static PictureNames Names() => new(
+    internal static PictureNames Names() => new(
         [.. s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
             .Concat(StageIconNames()).Concat(MissionIconNames()).Distinct(StringComparer.Ordinal)],
         [.. CharacterImages()]);
 
     // The icons, then each figure and portrait, in atlas order; the profiles and the default user stay apart.
-    private static PaintedPictures Paint(PictureNames names)
+    internal static PaintedPictures Paint(PictureNames names)
     {
         var paints = new List<(string Name, Func<ArtCanvas> Paint)>();
-        paints.AddRange(names.Icons.Select(n => (n, (Func<ArtCanvas>)(() => IconArt.Get(n)))));
+        paints.AddRange(names.Icons.Select(n => (n, (Func<ArtCanvas>)(() => Ahead(n, () => IconArt.Get(n))))));
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
-            paints.Add(("figure " + t, () => CharacterArt.Figure(t)));
+            paints.Add(("figure " + t, () => Ahead("figure " + t, () => CharacterArt.Figure(t))));
         }
 
         foreach (string image in names.Images)
         {
             (int type, int grade) = CharacterArt.ParseImage(image);
-            paints.Add(("portrait " + image, () => CharacterArt.Portrait(type, grade)));
+            paints.Add(("portrait " + image, () => Ahead(PortraitKey(type, grade), () => CharacterArt.Portrait(type, grade))));
         }
 
         var profiles = new ArtCanvas[s_npcTypes.Length];
-        Parallel.For(0, profiles.Length, i => profiles[i] = CharacterArt.Profile(s_npcTypes[i]));
+        Parallel.For(0, profiles.Length, i => profiles[i] = Ahead("profile " + s_npcTypes[i], () => CharacterArt.Profile(s_npcTypes[i])));
         return new PaintedPictures(ArtAtlas.Paint(paints, 2048), IconArt.Get("DefaultUserSprite"), profiles);
     }
 
@@ -222,9 +223,9 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
 
     private Sprite Icon(string name) => m_icons[name];
 
-    private sealed record PictureNames(List<string> Icons, List<string> Images);
+    internal sealed record PictureNames(List<string> Icons, List<string> Images);
 
-    private sealed record PaintedPictures(ArtAtlas Atlas, ArtCanvas DefaultUser, ArtCanvas[] Profiles);
+    internal sealed record PaintedPictures(ArtAtlas Atlas, ArtCanvas DefaultUser, ArtCanvas[] Profiles);
 
     /// <summary>The host's pictures being painted for the coming <see cref="Create"/>.</summary>
     private sealed record PreparedArt(Task<PaintedPictures> Pictures);

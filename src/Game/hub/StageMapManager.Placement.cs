@@ -4,6 +4,7 @@ using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.World;
 using Quvo.Game.Board.Catalogue;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Net;
 using Quvo.Game.UI;
@@ -31,10 +32,7 @@ public sealed partial class StageMapManager
     public IEnumerator LoadStageMap()
     {
         ClientDataManager? player = ClientDataManager.Existing;
-        StageManager? stages = StageCatalogues.For(Host).StageManager;
-        int stage = stages?.CurrentStageType == PlayType.kNormal && player is not null && player.CurrentPlayingStage > 0
-            ? player.CurrentPlayingStage
-            : player?.MaxPlayAbleStage ?? 1;
+        int stage = PlacementStage(Host);
         int lastCleared = player?.LastClearedStage ?? 0;
         if (LoginManager.Instance?.isFirstLogin == true && m_preLastStageNum == -1)
         {
@@ -70,6 +68,38 @@ public sealed partial class StageMapManager
         }
     }
 
+    /// <summary>The stage the placement at scene entry shows: the one just played after a normal stage, else the highest playable.</summary>
+    private static int PlacementStage(EngineHost host)
+    {
+        ClientDataManager? player = ClientDataManager.Existing;
+        StageManager? stages = StageCatalogues.For(host).StageManager;
+        return stages?.CurrentStageType == PlayType.kNormal && player is not null && player.CurrentPlayingStage > 0
+            ? player.CurrentPlayingStage
+            : player?.MaxPlayAbleStage ?? 1;
+    }
+
+    /// <summary>
+    /// Starts drawing, off the main thread, the backgrounds of the segment the coming placement shows
+    /// and of its neighbours, in the placement's order, so that a change to the main scene finds them
+    /// drawn or under way when the scene is up.
+    /// </summary>
+    public static void DrawBackgroundsAhead(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        List<StageMapData> layout = [.. LogicDataManager.Instance?.StageMapDataStorage?.StageMapDataPack.OrderBy(p => p.Key).Select(p => p.Value) ?? []];
+        if (layout.Count == 0)
+        {
+            return;
+        }
+
+        int segment = Math.Clamp(StageMapIndexOf(layout, PlacementStage(host))[0], 0, layout.Count - 1);
+        Art.MapSprites art = Art.MapSprites.For(host);
+        foreach (int index in WantedMapIndexes(segment, SegmentsKept(host), layout.Count).Where(i => layout[i].BgResourceStr is { Length: > 0 }))
+        {
+            _ = art.BackgroundPixelsAsync(layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(layout[index]));
+        }
+    }
+
     /// <summary>Places the map at a stage and reloads the pool around it, one segment after the other.</summary>
     public IEnumerator SetMapStagePos(int StageNum, bool isSceneChanged, bool isWaitSetting)
     {
@@ -94,6 +124,13 @@ public sealed partial class StageMapManager
             {
                 Free(map);
             }
+        }
+
+        // The segments to load draw their backgrounds side by side while they are set up one after the other.
+        Art.MapSprites art = Art.MapSprites.For(Host);
+        foreach (int index in wanted.Where(i => Holder(i) is null && m_layout[i].BgResourceStr is { Length: > 0 }))
+        {
+            _ = art.BackgroundPixelsAsync(m_layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(index));
         }
 
         foreach (int index in wanted)
@@ -300,15 +337,21 @@ public sealed partial class StageMapManager
 
         m_isLoadingMap = true;
         Art.MapSprites art = Art.MapSprites.For(Host);
-        List<Vector2> stages = StagePlaces(stageMapIndex);
         byte[]? pixels = null;
-        if (synchronous || art.HasBackground(name))
+        if (art.HasBackground(name))
         {
-            pixels = art.BackgroundPixels(name, stages);
+            pixels = art.BackgroundPixels(name, StagePlaces(stageMapIndex));
         }
         else
         {
-            Task<byte[]> drawing = art.BackgroundPixelsAsync(name, stages);
+            // Drawn off the main thread even where the placement waits for it, so that no frame stalls on
+            // it; on a stepped clock the placement waits within the frame, so a frame count sees the same.
+            Task<byte[]> drawing = art.BackgroundPixelsAsync(name, StagePlaces(stageMapIndex));
+            if (synchronous && Host.Clock is ManualClock)
+            {
+                ((IAsyncResult)drawing).AsyncWaitHandle.WaitOne();
+            }
+
             while (!drawing.IsCompleted)
             {
                 yield return null;
@@ -331,9 +374,8 @@ public sealed partial class StageMapManager
         }
     }
 
-    private List<Vector2> StagePlaces(int stageMapIndex)
-    {
-        var record = m_layout[stageMapIndex];
-        return [.. record.StagePositionXList.Select((x, i) => new Vector2(x, record.StagePositionYList[i]))];
-    }
+    private List<Vector2> StagePlaces(int stageMapIndex) => StagePlaces(m_layout[stageMapIndex]);
+
+    private static List<Vector2> StagePlaces(StageMapData record) =>
+        [.. record.StagePositionXList.Select((x, i) => new Vector2(x, record.StagePositionYList[i]))];
 }

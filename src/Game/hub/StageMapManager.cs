@@ -115,9 +115,7 @@ public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>
             m_stageMapInput.Enabled = false;
         }
 
-        m_stageMapPoolSize = SystemManager.Instance?.IsLowMemoryDevice == true || SystemManager.IsLowMemory(Host.Device.MemoryMegabytes)
-            ? kLowMemoryPoolSize
-            : kPoolSize;
+        m_stageMapPoolSize = SegmentsKept(Host);
         m_preMapIndex = GetStageMapIndex(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1)[0];
         m_mapUserCharIconDict.Clear();
         m_friendMapUserIconList.Clear();
@@ -152,6 +150,10 @@ public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>
         map.Initialize();
         return map;
     }
+
+    /// <summary>The segments kept at once: fewer on a device short of memory.</summary>
+    private static int SegmentsKept(EngineHost host) =>
+        SystemManager.Instance?.IsLowMemoryDevice == true || SystemManager.IsLowMemory(host.Device.MemoryMegabytes) ? kLowMemoryPoolSize : kPoolSize;
 
     /// <summary>[segment index, 1-based place in the segment]; past the last stage, the last segment's end.</summary>
     public int[] GetStageMapIndex(int stageNum) => StageMapIndexOf(m_layout, stageNum);

@@ -126,12 +126,29 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         view.SetActive(false);
     }
 
-    // The wheel, its hub and the pointer, drawn once per host.
-    private sealed class WheelArt
+    // The wheel, its hub and the pointer, painted once a process (on the thread pool at start) and made a texture once per host.
+    internal sealed class WheelArt
     {
         private const int Size = 512;
 
+        private static readonly PaintedAtlas s_atlas = new(Paint);
+
         public WheelArt(EngineHost host)
+        {
+            ArtAtlas atlas = s_atlas.Value;
+            var texture = atlas.Upload(host.Backend.Renderer);
+            Wheel = new Sprite("rouletteWheel", texture, atlas.Regions["rouletteWheel"], new Vector2(0.5f));
+            Hub = new Sprite("rouletteHub", texture, atlas.Regions["rouletteHub"], new Vector2(0.5f));
+            Pointer = new Sprite("roulettePointer", texture, atlas.Regions["roulettePointer"], new Vector2(0.5f));
+        }
+
+        /// <summary>The painting on the thread pool, started by the first ask.</summary>
+        public static Task Painting => s_atlas.Painting;
+
+        /// <summary>The atlases this art paints.</summary>
+        internal static PaintedAtlas[] Atlases => [s_atlas];
+
+        private static ArtAtlas Paint()
         {
             Color[] wedges = [Color.FromBytes(255, 196, 92), Color.FromBytes(255, 128, 96)];
             var canvas = new ArtCanvas(Size + 256, Size);
@@ -156,10 +173,13 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
             });
             canvas.Fill(Size, 0, 128, p => Shapes.Circle(p, 0.9f), p => Color.Lerp(Color.FromBytes(255, 220, 120), Color.FromBytes(214, 152, 40), p.Length()));
             canvas.Fill(Size + 128, 0, 128, p => Shapes.Triangle(new Vector2(p.X, -p.Y - 0.1f), 0.7f), _ => Color.FromBytes(222, 56, 64));
-            var texture = host.Backend.Renderer.CreateTexture(canvas.Width, canvas.Height, canvas.ToRgba());
-            Wheel = new Sprite("rouletteWheel", texture, new RectF(0f, 0f, Size, Size), new Vector2(0.5f));
-            Hub = new Sprite("rouletteHub", texture, new RectF(Size, 0f, 128, 128), new Vector2(0.5f));
-            Pointer = new Sprite("roulettePointer", texture, new RectF(Size + 128, 0f, 128, 128), new Vector2(0.5f));
+            var regions = new Dictionary<string, RectF>(StringComparer.Ordinal)
+            {
+                ["rouletteWheel"] = new RectF(0f, 0f, Size, Size),
+                ["rouletteHub"] = new RectF(Size, 0f, 128, 128),
+                ["roulettePointer"] = new RectF(Size + 128, 0f, 128, 128),
+            };
+            return new ArtAtlas(canvas.Width, canvas.Height, canvas.ToRgba(), regions);
         }
 
         public Sprite Wheel { get; }

@@ -148,6 +148,16 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_synthesised_ahead_is_the_one_synthesised_at_once_and_is_taken_once()
+    {
+        string name = SoundLibrary.FileName(SoundType.BGMIngame2);
+        float[] now = SoundLibrary.Synthesise(name)!;
+        SoundLibrary.SynthesiseAhead(SoundType.BGMIngame2, SoundType.None);
+        Assert.Equal(now, SoundLibrary.Synthesise(name));
+        Assert.Equal(now, SoundLibrary.Synthesise(name));
+    }
+
+    [Fact]
     public void Every_sound_type_has_a_sound_that_never_clips_and_music_loops_for_seconds()
     {
         for (SoundType type = SoundType.BGMTitle; type <= SoundType.BlockBubbleFire; type++)

@@ -12,7 +12,8 @@ public static class GameArt
 {
     /// <summary>Every atlas, in the order a start paints them.</summary>
     internal static IReadOnlyList<PaintedAtlas> Atlases =>
-        [.. TileArt.Atlases, .. ShellArt.Atlases, .. UIArt.Atlases, .. HudArt.Atlases, .. MapArt.Atlases, .. EventMapArt.Atlases, .. StoreArt.Atlases];
+        [.. TileArt.Atlases, .. ShellArt.Atlases, .. UIArt.Atlases, .. HudArt.Atlases, .. MapArt.Atlases, .. EventMapArt.Atlases, .. StoreArt.Atlases,
+        .. Social.UIDailyRewardTemplate.WheelArt.Atlases];
 
     /// <summary>Starts painting every atlas on the thread pool, so that none is painted in a frame.</summary>
     public static Task StartPainting() => Task.WhenAll(Atlases.Select(atlas => atlas.Painting));

@@ -42,7 +42,11 @@ public sealed partial class SceneMaster
                     yield return apple.AppleLoginCheck();
                 }
 
-                failure = LoadTablesAndStages();
+                // The tables are read off the main thread; the stage catalogues are made from them here.
+                LogicDataManager data = LogicDataManager.Instance ?? LogicDataManager.Create();
+                Task tables = data.LoadLogicDataAsync();
+                yield return Wait.Until(() => tables.IsCompleted);
+                failure = LoadTablesAndStages(tables);
             }
 
             if (failure is null)
@@ -65,10 +69,15 @@ public sealed partial class SceneMaster
         }
 
         yield return Wait.Until(() => art.IsCompleted);
+
+        // The managers take tens of milliseconds each to build: a frame goes by between the heavy ones.
         SpriteManager.Create().SetSprites();
+        yield return null;
         TileSpriteManager.Create();
         ScoreCalculator.Create();
+        yield return null;
         EffectManager.Create();
+        yield return null;
         GameManager.Create().LivesPlayer = static () => ClientDataManager.Existing;
         TileAnimatorManager.Create();
         LoginManager.Create();
@@ -76,6 +85,7 @@ public sealed partial class SceneMaster
         EventPopupManager events = EventPopupManager.Create();
         yield return events.LoadEventPopupData();
         CreatePlayerManagers();
+        yield return null;
         NoticeManager.Create();
         SoundManager.Create().PlayBGM(SoundType.BGMTitle, false);
         TreasureBoxManager.Create();
@@ -168,13 +178,13 @@ public sealed partial class SceneMaster
         }
     }
 
-    /// <summary>Loads every static table, then the four stage catalogues in their order; the reason when one fails.</summary>
-    private string? LoadTablesAndStages()
+    /// <summary>After the static tables' load, the four stage catalogues in their order; the reason when one fails.</summary>
+    private string? LoadTablesAndStages(Task loading)
     {
-        LogicDataManager data = LogicDataManager.Instance ?? LogicDataManager.Create();
+        LogicDataManager data = LogicDataManager.Instance!;
         try
         {
-            data.LoadLogicData();
+            loading.GetAwaiter().GetResult();
         }
         catch (LogicDataException e)
         {

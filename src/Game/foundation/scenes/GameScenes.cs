@@ -1,3 +1,4 @@
+using System.Collections;
 using Quvo.Engine;
 using Quvo.Game.Foundation.Art;
 
@@ -23,14 +24,38 @@ public static class GameScenes
         ShellSprites.For(host).AddLoadingTips(host);
     }
 
+    /// <summary>
+    /// Starts painting the atlases, synthesising the music, finding the screen templates and making the
+    /// account record's serializer on the thread pool, where a start may begin it before the window
+    /// opens: it takes seconds, and the logo scene and the login road wait for it. Later calls do
+    /// nothing until it is taken.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        // The pool takes them in this order: the short ones the first frame needs, then the art.
+        _ = UserManager.PrepareAhead();
+        _ = UI.Templates.UIViewTemplates.PrepareAhead();
+        Sound.SoundLibrary.SynthesiseAhead(SoundType.BGMTitle, SoundType.BGMMap, SoundType.BGMIngame1);
+        _ = GameArt.StartPainting();
+    }
+
     /// <summary>Registers everything and loads the logo scene, whose start-up object takes it from there.</summary>
     public static void Start(EngineHost host, ShellSetup setup)
     {
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
-        // The art takes seconds to paint: it is painted on the thread pool while the logo shows.
-        _ = GameArt.StartPainting();
+        PrepareAhead();
         Register(host);
         host.Scenes.Load(LogoScene.Name);
+        host.Routines.Start(PaintAheadAfterTheFirstFrame(), "pictures painted ahead");
+    }
+
+    // Begun once the logo is up, so that the first frame does not share the cores with it: the routine's
+    // first step is taken at once, its second in the first frame, its third in the second.
+    private static IEnumerator PaintAheadAfterTheFirstFrame()
+    {
+        yield return null;
+        yield return null;
+        SpriteManager.PaintAhead();
     }
 }

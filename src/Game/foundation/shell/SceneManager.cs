@@ -114,6 +114,12 @@ public sealed class SceneManager : TMonoSingleton<SceneManager>
         m_nextScene = request.Scene;
         m_loadedCallback = request.LoadedCallback;
         ResourceManager.Instance?.ChangeSceneClearResources(request.Scene);
+        if (request.Scene == SceneType.kMain && LogicDataManager.Instance is { IsLogicDataLoaded: true })
+        {
+            // Drawn while the overlay fades in: the map's placement then waits for little.
+            Hub.StageMapManager.DrawBackgroundsAhead(Host);
+        }
+
         StartRoutine(Change(request));
     }
 

@@ -38,6 +38,12 @@ public sealed class UserManager : TMonoSingleton<UserManager>
 
     private UserManager() { }
 
+    /// <summary>
+    /// Makes the record's serializer on the thread pool (it is built by reflection, tens of milliseconds),
+    /// so that the start's first read or write of the record does not build it in a frame.
+    /// </summary>
+    public static Task PrepareAhead() => Task.Run(() => s_json.GetTypeInfo(typeof(StoredRecord)));
+
     public UserProperty UserProperty => m_userProperty;
 
     public string RecoverID { get; private set; } = string.Empty;

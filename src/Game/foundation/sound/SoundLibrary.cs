@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quvo.Game.Foundation.Sound;
 
 /// <summary>
@@ -13,8 +15,30 @@ public static class SoundLibrary
     public static string FileName(SoundType type) =>
         type != SoundType.None && Enum.IsDefined(type) ? type.ToString() : "";
 
+    // Sounds synthesised ahead on the thread pool, each taken by its next synthesis.
+    private static readonly ConcurrentDictionary<string, Task<float[]?>> s_ahead = new(StringComparer.Ordinal);
+
     /// <summary>The samples (mono, <see cref="SoundSynth.SampleRate"/>) of the sound with the file name; null for an unknown name.</summary>
     public static float[]? Synthesise(string fileName) =>
+        s_ahead.TryRemove(fileName, out Task<float[]?>? ahead) ? ahead.GetAwaiter().GetResult() : Make(fileName);
+
+    /// <summary>
+    /// Starts synthesising the sounds on the thread pool, so that their first load (the music takes
+    /// tens of milliseconds) does not stall a frame; that load waits for the synthesis under way.
+    /// </summary>
+    public static void SynthesiseAhead(params SoundType[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        foreach (string name in types.Select(FileName).Where(n => n.Length > 0))
+        {
+            if (!s_ahead.ContainsKey(name))
+            {
+                s_ahead.TryAdd(name, Task.Run(() => Make(name)));
+            }
+        }
+    }
+
+    private static float[]? Make(string fileName) =>
         Enum.TryParse(fileName, ignoreCase: false, out SoundType type) && FileName(type) == fileName ? Recipe(type)() : null;
 
     private static Func<float[]> Recipe(SoundType type) => type switch

@@ -14,6 +14,7 @@ public sealed class MapSprites
     private readonly EngineHost m_host;
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> m_backgroundPixels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<byte[]>> m_drawing = new(StringComparer.Ordinal);
 
     private MapSprites(EngineHost host)
     {
@@ -54,11 +55,30 @@ public sealed class MapSprites
         return pixels;
     }
 
-    /// <summary>Draws a background's pixels off the main thread; the result is kept when taken with <see cref="Keep"/>.</summary>
-    public Task<byte[]> BackgroundPixelsAsync(string name, IReadOnlyList<Vector2> stages) =>
-        m_backgroundPixels.TryGetValue(name, out byte[]? pixels) ? Task.FromResult(pixels) : Task.Run(() => MapBackgroundArt.Draw(name, stages));
+    /// <summary>
+    /// Draws a background's pixels off the main thread, once: a second ask while it is drawn shares the
+    /// drawing. The result is kept when taken with <see cref="Keep"/>; a failed drawing is tried anew.
+    /// </summary>
+    public Task<byte[]> BackgroundPixelsAsync(string name, IReadOnlyList<Vector2> stages)
+    {
+        if (m_backgroundPixels.TryGetValue(name, out byte[]? pixels))
+        {
+            return Task.FromResult(pixels);
+        }
 
-    public void Keep(string name, byte[] pixels) => m_backgroundPixels.TryAdd(name, pixels);
+        if (!m_drawing.TryGetValue(name, out Task<byte[]>? drawing) || drawing.IsFaulted || drawing.IsCanceled)
+        {
+            m_drawing[name] = drawing = Task.Run(() => MapBackgroundArt.Draw(name, stages));
+        }
+
+        return drawing;
+    }
+
+    public void Keep(string name, byte[] pixels)
+    {
+        m_backgroundPixels.TryAdd(name, pixels);
+        m_drawing.Remove(name);
+    }
 
     /// <summary>A sprite over a background's pixels: one texture, the picture scaled to a segment.</summary>
     public Sprite BackgroundSprite(string name, byte[] pixels)

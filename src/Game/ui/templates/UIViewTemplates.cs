@@ -13,6 +13,9 @@ public static class UIViewTemplates
     private static readonly Lazy<FrozenDictionary<string, IUIViewTemplate>> s_templates = new(FindTemplates);
     private static readonly Lazy<FrozenDictionary<string, Type>> s_viewTypes = new(FindViewTypes);
 
+    /// <summary>Finds the templates and view classes on the thread pool (a scan of the assembly), ahead of the first scene's screens.</summary>
+    public static Task PrepareAhead() => Task.Run(() => (s_templates.Value, s_viewTypes.Value));
+
     /// <summary>The template of a view class, or null.</summary>
     public static IUIViewTemplate? Find(string viewName) => s_templates.Value.GetValueOrDefault(viewName);
 

@@ -114,6 +114,27 @@ public sealed class SpriteManagerTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_painted_ahead_are_the_ones_painted_at_once_and_cover_every_fixed_name_and_character_image()
+    {
+        SpriteManager.PaintAhead();
+        (SpriteManager.PaintedPictures ahead, SpriteManager.PictureNames names) = m_game.Build(_ => (SpriteManager.Paint(SpriteManager.Names()), SpriteManager.Names()));
+        ICollection<string> keys = SpriteManager.AheadKeys;
+        SpriteManager.ForgetAhead();
+        SpriteManager.PaintedPictures now = m_game.Build(_ => SpriteManager.Paint(SpriteManager.Names()));
+
+        Assert.Equal(now.Atlas.Regions, ahead.Atlas.Regions);
+        Assert.True(now.Atlas.Rgba.AsSpan().SequenceEqual(ahead.Atlas.Rgba), "the atlas painted ahead differs");
+        Assert.All(now.Profiles.Zip(ahead.Profiles), p => Assert.True(p.First.ToRgba().AsSpan().SequenceEqual(p.Second.ToRgba()), "a profile painted ahead differs"));
+        Assert.All(names.Images, image =>
+        {
+            (int type, int grade) = Quvo.Game.Foundation.Art.CharacterArt.ParseImage(image);
+            Assert.Contains($"portrait {type} {grade}", keys);
+        });
+        Assert.Contains("NoSkillIcon", keys);
+        Assert.Contains("figure 13", keys);
+    }
+
+    [Fact]
     public void Stage_and_mission_icons_are_found_by_the_names_the_tables_use_once_each()
     {
         var stageNames = LogicDataManager.Instance!.StageMapDataStorage!.StageMapDataPack.Values

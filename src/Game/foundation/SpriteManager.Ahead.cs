@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Quvo.Engine.Imaging;
+using Quvo.Game.Foundation.Art;
+
+namespace Quvo.Game.Foundation;
+
+// The pictures whose names need no table, painted while the logo shows: the login road, which knows
+// the names only once the tables are in, then paints only what the tables add.
+public sealed partial class SpriteManager
+{
+    /// <summary>The grades the character images come in.</summary>
+    private const int PortraitGrades = 4;
+
+    private static ConcurrentDictionary<string, Task<ArtCanvas>>? s_ahead;
+
+    /// <summary>
+    /// Starts painting on the thread pool the icons of fixed names, the figures, the profiles and a
+    /// portrait of each type and grade, once until taken: the next painting of the host's pictures
+    /// takes them and forgets the rest.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (s_ahead is not null)
+        {
+            return;
+        }
+
+        var ahead = new ConcurrentDictionary<string, Task<ArtCanvas>>(StringComparer.Ordinal);
+        foreach (string name in s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
+            .Concat(s_fixedStageIcons).Concat(s_fixedMissionIcons).Distinct(StringComparer.Ordinal))
+        {
+            ahead[name] = Task.Run(() => IconArt.Get(name));
+        }
+
+        for (int type = 1; type <= 13; type++)
+        {
+            int t = type;
+            ahead["figure " + t] = Task.Run(() => CharacterArt.Figure(t));
+            for (int grade = 1; grade <= PortraitGrades; grade++)
+            {
+                int g = grade;
+                ahead[PortraitKey(t, g)] = Task.Run(() => CharacterArt.Portrait(t, g));
+            }
+        }
+
+        foreach (int type in s_npcTypes)
+        {
+            ahead["profile " + type] = Task.Run(() => CharacterArt.Profile(type));
+        }
+
+        s_ahead = ahead;
+    }
+
+    private static string PortraitKey(int type, int grade) => string.Create(CultureInfo.InvariantCulture, $"portrait {type} {grade}");
+
+    // The picture painted ahead under the key (waited for while under way), else painted now.
+    private static ArtCanvas Ahead(string key, Func<ArtCanvas> paint) =>
+        s_ahead?.TryGetValue(key, out Task<ArtCanvas>? painting) == true ? painting.GetAwaiter().GetResult() : paint();
+
+    /// <summary>The keys painted ahead and not yet let go; empty when none.</summary>
+    internal static ICollection<string> AheadKeys => s_ahead?.Keys ?? [];
+
+    // Once the host's pictures are painted, what was painted ahead for nothing is let go.
+    internal static void ForgetAhead() => s_ahead = null;
+}
