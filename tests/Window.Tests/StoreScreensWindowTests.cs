@@ -120,11 +120,11 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
     private static void Shot(WindowSession window, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
     {
         window.Enter(act);
-        window.Step((int)(seconds * 60));
+        window.Wait(seconds);
         if (then is not null)
         {
             window.Enter(then);
-            window.Step(40);
+            window.Wait(40 / 60.0);
         }
 
         string path = window.Shoot($"store-{name}{suffix}.png");

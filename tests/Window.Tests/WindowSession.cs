@@ -12,6 +12,7 @@ namespace Quvo.Window.Tests;
 internal sealed class WindowSession : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
+    private const double SlowFrame = 1.0 / 15.0;
 
     private readonly VirtualDisplay m_display;
     private readonly ITestOutputHelper m_output;
@@ -79,6 +80,19 @@ internal sealed class WindowSession : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(Frame);
+            Host.Step();
+        }
+    }
+
+    /// <summary>
+    /// Lets game time pass in frames of a fifteenth of a second, as a slow machine would: drawing a frame is what a
+    /// window test spends its time on, and a wait before a screenshot needs the time, not the frames.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        for (double waited = 0; waited < seconds - 1e-9; waited += SlowFrame)
+        {
+            Clock.Advance(Math.Min(SlowFrame, seconds - waited));
             Host.Step();
         }
     }
