@@ -55,6 +55,9 @@ public class SessionMemoryBenchmark
 
         info.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
+        // The painted art is kept in the cache folder: a first start paints it, a second reads it.
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(m_folder, "cache");
+        info.Environment.Remove("QUVO_ART_CACHE");
         string end = m_window ? "Quvo: tour ended" : "Quvo: tour map";
         var screens = new List<string>();
         using var reached = new ManualResetEventSlim();

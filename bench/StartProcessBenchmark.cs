@@ -103,6 +103,9 @@ public class StartProcessBenchmark
 
         info.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
+        // The painted art is kept in the cache folder: a first start paints it, a second reads it.
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(m_folder, "cache");
+        info.Environment.Remove("QUVO_ART_CACHE");
         var moments = new Dictionary<string, double>(StringComparer.Ordinal);
         double longest = 0;
         string longestWhere = "none";
