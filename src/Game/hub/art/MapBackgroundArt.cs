@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine;
+using Quvo.Engine.Imaging;
 using Quvo.Game.Foundation.Art;
 
 namespace Quvo.Game.Hub.Art;
@@ -12,6 +13,8 @@ namespace Quvo.Game.Hub.Art;
 /// </summary>
 public static class MapBackgroundArt
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<byte[]>> s_drawn = new(StringComparer.Ordinal);
+
     /// <summary>Picture pixels per map unit.</summary>
     public const float PixelsPerUnit = 0.5f;
     public const int Width = 800;
@@ -38,6 +41,18 @@ public static class MapBackgroundArt
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(stages);
+        if (!ArtMemory.KeepPainted)
+        {
+            return Paint(name, stages);
+        }
+
+        // Where painted art is kept (many hosts in one process), a background is drawn once for its name and road.
+        string key = string.Join(';', stages.Select(p => FormattableString.Invariant($"{p.X:R},{p.Y:R}")).Prepend(name));
+        return s_drawn.GetOrAdd(key, _ => new Lazy<byte[]>(() => Paint(name, stages))).Value;
+    }
+
+    private static byte[] Paint(string name, IReadOnlyList<Vector2> stages)
+    {
         int seed = StableHash(name);
         var rgba = new byte[Width * Height * 4];
         float phase = (seed & 0xff) / 40f;
