@@ -118,7 +118,8 @@ public sealed class EventStageWindowTests(ITestOutputHelper output) : IDisposabl
     private static void Shot(WindowSession window, string name, Action act, double seconds)
     {
         window.Enter(act);
-        Screenshot shot = Screenshot.Load(window.Shoot(name + ".png", (int)(seconds * 60)));
+        window.Wait(seconds);
+        Screenshot shot = Screenshot.Load(window.Shoot(name + ".png"));
         Assert.True(shot.DistinctColours() > 150, name + " looks flat");
     }
 
