@@ -69,12 +69,15 @@ public sealed class ArtAtlas
     public static ArtAtlas Paint(IReadOnlyList<(string Name, Func<ArtCanvas> Paint)> paints, int maxWidth)
     {
         ArgumentNullException.ThrowIfNull(paints);
-        var painted = new (string, Painted)[paints.Count];
-        Parallel.For(0, paints.Count, i =>
-        {
-            ArtCanvas canvas = paints[i].Paint();
-            painted[i] = (paints[i].Name, new Painted(canvas.Width, canvas.Height, canvas.ToRgba()));
-        });
+        return Paint([.. paints.Select(p => (p.Name, (Func<ArtPicture>)(() => ArtPicture.Of(p.Paint()))))], maxWidth);
+    }
+
+    /// <summary>Packs pictures painted as bytes already, or painted now on the thread pool.</summary>
+    public static ArtAtlas Paint(IReadOnlyList<(string Name, Func<ArtPicture> Paint)> paints, int maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(paints);
+        var painted = new (string, ArtPicture)[paints.Count];
+        Parallel.For(0, paints.Count, i => painted[i] = (paints[i].Name, paints[i].Paint()));
         return Pack(painted, maxWidth, p => (p.Width, p.Height), PasteExtruded);
     }
 
@@ -124,7 +127,7 @@ public sealed class ArtAtlas
         return new ArtAtlas(atlasWidth, atlasHeight, rgba, regions);
     }
 
-    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, Painted picture, int left, int top)
+    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, ArtPicture picture, int left, int top)
     {
         const int extrude = Gutter / 2;
         for (int y = Math.Max(-extrude, -top); y < picture.Height + extrude && top + y < atlasHeight; y++)
@@ -154,7 +157,14 @@ public sealed class ArtAtlas
             }
         }
     }
+}
 
-    /// <summary>A painted picture as 8-bit RGBA.</summary>
-    private sealed record Painted(int Width, int Height, byte[] Rgba);
+/// <summary>A painted picture as 8-bit RGBA, a quarter of its canvas's memory.</summary>
+public sealed record ArtPicture(int Width, int Height, byte[] Rgba)
+{
+    public static ArtPicture Of(ArtCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return new ArtPicture(canvas.Width, canvas.Height, canvas.ToRgba());
+    }
 }

@@ -12,7 +12,9 @@ public sealed partial class SpriteManager
     /// <summary>The grades the character images come in.</summary>
     private const int PortraitGrades = 4;
 
-    private static ConcurrentDictionary<string, Task<ArtCanvas>>? s_ahead;
+    // Pictures are kept as bytes while they wait, a quarter of their canvases; the profiles stay canvases, as drawn.
+    private static ConcurrentDictionary<string, Task<ArtPicture>>? s_ahead;
+    private static ConcurrentDictionary<string, Task<ArtCanvas>>? s_aheadProfiles;
 
     /// <summary>
     /// Starts painting on the thread pool the icons of fixed names, the figures, the profiles and a
@@ -26,41 +28,51 @@ public sealed partial class SpriteManager
             return;
         }
 
-        var ahead = new ConcurrentDictionary<string, Task<ArtCanvas>>(StringComparer.Ordinal);
+        var ahead = new ConcurrentDictionary<string, Task<ArtPicture>>(StringComparer.Ordinal);
+        var profiles = new ConcurrentDictionary<string, Task<ArtCanvas>>(StringComparer.Ordinal);
         foreach (string name in s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
             .Concat(s_fixedStageIcons).Concat(s_fixedMissionIcons).Distinct(StringComparer.Ordinal))
         {
-            ahead[name] = Task.Run(() => IconArt.Get(name));
+            ahead[name] = Task.Run(() => ArtPicture.Of(IconArt.Get(name)));
         }
 
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
-            ahead["figure " + t] = Task.Run(() => CharacterArt.Figure(t));
+            ahead["figure " + t] = Task.Run(() => ArtPicture.Of(CharacterArt.Figure(t)));
             for (int grade = 1; grade <= PortraitGrades; grade++)
             {
                 int g = grade;
-                ahead[PortraitKey(t, g)] = Task.Run(() => CharacterArt.Portrait(t, g));
+                ahead[PortraitKey(t, g)] = Task.Run(() => ArtPicture.Of(CharacterArt.Portrait(t, g)));
             }
         }
 
         foreach (int type in s_npcTypes)
         {
-            ahead["profile " + type] = Task.Run(() => CharacterArt.Profile(type));
+            profiles["profile " + type] = Task.Run(() => CharacterArt.Profile(type));
         }
 
+        s_aheadProfiles = profiles;
         s_ahead = ahead;
     }
 
     private static string PortraitKey(int type, int grade) => string.Create(CultureInfo.InvariantCulture, $"portrait {type} {grade}");
 
     // The picture painted ahead under the key (waited for while under way), else painted now.
-    private static ArtCanvas Ahead(string key, Func<ArtCanvas> paint) =>
-        s_ahead?.TryGetValue(key, out Task<ArtCanvas>? painting) == true ? painting.GetAwaiter().GetResult() : paint();
+    private static ArtPicture Ahead(string key, Func<ArtCanvas> paint) =>
+        s_ahead?.TryGetValue(key, out Task<ArtPicture>? painting) == true ? painting.GetAwaiter().GetResult() : ArtPicture.Of(paint());
+
+    // The profile painted ahead under the key, else painted now.
+    private static ArtCanvas AheadProfile(string key, Func<ArtCanvas> paint) =>
+        s_aheadProfiles?.TryGetValue(key, out Task<ArtCanvas>? painting) == true ? painting.GetAwaiter().GetResult() : paint();
 
     /// <summary>The keys painted ahead and not yet let go; empty when none.</summary>
-    internal static ICollection<string> AheadKeys => s_ahead?.Keys ?? [];
+    internal static ICollection<string> AheadKeys => [.. s_ahead?.Keys ?? [], .. s_aheadProfiles?.Keys ?? []];
 
     // Once the host's pictures are painted, what was painted ahead for nothing is let go.
-    internal static void ForgetAhead() => s_ahead = null;
+    internal static void ForgetAhead()
+    {
+        s_ahead = null;
+        s_aheadProfiles = null;
+    }
 }

@@ -92,8 +92,8 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     // The icons, then each figure and portrait, in atlas order; the profiles and the default user stay apart.
     internal static PaintedPictures Paint(PictureNames names)
     {
-        var paints = new List<(string Name, Func<ArtCanvas> Paint)>();
-        paints.AddRange(names.Icons.Select(n => (n, (Func<ArtCanvas>)(() => Ahead(n, () => IconArt.Get(n))))));
+        var paints = new List<(string Name, Func<ArtPicture> Paint)>();
+        paints.AddRange(names.Icons.Select(n => (n, (Func<ArtPicture>)(() => Ahead(n, () => IconArt.Get(n))))));
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
@@ -107,7 +107,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         }
 
         var profiles = new ArtCanvas[s_npcTypes.Length];
-        Parallel.For(0, profiles.Length, i => profiles[i] = Ahead("profile " + s_npcTypes[i], () => CharacterArt.Profile(s_npcTypes[i])));
+        Parallel.For(0, profiles.Length, i => profiles[i] = AheadProfile("profile " + s_npcTypes[i], () => CharacterArt.Profile(s_npcTypes[i])));
         return new PaintedPictures(ArtAtlas.Paint(paints, 2048), IconArt.Get("DefaultUserSprite"), profiles);
     }
 
