@@ -42,22 +42,7 @@ public class SessionMemoryBenchmark
     [Benchmark]
     public void Session()
     {
-        var info = new ProcessStartInfo(m_program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "--timeline", "--press-start", "--tour", "--frames", "100000000" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        if (!m_window)
-        {
-            info.ArgumentList.Add("--headless");
-        }
-
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
-        // The painted art is kept in the cache folder: a first start paints it, a second reads it.
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(m_folder, "cache");
-        info.Environment.Remove("QUVO_ART_CACHE");
+        ProcessStartInfo info = StartProcessBenchmark.StartInfo(m_program, m_folder, m_window, "--timeline", "--press-start", "--tour", "--frames", "100000000");
         string end = m_window ? "Quvo: tour ended" : "Quvo: tour map";
         var screens = new List<string>();
         using var reached = new ManualResetEventSlim();

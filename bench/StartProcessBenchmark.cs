@@ -90,22 +90,7 @@ public class StartProcessBenchmark
 
     private void Start(string kind)
     {
-        var info = new ProcessStartInfo(m_program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { "--timeline", "--press-start", "--frames", "100000" })
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        if (!m_window)
-        {
-            info.ArgumentList.Add("--headless");
-        }
-
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
-        // The painted art is kept in the cache folder: a first start paints it, a second reads it.
-        info.Environment["XDG_CACHE_HOME"] = Path.Combine(m_folder, "cache");
-        info.Environment.Remove("QUVO_ART_CACHE");
+        ProcessStartInfo info = StartInfo(m_program, m_folder, m_window, "--timeline", "--press-start", "--frames", "100000");
         var moments = new Dictionary<string, double>(StringComparer.Ordinal);
         double longest = 0;
         string longestWhere = "none";
@@ -178,6 +163,30 @@ public class StartProcessBenchmark
         }
 
         values.Add(value);
+    }
+
+    /// <summary>
+    /// The program started with the flags (headless without a window), its data, settings and cache under
+    /// the folder: a start on a fresh folder is a player's first, with its art painted; a later one reads it.
+    /// </summary>
+    internal static ProcessStartInfo StartInfo(string program, string folder, bool window, params string[] flags)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string flag in flags)
+        {
+            info.ArgumentList.Add(flag);
+        }
+
+        if (!window)
+        {
+            info.ArgumentList.Add("--headless");
+        }
+
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+        info.Environment.Remove("QUVO_ART_CACHE");
+        return info;
     }
 
     internal static string FindProgram()

@@ -39,7 +39,7 @@ public static class ArtCache
         }
 
         ArtAtlas atlas = paint();
-        TryWrite(folder, name, path, atlas);
+        WriteAndPrune(folder, name, path, atlas);
         return atlas;
     }
 
@@ -147,7 +147,8 @@ public static class ArtCache
         }
     }
 
-    private static void TryWrite(string folder, string name, string path, ArtAtlas atlas)
+    // Writes the file, then removes the same atlas's files of other builds once they are old.
+    private static void WriteAndPrune(string folder, string name, string path, ArtAtlas atlas)
     {
         try
         {

@@ -28,10 +28,5 @@ public sealed class GameArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    private static void AssertSame(ArtAtlas expected, ArtAtlas actual)
-    {
-        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-        Assert.Equal(expected.Regions.OrderBy(r => r.Key, StringComparer.Ordinal), actual.Regions.OrderBy(r => r.Key, StringComparer.Ordinal));
-        Assert.True(expected.Rgba.AsSpan().SequenceEqual(actual.Rgba), "the pixels differ");
-    }
+    private static void AssertSame(ArtAtlas expected, ArtAtlas actual) => Assert.Null(TestHost.AtlasComparison.Difference(expected, actual));
 }
