@@ -73,7 +73,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         walk.Open("side-missions", hub.OnChangeDailyMission);
         walk.Open("side-achievements", hub.OnChangeAchievement);
         walk.Open("side-medals", hub.OnChangeMedalRank);
-        walk.Open("map-again", hub.OnClickCancel, 8);
+        walk.Open("map-again", hub.OnClickCancel, 0.6);
         walk.Open("stage-popup", () => StageMapManager.Instance!.OpenStagePopupFor(2, ProtoBufClientData.PlayType.kNormal));
         walk.CloseAll();
         walk.Open("shop", hub.OnClickShop);
@@ -85,7 +85,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         {
             var info = (Game.Store.Characters.UICharacterInfoPopup)UIManager.Instance!.Open(UIType.kCharacterInfoPopup)!;
             info.SetUICharacterInfo(Game.Data.LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1001)!, false);
-        }, 20);
+        }, 1.4);
         walk.Shoot("character-info");
         walk.CloseAll();
         walk.Visit(SceneType.kUserHome, "home");
@@ -110,7 +110,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         walk.ToMap();
         walk.Shoot("map");
         UIMainState hub = walk.Read(() => walk.Host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
-        walk.Open("side-missions", hub.OnChangeDailyMission, 20);
+        walk.Open("side-missions", hub.OnChangeDailyMission, 1.4);
         walk.Shoot("side-missions");
         walk.Visit(SceneType.kCharacter, "characters");
         walk.AssertNoFaults();
@@ -165,30 +165,20 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
             });
             var walk = new Walk(window, server, output, $"{language}-{(width > height ? "landscape" : "portrait")}");
             walk.Until(() => UIManager.Instance?.GetUI(UIType.kLoginBase) is UILogin login && login.IsActive(), "the login screen");
-            walk.Step(8);
+            walk.Wait(0.6);
             return walk;
         }
 
         public T Read<T>(Func<T> read) => m_window.Enter(read);
 
-        // A frame is a fifteenth of a second: drawing a frame is what a window walk spends its time on. The server answers
-        // in real time while time-outs count game time: with a request in flight a frame waits on its reply, at most a
-        // frame's time, so game time never runs ahead of the server.
-        public void Step(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Host.Http.WaitForReply(TimeSpan.FromSeconds(1.0 / 15.0));
-                m_window.Clock.Advance(1.0 / 15.0);
-                Host.Step();
-            }
-        }
+        public void Wait(double seconds) => m_window.Wait(seconds);
 
+        /// <summary>Waits a frame at a time, up to a minute of game time, until the condition holds.</summary>
         public void Until(Func<bool> condition, string what)
         {
-            for (int i = 0; i < 15 * 60 && !Read(condition); i++)
+            for (double waited = 0; waited < 60 && !Read(condition); waited += WindowSession.SlowFrame)
             {
-                Step(1);
+                Wait(WindowSession.SlowFrame);
             }
 
             Assert.True(Read(condition), $"{m_name}: still waiting for {what}");
@@ -205,10 +195,10 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
 
         public void Shoot(string screen) => m_window.Shoot($"{m_name}-{screen}.png");
 
-        public void Open(string screen, Action act, int frames = 10)
+        public void Open(string screen, Action act, double seconds = 0.8)
         {
             m_window.Enter(act);
-            Step(frames);
+            Wait(seconds);
             Check(screen);
         }
 
@@ -217,7 +207,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         {
             m_window.Enter(() => ((UILogin)UIManager.Instance!.GetUI(UIType.kLoginBase)!).OnClickLogin());
             Until(() => SceneUp(SceneType.kGame) && UIManager.Instance?.GetUI(UIType.kGame) is UIGame, "stage 1");
-            Step(30);
+            Wait(2);
         }
 
         /// <summary>The continue popup over the stage, with the in-game offer the stage gives it.</summary>
@@ -234,7 +224,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
             for (int i = 0; i < 10 && Read(() => UIManager.Instance!.PopupList.Count > 0); i++)
             {
                 CloseTop();
-                Step(5);
+                Wait(0.4);
             }
         }
 
@@ -250,7 +240,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
             // once none has come for several seconds.
             for (int i = 0, quiet = 0; i < 24 && quiet < 8; i++)
             {
-                Step(12);
+                Wait(0.8);
                 if (Read(() => UIManager.Instance!.PopupList.Count == 0))
                 {
                     quiet++;
@@ -269,7 +259,7 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         {
             m_window.Enter(() => SceneManager.Instance!.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false));
             Until(() => SceneUp(scene), "the scene " + scene);
-            Step(15);
+            Wait(1);
             Check(screen, shoot: true);
         }
 

@@ -12,7 +12,9 @@ namespace Quvo.Window.Tests;
 internal sealed class WindowSession : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
-    private const double SlowFrame = 1.0 / 15.0;
+
+    /// <summary>The longest frame a wait takes: a fifth of a second, within the third the game lets one frame cover.</summary>
+    public const double SlowFrame = 1.0 / 5.0;
 
     private readonly VirtualDisplay m_display;
     private readonly ITestOutputHelper m_output;
@@ -85,14 +87,18 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>
-    /// Lets game time pass in frames of a fifteenth of a second, as a slow machine would: drawing a frame is what a
-    /// window test spends its time on, and a wait before a screenshot needs the time, not the frames.
+    /// Lets game time pass in frames of a fifth of a second, as a slow machine would: drawing a frame is what a
+    /// window test spends its time on, and a wait before a check or a screenshot needs the time, not the frames.
+    /// The server answers in real time while time-outs count game time: with a request in flight a frame waits on
+    /// its reply, at most the frame's time, so game time never runs ahead of the server.
     /// </summary>
     public void Wait(double seconds)
     {
         for (double waited = 0; waited < seconds - 1e-9; waited += SlowFrame)
         {
-            Clock.Advance(Math.Min(SlowFrame, seconds - waited));
+            double frame = Math.Min(SlowFrame, seconds - waited);
+            Host.Http.WaitForReply(TimeSpan.FromSeconds(frame));
+            Clock.Advance(frame);
             Host.Step();
         }
     }
