@@ -100,11 +100,9 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             host.Routines.Start(map.LoadStageMap(), "placement");
         }
 
-        void Step(int frames) => window.Step(frames);
-
         void Shot(string name) => window.ShootFilled(name, name + ".png");
 
-        Step(20);
+        window.Wait(20 / 60.0);
         using (host.Enter())
         {
             hub.Initialize();
@@ -115,16 +113,16 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             hub.RequestNewMissions = done => done();
         }
 
-        Step(30);
+        window.Wait(30 / 60.0);
         using (host.Enter())
         {
             // Mission 4 reaches its goal: its notice drops in over the map.
             MissionManager.Instance!.UpdateProgress(4, 150, false);
         }
 
-        Step(45);
+        window.Wait(45 / 60.0);
         Shot("notice-over-map");
-        Step(120);
+        window.Wait(120 / 60.0);
         (UIMainState.ToggleType Tab, string Name)[] tabs =
         [
             (UIMainState.ToggleType.kMail, "tab-mail"),
@@ -157,7 +155,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
                 }
             }
 
-            Step(40);
+            window.Wait(40 / 60.0);
             Shot(name);
             if (tab == UIMainState.ToggleType.kWorldMap)
             {
@@ -174,7 +172,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             hub.OnClickReceiveAllMailItem();
         }
 
-        Step(40);
+        window.Wait(40 / 60.0);
         Shot("mail-hearts-full");
         using (host.Enter())
         {
@@ -183,7 +181,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             hub.OnClickCancel();
         }
 
-        Step(40);
+        window.Wait(40 / 60.0);
 
         // The "…" button's page is the game's own.
         using (host.Enter())
@@ -191,7 +189,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             hub.OnClickMore();
         }
 
-        Step(40);
+        window.Wait(40 / 60.0);
         Shot("more-page");
         using (host.Enter())
         {
@@ -201,7 +199,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             more.Close();
         }
 
-        Step(30);
+        window.Wait(30 / 60.0);
         UIHeart heart;
         using (host.Enter())
         {
@@ -210,7 +208,7 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             heart.OnClickSelectAll();
         }
 
-        Step(60);
+        window.Wait(60 / 60.0);
         Shot("heart-popup");
         Assert.Equal(6, heart.SendRows.Count);
         Assert.Equal(5, heart.SendRows.Count(r => r.IsToogleOn));

@@ -46,7 +46,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
 
         void Shot(string name) => window.ShootFilled(name, $"{name}-{code}.png");
 
-        Step(20);
+        window.Wait(20 / 60.0);
         Assert.True(login.m_termPanel!.Owner.ActiveInHierarchy);
         using (host.Enter())
         {
@@ -71,7 +71,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
                 }
             }
 
-            Step(40);
+            window.Wait(40 / 60.0);
             Shot("login-read-" + page);
             using (host.Enter())
             {
@@ -82,7 +82,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
                 document.Close();
             }
 
-            Step(30);
+            window.Wait(30 / 60.0);
         }
 
         using (host.Enter())
@@ -138,7 +138,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
         }
 
         string orientation = width > height ? "landscape" : "portrait";
-        window.Step(10);
+        window.Wait(10 / 60.0);
         Assert.IsType<UIMessagePopUp>(ui.PopupList.Last());
         window.ShootFilled("duplicate identity", $"login-duplicate-{orientation}-{code}.png");
         using (host.Enter())
@@ -148,7 +148,7 @@ public sealed class LoginScreenWindowTests(ITestOutputHelper output) : IDisposab
                 "main.ui.option.cs.title", "error.message.account.reset", true, Game.Net.NetworkPopupX.ActsAsOk));
         }
 
-        window.Step(10);
+        window.Wait(10 / 60.0);
         window.ShootFilled("account moved", $"login-account-moved-{orientation}-{code}.png");
     }
 

@@ -47,18 +47,16 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         GameManager game = scene.Game;
-        void Step(int frames) => window.Step(frames);
-
         void Until(Func<bool> condition, string what)
         {
-            for (int i = 0; i < 60 * 120; i++)
+            for (double waited = 0; waited < 120; waited += WindowSession.SlowFrame)
             {
                 if (condition())
                 {
                     return;
                 }
 
-                Step(1);
+                window.Wait(WindowSession.SlowFrame);
             }
 
             Assert.Fail($"{shape}: still waiting for {what}; state {game.CurrentGameState}");
@@ -79,25 +77,25 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
                 game.OnInputEnd(screen);
             }
 
-            Step(2);
+            window.Step(2);
             Until(() => game.Inputable || Open(UIType.kAddMove) || Open(UIType.kPopUpResult), "the move to settle");
         }
 
         Until(() => Open(UIType.kStartGoalPopUp), "the start-goal popup");
-        Step(30);
+        window.Wait(30 / 60.0);
         Shot("start-goal");
         using (host.Enter())
         {
             ((UIStartGoalPopUp)scene.UI.GetUI(UIType.kStartGoalPopUp)!).OnClickScreen();
         }
 
-        Step(14);
+        window.Step(14);
         Shot("goals-flying");
         Until(() => game.CurrentGameState == GameManager.GameState.Playing && game.Inputable, "play");
-        Step(40);
+        window.Wait(40 / 60.0);
         Tap();
         Tap();
-        Step(30);
+        window.Wait(30 / 60.0);
         Shot("hud");
 
         using (host.Enter())
@@ -105,7 +103,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
             scene.Hud.OnClickExit();
         }
 
-        Step(30);
+        window.Wait(30 / 60.0);
         Shot("pause");
         Assert.Equal(0f, host.Time.TimeScale);
         using (host.Enter())
@@ -113,7 +111,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
             ((UIPausePopUp)scene.UI.GetUI(UIType.kPausePopUp)!).OnClickPlayOn();
         }
 
-        Step(30);
+        window.Wait(30 / 60.0);
         Assert.Equal(1f, host.Time.TimeScale);
         game.ClearConditionChecker!.RemainMoves = 1;
         using (host.Enter())
@@ -125,14 +123,14 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         if (!Open(UIType.kPopUpResult))
         {
             Until(() => Open(UIType.kAddMove), "the continue popup");
-            Step(30);
+            window.Wait(30 / 60.0);
             Shot("continue");
             using (host.Enter())
             {
                 ((UIAddMovePopUp)scene.UI.GetUI(UIType.kAddMove)!).OnAddMoveClick();
             }
 
-            Step(20);
+            window.Step(20);
             Shot("continue-granted");
             Until(() => game.CurrentGameState == GameManager.GameState.Playing && game.Inputable, "play after the continue");
             for (int taps = 0; taps < 80 && !Open(UIType.kPopUpResult) && !Open(UIType.kAddMove); taps++)
@@ -148,13 +146,13 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
                 }
 
                 // The heart the failure costs, during the wait before the result.
-                Step(30);
+                window.Wait(30 / 60.0);
                 Shot("heart-lost");
             }
         }
 
         Until(() => Open(UIType.kPopUpResult), "the result");
-        Step(100);
+        window.Wait(100 / 60.0);
         Shot("result");
 
         // Share's toast lands off the panel, so Again and Share stay in sight.
@@ -164,7 +162,7 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
             result.OnClickShare();
         }
 
-        Step(20);
+        window.Wait(20 / 60.0);
         Shot("result-share");
         using (host.Enter())
         {
