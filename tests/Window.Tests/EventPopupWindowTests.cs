@@ -84,7 +84,8 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
             }
 
             string tag = $"{language.ToString()[1..].ToLowerInvariant()}-{width}x{height}";
-            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}-{tag}.png", 40));
+            window.Wait(40 / 60.0);
+            Screenshot shot = Screenshot.Load(window.Shoot($"UIEventPopup-{name}-{tag}.png"));
             RectF frame = popup.Owner.FindChild("Panel")!.Get<Engine.UI.RectTransform>()!.ScreenRect();
             int coloured = shot.Count((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60);
             Assert.True(coloured > 20_000, $"{name}: only {coloured} coloured pixels in the popup");

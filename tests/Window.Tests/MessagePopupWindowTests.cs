@@ -72,7 +72,8 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
                 open();
             }
 
-            return window.Shoot($"{name}-{language}.png", 40);
+            window.Wait(40 / 60.0);
+            return window.Shoot($"{name}-{language}.png");
         }
 
         var popup = (UIMessagePopUp)manager.GetUI(UIType.kMessagePopUp)!;

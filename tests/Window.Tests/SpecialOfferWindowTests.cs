@@ -63,7 +63,8 @@ public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposa
 
         window.Step(5);
         window.Enter(() => manager.Open(UIType.kSpecialOffer));
-        window.ShootFilled(resource, shot, 40);
+        window.Wait(40 / 60.0);
+        window.ShootFilled(resource, shot);
         UISpecialOfferPanel panel = window.Enter(() => ((UISpecialOffer)manager.GetUI(UIType.kSpecialOffer)!).Panel!);
         List<Text> texts = [];
         window.Enter(() => panel.Owner.GetAllInChildren(texts));

@@ -56,7 +56,8 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
                 open();
             }
 
-            return window.Shoot($"{name}-{language}.png", 40);
+            window.Wait(40 / 60.0);
+            return window.Shoot($"{name}-{language}.png");
         }
 
         UIStagePopUp popup = stage.View<UIStagePopUp>(UIType.kStagePopup);
