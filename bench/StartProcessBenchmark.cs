@@ -94,6 +94,7 @@ public class StartProcessBenchmark
         var moments = new Dictionary<string, double>(StringComparer.Ordinal);
         double longest = 0;
         string longestWhere = "none";
+        var longFrames = new List<string>();
         using var shown = new ManualResetEventSlim();
         using Process process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
         process.ErrorDataReceived += (_, _) => { };
@@ -119,10 +120,14 @@ public class StartProcessBenchmark
 
                 // "long frame 12 of 345 ms in kLogin"
                 if (what.StartsWith("long frame ", StringComparison.Ordinal) && what.Split(' ') is [_, _, string frame, _, string length, _, _, string scene, ..]
-                    && double.Parse(length, CultureInfo.InvariantCulture) is var frameMs && frameMs > longest)
+                    && double.Parse(length, CultureInfo.InvariantCulture) is var frameMs)
                 {
-                    longest = frameMs;
-                    longestWhere = string.Create(CultureInfo.InvariantCulture, $"frame {frame} in {scene}, ending {ms:0} ms after the process start");
+                    longFrames.Add($"frame {frame} of {length} ms in {scene}");
+                    if (frameMs > longest)
+                    {
+                        longest = frameMs;
+                        longestWhere = string.Create(CultureInfo.InvariantCulture, $"frame {frame} in {scene}, ending {ms:0} ms after the process start");
+                    }
                 }
 
                 if (what.StartsWith("scene kGame shown", StringComparison.Ordinal) || what.StartsWith("scene kMain shown", StringComparison.Ordinal))
@@ -151,7 +156,7 @@ public class StartProcessBenchmark
             Add(kind + ": Start to stage 1 or the map beyond the fixed 3 s", start - StartFixedWaitMs);
             Add(kind + ": longest frame over 100 ms", longest);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// {kind}: longest frame {longest:0} ms ({longestWhere}; first frame at {moments["first frame"]:0} ms), logo end to login {login:0} ms, Start to {(moments.ContainsKey("scene kGame shown") ? "stage 1" : "the map")} {start:0} ms"));
+                $"// {kind}: longest frame {longest:0} ms ({longestWhere}; first frame at {moments["first frame"]:0} ms; over 100 ms: {(longFrames.Count == 0 ? "none" : string.Join(", ", longFrames))}), logo end to login {login:0} ms, Start to {(moments.ContainsKey("scene kGame shown") ? "stage 1" : "the map")} {start:0} ms"));
         }
     }
 

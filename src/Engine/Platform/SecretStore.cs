@@ -36,6 +36,16 @@ public sealed class SecretStore
         Load();
     }
 
+    /// <summary>
+    /// Loads the system's cipher library (tens of milliseconds the first time in a process), so that a
+    /// start may do it on another thread before its first frame opens the store.
+    /// </summary>
+    public static void PrepareCipher()
+    {
+        using var aes = new AesGcm(new byte[KeySize], TagSize);
+        aes.Encrypt(new byte[NonceSize], new byte[1], new byte[1], new byte[TagSize]);
+    }
+
     // Files copied in, or left by an older build, may be readable by others: the key must not be.
     private static void OwnerOnly(string path)
     {

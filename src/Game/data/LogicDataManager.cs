@@ -38,6 +38,18 @@ public sealed partial class LogicDataManager : TMonoSingleton<LogicDataManager>
 
     public StringBagStorage? StringBagStorage { get; private set; }
 
+    /// <summary>
+    /// Reads the scene table and the English texts once on the thread pool and drops them: the first
+    /// read of a table in a process compiles the readers (tens of milliseconds), which the start's
+    /// <see cref="Initialize"/> would otherwise do in a frame.
+    /// </summary>
+    public static Task PrepareAhead(ITextAssetSource resources) => Task.Run(() =>
+    {
+        new SceneDataStorage().Load(m_kDatabasePath + SceneDataStorage.kSceneFileName, resources, null);
+        var texts = new StringBagStorage();
+        texts.Load(m_kDatabasePath + texts.GetFileName(SupportLanguage.kEnglish), resources, null);
+    });
+
     /// <summary>True once a <see cref="LoadLogicData()"/> has loaded every bundle table.</summary>
     public bool IsLogicDataLoaded => m_tables is not null;
 

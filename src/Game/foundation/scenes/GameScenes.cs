@@ -25,15 +25,16 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Starts painting the atlases, synthesising the music, finding the screen templates and making the
-    /// account record's serializer on the thread pool, where a start may begin it before the window
-    /// opens: it takes seconds, and the logo scene and the login road wait for it. Later calls do
-    /// nothing until it is taken.
+    /// Starts painting the atlases, synthesising the music, finding the screen templates, readying the
+    /// account record's serializer and loading the secret store's cipher on the thread pool, where a
+    /// start may begin it before the window opens: it takes seconds, and the logo scene and the login
+    /// road wait for it. Later calls do nothing until it is taken.
     /// </summary>
     public static void PrepareAhead()
     {
         // The pool takes them in this order: the short ones the first frame needs, then the art.
         _ = UserManager.PrepareAhead();
+        _ = Task.Run(Engine.Platform.SecretStore.PrepareCipher);
         _ = UI.Templates.UIViewTemplates.PrepareAhead();
         Sound.SoundLibrary.SynthesiseAhead(SoundType.BGMTitle, SoundType.BGMMap, SoundType.BGMIngame1);
         _ = GameArt.StartPainting();
@@ -45,6 +46,11 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
         PrepareAhead();
+        if (setup.Resources is { } resources)
+        {
+            _ = Data.LogicDataManager.PrepareAhead(resources);
+        }
+
         Register(host);
         host.Scenes.Load(LogoScene.Name);
         host.Routines.Start(PaintAheadAfterTheFirstFrame(), "pictures painted ahead");

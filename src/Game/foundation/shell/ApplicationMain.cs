@@ -115,10 +115,14 @@ public sealed class ApplicationMain : Component
 
     private IEnumerator StartUp()
     {
+        // The first frame shows the bare panel: a process's first draw sets up the driver, and that with the
+        // managers made in the same frame would hold it far past its time. The managers come in the next frames.
+        HideLogos();
+        yield return null;
         Platform = OperatingSystem.IsIOS() ? DevicePlatformType.kApple : DevicePlatformType.kGoogle;
         Host.Input.MultiTouchEnabled = false;
         Host.Tweens.SetUp(recycleAllByDefault: true, tweenCapacity: TweenCapacity, sequenceCapacity: SequenceCapacity);
-        CreateManagers();
+        yield return CreateManagers();
         yield return SetCountryCode();
         yield return ReadClientVersion();
         VaroOnesignal.SetClientVersion(ClientVersion);
@@ -129,11 +133,6 @@ public sealed class ApplicationMain : Component
         }
         else
         {
-            foreach (Image? logo in m_logos)
-            {
-                logo?.Color = Color.White.WithAlpha(0f);
-            }
-
             foreach (Image? logo in m_logos)
             {
                 if (logo is not null)
@@ -148,8 +147,20 @@ public sealed class ApplicationMain : Component
         SetVaroFirebaseCustomKeys();
     }
 
-    /// <summary>The eleven managers, in the order the rest of the game relies on.</summary>
-    private void CreateManagers()
+    private void HideLogos()
+    {
+        foreach (Image? logo in m_logos ?? [])
+        {
+            logo?.Color = Color.White.WithAlpha(0f);
+        }
+    }
+
+    /// <summary>
+    /// The eleven managers, in the order the rest of the game relies on, a frame apart where one takes
+    /// tens of milliseconds (the account record, the tables and fonts, the sound); none of them needs
+    /// a later one in between.
+    /// </summary>
+    private IEnumerator CreateManagers()
     {
         LocalizationManager localization = LocalizationManager.Create();
         QualityManager.Create().ApplyFramerate(Quality.High);
@@ -160,11 +171,14 @@ public sealed class ApplicationMain : Component
             users.ResetUserData();
         }
 
+        yield return null;
         EnsureLogicData(Host, localization, Platform);
+        yield return null;
         UpdateManager.Create();
         SystemManager.Create();
         SceneManager.Create();
         ScreenManager.Create();
+        yield return null;
         SoundManager.Create();
         UIManager.Create();
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using ProtoBufClientData;
 using Quvo.Engine.Platform;
 using Quvo.Game.Protocol.Wire;
@@ -11,7 +12,7 @@ namespace Quvo.Game.Foundation;
 /// seen, items used and not yet reported, a few show-once flags and the last login platform. The
 /// record is JSON in the preferences; id and password live in the secret store.
 /// </summary>
-public sealed class UserManager : TMonoSingleton<UserManager>
+public sealed partial class UserManager : TMonoSingleton<UserManager>
 {
     public const string kUserPropertyKey = "UserProperty";
     public const string kItemInfoString = "kItemInfoString";
@@ -30,8 +31,6 @@ public sealed class UserManager : TMonoSingleton<UserManager>
     private static readonly string[] s_ownKeys =
         [kUserPropertyKey, kItemInfoString, kShowCashChest, kShowGiftBoxAppear, kShowGiftBoxDisappear, kOpenFullCashChest, kPlatformKey];
 
-    private static readonly JsonSerializerOptions s_json = new() { DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull };
-
     private UserProperty m_userProperty = new();
     private ItemCacheInfo? m_useItemInfoData;
     private readonly List<string> m_problems = [];
@@ -39,10 +38,11 @@ public sealed class UserManager : TMonoSingleton<UserManager>
     private UserManager() { }
 
     /// <summary>
-    /// Makes the record's serializer on the thread pool (it is built by reflection, tens of milliseconds),
-    /// so that the start's first read or write of the record does not build it in a frame.
+    /// Writes and reads a record once on the thread pool: the first use of the record's serializer compiles
+    /// its code (tens of milliseconds), which the start's first read would otherwise do in a frame.
     /// </summary>
-    public static Task PrepareAhead() => Task.Run(() => s_json.GetTypeInfo(typeof(StoredRecord)));
+    public static Task PrepareAhead() => Task.Run(static () =>
+        JsonSerializer.Deserialize(Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(new StoredRecord { ReadTutorialList = [0] }, RecordJson.Default.StoredRecord)), RecordJson.Default.StoredRecord));
 
     public UserProperty UserProperty => m_userProperty;
 
@@ -218,7 +218,7 @@ public sealed class UserManager : TMonoSingleton<UserManager>
         try
         {
             string json = Encoding.UTF8.GetString(Convert.FromBase64String(stored));
-            StoredRecord? record = JsonSerializer.Deserialize<StoredRecord>(json, s_json);
+            StoredRecord? record = JsonSerializer.Deserialize(json, RecordJson.Default.StoredRecord);
             if (record is null)
             {
                 failure = "empty record";
@@ -266,7 +266,7 @@ public sealed class UserManager : TMonoSingleton<UserManager>
     private void SaveUserProperty()
     {
         var record = new StoredRecord { userUID = m_userProperty.userUID, ReadTutorialList = m_userProperty.ReadTutorialList };
-        Prefs.SetString(kUserPropertyKey, Convert.ToBase64String(JsonSerializer.SerializeToUtf8Bytes(record, s_json)));
+        Prefs.SetString(kUserPropertyKey, Convert.ToBase64String(JsonSerializer.SerializeToUtf8Bytes(record, RecordJson.Default.StoredRecord)));
         Prefs.Save();
         StoreSecret(kSecretUserID, m_userProperty.userID);
         StoreSecret(kSecretUserPW, m_userProperty.userPW);
@@ -289,6 +289,11 @@ public sealed class UserManager : TMonoSingleton<UserManager>
         m_problems.Add(problem);
         Logger.LogWarning(problem);
     }
+
+    // Written at build time: a serializer built by reflection costs tens of milliseconds in the start's first frame.
+    [JsonSourceGenerationOptions(DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonSerializable(typeof(StoredRecord))]
+    private sealed partial class RecordJson : JsonSerializerContext;
 
     /// <summary>The record as stored; id and password appear only in records of older versions.</summary>
     private sealed class StoredRecord

@@ -19,7 +19,11 @@ public sealed class StartUpTests
     public void The_start_turns_multi_touch_off_sets_up_the_tweens_creates_the_eleven_managers_in_order_reads_the_trimmed_version_and_reaches_the_login_scene()
     {
         using var shell = new ShellGame(versionText: "  " + ShellGame.Version + "\r\n");
+
+        // The first frame shows the bare panel; the managers come over the few frames after it.
         shell.Game.Step();
+        Assert.Null(LocalizationManager.Instance);
+        shell.Game.RunUntil(() => UIManager.Instance is not null, 5, "the last manager");
 
         var roots = Enumerable.Range(0, shell.Host.RootCount).Select(i => shell.Host.GetRoot(i).Name).Where(s_managers.Contains).ToList();
         Assert.Equal(s_managers, roots);
