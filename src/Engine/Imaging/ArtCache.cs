@@ -80,14 +80,29 @@ public static class ArtCache
                 regions[reader.ReadString()] = new RectF(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
             }
 
-            byte[] rgba = new byte[width * height * 4];
-            file.ReadExactly(rgba);
-            hash.AppendData(rgba);
-            Span<byte> stored = stackalloc byte[32];
-            file.ReadExactly(stored);
-            Span<byte> actual = stackalloc byte[32];
-            hash.GetHashAndReset(actual);
-            return actual.SequenceEqual(stored) ? new ArtAtlas(width, height, rgba, regions) : null;
+            // Read straight into the atlas's own pixels: no copy of megabytes waits for the collector.
+            var atlas = new ArtAtlas(width, height, regions);
+            try
+            {
+                file.ReadExactly(atlas.Pixels);
+                hash.AppendData(atlas.Pixels);
+                Span<byte> stored = stackalloc byte[32];
+                file.ReadExactly(stored);
+                Span<byte> actual = stackalloc byte[32];
+                hash.GetHashAndReset(actual);
+                if (actual.SequenceEqual(stored))
+                {
+                    return atlas;
+                }
+            }
+            catch
+            {
+                atlas.Discard();
+                throw;
+            }
+
+            atlas.Discard();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
         {
