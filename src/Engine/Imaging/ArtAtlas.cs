@@ -31,6 +31,7 @@ public sealed class ArtAtlas
     }
 
     private ArtPixels? m_pixels;
+    private bool m_sizeOnly;
 
     public int Width { get; }
 
@@ -49,7 +50,7 @@ public sealed class ArtAtlas
     public Backend.ITexture Upload(Backend.IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        Backend.ITexture texture = renderer.CreateTexture(Width, Height, Rgba);
+        Backend.ITexture texture = renderer.CreateTexture(Width, Height, m_sizeOnly ? [] : Rgba);
         if (!ArtMemory.KeepPainted)
         {
             ArtPixels? pixels = m_pixels;
@@ -58,6 +59,18 @@ public sealed class ArtAtlas
         }
 
         return texture;
+    }
+
+    /// <summary>Where nothing is drawn (<see cref="ArtMemory.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
+    internal ArtAtlas SizedOnlyWhereNotDrawn()
+    {
+        if (ArtMemory.SizeOnly)
+        {
+            m_sizeOnly = true;
+            Discard();
+        }
+
+        return this;
     }
 
     /// <summary>Frees the pixels of an atlas that will never be uploaded.</summary>

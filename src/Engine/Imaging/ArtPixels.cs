@@ -1,25 +1,39 @@
-using System.Runtime.InteropServices;
+using System.IO.MemoryMappedFiles;
 
 namespace Quvo.Engine.Imaging;
 
 /// <summary>
-/// An atlas's pixels outside the collected heap. Freed the moment their texture is made: an atlas
-/// of megabytes in the large-object heap would stay there until a full collection, and its memory
-/// committed after it.
+/// An atlas's pixels outside the collected heap, in pages of their own. Freed the moment their texture
+/// is made: an atlas of megabytes in the large-object heap would stay there until a full collection, and
+/// one from the allocator's heap would keep its memory there for the next allocation.
 /// </summary>
 internal sealed unsafe class ArtPixels : IDisposable
 {
+    private readonly MemoryMappedFile m_memory;
+    private readonly MemoryMappedViewAccessor m_view;
     private byte* m_data;
 
     /// <summary>Zeroed pixels of <paramref name="length"/> bytes.</summary>
     public ArtPixels(int length)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
-        m_data = (byte*)NativeMemory.AllocZeroed((nuint)length);
+        m_memory = MemoryMappedFile.CreateNew(null, length, MemoryMappedFileAccess.ReadWrite);
+        m_view = m_memory.CreateViewAccessor(0, length, MemoryMappedFileAccess.ReadWrite);
+        byte* data = null;
+        m_view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+        m_data = data + m_view.PointerOffset;
         Length = length;
     }
 
-    ~ArtPixels() => Free();
+    // A lost atlas lets its pointer go, so that the handles' own finalizers (which run after this one) unmap the pages.
+    ~ArtPixels()
+    {
+        if (m_data != null)
+        {
+            m_data = null;
+            m_view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
 
     public int Length { get; }
 
@@ -27,17 +41,15 @@ internal sealed unsafe class ArtPixels : IDisposable
 
     public void Dispose()
     {
-        Free();
-        GC.SuppressFinalize(this);
-    }
-
-    private void Free()
-    {
-        byte* data = m_data;
-        m_data = null;
-        if (data != null)
+        if (m_data == null)
         {
-            NativeMemory.Free(data);
+            return;
         }
+
+        m_data = null;
+        m_view.SafeMemoryMappedViewHandle.ReleasePointer();
+        m_view.Dispose();
+        m_memory.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

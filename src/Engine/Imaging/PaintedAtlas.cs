@@ -8,7 +8,7 @@ namespace Quvo.Engine.Imaging;
 /// </summary>
 public sealed class PaintedAtlas(Func<ArtAtlas> paint)
 {
-    private readonly Lazy<ArtAtlas> m_atlas = new(() => ArtCache.GetOrPaint(paint), LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<ArtAtlas> m_atlas = new(() => ArtCache.GetOrPaint(paint).SizedOnlyWhereNotDrawn(), LazyThreadSafetyMode.ExecutionAndPublication);
     private Task<ArtAtlas>? m_painting;
 
     /// <summary>The code that paints the atlas, past any cache.</summary>
