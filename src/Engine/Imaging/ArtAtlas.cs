@@ -84,7 +84,7 @@ public sealed class ArtAtlas
     public IReadOnlyDictionary<string, RectF> Regions { get; }
 
     /// <summary>
-    /// Lays pictures out in rows, in the order given, no wider than <paramref name="maxWidth"/>.
+    /// Lays pictures out in rows, tallest first, no wider than <paramref name="maxWidth"/>.
     /// Each picture's edge pixels are repeated into its gutter, so that smooth sampling at a
     /// region's edge never reaches a neighbour and pictures that fill their cell tile without seams.
     /// </summary>
@@ -118,17 +118,23 @@ public sealed class ArtAtlas
 
     private static ArtAtlas Pack<T>(IReadOnlyList<(string Name, T Picture)> pictures, int maxWidth, Func<T, (int Width, int Height)> size, Paste<T> paste)
     {
-        var places = new List<(int X, int Y)>(pictures.Count);
-        int x = 0, y = 0, rowHeight = 0, width = 0;
-        foreach ((string name, T picture) in pictures)
+        // Rows of pictures tallest first, so that a row's short pictures leave little of it empty; the order given breaks ties.
+        var sizes = new (int Width, int Height)[pictures.Count];
+        for (int i = 0; i < pictures.Count; i++)
         {
-            (int pictureWidth, int pictureHeight) = size(picture);
-            int w = pictureWidth + (Gutter * 2);
-            if (w > maxWidth)
+            sizes[i] = size(pictures[i].Picture);
+            if (sizes[i].Width + (Gutter * 2) > maxWidth)
             {
-                throw new ArgumentException($"Picture '{name}' ({pictureWidth} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
+                throw new ArgumentException($"Picture '{pictures[i].Name}' ({sizes[i].Width} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
             }
+        }
 
+        int[] order = [.. Enumerable.Range(0, pictures.Count).OrderByDescending(i => sizes[i].Height)];
+        var places = new (int X, int Y)[pictures.Count];
+        int x = 0, y = 0, rowHeight = 0, width = 0;
+        foreach (int i in order)
+        {
+            int w = sizes[i].Width + (Gutter * 2);
             if (x + w > maxWidth)
             {
                 x = 0;
@@ -136,10 +142,10 @@ public sealed class ArtAtlas
                 rowHeight = 0;
             }
 
-            places.Add((x + Gutter, y + Gutter));
+            places[i] = (x + Gutter, y + Gutter);
             x += w;
             width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, pictureHeight + (Gutter * 2));
+            rowHeight = Math.Max(rowHeight, sizes[i].Height + (Gutter * 2));
         }
 
         // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
