@@ -41,6 +41,9 @@ public sealed class ArtAtlas
     /// <exception cref="InvalidOperationException">The pixels were let go after <see cref="Upload"/>.</exception>
     public ReadOnlySpan<byte> Rgba => Pixels;
 
+    /// <summary>False once the pixels were let go.</summary>
+    internal bool HasPixels => m_pixels is not null;
+
     internal Span<byte> Pixels => m_pixels is { } pixels ? pixels.Span : throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
 
     /// <summary>
