@@ -39,6 +39,8 @@ internal static class Program
             return Usage(error);
         }
 
+        // Headless, nothing is drawn: the painted atlases keep their sizes and regions, not their pixels.
+        Engine.Imaging.ArtMemory.PixelsDrawn = !options.Headless;
         server.StartLocal();
         if (options.Scene == ProgramOptions.GameScene && editor is null)
         {

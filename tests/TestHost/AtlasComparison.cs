@@ -21,6 +21,6 @@ public static class AtlasComparison
             return "the regions differ";
         }
 
-        return expected.Rgba.AsSpan().SequenceEqual(actual.Rgba) ? null : "the pixels differ";
+        return expected.Rgba.SequenceEqual(actual.Rgba) ? null : "the pixels differ";
     }
 }

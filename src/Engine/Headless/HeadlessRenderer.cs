@@ -68,7 +68,8 @@ public sealed class HeadlessRenderer : IRenderer
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length != width * height * 4)
+        // Nothing reads a headless texture's pixels: none at all stands for a texture of the size alone.
+        if (rgba.Length != width * height * 4 && !rgba.IsEmpty)
         {
             throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA for {width}x{height}, got {rgba.Length}.", nameof(rgba));
         }

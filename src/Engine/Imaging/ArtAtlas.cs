@@ -6,22 +6,32 @@ public sealed class ArtAtlas
     /// <summary>Transparent pixels between packed pictures, half of them filled with the pictures' own edges.</summary>
     private const int Gutter = 4;
 
-    public ArtAtlas(int width, int height, byte[] rgba, IReadOnlyDictionary<string, RectF> regions)
+    public ArtAtlas(int width, int height, ReadOnlySpan<byte> rgba, IReadOnlyDictionary<string, RectF> regions)
+        : this(width, height, regions)
     {
-        ArgumentNullException.ThrowIfNull(rgba);
-        ArgumentNullException.ThrowIfNull(regions);
         if (rgba.Length != width * height * 4)
         {
+            m_pixels!.Dispose();
             throw new ArgumentException($"An atlas of {width}x{height} needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
         }
 
-        Width = width;
-        Height = height;
-        m_rgba = rgba;
-        Regions = regions;
+        rgba.CopyTo(m_pixels!.Span);
     }
 
-    private byte[]? m_rgba;
+    /// <summary>A transparent atlas whose pixels are then written through <see cref="Pixels"/>.</summary>
+    internal ArtAtlas(int width, int height, IReadOnlyDictionary<string, RectF> regions)
+    {
+        ArgumentNullException.ThrowIfNull(regions);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        Regions = regions;
+        m_pixels = new ArtPixels(checked(width * height * 4));
+    }
+
+    private ArtPixels? m_pixels;
+    private bool m_sizeOnly;
 
     public int Width { get; }
 
@@ -29,29 +39,57 @@ public sealed class ArtAtlas
 
     /// <summary>8-bit RGBA, top row first.</summary>
     /// <exception cref="InvalidOperationException">The pixels were let go after <see cref="Upload"/>.</exception>
-    public byte[] Rgba => m_rgba ?? throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
+    public ReadOnlySpan<byte> Rgba => Pixels;
+
+    /// <summary>False once the pixels were let go.</summary>
+    internal bool HasPixels => m_pixels is not null;
+
+    internal Span<byte> Pixels => m_pixels is { } pixels ? pixels.Span : throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
 
     /// <summary>
-    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels then live
-    /// only in the texture and the regions stay.
+    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels are then
+    /// freed at once and live only in the texture; the regions stay.
     /// </summary>
     public Backend.ITexture Upload(Backend.IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        Backend.ITexture texture = renderer.CreateTexture(Width, Height, Rgba);
+        Backend.ITexture texture = renderer.CreateTexture(Width, Height, m_sizeOnly ? [] : Rgba);
         if (!ArtMemory.KeepPainted)
         {
-            m_rgba = null;
+            ArtPixels? pixels = m_pixels;
+            m_pixels = null;
+            pixels?.Dispose();
         }
 
+        // The pixels' pages live as long as this atlas: it must outlast the upload that reads them.
+        GC.KeepAlive(this);
         return texture;
+    }
+
+    /// <summary>Where nothing is drawn (<see cref="ArtMemory.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
+    internal ArtAtlas SizedOnlyWhereNotDrawn()
+    {
+        if (ArtMemory.SizeOnly)
+        {
+            m_sizeOnly = true;
+            Discard();
+        }
+
+        return this;
+    }
+
+    /// <summary>Frees the pixels of an atlas that will never be uploaded.</summary>
+    internal void Discard()
+    {
+        m_pixels?.Dispose();
+        m_pixels = null;
     }
 
     /// <summary>Pixel regions by picture name.</summary>
     public IReadOnlyDictionary<string, RectF> Regions { get; }
 
     /// <summary>
-    /// Lays pictures out in rows, in the order given, no wider than <paramref name="maxWidth"/>.
+    /// Lays pictures out in rows, tallest first, no wider than <paramref name="maxWidth"/>.
     /// Each picture's edge pixels are repeated into its gutter, so that smooth sampling at a
     /// region's edge never reaches a neighbour and pictures that fill their cell tile without seams.
     /// </summary>
@@ -81,20 +119,27 @@ public sealed class ArtAtlas
         return Pack(painted, maxWidth, p => (p.Width, p.Height), PasteExtruded);
     }
 
-    private static ArtAtlas Pack<T>(IReadOnlyList<(string Name, T Picture)> pictures, int maxWidth, Func<T, (int Width, int Height)> size,
-        Action<byte[], int, int, T, int, int> paste)
-    {
-        var places = new List<(int X, int Y)>(pictures.Count);
-        int x = 0, y = 0, rowHeight = 0, width = 0;
-        foreach ((string name, T picture) in pictures)
-        {
-            (int pictureWidth, int pictureHeight) = size(picture);
-            int w = pictureWidth + (Gutter * 2);
-            if (w > maxWidth)
-            {
-                throw new ArgumentException($"Picture '{name}' ({pictureWidth} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
-            }
+    private delegate void Paste<T>(Span<byte> rgba, int atlasWidth, int atlasHeight, T picture, int left, int top);
 
+    private static ArtAtlas Pack<T>(IReadOnlyList<(string Name, T Picture)> pictures, int maxWidth, Func<T, (int Width, int Height)> size, Paste<T> paste)
+    {
+        // Rows of pictures tallest first, so that a row's short pictures leave little of it empty; the order given breaks ties.
+        var sizes = new (int Width, int Height)[pictures.Count];
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            sizes[i] = size(pictures[i].Picture);
+            if (sizes[i].Width + (Gutter * 2) > maxWidth)
+            {
+                throw new ArgumentException($"Picture '{pictures[i].Name}' ({sizes[i].Width} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
+            }
+        }
+
+        int[] order = [.. Enumerable.Range(0, pictures.Count).OrderByDescending(i => sizes[i].Height)];
+        var places = new (int X, int Y)[pictures.Count];
+        int x = 0, y = 0, rowHeight = 0, width = 0;
+        foreach (int i in order)
+        {
+            int w = sizes[i].Width + (Gutter * 2);
             if (x + w > maxWidth)
             {
                 x = 0;
@@ -102,32 +147,34 @@ public sealed class ArtAtlas
                 rowHeight = 0;
             }
 
-            places.Add((x + Gutter, y + Gutter));
+            places[i] = (x + Gutter, y + Gutter);
             x += w;
             width = Math.Max(width, x);
-            rowHeight = Math.Max(rowHeight, pictureHeight + (Gutter * 2));
+            rowHeight = Math.Max(rowHeight, sizes[i].Height + (Gutter * 2));
         }
 
         // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
         int atlasWidth = Math.Max(width, 1), atlasHeight = Math.Max(y + rowHeight, 1);
-        byte[] rgba = new byte[atlasWidth * atlasHeight * 4];
         var regions = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        var atlas = new ArtAtlas(atlasWidth, atlasHeight, regions);
+        Span<byte> rgba = atlas.Pixels;
         for (int i = 0; i < pictures.Count; i++)
         {
             (string name, T picture) = pictures[i];
             (int pictureWidth, int pictureHeight) = size(picture);
             if (!regions.TryAdd(name, new RectF(places[i].X, places[i].Y, pictureWidth, pictureHeight)))
             {
+                atlas.Discard();
                 throw new ArgumentException($"Two pictures are named '{name}'.", nameof(pictures));
             }
 
             paste(rgba, atlasWidth, atlasHeight, picture, places[i].X, places[i].Y);
         }
 
-        return new ArtAtlas(atlasWidth, atlasHeight, rgba, regions);
+        return atlas;
     }
 
-    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, ArtPicture picture, int left, int top)
+    private static void PasteExtruded(Span<byte> rgba, int atlasWidth, int atlasHeight, ArtPicture picture, int left, int top)
     {
         const int extrude = Gutter / 2;
         for (int y = Math.Max(-extrude, -top); y < picture.Height + extrude && top + y < atlasHeight; y++)
@@ -136,12 +183,12 @@ public sealed class ArtAtlas
             for (int x = Math.Max(-extrude, -left); x < picture.Width + extrude && left + x < atlasWidth; x++)
             {
                 int from = (sourceRow + Math.Clamp(x, 0, picture.Width - 1)) * 4;
-                picture.Rgba.AsSpan(from, 4).CopyTo(rgba.AsSpan((((top + y) * atlasWidth) + left + x) * 4, 4));
+                picture.Rgba.AsSpan(from, 4).CopyTo(rgba.Slice((((top + y) * atlasWidth) + left + x) * 4, 4));
             }
         }
     }
 
-    private static void PasteExtruded(byte[] rgba, int atlasWidth, int atlasHeight, ArtCanvas picture, int left, int top)
+    private static void PasteExtruded(Span<byte> rgba, int atlasWidth, int atlasHeight, ArtCanvas picture, int left, int top)
     {
         const int extrude = Gutter / 2;
         for (int y = Math.Max(-extrude, -top); y < picture.Height + extrude && top + y < atlasHeight; y++)

@@ -22,9 +22,13 @@ public static class ArtCache
     public static string? Folder { get; set; } = Environment.GetEnvironmentVariable("QUVO_ART_CACHE") is { Length: > 0 } folder ? folder : null;
 
     /// <summary>The atlas that <paramref name="paint"/> draws: read from the folder, or painted and written there.</summary>
-    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint)
+    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint) => GetOrPaint(paint, out _);
+
+    /// <summary>As <see cref="GetOrPaint(Func{ArtAtlas})"/>; <paramref name="file"/> is the file that now holds the atlas, or null when none does.</summary>
+    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, out string? file)
     {
         ArgumentNullException.ThrowIfNull(paint);
+        file = null;
         string? folder = Folder;
         if (folder is null)
         {
@@ -35,11 +39,12 @@ public static class ArtCache
         string path = Path.Combine(folder, $"{name}-{key}.atlas");
         if (TryRead(path) is { } kept)
         {
+            file = path;
             return kept;
         }
 
         ArtAtlas atlas = paint();
-        WriteAndPrune(folder, name, path, atlas);
+        file = WriteAndPrune(folder, name, path, atlas) ? path : null;
         return atlas;
     }
 
@@ -80,14 +85,29 @@ public static class ArtCache
                 regions[reader.ReadString()] = new RectF(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
             }
 
-            byte[] rgba = new byte[width * height * 4];
-            file.ReadExactly(rgba);
-            hash.AppendData(rgba);
-            Span<byte> stored = stackalloc byte[32];
-            file.ReadExactly(stored);
-            Span<byte> actual = stackalloc byte[32];
-            hash.GetHashAndReset(actual);
-            return actual.SequenceEqual(stored) ? new ArtAtlas(width, height, rgba, regions) : null;
+            // Read straight into the atlas's own pixels: no copy of megabytes waits for the collector.
+            var atlas = new ArtAtlas(width, height, regions);
+            try
+            {
+                file.ReadExactly(atlas.Pixels);
+                hash.AppendData(atlas.Pixels);
+                Span<byte> stored = stackalloc byte[32];
+                file.ReadExactly(stored);
+                Span<byte> actual = stackalloc byte[32];
+                hash.GetHashAndReset(actual);
+                if (actual.SequenceEqual(stored))
+                {
+                    return atlas;
+                }
+            }
+            catch
+            {
+                atlas.Discard();
+                throw;
+            }
+
+            atlas.Discard();
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
         {
@@ -148,14 +168,15 @@ public static class ArtCache
     }
 
     // Writes the file, then removes the same atlas's files of other builds once they are old.
-    private static void WriteAndPrune(string folder, string name, string path, ArtAtlas atlas)
+    // True when the file now holds the atlas.
+    private static bool WriteAndPrune(string folder, string name, string path, ArtAtlas atlas)
     {
         try
         {
             Directory.CreateDirectory(folder);
             if (!TryWrite(path, atlas))
             {
-                return;
+                return false;
             }
 
             foreach (string other in Directory.EnumerateFiles(folder, $"{name}-*.atlas"))
@@ -169,7 +190,10 @@ public static class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The cache only saves time: without it the atlas is painted at every start, as before.
+            return File.Exists(path);
         }
+
+        return true;
     }
 
     /// <summary>A file name for the painting method, and a key that changes whenever the code that paints could.</summary>

@@ -8,4 +8,14 @@ namespace Quvo.Engine.Imaging;
 public static class ArtMemory
 {
     public static bool KeepPainted { get; set; } = true;
+
+    /// <summary>
+    /// Whether a texture's pixels are ever drawn. A headless process draws nothing: unless the painted
+    /// pictures are kept, a painted atlas there keeps only its size and regions once it is cached, and
+    /// its texture is made of the size alone.
+    /// </summary>
+    public static bool PixelsDrawn { get; set; } = true;
+
+    /// <summary>True where painted pixels can be let go as soon as they are painted.</summary>
+    internal static bool SizeOnly => !KeepPainted && !PixelsDrawn;
 }

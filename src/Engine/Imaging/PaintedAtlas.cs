@@ -4,19 +4,64 @@ namespace Quvo.Engine.Imaging;
 /// An atlas painted by code once a process, or read from <see cref="ArtCache"/> when this build painted
 /// it before. <see cref="Painting"/> paints it on the thread pool without waiting, so a start can paint
 /// its art while frames go on; <see cref="Value"/> waits for that painting, or paints on the calling
-/// thread when none began (a busy pool would only delay it).
+/// thread when none began (a busy pool would only delay it). Where painted pixels are not kept, an atlas
+/// painted ahead waits in its cache file rather than in memory, and <see cref="Value"/> reads it back.
 /// </summary>
 public sealed class PaintedAtlas(Func<ArtAtlas> paint)
 {
-    private readonly Lazy<ArtAtlas> m_atlas = new(() => ArtCache.GetOrPaint(paint), LazyThreadSafetyMode.ExecutionAndPublication);
-    private Task<ArtAtlas>? m_painting;
+    private readonly Lock m_gate = new();
+    private ArtAtlas? m_atlas;
+    private string? m_file;
+    private Task? m_painting;
+    private Task? m_ready;
 
     /// <summary>The code that paints the atlas, past any cache.</summary>
     public Func<ArtAtlas> Paint => paint;
 
     /// <summary>The painting on the thread pool, started by the first ask.</summary>
-    public Task<ArtAtlas> Painting => LazyInitializer.EnsureInitialized(ref m_painting, () => Task.Run(() => m_atlas.Value));
+    public Task Painting => LazyInitializer.EnsureInitialized(ref m_painting, () => Task.Run(PaintAhead));
 
-    /// <summary>The atlas; paints it first, or waits for the painting under way.</summary>
-    public ArtAtlas Value => m_atlas.Value;
+    /// <summary>The painting, then the atlas read back on the thread pool when it waited in its file: for an atlas needed as soon as it is painted.</summary>
+    public Task Ready => LazyInitializer.EnsureInitialized(ref m_ready, () => Painting.ContinueWith(_ => Value, TaskScheduler.Default));
+
+    /// <summary>The atlas; paints it first, reads it back from its file, or waits for the painting under way.</summary>
+    public ArtAtlas Value
+    {
+        get
+        {
+            lock (m_gate)
+            {
+                if (m_atlas is null && m_file is not null)
+                {
+                    // A file damaged or removed since is painted again below.
+                    m_atlas = ArtCache.TryRead(m_file)?.SizedOnlyWhereNotDrawn();
+                    m_file = null;
+                }
+
+                return m_atlas ??= ArtCache.GetOrPaint(paint, out _).SizedOnlyWhereNotDrawn();
+            }
+        }
+    }
+
+    private void PaintAhead()
+    {
+        lock (m_gate)
+        {
+            if (m_atlas is not null || m_file is not null)
+            {
+                return;
+            }
+
+            ArtAtlas atlas = ArtCache.GetOrPaint(paint, out string? file).SizedOnlyWhereNotDrawn();
+            if (file is not null && !ArtMemory.KeepPainted && atlas.HasPixels)
+            {
+                atlas.Discard();
+                m_file = file;
+            }
+            else
+            {
+                m_atlas = atlas;
+            }
+        }
+    }
 }

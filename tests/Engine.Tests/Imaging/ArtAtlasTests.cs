@@ -23,6 +23,18 @@ public class ArtAtlasTests
     }
 
     [Fact]
+    public void Tall_pictures_share_rows_so_that_short_ones_waste_no_height()
+    {
+        // Two pictures a row (16 px each with their gutters); in the order given each row would be a tall one's height.
+        ArtAtlas atlas = ArtAtlas.Pack([("short1", Solid(8, 4, Color.White)), ("tall1", Solid(8, 20, Color.White)),
+            ("short2", Solid(8, 4, Color.White)), ("tall2", Solid(8, 20, Color.White))], maxWidth: 32);
+
+        Assert.Equal(28 + 12, atlas.Height);
+        Assert.Equal(atlas.Regions["tall1"].Y, atlas.Regions["tall2"].Y);
+        Assert.Equal(atlas.Regions["short1"].Y, atlas.Regions["short2"].Y);
+    }
+
+    [Fact]
     public void A_packed_picture_holds_the_same_bytes_as_the_picture_alone()
     {
         ArtCanvas picture = Gradient();

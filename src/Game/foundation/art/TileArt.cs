@@ -35,8 +35,8 @@ public static partial class TileArt
     /// <summary>The atlas of every picture, regions by picture name.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
-    /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
-    public static Task<ArtAtlas> Painting => s_atlas.Painting;
+    /// <summary>The atlas's painting on the thread pool, started by the first ask; the login road takes the atlas as soon as it ends.</summary>
+    public static Task Painting => s_atlas.Ready;
 
     /// <summary>The atlases this art paints.</summary>
     internal static PaintedAtlas[] Atlases => [s_atlas];

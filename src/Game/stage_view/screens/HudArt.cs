@@ -24,7 +24,7 @@ public static class HudArt
     public static ArtAtlas Atlas => s_atlas.Value;
 
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
-    public static Task<ArtAtlas> Painting => s_atlas.Painting;
+    public static Task Painting => s_atlas.Painting;
 
     /// <summary>The atlases this art paints.</summary>
     internal static PaintedAtlas[] Atlases => [s_atlas];

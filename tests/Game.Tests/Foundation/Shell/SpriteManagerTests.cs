@@ -123,7 +123,7 @@ public sealed class SpriteManagerTests : IDisposable
         SpriteManager.PaintedPictures now = m_game.Build(_ => SpriteManager.Paint(SpriteManager.Names()));
 
         Assert.Equal(now.Atlas.Regions, ahead.Atlas.Regions);
-        Assert.True(now.Atlas.Rgba.AsSpan().SequenceEqual(ahead.Atlas.Rgba), "the atlas painted ahead differs");
+        Assert.True(now.Atlas.Rgba.SequenceEqual(ahead.Atlas.Rgba), "the atlas painted ahead differs");
         Assert.All(now.Profiles.Zip(ahead.Profiles), p => Assert.True(p.First.ToRgba().AsSpan().SequenceEqual(p.Second.ToRgba()), "a profile painted ahead differs"));
         Assert.All(names.Images, image =>
         {
