@@ -111,11 +111,7 @@ public sealed class HttpServiceTests : IDisposable
         using var game = new HeadlessGame(configure: o => o with { HttpHandler = new ThrowingHandler() });
         HttpOperation request = game.Host.Http.Get("https://example.org/");
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!request.IsDone && DateTime.UtcNow < deadline)
-        {
-            game.StepWithNetwork();
-        }
+        game.StepAwaitingReplies(2);
 
         Assert.Equal((true, HttpFailure.Network), (request.IsDone, request.Failure));
         Assert.Equal("handler broke", request.FailureMessage);
@@ -125,12 +121,11 @@ public sealed class HttpServiceTests : IDisposable
 
     private void RunUntil(Func<bool> condition)
     {
-        // Requests finish in real time, so a stepped frame waits for a reply in flight.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
+        // Requests finish in real time and the loopback server answers them, so a frame waits for the reply in flight.
+        for (int frames = 0; !condition(); frames++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the requests did not finish within 10 seconds");
-            m_game.StepWithNetwork();
+            Assert.True(frames < 100, "the requests did not finish");
+            m_game.StepAwaitingReplies();
         }
     }
 
