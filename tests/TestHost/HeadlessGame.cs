@@ -95,15 +95,16 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Runs frames as <see cref="Step"/> does, but before each waits for the HTTP exchange in flight to end, however long a
-    /// loaded machine takes, up to the deadline (two minutes when omitted). For servers that always answer: the clock stands
-    /// still while they work, so no time-out of the game runs on the machine's load. A test of a time-out against a server
+    /// loaded machine takes, up to the deadline (five minutes when omitted: a test process's thread pool, busy with the other
+    /// tests' painting, can hold a reply back for over a minute). For servers that always answer: the clock stands still
+    /// while they work, so no time-out of the game runs out on the machine's load. A test of a time-out against a server
     /// that does not answer in time steps with <see cref="StepWithNetwork"/> instead.
     /// </summary>
     /// <exception cref="TimeoutException">An exchange was still in flight at the deadline.</exception>
     public void StepAwaitingReplies(int frames = 1, TimeSpan? deadline = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        TimeSpan longest = deadline ?? TimeSpan.FromMinutes(2);
+        TimeSpan longest = deadline ?? TimeSpan.FromMinutes(5);
         for (int i = 0; i < frames; i++)
         {
             if (!Host.Http.WaitForReply(longest))

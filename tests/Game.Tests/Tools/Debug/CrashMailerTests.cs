@@ -120,8 +120,8 @@ public sealed class CrashMailerTests : IDisposable
     [Fact]
     public async Task Smtp_never_hands_the_account_to_a_server_that_offers_no_tls()
     {
-        // Generous: on a loaded machine the background send and this listener wait long for the thread pool.
-        TimeSpan patience = TimeSpan.FromMinutes(2);
+        // Generous: on a loaded machine the background send and this listener wait behind the other tests' work on the pool.
+        TimeSpan patience = TimeSpan.FromMinutes(5);
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
