@@ -130,8 +130,9 @@ public sealed class AccountSafetyTests
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
-        // The reply of the first send never arrives in time; the player presses retry half an hour later.
-        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromSeconds(10)));
+        // The reply of the first send never arrives in time; the player presses retry half an hour later. The stepped clock
+        // runs slower than real time on a loaded machine, so the held reply stays away far longer than the time-out.
+        rig.Server.InjectFault(new ServerFault.Delay(TimeSpan.FromMinutes(5)));
         Rig.Outcome outcome = rig.SendProfile(timeOut: 5);
         rig.Until(() => rig.Presenter.Errors.Count == 1, "the retry prompt");
         Assert.Equal(1, rig.Processed);

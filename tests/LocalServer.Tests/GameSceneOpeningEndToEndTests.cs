@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quvo.Game.Foundation;
 using Quvo.Game.UI;
 
@@ -23,11 +22,10 @@ public sealed class GameSceneOpeningEndToEndTests
         Assert.True(rig.In(() => Warm(UIType.kPopUpResult) && Warm(UIType.kStagePopup)));
         Assert.False(rig.In(() => IsActive(UIType.kStartGoalPopUp)));
         double? cooled = null, goal = null;
-        var watch = Stopwatch.StartNew();
-        while (goal is null && watch.Elapsed < TimeSpan.FromSeconds(30))
+        for (double since = 0; goal is null && since < SceneMaster.StartGoalPopUpDelay + 30;)
         {
             rig.Game.Step();
-            double since = rig.In(() => (rig.Game.Host.Time.UtcNow - opened).TotalSeconds);
+            since = rig.In(() => (rig.Game.Host.Time.UtcNow - opened).TotalSeconds);
             cooled ??= rig.In(() => !Warm(UIType.kPopUpResult) && !Warm(UIType.kStagePopup)) ? since : null;
             goal ??= rig.In(() => IsActive(UIType.kStartGoalPopUp)) ? since : null;
         }

@@ -93,6 +93,29 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames as <see cref="Step"/> does, but before each waits for the HTTP exchange in flight to end, however long a
+    /// loaded machine takes, up to the deadline (five minutes when omitted: a test process's thread pool, busy with the other
+    /// tests' painting, can hold a reply back for over a minute). For servers that always answer: the clock stands still
+    /// while they work, so no time-out of the game runs out on the machine's load. A test of a time-out against a server
+    /// that does not answer in time steps with <see cref="StepWithNetwork"/> instead.
+    /// </summary>
+    /// <exception cref="TimeoutException">An exchange was still in flight at the deadline.</exception>
+    public void StepAwaitingReplies(int frames = 1, TimeSpan? deadline = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        TimeSpan longest = deadline ?? TimeSpan.FromMinutes(5);
+        for (int i = 0; i < frames; i++)
+        {
+            if (!Host.Http.WaitForReply(longest))
+            {
+                throw new TimeoutException($"An HTTP exchange was still in flight after {longest.TotalSeconds:0} s.");
+            }
+
+            Step();
+        }
+    }
+
     /// <summary>Runs frames until the condition holds (checked before each frame); returns the frames run.</summary>
     /// <exception cref="TimeoutException">The condition still failed after <paramref name="maxFrames"/> frames.</exception>
     public int RunUntil(Func<bool> condition, int maxFrames = 10_000, string? what = null)

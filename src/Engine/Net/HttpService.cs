@@ -45,7 +45,8 @@ public sealed class HttpService : IDisposable
     /// the last call (its outcome is then ready for the next poll). A driver of a stepped clock calls it before each
     /// step, so that the clock does not run ahead of the network and its time-outs while requests are out.
     /// </summary>
-    public void WaitForReply(TimeSpan longest)
+    /// <returns>False when the time ran out with an exchange still in flight and none ended.</returns>
+    public bool WaitForReply(TimeSpan longest)
     {
         lock (m_replies)
         {
@@ -55,7 +56,9 @@ public sealed class HttpService : IDisposable
                 Monitor.Wait(m_replies, TimeSpan.FromMilliseconds(Math.Max(1, deadline - Environment.TickCount64)));
             }
 
+            bool answered = m_arrived != m_arrivedBeforeWait || m_inFlight == 0;
             m_arrivedBeforeWait = m_arrived;
+            return answered;
         }
     }
 

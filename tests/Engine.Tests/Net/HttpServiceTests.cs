@@ -39,13 +39,27 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void A_wait_for_a_reply_ends_once_the_reply_is_ready_for_the_next_poll()
     {
-        m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1));
+        Assert.True(m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1)));
         HttpOperation get = m_game.Host.Http.Get(m_server.Address + "text", timeoutSeconds: 30);
 
-        m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1));
+        Assert.True(m_game.Host.Http.WaitForReply(TimeSpan.FromMinutes(1)));
         m_game.Step();
 
         Assert.Equal((true, "hello from loopback"), (get.IsDone, get.Text));
+    }
+
+    [Fact]
+    public void Frames_that_await_replies_let_no_time_out_run_out_while_the_server_works_and_name_a_server_that_never_answers()
+    {
+        // A time-out of one frame: a frame that ran without the reply would end the request as timed out.
+        HttpOperation get = m_game.Host.Http.Get(m_server.Address + "text", timeoutSeconds: m_game.FrameDelta);
+        m_game.StepAwaitingReplies();
+        Assert.Equal((true, "hello from loopback"), (get.IsSuccess, get.Text));
+
+        HttpOperation slow = m_game.Host.Http.Get(m_server.Address + "slow");
+        Assert.False(m_game.Host.Http.WaitForReply(TimeSpan.FromMilliseconds(20)));
+        Assert.Throws<TimeoutException>(() => m_game.StepAwaitingReplies(deadline: TimeSpan.FromMilliseconds(20)));
+        Assert.False(slow.IsDone);
     }
 
     [Fact]
@@ -97,11 +111,7 @@ public sealed class HttpServiceTests : IDisposable
         using var game = new HeadlessGame(configure: o => o with { HttpHandler = new ThrowingHandler() });
         HttpOperation request = game.Host.Http.Get("https://example.org/");
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!request.IsDone && DateTime.UtcNow < deadline)
-        {
-            game.StepWithNetwork();
-        }
+        game.StepAwaitingReplies(2);
 
         Assert.Equal((true, HttpFailure.Network), (request.IsDone, request.Failure));
         Assert.Equal("handler broke", request.FailureMessage);
@@ -111,12 +121,11 @@ public sealed class HttpServiceTests : IDisposable
 
     private void RunUntil(Func<bool> condition)
     {
-        // Requests finish in real time, so a stepped frame waits for a reply in flight.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
+        // Requests finish in real time and the loopback server answers them, so a frame waits for the reply in flight.
+        for (int frames = 0; !condition(); frames++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the requests did not finish within 10 seconds");
-            m_game.StepWithNetwork();
+            Assert.True(frames < 100, "the requests did not finish");
+            m_game.StepAwaitingReplies();
         }
     }
 

@@ -29,14 +29,15 @@ public sealed class AssetBundleDownLoaderHeadlessTests : IDisposable
         }
     }
 
-    // Frames wait for the loopback replies in flight, so they come well inside the 5-second time-out.
+    // The loopback server always answers, so each frame waits for the reply in flight: the frames count the routine's
+    // own steps, and the manifest's 5-second time-out never runs out on a loaded machine's slow exchanges.
     private static void RunToEnd(HeadlessGame game, IEnumerator routine)
     {
         var running = game.Host.Routines.Start(routine);
         for (var frames = 0; running.IsRunning; frames++)
         {
             Assert.True(frames < 5_000, "the routine never ends");
-            game.StepWithNetwork();
+            game.StepAwaitingReplies();
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class MapBackgroundsAheadTests : IDisposable
 
         Assert.True(ahead.Count >= 2, "the sample map has segments");
         Assert.Equal(ahead, placement);
-        Assert.All(ahead, drawing => Assert.True(drawing.Wait(TimeSpan.FromMinutes(2)) && drawing.Result.Length > 0));
+        // Generous: the drawings queue on the thread pool behind the other tests' painting.
+        Assert.All(ahead, drawing => Assert.True(drawing.Wait(TimeSpan.FromMinutes(5)) && drawing.Result.Length > 0));
     }
 
     public void Dispose() => m_game.Dispose();

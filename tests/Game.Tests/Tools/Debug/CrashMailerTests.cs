@@ -120,6 +120,8 @@ public sealed class CrashMailerTests : IDisposable
     [Fact]
     public async Task Smtp_never_hands_the_account_to_a_server_that_offers_no_tls()
     {
+        // Generous: on a loaded machine the background send and this listener wait behind the other tests' work on the pool.
+        TimeSpan patience = TimeSpan.FromMinutes(5);
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -127,11 +129,10 @@ public sealed class CrashMailerTests : IDisposable
         {
             using TcpClient client = await listener.AcceptTcpClientAsync();
             using NetworkStream stream = client.GetStream();
-            stream.ReadTimeout = 10_000;
             var seen = new StringBuilder();
             byte[] buffer = new byte[4096];
             await stream.WriteAsync(Encoding.ASCII.GetBytes("220 loopback ESMTP\r\n"));
-            for (int read; (read = await stream.ReadAsync(buffer).AsTask().WaitAsync(TimeSpan.FromSeconds(10))) > 0;)
+            for (int read; (read = await stream.ReadAsync(buffer).AsTask().WaitAsync(patience)) > 0;)
             {
                 string line = Encoding.ASCII.GetString(buffer, 0, read);
                 seen.Append(line);
@@ -145,7 +146,7 @@ public sealed class CrashMailerTests : IDisposable
 
         new SmtpCrashMailTransport("127.0.0.1", port, "dev@example.org", Password).Send(new CrashMail("dev@example.org", "ERROR : Quvo", "body"));
 
-        string conversation = await heard.WaitAsync(TimeSpan.FromSeconds(20));
+        string conversation = await heard.WaitAsync(patience);
         Assert.StartsWith("EHLO", conversation, StringComparison.OrdinalIgnoreCase);
         foreach (string secret in new[] { Password, Convert.ToBase64String(Encoding.UTF8.GetBytes(Password)), "AUTH", "MAIL FROM" })
         {

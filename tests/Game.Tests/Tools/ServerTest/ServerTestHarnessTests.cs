@@ -25,11 +25,11 @@ public sealed class ServerTestHarnessTests
             made.Settings = Settings;
             return made;
         });
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!(harness.IsFinished && game.Build(_ => NetworkManager.Instance!.IsIdle)))
+        // The stub always answers, so each frame waits for its reply: no time-out of the run runs out on a loaded machine.
+        for (int frames = 0; !(harness.IsFinished && game.Build(_ => NetworkManager.Instance!.IsIdle)); frames++)
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"the run never ended after {harness.RequestsSent} requests");
-            game.Step();
+            Assert.True(frames < 10_000, $"the run never ended after {harness.RequestsSent} requests");
+            game.StepAwaitingReplies();
         }
 
         return harness;
@@ -44,6 +44,7 @@ public sealed class ServerTestHarnessTests
     public void To_a_server_answering_success_a_run_sends_sixty_requests()
     {
         var server = new StubGameServer();
+        long before = DateTime.UtcNow.Ticks;
         NetworkTestPrefab harness = Run(server);
 
         Assert.Equal(60, harness.RequestsSent);
@@ -55,7 +56,7 @@ public sealed class ServerTestHarnessTests
         Assert.All(server.Sent<StageClearRequestMessage>(MessageType.kStageClearRequest), c => Assert.Equal((true, 100000000), (c.IsSuccess, c.Score)));
 
         UserJoinRequestMessage join = server.Sent<UserJoinRequestMessage>(MessageType.kUserJoinRequest).Single();
-        Assert.True(long.Parse(join.Id!, System.Globalization.CultureInfo.InvariantCulture) > DateTime.UtcNow.AddMinutes(-1).Ticks);
+        Assert.InRange(long.Parse(join.Id!, System.Globalization.CultureInfo.InvariantCulture), before, DateTime.UtcNow.Ticks);
         Assert.Equal((join.Id, "test-pass"), server.Sent<UserLoginRequestMessage>(MessageType.kUserLoginRequest).Select(l => (l.ID, l.Password)).Single());
         Assert.Equal(["post-1"], server.Sent<PostReceiveRequestMessage>(MessageType.kPostReceiveRequest).Single().PostList);
         RankingFriendsRequestMessage friends = server.Sent<RankingFriendsRequestMessage>(MessageType.kRankingFriendsRequest).Single();
