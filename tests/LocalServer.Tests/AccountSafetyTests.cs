@@ -85,10 +85,13 @@ public sealed class AccountSafetyTests
         logins.Start();
 
         // Every answered write is remembered; a write refused because the other login took the session is sent again.
+        // The race runs 400 rounds, and on until enough writes went through: on a loaded machine the other login's
+        // thread may win most rounds, which says nothing of what the answered writes left behind.
         int bestAcknowledged = 0, firstClearGold = 0;
         var couponsAcknowledged = new List<int>();
         int coupon = 0;
-        for (int round = 0; round < 400 && coupon < ServerOnDisk.kCoupons; round++)
+        bool Enough() => bestAcknowledged > 0 && couponsAcknowledged.Count > 10;
+        for (int round = 0; round < 20_000 && coupon < ServerOnDisk.kCoupons && (round < 400 || !Enough()); round++)
         {
             if (writer.Enter(1) != RequestErrorType.kNoError)
             {
@@ -120,7 +123,7 @@ public sealed class AccountSafetyTests
         stop.Cancel();
         logins.Join();
         UserLoginResultMessage stored = writer.Login();
-        Assert.True(bestAcknowledged > 0 && couponsAcknowledged.Count > 10, $"too few writes went through: {bestAcknowledged}, {couponsAcknowledged.Count}");
+        Assert.True(Enough(), $"too few writes went through: {bestAcknowledged}, {couponsAcknowledged.Count}");
         Assert.Equal(bestAcknowledged, Best(stored));
         Assert.Equal(startGold + firstClearGold + (couponsAcknowledged.Count * ServerOnDisk.kCouponGold), stored.Gold);
     }
