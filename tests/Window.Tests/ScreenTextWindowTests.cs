@@ -174,15 +174,8 @@ public abstract class ScreenTextWindowTests(ITestOutputHelper output) : IDisposa
         public void Wait(double seconds) => m_window.Wait(seconds);
 
         /// <summary>Waits a frame at a time, up to a minute of game time, until the condition holds.</summary>
-        public void Until(Func<bool> condition, string what)
-        {
-            for (double waited = 0; waited < 60 && !Read(condition); waited += WindowSession.SlowFrame)
-            {
-                Wait(WindowSession.SlowFrame);
-            }
-
-            Assert.True(Read(condition), $"{m_name}: still waiting for {what}");
-        }
+        public void Until(Func<bool> condition, string what) =>
+            Assert.True(m_window.WaitUntil(condition, 60), $"{m_name}: still waiting for {what}");
 
         public void Check(string screen, bool shoot = false)
         {

@@ -47,20 +47,8 @@ public sealed class StageScreensWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         GameManager game = scene.Game;
-        void Until(Func<bool> condition, string what)
-        {
-            for (double waited = 0; waited < 120; waited += WindowSession.SlowFrame)
-            {
-                if (condition())
-                {
-                    return;
-                }
-
-                window.Wait(WindowSession.SlowFrame);
-            }
-
-            Assert.Fail($"{shape}: still waiting for {what}; state {game.CurrentGameState}");
-        }
+        void Until(Func<bool> condition, string what) =>
+            Assert.True(window.WaitUntil(condition, 120), $"{shape}: still waiting for {what}; state {game.CurrentGameState}");
 
         bool Open(UIType type) => scene.UI.GetUI(type) is UIBase view && view.Owner.ActiveInHierarchy;
 

@@ -103,6 +103,17 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Waits a frame at a time, up to <paramref name="seconds"/> of game time, until the condition holds; says whether it did.</summary>
+    public bool WaitUntil(Func<bool> condition, double seconds)
+    {
+        for (double waited = 0; waited < seconds && !Enter(condition); waited += SlowFrame)
+        {
+            Wait(SlowFrame);
+        }
+
+        return Enter(condition);
+    }
+
     /// <summary>Steps the frames, then one more that writes the screenshot into the folder; returns its path.</summary>
     public string Shoot(string fileName, int frames = 0)
     {

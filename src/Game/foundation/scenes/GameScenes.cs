@@ -7,6 +7,10 @@ namespace Quvo.Game.Foundation.Scenes;
 /// <summary>Registers every scene of the game and the scene-change overlays with a host.</summary>
 public static class GameScenes
 {
+    // The warm-ups below ready what a process compiles or loads once: a later start has nothing left to warm.
+    private static int s_codeWarmed;
+    private static int s_tablesWarmed;
+
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -33,8 +37,12 @@ public static class GameScenes
     public static void PrepareAhead()
     {
         // The pool takes them in this order: the short ones the first frame needs, then the art.
-        _ = UserManager.PrepareAhead();
-        _ = Task.Run(Engine.Platform.SecretStore.PrepareCipher);
+        if (Interlocked.Exchange(ref s_codeWarmed, 1) == 0)
+        {
+            _ = UserManager.PrepareAhead();
+            _ = Task.Run(Engine.Platform.SecretStore.PrepareCipher);
+        }
+
         _ = UI.Templates.UIViewTemplates.PrepareAhead();
         Sound.SoundLibrary.SynthesiseAhead(SoundType.BGMTitle, SoundType.BGMMap, SoundType.BGMIngame1);
         _ = GameArt.StartPainting();
@@ -46,7 +54,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(host);
         ShellSetup.Install(host, setup);
         PrepareAhead();
-        if (setup.Resources is { } resources)
+        if (setup.Resources is { } resources && Interlocked.Exchange(ref s_tablesWarmed, 1) == 0)
         {
             _ = Data.LogicDataManager.PrepareAhead(resources);
         }
