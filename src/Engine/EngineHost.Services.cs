@@ -98,6 +98,12 @@ public sealed partial class EngineHost
         m_polled.RemoveRange(write, m_polled.Count - write);
     }
 
+    /// <summary>True while a scene is being built over frames: its objects are held until the build ends.</summary>
+    internal bool HoldsScene { get; set; }
+
+    /// <summary>Whether an object belongs to a scene still being built (it then waits, unseen).</summary>
+    internal bool IsHeld(SceneObject target) => HoldsScene && !target.SurvivesSceneLoads;
+
     /// <summary>Destroys every root not marked to survive scene loads, now.</summary>
     internal void DestroyNonSurvivors()
     {

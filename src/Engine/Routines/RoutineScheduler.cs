@@ -72,7 +72,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = m_routines[i];
-            if (!r.IsRunning || r.m_steppedFrame == frame)
+            if (!r.IsRunning || r.m_steppedFrame == frame || IsHeld(r))
             {
                 continue;
             }
@@ -92,6 +92,9 @@ public sealed class RoutineScheduler
 
         Compact();
     }
+
+    /// <summary>A routine of an object whose scene is still being built waits for the build's end.</summary>
+    private static bool IsHeld(Routine r) => r.Owner?.OwnerOrNull is { } owner && owner.Host.IsHeld(owner);
 
     private bool IsReady(Routine r)
     {
@@ -122,7 +125,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = m_routines[i];
-            if (r.IsRunning && r.m_wait == WaitKind.EndOfFrame)
+            if (r.IsRunning && r.m_wait == WaitKind.EndOfFrame && !IsHeld(r))
             {
                 StepGuarded(r);
             }
@@ -138,7 +141,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = m_routines[i];
-            if (r.IsRunning && r.m_wait == WaitKind.PhysicsStep && r.m_resumeAt < m_physicsSteps)
+            if (r.IsRunning && r.m_wait == WaitKind.PhysicsStep && r.m_resumeAt < m_physicsSteps && !IsHeld(r))
             {
                 StepGuarded(r);
             }

@@ -152,6 +152,12 @@ public abstract class Tween : IAsyncOperation
             return;
         }
 
+        // A tween on an object of a scene still being built waits with it.
+        if ((Target as SceneObject ?? (Target as Component)?.OwnerOrNull) is { } owner && owner.Host.IsHeld(owner))
+        {
+            return;
+        }
+
         float delta = IsUnscaled ? unscaledDelta : scaledDelta;
         if (m_delayLeft > 0f)
         {

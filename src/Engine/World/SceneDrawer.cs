@@ -39,7 +39,11 @@ internal sealed class SceneDrawer(Presentation presentation) : IFrameSystem
         m_seq = 0;
         for (int i = 0; i < host.RootCount; i++)
         {
-            Visit(host.GetRoot(i), Matrix3x2.Identity, 0f, new VisitState(-1, 1f, true, default, false));
+            SceneObject root = host.GetRoot(i);
+            if (!host.IsHeld(root))
+            {
+                Visit(root, Matrix3x2.Identity, 0f, new VisitState(-1, 1f, true, default, false));
+            }
         }
 
         m_ui.Sort(UiOrder.Comparison);

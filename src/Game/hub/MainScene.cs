@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.World;
@@ -16,12 +17,20 @@ public static class MainScene
     /// <summary>How far the cloud end's puffs stand above their pivot: their lower edge rests on it.</summary>
     public const float kCloudEndRise = 150f;
 
-    public static void Build(EngineHost host)
+    public static void Build(EngineHost host) => SceneDirector.BuildAtOnce(BuildInSteps(host));
+
+    /// <summary>The same scene a few views a step, for the scene loader to build over frames under the change's cover.</summary>
+    public static IEnumerator BuildInSteps(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         MapTemplates.Register(host);
         HubTemplates.Register(host);
-        SceneKit.Standard(SceneType.kMain, Palette.Sky);
+        IEnumerator standard = SceneKit.StandardInSteps(SceneType.kMain, Palette.Sky);
+        while (standard.MoveNext())
+        {
+            yield return null;
+        }
+
         var pivot = new SceneObject(StageMapManager.kPivotName);
         pivot.Add<MainSceneInput>();
         MapSprites art = MapSprites.For(host);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.UI;
@@ -23,17 +24,56 @@ public static class UIRootTemplate
     private const string kHudSortingLayer = "Foreground";
 
     /// <summary>Builds "UI Root" in the current scene with the views of the scene's table row.</summary>
-    public static SceneObject Instantiate(SceneType scene)
-    {
-        SceneData? data = null;
-        LogicDataManager.Instance?.SceneDataStorage?.SceneDataDict.TryGetValue(scene, out data);
-        return Instantiate(scene, data?.uiList ?? []);
-    }
+    public static SceneObject Instantiate(SceneType scene) => Instantiate(scene, RowViews(scene));
+
+    /// <summary>How many views a scene built over frames makes in one frame.</summary>
+    public const int ViewsPerStep = 4;
 
     /// <summary>Builds "UI Root" in the current scene with the given views.</summary>
     public static SceneObject Instantiate(SceneType scene, IReadOnlyList<KeyValuePair<UIType, string>> uiList)
     {
         ArgumentNullException.ThrowIfNull(uiList);
+        SceneObject root = Overlays(scene);
+        foreach ((UIType _, string path) in uiList)
+        {
+            AddView(root, scene, path);
+        }
+
+        return root;
+    }
+
+    /// <summary>
+    /// The same "UI Root", <see cref="ViewsPerStep"/> views a step, for a scene built over frames: the views are
+    /// most of a scene's build.
+    /// </summary>
+    public static IEnumerator InstantiateInSteps(SceneType scene, IReadOnlyList<KeyValuePair<UIType, string>> uiList)
+    {
+        ArgumentNullException.ThrowIfNull(uiList);
+        SceneObject root = Overlays(scene);
+        for (int i = 0; i < uiList.Count; i++)
+        {
+            if (i > 0 && i % ViewsPerStep == 0)
+            {
+                yield return null;
+            }
+
+            AddView(root, scene, uiList[i].Value);
+        }
+    }
+
+    /// <summary>The scene row's views, built a few a step.</summary>
+    public static IEnumerator InstantiateInSteps(SceneType scene) => InstantiateInSteps(scene, RowViews(scene));
+
+    private static IReadOnlyList<KeyValuePair<UIType, string>> RowViews(SceneType scene)
+    {
+        SceneData? data = null;
+        LogicDataManager.Instance?.SceneDataStorage?.SceneDataDict.TryGetValue(scene, out data);
+        return data?.uiList ?? [];
+    }
+
+    /// <summary>The root with its canvases and the overlays of every scene, before the views.</summary>
+    private static SceneObject Overlays(SceneType scene)
+    {
         var root = new SceneObject(UIManager.kUIRootName);
         foreach (string name in CanvasOrder)
         {
@@ -47,12 +87,6 @@ public static class UIRootTemplate
         SceneObject toast = Templates.UIKit.Stretched(topmost, UIManager.kToastName).Owner;
         UIToastMessageTemplate.Build(toast);
         Templates.UIKit.Cover(topmost, "SkipArea", Color.Clear).Owner.SetActive(false);
-
-        foreach ((UIType _, string path) in uiList)
-        {
-            AddView(root, scene, path);
-        }
-
         return root;
     }
 

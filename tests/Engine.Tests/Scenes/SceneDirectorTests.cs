@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.Scenes;
@@ -44,6 +46,73 @@ public sealed class SceneDirectorTests
     }
 
     [Fact]
+    public void A_scene_in_steps_is_built_a_step_a_frame_and_held_unseen_until_its_last_step()
+    {
+        using var game = new HeadlessGame(0.25, width: 100, height: 100);
+        var log = new List<string>();
+        game.Host.Scenes.SceneLoaded += name => log.Add("loaded " + name);
+        game.Host.Scenes.RegisterSteps("Map", host => ThreeSteps(log));
+        game.Host.Scenes.Register("Old", host => new SceneObject("Old").Add<Canvas>());
+        game.Host.Scenes.Load("Old");
+        SceneLoadOperation load = game.Host.Scenes.LoadAsync("Map");
+
+        // Per frame: the load's progress after it, what was drawn and what the scene's objects did.
+        (string Progress, int Drawn, string Log)[] expected =
+        [
+            ("0.5", 0, "step 1"),
+            ("0.75", 0, "step 2"),
+            ("1", 0, "step 3, loaded Map"),
+            ("1", 1, "start, routine 1, tween"),
+            ("1", 1, "routine 2, tween"),
+        ];
+        var seen = new List<(string, int, string)>();
+        for (int frame = 0; frame < expected.Length; frame++)
+        {
+            log.Clear();
+            game.Step();
+            seen.Add((load.Progress.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Backend.Renderer.LastFrameDrawCalls, string.Join(", ", log)));
+        }
+
+        Assert.Equal(expected, seen);
+        Assert.True(game.Host.FindByName("Old") == null);
+    }
+
+    [Fact]
+    public void A_plain_load_runs_every_step_at_once_and_drops_a_build_under_way()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        game.Host.Scenes.SceneLoaded += name => log.Add("loaded " + name);
+        game.Host.Scenes.RegisterSteps("Map", host => ThreeSteps(log));
+        game.Host.Scenes.Register("Login", host => host.CreateObject("Login Screen"));
+        SceneLoadOperation load = game.Host.Scenes.LoadAsync("Map");
+        game.Step(2);
+
+        game.Host.Scenes.Load("Login");
+        game.Host.Scenes.Load("Map");
+        game.Step(3);
+
+        Assert.Equal(["step 1", "step 2", "loaded Login", "step 1", "step 2", "step 3", "loaded Map", "start", "routine 1", "tween", "routine 2", "tween", "routine 3", "tween"], log);
+        Assert.True(load.IsCancelled);
+        Assert.Equal(3, game.Host.RootCount);
+    }
+
+    private static IEnumerator ThreeSteps(List<string> log)
+    {
+        log.Add("step 1");
+        var canvas = new SceneObject("Canvas").Add<Canvas>();
+        canvas.ReferenceResolution = new Vector2(100f, 100f);
+        new SceneObject("Panel", canvas.Owner).Add<Image>().RectTransform.SizeDelta = new Vector2(10f, 10f);
+        canvas.Owner.Add<Probe>().Log = log;
+        yield return null;
+        log.Add("step 2");
+        new SceneObject("Middle");
+        yield return null;
+        log.Add("step 3");
+        new SceneObject("Last");
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_clear_error_and_changes_nothing()
     {
         using var game = new HeadlessGame();
@@ -64,6 +133,29 @@ public sealed class SceneDirectorTests
         game.Step();
         Assert.True(unload.IsDone);
         Assert.Equal(1, released);
+    }
+
+    /// <summary>Logs its start, its routine's steps and its tween's ticks.</summary>
+    private sealed class Probe : Component
+    {
+        public List<string> Log { get; set; } = [];
+
+        protected override void OnCreated()
+        {
+            StartRoutine(Steps());
+            Host.Tweens.Value(0f, 1f, 10f, _ => Log.Add("tween"), this);
+        }
+
+        protected override void OnStart() => Log.Add("start");
+
+        private IEnumerator Steps()
+        {
+            for (int i = 1; ; i++)
+            {
+                Log.Add("routine " + i);
+                yield return null;
+            }
+        }
     }
 
     private sealed class Changer : Component

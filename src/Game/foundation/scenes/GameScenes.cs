@@ -16,8 +16,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(LogoScene.Name, LogoScene.Build);
         host.Scenes.Register(LoginScene.Name, LoginScene.Build);
-        host.Scenes.Register(Hub.MainScene.Name, Hub.MainScene.Build);
-        host.Scenes.Register("GameScene", RoadGameScene.Build);
+        host.Scenes.RegisterSteps(Hub.MainScene.Name, Hub.MainScene.BuildInSteps);
+        host.Scenes.RegisterSteps("GameScene", RoadGameScene.BuildInSteps);
         host.Scenes.Register("CharacterScene", PlainScenes.For(SceneType.kCharacter));
         host.Scenes.Register("UserHomeScene", Social.HomeScene.Build);
         host.Scenes.Register("EventStageScene", PlainScenes.For(SceneType.kEventStage));

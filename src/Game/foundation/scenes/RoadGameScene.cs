@@ -1,3 +1,4 @@
+using System.Collections;
 using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Net;
@@ -13,14 +14,17 @@ namespace Quvo.Game.Foundation.Scenes;
 /// </summary>
 public static class RoadGameScene
 {
-    public static void Build(EngineHost host)
+    public static void Build(EngineHost host) => SceneDirector.BuildAtOnce(BuildInSteps(host));
+
+    /// <summary>The same scene a few views a step, for the scene loader to build over frames under the change's cover.</summary>
+    public static IEnumerator BuildInSteps(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (GameSceneStage.Create(host, null) is null || LogicDataManager.Instance?.GameConstantsDataStorage is not { } constants
             || ClientDataManager.Existing is not { } player)
         {
             PlainScenes.For(SceneType.kGame)(host);
-            return;
+            yield break;
         }
 
         var screens = new StageScreenServices
@@ -47,7 +51,12 @@ public static class RoadGameScene
             views = row.uiList;
         }
 
-        GameStageScene.Build(host, board => GameSceneStage.Create(host, null, new StageBoardPresentation(board.Stage))!, screens, views);
+        IEnumerator stage = GameStageScene.BuildInSteps(host, board => GameSceneStage.Create(host, null, new StageBoardPresentation(board.Stage))!, screens, views, null);
+        while (stage.MoveNext())
+        {
+            yield return null;
+        }
+
         Social.GameSceneBackdrop.Build(host);
 
         new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.UI;
@@ -14,6 +15,31 @@ internal static class SceneKit
     /// <summary>"Main Camera" and "TutorialCamera", the event system, the UI root and the scene master.</summary>
     public static SceneObject Standard(SceneType scene, Color background, bool withMaster = true)
     {
+        Cameras(background);
+        SceneObject root = UIRootTemplate.Instantiate(scene);
+        if (withMaster)
+        {
+            new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();
+        }
+
+        return root;
+    }
+
+    /// <summary>The same objects in the same order for a scene built over frames, the views a few a step.</summary>
+    public static IEnumerator StandardInSteps(SceneType scene, Color background)
+    {
+        Cameras(background);
+        IEnumerator views = UIRootTemplate.InstantiateInSteps(scene);
+        while (views.MoveNext())
+        {
+            yield return null;
+        }
+
+        new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();
+    }
+
+    private static void Cameras(Color background)
+    {
         EngineHost host = EngineHost.Current!;
         host.ClearColor = background;
         var main = new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = ScreenManager.PortraitCameraSize });
@@ -23,13 +49,6 @@ internal static class SceneKit
         var tutorial = new SceneObject("TutorialCamera").Add(new Camera { OrthographicSize = ScreenManager.PortraitCameraSize, CullingMask = 0, Depth = 1f });
         tutorial.Owner.LocalPosition = new Vector3(0f, 0f, -10f);
         new SceneObject("EventSystem").Add<EventSystem>();
-        SceneObject root = UIRootTemplate.Instantiate(scene);
-        if (withMaster)
-        {
-            new SceneObject(SceneTransition.MasterObjectName).Add<SceneMaster>();
-        }
-
-        return root;
     }
 
     public static Canvas MainCanvas(SceneObject uiRoot) =>

@@ -1,3 +1,4 @@
+using System.Collections;
 using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
@@ -56,9 +57,21 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
     public static GameStageScene Build(EngineHost host, Func<StageBoardScene, StageServices> services, StageScreenServices? screens = null,
         IReadOnlyList<KeyValuePair<UIType, string>>? views = null)
     {
-        views ??= Views;
+        GameStageScene? built = null;
+        SceneDirector.BuildAtOnce(BuildInSteps(host, services, screens, views, scene => built = scene));
+        return built!;
+    }
+
+    /// <summary>
+    /// The same scene a few views a step, for the scene loader to build over frames under the change's cover;
+    /// <paramref name="built"/> gets the scene after the last step.
+    /// </summary>
+    public static IEnumerator BuildInSteps(EngineHost host, Func<StageBoardScene, StageServices> services, StageScreenServices? screens,
+        IReadOnlyList<KeyValuePair<UIType, string>>? views, Action<GameStageScene>? built)
+    {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(services);
+        views ??= Views;
         StageScreenServices shared = StageScreenServices.For(host);
         if (screens is not null)
         {
@@ -80,7 +93,12 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
             new SceneObject("EventSystem").Add<EventSystem>();
         }
 
-        UIRootTemplate.Instantiate(SceneType.kGame, views);
+        IEnumerator root = UIRootTemplate.InstantiateInSteps(SceneType.kGame, views);
+        while (root.MoveNext())
+        {
+            yield return null;
+        }
+
         UIManager ui = UIManager.Instance ?? UIManager.Create();
         GameManager game = GameManager.Instance ?? GameManager.Create();
         var scene = new GameStageScene(board, game, ui, shared);
@@ -138,7 +156,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         hud.Owner.SetActive(false);
         hud.Owner.Add<BackKey>();
         Tools.Debug.DebugBoardTemplate.Attach(hud);
-        return scene;
+        built?.Invoke(scene);
     }
 
     /// <summary>Loads the current stage of the catalogue and opens its start; false when it cannot be played.</summary>
