@@ -24,8 +24,6 @@ public static class MapBackgroundArt
     public const int Height = 1024;
     private const float kRoadHalfWidth = 14f;
     private const float kRoadEdge = 4.4f;
-    // 16 rows of distances: 51 KB, short-lived in the first generation.
-    private const int kRoadBandRows = 16;
 
     private static readonly Color s_skyTop = Color.FromBytes(176, 222, 246);
     private static readonly Color s_grassLight = Color.FromBytes(176, 226, 140);
@@ -156,55 +154,43 @@ public static class MapBackgroundArt
 
         line.Add(points[^1]);
 
-        var segments = new (Vector2 A, Vector2 B)[line.Count - 1];
-        for (int i = 0; i < segments.Length; i++)
+        // Distances to the road in pixels, kept per pixel, then painted in one pass.
+        var distance = new float[Width * Height];
+        Array.Fill(distance, float.MaxValue);
+        float reach = kRoadHalfWidth + kRoadEdge + 1f;
+        for (int i = 0; i < line.Count - 1; i++)
         {
-            segments[i] = (ToPixel(line[i]), ToPixel(line[i + 1]));
+            Vector2 a = ToPixel(line[i]), b = ToPixel(line[i + 1]);
+            int x0 = Math.Max(0, (int)(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(Width - 1, (int)(MathF.Max(a.X, b.X) + reach));
+            int y0 = Math.Max(0, (int)(MathF.Min(a.Y, b.Y) - reach)), y1 = Math.Min(Height - 1, (int)(MathF.Max(a.Y, b.Y) + reach));
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    float d = SegmentDistance(new Vector2(x, y), a, b);
+                    int at = (y * Width) + x;
+                    if (d < distance[at])
+                    {
+                        distance[at] = d;
+                    }
+                }
+            }
         }
 
-        // Distances to the road in pixels, kept for a band of rows at a time and painted band by band: a buffer for
-        // the whole picture would be megabytes of garbage in the large-object heap, one for each background drawn.
-        var distance = new float[Width * kRoadBandRows];
-        float reach = kRoadHalfWidth + kRoadEdge + 1f;
-        for (int top = 0; top < Height; top += kRoadBandRows)
+        for (int at = 0; at < distance.Length; at++)
         {
-            int bottom = Math.Min(Height, top + kRoadBandRows) - 1;
-            Array.Fill(distance, float.MaxValue);
-            foreach ((Vector2 a, Vector2 b) in segments)
+            float d = distance[at];
+            if (d >= reach)
             {
-                int x0 = Math.Max(0, (int)(MathF.Min(a.X, b.X) - reach)), x1 = Math.Min(Width - 1, (int)(MathF.Max(a.X, b.X) + reach));
-                int y0 = Math.Max(top, (int)(MathF.Min(a.Y, b.Y) - reach)), y1 = Math.Min(bottom, (int)(MathF.Max(a.Y, b.Y) + reach));
-                for (int y = y0; y <= y1; y++)
-                {
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        float d = SegmentDistance(new Vector2(x, y), a, b);
-                        int at = ((y - top) * Width) + x;
-                        if (d < distance[at])
-                        {
-                            distance[at] = d;
-                        }
-                    }
-                }
+                continue;
             }
 
-            for (int y = top; y <= bottom; y++)
-            {
-                for (int x = 0; x < Width; x++)
-                {
-                    float d = distance[((y - top) * Width) + x];
-                    if (d >= reach)
-                    {
-                        continue;
-                    }
-
-                    Color under = Get(rgba, x, y);
-                    Color c = d < kRoadHalfWidth
-                        ? Color.Lerp(s_road, Color.White, Math.Clamp((kRoadHalfWidth - d) / kRoadHalfWidth * 0.3f, 0f, 0.3f))
-                        : Color.Lerp(s_roadEdge, under, Math.Clamp((d - kRoadHalfWidth) / kRoadEdge, 0f, 1f));
-                    Put(rgba, x, y, c);
-                }
-            }
+            int x = at % Width, y = at / Width;
+            Color under = Get(rgba, x, y);
+            Color c = d < kRoadHalfWidth
+                ? Color.Lerp(s_road, Color.White, Math.Clamp((kRoadHalfWidth - d) / kRoadHalfWidth * 0.3f, 0f, 0.3f))
+                : Color.Lerp(s_roadEdge, under, Math.Clamp((d - kRoadHalfWidth) / kRoadEdge, 0f, 1f));
+            Put(rgba, x, y, c);
         }
     }
 
