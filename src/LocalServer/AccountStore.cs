@@ -25,10 +25,15 @@ internal sealed class AccountStore : IDisposable
     private readonly object m_writes = new();
     private readonly Queue<Job> m_waiting = new();
     private bool m_committing;
+    // Those that queue behind a commit are committed on the store's own thread. A worker of the thread pool would
+    // first wait in the pool's queue behind the requests these writes hold up, and the answers it finished would
+    // wait in its own queue while it went on committing.
+    private Thread? m_writer;
+    private bool m_handedOver;
     private readonly string m_file;
     private readonly string m_connectionString;
     // One writer commits at a time, so one connection serves every write. Readers are kept for as many cores.
-    private SqliteConnection? m_writer;
+    private SqliteConnection? m_writerConnection;
     private readonly Stack<SqliteConnection> m_readers = new();
     private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, KeptStatements> s_kept = [];
@@ -127,7 +132,7 @@ internal sealed class AccountStore : IDisposable
         }
         else
         {
-            connection = Interlocked.Exchange(ref m_writer, null);
+            connection = Interlocked.Exchange(ref m_writerConnection, null);
         }
 
         if (connection is null)
@@ -162,7 +167,7 @@ internal sealed class AccountStore : IDisposable
         if (lead)
         {
             // The first write of a quiet moment commits at once on its own thread; those that queued meanwhile
-            // are committed by a worker, so that this request's answer does not wait on theirs.
+            // are committed by the writer's thread, so that this request's answer does not wait on theirs.
             CommitWaiting(handOver: true);
         }
 
@@ -220,9 +225,57 @@ internal sealed class AccountStore : IDisposable
                     }
                 }
 
+                HandOver();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Wakes the writer's thread for the writes waiting, starting it the first time.</summary>
+    private void HandOver()
+    {
+        lock (m_writes)
+        {
+            if (Volatile.Read(ref m_disposed) != 0)
+            {
+                // Closed: the writes fail on the pool instead of waiting for a thread that has ended.
                 ThreadPool.UnsafeQueueUserWorkItem(static store => store.CommitWaiting(handOver: false), this, preferLocal: false);
                 return;
             }
+
+            m_handedOver = true;
+            if (m_writer is null)
+            {
+                m_writer = new Thread(WriterLoop) { IsBackground = true, Name = "Quvo.LocalServer writer" };
+                m_writer.Start();
+            }
+            else
+            {
+                Monitor.Pulse(m_writes);
+            }
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (m_writes)
+            {
+                while (!m_handedOver && Volatile.Read(ref m_disposed) == 0)
+                {
+                    Monitor.Wait(m_writes);
+                }
+
+                if (!m_handedOver)
+                {
+                    return;
+                }
+
+                m_handedOver = false;
+            }
+
+            CommitWaiting(handOver: false);
         }
     }
 
@@ -289,7 +342,7 @@ internal sealed class AccountStore : IDisposable
 
         public Exception? Error { get; set; }
 
-        // Its awaiter goes on elsewhere, never on the thread that commits the next batch.
+        // Its awaiter goes on in the thread pool, never on the thread that commits the next batch.
         public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public void Finish()
@@ -385,8 +438,11 @@ internal sealed class AccountStore : IDisposable
     public Session? FindSession(string keyHash)
     {
         using Lease lease = Rent(reader: true);
-        return ReadSession(lease.Connection, null, "session_key", keyHash);
+        return FindSessionByKey(lease.Connection, null, keyHash);
     }
+
+    public static Session? FindSessionByKey(SqliteConnection connection, SqliteTransaction? transaction, string keyHash) =>
+        ReadSession(connection, transaction, "session_key", keyHash);
 
     public static Session? FindSessionByUid(SqliteConnection connection, SqliteTransaction? transaction, string uid) =>
         ReadSession(connection, transaction, "uid", uid);
@@ -402,13 +458,19 @@ internal sealed class AccountStore : IDisposable
     {
         if (Interlocked.Exchange(ref m_disposed, 1) == 0)
         {
+            lock (m_writes)
+            {
+                // The writer's thread ends once it has nothing handed over.
+                Monitor.PulseAll(m_writes);
+            }
+
             CloseIdle();
         }
     }
 
     private void CloseIdle()
     {
-        if (Interlocked.Exchange(ref m_writer, null) is { } writer)
+        if (Interlocked.Exchange(ref m_writerConnection, null) is { } writer)
         {
             Close(writer);
         }
@@ -451,7 +513,7 @@ internal sealed class AccountStore : IDisposable
             }
             else
             {
-                kept = Interlocked.CompareExchange(ref m_writer, connection, null) is null;
+                kept = Interlocked.CompareExchange(ref m_writerConnection, connection, null) is null;
             }
         }
 
