@@ -152,10 +152,12 @@ internal sealed class AccountStore : IDisposable
     /// <summary>
     /// Runs <paramref name="work"/> in a write transaction; the task ends once it is committed, and nothing of it
     /// stays when it throws. Writes of the same moment may share the transaction, never each other's failure.
+    /// <paramref name="oneStatement"/> says that the work changes the file by one statement at most, which SQLite
+    /// undoes by itself when it fails: it then needs no savepoint of its own in a shared transaction.
     /// </summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, bool oneStatement = false)
     {
-        var job = new Job((connection, transaction) => work(connection, transaction));
+        var job = new Job((connection, transaction) => work(connection, transaction)) { OneStatement = oneStatement };
         bool lead;
         lock (m_writes)
         {
@@ -307,6 +309,25 @@ internal sealed class AccountStore : IDisposable
             using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
             foreach (Job job in batch)
             {
+                if (job.OneStatement)
+                {
+                    try
+                    {
+                        job.Result = job.Work(lease.Connection, transaction);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        job.Error = e;
+                        if (SQLitePCL.raw.sqlite3_get_autocommit(lease.Connection.Handle) != 0)
+                        {
+                            // The failure took the whole transaction with it, not only its statement.
+                            throw;
+                        }
+                    }
+
+                    continue;
+                }
+
                 Execute(lease.Connection, transaction, "SAVEPOINT job;");
                 try
                 {
@@ -339,6 +360,8 @@ internal sealed class AccountStore : IDisposable
         public Func<SqliteConnection, SqliteTransaction, object?> Work { get; } = work;
 
         public object? Result { get; set; }
+
+        public bool OneStatement { get; init; }
 
         public Exception? Error { get; set; }
 
@@ -432,7 +455,7 @@ internal sealed class AccountStore : IDisposable
         using SqliteCommand command = Command(connection, transaction, "UPDATE sessions SET resent = 1 WHERE uid = $uid AND session_key = $key;",
             ("$uid", session.Uid), ("$key", session.KeyHash));
         return command.ExecuteNonQuery();
-    });
+    }, oneStatement: true);
 
     /// <summary>The session of a key's hash, read on its own beside the writer.</summary>
     public Session? FindSession(string keyHash)

@@ -288,7 +288,7 @@ internal sealed class RequestProcessor
                 {
                     AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, ready, digest);
                     return 0;
-                }).ConfigureAwait(false);
+                }, oneStatement: true).ConfigureAwait(false);
                 return ProtobufUtility.Deserialize<ResultPacket>(ready)!;
             }
 
