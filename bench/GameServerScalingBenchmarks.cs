@@ -11,7 +11,7 @@ namespace Quvo.Bench;
 /// </summary>
 internal static class ClosedLoop
 {
-    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms, double Cores, string Load)
+    public sealed record Figures(int Clients, int Requests, double Seconds, double P50Ms, double P99Ms, double Cores, string Load, double Waiting)
     {
         public double Rate => Requests / Seconds;
 
@@ -19,7 +19,35 @@ internal static class ClosedLoop
         // load goes along: on a shared machine the cores the process gets bound what more clients can add.
         public override string ToString() =>
             $"{Clients} clients: {Requests} requests in {Seconds:0.00} s = {Rate:0} per second, p50 {P50Ms:0.00} ms, p99 {P99Ms:0.00} ms, "
-            + $"none failed; {Cores:0.0} cores busy, {Cores * 1_000_000 / Rate:0} µs of processor per request; load average {Load}";
+            + $"none failed; {Cores:0.0} cores busy, {Cores * 1_000_000 / Rate:0} µs of processor per request; load average {Load}"
+            + (double.IsNaN(Waiting) ? string.Empty : $", {Waiting:0.0} threads waiting for a core");
+    }
+
+    // The time the process's threads spent ready to run but waiting for a core, summed: on a shared machine, how much
+    // of what the process could have done the others took. Not a number where the system does not tell it.
+    private static double ReadyWaiting()
+    {
+        const string kTasks = "/proc/self/task";
+        if (!Directory.Exists(kTasks))
+        {
+            return double.NaN;
+        }
+
+        long nanoseconds = 0;
+        foreach (string task in Directory.EnumerateDirectories(kTasks))
+        {
+            try
+            {
+                string[] fields = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
+                nanoseconds += long.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+            {
+                // A thread that ended meanwhile, or no scheduler statistics.
+            }
+        }
+
+        return nanoseconds / 1e9;
     }
 
     // The one-minute load average where the system tells it.
@@ -54,13 +82,15 @@ internal static class ClosedLoop
             }
 
             TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            double waited = ReadyWaiting();
             var watch = Stopwatch.StartNew();
             List<double>[] latencies = await Task.WhenAll(sessions.Select(session => Task.Run(() => Client(http, server, session, cycle, watch, length))));
             double seconds = watch.Elapsed.TotalSeconds;
             double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds / seconds;
+            double waiting = (ReadyWaiting() - waited) / seconds;
             double[] all = [.. latencies.SelectMany(l => l).Order()];
             return new Figures(clients, all.Length, seconds, all[all.Length / 2], all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))], cores,
-                LoadAverage());
+                LoadAverage(), waiting);
         }
         finally
         {

@@ -25,10 +25,15 @@ internal sealed class AccountStore : IDisposable
     private readonly object m_writes = new();
     private readonly Queue<Job> m_waiting = new();
     private bool m_committing;
+    // Those that queue behind a commit are committed on the store's own thread. A worker of the thread pool would
+    // first wait in the pool's queue behind the requests these writes hold up, and the answers it finished would
+    // wait in its own queue while it went on committing.
+    private Thread? m_writer;
+    private bool m_handedOver;
     private readonly string m_file;
     private readonly string m_connectionString;
     // One writer commits at a time, so one connection serves every write. Readers are kept for as many cores.
-    private SqliteConnection? m_writer;
+    private SqliteConnection? m_writerConnection;
     private readonly Stack<SqliteConnection> m_readers = new();
     private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, KeptStatements> s_kept = [];
@@ -127,7 +132,7 @@ internal sealed class AccountStore : IDisposable
         }
         else
         {
-            connection = Interlocked.Exchange(ref m_writer, null);
+            connection = Interlocked.Exchange(ref m_writerConnection, null);
         }
 
         if (connection is null)
@@ -147,10 +152,12 @@ internal sealed class AccountStore : IDisposable
     /// <summary>
     /// Runs <paramref name="work"/> in a write transaction; the task ends once it is committed, and nothing of it
     /// stays when it throws. Writes of the same moment may share the transaction, never each other's failure.
+    /// <paramref name="oneStatement"/> says that the work changes the file by one statement at most, which SQLite
+    /// undoes by itself when it fails: it then needs no savepoint of its own in a shared transaction.
     /// </summary>
-    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    public async Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, bool oneStatement = false)
     {
-        var job = new Job((connection, transaction) => work(connection, transaction));
+        var job = new Job((connection, transaction) => work(connection, transaction)) { OneStatement = oneStatement };
         bool lead;
         lock (m_writes)
         {
@@ -162,7 +169,7 @@ internal sealed class AccountStore : IDisposable
         if (lead)
         {
             // The first write of a quiet moment commits at once on its own thread; those that queued meanwhile
-            // are committed by a worker, so that this request's answer does not wait on theirs.
+            // are committed by the writer's thread, so that this request's answer does not wait on theirs.
             CommitWaiting(handOver: true);
         }
 
@@ -220,9 +227,57 @@ internal sealed class AccountStore : IDisposable
                     }
                 }
 
+                HandOver();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Wakes the writer's thread for the writes waiting, starting it the first time.</summary>
+    private void HandOver()
+    {
+        lock (m_writes)
+        {
+            if (Volatile.Read(ref m_disposed) != 0)
+            {
+                // Closed: the writes fail on the pool instead of waiting for a thread that has ended.
                 ThreadPool.UnsafeQueueUserWorkItem(static store => store.CommitWaiting(handOver: false), this, preferLocal: false);
                 return;
             }
+
+            m_handedOver = true;
+            if (m_writer is null)
+            {
+                m_writer = new Thread(WriterLoop) { IsBackground = true, Name = "Quvo.LocalServer writer" };
+                m_writer.Start();
+            }
+            else
+            {
+                Monitor.Pulse(m_writes);
+            }
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (m_writes)
+            {
+                while (!m_handedOver && Volatile.Read(ref m_disposed) == 0)
+                {
+                    Monitor.Wait(m_writes);
+                }
+
+                if (!m_handedOver)
+                {
+                    return;
+                }
+
+                m_handedOver = false;
+            }
+
+            CommitWaiting(handOver: false);
         }
     }
 
@@ -254,6 +309,25 @@ internal sealed class AccountStore : IDisposable
             using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: false);
             foreach (Job job in batch)
             {
+                if (job.OneStatement)
+                {
+                    try
+                    {
+                        job.Result = job.Work(lease.Connection, transaction);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        job.Error = e;
+                        if (SQLitePCL.raw.sqlite3_get_autocommit(lease.Connection.Handle) != 0)
+                        {
+                            // The failure took the whole transaction with it, not only its statement.
+                            throw;
+                        }
+                    }
+
+                    continue;
+                }
+
                 Execute(lease.Connection, transaction, "SAVEPOINT job;");
                 try
                 {
@@ -287,9 +361,11 @@ internal sealed class AccountStore : IDisposable
 
         public object? Result { get; set; }
 
+        public bool OneStatement { get; init; }
+
         public Exception? Error { get; set; }
 
-        // Its awaiter goes on elsewhere, never on the thread that commits the next batch.
+        // Its awaiter goes on in the thread pool, never on the thread that commits the next batch.
         public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public void Finish()
@@ -379,14 +455,17 @@ internal sealed class AccountStore : IDisposable
         using SqliteCommand command = Command(connection, transaction, "UPDATE sessions SET resent = 1 WHERE uid = $uid AND session_key = $key;",
             ("$uid", session.Uid), ("$key", session.KeyHash));
         return command.ExecuteNonQuery();
-    });
+    }, oneStatement: true);
 
     /// <summary>The session of a key's hash, read on its own beside the writer.</summary>
     public Session? FindSession(string keyHash)
     {
         using Lease lease = Rent(reader: true);
-        return ReadSession(lease.Connection, null, "session_key", keyHash);
+        return FindSessionByKey(lease.Connection, null, keyHash);
     }
+
+    public static Session? FindSessionByKey(SqliteConnection connection, SqliteTransaction? transaction, string keyHash) =>
+        ReadSession(connection, transaction, "session_key", keyHash);
 
     public static Session? FindSessionByUid(SqliteConnection connection, SqliteTransaction? transaction, string uid) =>
         ReadSession(connection, transaction, "uid", uid);
@@ -402,13 +481,19 @@ internal sealed class AccountStore : IDisposable
     {
         if (Interlocked.Exchange(ref m_disposed, 1) == 0)
         {
+            lock (m_writes)
+            {
+                // The writer's thread ends once it has nothing handed over.
+                Monitor.PulseAll(m_writes);
+            }
+
             CloseIdle();
         }
     }
 
     private void CloseIdle()
     {
-        if (Interlocked.Exchange(ref m_writer, null) is { } writer)
+        if (Interlocked.Exchange(ref m_writerConnection, null) is { } writer)
         {
             Close(writer);
         }
@@ -451,7 +536,7 @@ internal sealed class AccountStore : IDisposable
             }
             else
             {
-                kept = Interlocked.CompareExchange(ref m_writer, connection, null) is null;
+                kept = Interlocked.CompareExchange(ref m_writerConnection, connection, null) is null;
             }
         }
 

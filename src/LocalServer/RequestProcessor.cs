@@ -252,79 +252,44 @@ internal sealed class RequestProcessor
         await gate.WaitAsync().ConfigureAwait(false);
         try
         {
-            // Read under the account's lock: a request of the same account may have just finished.
-            AccountStore.Session? session = m_store.FindSession(keyHash);
-            if (session is null)
-            {
-                return Results.Refused(RequestErrorType.kSessionNotExists);
-            }
-
-            account.Value = session.Uid;
-            if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
-            {
-                return Results.Refused(RequestErrorType.kSessionKeyInvalid);
-            }
-
             long now = Now;
             byte[] digest = Digest(message);
-            bool again = claimed.RequestNum == session.RequestNum && session.Cached is not null;
-            if (now - session.LastSeen > (long)m_sessionIdle.TotalMilliseconds)
+            // Read under the account's lock: a request of the same account may have just finished. A reading
+            // request reads its session in the snapshot its handler reads.
+            (AccountStore.Session? session, byte[]? read) = s_readFirst.Contains(message.MessageType)
+                ? ReadFirst(keyHash, claimed, message, now, digest)
+                : (m_store.FindSession(keyHash), null);
+            Admission admission = Admit(session, claimed, now, digest);
+            account.Value = session?.Uid;
+            switch (admission)
             {
-                if (again && session.RequestHash is { } last && last.AsSpan().SequenceEqual(digest))
-                {
-                    await m_store.MarkResentAsync(session).ConfigureAwait(false);
-                }
-
-                return Results.Refused(RequestErrorType.kSessionExpired);
+                case Admission.NoSession:
+                    return Results.Refused(RequestErrorType.kSessionNotExists);
+                case Admission.OtherAccount:
+                    return Results.Refused(RequestErrorType.kSessionKeyInvalid);
+                case Admission.Expired:
+                    return Results.Refused(RequestErrorType.kSessionExpired);
+                case Admission.ExpiredResend:
+                    await m_store.MarkResentAsync(session!).ConfigureAwait(false);
+                    return Results.Refused(RequestErrorType.kSessionExpired);
+                case Admission.Again:
+                    return ProtobufUtility.Deserialize<ResultPacket>(session!.Cached!)!;
+                case Admission.Duplicate:
+                    return Results.Refused(RequestErrorType.kSessionRequestDuplicate);
+                case Admission.Missing:
+                    return Results.Refused(RequestErrorType.kSessionRequestMissing);
             }
 
-            if (again)
-            {
-                return ProtobufUtility.Deserialize<ResultPacket>(session.Cached!)!;
-            }
-
-            if (claimed.RequestNum <= session.RequestNum)
-            {
-                return Results.Refused(RequestErrorType.kSessionRequestDuplicate);
-            }
-
-            if (claimed.RequestNum > session.RequestNum + 1)
-            {
-                return Results.Refused(RequestErrorType.kSessionRequestMissing);
-            }
-
-            AccountStore.Session current = session;
-            if (session.CarriedHash is { } carried && carried.AsSpan().SequenceEqual(digest) && session.CarriedAnswer is { } answered)
+            AccountStore.Session current = session!;
+            byte[]? ready = admission == Admission.Carried ? current.CarriedAnswer : read;
+            if (ready is not null)
             {
                 await m_store.WriteAsync((connection, transaction) =>
                 {
-                    AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, answered, digest);
+                    AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, ready, digest);
                     return 0;
-                }).ConfigureAwait(false);
-                return ProtobufUtility.Deserialize<ResultPacket>(answered)!;
-            }
-
-            if (s_readFirst.Contains(message.MessageType))
-            {
-                byte[]? read = null;
-                try
-                {
-                    read = m_store.Read((connection, transaction) => Run(current, message, connection, transaction));
-                }
-                catch (Microsoft.Data.Sqlite.SqliteException e) when (AccountStore.IsWriteRefused(e))
-                {
-                    // It had something to write after all: the writer runs it again from the start.
-                }
-
-                if (read is not null)
-                {
-                    await m_store.WriteAsync((connection, transaction) =>
-                    {
-                        AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, read, digest);
-                        return 0;
-                    }).ConfigureAwait(false);
-                    return ProtobufUtility.Deserialize<ResultPacket>(read)!;
-                }
+                }, oneStatement: true).ConfigureAwait(false);
+                return ProtobufUtility.Deserialize<ResultPacket>(ready)!;
             }
 
             // The answer is recorded in the transaction that applies the request: both or neither.
@@ -339,6 +304,85 @@ internal sealed class RequestProcessor
         finally
         {
             gate.Release();
+        }
+    }
+
+    /// <summary>What a request's counter and digest make of it against its session as stored.</summary>
+    private enum Admission
+    {
+        NoSession,
+        OtherAccount,
+        Expired,
+        // The session's last request came again after the session expired.
+        ExpiredResend,
+        // The last request came again: its answer is given again.
+        Again,
+        Duplicate,
+        Missing,
+        // The resend that a relogin carried an answer over for.
+        Carried,
+        // The next request: its handler runs.
+        Next,
+    }
+
+    private Admission Admit(AccountStore.Session? session, AuthenticationSessionInfo claimed, long now, byte[] digest)
+    {
+        if (session is null)
+        {
+            return Admission.NoSession;
+        }
+
+        if (!string.Equals(session.Uid, claimed.UID, StringComparison.Ordinal))
+        {
+            return Admission.OtherAccount;
+        }
+
+        bool again = claimed.RequestNum == session.RequestNum && session.Cached is not null;
+        if (now - session.LastSeen > (long)m_sessionIdle.TotalMilliseconds)
+        {
+            return again && session.RequestHash is { } last && last.AsSpan().SequenceEqual(digest) ? Admission.ExpiredResend : Admission.Expired;
+        }
+
+        if (again)
+        {
+            return Admission.Again;
+        }
+
+        if (claimed.RequestNum <= session.RequestNum)
+        {
+            return Admission.Duplicate;
+        }
+
+        if (claimed.RequestNum > session.RequestNum + 1)
+        {
+            return Admission.Missing;
+        }
+
+        return session.CarriedHash is { } carried && carried.AsSpan().SequenceEqual(digest) && session.CarriedAnswer is not null
+            ? Admission.Carried
+            : Admission.Next;
+    }
+
+    /// <summary>
+    /// The session and, when the request is its next, the handler's answer, both on one snapshot beside the writer;
+    /// no answer when the handler found something to write.
+    /// </summary>
+    private (AccountStore.Session? Session, byte[]? Answer) ReadFirst(string keyHash, AuthenticationSessionInfo claimed, MessagePacket message,
+        long now, byte[] digest)
+    {
+        AccountStore.Session? session = null;
+        try
+        {
+            return m_store.Read((connection, transaction) =>
+            {
+                session = AccountStore.FindSessionByKey(connection, transaction, keyHash);
+                return (session, Admit(session, claimed, now, digest) == Admission.Next ? Run(session!, message, connection, transaction) : null);
+            });
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when (AccountStore.IsWriteRefused(e))
+        {
+            // It had something to write after all: the writer runs it again from the start, on the session read.
+            return (session, null);
         }
     }
 

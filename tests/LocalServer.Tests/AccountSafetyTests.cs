@@ -192,6 +192,56 @@ public sealed class AccountSafetyTests
     }
 
     [Fact]
+    public async Task A_one_statement_write_that_fails_undoes_only_itself_among_the_writes_committed_with_it()
+    {
+        using var disk = new ServerOnDisk();
+        AccountStore store = disk.Server.Store;
+        store.Write((connection, transaction) =>
+        {
+            AccountStore.Execute(connection, transaction, "CREATE TABLE marks (id TEXT PRIMARY KEY);");
+            return 0;
+        });
+        static int Mark(SqliteConnection connection, SqliteTransaction transaction, string id)
+        {
+            using SqliteCommand command = AccountStore.Command(connection, transaction, "INSERT INTO marks (id) VALUES ($id);", ("$id", id));
+            return command.ExecuteNonQuery();
+        }
+
+        // The first write holds the writer until the next three have queued behind it, so that they commit together.
+        using var running = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Task<int> first = Task.Run(() => store.WriteAsync((connection, transaction) =>
+        {
+            running.Set();
+            release.Wait();
+            return Mark(connection, transaction, "first");
+        }));
+        Assert.True(running.Wait(TimeSpan.FromMinutes(2)), "the first write runs");
+        Task<int> before = store.WriteAsync((connection, transaction) => Mark(connection, transaction, "before"), oneStatement: true);
+        Task<int> taken = store.WriteAsync((connection, transaction) => Mark(connection, transaction, "first"), oneStatement: true);
+        Task<int> after = store.WriteAsync((connection, transaction) => Mark(connection, transaction, "after-1") + Mark(connection, transaction, "after-2"));
+        release.Set();
+
+        Assert.Equal(1, await first);
+        Assert.Equal(1, await before);
+        Assert.Equal(19, (await Assert.ThrowsAsync<SqliteException>(() => taken)).SqliteErrorCode);
+        Assert.Equal(2, await after);
+        List<string> marks = store.Read((connection, transaction) =>
+        {
+            using SqliteCommand command = AccountStore.Command(connection, transaction, "SELECT id FROM marks ORDER BY id;");
+            using SqliteDataReader reader = command.ExecuteReader();
+            var ids = new List<string>();
+            while (reader.Read())
+            {
+                ids.Add(reader.GetString(0));
+            }
+
+            return ids;
+        });
+        Assert.Equal(["after-1", "after-2", "before", "first"], marks);
+    }
+
+    [Fact]
     public void A_resend_after_expiry_gets_the_first_answer_and_an_equal_new_request_is_applied()
     {
         using var disk = new ServerOnDisk();
