@@ -45,6 +45,9 @@ public static class ShellArt
     /// <summary>The atlases this art paints.</summary>
     internal static PaintedAtlas[] Atlases => [s_atlas, .. s_tips];
 
+    /// <summary>The atlas the logo scene shows at once.</summary>
+    internal static PaintedAtlas[] FirstFrameAtlases => [s_atlas];
+
     /// <summary>The picture name of loading tip t (1 to 15).</summary>
     public static string TipName(int tip) => "loading_tip_" + tip.ToString("00", CultureInfo.InvariantCulture);
 
