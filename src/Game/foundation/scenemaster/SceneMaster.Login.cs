@@ -68,6 +68,15 @@ public sealed partial class SceneMaster
             Social.DecorationSprites.Prepare(Host, decorations.DecorationDataDict.Values);
         }
 
+        // The tile atlas's texture is made once its pixels are read back, in a frame of its own, so that they
+        // are let go before the host's pictures are packed and uploaded beside them.
+        Task tiles = Art.TileArt.Painting;
+        yield return Wait.Until(() => tiles.IsCompleted);
+        if (tiles.IsCompletedSuccessfully)
+        {
+            _ = Art.TileSprites.For(Host);
+        }
+
         yield return Wait.Until(() => art.IsCompleted);
 
         // The managers take tens of milliseconds each to build: a frame goes by between the heavy ones.
