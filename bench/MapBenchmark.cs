@@ -47,8 +47,12 @@ public class MapBenchmark
         {
             foreach (Game.Data.StageMapData record in m_map.Layout.Take(3))
             {
-                Game.Hub.Art.MapSprites.For(m_host).BackgroundPixels(record.BgResourceStr.ToLowerInvariant(),
-                    [.. record.StagePositionXList.Select((x, i) => new Vector2(x, record.StagePositionYList[i]))]);
+                string name = record.BgResourceStr.ToLowerInvariant();
+                Game.Hub.Art.MapSprites art = Game.Hub.Art.MapSprites.For(m_host);
+                if (!art.HasBackground(name))
+                {
+                    art.KeepBackground(name, art.BackgroundPixelsAsync(name, [.. record.StagePositionXList.Select((x, i) => new Vector2(x, record.StagePositionYList[i]))]).GetAwaiter().GetResult());
+                }
             }
         }
     }

@@ -79,6 +79,11 @@ public sealed class RaylibFonts : IFontService, IDisposable
             Report($"font family not found as a single-face file: {family}; text uses the fallback chain");
             font = m_default;
         }
+        else if (size == m_default.BaseSize && m_chain.Count > 0 && m_chain[0] == face)
+        {
+            // The family heads the fallback chain already: the same faces in the same order make the same atlas.
+            font = m_default;
+        }
         else
         {
             font = Track(new MergedFont(family, [face, .. m_chain.Where(other => other != face)], size));

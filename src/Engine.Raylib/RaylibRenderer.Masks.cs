@@ -91,7 +91,7 @@ public sealed partial class RaylibRenderer
         int height = m_target.Texture.Height;
         while (m_maskTargets.Count <= depth)
         {
-            m_maskTargets.Add((LoadRenderTexture(width, height), LoadRenderTexture(width, height)));
+            m_maskTargets.Add((LoadColourTarget(width, height), LoadColourTarget(width, height)));
         }
 
         (RenderTexture2D shape, RenderTexture2D content) = m_maskTargets[depth];
@@ -99,7 +99,7 @@ public sealed partial class RaylibRenderer
         {
             UnloadRenderTexture(shape);
             UnloadRenderTexture(content);
-            m_maskTargets[depth] = (LoadRenderTexture(width, height), LoadRenderTexture(width, height));
+            m_maskTargets[depth] = (LoadColourTarget(width, height), LoadColourTarget(width, height));
         }
 
         return m_maskTargets[depth];

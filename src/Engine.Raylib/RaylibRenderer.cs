@@ -52,7 +52,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 UnloadRenderTexture(m_target);
             }
 
-            m_target = LoadRenderTexture(width, height);
+            m_target = LoadColourTarget(width, height);
             SetTextureFilter(m_target.Texture, TextureFilter.Bilinear);
         }
 
@@ -216,7 +216,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentNullException.ThrowIfNull(draw);
-        RenderTexture2D target = LoadRenderTexture(width, height);
+        RenderTexture2D target = LoadColourTarget(width, height);
         try
         {
             m_clips.Clear();
@@ -279,6 +279,43 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             UnloadShader(m_greyscale);
             m_greyscale = default;
         }
+    }
+
+    /// <summary>
+    /// An off-screen target of colour alone: 2D drawing never tests depth, and a depth buffer the
+    /// window's size would take as much memory as the colour again.
+    /// </summary>
+    internal static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            throw new InvalidOperationException("The graphics driver made no off-screen target.");
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            UnloadRenderTexture(target);
+            throw new InvalidOperationException($"The graphics driver made no complete off-screen target of {width}x{height}.");
+        }
+
+        return target;
     }
 
     private static RaylibTexture Upload(Texture2D texture)

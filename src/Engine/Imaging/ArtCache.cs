@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -25,7 +26,13 @@ public static class ArtCache
     public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint) => GetOrPaint(paint, out _);
 
     /// <summary>As <see cref="GetOrPaint(Func{ArtAtlas})"/>; <paramref name="file"/> is the file that now holds the atlas, or null when none does.</summary>
-    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, out string? file)
+    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, out string? file) => GetOrPaint(paint, null, out file);
+
+    /// <summary>
+    /// As <see cref="GetOrPaint(Func{ArtAtlas}, out string?)"/>, for one of several atlases that one method paints:
+    /// <paramref name="part"/> tells them apart in the file's name and key.
+    /// </summary>
+    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, string? part, out string? file)
     {
         ArgumentNullException.ThrowIfNull(paint);
         file = null;
@@ -35,7 +42,7 @@ public static class ArtCache
             return paint();
         }
 
-        (string name, string key) = Key(paint.Method);
+        (string name, string key) = Key(paint.Method, part);
         string path = Path.Combine(folder, $"{name}-{key}.atlas");
         if (TryRead(path) is { } kept)
         {
@@ -197,9 +204,21 @@ public static class ArtCache
     }
 
     /// <summary>A file name for the painting method, and a key that changes whenever the code that paints could.</summary>
-    internal static (string Name, string Key) Key(MethodInfo paint)
+    internal static (string Name, string Key) Key(MethodInfo paint, string? part = null)
     {
         string name = $"{paint.DeclaringType?.FullName}.{paint.Name}";
+        if (part is not null)
+        {
+            // A lambda's compiler-made class and method names change between builds; the old files must still be found to be pruned.
+            Type? owner = paint.DeclaringType;
+            while (owner is not null && owner.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            {
+                owner = owner.DeclaringType;
+            }
+
+            name = owner == paint.DeclaringType ? $"{name}.{part}" : $"{owner?.FullName}.{part}";
+        }
+
         var safe = new StringBuilder(name.Length);
         foreach (char c in name)
         {

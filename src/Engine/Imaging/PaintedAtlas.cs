@@ -6,8 +6,9 @@ namespace Quvo.Engine.Imaging;
 /// its art while frames go on; <see cref="Value"/> waits for that painting, or paints on the calling
 /// thread when none began (a busy pool would only delay it). Where painted pixels are not kept, an atlas
 /// painted ahead waits in its cache file rather than in memory, and <see cref="Value"/> reads it back.
+/// Several atlases painted by one method are told apart by their <paramref name="part"/>.
 /// </summary>
-public sealed class PaintedAtlas(Func<ArtAtlas> paint)
+public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
 {
     private readonly Lock m_gate = new();
     private ArtAtlas? m_atlas;
@@ -38,7 +39,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint)
                     m_file = null;
                 }
 
-                return m_atlas ??= ArtCache.GetOrPaint(paint, out _).SizedOnlyWhereNotDrawn();
+                return m_atlas ??= ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
             }
         }
     }
@@ -52,7 +53,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint)
                 return;
             }
 
-            ArtAtlas atlas = ArtCache.GetOrPaint(paint, out string? file).SizedOnlyWhereNotDrawn();
+            ArtAtlas atlas = ArtCache.GetOrPaint(paint, part, out string? file).SizedOnlyWhereNotDrawn();
             if (file is not null && !ArtMemory.KeepPainted && atlas.HasPixels)
             {
                 atlas.Discard();

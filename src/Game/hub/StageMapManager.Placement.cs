@@ -96,7 +96,11 @@ public sealed partial class StageMapManager
         Art.MapSprites art = Art.MapSprites.For(host);
         foreach (int index in WantedMapIndexes(segment, SegmentsKept(host), layout.Count).Where(i => layout[i].BgResourceStr is { Length: > 0 }))
         {
-            _ = art.BackgroundPixelsAsync(layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(layout[index]));
+            string name = layout[index].BgResourceStr.ToLowerInvariant();
+            if (!art.HasBackground(name))
+            {
+                _ = art.BackgroundPixelsAsync(name, StagePlaces(layout[index]));
+            }
         }
     }
 
@@ -130,7 +134,11 @@ public sealed partial class StageMapManager
         Art.MapSprites art = Art.MapSprites.For(Host);
         foreach (int index in wanted.Where(i => Holder(i) is null && m_layout[i].BgResourceStr is { Length: > 0 }))
         {
-            _ = art.BackgroundPixelsAsync(m_layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(index));
+            string name = m_layout[index].BgResourceStr.ToLowerInvariant();
+            if (!art.HasBackground(name))
+            {
+                _ = art.BackgroundPixelsAsync(name, StagePlaces(index));
+            }
         }
 
         foreach (int index in wanted)
@@ -337,12 +345,8 @@ public sealed partial class StageMapManager
 
         m_isLoadingMap = true;
         Art.MapSprites art = Art.MapSprites.For(Host);
-        byte[]? pixels = null;
-        if (art.HasBackground(name))
-        {
-            pixels = art.BackgroundPixels(name, StagePlaces(stageMapIndex));
-        }
-        else
+        Sprite? sprite = art.Background(name);
+        if (sprite is null)
         {
             // Drawn off the main thread even where the placement waits for it, so that no frame stalls on
             // it; on a stepped clock the placement waits within the frame, so a frame count sees the same.
@@ -359,18 +363,16 @@ public sealed partial class StageMapManager
 
             if (drawing.IsCompletedSuccessfully)
             {
-                pixels = drawing.Result;
-                art.Keep(name, pixels);
+                sprite = art.KeepBackground(name, drawing.Result);
             }
         }
 
         m_isLoadingMap = false;
 
-        // A segment freed or reused meanwhile drops the late picture.
-        if (pixels is not null && !renderer.IsDestroyed && map.LoadVersion == version && map.StageMapIndex == stageMapIndex)
+        // A segment freed or reused meanwhile drops the late picture; the texture stays the host's.
+        if (sprite is not null && !renderer.IsDestroyed && map.LoadVersion == version && map.StageMapIndex == stageMapIndex)
         {
-            renderer.Sprite?.Texture.Dispose();
-            renderer.Sprite = art.BackgroundSprite(name, pixels);
+            renderer.Sprite = sprite;
         }
     }
 

@@ -77,6 +77,16 @@ public sealed class ArtCacheTests : IDisposable
         Assert.NotEqual(name, otherName);
         Assert.NotEqual(key, otherKey);
         Assert.Equal(16, key.Length);
+
+        // Atlases one method paints in parts keep a file each.
+        (string firstName, string firstKey) = ArtCache.Key(((Func<ArtAtlas>)Paint).Method, "part_1");
+        (string secondName, string secondKey) = ArtCache.Key(((Func<ArtAtlas>)Paint).Method, "part_2");
+        int part = 3;
+        (string lambdaName, _) = ArtCache.Key(((Func<ArtAtlas>)(() => part > 0 ? Paint() : Other())).Method, "part_3");
+        Assert.Equal(name + ".part_1", firstName);
+        Assert.NotEqual(firstName, secondName);
+        Assert.Equal(3, new[] { key, firstKey, secondKey }.Distinct().Count());
+        Assert.Equal("Quvo.Engine.Tests.Imaging.ArtCacheTests.part_3", lambdaName);
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);

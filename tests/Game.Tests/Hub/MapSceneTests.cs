@@ -3,6 +3,7 @@ using Quvo.Engine;
 using Quvo.Engine.World;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
+using Quvo.Game.Hub.Art;
 
 namespace Quvo.Game.Tests.Hub;
 
@@ -99,6 +100,36 @@ public sealed class MapSceneTests
         Assert.True(f.MaxAlive <= f.Map.PoolSize);
         Assert.DoesNotContain(f.Log, e => e is "load-1" or "load30");
         Assert.False(f.Game.Build(_ => Quvo.Game.UI.UIManager.Instance?.IsLoadingActive() ?? false));
+    }
+
+    [Fact]
+    public void Segments_share_one_texture_a_background_made_once_through_flings_away_and_back()
+    {
+        using var f = new MapFixture(maxPlayable: 1);
+        f.Place();
+        var shown = new List<Sprite>();
+        void Look() => shown.AddRange(f.Game.Build(_ => f.Map.PooledMaps.Where(m => m.Owner.ActiveSelf).Select(m => m.BgSprite).OfType<Sprite>().ToList()));
+
+        Look();
+        for (int fling = 0; fling < 12; fling++)
+        {
+            f.Drag(new Vector3(0f, 500f, 0f), new Vector3(0f, -140f, 0f), 6);
+            f.Settle();
+            Look();
+        }
+
+        for (int fling = 0; fling < 12; fling++)
+        {
+            f.Drag(new Vector3(0f, -350f, 0f), new Vector3(0f, 150f, 0f), 6);
+            f.Settle();
+            Look();
+        }
+
+        // The generated layout takes turns with three backgrounds.
+        Assert.True(f.Game.Build(_ => f.Map.CurrentStageMapIndex) == 0 && shown.Count > 3);
+        Assert.Equal(3, shown.Select(s => s.Texture).Distinct().Count());
+        MapSprites art = f.Game.Build(host => MapSprites.For(host));
+        Assert.All(shown, s => Assert.Same(art.Background(s.Name), s));
     }
 
     [Fact]

@@ -15,6 +15,24 @@ public static class GameArt
         [.. TileArt.Atlases, .. ShellArt.Atlases, .. UIArt.Atlases, .. HudArt.Atlases, .. MapArt.Atlases, .. EventMapArt.Atlases, .. StoreArt.Atlases,
         .. Social.UIDailyRewardTemplate.WheelArt.Atlases];
 
-    /// <summary>Starts painting every atlas on the thread pool, so that none is painted in a frame.</summary>
-    public static Task StartPainting() => Task.WhenAll(Atlases.Select(atlas => atlas.Painting));
+    private static Task? s_painting;
+
+    /// <summary>
+    /// Starts painting every atlas on the thread pool, so that none is painted in a frame: those of the
+    /// first frames at once, then one art after the other over all cores, so that only one art's
+    /// pictures wait in memory to be packed at a time.
+    /// </summary>
+    public static Task StartPainting() => LazyInitializer.EnsureInitialized(ref s_painting, () =>
+    {
+        Task first = Task.WhenAll([.. ShellArt.FirstFrameAtlases.Concat(UIArt.Atlases).Select(atlas => atlas.Painting)]);
+        PaintedAtlas[][] rest = [TileArt.Atlases, ShellArt.Atlases, HudArt.Atlases, MapArt.Atlases, EventMapArt.Atlases, StoreArt.Atlases,
+            Social.UIDailyRewardTemplate.WheelArt.Atlases];
+        return Task.WhenAll(first, Task.Run(async () =>
+        {
+            foreach (PaintedAtlas[] art in rest)
+            {
+                await Task.WhenAll(art.Select(atlas => atlas.Painting)).ConfigureAwait(false);
+            }
+        }));
+    });
 }

@@ -29,19 +29,24 @@ public static class ShellArt
     ];
 
     private static readonly PaintedAtlas s_atlas = new(Build);
-    private static readonly PaintedAtlas s_tips = new(BuildTips);
+    // A tip an atlas: a scene change shows one of them, and only its texture is then made.
+    private static readonly PaintedAtlas[] s_tips =
+        [.. Enumerable.Range(1, SceneTransitionFadeInOut.m_kLoadingTipMaxSize).Select(tip => new PaintedAtlas(() => BuildTip(tip), TipName(tip)))];
 
     /// <summary>The logo, the panel and the hills: quick to paint, since the first frame needs them.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
-    /// <summary>The loading tips, painted apart: they take long and no scene change comes before the logo's end.</summary>
-    public static ArtAtlas TipAtlas => s_tips.Value;
+    /// <summary>Loading tip t (1 to 15) alone, painted apart: the tips take long and no scene change comes before the logo's end.</summary>
+    public static ArtAtlas TipAtlas(int tip) => s_tips[tip - 1].Value;
 
-    /// <summary>Both atlases' painting on the thread pool, started by the first ask.</summary>
-    public static Task Painting => Task.WhenAll(s_atlas.Painting, s_tips.Painting);
+    /// <summary>Every atlas's painting on the thread pool, started by the first ask.</summary>
+    public static Task Painting => Task.WhenAll([s_atlas.Painting, .. s_tips.Select(tip => tip.Painting)]);
 
     /// <summary>The atlases this art paints.</summary>
-    internal static PaintedAtlas[] Atlases => [s_atlas, s_tips];
+    internal static PaintedAtlas[] Atlases => [s_atlas, .. s_tips];
+
+    /// <summary>The atlas the logo scene shows at once.</summary>
+    internal static PaintedAtlas[] FirstFrameAtlases => [s_atlas];
 
     /// <summary>The picture name of loading tip t (1 to 15).</summary>
     public static string TipName(int tip) => "loading_tip_" + tip.ToString("00", CultureInfo.InvariantCulture);
@@ -116,6 +121,5 @@ public static class ShellArt
 
     private static ArtAtlas Build() => ArtAtlas.Pack([(Logo, DrawLogo()), (Panel, DrawPanel()), (Hills, DrawHills())], 2048);
 
-    private static ArtAtlas BuildTips() =>
-        ArtAtlas.Paint([.. Enumerable.Range(1, SceneTransitionFadeInOut.m_kLoadingTipMaxSize).Select(tip => (TipName(tip), (Func<ArtCanvas>)(() => DrawTip(tip))))], 2048);
+    private static ArtAtlas BuildTip(int tip) => ArtAtlas.Pack([(TipName(tip), DrawTip(tip))], 2048);
 }

@@ -13,7 +13,6 @@ public sealed class ShellSprites
 
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
     private readonly IRenderer m_renderer;
-    private bool m_hasTips;
 
     private ShellSprites(IRenderer renderer)
     {
@@ -27,16 +26,16 @@ public sealed class ShellSprites
 
     public Sprite Hills => m_sprites[ShellArt.Hills];
 
-    /// <summary>A loading tip's sprite; the tips' texture is made at the first ask.</summary>
+    /// <summary>A loading tip's sprite; its texture is made at the first ask, one a tip.</summary>
     public Sprite LoadingTip(int tip)
     {
-        if (!m_hasTips)
+        string name = ShellArt.TipName(tip);
+        if (!m_sprites.ContainsKey(name))
         {
-            m_hasTips = true;
-            AddAtlas(ShellArt.TipAtlas);
+            AddAtlas(ShellArt.TipAtlas(tip));
         }
 
-        return m_sprites[ShellArt.TipName(tip)];
+        return m_sprites[name];
     }
 
     public static ShellSprites For(EngineHost host)

@@ -69,6 +69,15 @@ public sealed partial class SceneMaster
             Social.DecorationSprites.Prepare(Host, decorations.DecorationDataDict.Values);
         }
 
+        // The tile atlas's texture is made once its pixels are read back, in a frame of its own, so that they
+        // are let go before the host's pictures are packed and uploaded beside them.
+        Task tiles = Art.TileArt.Painting;
+        yield return Wait.Until(() => tiles.IsCompleted);
+        if (tiles.IsCompletedSuccessfully)
+        {
+            _ = Art.TileSprites.For(Host);
+        }
+
         yield return Wait.Until(() => art.IsCompleted);
 
         // The tile atlas goes to the GPU a frame ahead of the sprite manager, which uploads its own: each takes tens of milliseconds.

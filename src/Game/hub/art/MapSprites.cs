@@ -13,7 +13,7 @@ public sealed class MapSprites
 
     private readonly EngineHost m_host;
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> m_backgroundPixels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> m_backgrounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<byte[]>> m_drawing = new(StringComparer.Ordinal);
 
     private MapSprites(EngineHost host)
@@ -40,32 +40,21 @@ public sealed class MapSprites
     /// <summary>Every picture name, for the sprite registry.</summary>
     public IEnumerable<string> Names => m_sprites.Keys;
 
-    /// <summary>A background's pixels when drawn before (the picture is kept once drawn).</summary>
-    public bool HasBackground(string name) => m_backgroundPixels.ContainsKey(name);
+    /// <summary>
+    /// Whether the background's texture is made: the host keeps one a background, which the segments
+    /// showing it share, so that no copy of its pixels waits in memory beside it.
+    /// </summary>
+    public bool HasBackground(string name) => m_backgrounds.ContainsKey(name);
 
-    /// <summary>Draws a background's pixels now, or returns them when drawn before.</summary>
-    public byte[] BackgroundPixels(string name, IReadOnlyList<Vector2> stages)
-    {
-        if (!m_backgroundPixels.TryGetValue(name, out byte[]? pixels))
-        {
-            pixels = MapBackgroundArt.Draw(name, stages);
-            m_backgroundPixels[name] = pixels;
-        }
-
-        return pixels;
-    }
+    /// <summary>The background's sprite once made, else null.</summary>
+    public Sprite? Background(string name) => m_backgrounds.GetValueOrDefault(name);
 
     /// <summary>
     /// Draws a background's pixels off the main thread, once: a second ask while it is drawn shares the
-    /// drawing. The result is kept when taken with <see cref="Keep"/>; a failed drawing is tried anew.
+    /// drawing until it is made a texture with <see cref="KeepBackground"/>; a failed drawing is tried anew.
     /// </summary>
     public Task<byte[]> BackgroundPixelsAsync(string name, IReadOnlyList<Vector2> stages)
     {
-        if (m_backgroundPixels.TryGetValue(name, out byte[]? pixels))
-        {
-            return Task.FromResult(pixels);
-        }
-
         if (!m_drawing.TryGetValue(name, out Task<byte[]>? drawing) || drawing.IsFaulted || drawing.IsCanceled)
         {
             m_drawing[name] = drawing = Task.Run(() => MapBackgroundArt.Draw(name, stages));
@@ -74,16 +63,17 @@ public sealed class MapSprites
         return drawing;
     }
 
-    public void Keep(string name, byte[] pixels)
+    /// <summary>Makes the drawn pixels the background's texture, kept for the host; the pixels are not kept.</summary>
+    public Sprite KeepBackground(string name, byte[] pixels)
     {
-        m_backgroundPixels.TryAdd(name, pixels);
         m_drawing.Remove(name);
-    }
+        if (!m_backgrounds.TryGetValue(name, out Sprite? sprite))
+        {
+            var texture = m_host.Backend.Renderer.CreateTexture(MapBackgroundArt.Width, MapBackgroundArt.Height, pixels);
+            sprite = new Sprite(name, texture, new RectF(0f, 0f, MapBackgroundArt.Width, MapBackgroundArt.Height), new Vector2(0.5f), MapBackgroundArt.PixelsPerUnit);
+            m_backgrounds[name] = sprite;
+        }
 
-    /// <summary>A sprite over a background's pixels: one texture, the picture scaled to a segment.</summary>
-    public Sprite BackgroundSprite(string name, byte[] pixels)
-    {
-        var texture = m_host.Backend.Renderer.CreateTexture(MapBackgroundArt.Width, MapBackgroundArt.Height, pixels);
-        return new Sprite(name, texture, new RectF(0f, 0f, MapBackgroundArt.Width, MapBackgroundArt.Height), new Vector2(0.5f), MapBackgroundArt.PixelsPerUnit);
+        return sprite;
     }
 }

@@ -165,8 +165,8 @@ public sealed class StageMap : Component
         m_loadVersion++;
         if (m_bgRenderer?.Sprite is { } shown)
         {
+            // The background's texture is the host's, shared by every segment that shows it.
             m_preSpriteName = shown.Name;
-            shown.Texture.Dispose();
             m_bgRenderer.Sprite = null;
         }
 
