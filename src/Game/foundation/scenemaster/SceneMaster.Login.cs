@@ -4,7 +4,6 @@ using Quvo.Game.Board;
 using Quvo.Game.Board.Catalogue;
 using Quvo.Game.Board.StageFile;
 using Quvo.Game.Data;
-using Quvo.Game.Foundation.Art;
 using Quvo.Game.Net;
 using Quvo.Game.Play;
 using Quvo.Game.Social;
@@ -79,10 +78,6 @@ public sealed partial class SceneMaster
         }
 
         yield return Wait.Until(() => art.IsCompleted);
-
-        // The tile atlas goes to the GPU a frame ahead of the sprite manager, which uploads its own: each takes tens of milliseconds.
-        TileSprites.For(Host);
-        yield return null;
 
         // The managers take tens of milliseconds each to build: a frame goes by between the heavy ones.
         SpriteManager.Create().SetSprites();
