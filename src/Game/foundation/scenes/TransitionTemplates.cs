@@ -29,7 +29,27 @@ public static class TransitionTemplates
         Canvas canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(ScreenManager.ReferenceWidth, ScreenManager.ReferenceHeight);
         canvas.SortingOrder = OverlaySortingOrder;
+        root.Add<WindowFit>().Fit();
         return canvas;
+    }
+
+    /// <summary>
+    /// Fits the overlay's portrait design to the window as the scenes' canvases are fitted: by height in a
+    /// window wider than the design, so the tip and its card are not cut off at the top and bottom.
+    /// </summary>
+    private sealed class WindowFit : Component
+    {
+        protected override void OnStart() => Fit();
+
+        protected override void OnUpdate() => Fit();
+
+        public void Fit()
+        {
+            if (Owner.Get<Canvas>() is { } canvas)
+            {
+                canvas.MatchWidthOrHeight = UI.UIManager.CanvasMatchFor(Host.Backend.Window.Width, Host.Backend.Window.Height);
+            }
+        }
     }
 
     private static void BuildFade(SceneObject root)

@@ -1,4 +1,5 @@
 using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.Game.Foundation;
 using Quvo.Game.Foundation.Scenes;
 
@@ -121,5 +122,23 @@ public sealed class SceneChangeTests
         }
 
         Assert.True(tips.Count > 1, "every change drew the same tip");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void The_fade_keeps_its_tip_and_card_whole_in_the_window(int width, int height)
+    {
+        using var shell = new ShellGame(width: width, height: height);
+        shell.RunToLogin();
+        shell.Game.Build(_ => shell.Scenes.ChangeScene(SceneType.kMain, null, false, SceneTransitionAnimationType.kFadeInOut, false));
+        var fade = (SceneTransitionFadeInOut)shell.Scenes.CurrentTransition!;
+        shell.Game.Step(2);
+
+        foreach (string part in new[] { "TipPicture", "TipCard", "Loading" })
+        {
+            RectF shown = fade.Owner.FindChild(part)!.Get<RectTransform>()!.ScreenRect();
+            Assert.True(shown.X >= 0f && shown.Y >= 0f && shown.Right <= width && shown.Bottom <= height, $"{part} at {shown} leaves the {width}x{height} window");
+        }
     }
 }
