@@ -96,11 +96,7 @@ public sealed partial class StageMapManager
         Art.MapSprites art = Art.MapSprites.For(host);
         foreach (int index in WantedMapIndexes(segment, SegmentsKept(host), layout.Count).Where(i => layout[i].BgResourceStr is { Length: > 0 }))
         {
-            string name = layout[index].BgResourceStr.ToLowerInvariant();
-            if (!art.HasBackground(name))
-            {
-                _ = art.BackgroundPixelsAsync(name, StagePlaces(layout[index]));
-            }
+            art.DrawAhead(layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(layout[index]));
         }
     }
 
@@ -134,11 +130,7 @@ public sealed partial class StageMapManager
         Art.MapSprites art = Art.MapSprites.For(Host);
         foreach (int index in wanted.Where(i => Holder(i) is null && m_layout[i].BgResourceStr is { Length: > 0 }))
         {
-            string name = m_layout[index].BgResourceStr.ToLowerInvariant();
-            if (!art.HasBackground(name))
-            {
-                _ = art.BackgroundPixelsAsync(name, StagePlaces(index));
-            }
+            art.DrawAhead(m_layout[index].BgResourceStr.ToLowerInvariant(), StagePlaces(index));
         }
 
         foreach (int index in wanted)

@@ -10,10 +10,12 @@ namespace Quvo.Game.Foundation.Art;
 /// <summary>The game's code-drawn atlases, which take seconds to paint in all.</summary>
 public static class GameArt
 {
+    // Painted one art after another, once the first frames' atlases are under way.
+    private static PaintedAtlas[][] InTurn =>
+        [TileArt.Atlases, ShellArt.Atlases, HudArt.Atlases, MapArt.Atlases, EventMapArt.Atlases, StoreArt.Atlases, Social.UIDailyRewardTemplate.WheelArt.Atlases];
+
     /// <summary>Every atlas, in the order a start paints them.</summary>
-    internal static IReadOnlyList<PaintedAtlas> Atlases =>
-        [.. TileArt.Atlases, .. ShellArt.Atlases, .. UIArt.Atlases, .. HudArt.Atlases, .. MapArt.Atlases, .. EventMapArt.Atlases, .. StoreArt.Atlases,
-        .. Social.UIDailyRewardTemplate.WheelArt.Atlases];
+    internal static IReadOnlyList<PaintedAtlas> Atlases => [.. UIArt.Atlases, .. InTurn.SelectMany(art => art)];
 
     private static Task? s_painting;
 
@@ -25,8 +27,7 @@ public static class GameArt
     public static Task StartPainting() => LazyInitializer.EnsureInitialized(ref s_painting, () =>
     {
         Task first = Task.WhenAll([.. ShellArt.FirstFrameAtlases.Concat(UIArt.Atlases).Select(atlas => atlas.Painting)]);
-        PaintedAtlas[][] rest = [TileArt.Atlases, ShellArt.Atlases, HudArt.Atlases, MapArt.Atlases, EventMapArt.Atlases, StoreArt.Atlases,
-            Social.UIDailyRewardTemplate.WheelArt.Atlases];
+        PaintedAtlas[][] rest = InTurn;
         return Task.WhenAll(first, Task.Run(async () =>
         {
             foreach (PaintedAtlas[] art in rest)

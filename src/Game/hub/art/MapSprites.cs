@@ -63,6 +63,15 @@ public sealed class MapSprites
         return drawing;
     }
 
+    /// <summary>Starts drawing a background off the main thread unless its texture is made already.</summary>
+    public void DrawAhead(string name, IReadOnlyList<Vector2> stages)
+    {
+        if (!HasBackground(name))
+        {
+            _ = BackgroundPixelsAsync(name, stages);
+        }
+    }
+
     /// <summary>Makes the drawn pixels the background's texture, kept for the host; the pixels are not kept.</summary>
     public Sprite KeepBackground(string name, byte[] pixels)
     {
