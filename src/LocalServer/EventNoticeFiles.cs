@@ -94,7 +94,7 @@ internal static partial class EventNoticeFiles
 
         banner = s_banners.GetOrAdd(resource, static r =>
         {
-            var art = EventBannerArt.Draw(r);
+            using var art = EventBannerArt.Draw(r);
             return Png(art.Width, art.Height, art.ToRgba());
         });
         return true;

@@ -92,22 +92,33 @@ public sealed class ArtAtlas
     /// Lays pictures out in rows, tallest first, no wider than <paramref name="maxWidth"/>.
     /// Each picture's edge pixels are repeated into its gutter, so that smooth sampling at a
     /// region's edge never reaches a neighbour and pictures that fill their cell tile without seams.
+    /// The canvases are disposed once packed, or once the packing failed.
     /// </summary>
     /// <exception cref="ArgumentException">Two pictures share a name, or one is wider than the atlas.</exception>
     public static ArtAtlas Pack(IReadOnlyList<(string Name, ArtCanvas Picture)> pictures, int maxWidth)
     {
         ArgumentNullException.ThrowIfNull(pictures);
-        return Pack(pictures, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+        try
+        {
+            return Pack(pictures, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+        }
+        finally
+        {
+            foreach ((_, ArtCanvas picture) in pictures)
+            {
+                picture.Dispose();
+            }
+        }
     }
 
     /// <summary>
     /// Paints the pictures on the thread pool and packs them as <see cref="Pack(IReadOnlyList{ValueTuple{string, ArtCanvas}}, int)"/> does.
-    /// Each picture is kept as bytes once painted: a whole set of float canvases held at once would take four times the atlas.
+    /// Each picture is kept as bytes once painted and its canvas disposed: a whole set of float canvases held at once would take four times the atlas.
     /// </summary>
     public static ArtAtlas Paint(IReadOnlyList<(string Name, Func<ArtCanvas> Paint)> paints, int maxWidth)
     {
         ArgumentNullException.ThrowIfNull(paints);
-        return Paint([.. paints.Select(p => (p.Name, (Func<ArtPicture>)(() => ArtPicture.Of(p.Paint()))))], maxWidth);
+        return Paint([.. paints.Select(p => (p.Name, (Func<ArtPicture>)(() => ArtPicture.Paint(p.Paint))))], maxWidth);
     }
 
     /// <summary>Packs pictures painted as bytes already, or painted now on the thread pool.</summary>
@@ -213,5 +224,13 @@ public sealed record ArtPicture(int Width, int Height, byte[] Rgba)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         return new ArtPicture(canvas.Width, canvas.Height, canvas.ToRgba());
+    }
+
+    /// <summary>Paints a canvas, keeps it as bytes and disposes the canvas.</summary>
+    public static ArtPicture Paint(Func<ArtCanvas> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        using ArtCanvas canvas = paint();
+        return Of(canvas);
     }
 }

@@ -2,12 +2,27 @@ using System.Numerics;
 
 namespace Quvo.Engine.Imaging;
 
-/// <summary>An RGBA picture painted by signed-distance shapes with smooth edges.</summary>
-public sealed class ArtCanvas
+/// <summary>
+/// An RGBA picture painted by signed-distance shapes with smooth edges. Whoever paints or is given a
+/// canvas disposes it once its pixels are taken; a canvas a cache holds is <see cref="Kept"/>, and
+/// disposing it leaves it whole.
+/// </summary>
+public sealed unsafe class ArtCanvas : IDisposable
 {
-    // A row each: small arrays die young in the first generation, where one picture-sized array
-    // would wait in the large-object heap for a full collection.
-    private readonly float[][] m_rows;
+    // Floats in pages of their own, given back when the canvas is disposed: a start paints hundreds of
+    // megabytes of canvases in seconds, which in the collected heap would outlive their pictures and grow
+    // it until a full collection. Pages given back wait for the next canvas of their size while others
+    // are being painted, already faulted in; once none is, they are unmapped.
+    private const long MaxWaiting = 32 << 20;
+    private static readonly Lock s_gate = new();
+    private static readonly Dictionary<int, Stack<ArtPixels>> s_waiting = [];
+    private static long s_waitingBytes;
+    private static int s_painting;
+
+    private ArtPixels? m_pixels;
+    private float* m_data;
+    private bool m_counted;
+    private bool m_kept;
 
     public ArtCanvas(int width, int height)
     {
@@ -15,16 +30,100 @@ public sealed class ArtCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        m_rows = new float[height][];
-        for (int y = 0; y < height; y++)
-        {
-            m_rows[y] = new float[width * 4];
-        }
+        m_pixels = Rent(checked(width * height * 4 * sizeof(float)));
+        m_counted = true;
+        m_data = (float*)m_pixels.Data;
     }
+
+    // A canvas lost undisposed no longer counts as being painted; its pages are unmapped by their own finalizer.
+    ~ArtCanvas() => Uncount(null);
 
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Marks the canvas as held for the process by a cache: <see cref="Dispose"/> then leaves it whole.</summary>
+    public ArtCanvas Kept()
+    {
+        if (!m_kept)
+        {
+            m_kept = true;
+            Uncount(null);
+        }
+
+        return this;
+    }
+
+    /// <summary>Gives the pixels back, unless the canvas is <see cref="Kept"/>; the canvas is not used after.</summary>
+    public void Dispose()
+    {
+        if (m_kept || m_pixels is not { } pixels)
+        {
+            return;
+        }
+
+        m_pixels = null;
+        m_data = null;
+        Uncount(pixels);
+    }
+
+    private static ArtPixels Rent(int length)
+    {
+        ArtPixels? pixels = null;
+        lock (s_gate)
+        {
+            s_painting++;
+            if (s_waiting.TryGetValue(length, out Stack<ArtPixels>? waiting) && waiting.TryPop(out pixels))
+            {
+                s_waitingBytes -= length;
+            }
+        }
+
+        if (pixels is null)
+        {
+            return new ArtPixels(length);
+        }
+
+        pixels.Span.Clear();
+        return pixels;
+    }
+
+    // Once the canvas is neither painted nor kept; its pixels, when given, wait for the next canvas of their size.
+    private void Uncount(ArtPixels? pixels)
+    {
+        List<ArtPixels>? unmap = null;
+        lock (s_gate)
+        {
+            if (!m_counted)
+            {
+                pixels?.Dispose();
+                return;
+            }
+
+            m_counted = false;
+            GC.SuppressFinalize(this);
+            if (--s_painting == 0)
+            {
+                unmap = [.. s_waiting.Values.SelectMany(w => w)];
+                s_waiting.Clear();
+                s_waitingBytes = 0;
+            }
+            else if (pixels is not null && s_waitingBytes + pixels.Length <= MaxWaiting)
+            {
+                if (!s_waiting.TryGetValue(pixels.Length, out Stack<ArtPixels>? waiting))
+                {
+                    s_waiting[pixels.Length] = waiting = new Stack<ArtPixels>();
+                }
+
+                waiting.Push(pixels);
+                s_waitingBytes += pixels.Length;
+                pixels = null;
+            }
+        }
+
+        pixels?.Dispose();
+        unmap?.ForEach(p => p.Dispose());
+    }
 
     /// <summary>
     /// Paints over a square cell: <paramref name="shape"/> gives the distance in cell units
@@ -80,9 +179,8 @@ public sealed class ArtCanvas
             return Color.Clear;
         }
 
-        float[] row = m_rows[y];
-        int i = x * 4;
-        return new Color(row[i], row[i + 1], row[i + 2], row[i + 3]);
+        float* pixel = Pixel(x, y);
+        return new Color(pixel[0], pixel[1], pixel[2], pixel[3]);
     }
 
     /// <summary>Copies another picture in with its top-left corner at the point, replacing what was there.</summary>
@@ -140,14 +238,10 @@ public sealed class ArtCanvas
     public byte[] ToRgba()
     {
         byte[] bytes = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
+        float* data = Pixel(0, 0);
+        for (int i = 0; i < bytes.Length; i++)
         {
-            float[] row = m_rows[y];
-            int start = y * row.Length;
-            for (int i = 0; i < row.Length; i++)
-            {
-                bytes[start + i] = ToByte(row[i]);
-            }
+            bytes[i] = ToByte(data[i]);
         }
 
         return bytes;
@@ -158,14 +252,28 @@ public sealed class ArtCanvas
 
     private static Color Premultiplied(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
+    // The pixel's four floats; callers keep x and y inside the picture.
+    private float* Pixel(int x, int y)
+    {
+        float* data = m_data;
+        if (data == null)
+        {
+            ThrowDisposed();
+        }
+
+        return data + ((((nint)y * Width) + x) * 4);
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowDisposed() => throw new ObjectDisposedException(nameof(ArtCanvas), "The canvas was disposed once its pixels were taken.");
+
     private void Set(int x, int y, Color color)
     {
-        float[] row = m_rows[y];
-        int i = x * 4;
-        row[i] = color.R;
-        row[i + 1] = color.G;
-        row[i + 2] = color.B;
-        row[i + 3] = color.A;
+        float* pixel = Pixel(x, y);
+        pixel[0] = color.R;
+        pixel[1] = color.G;
+        pixel[2] = color.B;
+        pixel[3] = color.A;
     }
 
     /// <summary>Source-over blending with straight alpha.</summary>
@@ -176,19 +284,18 @@ public sealed class ArtCanvas
             return;
         }
 
-        float[] row = m_rows[y];
-        int i = x * 4;
+        float* pixel = Pixel(x, y);
         float a = c.A * coverage;
-        float under = row[i + 3] * (1f - a);
+        float under = pixel[3] * (1f - a);
         float outA = a + under;
         if (outA <= 0f)
         {
             return;
         }
 
-        row[i] = ((c.R * a) + (row[i] * under)) / outA;
-        row[i + 1] = ((c.G * a) + (row[i + 1] * under)) / outA;
-        row[i + 2] = ((c.B * a) + (row[i + 2] * under)) / outA;
-        row[i + 3] = outA;
+        pixel[0] = ((c.R * a) + (pixel[0] * under)) / outA;
+        pixel[1] = ((c.G * a) + (pixel[1] * under)) / outA;
+        pixel[2] = ((c.B * a) + (pixel[2] * under)) / outA;
+        pixel[3] = outA;
     }
 }

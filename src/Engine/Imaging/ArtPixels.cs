@@ -3,9 +3,9 @@ using System.IO.MemoryMappedFiles;
 namespace Quvo.Engine.Imaging;
 
 /// <summary>
-/// An atlas's pixels outside the collected heap, in pages of their own. Freed the moment their texture
-/// is made: an atlas of megabytes in the large-object heap would stay there until a full collection, and
-/// one from the allocator's heap would keep its memory there for the next allocation.
+/// An atlas's or a canvas's pixels outside the collected heap, in pages of their own. Freed the moment
+/// they are done with (an atlas once its texture is made): megabytes in the large-object heap would stay
+/// there until a full collection, and from the allocator's heap would keep their memory there for the next allocation.
 /// </summary>
 internal sealed unsafe class ArtPixels : IDisposable
 {
@@ -37,7 +37,10 @@ internal sealed unsafe class ArtPixels : IDisposable
 
     public int Length { get; }
 
-    public Span<byte> Span => m_data != null ? new Span<byte>(m_data, Length) : throw new ObjectDisposedException(nameof(ArtPixels));
+    public Span<byte> Span => new(Data, Length);
+
+    /// <summary>The first byte, for callers that index the pages themselves; valid until disposed.</summary>
+    public byte* Data => m_data != null ? m_data : throw new ObjectDisposedException(nameof(ArtPixels));
 
     public void Dispose()
     {

@@ -66,7 +66,7 @@ public sealed class ResourceStore
     /// <summary>
     /// Lets code paint the pictures under a folder ("Sprites/Loading"): a texture or sprite load of
     /// "folder/name" with no file of its own asks <paramref name="paint"/> for the name (null: none).
-    /// The picture becomes a texture once and is then shared.
+    /// The picture becomes a texture once and is then shared; its canvas is disposed.
     /// </summary>
     public void AddPictures(string folder, Func<string, ArtCanvas?> paint)
     {
@@ -184,7 +184,12 @@ public sealed class ResourceStore
             return null;
         }
 
-        ITexture painted = m_host.Backend.Renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+        ITexture painted;
+        using (picture)
+        {
+            painted = m_host.Backend.Renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+        }
+
         made = Sprite.FromTexture(path, painted);
         m_painted[path] = made;
         return made;

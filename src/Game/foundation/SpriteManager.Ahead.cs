@@ -33,17 +33,17 @@ public sealed partial class SpriteManager
         foreach (string name in s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
             .Concat(s_fixedStageIcons).Concat(s_fixedMissionIcons).Distinct(StringComparer.Ordinal))
         {
-            ahead[name] = Task.Run(() => ArtPicture.Of(IconArt.Get(name)));
+            ahead[name] = Task.Run(() => ArtPicture.Paint(() => IconArt.Get(name)));
         }
 
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
-            ahead["figure " + t] = Task.Run(() => ArtPicture.Of(CharacterArt.Figure(t)));
+            ahead["figure " + t] = Task.Run(() => ArtPicture.Paint(() => CharacterArt.Figure(t)));
             for (int grade = 1; grade <= PortraitGrades; grade++)
             {
                 int g = grade;
-                ahead[PortraitKey(t, g)] = Task.Run(() => ArtPicture.Of(CharacterArt.Portrait(t, g)));
+                ahead[PortraitKey(t, g)] = Task.Run(() => ArtPicture.Paint(() => CharacterArt.Portrait(t, g)));
             }
         }
 
@@ -60,7 +60,7 @@ public sealed partial class SpriteManager
 
     // The picture painted ahead under the key (waited for while under way), else painted now.
     private static ArtPicture Ahead(string key, Func<ArtCanvas> paint) =>
-        s_ahead?.TryGetValue(key, out Task<ArtPicture>? painting) == true ? painting.GetAwaiter().GetResult() : ArtPicture.Of(paint());
+        s_ahead?.TryGetValue(key, out Task<ArtPicture>? painting) == true ? painting.GetAwaiter().GetResult() : ArtPicture.Paint(paint);
 
     // The profile painted ahead under the key, else painted now.
     private static ArtCanvas AheadProfile(string key, Func<ArtCanvas> paint) =>

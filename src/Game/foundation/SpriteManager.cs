@@ -230,7 +230,14 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     /// <summary>The host's pictures being painted for the coming <see cref="Create"/>.</summary>
     private sealed record PreparedArt(Task<PaintedPictures> Pictures);
 
-    private static ITexture Texture(IRenderer renderer, ArtCanvas picture) => renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+    // The picture lives on in its texture alone.
+    private static ITexture Texture(IRenderer renderer, ArtCanvas picture)
+    {
+        using (picture)
+        {
+            return renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
+        }
+    }
 
     // Character portraits, large pictures and figure templates under the resource paths the lookups load.
     private void AddCharacterResources()

@@ -34,7 +34,7 @@ internal static class EventCharacterForm
 
         if (popup.m_rewardCharacterImage is { } figure)
         {
-            ArtCanvas art = CharacterArt.Figure(type);
+            using ArtCanvas art = CharacterArt.Figure(type);
             figure.Texture = popup.Host.Backend.Renderer.CreateTexture(art.Width, art.Height, art.ToRgba());
             figure.Enabled = true;
         }

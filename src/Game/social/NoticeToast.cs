@@ -106,7 +106,7 @@ public sealed class NoticeToast : Component
 
         public ToastArt(EngineHost host)
         {
-            var canvas = new ArtCanvas(Cell * 2, Cell);
+            using var canvas = new ArtCanvas(Cell * 2, Cell);
             canvas.Fill(0, 0, Cell, p => Shapes.RoundBox(p, Vector2.One, 0.68f), _ => Color.White);
             canvas.Fill(Cell, 0, Cell, p => Shapes.Star(p, 0.92f, 0.48f) - 0.04f, _ => Color.White);
             var texture = host.Backend.Renderer.CreateTexture(canvas.Width, canvas.Height, canvas.ToRgba());

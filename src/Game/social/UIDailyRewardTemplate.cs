@@ -151,7 +151,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         private static ArtAtlas Paint()
         {
             Color[] wedges = [Color.FromBytes(255, 196, 92), Color.FromBytes(255, 128, 96)];
-            var canvas = new ArtCanvas(Size + 256, Size);
+            using var canvas = new ArtCanvas(Size + 256, Size);
             canvas.Fill(0, 0, Size, p => Shapes.Circle(p, 0.98f), p =>
             {
                 float r = p.Length();

@@ -38,8 +38,8 @@ public class ArtAtlasTests
     public void A_packed_picture_holds_the_same_bytes_as_the_picture_alone()
     {
         ArtCanvas picture = Gradient();
-        ArtAtlas atlas = ArtAtlas.Pack([("other", Solid(5, 5, Color.White)), ("gradient", picture)], maxWidth: 64);
         byte[] alone = picture.ToRgba();
+        ArtAtlas atlas = ArtAtlas.Pack([("other", Solid(5, 5, Color.White)), ("gradient", picture)], maxWidth: 64);
         RectF region = atlas.Regions["gradient"];
         for (int y = 0; y < 7; y++)
         {
@@ -54,15 +54,31 @@ public class ArtAtlasTests
     [Fact]
     public void Pictures_painted_into_an_atlas_match_the_atlas_packed_from_their_canvases()
     {
-        (string, ArtCanvas)[] canvases = [("red", Solid(10, 6, new Color(1f, 0f, 0f))), ("gradient", Gradient()), ("blue", Solid(4, 30, new Color(0f, 0f, 1f)))];
-        ArtAtlas packed = ArtAtlas.Pack(canvases, maxWidth: 32);
-        ArtAtlas painted = ArtAtlas.Paint([.. canvases.Select(c => (c.Item1, (Func<ArtCanvas>)(() => c.Item2)))], maxWidth: 32);
+        (string, Func<ArtCanvas>)[] paints = [("red", () => Solid(10, 6, new Color(1f, 0f, 0f))), ("gradient", Gradient), ("blue", () => Solid(4, 30, new Color(0f, 0f, 1f)))];
+        ArtAtlas packed = ArtAtlas.Pack([.. paints.Select(p => (p.Item1, p.Item2()))], maxWidth: 32);
+        ArtAtlas painted = ArtAtlas.Paint(paints, maxWidth: 32);
 
         Assert.Equal((packed.Width, packed.Height), (painted.Width, painted.Height));
         Assert.Equal(packed.Regions.OrderBy(r => r.Key), painted.Regions.OrderBy(r => r.Key));
         Assert.Equal(packed.Rgba, painted.Rgba);
         ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Paint([("tile", () => Solid(2, 2, Color.White)), ("tile", () => Solid(2, 2, Color.White))], 64));
         Assert.Contains("'tile'", twice.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Packing_gives_back_the_canvases_it_was_handed_and_leaves_kept_ones_whole()
+    {
+        ArtCanvas handed = Solid(4, 4, Color.White), kept = Solid(4, 4, Color.White).Kept(), refused = Solid(2, 2, Color.White);
+        byte[] keptPixels = kept.ToRgba();
+        ArtAtlas.Pack([("handed", handed), ("kept", kept)], maxWidth: 32);
+        ArtAtlas.Paint([("kept", () => kept)], maxWidth: 32);
+        Assert.Throws<ArgumentException>(() => ArtAtlas.Pack([("tile", refused), ("tile", refused)], 64));
+
+        Assert.Throws<ObjectDisposedException>(() => handed.Get(0, 0));
+        Assert.Throws<ObjectDisposedException>(() => refused.ToRgba());
+        Assert.Equal(keptPixels, kept.ToRgba());
+        kept.Dispose();
+        Assert.Equal(keptPixels, kept.ToRgba());
     }
 
     [Fact]

@@ -68,7 +68,11 @@ public static class CharacterArt
         var c = new ArtCanvas(PortraitPixels, PortraitPixels);
         Color theme = ThemeColor(characterType);
         TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.94f), 0.3f), Color.Lerp(theme, Color.White, 0.7f));
-        c.DrawScaled(Figure(characterType), 0.62f, 0f, 8f);
+        using (ArtCanvas figure = Figure(characterType))
+        {
+            c.DrawScaled(figure, 0.62f, 0f, 8f);
+        }
+
         TilePainter.Fill(c, p => MathF.Abs(Shapes.RoundBox(p, new Vector2(0.9f), 0.28f)) - 0.05f, IconArt.GradeColor(grade));
         return c;
     });
@@ -78,12 +82,13 @@ public static class CharacterArt
     {
         var c = new ArtCanvas(128, 128);
         TilePainter.Fill(c, p => Shapes.Circle(p, 0.96f), Color.Lerp(ThemeColor(characterType), Color.White, 0.55f));
-        c.DrawScaled(Figure(characterType), 0.5f, 0f, 10f);
+        using ArtCanvas figure = Figure(characterType);
+        c.DrawScaled(figure, 0.5f, 0f, 10f);
         return c;
     });
 
-    // Kept for the next host where painted pictures are kept (see ArtMemory).
-    private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw()) : draw();
+    // Kept for the next host where painted pictures are kept (see ArtMemory); the caller disposes what it gets.
+    private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw().Kept()) : draw();
 
     /// <summary>The figure's animator: it idles, greets, likes, cheers, cries, worries, uses its skill and walks.</summary>
     public static AnimatorController FigureController(string name)

@@ -98,13 +98,17 @@ public static class ShellArt
         TilePainter.Fill(c, p => Shapes.Ring(p - new Vector2(-1.05f, 0.5f), 0.25f, 0.03f), Color.White.WithAlpha(0.7f));
         TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(1.15f, -0.55f), 0.18f), Color.White.WithAlpha(0.6f));
         string main = PictureOf(tip);
-        c.DrawScaled(TileArt.Render(TileArt.Pictures.First(p => p.Name == main)), 1.9f);
+        using (ArtCanvas picture = TileArt.Render(TileArt.Pictures.First(p => p.Name == main)))
+        {
+            c.DrawScaled(picture, 1.9f);
+        }
+
 
         // Two characters of other colours than the main picture's keep it company.
         string[] neighbours = [.. TileArt.ColorNames.Select(n => "Character" + n).Where(n => n != main).Skip(tip % 4).Take(2)];
         for (int side = 0; side < 2; side++)
         {
-            ArtCanvas neighbour = TileArt.Render(TileArt.Pictures.First(p => p.Name == neighbours[side]));
+            using ArtCanvas neighbour = TileArt.Render(TileArt.Pictures.First(p => p.Name == neighbours[side]));
             c.DrawScaled(neighbour, 0.9f, (side * 2 - 1) * 140f, 40f);
         }
 

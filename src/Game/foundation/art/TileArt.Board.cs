@@ -89,7 +89,7 @@ public static partial class TileArt
             TilePainter.Fill(c, p => Shapes.Circle(p - new Vector2(bx, -0.7f), 0.07f), Palette.Themes[4]);
         }
 
-        var inner = new ArtCanvas(c.Width, c.Height);
+        using var inner = new ArtCanvas(c.Width, c.Height);
         product(inner);
         c.DrawScaled(inner, 0.56f);
     }
@@ -236,9 +236,9 @@ public static partial class TileArt
         TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(w - 0.06f, h - 0.06f), 0.2f), Gold);
         TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(w - 0.2f, h - 0.2f), 0.14f), p => TilePainter.Lit(Color.Lerp(back, Color.White, 0.5f), p.Y / h));
         int theme = (sizeId + 2) % Palette.Themes.Length;
-        var inner = new ArtCanvas(Math.Min(c.Width, c.Height), Math.Min(c.Width, c.Height));
+        using var inner = new ArtCanvas(Math.Min(c.Width, c.Height), Math.Min(c.Width, c.Height));
         TilePainter.Character(inner, theme);
-        var centred = new ArtCanvas(c.Width, c.Height);
+        using var centred = new ArtCanvas(c.Width, c.Height);
         centred.Paste(inner, (c.Width - inner.Width) / 2, (c.Height - inner.Height) / 2);
         c.DrawScaled(centred, 0.8f);
         TilePainter.Fill(c, p => Shapes.Star(p - new Vector2(w - 0.34f, h - 0.34f), 0.16f, 0.45f), Color.White);

@@ -63,7 +63,7 @@ public static partial class TileArt
         float shift = c.Width * 0.17f;
         foreach ((Action<ArtCanvas> draw, float offset) in (ReadOnlySpan<(Action<ArtCanvas>, float)>)[(first, -shift), (second, shift)])
         {
-            var part = new ArtCanvas(c.Width, c.Height);
+            using var part = new ArtCanvas(c.Width, c.Height);
             draw(part);
             c.DrawScaled(part, 0.66f, offset, offset);
         }

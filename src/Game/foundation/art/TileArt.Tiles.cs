@@ -61,7 +61,7 @@ public static partial class TileArt
     {
         TilePainter.Fill(c, p => Shapes.Ring(p, 0.86f, 0.09f), Palette.Navy.WithAlpha(0.8f));
         TilePainter.Fill(c, p => Shapes.Ring(p, 0.86f, 0.06f), Palette.Rainbow);
-        var inner = new ArtCanvas(c.Width, c.Height);
+        using var inner = new ArtCanvas(c.Width, c.Height);
         Tile(inner, theme);
         Shrink(c, inner, 0.78f);
         foreach (float angle in (float[])[0.25f * MathF.PI, 1.25f * MathF.PI])
@@ -92,7 +92,7 @@ public static partial class TileArt
         TilePainter.Shaded(c, p => Shapes.Circle(p, 0.86f), theme == NoColor ? Color.FromBytes(134, 119, 183) : Palette.Panel);
         if (theme != NoColor)
         {
-            var inner = new ArtCanvas(c.Width, c.Height);
+            using var inner = new ArtCanvas(c.Width, c.Height);
             Tile(inner, theme);
             Shrink(c, inner, 0.5f);
         }

@@ -296,7 +296,7 @@ public sealed class IconSprites
         {
             if (!m_sprites.TryGetValue(name, out Sprite? sprite))
             {
-                Engine.Imaging.ArtCanvas picture = IconArt.Get(name);
+                using Engine.Imaging.ArtCanvas picture = IconArt.Get(name);
                 var texture = m_host.Backend.Renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
                 sprite = new Sprite(name, texture, new RectF(0f, 0f, picture.Width, picture.Height), new Vector2(0.5f), Sprite.ReferencePixelsPerUnit);
                 m_sprites[name] = sprite;
