@@ -111,6 +111,13 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>Packs pictures kept as bytes as <see cref="Pack(IReadOnlyList{ValueTuple{string, ArtCanvas}}, int)"/> packs canvases.</summary>
+    public static ArtAtlas Pack(IReadOnlyList<(string Name, ArtPicture Picture)> pictures, int maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        return Pack(pictures, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+    }
+
     /// <summary>
     /// Paints the pictures on the thread pool and packs them as <see cref="Pack(IReadOnlyList{ValueTuple{string, ArtCanvas}}, int)"/> does.
     /// Each picture is kept as bytes once painted and its canvas disposed: a whole set of float canvases held at once would take four times the atlas.
@@ -127,7 +134,7 @@ public sealed class ArtAtlas
         ArgumentNullException.ThrowIfNull(paints);
         var painted = new (string, ArtPicture)[paints.Count];
         Parallel.For(0, paints.Count, i => painted[i] = (paints[i].Name, paints[i].Paint()));
-        return Pack(painted, maxWidth, p => (p.Width, p.Height), PasteExtruded);
+        return Pack(painted, maxWidth);
     }
 
     private delegate void Paste<T>(Span<byte> rgba, int atlasWidth, int atlasHeight, T picture, int left, int top);

@@ -13,7 +13,7 @@ public sealed unsafe class ArtCanvas : IDisposable
     // megabytes of canvases in seconds, which in the collected heap would outlive their pictures and grow
     // it until a full collection. Pages given back wait for the next canvas of their size while others
     // are being painted, already faulted in; once none is, they are unmapped.
-    private const long MaxWaiting = 32 << 20;
+    private const long MaxWaiting = 8 << 20;
     private static readonly Lock s_gate = new();
     private static readonly Dictionary<int, Stack<ArtPixels>> s_waiting = [];
     private static long s_waitingBytes;

@@ -31,7 +31,7 @@ public static class MapArt
 
     private static ArtAtlas Draw()
     {
-        var pictures = new List<(string, ArtCanvas)>
+        var pictures = new List<(string, ArtPicture)>
         {
             ("stage_icon_open_a", Picture(c => StageDisc(c, Palette.Themes[4]))),
             ("stage_icon_open_b", Picture(c => StageDisc(c, Palette.Themes[0]))),
@@ -103,13 +103,17 @@ public static class MapArt
         }
     }
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint) => Picture(paint, Cell, Cell);
+    private static ArtPicture Picture(Action<ArtCanvas> paint) => Picture(paint, Cell, Cell);
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint, int width, int height)
+    private static ArtPicture Picture(Action<ArtCanvas> paint, int width, int height)
     {
-        var canvas = new ArtCanvas(width, height);
-        paint(canvas);
-        return canvas;
+        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+        return ArtPicture.Paint(() =>
+        {
+            var canvas = new ArtCanvas(width, height);
+            paint(canvas);
+            return canvas;
+        });
     }
 
     private static void StageDisc(ArtCanvas c, Color colour)

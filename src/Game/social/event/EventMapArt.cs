@@ -31,7 +31,7 @@ public static class EventMapArt
 
     private static ArtAtlas Draw()
     {
-        var pictures = new List<(string, ArtCanvas)>
+        var pictures = new List<(string, ArtPicture)>
         {
             ("sky_winter", Picture(c => Sky(c, Color.FromBytes(74, 96, 170), Color.FromBytes(176, 206, 240)), 64, 256)),
             ("sky_normal", Picture(c => Sky(c, Color.FromBytes(120, 196, 240), Color.FromBytes(222, 244, 252)), 64, 256)),
@@ -61,13 +61,17 @@ public static class EventMapArt
         return ArtAtlas.Pack(pictures, 1024);
     }
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint) => Picture(paint, Cell, Cell);
+    private static ArtPicture Picture(Action<ArtCanvas> paint) => Picture(paint, Cell, Cell);
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint, int width, int height)
+    private static ArtPicture Picture(Action<ArtCanvas> paint, int width, int height)
     {
-        var canvas = new ArtCanvas(width, height);
-        paint(canvas);
-        return canvas;
+        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+        return ArtPicture.Paint(() =>
+        {
+            var canvas = new ArtCanvas(width, height);
+            paint(canvas);
+            return canvas;
+        });
     }
 
     private static void Sky(ArtCanvas c, Color top, Color bottom)

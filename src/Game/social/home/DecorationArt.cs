@@ -37,15 +37,15 @@ public static class DecorationArt
     private const int WallPixels = 180;
 
     /// <summary>Every picture the room needs, named; the decorations of the table first.</summary>
-    public static IReadOnlyList<(string Name, ArtCanvas Picture)> Paint(IEnumerable<DecorationData> decorations)
+    public static IReadOnlyList<(string Name, ArtPicture Picture)> Paint(IEnumerable<DecorationData> decorations)
     {
-        var pictures = new List<(string, ArtCanvas)>();
+        var pictures = new List<(string, ArtPicture)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         void Add(string name, DecorationType type, int width, int height, int seed)
         {
             if (name.Length > 0 && names.Add(name))
             {
-                pictures.Add((name, PaintPiece(name, type, width, height, seed)));
+                pictures.Add((name, ArtPicture.Paint(() => PaintPiece(name, type, width, height, seed))));
             }
         }
 
@@ -59,17 +59,23 @@ public static class DecorationArt
         Add(DefaultRug, DecorationType.kRug, 2, 1, 0);
         Add(DefaultWallDecoration, DecorationType.kWallDecoration, 1, 1, 0);
         Add(DefaultFurniture, DecorationType.kFurniture, 1, 2, 0);
-        var strip = new ArtCanvas(8, 8);
-        strip.Clear(0, 0, 8, 8, Color.White);
-        pictures.Add((Strip, strip));
-        var cell = new ArtCanvas(CellPixels, CellPixels);
-        cell.Fill(0, 0, CellPixels, i => Shapes.RoundBox(i, new Vector2(0.92f), 0.12f), _ => Color.White.WithAlpha(0.55f));
-        cell.Fill(0, 0, CellPixels, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.9f), 0.12f)) - 0.05f, _ => Color.White);
-        pictures.Add((CellFrame, cell));
-        pictures.Add((Window, PaintWindow()));
-        pictures.Add((ButtonOk, Button(Palette.Themes[1], p => Math.Min(Shapes.Segment(p, new Vector2(-0.35f, 0f), new Vector2(-0.1f, -0.28f), 0.1f), Shapes.Segment(p, new Vector2(-0.1f, -0.28f), new Vector2(0.38f, 0.3f), 0.1f)))));
-        pictures.Add((ButtonMirror, Button(Palette.Themes[2], p => Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.3f, 0f), MathF.PI / 2f), 0.28f), Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(0.3f, 0f), -MathF.PI / 2f), 0.28f), Shapes.RoundBox(p, new Vector2(0.04f, 0.45f), 0.02f))))));
-        pictures.Add((ButtonCancel, Button(Palette.Themes[0], p => Math.Min(Shapes.Segment(p, new Vector2(-0.3f), new Vector2(0.3f), 0.1f), Shapes.Segment(p, new Vector2(-0.3f, 0.3f), new Vector2(0.3f, -0.3f), 0.1f)))));
+        pictures.Add((Strip, ArtPicture.Paint(() =>
+        {
+            var strip = new ArtCanvas(8, 8);
+            strip.Clear(0, 0, 8, 8, Color.White);
+            return strip;
+        })));
+        pictures.Add((CellFrame, ArtPicture.Paint(() =>
+        {
+            var cell = new ArtCanvas(CellPixels, CellPixels);
+            cell.Fill(0, 0, CellPixels, i => Shapes.RoundBox(i, new Vector2(0.92f), 0.12f), _ => Color.White.WithAlpha(0.55f));
+            cell.Fill(0, 0, CellPixels, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.9f), 0.12f)) - 0.05f, _ => Color.White);
+            return cell;
+        })));
+        pictures.Add((Window, ArtPicture.Paint(PaintWindow)));
+        pictures.Add((ButtonOk, ButtonPicture(Palette.Themes[1], p => Math.Min(Shapes.Segment(p, new Vector2(-0.35f, 0f), new Vector2(-0.1f, -0.28f), 0.1f), Shapes.Segment(p, new Vector2(-0.1f, -0.28f), new Vector2(0.38f, 0.3f), 0.1f)))));
+        pictures.Add((ButtonMirror, ButtonPicture(Palette.Themes[2], p => Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(-0.3f, 0f), MathF.PI / 2f), 0.28f), Math.Min(Shapes.Triangle(Shapes.Rotate(p - new Vector2(0.3f, 0f), -MathF.PI / 2f), 0.28f), Shapes.RoundBox(p, new Vector2(0.04f, 0.45f), 0.02f))))));
+        pictures.Add((ButtonCancel, ButtonPicture(Palette.Themes[0], p => Math.Min(Shapes.Segment(p, new Vector2(-0.3f), new Vector2(0.3f), 0.1f), Shapes.Segment(p, new Vector2(-0.3f, 0.3f), new Vector2(0.3f, -0.3f), 0.1f)))));
         return pictures;
     }
 
@@ -94,6 +100,8 @@ public static class DecorationArt
 
         return canvas;
     }
+
+    private static ArtPicture ButtonPicture(Color colour, Func<Vector2, float> mark) => ArtPicture.Paint(() => Button(colour, mark));
 
     /// <summary>A round button of the floating piece's band, with a white mark.</summary>
     private static ArtCanvas Button(Color colour, Func<Vector2, float> mark)

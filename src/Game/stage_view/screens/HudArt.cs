@@ -34,7 +34,7 @@ public static class HudArt
 
     private static ArtAtlas Draw()
     {
-        var pictures = new List<(string, ArtCanvas)>
+        var pictures = new List<(string, ArtPicture)>
         {
             ("Star", Picture(c => TilePainter.Shaded(c, p => Shapes.Star(p, 0.86f, 0.5f), Gold))),
             ("StarEmpty", Picture(c => TilePainter.Fill(c, p => Shapes.Star(p, 0.86f, 0.5f), Palette.Navy.WithAlpha(0.22f)))),
@@ -95,11 +95,15 @@ public static class HudArt
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint)
+    private static ArtPicture Picture(Action<ArtCanvas> paint)
     {
-        var canvas = new ArtCanvas(Cell, Cell);
-        paint(canvas);
-        return canvas;
+        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+        return ArtPicture.Paint(() =>
+        {
+            var canvas = new ArtCanvas(Cell, Cell);
+            paint(canvas);
+            return canvas;
+        });
     }
 }
 

@@ -38,7 +38,7 @@ public static class StoreArt
 
     private static ArtAtlas Draw()
     {
-        var pictures = new List<(string, ArtCanvas)>();
+        var pictures = new List<(string, ArtPicture)>();
         for (int grade = 0; grade < GradeColours.Length; grade++)
         {
             Color colour = GradeColours[grade];
@@ -94,11 +94,15 @@ public static class StoreArt
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint)
+    private static ArtPicture Picture(Action<ArtCanvas> paint)
     {
-        var canvas = new ArtCanvas(Cell, Cell);
-        paint(canvas);
-        return canvas;
+        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+        return ArtPicture.Paint(() =>
+        {
+            var canvas = new ArtCanvas(Cell, Cell);
+            paint(canvas);
+            return canvas;
+        });
     }
 }
 

@@ -30,7 +30,7 @@ public static class UIArt
 
     private static ArtAtlas Draw()
     {
-        var pictures = new List<(string, ArtCanvas)>
+        var pictures = new List<(string, ArtPicture)>
         {
             ("Panel", Picture(c => TilePainter.Shaded(c, p => Shapes.RoundBox(p, new Vector2(0.9f), 0.42f), Palette.Panel, outline: false))),
             ("Well", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f), 0.4f), Color.Lerp(Palette.Panel, Palette.BoardDark, 0.45f)))),
@@ -74,7 +74,7 @@ public static class UIArt
         return Shapes.SmoothUnion(finger, fist, 0.08f);
     }
     // A ranking medal: a shaded disc in its metal with a white star.
-    private static ArtCanvas Medal(Color metal) => Picture(c =>
+    private static ArtPicture Medal(Color metal) => Picture(c =>
     {
         TilePainter.Shaded(c, p => Shapes.Circle(p, 0.82f), metal);
         TilePainter.Fill(c, p => Shapes.Star(p, 0.46f, 0.5f), Color.White.WithAlpha(0.92f));
@@ -91,11 +91,15 @@ public static class UIArt
         TilePainter.Fill(c, p => MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.68f), 0.16f), Shapes.Circle(p - new Vector2(0.2f, 0.68f), 0.16f)), ribbon);
     }
 
-    private static ArtCanvas Picture(Action<ArtCanvas> paint)
+    private static ArtPicture Picture(Action<ArtCanvas> paint)
     {
-        var canvas = new ArtCanvas(Cell, Cell);
-        paint(canvas);
-        return canvas;
+        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+        return ArtPicture.Paint(() =>
+        {
+            var canvas = new ArtCanvas(Cell, Cell);
+            paint(canvas);
+            return canvas;
+        });
     }
 }
 
