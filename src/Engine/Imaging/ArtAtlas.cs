@@ -233,6 +233,18 @@ public sealed record ArtPicture(int Width, int Height, byte[] Rgba)
         return new ArtPicture(canvas.Width, canvas.Height, canvas.ToRgba());
     }
 
+    /// <summary>Paints a new canvas of the size and keeps it as bytes.</summary>
+    public static ArtPicture Paint(int width, int height, Action<ArtCanvas> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return Paint(() =>
+        {
+            var canvas = new ArtCanvas(width, height);
+            paint(canvas);
+            return canvas;
+        });
+    }
+
     /// <summary>Paints a canvas, keeps it as bytes and disposes the canvas.</summary>
     public static ArtPicture Paint(Func<ArtCanvas> paint)
     {

@@ -105,16 +105,8 @@ public static class MapArt
 
     private static ArtPicture Picture(Action<ArtCanvas> paint) => Picture(paint, Cell, Cell);
 
-    private static ArtPicture Picture(Action<ArtCanvas> paint, int width, int height)
-    {
-        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
-        return ArtPicture.Paint(() =>
-        {
-            var canvas = new ArtCanvas(width, height);
-            paint(canvas);
-            return canvas;
-        });
-    }
+    // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+    private static ArtPicture Picture(Action<ArtCanvas> paint, int width, int height) => ArtPicture.Paint(width, height, paint);
 
     private static void StageDisc(ArtCanvas c, Color colour)
     {

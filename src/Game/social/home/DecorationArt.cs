@@ -59,18 +59,11 @@ public static class DecorationArt
         Add(DefaultRug, DecorationType.kRug, 2, 1, 0);
         Add(DefaultWallDecoration, DecorationType.kWallDecoration, 1, 1, 0);
         Add(DefaultFurniture, DecorationType.kFurniture, 1, 2, 0);
-        pictures.Add((Strip, ArtPicture.Paint(() =>
+        pictures.Add((Strip, ArtPicture.Paint(8, 8, strip => strip.Clear(0, 0, 8, 8, Color.White))));
+        pictures.Add((CellFrame, ArtPicture.Paint(CellPixels, CellPixels, cell =>
         {
-            var strip = new ArtCanvas(8, 8);
-            strip.Clear(0, 0, 8, 8, Color.White);
-            return strip;
-        })));
-        pictures.Add((CellFrame, ArtPicture.Paint(() =>
-        {
-            var cell = new ArtCanvas(CellPixels, CellPixels);
             cell.Fill(0, 0, CellPixels, i => Shapes.RoundBox(i, new Vector2(0.92f), 0.12f), _ => Color.White.WithAlpha(0.55f));
             cell.Fill(0, 0, CellPixels, i => MathF.Abs(Shapes.RoundBox(i, new Vector2(0.9f), 0.12f)) - 0.05f, _ => Color.White);
-            return cell;
         })));
         pictures.Add((Window, ArtPicture.Paint(PaintWindow)));
         pictures.Add((ButtonOk, ButtonPicture(Palette.Themes[1], p => Math.Min(Shapes.Segment(p, new Vector2(-0.35f, 0f), new Vector2(-0.1f, -0.28f), 0.1f), Shapes.Segment(p, new Vector2(-0.1f, -0.28f), new Vector2(0.38f, 0.3f), 0.1f)))));

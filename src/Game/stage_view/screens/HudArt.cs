@@ -95,16 +95,8 @@ public static class HudArt
         return ArtAtlas.Pack(pictures, Cell * 4);
     }
 
-    private static ArtPicture Picture(Action<ArtCanvas> paint)
-    {
-        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
-        return ArtPicture.Paint(() =>
-        {
-            var canvas = new ArtCanvas(Cell, Cell);
-            paint(canvas);
-            return canvas;
-        });
-    }
+    // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+    private static ArtPicture Picture(Action<ArtCanvas> paint) => ArtPicture.Paint(Cell, Cell, paint);
 }
 
 /// <summary>The HUD pictures as sprites of one engine host, made on first use.</summary>

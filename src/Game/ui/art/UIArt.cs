@@ -91,16 +91,8 @@ public static class UIArt
         TilePainter.Fill(c, p => MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.68f), 0.16f), Shapes.Circle(p - new Vector2(0.2f, 0.68f), 0.16f)), ribbon);
     }
 
-    private static ArtPicture Picture(Action<ArtCanvas> paint)
-    {
-        // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
-        return ArtPicture.Paint(() =>
-        {
-            var canvas = new ArtCanvas(Cell, Cell);
-            paint(canvas);
-            return canvas;
-        });
-    }
+    // Kept as bytes until packed: the art's float canvases all at once would take four times its atlas.
+    private static ArtPicture Picture(Action<ArtCanvas> paint) => ArtPicture.Paint(Cell, Cell, paint);
 }
 
 /// <summary>The screens' pictures as sprites of one engine host, made on first use.</summary>
