@@ -141,19 +141,69 @@ public sealed class ArtAtlas
 
     private static ArtAtlas Pack<T>(IReadOnlyList<(string Name, T Picture)> pictures, int maxWidth, Func<T, (int Width, int Height)> size, Paste<T> paste)
     {
-        // Rows of pictures tallest first, so that a row's short pictures leave little of it empty; the order given breaks ties.
-        var sizes = new (int Width, int Height)[pictures.Count];
+        (ArtAtlas atlas, (int X, int Y)[] places) = Layout([.. pictures.Select(p => p.Name)], [.. pictures.Select(p => size(p.Picture))], maxWidth, nameof(pictures));
+        Span<byte> rgba = atlas.Pixels;
         for (int i = 0; i < pictures.Count; i++)
         {
-            sizes[i] = size(pictures[i].Picture);
+            paste(rgba, atlas.Width, atlas.Height, pictures[i].Picture, places[i].X, places[i].Y);
+        }
+
+        return atlas;
+    }
+
+    /// <summary>
+    /// Paints pictures whose sizes are known beforehand on the thread pool, each straight into its place in the
+    /// atlas, and disposes its canvas: no picture waits as bytes for the others. The atlas is the one
+    /// <see cref="Pack(IReadOnlyList{ValueTuple{string, ArtCanvas}}, int)"/> makes of the same canvases.
+    /// </summary>
+    /// <exception cref="ArgumentException">Two pictures share a name, one is wider than the atlas, or one is painted at another size than given.</exception>
+    public static ArtAtlas Paint(IReadOnlyList<(string Name, int Width, int Height, Func<ArtCanvas> Paint)> paints, int maxWidth)
+    {
+        ArgumentNullException.ThrowIfNull(paints);
+        (ArtAtlas atlas, (int X, int Y)[] places) = Layout([.. paints.Select(p => p.Name)], [.. paints.Select(p => (p.Width, p.Height))], maxWidth, nameof(paints));
+        try
+        {
+            // Places and their gutters do not overlap, so the pictures are written side by side.
+            Parallel.For(0, paints.Count, i =>
+            {
+                (string name, int width, int height, Func<ArtCanvas> paint) = paints[i];
+                using ArtCanvas canvas = paint();
+                if (canvas.Width != width || canvas.Height != height)
+                {
+                    throw new ArgumentException($"Picture '{name}' was painted at {canvas.Width}x{canvas.Height} px, not the {width}x{height} given.", nameof(paints));
+                }
+
+                PasteExtruded(atlas.Pixels, atlas.Width, atlas.Height, canvas, places[i].X, places[i].Y);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            atlas.Discard();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        catch
+        {
+            atlas.Discard();
+            throw;
+        }
+
+        return atlas;
+    }
+
+    // Rows of pictures tallest first, so that a row's short pictures leave little of it empty; the order given
+    // breaks ties. The atlas is transparent; its regions are the places.
+    private static (ArtAtlas Atlas, (int X, int Y)[] Places) Layout(string[] names, (int Width, int Height)[] sizes, int maxWidth, string parameter)
+    {
+        for (int i = 0; i < sizes.Length; i++)
+        {
             if (sizes[i].Width + (Gutter * 2) > maxWidth)
             {
-                throw new ArgumentException($"Picture '{pictures[i].Name}' ({sizes[i].Width} px) is wider than the atlas ({maxWidth} px).", nameof(pictures));
+                throw new ArgumentException($"Picture '{names[i]}' ({sizes[i].Width} px) is wider than the atlas ({maxWidth} px).", parameter);
             }
         }
 
-        int[] order = [.. Enumerable.Range(0, pictures.Count).OrderByDescending(i => sizes[i].Height)];
-        var places = new (int X, int Y)[pictures.Count];
+        int[] order = [.. Enumerable.Range(0, sizes.Length).OrderByDescending(i => sizes[i].Height)];
+        var places = new (int X, int Y)[sizes.Length];
         int x = 0, y = 0, rowHeight = 0, width = 0;
         foreach (int i in order)
         {
@@ -171,25 +221,17 @@ public sealed class ArtAtlas
             rowHeight = Math.Max(rowHeight, sizes[i].Height + (Gutter * 2));
         }
 
-        // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
-        int atlasWidth = Math.Max(width, 1), atlasHeight = Math.Max(y + rowHeight, 1);
         var regions = new Dictionary<string, RectF>(StringComparer.Ordinal);
-        var atlas = new ArtAtlas(atlasWidth, atlasHeight, regions);
-        Span<byte> rgba = atlas.Pixels;
-        for (int i = 0; i < pictures.Count; i++)
+        for (int i = 0; i < sizes.Length; i++)
         {
-            (string name, T picture) = pictures[i];
-            (int pictureWidth, int pictureHeight) = size(picture);
-            if (!regions.TryAdd(name, new RectF(places[i].X, places[i].Y, pictureWidth, pictureHeight)))
+            if (!regions.TryAdd(names[i], new RectF(places[i].X, places[i].Y, sizes[i].Width, sizes[i].Height)))
             {
-                atlas.Discard();
-                throw new ArgumentException($"Two pictures are named '{name}'.", nameof(pictures));
+                throw new ArgumentException($"Two pictures are named '{names[i]}'.", parameter);
             }
-
-            paste(rgba, atlasWidth, atlasHeight, picture, places[i].X, places[i].Y);
         }
 
-        return atlas;
+        // Written as bytes straight away: an atlas-sized canvas of floats would take four times the memory.
+        return (new ArtAtlas(Math.Max(width, 1), Math.Max(y + rowHeight, 1), regions), places);
     }
 
     private static void PasteExtruded(Span<byte> rgba, int atlasWidth, int atlasHeight, ArtPicture picture, int left, int top)

@@ -57,12 +57,19 @@ public class ArtAtlasTests
         (string, Func<ArtCanvas>)[] paints = [("red", () => Solid(10, 6, new Color(1f, 0f, 0f))), ("gradient", Gradient), ("blue", () => Solid(4, 30, new Color(0f, 0f, 1f)))];
         ArtAtlas packed = ArtAtlas.Pack([.. paints.Select(p => (p.Item1, p.Item2()))], maxWidth: 32);
         ArtAtlas painted = ArtAtlas.Paint(paints, maxWidth: 32);
+        ArtAtlas sized = ArtAtlas.Paint([("red", 10, 6, paints[0].Item2), ("gradient", 9, 7, paints[1].Item2), ("blue", 4, 30, paints[2].Item2)], maxWidth: 32);
 
-        Assert.Equal((packed.Width, packed.Height), (painted.Width, painted.Height));
-        Assert.Equal(packed.Regions.OrderBy(r => r.Key), painted.Regions.OrderBy(r => r.Key));
-        Assert.Equal(packed.Rgba, painted.Rgba);
+        foreach (ArtAtlas atlas in (ArtAtlas[])[painted, sized])
+        {
+            Assert.Equal((packed.Width, packed.Height), (atlas.Width, atlas.Height));
+            Assert.Equal(packed.Regions.OrderBy(r => r.Key), atlas.Regions.OrderBy(r => r.Key));
+            Assert.Equal(packed.Rgba, atlas.Rgba);
+        }
+
         ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Paint([("tile", () => Solid(2, 2, Color.White)), ("tile", () => Solid(2, 2, Color.White))], 64));
         Assert.Contains("'tile'", twice.Message, StringComparison.Ordinal);
+        ArgumentException misfit = Assert.Throws<ArgumentException>(() => ArtAtlas.Paint([("tile", 2, 2, () => Solid(3, 2, Color.White))], 64));
+        Assert.Contains("'tile'", misfit.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -79,6 +86,17 @@ public class ArtAtlasTests
         Assert.Equal(keptPixels, kept.ToRgba());
         kept.Dispose();
         Assert.Equal(keptPixels, kept.ToRgba());
+    }
+
+    [Fact]
+    public void A_canvas_painted_on_pages_given_back_by_another_starts_clear()
+    {
+        // While one canvas is being painted, given-back pages wait for the next canvas of their size.
+        using var painting = new ArtCanvas(3, 3);
+        ArtCanvas used = Solid(16, 16, Color.White);
+        used.Dispose();
+        using var next = new ArtCanvas(16, 16);
+        Assert.All(next.ToRgba(), b => Assert.Equal(0, b));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public static partial class TileArt
     private static ArtAtlas Build()
     {
         IReadOnlyList<TilePicture> pictures = Pictures;
-        return ArtAtlas.Paint([.. pictures.Select(p => (p.Name, (Func<ArtCanvas>)(() => Render(p))))], 2048);
+        return ArtAtlas.Paint([.. pictures.Select(p => (p.Name, p.Columns * CellPixels, p.Rows * CellPixels, (Func<ArtCanvas>)(() => Render(p))))], 2048);
     }
 
     private static List<TilePicture> Catalogue()
