@@ -72,19 +72,26 @@ public sealed unsafe class ArtCanvas : IDisposable
         ArtPixels? pixels = null;
         lock (s_gate)
         {
-            s_painting++;
             if (s_waiting.TryGetValue(length, out Stack<ArtPixels>? waiting) && waiting.TryPop(out pixels))
             {
                 s_waitingBytes -= length;
+                s_painting++;
             }
         }
 
-        if (pixels is null)
+        if (pixels is not null)
         {
-            return new ArtPixels(length);
+            pixels.Span.Clear();
+            return pixels;
         }
 
-        pixels.Span.Clear();
+        // Counted only once made: a canvas that could not be made holds no pages back from being unmapped.
+        pixels = new ArtPixels(length);
+        lock (s_gate)
+        {
+            s_painting++;
+        }
+
         return pixels;
     }
 
