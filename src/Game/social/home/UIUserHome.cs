@@ -162,7 +162,7 @@ public sealed partial class UIUserHome : UIBase
         if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency)
         {
             // The back button keeps to the design's column, so the counters do too: in a wide window they stay beside it.
-            currency.PlaceInColumn(currency.m_doubleValue[0], currency.m_doubleValue[1]);
+            currency.PlaceInColumn();
             currency.SetPanelInfo(UICurrency.AlignType.kDouble);
         }
 
