@@ -115,7 +115,8 @@ public sealed class ArtAtlas
     {
         ArgumentNullException.ThrowIfNull(paints);
         var painted = new (string, ArtPicture)[paints.Count];
-        Parallel.For(0, paints.Count, i => painted[i] = (paints[i].Name, paints[i].Paint()));
+        // On the scheduler the painting runs on, so that painting begun below the frames' priority stays there.
+        Parallel.For(0, paints.Count, new ParallelOptions { TaskScheduler = TaskScheduler.Current }, i => painted[i] = (paints[i].Name, paints[i].Paint()));
         return Pack(painted, maxWidth, p => (p.Width, p.Height), PasteExtruded);
     }
 
