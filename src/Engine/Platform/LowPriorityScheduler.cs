@@ -95,12 +95,12 @@ public sealed partial class LowPriorityScheduler : TaskScheduler
         if (OperatingSystem.IsLinux())
         {
             // On Linux the runtime leaves thread priorities alone; a thread's own niceness is set by its id.
-            // Failing (a sandbox refusing it, a C library without gettid) only leaves the thread at the normal priority.
+            // Failing (a sandbox refusing it, a C library without gettid or of another name) only leaves the thread at the normal priority.
             try
             {
                 _ = SetPriority(0, GetThreadId(), Niceness);
             }
-            catch (EntryPointNotFoundException)
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
             }
         }
