@@ -118,7 +118,8 @@ internal sealed class AccountStore : IDisposable
     private void Claim(SqliteConnection connection)
     {
         int code = SQLitePCL.raw.sqlite3_exec(connection.Handle, "PRAGMA journal_mode=WAL;");
-        if (code == SQLitePCL.raw.SQLITE_BUSY && !OperatingSystem.IsWindows())
+        // The primary code, whether or not the connection gives extended ones.
+        if ((code & 0xFF) == SQLitePCL.raw.SQLITE_BUSY && !OperatingSystem.IsWindows())
         {
             throw new DataInUseException(m_file);
         }
