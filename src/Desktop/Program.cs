@@ -49,7 +49,8 @@ internal static class Program
         }
 
         options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
-        return options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
+        int code = options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
+        return server.Failed ? 1 : code;
     }
 
     private static int Usage(string? error)
