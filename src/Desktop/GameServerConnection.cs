@@ -17,6 +17,9 @@ internal sealed class GameServerConnection : IDisposable
 
     private GameServerConnection(string? statusHost) => m_statusHost = statusHost;
 
+    /// <summary>The local server could not start (its data held by another copy, say): the program ended for it.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>
     /// Takes <c>--server URL</c> out of the arguments; without it the connection is to the local
     /// server, which <see cref="StartLocal"/> starts.
@@ -65,12 +68,13 @@ internal sealed class GameServerConnection : IDisposable
         host.Routines.Start(AttachWhenListening(host, m_local), "local game server");
     }
 
-    private static IEnumerator AttachWhenListening(EngineHost host, Task<GameServer> starting)
+    private IEnumerator AttachWhenListening(EngineHost host, Task<GameServer> starting)
     {
         yield return Wait.Until(() => starting.IsCompleted);
         if (!starting.IsCompletedSuccessfully)
         {
             Console.Error.WriteLine($"Quvo: the local game server could not start: {starting.Exception?.GetBaseException().Message}");
+            Failed = true;
             host.RequestQuit();
             yield break;
         }

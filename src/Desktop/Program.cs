@@ -49,7 +49,8 @@ internal static class Program
         }
 
         options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
-        return options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
+        int code = options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
+        return server.Failed ? 1 : code;
     }
 
     private static int Usage(string? error)
@@ -125,9 +126,10 @@ internal static class Program
         RaylibBackend backend;
         try
         {
+            // Hidden until the first scene is built, so that the window shows as its first frame is drawn.
             backend = new RaylibBackend(options.Editor is not null
-                ? new RaylibWindowOptions { Width = options.WindowSize?.Width ?? EditorLaunch.WindowWidth, Height = options.WindowSize?.Height ?? EditorLaunch.WindowHeight }
-                : new RaylibWindowOptions { Width = options.WindowSize?.Width ?? WindowWidth, Height = options.WindowSize?.Height ?? WindowHeight });
+                ? new RaylibWindowOptions { Width = options.WindowSize?.Width ?? EditorLaunch.WindowWidth, Height = options.WindowSize?.Height ?? EditorLaunch.WindowHeight, Hidden = true }
+                : new RaylibWindowOptions { Width = options.WindowSize?.Width ?? WindowWidth, Height = options.WindowSize?.Height ?? WindowHeight, Hidden = true });
         }
         catch (InvalidOperationException e)
         {
@@ -141,6 +143,8 @@ internal static class Program
         server.Attach(host);
         signals.Attach(host);
         BuildScene(host, options);
+        backend.Window.Show();
+        timeline?.Moment("window shown");
 
         var watch = Stopwatch.StartNew();
         int frame = 0;

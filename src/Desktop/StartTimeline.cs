@@ -92,7 +92,7 @@ internal sealed class StartTimeline
         }
     }
 
-    private void Moment(string what)
+    public void Moment(string what)
     {
         double since = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

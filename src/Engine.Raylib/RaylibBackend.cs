@@ -27,6 +27,11 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -36,9 +41,12 @@ public sealed class RaylibBackend : IBackend
 
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(270, 480);
-        Window = new RaylibWindow(options) { TargetFrameRate = options.TargetFrameRate };
         Fonts = new RaylibFonts();
         Renderer = new RaylibRenderer(Fonts);
+
+        // Before the frame rate is paced: the warm-up presents nothing and so has no frame to wait for.
+        Renderer.WarmUp();
+        Window = new RaylibWindow(options) { TargetFrameRate = options.TargetFrameRate };
         m_audio = options.Audio ? RaylibAudio.TryOpen() : null;
         Audio = m_audio ?? (IAudio)new HeadlessAudio();
     }

@@ -68,32 +68,45 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc/>
     public void EndFrame()
     {
-        if (m_greyscaleOn)
-        {
-            SetGreyscale(false);
-        }
-
-        EndMasks();
-
-        if (m_clips.Count != 0)
-        {
-            m_clips.Clear();
-            EndScissorMode();
-        }
-
-        EndBlendMode();
-        EndTextureMode();
+        EndTarget();
         if (m_screenshotPath is not null)
         {
             LastScreenshot = WriteScreenshot(m_screenshotPath) ? m_screenshotPath : null;
             m_screenshotPath = null;
         }
 
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        Texture2D texture = m_target.Texture;
-        DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        CopyToWindow();
         EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws one frame of each kind of draw the frames make (a picture, a filled shape, a text, the grey
+    /// shader, the copy to the window) without showing it. A software driver builds a shader for each kind
+    /// at its first draw, and the default font's atlas is made at the first text: both would otherwise fall
+    /// in the first frame shown.
+    /// </summary>
+    internal void WarmUp()
+    {
+        // Pictures of both kinds of size: the driver builds apart for sides that are powers of two and those that are not.
+        using ITexture even = CreateTexture(2, 2, new byte[2 * 2 * 4]);
+        using ITexture odd = CreateTexture(3, 3, new byte[3 * 3 * 4]);
+        var corner = new RectF(0f, 0f, 2f, 2f);
+        BeginFrame(Color.Black);
+        foreach (bool grey in (ReadOnlySpan<bool>)[false, true])
+        {
+            SetGreyscale(grey);
+            DrawTexture(even, corner, corner, Vector2.Zero, 0f, Color.White);
+            DrawTexture(odd, corner, corner, Vector2.Zero, 0f, Color.White);
+        }
+
+        SetGreyscale(false);
+        DrawRectangle(corner, Color.White);
+        DrawText(m_fonts.Default, "Q", Vector2.Zero, 8f, 0f, Color.White);
+        EndTarget();
+
+        // Drawn into the window's buffer but never presented: the first frame clears it.
+        CopyToWindow();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <inheritdoc/>
@@ -316,6 +329,34 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         return target;
+    }
+
+    // The frame's drawing into its target ends: the grey shader, masks and clips left open are closed.
+    private void EndTarget()
+    {
+        if (m_greyscaleOn)
+        {
+            SetGreyscale(false);
+        }
+
+        EndMasks();
+
+        if (m_clips.Count != 0)
+        {
+            m_clips.Clear();
+            EndScissorMode();
+        }
+
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    private void CopyToWindow()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        Texture2D texture = m_target.Texture;
+        DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Raylib_cs.Color.White);
     }
 
     private static RaylibTexture Upload(Texture2D texture)

@@ -58,6 +58,15 @@ public sealed class RaylibWindow : IWindow
     /// <summary>Kept for the game to read; the desktop has no screen-saver switch to hold.</summary>
     public bool KeepScreenOn { get; set; }
 
+    /// <summary>Shows a window opened hidden; nothing when it is shown already.</summary>
+    public void Show()
+    {
+        if (IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow))
+        {
+            ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+    }
+
     /// <summary>Switches between the window and the full screen (F11).</summary>
     public static void ToggleFullscreenMode() => ToggleBorderlessWindowed();
 }

@@ -16,6 +16,12 @@ public sealed class RaylibWindowOptions
     /// <summary>Frames per second to pace to; 0 for none.</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>
+    /// Opens the window hidden until <see cref="RaylibWindow.Show"/>: a program that readies its first
+    /// scene before the first frame shows the window then, rather than an empty one meanwhile.
+    /// </summary>
+    public bool Hidden { get; init; }
+
     /// <summary>When false no audio device is opened and sound is silent.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -36,6 +36,7 @@ internal sealed class AccountStore : IDisposable
     private SqliteConnection? m_writerConnection;
     private readonly Stack<SqliteConnection> m_readers = new();
     private readonly int m_keepIdle = Math.Max(4, Environment.ProcessorCount);
+    private readonly SqliteConnection m_holder;
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, KeptStatements> s_kept = [];
     private int m_disposed;
 
@@ -58,35 +59,73 @@ internal sealed class AccountStore : IDisposable
         MakePrivate();
         m_connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = file,
+            // Off Windows, the file is held for this process alone: SQLite then keeps the WAL index in the process's
+            // memory instead of a shared file, and no transaction takes a lock of the system to begin or end.
+            DataSource = OperatingSystem.IsWindows() ? m_file : UriOf(m_file) + "?vfs=unix-excl",
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The store keeps its own connections, one per request in flight, opened once.
             Pooling = false,
             DefaultTimeout = 30,
         }.ToString();
 
-        using SqliteConnection connection = Open();
+        // The process holds the file while one of its connections is open: this one is kept until disposal, so that
+        // another process never takes the file between two requests.
+        m_holder = new SqliteConnection(m_connectionString);
+        try
+        {
+            m_holder.Open();
+            Claim(m_holder);
+            Configure(m_holder);
+            Execute(m_holder, null, """
+                CREATE TABLE IF NOT EXISTS accounts (
+                    id TEXT PRIMARY KEY,
+                    uid TEXT NOT NULL UNIQUE,
+                    salt BLOB NOT NULL,
+                    hash BLOB NOT NULL,
+                    record BLOB NOT NULL,
+                    joined INTEGER NOT NULL);
+                CREATE TABLE IF NOT EXISTS sessions (
+                    uid TEXT PRIMARY KEY,
+                    session_key TEXT NOT NULL UNIQUE,
+                    request_num INTEGER NOT NULL,
+                    last_seen INTEGER NOT NULL,
+                    cached BLOB);
+                """);
+            Upgrade(m_holder);
+            Rules.PlayTables.Create(m_holder);
+            Rules.MetaStore.Create(m_holder);
+            Rules.SeasonGroups.Create(m_holder);
+            MakePrivate();
+        }
+        catch
+        {
+            m_holder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// An absolute path as a SQLite URI: every byte but the unreserved ones and the separators escaped, so that a
+    /// folder's "?", "#" or "%" stays part of the name.
+    /// </summary>
+    internal static string UriOf(string path) => "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Takes the file for this process before any other statement, or fails at once when another process holds it;
+    /// the busy wait of a statement would only give up after the whole timeout. The same process's connections share
+    /// the hold.
+    /// </summary>
+    private void Claim(SqliteConnection connection)
+    {
+        int code = SQLitePCL.raw.sqlite3_exec(connection.Handle, "PRAGMA journal_mode=WAL;");
+        // The primary code, whether or not the connection gives extended ones.
+        if ((code & 0xFF) == SQLitePCL.raw.SQLITE_BUSY && !OperatingSystem.IsWindows())
+        {
+            throw new DataInUseException(m_file);
+        }
+
+        // Any other failure is told by the statement as usual.
         Execute(connection, null, "PRAGMA journal_mode=WAL;");
-        Execute(connection, null, """
-            CREATE TABLE IF NOT EXISTS accounts (
-                id TEXT PRIMARY KEY,
-                uid TEXT NOT NULL UNIQUE,
-                salt BLOB NOT NULL,
-                hash BLOB NOT NULL,
-                record BLOB NOT NULL,
-                joined INTEGER NOT NULL);
-            CREATE TABLE IF NOT EXISTS sessions (
-                uid TEXT PRIMARY KEY,
-                session_key TEXT NOT NULL UNIQUE,
-                request_num INTEGER NOT NULL,
-                last_seen INTEGER NOT NULL,
-                cached BLOB);
-            """);
-        Upgrade(connection);
-        Rules.PlayTables.Create(connection);
-        Rules.MetaStore.Create(connection);
-        Rules.SeasonGroups.Create(connection);
-        MakePrivate();
     }
 
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);
@@ -112,11 +151,13 @@ internal sealed class AccountStore : IDisposable
     {
         var connection = new SqliteConnection(m_connectionString);
         connection.Open();
-        // WAL with NORMAL survives a killed process; only a power cut may drop the last commits.
-        // A small page cache each: the file is small and many connections may be open at once.
-        Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA cache_size=-1024;");
+        Configure(connection);
         return connection;
     }
+
+    // WAL with NORMAL survives a killed process; only a power cut may drop the last commits.
+    // A small page cache each: the file is small and many connections may be open at once.
+    private static void Configure(SqliteConnection connection) => Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA cache_size=-1024;");
 
     /// <summary>A pooled connection; a reader's refuses every write (SQLite's read-only error).</summary>
     public Lease Rent(bool reader = false)
@@ -488,6 +529,7 @@ internal sealed class AccountStore : IDisposable
             }
 
             CloseIdle();
+            m_holder.Dispose();
         }
     }
 

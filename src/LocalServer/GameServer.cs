@@ -92,68 +92,78 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        string content = options.ContentRoot ?? GameServerOptions.FindContentRoot();
-        BuiltContent built = ContentBuilder.CreateDefault(content).Build();
-        var grant = new DefaultGiveDataStorage();
-        grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
+        // The data file first: a copy already running on it is told at once, before the content is built.
         string dataFile = options.DataFile ?? GameServerOptions.DefaultDataFile();
         var store = new AccountStore(dataFile);
-        Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
-        Rules.GameRules rules = Rules.GameRules.Load(content, built);
-        var handlers = new Dictionary<MessageType, RequestHandler>();
-        new Rules.StageHandlers(rules).Register(handlers);
-        var ranking = new Rules.RankingHandlers(rules);
-        ranking.Register(handlers);
-        (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
-            ? null
-            : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(dataFile));
-        var tokens = new GoogleTokens(options.Clock, options.TokenKey is { Length: > 0 } ? options.TokenKey : kept!.Value.TokenKey);
-        byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : kept!.Value.ReceiptKey;
-        Rules.MetaTables meta = Rules.MetaTables.Load(content);
-        Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
-            options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
-        ranking.SettleBeforeMailbox(handlers);
-        foreach ((MessageType type, RequestHandler handler) in options.Handlers)
+        try
         {
-            handlers[type] = handler;
+            string content = options.ContentRoot ?? GameServerOptions.FindContentRoot();
+            BuiltContent built = ContentBuilder.CreateDefault(content).Build();
+            var grant = new DefaultGiveDataStorage();
+            grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
+            Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
+            Rules.GameRules rules = Rules.GameRules.Load(content, built);
+            var handlers = new Dictionary<MessageType, RequestHandler>();
+            new Rules.StageHandlers(rules).Register(handlers);
+            var ranking = new Rules.RankingHandlers(rules);
+            ranking.Register(handlers);
+            (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
+                ? null
+                : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(dataFile));
+            var tokens = new GoogleTokens(options.Clock, options.TokenKey is { Length: > 0 } ? options.TokenKey : kept!.Value.TokenKey);
+            byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : kept!.Value.ReceiptKey;
+            Rules.MetaTables meta = Rules.MetaTables.Load(content);
+            Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
+                options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
+            ranking.SettleBeforeMailbox(handlers);
+            foreach ((MessageType type, RequestHandler handler) in options.Handlers)
+            {
+                handlers[type] = handler;
+            }
+
+            var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals)
+            {
+                Log = Complain,
+            };
+
+            WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+            builder.Logging.ClearProviders();
+            // The server lives inside a program (the game, a test) that owns its signals; the console lifetime would
+            // take SIGINT and SIGTERM for itself and stop only the server.
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+            {
+                kestrel.Listen(IPAddress.Loopback, options.Port);
+                kestrel.Limits.MaxRequestBodySize = kMaxBodyBytes;
+                kestrel.AddServerHeader = false;
+            });
+            WebApplication app = builder.Build();
+            var server = new GameServer(app, processor, store) { GoogleTokens = tokens, ReceiptKey = receiptKey };
+            app.Run(server.Serve);
+            await app.StartAsync(cancel).ConfigureAwait(false);
+
+            string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            server.Address = new Uri(new Uri(bound).GetLeftPart(UriPartial.Authority).Replace("[::1]", "127.0.0.1", StringComparison.Ordinal) + "/");
+            int lastStage = Directory.Exists(Path.Combine(content, "stages", "normal"))
+                ? Directory.GetFiles(Path.Combine(content, "stages", "normal"), "*.stage").Length
+                : 0;
+            server.m_files[kStatusPath] = StatusFile.Write(server.Address.ToString(), options, lastStage);
+            server.m_files[kEventPopUpPath] = EventNoticeFiles.List(server.Address);
+            string folder = BundleFolder(options.DataVersion) + "/" + ContentBuilder.kPlatformFolder + "/";
+            foreach (BuiltContent.Bundle bundle in built.Bundles)
+            {
+                server.m_files[folder + bundle.Name] = bundle.Bytes;
+            }
+
+            server.m_files[folder + ContentBuilder.kPlatformFolder] = built.ManifestBundle;
+            return server;
         }
-
-        var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals)
+        catch
         {
-            Log = Complain,
-        };
-
-        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.Logging.ClearProviders();
-        // The server lives inside a program (the game, a test) that owns its signals; the console lifetime would
-        // take SIGINT and SIGTERM for itself and stop only the server.
-        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, options.Port);
-            kestrel.Limits.MaxRequestBodySize = kMaxBodyBytes;
-            kestrel.AddServerHeader = false;
-        });
-        WebApplication app = builder.Build();
-        var server = new GameServer(app, processor, store) { GoogleTokens = tokens, ReceiptKey = receiptKey };
-        app.Run(server.Serve);
-        await app.StartAsync(cancel).ConfigureAwait(false);
-
-        string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        server.Address = new Uri(new Uri(bound).GetLeftPart(UriPartial.Authority).Replace("[::1]", "127.0.0.1", StringComparison.Ordinal) + "/");
-        int lastStage = Directory.Exists(Path.Combine(content, "stages", "normal"))
-            ? Directory.GetFiles(Path.Combine(content, "stages", "normal"), "*.stage").Length
-            : 0;
-        server.m_files[kStatusPath] = StatusFile.Write(server.Address.ToString(), options, lastStage);
-        server.m_files[kEventPopUpPath] = EventNoticeFiles.List(server.Address);
-        string folder = BundleFolder(options.DataVersion) + "/" + ContentBuilder.kPlatformFolder + "/";
-        foreach (BuiltContent.Bundle bundle in built.Bundles)
-        {
-            server.m_files[folder + bundle.Name] = bundle.Bytes;
+            // The process's hold on the data file goes with its store.
+            store.Dispose();
+            throw;
         }
-
-        server.m_files[folder + ContentBuilder.kPlatformFolder] = built.ManifestBundle;
-        return server;
     }
 
     public static GameServer Start(GameServerOptions options) => StartAsync(options).GetAwaiter().GetResult();

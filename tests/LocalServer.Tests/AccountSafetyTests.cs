@@ -381,6 +381,43 @@ public sealed class AccountSafetyTests
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
     }
 
+    [Theory]
+    [InlineData("two words")]
+    [InlineData("100% sure")]
+    [InlineData("%2F%3F")]
+    [InlineData("why?vfs=unix-none&mode=ro")]
+    [InlineData("#1")]
+    [InlineData("세이브 データ")]
+    public void A_data_file_in_a_folder_of_any_name_is_kept_there(string name)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        string root = Path.Combine(Path.GetTempPath(), "quvo-names-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(root, name, "server.db");
+        try
+        {
+            using (var store = new AccountStore(file))
+            {
+                Assert.True(store.TryJoin("kept", "uid-kept", "pw", [1, 2, 3], 0));
+            }
+
+            using (var store = new AccountStore(file))
+            {
+                Assert.Equal([1, 2, 3], store.FindAccount("kept")!.Record);
+            }
+
+            // Nothing was made anywhere else.
+            Assert.Equal([file], Directory.GetFiles(root, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_data_file_is_private_to_its_user_and_keeps_no_session_key_in_clear()
     {

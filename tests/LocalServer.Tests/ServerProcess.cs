@@ -110,6 +110,14 @@ internal sealed partial class ServerProcess : IDisposable
         return server;
     }
 
+    /// <summary>Starts the program on a data file it must refuse; its exit code and error lines once it ended.</summary>
+    public static (int Code, IReadOnlyList<string> Errors) RunRefused(string dataFile)
+    {
+        using var server = new ServerProcess(dataFile, 0, null);
+        server.WaitForExit();
+        return (server.m_process.ExitCode, server.Errors);
+    }
+
     /// <summary>A loopback port free right now, for a server that restarts on the same one.</summary>
     public static int FreePort()
     {

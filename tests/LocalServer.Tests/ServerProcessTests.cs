@@ -89,6 +89,28 @@ public sealed class ServerProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_is_refused_at_once_and_the_first_goes_on()
+    {
+        using var http = new HttpClient();
+        using ServerProcess first = ServerProcess.Start(DataFile);
+        var player = new ServerPlayer(() => first.RequestUrl, http);
+        player.Login();
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+
+        // Another program on the same file ends with the reason, not after the busy wait's timeout.
+        (int code, IReadOnlyList<string> errors) = ServerProcess.RunRefused(DataFile);
+        Assert.Equal(1, code);
+        Assert.Contains(errors, l => l.Contains("in use by another running copy", StringComparison.Ordinal));
+
+        // And a server in this process the same.
+        Assert.Throws<DataInUseException>(() => GameServer.Start(new GameServerOptions { DataFile = DataFile }));
+
+        Assert.Equal(RequestErrorType.kNoError, player.Post(ServerPlayer.Report(1, 1500, true)).ErrorType);
+        Assert.Equal(0, first.Terminate());
+        Assert.Equal(1500, Best(Stored(player.Id)));
+    }
+
+    [Fact]
     public void Refused_requests_are_logged_without_secrets_and_answered_ones_are_not()
     {
         using ServerProcess server = ServerProcess.Start(DataFile);

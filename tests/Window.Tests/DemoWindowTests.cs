@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Desktop.Demo;
+using Quvo.LocalServer;
 using Xunit.Abstractions;
 using Color = Raylib_cs.Color;
 
@@ -83,6 +84,33 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(exitCode == 0, log);
         Assert.Contains("30 headless frames", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_copy_on_data_in_use_ends_with_the_reason_and_a_failure_and_the_first_goes_on()
+    {
+        string home = Directory.CreateTempSubdirectory("quvo-home-").FullName;
+        try
+        {
+            string data = Path.Combine(home, ".local", "share", "Quvo", "localserver.db");
+            using (GameServer first = GameServer.Start(new GameServerOptions { DataFile = data }))
+            {
+                (int exitCode, string log) = WindowRunner.RunWithoutDisplayIn(home, "--headless", "--frames", "100000");
+
+                Assert.True(exitCode == 1, log);
+                Assert.Contains("in use by another running copy", log, StringComparison.Ordinal);
+                // Its store still reads and writes.
+                Assert.False(first.EditRecord("nobody", _ => { }));
+            }
+
+            // Once the first copy has ended, the next starts on the same data.
+            (int again, string started) = WindowRunner.RunWithoutDisplayIn(home, "--headless", "--frames", "30");
+            Assert.True(again == 0, started);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);

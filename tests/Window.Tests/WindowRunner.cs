@@ -47,13 +47,17 @@ internal static class WindowRunner
         string home = Directory.CreateTempSubdirectory("quvo-home-").FullName;
         try
         {
-            return Start("dotnet", [Program, .. arguments], home, null);
+            return RunWithoutDisplayIn(home, arguments);
         }
         finally
         {
             Directory.Delete(home, recursive: true);
         }
     }
+
+    /// <summary>Runs the program without a display in the given home folder, with what the test left there.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplayIn(string home, params string[] arguments) =>
+        Start("dotnet", [Program, .. arguments], home, null);
 
     private static string Program => Path.Combine(AppContext.BaseDirectory, "Quvo.dll");
 

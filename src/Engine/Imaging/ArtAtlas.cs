@@ -133,7 +133,8 @@ public sealed class ArtAtlas
     {
         ArgumentNullException.ThrowIfNull(paints);
         var painted = new (string, ArtPicture)[paints.Count];
-        Parallel.For(0, paints.Count, i => painted[i] = (paints[i].Name, paints[i].Paint()));
+        // On the scheduler the painting runs on, so that painting begun below the frames' priority stays there.
+        Parallel.For(0, paints.Count, new ParallelOptions { TaskScheduler = TaskScheduler.Current }, i => painted[i] = (paints[i].Name, paints[i].Paint()));
         return Pack(painted, maxWidth);
     }
 
@@ -163,8 +164,9 @@ public sealed class ArtAtlas
         (ArtAtlas atlas, (int X, int Y)[] places) = Layout([.. paints.Select(p => p.Name)], [.. paints.Select(p => (p.Width, p.Height))], maxWidth, nameof(paints));
         try
         {
-            // Places and their gutters do not overlap, so the pictures are written side by side.
-            Parallel.For(0, paints.Count, i =>
+            // Places and their gutters do not overlap, so the pictures are written side by side; on the scheduler
+            // the painting runs on, as above.
+            Parallel.For(0, paints.Count, new ParallelOptions { TaskScheduler = TaskScheduler.Current }, i =>
             {
                 (string name, int width, int height, Func<ArtCanvas> paint) = paints[i];
                 using ArtCanvas canvas = paint();

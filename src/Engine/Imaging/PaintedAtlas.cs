@@ -20,7 +20,11 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
     public Func<ArtAtlas> Paint => paint;
 
     /// <summary>The painting on the thread pool, started by the first ask.</summary>
-    public Task Painting => LazyInitializer.EnsureInitialized(ref m_painting, () => Task.Run(PaintAhead));
+    public Task Painting => PaintingOn(TaskScheduler.Default);
+
+    /// <summary>The painting, started on the scheduler by the first ask; one begun already is kept where it runs.</summary>
+    public Task PaintingOn(TaskScheduler scheduler) => LazyInitializer.EnsureInitialized(ref m_painting,
+        () => Task.Factory.StartNew(PaintAhead, CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler));
 
     /// <summary>The painting, then the atlas read back on the thread pool when it waited in its file: for an atlas needed as soon as it is painted.</summary>
     public Task Ready => LazyInitializer.EnsureInitialized(ref m_ready, () => Painting.ContinueWith(_ => Value, TaskScheduler.Default));

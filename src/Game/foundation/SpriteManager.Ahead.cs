@@ -15,9 +15,10 @@ public sealed partial class SpriteManager
     // Pictures are kept as bytes while they wait, a quarter of their canvases; the profiles stay canvases, as drawn.
     private static ConcurrentDictionary<string, Task<ArtPicture>>? s_ahead;
     private static ConcurrentDictionary<string, Task<ArtCanvas>>? s_aheadProfiles;
+    private static Task? s_aheadQueued;
 
     /// <summary>
-    /// Starts painting on the thread pool the icons of fixed names, the figures, the profiles and a
+    /// Starts painting below the frames' priority the icons of fixed names, the figures, the profiles and a
     /// portrait of each type and grade, once until taken: the next painting of the host's pictures
     /// takes them and forgets the rest.
     /// </summary>
@@ -33,28 +34,44 @@ public sealed partial class SpriteManager
         foreach (string name in s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
             .Concat(s_fixedStageIcons).Concat(s_fixedMissionIcons).Distinct(StringComparer.Ordinal))
         {
-            ahead[name] = Task.Run(() => ArtPicture.Paint(() => IconArt.Get(name)));
+            ahead[name] = OnPainter(() => ArtPicture.Paint(() => IconArt.Get(name)));
         }
 
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
-            ahead["figure " + t] = Task.Run(() => ArtPicture.Paint(() => CharacterArt.Figure(t)));
+            ahead["figure " + t] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Figure(t)));
             for (int grade = 1; grade <= PortraitGrades; grade++)
             {
                 int g = grade;
-                ahead[PortraitKey(t, g)] = Task.Run(() => ArtPicture.Paint(() => CharacterArt.Portrait(t, g)));
+                ahead[PortraitKey(t, g)] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Portrait(t, g)));
             }
         }
 
         foreach (int type in s_npcTypes)
         {
-            profiles["profile " + type] = Task.Run(() => CharacterArt.Profile(type));
+            profiles["profile " + type] = OnPainter(() => CharacterArt.Profile(type));
         }
 
         s_aheadProfiles = profiles;
         s_ahead = ahead;
     }
+
+    /// <summary>
+    /// <see cref="PaintAhead"/> begun off the calling thread: naming and queueing the pictures takes a frame
+    /// tens of milliseconds. The host's pictures wait for it, so that none is painted twice.
+    /// </summary>
+    public static void StartPaintingAhead() => s_aheadQueued = OnPainter(() =>
+    {
+        PaintAhead();
+        return true;
+    });
+
+    // The queueing of the pictures painted ahead, taken before they are looked up.
+    private static void AwaitAheadQueued() => Interlocked.Exchange(ref s_aheadQueued, null)?.Wait();
+
+    private static Task<T> OnPainter<T>(Func<T> paint) =>
+        Task.Factory.StartNew(paint, CancellationToken.None, TaskCreationOptions.DenyChildAttach, GameArt.Painter);
 
     private static string PortraitKey(int type, int grade) => string.Create(CultureInfo.InvariantCulture, $"portrait {type} {grade}");
 

@@ -92,6 +92,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     // The icons, then each figure and portrait, in atlas order; the profiles and the default user stay apart.
     internal static PaintedPictures Paint(PictureNames names)
     {
+        AwaitAheadQueued();
         var paints = new List<(string Name, Func<ArtPicture> Paint)>();
         paints.AddRange(names.Icons.Select(n => (n, (Func<ArtPicture>)(() => Ahead(n, () => IconArt.Get(n))))));
         for (int type = 1; type <= 13; type++)

@@ -142,6 +142,12 @@ public sealed partial class UICurrency : UIBase
     public void PlaceInColumn(int left, int right)
     {
         m_doubleValue = [left, right];
+        PlaceInColumn();
+    }
+
+    /// <summary>Lays the bar over the design's column with the paddings it has, for a screen that keeps to the column.</summary>
+    public void PlaceInColumn()
+    {
         if (Owner.Get<RectTransform>() is { } rect)
         {
             rect.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), rect.AnchoredPosition, new Vector2(UIManager.kWidthScreen, rect.SizeDelta.Y));
@@ -149,7 +155,7 @@ public sealed partial class UICurrency : UIBase
 
         if (m_currentAlignType == AlignType.kDouble && (m_layoutGroup ?? Owner.Get<HorizontalLayoutGroup>()) is { } row)
         {
-            row.Padding = row.Padding with { Left = left, Right = right };
+            row.Padding = row.Padding with { Left = m_doubleValue[0], Right = m_doubleValue[1] };
         }
     }
 

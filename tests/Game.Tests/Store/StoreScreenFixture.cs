@@ -26,8 +26,15 @@ internal sealed class StoreScreenFixture : IDisposable
 
     /// <param name="height">The window's height over a width of 540: above 960 it is a tall screen.</param>
     public StoreScreenFixture(int height, SceneType scene, params (UIType Type, string Path)[] views)
+        : this(540, height, scene, views)
     {
-        Game = new HeadlessGame(frameDelta: FrameSeconds, width: 540, height: height);
+    }
+
+    /// <param name="width">The window's width: a window wider than the design's shape fits it by the height, as the scene's start does.</param>
+    /// <param name="height">The window's height.</param>
+    public StoreScreenFixture(int width, int height, SceneType scene, params (UIType Type, string Path)[] views)
+    {
+        Game = new HeadlessGame(frameDelta: FrameSeconds, width: width, height: height);
         Game.Build(host =>
         {
             ResourceManager.Create();
@@ -43,6 +50,7 @@ internal sealed class StoreScreenFixture : IDisposable
             new SceneObject("EventSystem").Add<Quvo.Engine.UI.EventSystem>();
             UIRootTemplate.Instantiate(scene, list);
             Manager.BindScene(scene, list);
+            Manager.FitCanvasesToWindow(width, height);
             StoreServices.For(Game.Host).Requests = Requests;
         });
     }

@@ -1,4 +1,5 @@
 using Quvo.Engine.Imaging;
+using Quvo.Engine.Platform;
 using Quvo.Game.Hub.Art;
 using Quvo.Game.Social.Event;
 using Quvo.Game.StageView.Screens;
@@ -20,19 +21,25 @@ public static class GameArt
     private static Task? s_painting;
 
     /// <summary>
-    /// Starts painting every atlas on the thread pool, so that none is painted in a frame: those of the
+    /// Where the start paints: below the frames' priority, on as many threads as there are cores. The
+    /// frames of the start go on beside seconds of painting and would otherwise get a share of a core.
+    /// </summary>
+    internal static TaskScheduler Painter { get; } = new LowPriorityScheduler(Environment.ProcessorCount, "Quvo art");
+
+    /// <summary>
+    /// Starts painting every atlas on <see cref="Painter"/>, so that none is painted in a frame: those of the
     /// first frames at once, then one art after the other over all cores, so that only one art's
     /// pictures wait in memory to be packed at a time.
     /// </summary>
     public static Task StartPainting() => LazyInitializer.EnsureInitialized(ref s_painting, () =>
     {
-        Task first = Task.WhenAll([.. ShellArt.FirstFrameAtlases.Concat(UIArt.Atlases).Select(atlas => atlas.Painting)]);
+        Task first = Task.WhenAll([.. ShellArt.FirstFrameAtlases.Concat(UIArt.Atlases).Select(atlas => atlas.PaintingOn(Painter))]);
         PaintedAtlas[][] rest = InTurn;
         return Task.WhenAll(first, Task.Run(async () =>
         {
             foreach (PaintedAtlas[] art in rest)
             {
-                await Task.WhenAll(art.Select(atlas => atlas.Painting)).ConfigureAwait(false);
+                await Task.WhenAll(art.Select(atlas => atlas.PaintingOn(Painter))).ConfigureAwait(false);
             }
         }));
     });

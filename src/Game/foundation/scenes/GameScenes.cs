@@ -70,6 +70,6 @@ public static class GameScenes
     {
         yield return null;
         yield return null;
-        SpriteManager.PaintAhead();
+        SpriteManager.StartPaintingAhead();
     }
 }

@@ -159,7 +159,13 @@ public sealed partial class UIUserHome : UIBase
         m_currentSortDecoType = DecorationShop.SortFromStored(Host.Preferences.GetInt(DecorationShop.m_kSortKey, 1));
         m_decorationDict = DecorationShop.Lists(Tables?.DecorationDataStorage?.DecorationDataDict.Values ?? [], m_currentSortDecoType, IsOwned);
         m_room?.InitDecorationRoom(records);
-        (UIManager.Instance?.GetUI(UIType.kCurrency) as UICurrency)?.SetPanelInfo(UICurrency.AlignType.kDouble);
+        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency)
+        {
+            // The back button keeps to the design's column, so the counters do too: in a wide window they stay beside it.
+            currency.PlaceInColumn();
+            currency.SetPanelInfo(UICurrency.AlignType.kDouble);
+        }
+
         m_initDecoList = [.. records.Select(r => new DecoInfo { DecoID = r.DecoID, Index = r.Index, UID = r.UID })];
         m_leaveReport = new DecorationLeaveReport(records);
         if (m_room is not null)

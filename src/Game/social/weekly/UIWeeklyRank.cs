@@ -98,6 +98,8 @@ public sealed class UIWeeklyRank : UIBase
         Owner.SetActive(true);
         if (UIManager.Instance?.Open(UIType.kCurrency) is UICurrency currency)
         {
+            // The ranking keeps to the design's column; so do its counters, above its header in a wide window too.
+            currency.PlaceInColumn();
             currency.SetPanelInfo(UICurrency.AlignType.kRgihtTriple);
             currency.UpdateCurrency(true);
         }

@@ -1,4 +1,6 @@
 using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Social;
@@ -19,8 +21,13 @@ public sealed class WeeklyRankScreenTests
     private sealed class Screen : IDisposable
     {
         public Screen(DateTime now, params RankingUserInfo[] group)
+            : this(540, 960, now, group)
         {
-            Fixture = new StoreScreenFixture(SceneType.kWeelkyRank, (UIType.kWeeklyRank, "Screens/UIWeeklyRank"), (UIType.kCurrency, "Top/UICurrency"));
+        }
+
+        public Screen(int width, int height, DateTime now, params RankingUserInfo[] group)
+        {
+            Fixture = new StoreScreenFixture(width, height, SceneType.kWeelkyRank, (UIType.kWeeklyRank, "Screens/UIWeeklyRank"), (UIType.kCurrency, "Top/UICurrency"));
             Fixture.Act(() =>
             {
                 TimeUtility.Clock = new ServerClock(Clock);
@@ -209,4 +216,25 @@ public sealed class WeeklyRankScreenTests
     [InlineData("Star der Woche", "", "Star der Woche:")]
     public void The_featured_character_reads_with_the_spacing_of_its_language(string title, string name, string text) =>
         Assert.Equal(text, WeeklyRankSeason.FeaturedText(title, name));
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void The_counters_keep_above_the_header_in_any_window_shape(int width, int height)
+    {
+        using var screen = new Screen(width, height, s_during);
+        screen.Open();
+        screen.Fixture.Game.Step(2);
+
+        (RectF back, RectF gold) = screen.Fixture.Get(() =>
+        {
+            SceneObject root = screen.Fixture.Manager.UIRoot!;
+            RectF Of(string child) => root.FindChild(child)!.Get<RectTransform>()!.ScreenRect();
+            return (Of("Screens/UIWeeklyRank/TopPanel/ButtonBack"), Of("Top/UICurrency/Gold"));
+        });
+
+        // The coins take the right of the column whose left the back button keeps, not a corner of the window.
+        float middle = width / 2f;
+        Assert.True(gold.X > middle && gold.X + gold.Width - middle <= middle - back.X + (back.Width / 2f), $"the coins {gold} over the column of the back button {back}");
+    }
 }

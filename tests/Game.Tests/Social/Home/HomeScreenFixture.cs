@@ -15,8 +15,14 @@ namespace Quvo.Game.Tests.Social.Home;
 internal sealed class HomeScreenFixture : IDisposable
 {
     public HomeScreenFixture(params (int Id, int Index)[] owned)
+        : this(540, 960, owned)
     {
-        Game = new HeadlessGame(frameDelta: 0.05, width: 540, height: 960);
+    }
+
+    /// <summary>The same in a window of the given shape, with the scene's currency bar as well.</summary>
+    public HomeScreenFixture(int width, int height, params (int Id, int Index)[] owned)
+    {
+        Game = new HeadlessGame(frameDelta: 0.05, width: width, height: height);
         Game.Build(host =>
         {
             ResourceManager.Create();
@@ -26,7 +32,11 @@ internal sealed class HomeScreenFixture : IDisposable
         });
         Manager = Game.Build(_ => UIManager.Create());
         Manager.Neighbours = new FakeNeighbours { CurrentScene = SceneType.kUserHome };
-        var list = new[] { (UIType.kUserHome, "Screens/UIUserHome"), (UIType.kMessagePopUp, "Popups/UIMessagePopUp"), (UIType.kFriendInfo, "Popups/UIFriendInfo") }
+        var list = new[]
+            {
+                (UIType.kUserHome, "Screens/UIUserHome"), (UIType.kMessagePopUp, "Popups/UIMessagePopUp"), (UIType.kFriendInfo, "Popups/UIFriendInfo"),
+                (UIType.kCurrency, "Top/UICurrency"),
+            }
             .Select(v => new KeyValuePair<UIType, string>(v.Item1, v.Item2)).ToList();
         Game.Build(_ =>
         {
@@ -35,6 +45,8 @@ internal sealed class HomeScreenFixture : IDisposable
             DecorationRoom.Build(null, HomeScene.Table()).Owner.LocalPosition = new System.Numerics.Vector3(0f, HomeScene.RoomY, 0f);
             UIRootTemplate.Instantiate(SceneType.kUserHome, list);
             Manager.BindScene(SceneType.kUserHome, list);
+            // As the scene's start does: a wide window fits the portrait design by its height.
+            Manager.FitCanvasesToWindow(width, height);
         });
         Home.Requests = Requests;
         Home.ChangeScene = scene => Left.Add(scene);

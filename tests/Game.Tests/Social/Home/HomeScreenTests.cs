@@ -1,4 +1,6 @@
 using ProtoBufClientData;
+using Quvo.Engine;
+using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Social;
@@ -298,5 +300,30 @@ public sealed class GameSceneBackdropTests
 
         Assert.Equal(plain * character, figure, 4);
         Assert.Equal((room, raise), (backdrop.RoomScale.X, backdrop.RoomPosition.Y));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void The_counters_stand_beside_the_back_button_in_any_window_shape(int width, int height)
+    {
+        using var home = new HomeScreenFixture(width, height, (1, 0));
+        home.Act(() =>
+        {
+            home.Manager.Open(Quvo.Game.UI.UIType.kCurrency);
+            home.Home.SetUserHome(null);
+        });
+        home.Game.Step(2);
+
+        (RectF back, RectF cash, RectF gold) = home.Get(() =>
+        {
+            SceneObject root = home.Manager.UIRoot!;
+            RectF Of(string child) => root.FindChild(child)!.Get<RectTransform>()!.ScreenRect();
+            return (Of("Screens/UIUserHome/ButtonBack"), Of("Top/UICurrency/Cash"), Of("Top/UICurrency/Gold"));
+        });
+
+        float gap = cash.X - (back.X + back.Width);
+        Assert.True(gap > 0f && gap < back.Width * 2f, $"the gems {cash} beside the back button {back}");
+        Assert.True(gold.X > cash.X + cash.Width, $"the coins {gold} right of the gems {cash}");
     }
 }
