@@ -251,6 +251,8 @@ public sealed unsafe class ArtCanvas : IDisposable
             bytes[i] = ToByte(data[i]);
         }
 
+        // The loop reads the pages through a pointer: a canvas dropped by its caller must outlive it.
+        GC.KeepAlive(this);
         return bytes;
     }
 
