@@ -16,7 +16,7 @@ internal sealed class AnimatedMembers<T> : IFrameSystem
     public void Run(EngineHost host) =>
         Members.ForEach(host.Time, static (member, time) =>
         {
-            if (member.IsActiveAndEnabled && !(member is Component { OwnerOrNull: { } owner } && owner.Host.IsHeld(owner)))
+            if (member.IsActiveAndEnabled && !(member is Component { IsHeld: true }))
             {
                 member.Advance(member.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
             }

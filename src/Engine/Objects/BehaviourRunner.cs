@@ -54,7 +54,7 @@ internal sealed class BehaviourRunner
         for (int i = 0; i < m_starting.Count; i++)
         {
             Component c = m_starting[i];
-            if (c.m_live && !c.m_started && c.OwnerOrNull is { } owner && owner.Host.IsHeld(owner))
+            if (c.m_live && !c.m_started && c.IsHeld)
             {
                 // Its scene is still being built: it starts with the rest once the build is over.
                 m_startQueue.Add(c);

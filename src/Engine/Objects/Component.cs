@@ -53,6 +53,9 @@ public abstract partial class Component : EngineObject
 
     internal SceneObject? OwnerOrNull => m_owner;
 
+    /// <summary>Whether the owner belongs to a scene still being built: the component then waits with it.</summary>
+    internal bool IsHeld => m_owner is { } owner && owner.Host.IsHeld(owner);
+
     /// <summary>Asks for this component to be destroyed at the end of the frame.</summary>
     public void Destroy() => Owner.Host.QueueDestroy(this);
 

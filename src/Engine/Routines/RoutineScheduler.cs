@@ -94,7 +94,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>A routine of an object whose scene is still being built waits for the build's end.</summary>
-    private static bool IsHeld(Routine r) => r.Owner?.OwnerOrNull is { } owner && owner.Host.IsHeld(owner);
+    private static bool IsHeld(Routine r) => r.Owner?.IsHeld == true;
 
     private bool IsReady(Routine r)
     {

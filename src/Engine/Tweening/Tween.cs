@@ -153,7 +153,7 @@ public abstract class Tween : IAsyncOperation
         }
 
         // A tween on an object of a scene still being built waits with it.
-        if ((Target as SceneObject ?? (Target as Component)?.OwnerOrNull) is { } owner && owner.Host.IsHeld(owner))
+        if (Target is SceneObject held ? held.Host.IsHeld(held) : Target is Component { IsHeld: true })
         {
             return;
         }

@@ -103,7 +103,6 @@ public static class ShellArt
             c.DrawScaled(picture, 1.9f);
         }
 
-
         // Two characters of other colours than the main picture's keep it company.
         string[] neighbours = [.. TileArt.ColorNames.Select(n => "Character" + n).Where(n => n != main).Skip(tip % 4).Take(2)];
         for (int side = 0; side < 2; side++)
