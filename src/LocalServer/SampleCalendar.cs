@@ -35,7 +35,8 @@ internal static class SampleCalendar
     private static byte[] RollTable(string table, byte[] plist, DateTime now)
     {
         XDocument document;
-        using (var reader = XmlReader.Create(new MemoryStream(plist, writable: false), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null }))
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreWhitespace = true, IgnoreComments = true };
+        using (var reader = XmlReader.Create(new MemoryStream(plist, writable: false), settings))
         {
             document = XDocument.Load(reader);
         }
@@ -82,6 +83,11 @@ internal static class SampleCalendar
                 SetTime(copy, "endTime", end);
                 top.Add(new XElement("key", checked(row.Id + (Zigzag(k) * stride)).ToString(CultureInfo.InvariantCulture)), copy);
             }
+        }
+
+        if (document.DocumentType is null)
+        {
+            document.AddFirst(new XDocumentType("plist", "-//Quvo//DTD PLIST 1.0//EN", "plist.dtd", null));
         }
 
         using var stream = new MemoryStream();
