@@ -413,8 +413,9 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         SendRelogin(relogin);
     }
 
-    // Built as it is sent, so that it carries the latest session key; it goes ahead of the queue, and what was queued
-    // behind the interrupted request goes out after the resends, in the new session.
+    // One relogin at a time, so none renews the key between this one's start and its post: it carries the latest key.
+    // It goes ahead of the queue; what was queued behind the interrupted request goes out after the resends, in the
+    // new session.
     private void SendRelogin(Relogin relogin)
     {
         ClientDataManager player = ClientDataManager.Instance;
