@@ -98,7 +98,8 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         try
         {
             string content = options.ContentRoot ?? GameServerOptions.FindContentRoot();
-            BuiltContent built = ContentBuilder.CreateDefault(content).Build();
+            DateTime started = options.Clock.GetUtcNow().UtcDateTime;
+            BuiltContent built = ContentBuilder.CreateDefault(content, (table, bytes) => SampleCalendar.Roll(table, bytes, started)).Build();
             var grant = new DefaultGiveDataStorage();
             grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
             Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
