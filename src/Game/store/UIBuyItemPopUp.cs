@@ -66,10 +66,15 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     {
         checkInitialize();
         base.Open();
+        UICurrency.OfScene?.Borrow(this, UICurrency.AlignType.kDouble);
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
     }
 
-    public override void Close() => ClosePopUp(m_animator, false, false);
+    public override void Close()
+    {
+        UICurrency.OfScene?.ReturnBaseSetting();
+        ClosePopUp(m_animator, false, false);
+    }
 
     private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 
