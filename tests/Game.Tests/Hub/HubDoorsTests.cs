@@ -136,6 +136,29 @@ public sealed class HubDoorsTests
         Assert.True(f.Game.Build(_ => bar.Owner.ActiveSelf && bar.m_LifeButton!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData("2026-12-15", "event_icon_winter")]
+    [InlineData("2025-06-15", "event_icon_bee")]
+    public void The_event_button_shows_the_running_event_maps_icon_at_its_own_size(string day, string icon)
+    {
+        using var f = new MapFixture(maxPlayable: 12);
+        f.Game.Build(host =>
+        {
+            var clock = new ServerClock(TimeProvider.System);
+            clock.SetServerBaseTime(DateTime.SpecifyKind(DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));
+            var events = new Quvo.Game.Board.Catalogue.EventStageManager(new Quvo.Game.Board.Catalogue.StageCatalogueContext { Random = new Quvo.Game.Board.BoardRandom(1) },
+                new Quvo.Game.Board.Catalogue.LogicDataCatalogueTables(LogicDataManager.Instance!), f.Player, clock);
+            events.UpdateCurrentEventStageNewData();
+            Quvo.Game.Board.Catalogue.StageCatalogues.For(host).EventStageManager = events;
+        });
+        f.Place();
+        UIMainState hub = BoundHub(f);
+        Assert.True(hub.IsButtonShown("EventStage"));
+        Engine.UI.Image picture = f.Game.Build(_ => hub.Button("EventStage")!.FindChild("Icon")!.Get<Engine.UI.Image>()!);
+        Assert.Equal(icon, picture.Sprite?.Name);
+        Assert.Equal(picture.Sprite!.NativeSize, picture.RectTransform.SizeDelta);
+    }
+
     [Fact]
     public void The_character_gacha_button_opens_the_character_gacha()
     {

@@ -34,6 +34,11 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             sprites.m_worldMapIconList.Add(art[MapArt.SegmentIconName(i)]);
         }
 
+        foreach (string icon in MapArt.EventIconNames)
+        {
+            sprites.m_eventIconList.Add(art[icon]);
+        }
+
         SceneObject buttons = UIKit.Stretched(view, "Buttons").Owner;
 
         // Two columns at the screen's edges, clear of the map's winding path between them; they end above the
