@@ -213,7 +213,7 @@ public abstract class UIShopStock : Component
         }
     }
 
-    private const float kBadgeWidth = 104f;
+    private const float kBadgeWidth = 116f;
 
     /// <summary>The row's buy button.</summary>
     public void OnClickBuy()
@@ -378,16 +378,15 @@ public abstract class UIShopStock : Component
     // A small pill with a picture and a count, hidden until a row carries its bonus.
     private static (SceneObject Badge, Image Icon, Text Text) BonusBadge(SceneObject row, string name, Color colour)
     {
-        Image pill = StoreKit.Card(row, name, -30f, 0f, kBadgeWidth, 34f, colour, "Pill");
-        pill.RaycastTarget = false;
-        Image icon = StoreKit.Icon(pill.Owner, "Icon", (-kBadgeWidth / 2f) + 18f, 0f, 28f);
-        Text text = StoreKit.Bold(pill.Owner, "Text", string.Empty, 22f, 14f, 1f, kBadgeWidth - 40f, 30f, Palette.Navy);
+        Image pill = StoreKit.Store(row, name, "Badge", -30f, 0f, kBadgeWidth, 38f, colour);
+        Image icon = StoreKit.Icon(pill.Owner, "Icon", (-kBadgeWidth / 2f) + 20f, 0f, 30f);
+        Text text = StoreKit.Bold(pill.Owner, "Text", string.Empty, 24f, 16f, 1f, kBadgeWidth - 44f, 34f, Palette.Navy);
         text.Color = Palette.Navy;
         text.OutlineWidth = 0f;
         text.Wrap = false;
         text.BestFit = true;
         text.MinFontSize = 12f;
-        text.MaxFontSize = 22f;
+        text.MaxFontSize = 24f;
         pill.Owner.SetActive(false);
         return (pill.Owner, icon, text);
     }
