@@ -58,6 +58,11 @@ public sealed class StoreBorrowWindowTests(ITestOutputHelper output) : IDisposab
             ScreenManager.Create().setCheckOrientation(true);
             manager.BindScene(SceneType.kMain, LogicDataManager.Instance!.SceneDataStorage!.SceneDataDict[SceneType.kMain].uiList);
             IAPManager.Create();
+            // The running event map, whose icon the hub's event button shows.
+            var events = new Quvo.Game.Board.Catalogue.EventStageManager(new Quvo.Game.Board.Catalogue.StageCatalogueContext { Random = new Quvo.Game.Board.BoardRandom(1) },
+                new Quvo.Game.Board.Catalogue.LogicDataCatalogueTables(LogicDataManager.Instance!), player, new ServerClock(TimeProvider.System));
+            events.UpdateCurrentEventStageNewData();
+            Quvo.Game.Board.Catalogue.StageCatalogues.For(host).EventStageManager = events;
             host.Routines.Start(map.LoadStageMap(), "placement");
         });
         window.Step(20);

@@ -156,7 +156,9 @@ public sealed class HubDoorsTests
         Assert.True(hub.IsButtonShown("EventStage"));
         Engine.UI.Image picture = f.Game.Build(_ => hub.Button("EventStage")!.FindChild("Icon")!.Get<Engine.UI.Image>()!);
         Assert.Equal(icon, picture.Sprite?.Name);
+        // Its natural size is the size of the icon it replaces, inside the round button.
         Assert.Equal(picture.Sprite!.NativeSize, picture.RectTransform.SizeDelta);
+        Assert.InRange(picture.RectTransform.SizeDelta.X, 40f, 70f);
     }
 
     [Fact]

@@ -34,9 +34,11 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             sprites.m_worldMapIconList.Add(art[MapArt.SegmentIconName(i)]);
         }
 
+        // UI sprites of the map's pictures: their natural size is their pixels, the size the button shows them at.
         foreach (string icon in MapArt.EventIconNames)
         {
-            sprites.m_eventIconList.Add(art[icon]);
+            Engine.World.Sprite picture = art[icon];
+            sprites.m_eventIconList.Add(new Engine.World.Sprite(picture.Name, picture.Texture, picture.Region, picture.Pivot));
         }
 
         SceneObject buttons = UIKit.Stretched(view, "Buttons").Owner;

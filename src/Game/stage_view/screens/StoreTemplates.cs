@@ -149,10 +149,10 @@ public sealed class UIBuyItemPopUpTemplate : IUIViewTemplate
         StagePopupKit.Dim(view);
         (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(580f, 640f), "game.ui.buy.title", Palette.Themes[4]);
         // The booster's picture beside its name and description.
-        buy.m_imageItem = StagePopupKit.Place(UIGameTemplate.Picture(panel.Owner, "ItemImage", null, Color.White), new Vector2(-195f, 145f), new Vector2(120f, 120f));
+        buy.m_imageItem = StagePopupKit.Place(UIGameTemplate.Picture(panel.Owner, "ItemImage", null, Color.White), new Vector2(-195f, 132f), new Vector2(120f, 120f));
         buy.m_imageItem.RaycastTarget = false;
-        buy.m_textAItemName = StagePopupKit.Place(UIKit.Label(panel.Owner, "ItemName", UIKit.TitleSize, Palette.Navy), new Vector2(60f, 175f), new Vector2(380f, 56f));
-        buy.m_textDescription = StagePopupKit.Place(UIKit.Label(panel.Owner, "Description", UIKit.SmallSize, Palette.Navy.WithAlpha(0.8f)), new Vector2(60f, 112f), new Vector2(380f, 70f));
+        buy.m_textAItemName = StagePopupKit.Place(UIKit.Label(panel.Owner, "ItemName", UIKit.TitleSize, Palette.Navy), new Vector2(60f, 162f), new Vector2(380f, 56f));
+        buy.m_textDescription = StagePopupKit.Place(UIKit.Label(panel.Owner, "Description", UIKit.SmallSize, Palette.Navy.WithAlpha(0.8f)), new Vector2(60f, 102f), new Vector2(380f, 66f));
         buy.m_textDescription.Wrap = true;
         buy.m_textSingleStockCount = StagePopupKit.Place(UIKit.Label(panel.Owner, "SingleCount", UIKit.BodySize, Palette.Navy), new Vector2(-170f, 20f), new Vector2(140f, 60f));
         Button single = StagePopupKit.Pill(panel.Owner, "BuySingle", UIKit.GreenColour, "game.ui.buy.single", new Vector2(70f, 20f), new Vector2(300f, 96f), () => buy.OnClickBuytem(1));
