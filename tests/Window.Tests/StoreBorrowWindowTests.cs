@@ -15,7 +15,7 @@ namespace Quvo.Window.Tests;
 
 /// <summary>
 /// The main scene's hub with the shop's badged rows, the buy-item popup and the gacha popup, each with the currency bar
-/// borrowed above it, in a portrait and a landscape window, in English and Korean. Screenshots go to QUVO_SHOTS when set.
+/// borrowed above it, in a portrait and a landscape window, in English and Korean (and Japanese in portrait). Screenshots go to QUVO_SHOTS when set.
 /// </summary>
 [Collection(InProcessWindow.Name)]
 public sealed class StoreBorrowWindowTests(ITestOutputHelper output) : IDisposable
@@ -27,6 +27,7 @@ public sealed class StoreBorrowWindowTests(ITestOutputHelper output) : IDisposab
     [InlineData(1200, 700, SupportLanguage.kKorean)]
     [InlineData(540, 960, SupportLanguage.kKorean)]
     [InlineData(1200, 700, SupportLanguage.kEnglish)]
+    [InlineData(540, 960, SupportLanguage.kJapanese)]
     public void The_popups_that_borrow_the_bar_draw_it_above_themselves(int width, int height, SupportLanguage language)
     {
         using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, WindowShots.Folder(m_home));
@@ -35,7 +36,7 @@ public sealed class StoreBorrowWindowTests(ITestOutputHelper output) : IDisposab
             return;
         }
 
-        string suffix = $"-{(width > height ? "landscape" : "portrait")}-{(language == SupportLanguage.kKorean ? "ko" : "en")}";
+        string suffix = $"-{(width > height ? "landscape" : "portrait")}-{(language switch { SupportLanguage.kKorean => "ko", SupportLanguage.kJapanese => "ja", _ => "en" })}";
         EngineHost host = window.Host;
         UIManager manager = null!;
         StageMapManager map = null!;
