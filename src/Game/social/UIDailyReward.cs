@@ -100,7 +100,6 @@ public sealed class UIDailyReward : UIPopupBase
     internal Button? m_buttonADStart;
     internal SceneObject? m_buttonADStartDisabled;
     internal Text? m_adRemainCountText;
-    private (UICurrency.AlignType Align, bool Active)? m_barBefore;
 
     /// <summary>The space between the start button and the advert spin beside it.</summary>
     public const float kButtonGap = 24f;
@@ -168,12 +167,7 @@ public sealed class UIDailyReward : UIPopupBase
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
         // The gems and coins stay in sight above the wheel while it is open.
-        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency)
-        {
-            m_barBefore ??= (currency.Align, currency.Owner.ActiveSelf);
-            currency.SetPanelInfo(UICurrency.AlignType.kDouble);
-            currency.SetLastSibliing(this);
-        }
+        UICurrency.OfScene?.Borrow(this, UICurrency.AlignType.kDouble);
 
         m_dialogPanel?.SetActive(false);
         foreach ((Text text, string key) in m_texts)
@@ -225,24 +219,10 @@ public sealed class UIDailyReward : UIPopupBase
     public override void aniEventDisableObject()
     {
         base.aniEventDisableObject();
-        GiveBarBack();
+        UICurrency.OfScene?.ReturnBaseSetting();
         m_dialogPanel?.SetActive(false);
         // A spin taken or an advert watched changes the hub's wheel badge.
         (UIManager.Instance?.GetUI(UIType.kMainState) as Hub.UIMainState)?.RefreshButtons();
-    }
-
-    // Back under the scene's own parent, in the layout the wheel found it in: the hub's bar keeps its three
-    // counters although the scene's bar is laid out for two.
-    private void GiveBarBack()
-    {
-        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency && m_barBefore is { } before)
-        {
-            currency.ReturnBaseSetting();
-            currency.SetPanelInfo(before.Align);
-            currency.Owner.SetActive(before.Active);
-        }
-
-        m_barBefore = null;
     }
 
     public void updateGetDailyRewardState()

@@ -30,10 +30,25 @@ public sealed partial class UIMainState
 
     private static bool IsWeekendTime(EngineHost host) => StageCatalogues.For(host).WeekendStageManager?.IsWeekendTime == true;
 
+    /// <summary>The event button shows the icon of the current event map, at its natural size; unchanged when no sprite has its name.</summary>
+    private void SetEventIcon()
+    {
+        string? name = StageCatalogues.For(Host).EventStageManager?.CurrentEventMapData?.icon;
+        if (name is null || Button("EventStage")?.FindChild("Icon")?.Get<Image>() is not { } icon
+            || Owner.Get<UIMainSprites>()?.m_eventIconList.Find(s => s.Name == name) is not { } sprite)
+        {
+            return;
+        }
+
+        icon.Sprite = sprite;
+        icon.SetNativeSize();
+    }
+
     private void ApplyVisibilityRules()
     {
         int next = (Player?.LastClearedStage ?? 0) + 1;
         Button("EventStage")?.SetActive(IsEventMapCurrent(Host) && next > 8);
+        SetEventIcon();
         Button("WeeklyRank")?.SetActive(IsRankingSeason() && next > 9);
         Button("Weekend")?.SetActive(IsWeekendTime(Host) && next > 10);
         for (int type = 1; type <= 3; type++)
