@@ -133,30 +133,26 @@ public sealed partial class StageEditorManager
         }
     }
 
-    /// <summary>Rebuilds the Tab order: the stage's numbers, then each panel's fields.</summary>
+    /// <summary>
+    /// The Tab order of a shown stage: the goals' counts, the moves, the spawn weights, the spawn limits (each row's
+    /// on-board then per-stage field), the four scores, then the grid's rows and columns.
+    /// </summary>
     public void ResetInputFieldNavi()
     {
         InputFieldNavigation navi = InputFieldNavi;
         navi.ClearSelectTabList();
-        navi.AddSelectTablList(MovesField);
-        navi.AddSelectTablList(CharacterField);
-        foreach (EditorField field in m_scoreInputfields)
-        {
-            navi.AddSelectTablList(field);
-        }
-
         SetInputfieldNavi(navi, ClearCondition.Fields);
-        for (int i = 0; i < NextBlockPanel.Fields.Count; i++)
+        navi.AddSelectTablList(MovesField);
+        SetInputfieldNavi(navi, NextBlockPanel.Fields);
+        for (int i = 0; i < NextLimitPanel.MaxInBoardFields.Count; i++)
         {
-            navi.AddSelectTablList(NextBlockPanel.Fields[i]);
             navi.AddSelectTablList(NextLimitPanel.MaxInBoardFields[i]);
             navi.AddSelectTablList(NextLimitPanel.MaxInStageFields[i]);
         }
 
-        if (NextBlockPanel.IsMagicHatOn)
-        {
-            SetInputfieldNavi(navi, MagicHatPanel.Fields);
-        }
+        SetInputfieldNavi(navi, m_scoreInputfields);
+        navi.AddSelectTablList(StageMain.RowField);
+        navi.AddSelectTablList(StageMain.ColumnField);
     }
 
     private static void SetInputfieldNavi(InputFieldNavigation navi, IReadOnlyList<EditorField> fields)
