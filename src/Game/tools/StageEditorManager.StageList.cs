@@ -31,6 +31,19 @@ public sealed partial class StageEditorManager
     /// <summary>Raised when entries are added, shown, hidden or switched, or a drag starts or ends.</summary>
     public event Action? StageListChanged;
 
+    private readonly List<string> m_fileNameList = [];
+
+    /// <summary>The file list's entries, one per file of the store in its order; the screen shows them in a list that scrolls.</summary>
+    public IReadOnlyList<string> FileNameList => m_fileNameList;
+
+    /// <summary>Adds the file list's entry of one file (at the first load, once per file).</summary>
+    public void SetFileNameScroll(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        m_fileNameList.Add(fileName);
+        StageListChanged?.Invoke();
+    }
+
     /// <summary>Shows again the entry an earlier removal hid, or adds the next entry.</summary>
     public void addStageList()
     {
