@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Quvo.Window.Tests;
 
 /// <summary>
-/// The HUD's comment box open over a stage in a real window, portrait and landscape, English and Korean, with a
+/// The HUD's comment box open over a stage in a real window, portrait and landscape, English and Korean (Japanese too), with a
 /// comment typed in the language. The screenshots go to QUVO_SHOTS when set, else to the test output under
 /// "comment-box".
 /// </summary>
@@ -18,10 +18,11 @@ public sealed class CommentBoxWindowTests(ITestOutputHelper output) : IDisposabl
 
     public static TheoryData<int, int, string, SupportLanguage, string> Cases => new()
     {
-        { 540, 960, "portrait", SupportLanguage.kEnglish, "Loved the ice!" },
-        { 1067, 600, "landscape", SupportLanguage.kEnglish, "Loved the ice!" },
-        { 540, 960, "portrait", SupportLanguage.kKorean, "얼음이 재미있어요" },
-        { 1067, 600, "landscape", SupportLanguage.kKorean, "얼음이 재미있어요" },
+        { 540, 960, "portrait", SupportLanguage.kEnglish, "Loved the ice, but the last crates took every move I had left!" },
+        { 1067, 600, "landscape", SupportLanguage.kEnglish, "Loved the ice, but the last crates took every move I had left!" },
+        { 540, 960, "portrait", SupportLanguage.kKorean, "얼음은 재미있었지만 마지막 상자에 남은 이동을 다 썼어요!" },
+        { 1067, 600, "landscape", SupportLanguage.kKorean, "얼음은 재미있었지만 마지막 상자에 남은 이동을 다 썼어요!" },
+        { 540, 960, "portrait", SupportLanguage.kJapanese, "氷は楽しかったけど、最後の箱で手数を使い切りました！" },
     };
 
     [Theory]
@@ -42,7 +43,7 @@ public sealed class CommentBoxWindowTests(ITestOutputHelper output) : IDisposabl
         }
 
         GameManager game = scene.Game;
-        string name = $"{shape}-{(language == SupportLanguage.kKorean ? "ko" : "en")}";
+        string name = $"{shape}-{language switch { SupportLanguage.kKorean => "ko", SupportLanguage.kJapanese => "ja", _ => "en" }}";
         Assert.True(window.WaitUntil(() => scene.UI.GetUI(Game.UI.UIType.kStartGoalPopUp) is Game.UI.UIBase { } goals && goals.Owner.ActiveInHierarchy, 120));
         using (host.Enter())
         {

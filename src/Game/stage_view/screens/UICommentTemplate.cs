@@ -13,8 +13,8 @@ namespace Quvo.Game.StageView.Screens;
 /// </summary>
 public static class UICommentTemplate
 {
-    /// <summary>Most characters a comment keeps.</summary>
-    public const int kCommentMaxLength = 200;
+    /// <summary>Most characters a comment keeps: four lines of the field in the widest script.</summary>
+    public const int kCommentMaxLength = 80;
 
     public static SceneObject Build(SceneObject overlay, UIGame hud)
     {
@@ -24,7 +24,7 @@ public static class UICommentTemplate
         SceneObject box = cover.Owner;
 
         Image card = UIKit.Picture(box, "Card", "Panel", Palette.Panel);
-        card.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(640f, 430f));
+        card.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(640f, 500f));
         Image band = UIKit.Picture(card.Owner, "Band", "Band", UIKit.TitleBandColour);
         band.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(620f, 88f));
         Text title = UIKit.Fit(UIKit.Label(band.Owner, "Title", UIKit.TitleSize, Color.White), 24f);
@@ -34,11 +34,12 @@ public static class UICommentTemplate
         title.RectTransform.Stretch(24f, 6f, 24f, 6f);
 
         Image well = UIKit.Picture(box, "Input", "Well", Color.White);
-        well.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(560f, 110f));
+        well.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(560f, 160f));
         InputField field = well.Owner.Add<InputField>();
         field.CharacterLimit = kCommentMaxLength;
         Text text = UIKit.Fit(UIKit.Label(well.Owner, "Text", UIKit.BodySize, Palette.Navy, Alignment.MiddleLeft), UIKit.SmallSize - 4f);
-        text.RectTransform.Stretch(24f, 6f, 24f, 6f);
+        text.Wrap = true;
+        text.RectTransform.Stretch(24f, 10f, 24f, 10f);
         field.TextComponent = text;
         Text hint = UIKit.Fit(UIKit.Label(well.Owner, "Placeholder", UIKit.SmallSize, Palette.Navy.WithAlpha(0.45f), Alignment.MiddleLeft), 20f);
         hint.Value = StageTexts.Get("game.ui.comment.hint");
@@ -59,6 +60,6 @@ public static class UICommentTemplate
             onClick();
         });
         label.Value = StageTexts.Get(key);
-        button.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -90f), new Vector2(250f, 96f));
+        button.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -140f), new Vector2(250f, 96f));
     }
 }
