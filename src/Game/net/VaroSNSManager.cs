@@ -64,7 +64,7 @@ public sealed class VaroSNSManager : TMonoSingleton<VaroSNSManager>
 
             (MyUserId, MyName, AccessToken, HasPlatformSession) = (identity, kLocalName, token, true);
 
-            // A new social login shows the map's first-entry popups again (friends, hearts) at its next entry.
+            // After a social login the next map entry shows its first-entry popups again.
             Hub.StageMapManager.Instance?.ResetFirstRuntime();
             resultCallBack?.Invoke();
         }), "social sign-in");
