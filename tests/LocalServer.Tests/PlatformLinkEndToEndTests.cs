@@ -145,10 +145,47 @@ public sealed class PlatformLinkEndToEndTests : IDisposable
         Assert.Empty(lost.Presenter.Errors);
         lost.Do(() => told.Ok!());
         Assert.StartsWith("mailto:", Assert.Single(lost.Presenter.Opened), StringComparison.Ordinal);
-        lost.Do(() => told.Cancel!());
+
+        // The mail leaves the same notice on offer; its fresh start takes a new account.
+        NetworkPopup offered = lost.Presenter.Popups[^1];
+        Assert.Equal((2, told.Message), (lost.Presenter.Popups.Count, offered.Message));
+        lost.Do(() => offered.Cancel!());
         AtLoginScreen(lost);
         Assert.NotEqual(second, Uid(lost));
-        Assert.Single(lost.Presenter.Popups);
+        Assert.Equal(2, lost.Presenter.Popups.Count);
+    }
+
+    [Fact]
+    public void A_taken_over_device_s_real_notice_sends_the_support_mail_comes_back_and_its_reset_plays_on_a_new_account()
+    {
+        string lostUid = GameRig.NewAccount(m_server, Device("lost"));
+
+        // Another device took the account over: this one's password is no longer the account's.
+        using var lost = new GameRig(m_server, Device("lost"));
+        lost.Presenter.ShowsRealPopups = true;
+        lost.Do(() => lost.Game.Host.Secrets.Set(UserManager.kSecretUserPW, "the password before the take-over"));
+        UIMessagePopUp Notice()
+        {
+            lost.Until(() => UIManager.Instance?.GetUI(UIType.kMessagePopUp) is UIMessagePopUp { } popup && popup.IsActive()
+                && !popup.IsInputDisabled && !UIManager.Instance.IsTouchDisabled(), "the account notice");
+            Assert.Equal("error.message.account.moved", lost.Presenter.Popups[^1].Message);
+            return lost.In(() => (UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!);
+        }
+
+        // Support: the mail, then the same choice again.
+        lost.Do(Notice().OnClickOk);
+        Assert.StartsWith("mailto:", Assert.Single(lost.Presenter.Opened), StringComparison.Ordinal);
+        lost.Game.Step(60);
+        UIMessagePopUp again = Notice();
+        Assert.Equal(2, lost.Presenter.Popups.Count);
+
+        // The fresh start: a new device account at once, and the player plays on.
+        lost.Do(again.OnClickCancel);
+        AtLoginScreen(lost);
+        Assert.NotEqual(lostUid, Uid(lost));
+        lost.PressStart();
+        lost.UntilScene(SceneType.kGame);
+        Assert.Empty(lost.Presenter.Errors);
     }
 
     [Theory]

@@ -59,6 +59,7 @@ public sealed partial class UIMainState
         Button("CashChest")?.SetActive(!IsIAPBlockCountry() && Host.Preferences.GetInt("kShowCashChest", 0) != 0);
         Button("GiftBox")?.SetActive(HasGiftBox());
         Button("ADTreasureBox")?.SetActive(AdvertTreasureChest.CanWatch(Player));
+        Button("Social")?.SetActive(VaroSNSManager.Instance is { IsLogin: false });
     }
 
     private bool HasGiftBox() => Player is { GiftBox: { } box } p && box.ExpiredTime > ServerNow && p.LastClearedStage >= box.GiftBoxStage;
@@ -258,6 +259,15 @@ public sealed partial class UIMainState
     public void OnClickCharacterGacha() => OpenOrLog(UIType.kCharacterGachaPopup);
 
     public void OnClickSetting() => OpenOrLog(UIType.kSetting);
+
+    /// <summary>The social-platform link, as the settings start it, while the player is not signed in to the platform.</summary>
+    public void OnClickFacebookButton()
+    {
+        if (LoginRoadServices.OfCurrentRoad() is { IsSocialSignedIn: false } road)
+        {
+            road.FacebookJoin();
+        }
+    }
 
     public void OnClickDailyReward()
     {

@@ -58,6 +58,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         columns.AddColumn(left,
         [
             Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting),
+            Round(buttons, "Social", art["hub_friends"], Palette.Themes[2], Anchor.TopLeft, left, hub.OnClickFacebookButton, alarm: false, caption: "hub.button.social"),
             .. attendances,
             Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left, hub.OnClickGiftBox, time: true),
             Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left, () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true),
