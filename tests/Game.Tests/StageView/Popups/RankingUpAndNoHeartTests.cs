@@ -122,7 +122,7 @@ public sealed class RankingUpAndNoHeartTests : IDisposable
 
         m_stage.Player.Gold = 1000;
         Act(popup.OnClickBuyHeart);
-        Assert.Equal(["shop kGold", "buy life"], m_stage.World.Calls);
+        Assert.Equal(["shop kGold", "buy life 100"], m_stage.World.Calls);
         Assert.Equal(1, popup.m_storeStockData!.reward.RewardId);
     }
 
