@@ -18,6 +18,9 @@ public sealed class UINoHeartLeft : UIPopupBase
 
     public Animator? m_animator;
     public Text? m_textMinute, m_textSecond, m_textDotGo, m_textMessage;
+
+    /// <summary>The countdown's backing, hidden with its texts so full lives show no empty clock.</summary>
+    public SceneObject? m_countdownGo;
     public SceneObject? m_buttonBuyItemGo, m_buttonDisableItemGo;
     public Image? m_imageCurrency;
     public Text? m_textCurrencyValue;
@@ -115,6 +118,7 @@ public sealed class UINoHeartLeft : UIPopupBase
         m_textMinute?.Owner.SetActive(!full);
         m_textSecond?.Owner.SetActive(!full);
         m_textDotGo?.Owner.SetActive(!full);
+        m_countdownGo?.SetActive(!full);
         m_buttonAskFriendGo?.SetActive(World.IsSocialLogin && UIManager.Instance?.GetUI(UIType.kHeart) is not null);
         m_buttonFacebookLoginGo?.SetActive(false);
         SetADButton(true);
