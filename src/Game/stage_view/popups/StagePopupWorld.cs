@@ -246,7 +246,8 @@ public sealed class StagePopupWorld : IStagePopupWorld
         }
         else
         {
-            Currency?.ReturnBaseSetting();
+            // The layout, place and visibility the bar had before the borrow: the scene's own.
+            Currency?.ReturnPreSetting();
         }
     }
 
