@@ -36,6 +36,8 @@ public sealed class StagePopupServicesEndToEndTests
             r.Cash = 100;
             r.LifeInfo = new RefreshableInfo { Value = 0, LastRefreshTime = now };
             r.ItemInfos.RemoveAll(i => i.ItemID == (int)IngameItemType.star);
+            r.CharacterInfos.Add(new CharacterInfo { UID = "mirel-1", DataID = 1006 });
+            r.CurrentCharacter = "mirel-1";
         });
         using var rig = new GameRig(server, folder);
         rig.PressStart();
@@ -123,6 +125,12 @@ public sealed class StagePopupServicesEndToEndTests
         Assert.False(rig.In(() => QuvoNetworkManager.Instance!.Network.IsIdle));
         rig.UntilScene(SceneType.kGame);
         Assert.Empty(rig.Presenter.Errors);
+
+        // The HUD's skill button shows what the character's skill aims at.
+        UIGame hud = rig.In(() => (UIGame)UIManager.Instance!.GetUI(UIType.kGame)!);
+        CharacterData character = rig.In(() => LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(player.GetCurrentCharacter()!.m_id)!);
+        Assert.NotNull(rig.In(() => SpriteManager.Instance!.GetSkillTargetSprite(character)));
+        Assert.Same(rig.In(() => SpriteManager.Instance!.GetSkillTargetSprite(character)), rig.In(() => hud.m_skillTarget.Sprite));
 
         // The advert boost replays the stage in place with one start booster drawn.
         popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
