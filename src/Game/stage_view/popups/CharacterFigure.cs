@@ -26,8 +26,10 @@ internal static class CharacterFigure
         pose.Add<RectTransform>().Stretch();
         Image image = pose.Add<Image>();
         image.RaycastTarget = false;
-        image.Sprite = SpriteManager.Instance?.GetCharacterSprite(characterId);
-        int type = (int?)Data.LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterId)?.type ?? 0;
+        // The standing figure, not the card's portrait; a character without a record stands as the default one.
+        string imageName = Data.LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterId)?.image ?? SpriteManager.DefaultCharacter;
+        int type = CharacterArt.ParseImage(imageName).Type;
+        image.Sprite = SpriteManager.Instance?.GetLargeCharacterSprite((Data.CharacterType)type) ?? SpriteManager.Instance?.GetCharacterSprite(characterId);
         pose.Add<Animator>().Controller = CharacterArt.FigureController("Character" + type);
         return figure;
     }
