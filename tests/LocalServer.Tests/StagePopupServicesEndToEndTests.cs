@@ -1,5 +1,6 @@
 using System.Numerics;
 using ProtoBufClientData;
+using Quvo.Engine;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
@@ -53,7 +54,7 @@ public sealed class StagePopupServicesEndToEndTests
         UIStagePopUp popup = rig.In(() => (UIStagePopUp)UIManager.Instance!.GetUI(UIType.kStagePopup)!);
         UINoHeartLeft noHeart = rig.In(() => (UINoHeartLeft)UIManager.Instance!.GetUI(UIType.kNoHeartLeft)!);
         UICurrency bar = rig.In(() => (UICurrency)UIManager.Instance!.GetUI(UIType.kCurrency)!);
-        UICurrency.AlignType barBase = rig.In(() => bar.Align);
+        SceneObject barParent = rig.In(() => bar.Owner.Parent!);
 
         // Play at no lives: the no-heart popup with the currency bar raised over it.
         OpenStage(rig, popup, map, 3);
@@ -62,9 +63,23 @@ public sealed class StagePopupServicesEndToEndTests
         Assert.Equal(UICurrency.AlignType.kDouble, rig.In(() => bar.Align));
         rig.Until(() => !popup.IsActive(), "the stage popup waits beneath");
 
-        // "Buy 1 life": the coins go, one life comes, the stage popup is back and the bar is given back.
+        // Short of coins, "Buy 1 life" opens the shop on the coins' tab over the popup; the unlimited lives on the packages'.
         StoreStockData stock = rig.In(() => noHeart.m_storeStockData!);
         Assert.Equal((CurrencyType.kGold, 1), ((CurrencyType)stock.priceType, stock.amount));
+        UIShopPopup shop = rig.In(() => (UIShopPopup)UIManager.Instance!.GetUI(UIType.kShopPopup)!);
+        rig.Do(() => player.Gold = 0);
+        rig.Do(noHeart.OnClickBuyHeart);
+        rig.Until(() => shop.IsActive(), "the shop");
+        Assert.Equal(CurrencyType.kGold, rig.In(() => shop.Tab));
+        Assert.True(rig.In(noHeart.IsActive));
+        rig.Do(shop.Close);
+        // The shop's close opens the popup below it again, which raises the bar over it again at the frame's end.
+        rig.Until(() => !shop.IsActive() && noHeart.IsActive(), "the shop closed");
+        rig.Game.Step(2);
+        Assert.Equal((UICurrency.AlignType.kDouble, noHeart.Owner.Parent), rig.In(() => (bar.Align, bar.Owner.Parent)));
+        rig.Do(() => player.Gold = gold);
+
+        // "Buy 1 life": the coins go, one life comes, the stage popup is back and the bar is given back.
         rig.Do(noHeart.OnClickBuyHeart);
         rig.Until(() => player.LifeInfo!.Value == 1 && QuvoNetworkManager.Instance!.Network.IsIdle, "the life bought");
         Assert.Equal(gold - stock.priceValue, rig.In(() => player.Gold));
@@ -72,7 +87,7 @@ public sealed class StagePopupServicesEndToEndTests
         server.EditRecord(uid, r => stored = r.Gold);
         Assert.Equal(gold - stock.priceValue, stored);
         rig.Until(() => popup.IsActive() && !noHeart.IsActive(), "the stage popup back");
-        Assert.Equal(barBase, rig.In(() => bar.Align));
+        Assert.Equal(rig.In(() => (bar.BaseAlign, barParent)), rig.In(() => (bar.Align, bar.Owner.Parent!)));
         CloseMessages(rig);
 
         // The advert life through the advert stand-in and the server's reward.

@@ -246,8 +246,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
         }
         else
         {
-            // The layout, place and visibility the bar had before the borrow: the scene's own.
-            Currency?.ReturnPreSetting();
+            Currency?.ReturnBaseSetting();
         }
     }
 
