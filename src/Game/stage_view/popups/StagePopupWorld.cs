@@ -10,8 +10,8 @@ namespace Quvo.Game.StageView.Popups;
 
 /// <summary>
 /// The stage popups' world in the running game: the singletons of the host, found when a popup asks, so
-/// each scene's own map, tutorial, currency bar and store screens answer. The settable hooks stand in
-/// for one of them where a scene or a test gives its own.
+/// each scene's own map, tutorial, currency bar, store screens and adverts answer. A test gives the
+/// host another world instead (<see cref="Use"/>).
 /// </summary>
 public sealed class StagePopupWorld : IStagePopupWorld
 {
@@ -33,24 +33,6 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     /// <summary>The stage-enter request; the game server's unless set.</summary>
     public Action<int, PlayType, List<ItemInfo>, Action, Action<string, string>, bool>? StageEnter { get; set; }
-
-    /// <summary>The advert reward request; the game server's unless set.</summary>
-    public Action<ADType, Action<ADResult>, Action<string>>? RequestAD { get; set; }
-
-    /// <summary>Store screens, unless set: buy item (type, id, return to), buy one life, shop tab, hearts request, currency bar.</summary>
-    public Action<RewardType, int, UIType>? BuyItem { get; set; }
-
-    public Action<int, UIType>? BuyLife { get; set; }
-
-    public Action<CurrencyType>? Shop { get; set; }
-
-    public Func<bool>? HeartRequest { get; set; }
-
-    public Action<UIBase>? CurrencyAbove { get; set; }
-
-    public Action? CurrencyBack { get; set; }
-
-    public Action<string, Action>? RewardedAdvert { get; set; }
 
     /// <summary>The host's catalogues, unless set.</summary>
     public Net.CatalogueStageDefinitions? Stages
@@ -101,11 +83,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void SendRequestAD(ADType adType, Action<ADResult> success, Action<string> fail)
     {
-        if (RequestAD is not null)
-        {
-            RequestAD(adType, success, fail);
-        }
-        else if (QuvoNetworkManager.Instance is { IsNoneServer: false } facade)
+        if (QuvoNetworkManager.Instance is { IsNoneServer: false } facade)
         {
             facade.SendRequestAD(adType, success, error => fail(error.ToString()));
         }
@@ -119,17 +97,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void LoadStageEditor() => StageEditor?.Invoke();
 
-    public void ShowRewardBasedVideoAd(string placement, Action onSuccess)
-    {
-        if (RewardedAdvert is not null)
-        {
-            RewardedAdvert(placement, onSuccess);
-        }
-        else
-        {
-            Store.ADManager.Instance?.ShowRewardBasedVideoAd(placement, onSuccess);
-        }
-    }
+    public void ShowRewardBasedVideoAd(string placement, Action onSuccess) => Store.ADManager.Instance?.ShowRewardBasedVideoAd(placement, onSuccess);
 
     public void SetStartItems(bool missile, bool bomb, bool colorCube)
     {
@@ -173,49 +141,14 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void Share(string text, string subject) => EngineHost.Current?.Clipboard.SetText(text);
 
-    public void OpenBuyItem(RewardType rewardType, int rewardId, UIType returnTo)
-    {
-        if (BuyItem is not null)
-        {
-            BuyItem(rewardType, rewardId, returnTo);
-        }
-        else
-        {
-            BuyView?.SetItemInfo(rewardType, rewardId, returnTo);
-        }
-    }
+    public void OpenBuyItem(RewardType rewardType, int rewardId, UIType returnTo) => BuyView?.SetItemInfo(rewardType, rewardId, returnTo);
 
-    public void BuyOneLife(int stockId, UIType returnTo)
-    {
-        if (BuyLife is not null)
-        {
-            BuyLife(stockId, returnTo);
-        }
-        else
-        {
-            BuyView?.BuyStock(stockId);
-        }
-    }
+    public void BuyOneLife(int stockId, UIType returnTo) => BuyView?.BuyStock(stockId);
 
-    public void OpenShop(CurrencyType tab)
-    {
-        if (Shop is not null)
-        {
-            Shop(tab);
-        }
-        else
-        {
-            (UIManager.Instance?.GetUI(UIType.kShopPopup) as Store.UIShopPopup)?.OpenOrderToggle(tab);
-        }
-    }
+    public void OpenShop(CurrencyType tab) => (UIManager.Instance?.GetUI(UIType.kShopPopup) as Store.UIShopPopup)?.OpenOrderToggle(tab);
 
     public bool OpenHeartRequest()
     {
-        if (HeartRequest is not null)
-        {
-            return HeartRequest();
-        }
-
         if (UIManager.Instance?.GetUI(UIType.kHeart) is not Social.UIHeart hearts)
         {
             return false;
@@ -227,28 +160,14 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void ShowCurrencyAbove(UIBase view)
     {
-        if (CurrencyAbove is not null)
-        {
-            CurrencyAbove(view);
-        }
-        else if (Currency is { } bar)
+        if (Currency is { } bar)
         {
             bar.SetPanelInfo(Store.UICurrency.AlignType.kDouble);
             bar.SetLastSibliing(view);
         }
     }
 
-    public void ReturnCurrency()
-    {
-        if (CurrencyBack is not null)
-        {
-            CurrencyBack();
-        }
-        else
-        {
-            Currency?.ReturnBaseSetting();
-        }
-    }
+    public void ReturnCurrency() => Currency?.ReturnBaseSetting();
 
     // The buy-item view is looked up, not opened: the popup that calls opens it where it shows.
     private static Store.UIBuyItemPopUp? BuyView => UIManager.Instance?.GetUI(UIType.kBuyItemPopUp) as Store.UIBuyItemPopUp;
