@@ -167,6 +167,14 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         (int id, StoreStockData? stock) = which == 1 ? (m_singleID, m_single) : (m_packID, m_pack);
+        Buy(id, stock);
+    }
+
+    /// <summary>Buys a stock row as the buttons do, without showing the view: the no-heart popup's one life, a row the view's own two are not.</summary>
+    public void BuyStock(int stockId) => Buy(stockId, Rows?.StoreStockDataDict.GetValueOrDefault(stockId));
+
+    private void Buy(int id, StoreStockData? stock)
+    {
         if (stock is null)
         {
             return;

@@ -137,6 +137,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         hud.ItemInfo = shared.ItemInfo;
         hud.IsStageEditorPresent = shared.IsStageEditorPresent;
         hud.CurrentSkill = () => game.Services.Player?.CurrentCharacter?.Skill;
+        hud.CurrentCharacter = () => game.Services.Player?.CurrentCharacter is { } character ? game.Services.Characters?.GetCharacterData(character.m_id) : null;
         stage.Hud = hud;
         IngameItemButtonAction.Attach(hud, game);
         if (ui.GetUI(UIType.kCurrency) is UICurrency currency)

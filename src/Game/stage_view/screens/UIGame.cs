@@ -93,6 +93,9 @@ public sealed partial class UIGame : UIBase, IGameHud
     /// <summary>The equipped character's skill; null without a character.</summary>
     public Func<Skill?>? CurrentSkill { get; set; }
 
+    /// <summary>The equipped character's record, whose type names the skill's target picture; null without a character.</summary>
+    public Func<CharacterData?>? CurrentCharacter { get; set; }
+
     private static GameManager? Game => GameManager.Instance;
 
     public override UIType GetUIType() => UIType.kGame;
