@@ -158,21 +158,12 @@ public sealed class StagePopupWorld : IStagePopupWorld
         return true;
     }
 
-    public void ShowCurrencyAbove(UIBase view)
-    {
-        if (Currency is { } bar)
-        {
-            bar.SetPanelInfo(Store.UICurrency.AlignType.kDouble);
-            bar.SetLastSibliing(view);
-        }
-    }
+    public void ShowCurrencyAbove(UIBase view) => Store.UICurrency.OfScene?.Borrow(view, Store.UICurrency.AlignType.kDouble);
 
-    public void ReturnCurrency() => Currency?.ReturnBaseSetting();
+    public void ReturnCurrency() => Store.UICurrency.OfScene?.ReturnBaseSetting();
 
     // The buy-item view is looked up, not opened: the popup that calls opens it where it shows.
     private static Store.UIBuyItemPopUp? BuyView => UIManager.Instance?.GetUI(UIType.kBuyItemPopUp) as Store.UIBuyItemPopUp;
-
-    private static Store.UICurrency? Currency => UIManager.Instance?.GetUI(UIType.kCurrency) as Store.UICurrency;
 
     private static Net.CatalogueStageDefinitions Catalogues(Board.Catalogue.StageCatalogues made) => new()
     {
