@@ -32,3 +32,10 @@ public interface IUINeighbours
     /// <summary>The world map's gift-box check: opens the prompt that is due; whether it opened one.</summary>
     bool CheckGiftBox();
 }
+
+/// <summary>The world map's gift box check, found in the host by the screens that cannot see the map.</summary>
+public interface IGiftBoxCheck
+{
+    /// <summary>Shows the gift box's due popup or message; true when one was shown.</summary>
+    bool CheckGiftBox();
+}

@@ -103,11 +103,13 @@ public sealed partial class UIMainState
 
     private IEnumerator giftBoxCountdown()
     {
+        bool expired = false;
         while (Player?.GiftBox is { } box)
         {
             TimeSpan left = box.ExpiredTime - ServerNow;
             if (left <= TimeSpan.Zero)
             {
+                expired = true;
                 break;
             }
 
@@ -121,6 +123,12 @@ public sealed partial class UIMainState
 
         Button("GiftBox")?.SetActive(false);
         m_giftBoxCountdown = null;
+
+        // The box's end is the map's to announce, unless a popup or a tutorial step has the screen.
+        if (expired && UIManager.Instance?.IsPopupOpened() == false && TutorialMananger.Instance?.IsShowingTutorial != true)
+        {
+            StageMapManager.Instance?.CheckGiftBox();
+        }
     }
 
     /// <summary>The gift box countdown: days as the gacha panel shows them, then hours, minutes and seconds.</summary>
