@@ -33,9 +33,12 @@ public interface IUINeighbours
     bool CheckGiftBox();
 }
 
-/// <summary>The world map's gift box check, found in the host by the screens that cannot see the map.</summary>
-public interface IGiftBoxCheck
+/// <summary>What the screens below the world map ask of it; the map puts itself in its host's slot.</summary>
+public interface IWorldMap
 {
     /// <summary>Shows the gift box's due popup or message; true when one was shown.</summary>
     bool CheckGiftBox();
+
+    /// <summary>Makes the map's input handle one press and release at the current touch.</summary>
+    void TutorialObjectClick();
 }

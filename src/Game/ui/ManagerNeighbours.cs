@@ -25,5 +25,5 @@ internal sealed class ManagerNeighbours : IUINeighbours
 
     // The world map answers only in its own scene: elsewhere no gift box popup is due.
     public bool CheckGiftBox() => CurrentScene == SceneType.kMain
-        && Quvo.Engine.EngineHost.Current?.Slots.Get<IGiftBoxCheck>() is { } map && map.CheckGiftBox();
+        && Quvo.Engine.EngineHost.Current?.Slots.Get<IWorldMap>() is { } map && map.CheckGiftBox();
 }
