@@ -130,6 +130,23 @@ public sealed class HubSceneTests
         Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
     }
 
+    [Theory]
+    [InlineData("2026-12-15 12:00:00", true)]
+    [InlineData("2026-12-01 12:00:00", false)]
+    public void Unbound_the_ranking_button_follows_the_ranking_table_at_the_server_time(string serverTime, bool shown)
+    {
+        using var f = new MapFixture(maxPlayable: 11);
+        f.Place();
+        UIMainState hub = f.Game.Build(host => host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
+        f.Game.Build(_ =>
+        {
+            Quvo.Game.Data.TimeUtility.SetServerBaseTime(DateTime.Parse(serverTime, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal));
+            hub.Initialize();
+            hub.Open();
+        });
+        Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
+    }
+
     [Fact]
     public void Find_me_appears_away_from_the_marker_and_a_far_segment_goes_behind_the_curtain()
     {

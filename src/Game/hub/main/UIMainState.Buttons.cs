@@ -18,7 +18,8 @@ namespace Quvo.Game.Hub;
 public sealed partial class UIMainState
 {
     /// <summary>A ranking season holds the server time.</summary>
-    public Func<bool> IsRankingSeason { get; set; } = static () => false;
+    public Func<bool> IsRankingSeason { get; set; } = static () =>
+        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is not null;
 
     /// <summary>The device's country blocks store purchases: no cash chest.</summary>
     public Func<bool> IsIAPBlockCountry { get; set; } = static () => ApplicationMain.IsIAPBlockCountry;
