@@ -1,4 +1,5 @@
 using ProtoBufClientData;
+using Quvo.Game.Data;
 using Quvo.Game.Hub;
 
 namespace Quvo.Game.Tests.Hub;
@@ -89,6 +90,32 @@ public sealed class HubSceneTests
         f.Game.Step(30);
         Assert.Equal(requests, hub.MissionRequestCount);
         Assert.True(hub.IsPanelShown(UIMainState.ToggleType.kDailyMission));
+    }
+
+    [Fact]
+    public void The_mission_tab_counts_down_its_time_left_and_at_zero_asks_for_the_next_set_once()
+    {
+        using var f = new MapFixture(maxPlayable: 3);
+        f.Place();
+        UIMainState hub = Hub(f);
+        ServerClock clock = f.Player.Services.Clock;
+        f.Player.MissionExpireTime = clock.ServerBaseUtcNow.AddMinutes(2);
+        hub.RequestNewMissions = done =>
+        {
+            f.Player.MissionExpireTime = clock.ServerBaseUtcNow.AddHours(26).AddMinutes(30);
+            done();
+        };
+        f.Game.Build(_ => hub.OnChangeDailyMission());
+        f.Game.Step(70);
+        Quvo.Engine.UI.Text timeLeft = hub.DailyMissionPanel!.Timer!.target!;
+        Assert.True(timeLeft.Owner.ActiveInHierarchy);
+        Assert.Matches("^New missions in 00:0[12]:[0-5][0-9]$", timeLeft.Value);
+        Assert.Equal(0, hub.MissionRequestCount);
+
+        f.Game.Build(_ => clock.SetServerBaseTime(clock.ServerBaseUtcNow.AddMinutes(3)));
+        f.Game.Step(200);
+        Assert.Equal(1, hub.MissionRequestCount);
+        Assert.Matches("^New missions in 26:(29|30):[0-5][0-9]$", timeLeft.Value);
     }
 
     [Fact]
