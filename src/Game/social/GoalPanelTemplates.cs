@@ -55,6 +55,7 @@ public static class GoalPanelTemplates
         text.BestFit = true;
         text.MinFontSize = 18f;
         text.MaxFontSize = UIKit.SmallSize;
+        text.RectTransform.SetSize(new Vector2(RowSize.X, 40f));
         UIKit.Prefer(text.Owner, RowSize.X, 40f);
         UIDailyMissionTimer timer = text.Owner.Add<UIDailyMissionTimer>();
         (timer.timerType, timer.stringBagKey, timer.target) = (type, formatKey, text);

@@ -102,6 +102,9 @@ public sealed class UIDailyReward : UIPopupBase
     /// <summary>The format of the time left until the next wheel.</summary>
     public const string kTimeLeftKey = "main.ui.dailyreward.timeleft";
 
+    /// <summary>The countdown to the next wheel, under the board.</summary>
+    public UIDailyMissionTimer? Timer => m_timer;
+
     internal (Text Text, string Key)[] m_texts = [];
     internal Button? m_buttonADStart;
     internal SceneObject? m_buttonADStartDisabled;

@@ -44,7 +44,7 @@ public sealed class WheelLayoutTests
         {
             game.Build(_ => stage.Base.Player.DailyRewardExpireTime = stage.Base.Player.Services.Clock.ServerBaseUtcNow.AddHours(5).AddMinutes(30));
             game.Step(70);
-            Text timeLeft = wheel.m_timer!.target!;
+            Text timeLeft = wheel.Timer!.target!;
             Assert.True(timeLeft.Owner.ActiveInHierarchy);
             Assert.Matches("^New wheel in 05:(29|30):[0-5][0-9]$", timeLeft.Value);
             RectF board = game.Build(_ => wheel.m_hiddenHand!.Get<RectTransform>()!.ScreenRect());
