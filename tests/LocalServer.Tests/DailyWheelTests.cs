@@ -55,4 +55,33 @@ public sealed class DailyWheelTests
             Assert.False(wheel.IsResultShown);
         }
     }
+
+    [Fact]
+    public void A_wheel_whose_day_runs_out_while_it_is_shown_is_dealt_anew_once()
+    {
+        using var meta = new MetaRig();
+        meta.Do(f => f.RefreshDailyReward(r => (meta.Player.DailyRewardInfo, meta.Player.DailyRewardExpireTime) = (r.RoulletteList, r.ExpireTime), null));
+        UIDailyReward wheel = meta.Rig.Game.Build(_ =>
+        {
+            var root = new SceneObject("Popups");
+            root.Add<Canvas>();
+            var view = new SceneObject(nameof(UIDailyReward), root);
+            view.Add<RectTransform>().Stretch();
+            new UIDailyRewardTemplate().Build(view);
+            UIDailyReward popup = view.Get<UIDailyReward>()!;
+            popup.Open();
+            return popup;
+        });
+        DateTime dealt = meta.Player.DailyRewardExpireTime;
+        int answered = meta.Rig.Server.RequestsAnswered;
+
+        meta.Rig.Game.Build(_ => meta.Player.DailyRewardExpireTime = Quvo.Game.Data.TimeUtility.ServerBaseUtcNow.AddSeconds(-1));
+        meta.Rig.Game.Step(70);
+        meta.Rig.Settle();
+        meta.Rig.Game.Step(130);
+        meta.Rig.Settle();
+        Assert.Equal(dealt, meta.Player.DailyRewardExpireTime);
+        Assert.Equal(answered + 1, meta.Rig.Server.RequestsAnswered);
+        Assert.Matches(@"^New wheel in \d\d:\d\d:\d\d$", wheel.Timer!.target!.Value);
+    }
 }
