@@ -44,6 +44,7 @@ public sealed class HookAuditEndToEndTests : IDisposable
         ["UIBuyItemPopUp.SendPurchase"] = "none: the shop's stock purchase",
         ["UICurrency.Now"] = "none: the server clock",
         ["UICurrency.UnlimitedUntil"] = "none: the player state's unlimited lives",
+        ["UIDailyMissionTimer.Moments"] = "none: the player state's clock and expiries",
         ["UIGetRewardPopup.AfterClose"] = "none: the stage popup",
         ["UIShopADButton.OpenErrorMessage"] = "none: the UI manager's error popup",
         ["VaroSNSManager.FindPlatformUser"] = "installed by the social screens on first use",
