@@ -82,6 +82,8 @@ public sealed class EventNoticeShortcutEndToEndTests : IDisposable
         Assert.Equal(rig.In(() => StageCatalogues.Current!.WeekendStageManager!.WeekendMapData!.StageNum),
             rig.In(() => StageCatalogues.Current!.StageManager!.CurrentStageNum));
         Assert.Empty(rig.Presenter.Errors);
+        rig.Game.Step(300);
+        Assert.Equal("UIStagePopUp", rig.In(() => string.Join(",", UIManager.Instance!.PopupList.Select(p => p.GetType().Name))));
     }
 
     [Fact]
