@@ -220,6 +220,32 @@ public sealed class PlatformLinkEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_google_log_out_wipes_the_device_and_the_next_login_joins_a_new_device_account()
+    {
+        using GameRig rig = AtLoginScreen(new GameRig(m_server, Device("w")));
+        string uid = Uid(rig);
+        PressGoogle(rig);
+        AtLoginScreen(rig);
+        Assert.True(rig.In(() => GoogleSignManager.Instance!.IsGoogleLogin));
+
+        rig.Do(() =>
+        {
+            UISettingPopup settings = rig.Game.Host.CreateObject("Settings").Add<UISettingPopup>();
+            settings.Services = LoginRoadServices.OfCurrentRoad();
+            settings.OnClickGoogleButton();
+            ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk();
+        });
+        rig.Until(() => SceneManager.Instance!.IsChanging, "the login scene starts again");
+        rig.UntilScene(SceneType.kLogin);
+        rig.Until(() => ClientDataManager.Instance.UserUID is { } next && next != uid
+            && QuvoNetworkManager.Instance is { IsLoggedIn: true } facade && facade.Network.IsIdle, "a login to another account", seconds: 20);
+        Assert.Equal(PlatformType.kGuest, PlatformOf(Uid(rig)));
+        Assert.False(rig.In(() => GoogleSignManager.Instance!.IsGoogleLogin));
+        // The linked account stays on the server, bound to Google.
+        Assert.Equal(PlatformType.kGoogle, PlatformOf(uid));
+    }
+
+    [Fact]
     public async Task Nothing_outside_the_game_s_process_can_have_a_sign_in_token_signed()
     {
         using var http = new HttpClient();

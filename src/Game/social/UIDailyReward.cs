@@ -96,6 +96,15 @@ public sealed class UIDailyReward : UIPopupBase
     internal Image? m_priceIcon;
     internal SceneObject? m_description;
     internal SceneObject? m_descriptionWithText;
+    internal UIDailyMissionTimer? m_timer;
+    private bool m_dealing;
+
+    /// <summary>The format of the time left until the next wheel.</summary>
+    public const string kTimeLeftKey = "main.ui.dailyreward.timeleft";
+
+    /// <summary>The countdown to the next wheel, under the board.</summary>
+    public UIDailyMissionTimer? Timer => m_timer;
+
     internal (Text Text, string Key)[] m_texts = [];
     internal Button? m_buttonADStart;
     internal SceneObject? m_buttonADStartDisabled;
@@ -152,6 +161,7 @@ public sealed class UIDailyReward : UIPopupBase
     public void RefreshDailyReward() =>
         QuvoNetworkManager.Instance?.RefreshDailyReward(result =>
         {
+            m_dealing = false;
             if (Player is { } player)
             {
                 player.DailyRewardInfo = result.RoulletteList;
@@ -159,7 +169,23 @@ public sealed class UIDailyReward : UIPopupBase
             }
 
             UIManager.Instance?.Open(UIType.kDailyReward);
-        }, (_, error) => UIManager.Instance?.OpenErrorMessage("Error", error, string.Empty, Close));
+        }, (_, error) =>
+        {
+            m_dealing = false;
+            UIManager.Instance?.OpenErrorMessage("Error", error, string.Empty, Close);
+        });
+
+    /// <summary>The wheel's day ran out while it is shown: a new one is dealt, once, unless it is turning.</summary>
+    public void OnWheelExpired()
+    {
+        if (IsSpinning || m_dealing || !IsActive())
+        {
+            return;
+        }
+
+        m_dealing = true;
+        RefreshDailyReward();
+    }
 
     public override void Open()
     {

@@ -18,7 +18,8 @@ namespace Quvo.Game.Hub;
 public sealed partial class UIMainState
 {
     /// <summary>A ranking season holds the server time.</summary>
-    public Func<bool> IsRankingSeason { get; set; } = static () => false;
+    public Func<bool> IsRankingSeason { get; set; } = static () =>
+        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is not null;
 
     /// <summary>The device's country blocks store purchases: no cash chest.</summary>
     public Func<bool> IsIAPBlockCountry { get; set; } = static () => ApplicationMain.IsIAPBlockCountry;
@@ -119,11 +120,13 @@ public sealed partial class UIMainState
 
     private IEnumerator giftBoxCountdown()
     {
+        bool expired = false;
         while (Player?.GiftBox is { } box)
         {
             TimeSpan left = box.ExpiredTime - ServerNow;
             if (left <= TimeSpan.Zero)
             {
+                expired = true;
                 break;
             }
 
@@ -137,6 +140,12 @@ public sealed partial class UIMainState
 
         Button("GiftBox")?.SetActive(false);
         m_giftBoxCountdown = null;
+
+        // The box's end is the map's to announce, unless a popup or a tutorial step has the screen.
+        if (expired && UIManager.Instance?.IsPopupOpened() == false && TutorialMananger.Instance?.IsShowingTutorial != true)
+        {
+            StageMapManager.Instance?.CheckGiftBox();
+        }
     }
 
     /// <summary>The gift box countdown: days as the gacha panel shows them, then hours, minutes and seconds.</summary>

@@ -213,6 +213,11 @@ public sealed partial class UIGame
         {
             m_colorPaintAnimator?.SetBool(m_kIsColorPaintAppear, true);
             m_colorPaintAnimator?.Owner.SetActive(true);
+            // A step showing now keeps a stand-in of the panel in view when the next step opens.
+            if (UIManager.Instance?.GetUI(UIType.kTutorial) is UITutorial { } tutorial && tutorial.IsActive())
+            {
+                tutorial.setColorTutorial(true);
+            }
         }
 
         m_isOnColorPaint = true;
