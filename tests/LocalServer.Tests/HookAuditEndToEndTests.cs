@@ -63,18 +63,6 @@ public sealed class HookAuditEndToEndTests : IDisposable
         ["VaroSNSManager.ResetUserData"] = "editor: no log-out",
     };
 
-    /// <summary>
-    /// Pending on another branch: bound there, so this branch stays green until it lands. The lead empties this
-    /// list when merging; each entry left over fails this test again.
-    /// </summary>
-    private static readonly string[] s_pending =
-    [
-        // popups: the no-heart and stage-start popups.
-        "StagePopupWorld.BuyItem", "StagePopupWorld.BuyLife", "StagePopupWorld.CurrencyAbove", "StagePopupWorld.CurrencyBack",
-        "StagePopupWorld.HeartRequest", "StagePopupWorld.RequestAD", "StagePopupWorld.RewardedAdvert", "StagePopupWorld.Shop",
-        "StagePopupWorld.SetStageMapInput", "StagePopupWorld.ShowStagePopupTutorial", "StagePopupWorld.HideWeekendStageIcon",
-    ];
-
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-hooks-" + Guid.NewGuid().ToString("N"));
     private readonly GameServer m_server;
 
@@ -93,7 +81,7 @@ public sealed class HookAuditEndToEndTests : IDisposable
     }
 
     private static IEnumerable<string> Wanting(Quvo.Engine.EngineHost host, string scene, bool editor = false) => HookAudit.Find(host)
-        .Where(h => h[..h.IndexOf(':', StringComparison.Ordinal)] is var name && !s_meant.ContainsKey(name) && !s_pending.Contains(name)
+        .Where(h => h[..h.IndexOf(':', StringComparison.Ordinal)] is var name && !s_meant.ContainsKey(name)
             && !(editor && s_meantInTheEditor.ContainsKey(name)))
         .Select(h => scene + ": " + h);
 
