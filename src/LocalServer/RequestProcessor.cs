@@ -217,8 +217,11 @@ internal sealed class RequestProcessor
                 // A request answered before the session expired and sent again after it comes once more, in the new
                 // session, as the client's resend after this relogin: its answer goes along to be given again.
                 string key = NewSessionKey();
+                byte[]? carried = current.Resent && current.Cached is { } cached
+                    ? SealedAnswer.Seal(key, SealedAnswer.Open(relogin.LastSessionKey, cached))
+                    : null;
                 AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now,
-                    current.Resent ? current.RequestHash : null, current.Resent ? current.Cached : null);
+                    carried is null ? null : current.RequestHash, carried);
                 return Results.Success(new UserReloginResultMessage { SessionKey = key });
             }).ConfigureAwait(false);
         }
@@ -273,7 +276,7 @@ internal sealed class RequestProcessor
                     await m_store.MarkResentAsync(session!).ConfigureAwait(false);
                     return Results.Refused(RequestErrorType.kSessionExpired);
                 case Admission.Again:
-                    return ProtobufUtility.Deserialize<ResultPacket>(session!.Cached!)!;
+                    return ProtobufUtility.Deserialize<ResultPacket>(SealedAnswer.Open(claimed.SessionKey, session!.Cached!))!;
                 case Admission.Duplicate:
                     return Results.Refused(RequestErrorType.kSessionRequestDuplicate);
                 case Admission.Missing:
@@ -281,12 +284,12 @@ internal sealed class RequestProcessor
             }
 
             AccountStore.Session current = session!;
-            byte[]? ready = admission == Admission.Carried ? current.CarriedAnswer : read;
+            byte[]? ready = admission == Admission.Carried ? SealedAnswer.Open(claimed.SessionKey, current.CarriedAnswer!) : read;
             if (ready is not null)
             {
                 await m_store.WriteAsync((connection, transaction) =>
                 {
-                    AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, ready, digest);
+                    AccountStore.RecordAnswer(connection, transaction, current, claimed.SessionKey, claimed.RequestNum, now, ready, digest);
                     return 0;
                 }, oneStatement: true).ConfigureAwait(false);
                 return ProtobufUtility.Deserialize<ResultPacket>(ready)!;
@@ -296,7 +299,7 @@ internal sealed class RequestProcessor
             byte[] answer = await m_store.WriteAsync((connection, transaction) =>
             {
                 byte[] result = Run(current, message, connection, transaction);
-                AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, result, digest);
+                AccountStore.RecordAnswer(connection, transaction, current, claimed.SessionKey, claimed.RequestNum, now, result, digest);
                 return result;
             }).ConfigureAwait(false);
             return ProtobufUtility.Deserialize<ResultPacket>(answer)!;
