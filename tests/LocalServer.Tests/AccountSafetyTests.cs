@@ -11,7 +11,7 @@ internal sealed class ServerOnDisk : IDisposable
     public const int kCoupons = 120;
     public const int kCouponGold = 1000;
 
-    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
+    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null, Action<string>? log = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-safety-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
@@ -20,7 +20,7 @@ internal sealed class ServerOnDisk : IDisposable
             $$"""{ "code": "RACE{{i}}", "group": 0, "expires": "2030-12-31T23:59:59Z", "reward": { "type": 1, "id": 0, "amount": {{kCouponGold}} } }""")) + "]");
         Server = GameServer.Start(new GameServerOptions
         {
-            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(),
+            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(), Log = log,
         });
     }
 
