@@ -39,6 +39,9 @@ internal sealed class AccountStore : IDisposable
     /// <summary>The writer of the store; for tests.</summary>
     internal WriteQueue Writes => m_writes;
 
+    /// <summary>The connections of the store; for tests.</summary>
+    internal ConnectionPool Pool => m_pool;
+
     public sealed record Account(string Id, string Uid, byte[] Salt, byte[] Hash, byte[] Record);
 
     /// <summary>
