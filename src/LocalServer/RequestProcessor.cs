@@ -225,8 +225,9 @@ internal sealed class RequestProcessor
                 // A request answered before the session expired and sent again after it comes once more, in the new
                 // session, as the client's resend after this relogin: its answer goes along to be given again.
                 string key = NewSessionKey();
-                byte[]? carried = current.Resent && current.Cached is { } cached
-                    ? SealedAnswer.Seal(key, SealedAnswer.Open(relogin.LastSessionKey, cached))
+                // One that no longer opens is not carried: the relogin itself never fails for it.
+                byte[]? carried = current.Resent && current.Cached is { } cached && SealedAnswer.TryOpen(relogin.LastSessionKey, cached) is { } answer
+                    ? SealedAnswer.Seal(key, answer)
                     : null;
                 AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now,
                     carried is null ? null : current.RequestHash, carried);

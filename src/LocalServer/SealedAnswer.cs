@@ -38,6 +38,19 @@ internal static class SealedAnswer
         return answer;
     }
 
+    /// <summary>The answer, or null when it does not open with this key.</summary>
+    public static byte[]? TryOpen(string sessionKey, byte[] sealedAnswer)
+    {
+        try
+        {
+            return Open(sessionKey, sealedAnswer);
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+    }
+
     // Apart from the stored hash of the key: HKDF, not a bare digest.
     private static byte[] KeyOf(string sessionKey) =>
         HKDF.DeriveKey(HashAlgorithmName.SHA256, Encoding.UTF8.GetBytes(sessionKey), 32, salt: [], info: s_purpose);
