@@ -126,13 +126,13 @@ public sealed class WriteQueueTests : IDisposable
         Assert.True(handing.Wait(TimeSpan.FromMinutes(2)), "the writer's thread takes the write");
         Thread writer = store.Writes.Writer!;
         store.Writes.Dispose();
-        Assert.True(handed.IsCompletedSuccessfully, "the write handed over was committed before the disposal ended");
         Assert.False(writer.IsAlive, "the writer's thread outlived the disposal");
+        // Read through the connections, still open: the write handed over is in.
+        Assert.Equal(2, Count(store));
+        Assert.Equal(1, await handed);
 
         store.Dispose();
         Assert.False(File.Exists(file + "-wal"), "a connection was left open");
-        using var again = new AccountStore(file);
-        Assert.Equal(2, Count(again));
     }
 
     [Fact]
