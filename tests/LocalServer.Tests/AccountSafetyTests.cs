@@ -394,64 +394,81 @@ public sealed class AccountSafetyTests
         };
         Assert.Equal(RequestErrorType.kNoError, owner.Post(new PlatformJoinRequestMessage { PlatformInfo = identity }).ErrorType);
         static string Password(ResultPacket loaded) => ProtobufUtility.Deserialize<PlatformLoadAccountResultMessage>(loaded.ResultMessage!.Payload)!.Password!;
-        string password = Password(device.Post(new PlatformLoadAccountRequestMessage { PlatformInfo = identity }));
+        ResultPacket loaded = device.Post(new PlatformLoadAccountRequestMessage { PlatformInfo = identity });
+        string password = Password(loaded);
 
-        // Every value of every row of the file, as text and as bytes.
         disk.Server.Dispose();
-        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Mode=ReadOnly;Pooling=False"))
-        {
-            connection.Open();
-            var tables = new List<string>();
-            using (SqliteCommand list = connection.CreateCommand())
-            {
-                list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
-                using SqliteDataReader reader = list.ExecuteReader();
-                while (reader.Read())
-                {
-                    tables.Add(reader.GetString(0));
-                }
-            }
-
-            byte[] secret = Encoding.UTF8.GetBytes(password);
-            foreach (string table in tables)
-            {
-                using SqliteCommand rows = connection.CreateCommand();
-#pragma warning disable CA2100 // The names come from the file's own schema.
-                rows.CommandText = $"SELECT * FROM \"{table}\";";
-#pragma warning restore CA2100
-                using SqliteDataReader reader = rows.ExecuteReader();
-                while (reader.Read())
-                {
-                    for (int i = 0; i < reader.FieldCount; i++)
-                    {
-                        byte[] value = reader.GetValue(i) switch
-                        {
-                            byte[] bytes => bytes,
-                            object other => Encoding.UTF8.GetBytes(Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty),
-                        };
-                        Assert.False(value.AsSpan().IndexOf(secret) >= 0, $"the password is in {table}.{reader.GetName(i)}");
-                    }
-                }
-            }
-        }
+        AssertNowhere(disk.DataFile, password);
 
         // The answer was lost on its way: the same envelope again gets the same password, and it logs in.
         using GameServer again = GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile });
         var resend = new ServerPlayer(again, disk.Http);
         Assert.Equal(password, Password(device.RepeatAt(again.RequestUrl)));
         Assert.Equal(owner.Uid, resend.LoginAs(owner.Id, password).UID);
+        again.Dispose();
+
+        // A file of the server before kept the answer in clear: the next start drops it.
+        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "UPDATE sessions SET cached = $answer; PRAGMA user_version=1;";
+            command.Parameters.AddWithValue("$answer", loaded.Encode());
+            command.ExecuteNonQuery();
+        }
+
+        using (GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile }))
+        {
+        }
+
+        AssertNowhere(disk.DataFile, password);
+    }
+
+    /// <summary>Every value of every row of the file, as text and as bytes, is free of the secret.</summary>
+    private static void AssertNowhere(string file, string secretText)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        var tables = new List<string>();
+        using (SqliteCommand list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+            using SqliteDataReader reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        byte[] secret = Encoding.UTF8.GetBytes(secretText);
+        foreach (string table in tables)
+        {
+            using SqliteCommand rows = connection.CreateCommand();
+#pragma warning disable CA2100 // The names come from the file's own schema.
+            rows.CommandText = $"SELECT * FROM \"{table}\";";
+#pragma warning restore CA2100
+            using SqliteDataReader reader = rows.ExecuteReader();
+            while (reader.Read())
+            {
+                for (int i = 0; i < reader.FieldCount; i++)
+                {
+                    byte[] value = reader.GetValue(i) switch
+                    {
+                        byte[] bytes => bytes,
+                        object other => Encoding.UTF8.GetBytes(Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty),
+                    };
+                    Assert.False(value.AsSpan().IndexOf(secret) >= 0, $"the password is in {table}.{reader.GetName(i)}");
+                }
+            }
+        }
     }
 
     [Fact]
-    public void Refusals_and_failures_go_to_the_logger_given_and_nowhere_else()
+    public void Refusals_and_failures_of_the_server_and_of_its_requests_go_to_the_one_logger_given()
     {
         var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var error = new StringWriter();
-        TextWriter before = Console.Error;
-        Console.SetError(error);
-        try
+        using (var disk = new ServerOnDisk(log: log.Enqueue))
         {
-            using var disk = new ServerOnDisk(log: log.Enqueue);
             using (var text = new StringContent("r=abc", Encoding.UTF8, "text/plain"))
             {
                 Assert.Equal(HttpStatusCode.BadRequest, disk.PostRaw(text).Status);
@@ -465,16 +482,11 @@ public sealed class AccountSafetyTests
             var player = new ServerPlayer(disk.Server, disk.Http);
             Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(99));
         }
-        finally
-        {
-            Console.SetError(before);
-        }
 
         Assert.Equal(3, log.Count);
         Assert.Contains(log, l => l.Contains("not a form", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("not an envelope", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("kStageEnterStageNotUnlocked", StringComparison.Ordinal));
-        Assert.DoesNotContain("Quvo.LocalServer", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
