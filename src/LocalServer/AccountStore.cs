@@ -56,9 +56,6 @@ internal sealed class AccountStore : IDisposable
     /// <summary>A new connection of its own; for setting up, outside requests.</summary>
     public SqliteConnection Open() => m_pool.Open();
 
-    /// <summary>A pooled connection; a reader's refuses every write (SQLite's read-only error).</summary>
-    public ConnectionPool.Lease Rent(bool reader = false) => m_pool.Rent(reader);
-
     /// <inheritdoc cref="WriteQueue.WriteAsync"/>
     public Task<T> WriteAsync<T>(Func<SqliteConnection, SqliteTransaction, T> work, bool oneStatement = false) =>
         m_writes.WriteAsync(work, oneStatement);
@@ -69,7 +66,7 @@ internal sealed class AccountStore : IDisposable
     /// <summary>Runs <paramref name="work"/> on one snapshot, beside the writer; a write inside it throws.</summary>
     public T Read<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
-        using ConnectionPool.Lease lease = Rent(reader: true);
+        using ConnectionPool.Lease lease = m_pool.Rent(reader: true);
         using SqliteTransaction transaction = lease.Connection.BeginTransaction(deferred: true);
         return work(lease.Connection, transaction);
     }
@@ -150,7 +147,7 @@ internal sealed class AccountStore : IDisposable
     /// <summary>The session of a key's hash, read on its own beside the writer.</summary>
     public Session? FindSession(string keyHash)
     {
-        using ConnectionPool.Lease lease = Rent(reader: true);
+        using ConnectionPool.Lease lease = m_pool.Rent(reader: true);
         return FindSessionByKey(lease.Connection, null, keyHash);
     }
 
