@@ -86,6 +86,23 @@ public sealed class BonusTimeTests
         Assert.DoesNotContain(PlayStandIns.Cells(play.Board).Keys, t => t.IsItem());
     }
 
+    [Fact]
+    public void A_replay_of_a_cleared_stage_spawns_its_specials_again()
+    {
+        string source = Stage(1, 6, "y y y c g").Replace(Spawns, "spawn bomb - 50\nspawn mh - 50\n" + Spawns);
+        using PlayFixture play = Play(source, 1, out _, out _);
+        play.Tap(0, 0);
+        Assert.True(play.ResultShown);
+        play.StepUntil(() => play.Manager.RunningRoutineCount == 0);
+        play.Events.Clear();
+
+        play.Manager.RestartStage();
+        play.HandOverStartGoal();
+        Dictionary<Tile, (int, int)> before = PlayStandIns.Cells(play.Board);
+        play.Tap(1, 0);
+        Assert.Contains(PlayStandIns.Cells(play.Board).Keys, t => !before.ContainsKey(t) && t.IsItem());
+    }
+
     [Theory]
     [InlineData(15, true)]
     [InlineData(14, false)]
