@@ -47,7 +47,7 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : IDisposable
         Shot(session, "tutorial-goal-step");
     }
 
-    /// <summary>The tap at the finger on a scripted group leaves the special there, and the next step lifts it with the finger on it.</summary>
+    /// <summary>A tap on any tile of a scripted group leaves the special at the finger, and the next step lifts it with the finger on it.</summary>
     [Theory]
     [InlineData(5, 540, 960, SupportLanguage.kEnglish)]
     [InlineData(7, 1200, 700, SupportLanguage.kKorean)]
@@ -64,7 +64,10 @@ public sealed class TutorialWindowTests(ITestOutputHelper output) : IDisposable
         session.ToFirstStep(ObjectType.kBlocks);
         TutorialData group = session.Director.CurrentTutorialData!;
         int columns = session.Game.Board.Columns;
-        session.Tap(group.BlockArrowPosition / columns, group.BlockArrowPosition % columns);
+        // The group's first tile, not the one the finger is on.
+        int first = TutorialMananger.ParseTileList(group.OverObjectName!)![0];
+        Assert.NotEqual(group.BlockArrowPosition, first);
+        session.Tap(first / columns, first % columns);
         session.Until(() => session.Director.IsShowingTutorial && session.Director.CurrentTutorialData?.ObjectType == ObjectType.kBlock, "the special's step");
         session.Step(40);
         int arrow = session.Director.CurrentTutorialData!.BlockArrowPosition;
