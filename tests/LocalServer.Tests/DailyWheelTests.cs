@@ -41,7 +41,9 @@ public sealed class DailyWheelTests
             Assert.True(wheel.IsResultShown);
             Assert.Equal((stored.Gold, stored.Cash), (meta.Player.Gold, meta.Player.Cash));
             Assert.Equal(0f, wheel.BoardAngle % 45f);
+            // The card plays its close, then hides.
             meta.Rig.Game.Build(_ => wheel.OnClickOk());
+            meta.Rig.Game.Step(30);
             Assert.False(wheel.IsResultShown);
         }
     }

@@ -86,6 +86,7 @@ public sealed class UIDailyReward : UIPopupBase
     internal SceneObject? m_boardPivotTransform;
     internal Animator? m_animator;
     internal SceneObject? m_dialogPanel;
+    internal Animator? m_resultPanelAnimator;
     internal Image? m_imageRewardItem;
     internal Text? m_textReward;
     internal Button? m_ButtonClose;
@@ -400,12 +401,30 @@ public sealed class UIDailyReward : UIPopupBase
         });
     }
 
+    /// <summary>The result card's OK: the card plays its close, which hides it.</summary>
     public void OnClickOk()
     {
         updateGetDailyRewardState();
         Lock(false);
-        m_dialogPanel?.SetActive(false);
+        if (m_resultPanelAnimator is { } card)
+        {
+            card.Play(UI.Templates.PopupAnimations.CloseState, 0, 0f);
+        }
+        else
+        {
+            m_dialogPanel?.SetActive(false);
+        }
     }
+
+    /// <summary>The result card's picture by reward type; null (the picture stays as it was) for a type the card has none for.</summary>
+    public static Engine.World.Sprite? ResultPicture(SpriteManager sprites, RewardInfo rewardInfo) => rewardInfo.RewardType switch
+    {
+        RewardType.kGold => sprites.DailyRewardItemGold,
+        RewardType.kCash => sprites.DailyRewardItemDiamond,
+        RewardType.kLife => sprites.DailyRewardItemApple,
+        RewardType.kItem => sprites.GetItemSprite((Play.IngameItemType)rewardInfo.TypeID),
+        _ => null,
+    };
 
     public int FindMatchedItem(RewardType type, int typeID, int amount) => m_dailyRewardItems.FindIndex(i => i.IsEqual(type, typeID, amount));
 
@@ -421,7 +440,7 @@ public sealed class UIDailyReward : UIPopupBase
             RewardType.kItem => Text("reward.item." + rewardInfo.TypeID.ToString(CultureInfo.InvariantCulture)),
             _ => string.Empty,
         };
-        if (m_imageRewardItem is not null && sprites?.GetRouletteRewardSprite(rewardInfo.RewardType, rewardInfo.TypeID) is { } sprite)
+        if (m_imageRewardItem is not null && sprites is not null && ResultPicture(sprites, rewardInfo) is { } sprite)
         {
             m_imageRewardItem.Sprite = sprite;
         }
@@ -498,6 +517,7 @@ public sealed class UIDailyReward : UIPopupBase
         }
 
         m_dialogPanel?.SetActive(true);
+        m_resultPanelAnimator?.Play("Idle", 0, 0f);
         m_ButtonStart?.Owner.SetActive(true);
         m_disableButtonGo?.SetActive(false);
         if (m_ButtonClose is not null)

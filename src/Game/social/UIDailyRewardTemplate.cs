@@ -117,6 +117,7 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         result.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(-40f, 90f));
         (Button ok, Text okLabel) = UIKit.PillButton(dialog.Owner, "OkButton", UIKit.OkColour, popup.OnClickOk);
         ok.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 88f));
+        popup.m_resultPanelAnimator = PopupAnimations.AddPanelTo(dialog.Owner);
         dialog.Owner.SetActive(false);
 
         (popup.m_hiddenHand, popup.m_boardPivotTransform, popup.m_dialogPanel) = (hand, board, dialog.Owner);

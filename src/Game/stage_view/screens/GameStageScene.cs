@@ -206,7 +206,8 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
     void IStageFlow.TouchDisable() => UI.TouchDisable();
 
-    void IStageFlow.ShowReportFailure(string requestName, string errorName, Action onOk) => UI.OpenErrorMessage(requestName, errorName, string.Empty, onOk);
+    void IStageFlow.ShowReportFailure(string requestName, string errorName, Action onOk) =>
+        UI.OpenErrorMessage(requestName, errorName, Data.LogicDataManager.Instance?.StringBagStorage?.GetString(Net.QuvoNetworkManager.kNoticeTitle) ?? string.Empty, onOk);
 
     void IStageFlow.ShowStageError(PlayType playType, int stageNum, string reason) =>
         UI.OpenErrorMessage($"{playType} {stageNum}", reason, string.Empty, () => Screens.LeaveTo(StageLeaving.SceneOf(playType)));
