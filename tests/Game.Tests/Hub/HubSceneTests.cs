@@ -1,4 +1,5 @@
 using ProtoBufClientData;
+using Quvo.Game.Data;
 using Quvo.Game.Hub;
 
 namespace Quvo.Game.Tests.Hub;
@@ -128,6 +129,34 @@ public sealed class HubSceneTests
             hub.Open();
         });
         Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
+    }
+
+    [Theory]
+    [InlineData(true, 9, true)]
+    [InlineData(true, 8, false)]
+    [InlineData(false, 9, false)]
+    [InlineData(false, 30, false)]
+    public void The_ranking_button_follows_the_season_table_at_the_server_time(bool inSeason, int lastCleared, bool shown)
+    {
+        using var f = new MapFixture(maxPlayable: lastCleared + 1);
+        f.Place();
+        UIMainState hub = f.Game.Build(host => host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
+        RankingMapData first = f.Game.Build(_ => LogicDataManager.Instance!.RankingMapDataStorage!.RankingMapDataDict.Values.First());
+        DateTime now = inSeason ? first.startTime.AddHours(1) : new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        f.Game.Build(_ =>
+        {
+            f.Player.Services.Clock.SetServerBaseTime(now);
+            hub.Initialize();
+            hub.Open();
+        });
+        Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
+        if (inSeason)
+        {
+            // The season closes while the map is up: the next press hides the button and goes nowhere.
+            f.Game.Build(_ => f.Player.Services.Clock.SetServerBaseTime(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+            f.Game.Build(_ => hub.OnClickWeeklyRank());
+            Assert.False(hub.IsButtonShown("WeeklyRank"));
+        }
     }
 
     [Fact]
