@@ -50,7 +50,18 @@ internal static class Program
 
         options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
         int code = options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
-        return server.Failed ? 1 : code;
+        if (server.FailureReason is { } reason)
+        {
+            // A player who started the game from an icon reads why in a window; a script reads the console.
+            if (!options.Headless)
+            {
+                StartFailureWindow.Run(reason, options, signals);
+            }
+
+            return 1;
+        }
+
+        return code;
     }
 
     private static int Usage(string? error)
@@ -184,7 +195,7 @@ internal static class Program
         }
 
         timeline?.End();
-        if (options.Screenshot is not null)
+        if (options.Screenshot is not null && !server.Failed)
         {
             if (backend.Renderer.LastScreenshot is null)
             {
