@@ -114,6 +114,8 @@ public sealed class HubBadgeTests
         UIMainState hub = OpenHub(f);
         f.Game.Build(_ =>
         {
+            // Before any sample season, weekend or event map.
+            f.Player.Services.Clock.SetServerBaseTime(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             hub.Button(name)!.SetActive(true);
             Action tap = name switch
             {
