@@ -138,7 +138,8 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         if (caption is not null)
         {
             Text word = UIKit.Fit(HubTemplates.Label(back.Owner, "Caption", 22f, Color.White, new Vector2(0f, -62f), new Vector2(118f, 30f)), 12f);
-            word.OutlineWidth = 2.5f;
+            // A thin outline: at this size a thicker one fills the strokes of Korean and Japanese letters.
+            word.OutlineWidth = 1.5f;
             word.OutlineColor = Palette.Navy;
             word.Value = Text(caption);
         }
