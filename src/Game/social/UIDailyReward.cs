@@ -71,15 +71,6 @@ public sealed class UIDailyRewardItem : Component
     }
 
     protected override void OnLateUpdate() => KeepAmountLevel();
-
-    // A wheel gone with its scene mid-spin holds the notices no longer.
-    protected override void OnDestroyed()
-    {
-        if (m_isSpinning)
-        {
-            IsSpinning = false;
-        }
-    }
 }
 
 /// <summary>
@@ -136,6 +127,15 @@ public sealed class UIDailyReward : UIPopupBase
     }
 
     private bool m_isSpinning;
+
+    // A wheel gone with its scene mid-spin holds the notices no longer.
+    protected override void OnDestroyed()
+    {
+        if (m_isSpinning)
+        {
+            IsSpinning = false;
+        }
+    }
 
     /// <summary>The wheel's current turn in degrees: the hidden hand's plus the board's.</summary>
     public float BoardAngle => (m_hiddenHand?.LocalRotation ?? 0f) + (m_boardPivotTransform?.LocalRotation ?? 0f);
