@@ -179,6 +179,19 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
         host.FindByName(StageMapManager.kMyIconName)!.GetAllInChildren(marker);
         RectF me = marker.Select(r => OnScreen(camera, r.Bounds)).Aggregate(Union);
         targets.Add(("the player's marker", me));
+
+        // Friends' and rivals' markers beside their stages.
+        var friends = new List<MapUserCharIcon>();
+        host.FindComponents(friends);
+        foreach (MapUserCharIcon friend in friends.Where(f => f.Owner.ActiveInHierarchy))
+        {
+            var parts = new List<SpriteRenderer>();
+            friend.Owner.GetAllInChildren(parts);
+            if (parts.Count > 0)
+            {
+                targets.Add(("a friend's marker at " + friend.Owner.Name, parts.Select(r => OnScreen(camera, r.Bounds)).Aggregate(Union)));
+            }
+        }
         foreach (SceneObject button in SideButtons(host).Where(b => b.ActiveInHierarchy))
         {
             RectF rect = button.Get<RectTransform>()!.ScreenRect();
