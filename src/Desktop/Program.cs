@@ -50,18 +50,7 @@ internal static class Program
 
         options = options with { Editor = editor, FrameRate = frameRate, Tour = tour };
         int code = options.Headless ? RunHeadless(options, server, signals, timeline) : RunWindow(options, server, signals, timeline);
-        if (server.FailureReason is { } reason)
-        {
-            // A player who started the game from an icon reads why in a window; a script reads the console.
-            if (!options.Headless)
-            {
-                StartFailureWindow.Run(reason, options, signals);
-            }
-
-            return 1;
-        }
-
-        return code;
+        return server.Failed ? 1 : code;
     }
 
     private static int Usage(string? error)
@@ -195,7 +184,14 @@ internal static class Program
         }
 
         timeline?.End();
-        if (options.Screenshot is not null && !server.Failed)
+        if (server.FailureReason is { } reason)
+        {
+            // A player who started the game from an icon reads why in the game's window, made small.
+            StartFailureWindow.Run(reason, options, signals, backend);
+            return 1;
+        }
+
+        if (options.Screenshot is not null)
         {
             if (backend.Renderer.LastScreenshot is null)
             {

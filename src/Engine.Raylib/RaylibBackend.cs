@@ -40,7 +40,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(Math.Min(options.MinWidth, options.Width), Math.Min(options.MinHeight, options.Height));
+        SetWindowMinSize(270, 480);
         Fonts = new RaylibFonts();
         Renderer = new RaylibRenderer(Fonts);
 

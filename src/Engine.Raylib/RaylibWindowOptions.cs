@@ -10,11 +10,6 @@ public sealed class RaylibWindowOptions
 
     public string Title { get; init; } = "Quvo";
 
-    /// <summary>The smallest size the user may drag the window to.</summary>
-    public int MinWidth { get; init; } = 270;
-
-    public int MinHeight { get; init; } = 480;
-
     /// <summary>Paces frames to the display; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
