@@ -142,7 +142,7 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
             LocalizationManager.Create().LoadFontAsset(language);
             SpriteManager.Create().SetSprites();
             player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
-            player.LifeInfo = new RefreshableInfo { Value = currency?.Lives ?? 5 };
+            player.LifeInfo = new RefreshableInfo { Value = currency?.Lives ?? 5, LastRefreshTime = DateTime.UtcNow };
             if (currency is { } held)
             {
                 player.Cash = held.Gems;
