@@ -49,11 +49,15 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             ClientDataManager player = rig.In(() => ClientDataManager.Instance);
             rig.Do(hub.OnChangeMail);
             // The map's entry asked for the mail too: the panel's own answer is the one awaited.
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 4 && QuvoNetworkManager.Instance!.Network.IsIdle, "the sample mail is listed");
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 3 && QuvoNetworkManager.Instance!.Network.IsIdle, "the sample mail is listed");
 
-            // The seeded friends' hearts open the friend sub-tab; the gifts are on the other.
+            // The seeded friends' hearts open the friend sub-tab, each row naming its sender; the gifts are on the other.
             Assert.True(hub.m_isActiveFriendMail);
             Assert.Equal(FriendSeed.Friends.Count, hub.m_uiMailFriendDataList.Count);
+            rig.Game.Step(30);
+            List<string> senders = rig.In(() => hub.MailList!.ActiveElements.Where(r => r.Owner.ActiveSelf).Select(r => r.DescriptionText).ToList());
+            Assert.NotEmpty(senders);
+            Assert.All(senders, name => Assert.Contains(name, FriendSeed.Friends.Select(f => SeededFriendNames.NameOf(f.PlatformUid))));
             rig.Do(() => hub.OnClickSideMailToggleButton(false));
             rig.Game.Step(30);
 
@@ -61,15 +65,15 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             (int gold, int cash) = rig.In(() => (player.Gold, player.Cash));
             UIMailItem welcome = rig.In(() => hub.MailList!.ActiveElements.First(r => r.CurrentData?.PostInfo.Reward?.Amount == SampleMail.kWelcomeGold));
             rig.Do(welcome.OnClickItem);
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 3 && QuvoNetworkManager.Instance!.Network.IsIdle, "the single claim");
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 2 && QuvoNetworkManager.Instance!.Network.IsIdle, "the single claim");
             Assert.Equal(gold + SampleMail.kWelcomeGold, rig.In(() => player.Gold));
             Assert.Contains(rig.In(() => hub.MailList!.ActiveElements.Where(r => r.Owner.ActiveSelf).Select(r => r.TimeText).ToList()), t => t == "Expired");
 
-            // Receive-all takes the character and the ranking reward; the expired post stays listed, unasked for.
+            // Receive-all takes the character; the expired post stays listed, unasked for.
             int characters = rig.In(() => player.GetCharacterCount(SampleMail.kCharacterID));
             rig.Do(hub.OnClickReceiveAllMailItem);
             rig.Until(() => hub.m_uiMailPresentDataList.Count == 1 && QuvoNetworkManager.Instance!.Network.IsIdle, "the receive-all");
-            Assert.Equal(cash + SampleMail.kRankingCash, rig.In(() => player.Cash));
+            Assert.Equal(cash, rig.In(() => player.Cash));
             Assert.Equal(gold + SampleMail.kWelcomeGold, rig.In(() => player.Gold));
             Assert.Equal(characters + 1, rig.In(() => player.GetCharacterCount(SampleMail.kCharacterID)));
             Assert.True(rig.In(() => MessagePopup(rig).IsActive()));
@@ -242,7 +246,7 @@ public sealed class MailAndHeartEndToEndTests(ITestOutputHelper output)
             Print("mission");
 
             rig.Do(hub.OnChangeMail);
-            rig.Until(() => hub.m_uiMailPresentDataList.Count == 4 && QuvoNetworkManager.Instance!.Network.IsIdle, "the mail list");
+            rig.Until(() => hub.m_uiMailPresentDataList.Count == 3 && QuvoNetworkManager.Instance!.Network.IsIdle, "the mail list");
             rig.Do(() => hub.OnClickSideMailToggleButton(false));
             Print("mail listed");
             rig.Do(hub.OnClickReceiveAllMailItem);

@@ -1,4 +1,5 @@
 using ProtoBufClientData;
+using Quvo.Game.Social;
 using Quvo.LocalServer.Rules;
 
 namespace Quvo.LocalServer.Tests;
@@ -24,19 +25,22 @@ public sealed class MailboxRulesTests : IDisposable
         using var http = new HttpClient();
         var player = new ServerPlayer(server, http);
         List<PostInfo> posts = Gifts(player);
-        Assert.Equal([RewardType.kGold, RewardType.kCharacter, RewardType.kCash, RewardType.kGold], posts.Select(p => p.Reward!.RewardType));
-        Assert.Equal(4, Gifts(player).Count);
+        Assert.Equal([RewardType.kGold, RewardType.kCharacter, RewardType.kGold], posts.Select(p => p.Reward!.RewardType));
+        Assert.Equal(3, Gifts(player).Count);
+
+        // A new account has played no ranking season: nothing in its box is a ranking reward.
+        Assert.DoesNotContain(List(player), p => p.DescriptionType == StringType.kRanking || p.Title == "mail.title.ranking" || p.Reward!.RewardType == RewardType.kCash);
         PostInfo expired = posts.Single(p => p.ExpiredTime <= m_clock.GetUtcNow().UtcDateTime);
         PostInfo welcome = posts.First(p => p.Reward!.Amount == SampleMail.kWelcomeGold);
 
         Assert.Equal(RequestErrorType.kPostReceiveExpired, player.Post(new PostReceiveRequestMessage { PostList = [expired.UID!] }).ErrorType);
         int gold = player.Login().Gold;
         Assert.Equal(RequestErrorType.kPostReceiveExpired, player.Post(new PostReceiveRequestMessage { PostList = [welcome.UID!, expired.UID!] }).ErrorType);
-        Assert.Equal((gold, 4), (player.Login().Gold, Gifts(player).Count));
+        Assert.Equal((gold, 3), (player.Login().Gold, Gifts(player).Count));
         PostReceiveResultMessage alone = player.Result<PostReceiveRequestMessage, PostReceiveResultMessage>(new PostReceiveRequestMessage { PostList = [welcome.UID!] });
         Assert.Equal(SampleMail.kWelcomeGold, alone.RewardResult!.Gold);
         Assert.Equal(gold + SampleMail.kWelcomeGold, player.Login().Gold);
-        Assert.Equal(3, Gifts(player).Count);
+        Assert.Equal(2, Gifts(player).Count);
 
         // Claimed sample mail never comes back; an unclaimed one expires and leaves the list a day later.
         m_clock.Advance(TimeSpan.FromDays(5));
@@ -50,17 +54,24 @@ public sealed class MailboxRulesTests : IDisposable
         using GameServer server = Start();
         using var http = new HttpClient();
         var player = new ServerPlayer(server, http);
-        int Hearts() => List(player).Count(p => p.PostType == PostType.kFriend && p.Reward!.RewardType == RewardType.kLife);
+        List<PostInfo> HeartPosts() => [.. List(player).Where(p => p.PostType == PostType.kFriend && p.Reward!.RewardType == RewardType.kLife)];
+        int Hearts() => HeartPosts().Count;
         Assert.Equal(FriendSeed.Friends.Count, Hearts());
+
+        // Each heart names its sender in its text, for a player who has not signed in and so knows no friends.
+        Assert.Equal(FriendSeed.Friends.Select(f => SeededFriendNames.NameOf(f.PlatformUid)).Order(), HeartPosts().Select(p => p.Description).Order());
+        Assert.All(HeartPosts(), p => Assert.Equal(("mail.title.life", StringType.kText), (p.Title, p.DescriptionType)));
         Assert.Equal(FriendSeed.Friends.Count, Hearts());
         m_clock.Advance(TimeSpan.FromDays(1));
         player.Login();
         Assert.Equal(2 * FriendSeed.Friends.Count, Hearts());
 
-        // A real friend's heart still arrives the same day.
+        // A real friend's heart still arrives the same day, under the sender's nickname.
         var other = new ServerPlayer(server, http);
+        other.Edit(r => r.Nickname = "Nova");
         Assert.Equal(RequestErrorType.kNoError, other.Post(new PlatformSendLifeRequestMessage { FriendList = [player.Uid] }).ErrorType);
         Assert.Equal(2 * FriendSeed.Friends.Count + 1, Hearts());
+        Assert.Single(HeartPosts(), p => p.Description == "Nova");
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
+using Quvo.Game.Social;
 using Quvo.Game.Store;
 using Quvo.Game.UI;
 using Xunit.Abstractions;
@@ -15,7 +16,7 @@ namespace Quvo.Window.Tests;
 
 /// <summary>
 /// The hub over the map where it rests for a new player (stage 2) and for one further on (stage 8), with every side
-/// button shown: no side button covers a stage disc or the player's own marker. Screenshots go to QUVO_SHOTS when set,
+/// button shown and friends on the map: no side button covers a stage disc, the player's own marker or a friend's. Screenshots go to QUVO_SHOTS when set,
 /// else to the test output under "hub-layout".
 /// </summary>
 public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
@@ -39,7 +40,7 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
 
         string shape = (width > height ? "landscape" : "portrait") + (language == SupportLanguage.kKorean ? "-ko" : string.Empty);
         EngineHost host = window.Host;
-        (ClientDataManager player, StageMapManager map, UIMainState _) = OpenHub(window, language, 2);
+        (ClientDataManager player, StageMapManager map, UIMainState _) = OpenHub(window, language, 2, friends: true);
 
         var faults = new List<string>();
         foreach (int stage in new[] { 2, 8 })
@@ -59,7 +60,11 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
                 }
             });
             window.ShootFilled($"{shape} stage {stage}", $"hub-{shape}-stage{stage}.png", 4);
-            window.Enter(() => faults.AddRange(Covered(host, $"{shape} at stage {stage}")));
+            window.Enter(() =>
+            {
+                Assert.True(OnScreenFriendMarkers(host) >= 2, $"{shape} at stage {stage}: the friends' markers are on the map");
+                faults.AddRange(Covered(host, $"{shape} at stage {stage}"));
+            });
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -110,7 +115,22 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
         });
     }
 
-    private static (ClientDataManager Player, StageMapManager Map, UIMainState Hub) OpenHub(WindowSession window, SupportLanguage language, int stage, (int Lives, int Gems, int Gold)? currency = null)
+    // Friends around both resting places, two of them on one stage, cached as the friends' answer leaves them.
+    private static readonly (int LastClear, int Character)[] s_friends = [(0, 1001), (2, 1002), (3, 1003), (4, 1004), (4, 1005), (6, 1006), (8, 1001), (9, 1002), (11, 1003)];
+
+    private static List<FriendInfo> Friends() =>
+    [
+        .. s_friends.Select((f, i) => new FriendInfo
+        {
+            UID = "friend" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PlatformUID = SeededFriendNames.kPrefix + (i + 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture),
+            LastClearStage = f.LastClear,
+            CurrentCharacter = "c" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            CharacterInfos = [new CharacterInfo { UID = "c" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), DataID = f.Character }],
+        }),
+    ];
+
+    private static (ClientDataManager Player, StageMapManager Map, UIMainState Hub) OpenHub(WindowSession window, SupportLanguage language, int stage, (int Lives, int Gems, int Gold)? currency = null, bool friends = false)
     {
         EngineHost host = window.Host;
         ClientDataManager player = null!;
@@ -122,7 +142,7 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
             LocalizationManager.Create().LoadFontAsset(language);
             SpriteManager.Create().SetSprites();
             player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
-            player.LifeInfo = new RefreshableInfo { Value = currency?.Lives ?? 5 };
+            player.LifeInfo = new RefreshableInfo { Value = currency?.Lives ?? 5, LastRefreshTime = DateTime.UtcNow };
             if (currency is { } held)
             {
                 player.Cash = held.Gems;
@@ -130,6 +150,11 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
             }
 
             Place(player, stage);
+            if (friends)
+            {
+                player.SetFreindsInfo(Friends());
+            }
+
             NPCManager.Create();
             SceneManager.Create().SetCurrentSceneWithoutChange(SceneType.kMain);
             UIManager.Create();
@@ -163,6 +188,16 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
     {
         SceneObject buttons = host.FindByName(nameof(UIMainState))!.FindChild("Buttons")!;
         return [.. Enumerable.Range(0, buttons.ChildCount).Select(buttons.GetChild).Where(b => b.Get<Button>() is not null && !BottomBar.Contains(b.Name) && b.Name != "FindMe")];
+    }
+
+    private static int OnScreenFriendMarkers(EngineHost host)
+    {
+        Camera camera = host.FindByName("Main Camera")!.Get<Camera>()!;
+        RectF view = camera.PixelRect;
+        var friends = new List<MapUserCharIcon>();
+        host.FindComponents(friends);
+        return friends.Count(f => f.Owner.ActiveInHierarchy && OnScreen(camera, new RectF(f.Owner.Position.X, f.Owner.Position.Y, 0f, 0f)) is var at
+            && at.X >= view.X && at.X <= view.Right && at.Y >= view.Y && at.Y <= view.Bottom);
     }
 
     private static IEnumerable<string> Covered(EngineHost host, string where)

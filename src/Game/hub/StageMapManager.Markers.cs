@@ -68,7 +68,7 @@ public sealed partial class StageMapManager
     /// <summary>The tip of the player's pin on that stage, from the stage's centre.</summary>
     public Vector2 MyPinTip(int stage) => m_totalstages < 1
         ? new Vector2(0f, kMyPinTipY)
-        : MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MarkerPlacement.PinBody(kMyPinScale));
+        : MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MarkerPlacement.PinBody(kMyPinScale), buttonsInner: SideButtonsInner());
 
     /// <summary>The tip of a friend marker's pictures on that stage, clear of the player's pin too.</summary>
     public (Vector2 Tip, int Body) FriendPinTip(int stage)
@@ -81,7 +81,27 @@ public sealed partial class StageMapManager
         int mine = Math.Clamp(ClientDataManager.Existing?.MaxPlayAbleStage ?? 1, 1, m_totalstages);
         Vector2 at = Flat(getStagePos(mine)) + MyPinTip(mine);
         RectF pin = MarkerPlacement.Offset(MarkerPlacement.PinBody(kMyPinScale), at);
-        return MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MapUserCharIcon.Bodies, [pin]);
+        return MarkerPlacement.Choose(Math.Clamp(stage, 1, m_totalstages), StagesAround(stage), MapUserCharIcon.Bodies, [pin], SideButtonsInner());
+    }
+
+    /// <summary>
+    /// How far from the road's middle, in the map's units, the hub's side buttons begin in this window: a narrow
+    /// window brings them in over the road's bends.
+    /// </summary>
+    public float SideButtonsInner()
+    {
+        if (MainCamera is not { } camera || m_mapContollerTrans is null || Host.FindComponent<HubSideColumns>(includeInactive: true) is not { } columns)
+        {
+            return MarkerPlacement.kSideButtonsInner;
+        }
+
+        RectF view = camera.PixelRect;
+        (float left, float right) = columns.InnerEdges(view.X + (view.Width / 2f));
+        float middle = m_mapContollerTrans.Position.X;
+        float inner = MathF.Min(
+            float.IsFinite(left) ? middle - camera.ScreenToWorld(new Vector2(left, 0f)).X : float.PositiveInfinity,
+            float.IsFinite(right) ? camera.ScreenToWorld(new Vector2(right, 0f)).X - middle : float.PositiveInfinity);
+        return float.IsFinite(inner) && inner > 0f ? inner : MarkerPlacement.kSideButtonsInner;
     }
 
     // Moves the pin to its place on the stage, over the walk's time when it walks there.

@@ -116,7 +116,7 @@ public sealed class MailBox
     public static string RewardValueText(RewardInfo? reward) => reward switch
     {
         null => string.Empty,
-        { RewardType: RewardType.kUnlimitedLife } => string.Format(CultureInfo.InvariantCulture, "{0}h", reward.Amount),
+        { RewardType: RewardType.kUnlimitedLife } => Store.StoreRewardText.Hours(reward.Amount, key => Data.LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key),
         { RewardType: RewardType.kCharacter } => string.Empty,
         _ => reward.Amount.ToString(CultureInfo.InvariantCulture),
     };

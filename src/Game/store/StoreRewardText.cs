@@ -9,6 +9,7 @@ namespace Quvo.Game.Store;
 public static class StoreRewardText
 {
     public const string kFullLivesKey = "store.ui.life.full";
+    public const string kHourFormatKey = "common.ui.store.hourformat";
 
     /// <summary>
     /// A hearts refill (as many as the maximum or more, which the payout caps) reads "Full", unlimited hearts their hours,
@@ -26,9 +27,25 @@ public static class StoreRewardText
         {
             RewardType.kPackage => string.Empty,
             RewardType.kLife when maxLife > 0 && reward.RewardAmount >= maxLife => text(kFullLivesKey),
-            RewardType.kUnlimitedLife => string.Format(CultureInfo.CurrentCulture, "{0}h", reward.RewardAmount),
+            RewardType.kUnlimitedLife => Hours(reward.RewardAmount, text),
             _ => prefix + reward.RewardAmount.ToString("N0", CultureInfo.CurrentCulture),
         };
+    }
+
+    /// <summary>Hours of unlimited hearts in the player's language ("{0}h" where the text has no placeholder).</summary>
+    public static string Hours(int hours, Func<string, string> text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        string format = text(kHourFormatKey);
+        format = format.Contains("{0}", StringComparison.Ordinal) ? format : "{0}h";
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, format, hours);
+        }
+        catch (FormatException)
+        {
+            return hours.ToString(CultureInfo.CurrentCulture) + "h";
+        }
     }
 
     /// <summary>The picture of one kind of goods (a package has none of its own here).</summary>

@@ -145,22 +145,8 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     /// <summary>The pack's crossed-out price: five singles, whatever the pack costs.</summary>
     public static int? BeforeSale(StoreStockData? single) => single is null ? null : single.priceValue * kPackAmount;
 
-    private static string Count(StoreStockData? row)
-    {
-        if (row is null)
-        {
-            return string.Empty;
-        }
-
-        try
-        {
-            return string.Format(CultureInfo.CurrentCulture, Text("main.ui.buyitem.stockcountformat"), row.amount);
-        }
-        catch (FormatException)
-        {
-            return "x" + row.amount.ToString(CultureInfo.CurrentCulture);
-        }
-    }
+    private static string Count(StoreStockData? row) =>
+        row is null ? string.Empty : CountedText.Format(Text, "main.ui.buyitem.stockcountformat", row.amount);
 
     /// <summary>Buys the single row (1) or the pack (any other value).</summary>
     public void OnClickBuytem(int which)

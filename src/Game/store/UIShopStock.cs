@@ -45,8 +45,6 @@ public abstract class UIShopStock : Component
     /// <summary>A package's price before the sale, crossed out over its price; hidden at 0.</summary>
     public Text? m_priceBefore;
 
-    public const string kHourFormatKey = "common.ui.store.hourformat";
-
     /// <summary>Under the name of the package sold only once.</summary>
     public Text? m_onceText;
 
@@ -144,20 +142,8 @@ public abstract class UIShopStock : Component
     public void SetBonusTimeContainer(RewardType rewardType, int count) =>
         SetBadge(m_bonusTimeContainer, m_bonusTimeImage, m_bonusTimeText, rewardType, HourText(count));
 
-    /// <summary>The hours of a timed bonus in the player's language ("{0}h" without the texts).</summary>
-    public static string HourText(int hours)
-    {
-        string format = StoreKit.Text(kHourFormatKey);
-        format = format.Contains("{0}", StringComparison.Ordinal) ? format : "{0}h";
-        try
-        {
-            return string.Format(CultureInfo.CurrentCulture, format, hours);
-        }
-        catch (FormatException)
-        {
-            return hours.ToString(CultureInfo.CurrentCulture) + "h";
-        }
-    }
+    /// <summary>The hours of a timed bonus in the player's language.</summary>
+    public static string HourText(int hours) => StoreRewardText.Hours(hours, StoreKit.Text);
 
     private static void SetBadge(SceneObject? container, Image? image, Text? text, RewardType rewardType, string value)
     {

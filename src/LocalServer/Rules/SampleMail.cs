@@ -4,16 +4,15 @@ using ProtoBufClientData;
 namespace Quvo.LocalServer.Rules;
 
 /// <summary>
-/// The sample mailbox a new account finds once: a welcome gift, a character, a weekly-ranking reward and a gift
-/// that has already run out, each with its own expiry; and a heart a day from each seeded friend. Deliveries
-/// are remembered per account, so a claimed post never comes back.
+/// The sample mailbox a new account finds once: a welcome gift, a character and a gift that has already run out,
+/// each with its own expiry; and a heart a day from each seeded friend. Deliveries are remembered per account, so
+/// a claimed post never comes back. Ranking rewards come only from a season's end, to those who played it.
 /// </summary>
 public static class SampleMail
 {
     public const string kWelcome = "welcome";
     public const string kSender = "sample:";
     public const int kWelcomeGold = 300;
-    public const int kRankingCash = 30;
     public const int kCharacterID = 1006;
 
     /// <summary>The sender of the seeded friends' hearts; apart from real friends', so they use none of the daily limits.</summary>
@@ -31,20 +30,9 @@ public static class SampleMail
 
         if (FirstTime(context, "hearts:" + meta.LastReset(now).ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture)))
         {
-            for (int i = 0; i < FriendSeed.Friends.Count; i++)
+            foreach (FriendSeed.SeedFriend friend in FriendSeed.Friends)
             {
-                MetaStore.AddPost(context, context.Uid, kSeedHeartSender + FriendSeed.Friends[i].Uid, new PostInfo
-                {
-                    UID = Guid.NewGuid().ToString("N"),
-                    Title = "mail.title.life",
-                    TitleType = StringType.kStringBag,
-                    Description = string.Empty,
-                    DescriptionType = StringType.kText,
-                    Sender = (i % 4 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    ExpiredTime = now.AddMinutes(meta.Tables.Social.postExpiredMinute),
-                    Reward = new RewardInfo { RewardType = RewardType.kLife, Amount = 1 },
-                    PostType = PostType.kFriend,
-                });
+                MetaStore.AddPost(context, context.Uid, kSeedHeartSender + friend.Uid, SocialHandlers.HeartPost(friend.Uid, Quvo.Game.Social.SeededFriendNames.NameOf(friend.PlatformUid), now.AddMinutes(meta.Tables.Social.postExpiredMinute)));
             }
         }
     }
@@ -73,7 +61,6 @@ public static class SampleMail
         [
             Gift("mail.title.welcome", "mail.desc.welcome", StringType.kStringBag, "2", now.AddDays(7), RewardType.kGold, 0, kWelcomeGold),
             Gift("mail.title.character", "mail.desc.character", StringType.kStringBag, "3", now.AddDays(7), RewardType.kCharacter, kCharacterID, 1),
-            Gift("mail.title.ranking", "3", StringType.kRanking, "4", now.AddDays(3), RewardType.kCash, 0, kRankingCash),
             Gift("mail.title.gift", "mail.desc.gift", StringType.kStringBag, "5", now.AddMinutes(-1), RewardType.kGold, 0, 50),
         ];
         for (int i = 0; i < posts.Length; i++)

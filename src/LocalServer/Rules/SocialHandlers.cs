@@ -234,18 +234,7 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
                 entry.SendCount++;
             }
 
-            MetaStore.AddPost(context, friend, kHeartSender + context.Uid, new PostInfo
-            {
-                UID = Guid.NewGuid().ToString("N"),
-                Title = "mail.title.life",
-                TitleType = StringType.kStringBag,
-                Description = record.Nickname ?? string.Empty,
-                DescriptionType = StringType.kUserID,
-                Sender = (context.Uid.Sum(c => c) % 4 + 1).ToString(CultureInfo.InvariantCulture),
-                ExpiredTime = now.AddMinutes(social.postExpiredMinute),
-                Reward = new RewardInfo { RewardType = RewardType.kLife, TypeID = 0, Amount = 1 },
-                PostType = PostType.kFriend,
-            });
+            MetaStore.AddPost(context, friend, kHeartSender + context.Uid, HeartPost(context.Uid, record.Nickname, now.AddMinutes(social.postExpiredMinute)));
         }
 
         sent.SendCount += friends.Count;
@@ -253,6 +242,23 @@ internal sealed class SocialHandlers(MetaRules meta, GoogleTokens tokens)
         context.SaveRecord(record);
         return Results.Success(new PlatformSendLifeResultMessage());
     }
+
+    /// <summary>
+    /// A heart from a friend. The sender's name is written into the mail itself, since the receiver's client
+    /// knows the sender as a friend only after a social sign-in.
+    /// </summary>
+    internal static PostInfo HeartPost(string fromUid, string? fromName, DateTime expiry) => new()
+    {
+        UID = Guid.NewGuid().ToString("N"),
+        Title = "mail.title.life",
+        TitleType = StringType.kStringBag,
+        Description = fromName ?? string.Empty,
+        DescriptionType = StringType.kText,
+        Sender = (fromUid.Sum(c => c) % 4 + 1).ToString(CultureInfo.InvariantCulture),
+        ExpiredTime = expiry,
+        Reward = new RewardInfo { RewardType = RewardType.kLife, TypeID = 0, Amount = 1 },
+        PostType = PostType.kFriend,
+    };
 
     private static DateTime TimeOfDay(DateTime now, int resetHour) => Quvo.Game.Data.TimeUtility.CalculateLastHourResetTime(now, resetHour);
 

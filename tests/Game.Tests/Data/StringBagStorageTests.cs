@@ -35,6 +35,23 @@ public class StringBagStorageTests
         Assert.Equal(string.Empty, kr.GetDefalutCharacterName((CharacterType)14));
     }
 
+    /// <summary>
+    /// Shipped texts that put a word or a count in a sentence: a count of one reads the singular ("1 piece"), and the
+    /// Korean texts pick their particle rather than print both ("하나을(를)").
+    /// </summary>
+    [Fact]
+    public void Shipped_texts_read_one_piece_and_a_korean_particle_that_fits_its_word()
+    {
+        var en = Create(Env("en-US"));
+        Assert.Equal(["1 piece", "5 pieces"], new[] { 1, 5 }.Select(n => CountedText.Format(en.GetString, "main.ui.buyitem.stockcountformat", n)));
+
+        var kr = Create(Env("ko-KR"));
+        var skill = new SkillData { description = "skill.desc.10", skillParamString = "skill.param.heart_tile" };
+        Assert.Equal("매 턴 하트 타일 하나를 없앨 기회가 있어요.", CharacterData.GetCharacterDescription(skill, kr));
+        string table = File.ReadAllText(Path.Combine(ContentFolder.Root, "resources", "LogicData", "StringBag_kr.plist"));
+        Assert.DoesNotMatch(@"을\(를\)|를\(을\)|이\(가\)|가\(이\)|은\(는\)|는\(은\)", table);
+    }
+
     [Fact]
     public void FormatsAndLineBreaks()
     {

@@ -47,15 +47,23 @@ public sealed class MarkerPlacementTests
         return covered;
     }
 
-    /// <summary>A stage near the view's side: its pin leans inward, clear of the hub's button column there.</summary>
+    /// <summary>
+    /// A stage near the view's side: its pin and a friend's marker lean inward, clear of the hub's button column there,
+    /// also where a narrow window brings the columns in (182 is a 540-wide window's).
+    /// </summary>
     [Theory]
-    [InlineData(240f)]
-    [InlineData(-240f)]
-    public void A_pin_beside_the_button_columns_leans_clear_of_them(float x)
+    [InlineData(240f, MarkerPlacement.kSideButtonsInner)]
+    [InlineData(-240f, MarkerPlacement.kSideButtonsInner)]
+    [InlineData(150f, 182f)]
+    [InlineData(-150f, 182f)]
+    public void A_pin_beside_the_button_columns_leans_clear_of_them(float x, float buttonsInner)
     {
         var stages = new Dictionary<int, Vector2> { [5] = new(x, 0f) };
-        RectF pin = MarkerPlacement.Offset(MarkerPlacement.PinBody(1f), stages[5] + MarkerPlacement.Choose(5, stages, MarkerPlacement.PinBody(1f)));
-        Assert.True(pin.X >= -MarkerPlacement.kSideButtonsInner && pin.Right <= MarkerPlacement.kSideButtonsInner, $"the pin {pin} reaches under a button column");
+        RectF pin = MarkerPlacement.Offset(MarkerPlacement.PinBody(1f), stages[5] + MarkerPlacement.Choose(5, stages, MarkerPlacement.PinBody(1f), buttonsInner: buttonsInner));
+        Assert.True(pin.X >= -buttonsInner && pin.Right <= buttonsInner, $"the pin {pin} reaches under a button column");
+        (Vector2 tip, int body) = MarkerPlacement.Choose(5, stages, MapUserCharIcon.Bodies, buttonsInner: buttonsInner);
+        RectF friend = MarkerPlacement.Offset(MapUserCharIcon.Bodies[body], stages[5] + tip);
+        Assert.True(friend.X >= -buttonsInner && friend.Right <= buttonsInner, $"the friend's marker {friend} reaches under a button column");
     }
 
     [Fact]

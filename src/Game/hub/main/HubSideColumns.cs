@@ -42,6 +42,22 @@ public sealed class HubSideColumns : Component
         }
     }
 
+    /// <summary>
+    /// On screen, the right edge of the columns left of <paramref name="middle"/> and the left edge of those right of it
+    /// (hidden buttons included, as they stand in the same place); infinite on a side without a column.
+    /// </summary>
+    public (float Left, float Right) InnerEdges(float middle)
+    {
+        (float left, float right) = (float.NegativeInfinity, float.PositiveInfinity);
+        foreach (RectTransform button in m_columns.SelectMany(c => c.Buttons))
+        {
+            RectF rect = button.ScreenRect();
+            (left, right) = rect.X + (rect.Width / 2f) < middle ? (MathF.Max(left, rect.Right), right) : (left, MathF.Min(right, rect.X));
+        }
+
+        return (left, right);
+    }
+
     /// <summary>Closes its column up the moment its button is shown or hidden, before any tap can miss it.</summary>
     private sealed class Member : Component
     {

@@ -27,7 +27,8 @@ public static class MarkerPlacement
     // A pin a little past the view's edge loses a sliver of its rim, no worse than a covered disc.
     private const float kOutsideWeight = 2f;
 
-    // Where the hub's side button columns begin, from the view's middle: a pin under a button is hidden by it.
+    // Where the hub's side button columns begin, from the view's middle, when the hub cannot tell: a pin under a
+    // button is hidden by it.
     public const float kSideButtonsInner = 262f;
 
     // Area a choice lower in the list must save to be taken over a higher one.
@@ -74,11 +75,14 @@ public static class MarkerPlacement
     /// <paramref name="body"/>; <paramref name="stages"/> are the stages near it (its own included) and
     /// <paramref name="taken"/> what other markers already cover.
     /// </summary>
-    public static Vector2 Choose(int number, IReadOnlyDictionary<int, Vector2> stages, RectF body, IReadOnlyList<RectF>? taken = null) =>
-        Choose(number, stages, [body], taken).Tip;
+    public static Vector2 Choose(int number, IReadOnlyDictionary<int, Vector2> stages, RectF body, IReadOnlyList<RectF>? taken = null, float buttonsInner = kSideButtonsInner) =>
+        Choose(number, stages, [body], taken, buttonsInner).Tip;
 
-    /// <summary>The tip and which of the marker's shapes (best first) covers the least there.</summary>
-    public static (Vector2 Tip, int Body) Choose(int number, IReadOnlyDictionary<int, Vector2> stages, IReadOnlyList<RectF> bodies, IReadOnlyList<RectF>? taken = null)
+    /// <summary>
+    /// The tip and which of the marker's shapes (best first) covers the least there; <paramref name="buttonsInner"/> is
+    /// how far from the view's middle the hub's side buttons begin.
+    /// </summary>
+    public static (Vector2 Tip, int Body) Choose(int number, IReadOnlyDictionary<int, Vector2> stages, IReadOnlyList<RectF> bodies, IReadOnlyList<RectF>? taken = null, float buttonsInner = kSideButtonsInner)
     {
         ArgumentNullException.ThrowIfNull(stages);
         ArgumentNullException.ThrowIfNull(bodies);
@@ -89,7 +93,7 @@ public static class MarkerPlacement
         {
             for (int b = 0; b < bodies.Count; b++)
             {
-                float cost = penalty + b + Cost(Offset(bodies[b], at + tip), number, stages, taken);
+                float cost = penalty + b + Cost(Offset(bodies[b], at + tip), number, stages, taken, buttonsInner);
                 if (cost < bestCost)
                 {
                     (best, bestCost) = ((tip, b), cost);
@@ -112,7 +116,7 @@ public static class MarkerPlacement
         return w > 0f && h > 0f ? w * h : 0f;
     }
 
-    private static float Cost(RectF pin, int number, IReadOnlyDictionary<int, Vector2> stages, IReadOnlyList<RectF>? taken)
+    private static float Cost(RectF pin, int number, IReadOnlyDictionary<int, Vector2> stages, IReadOnlyList<RectF>? taken, float buttonsInner)
     {
         float cost = 0f;
         foreach ((int other, Vector2 at) in stages)
@@ -130,7 +134,7 @@ public static class MarkerPlacement
         }
 
         float outside = MathF.Max(0f, -kMapHalfWidth - pin.X) + MathF.Max(0f, pin.Right - kMapHalfWidth);
-        float underButtons = MathF.Max(0f, -kSideButtonsInner - pin.X) + MathF.Max(0f, pin.Right - kSideButtonsInner);
+        float underButtons = MathF.Max(0f, -buttonsInner - pin.X) + MathF.Max(0f, pin.Right - buttonsInner);
         return cost + (kOutsideWeight * outside * pin.Height) + (underButtons * pin.Height);
     }
 }
