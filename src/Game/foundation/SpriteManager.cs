@@ -278,21 +278,10 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         return MoodController(type, portrait, PortraitKey(type, grade), mood => CharacterArt.Portrait(type, grade, mood));
     }
 
-    // The poses that do not smile are rare and come seconds after the figure shows: their pictures are
-    // painted off the frame once the figure is made, and made textures the first time they are shown.
-    private Engine.Animation.AnimatorController MoodController(int type, Sprite? smiling, string key, Func<FaceMood, ArtCanvas> paint)
-    {
-        var painting = new Dictionary<FaceMood, Task<ArtCanvas>>();
-        foreach (FaceMood mood in (FaceMood[])[FaceMood.Cry, FaceMood.Worry])
-        {
-            string name = key + " " + mood.ToString().ToLowerInvariant();
-            if (!m_moodSprites.ContainsKey(name))
-            {
-                painting[mood] = OnPainter(() => paint(mood));
-            }
-        }
-
-        return CharacterArt.FigureController("Character" + type, mood =>
+    // The poses that do not smile are rare: their pictures are painted and made textures the first time one is shown,
+    // once for every figure of the picture, not ahead, so that making figures queues no painting.
+    private Engine.Animation.AnimatorController MoodController(int type, Sprite? smiling, string key, Func<FaceMood, ArtCanvas> paint) =>
+        CharacterArt.FigureController("Character" + type, mood =>
         {
             if (mood == FaceMood.Smile)
             {
@@ -302,13 +291,11 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
             string name = key + " " + mood.ToString().ToLowerInvariant();
             if (!m_moodSprites.TryGetValue(name, out Sprite? sprite))
             {
-                ArtCanvas picture = painting.TryGetValue(mood, out Task<ArtCanvas>? task) ? task.GetAwaiter().GetResult() : paint(mood);
-                ITexture texture = Texture(Host.Backend.Renderer, picture);
+                ITexture texture = Texture(Host.Backend.Renderer, paint(mood));
                 sprite = new Sprite(name, texture, new RectF(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit);
                 m_moodSprites[name] = sprite;
             }
 
             return sprite;
         });
-    }
 }
