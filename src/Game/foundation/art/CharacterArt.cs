@@ -144,6 +144,17 @@ public static class CharacterArt
             untinted.Clip?.Colour("", (0f, Color.White));
         }
 
+        // Likewise a pose started mid-wave or mid-jump stands upright in its place instead of keeping the tilt or the height.
+        foreach (AnimatorState upright in (AnimatorState[])[idle, like, happy, happyLoop, cry, worry, use])
+        {
+            upright.Clip?.Rotation("", (0f, 0f));
+        }
+
+        foreach (AnimatorState grounded in (AnimatorState[])[idle, hello, like, cry, use])
+        {
+            grounded.Clip?.Position("", (0f, Vector3.Zero));
+        }
+
         if (faces is not null)
         {
             // The picture is looked up as the pose starts, so one never shown is never made.
