@@ -159,6 +159,57 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(panel.Width <= wide * 0.4f && panel.Height <= low * 0.7f, $"the popup fills {panel} of the {wide}x{low} window");
     }
 
+    /// <summary>
+    /// Over a stage in a wide window (the game scene turns its canvases to the landscape design) the message popup
+    /// still has the size it has over the map of the same window, fitted by the window's height, not larger.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("kr")]
+    public void The_message_popup_over_a_stage_in_a_wide_window_keeps_its_phone_size(string language)
+    {
+        const int wide = 1200, low = 700;
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, wide, low);
+        if (window is null)
+        {
+            return;
+        }
+
+        var texts = s_texts[language];
+        EngineHost host = window.Host;
+        Game.StageView.Screens.GameStageScene scene;
+        using (host.Enter())
+        {
+            scene = WindowStage.Start(host, 2, 5, new GameConstantsData { StageContinuePrice = 9, TileBoardInitializeRetryProbMax = 1000, TileBoardInitializeRetryProbPerPlay = 1 }, texts.Language);
+        }
+
+        Assert.True(window.WaitUntil(() => scene.UI.GetUI(UIType.kStartGoalPopUp) is UIBase { Owner.ActiveInHierarchy: true }, 60), "no start-goal popup");
+        window.Enter(() => ((Game.StageView.Screens.UIStartGoalPopUp)scene.UI.GetUI(UIType.kStartGoalPopUp)!).OnClickScreen());
+        window.Wait(1.0);
+        UIMessagePopUp popup = window.Enter(() =>
+        {
+            var shown = (UIMessagePopUp)scene.UI.Open(UIType.kMessagePopUp)!;
+            shown.SetMassegePopUp(QuvoMessageType.kOkAndCancel, texts.Title, texts.Message, texts.Ok, texts.Cancel, "", true, null, null, null, MessageXButtonType.kCancel, false, null);
+            return shown;
+        });
+        window.Wait(40 / 60.0);
+        window.Shoot($"message-stage-{language}-1200x700.png");
+        RectF panel = window.Enter(() => popup.Owner.FindChild("Panel")!.Get<RectTransform>()!.ScreenRect());
+        RectF dim = window.Enter(() => popup.Owner.Get<RectTransform>()!.ScreenRect());
+        output.WriteLine($"panel {panel}, cover {dim}");
+        // Its design width, 620 of the 1334-high design fitted to the window's height.
+        float phone = Game.UI.Templates.UIMessagePopUpTemplate.PanelWidth * low / UIManager.kHeightScreen;
+        Assert.True(panel.Width <= phone * 1.05f, $"the popup is {panel.Width} px wide over the stage, {phone} over the map");
+        Assert.True(dim.X <= 0.5f && dim.Y <= 0.5f && dim.Right >= wide - 0.5f && dim.Bottom >= low - 0.5f, $"the popup's cover {dim} leaves part of the window");
+        // A tap where OK is drawn reaches OK.
+        using (host.Enter())
+        {
+            SceneObject ok = popup.Owner.FindDescendant("ButtonOk")!;
+            Graphic? hit = EventSystem.For(host)!.Raycast(ok.Get<RectTransform>()!.ScreenRect().Center);
+            Assert.True(hit is not null && hit.Owner.IsSelfOrDescendantOf(ok), $"a tap on OK reaches {hit?.Owner.Name ?? "nothing"}");
+        }
+    }
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     /// <summary>The panel's body colour around the title band, text ink in the title and message, and the backdrop's tone.</summary>

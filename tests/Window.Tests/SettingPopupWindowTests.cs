@@ -20,6 +20,8 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
     [Theory]
     [InlineData(SupportLanguage.kEnglish, "en")]
     [InlineData(SupportLanguage.kJapanese, "ja")]
+    [InlineData(SupportLanguage.kKorean, "ko")]
+    [InlineData(SupportLanguage.kThailand, "th")]
     public void The_settings_popup_its_languages_and_its_account_panel(SupportLanguage language, string code)
     {
         using WindowSession? window = WindowSession.TryOpen(output, m_home, shots: Path.Combine(AppContext.BaseDirectory, "settings"));
@@ -61,6 +63,12 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
 
         Step(5);
         Shot("settings-language");
+        // Each language's name is set in its own script's face, whatever the current language: the
+        // current face may lack the script, and a fallback draws it tiny.
+        Quvo.Engine.UI.Text english = Name(popup, "English"), thai = Name(popup, "ไทย");
+        Assert.NotSame(english.Font, thai.Font);
+        Assert.NotSame(host.Backend.Fonts.Default, thai.Font);
+        Assert.True(thai.FontSize > english.FontSize, $"Thai at {thai.FontSize}, English at {english.FontSize}");
         using (host.Enter())
         {
             popup.CancelLanguageSetting();
@@ -71,6 +79,9 @@ public sealed class SettingPopupWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(AccountInfoPanel.kMask, popup.m_accountInfoPanel!.m_authCodeText!.Value);
         Shot("settings-account");
     }
+
+    private static Quvo.Engine.UI.Text Name(UISettingPopup popup, string language) =>
+        popup.m_languagePanel!.m_contents!.FindChild(language)!.FindChild("Check")!.FindChild("Name")!.Get<Quvo.Engine.UI.Text>()!;
 
     public void Dispose()
     {

@@ -25,13 +25,13 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-stagepopups-").FullName;
 
-    public static TheoryData<string> Languages => new() { "en", "kr" };
+    public static TheoryData<string, int, int> Languages => new() { { "en", Width, Height }, { "kr", Width, Height }, { "en", 1200, 700 }, { "kr", 1200, 700 } };
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Stage_start_no_heart_and_ranking_up_draw_inside_the_window(string language)
+    public void Stage_start_no_heart_and_ranking_up_draw_inside_the_window(string language, int width, int height)
     {
-        using WindowSession? window = WindowSession.TryOpen(output, m_folder);
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, width, height);
         if (window is null)
         {
             return;
@@ -46,6 +46,8 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
             stage = new StagePopupStage(host, SceneType.kMain, lang);
             LocalizationManager.Create().LoadFontAsset(lang);
             Backdrop();
+            // As the screen manager fits them to the window: by height in landscape.
+            stage.Manager.FitCanvasesToWindow(width, height);
             stage.Player.StageClearInfos.Add(new StageClearInfo { Stage = 3, Score = 999999, PlayType = PlayType.kNormal });
         }
 
@@ -57,7 +59,7 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
             }
 
             window.Wait(40 / 60.0);
-            return window.Shoot($"{name}-{language}.png");
+            return window.Shoot(width == Width ? $"{name}-{language}.png" : $"{name}-{language}-{width}x{height}.png");
         }
 
         UIStagePopUp popup = stage.View<UIStagePopUp>(UIType.kStagePopup);
@@ -66,6 +68,13 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
         var rank = stage.View<UIRank>(UIType.kRank);
         Assert.True(rank.IsActive(), "the rank strip is not shown beside the stage popup");
         Assert.Contains(rank.m_currentRankList, r => r.Owner.ActiveSelf);
+        using (host.Enter())
+        {
+            RectF panel = popup.Owner.FindChild("Panel")!.Get<RectTransform>()!.ScreenRect();
+            RectF strip = rank.Owner.FindChild("PanelBack")!.Get<RectTransform>()!.ScreenRect();
+            Assert.False(panel.X < strip.X + strip.Width && strip.X < panel.X + panel.Width && panel.Y < strip.Y + strip.Height && strip.Y < panel.Y + panel.Height,
+                $"the stage popup {panel} covers the strip {strip}");
+        }
 
         var noHeart = stage.View<UINoHeartLeft>(UIType.kNoHeartLeft);
         string heart = Shot("no-heart", () =>
@@ -98,7 +107,7 @@ public sealed class StagePopupsWindowTests(ITestOutputHelper output) : IDisposab
             RectF rect = text.RectTransform.ScreenRect();
             int ink = shot.Count((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height, c => c.R + c.G + c.B < 300 || (c.R > 235 && c.G > 235 && c.B > 235));
             output.WriteLine($"{text.Owner.Name} '{text.Value}' {rect} ink {ink}");
-            Assert.True(rect.X >= 0 && rect.Right <= Width && rect.Y >= 0 && rect.Bottom <= Height, $"{text.Owner.Name} leaves the window at {rect}");
+            Assert.True(rect.X >= 0 && rect.Right <= shot.Width && rect.Y >= 0 && rect.Bottom <= shot.Height, $"{text.Owner.Name} leaves the window at {rect}");
             Assert.True(ink > 40, $"{text.Owner.Name} shows no text");
         }
     }

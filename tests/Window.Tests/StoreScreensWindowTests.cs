@@ -115,6 +115,18 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
             info.SetUICharacterInfo(LogicDataManager.Instance!.CharacterDataStorage!.GetCharacterData(1306)!, false);
         }, seconds: 1);
         Shot(window, suffix, "character-info-hello", () => info.OnClickAnimation(3), seconds: 0.15);
+        // Crying and worrying change the face, and the next pose smiles again.
+        Engine.World.Sprite? smiling = window.Enter(() => info.Owner.FindDescendant("Figure")!.Get<Image>()!.Sprite);
+        foreach ((int button, string pose) in new[] { (4, "cry"), (6, "worry") })
+        {
+            Shot(window, suffix, "character-info-" + pose, () => info.OnClickAnimation(button), seconds: 0.4);
+            Engine.World.Sprite? face = window.Enter(() => info.Owner.FindDescendant("Figure")!.Get<Image>()!.Sprite);
+            Assert.NotSame(smiling, face);
+            Assert.EndsWith(" " + pose, face!.Name, StringComparison.Ordinal);
+        }
+
+        Shot(window, suffix, "character-info-happy", () => info.OnClickAnimation(5), seconds: 0.15);
+        Assert.Same(smiling, window.Enter(() => info.Owner.FindDescendant("Figure")!.Get<Image>()!.Sprite));
     }
 
     /// <summary>A new player has no character yet: the preview says where the first one comes from instead of standing empty.</summary>

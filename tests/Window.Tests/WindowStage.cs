@@ -10,10 +10,11 @@ namespace Quvo.Window.Tests;
 internal static class WindowStage
 {
     /// <summary>Loads the built-in tables, the font and the sprites, then starts the stage; call with the host current.</summary>
-    public static GameStageScene Start(EngineHost host, int stage, ulong seed, GameConstantsData constants, SupportLanguage language = SupportLanguage.kEnglish)
+    public static GameStageScene Start(EngineHost host, int stage, ulong seed, GameConstantsData constants, SupportLanguage language = SupportLanguage.kEnglish,
+        IReadOnlyList<KeyValuePair<Game.UI.UIType, string>>? views = null)
     {
         WindowTables.Texts(host, language);
         SpriteManager.Create().SetSprites();
-        return StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(WindowContent.Root, "stages", "normal")), stage, seed, constants);
+        return StandaloneStage.Start(host, StageListCompiler.CompileList(Path.Combine(WindowContent.Root, "stages", "normal")), stage, seed, constants, views: views);
     }
 }

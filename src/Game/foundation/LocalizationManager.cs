@@ -70,6 +70,9 @@ public sealed class LocalizationManager : TMonoSingleton<LocalizationManager>
             (asset.BaseLine ?? 0f) / kFaceMetricsPointSize);
     }
 
+    /// <summary>The face of a language's own script, for a text that names the language in it whatever the current one.</summary>
+    public IFont? FontOf(SupportLanguage language) => FontSource(LanguageFont.Of(language).Group);
+
     private IFont SystemFamily(FontGroup group)
     {
         IFontService fonts = Host.Backend.Fonts;

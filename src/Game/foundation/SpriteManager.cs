@@ -35,6 +35,7 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
     ];
 
     private readonly Dictionary<string, Sprite> m_icons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> m_moodSprites = new(StringComparer.Ordinal);
 
     private SpriteManager() { }
 
@@ -258,10 +259,43 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         }
     }
 
-    private static void BuildFigure(Engine.SceneObject root, Sprite figure, int type)
+    private void BuildFigure(Engine.SceneObject root, Sprite figure, int type)
     {
         var view = new Engine.SceneObject("Figure", root);
         view.Add<SpriteRenderer>().Sprite = figure;
-        view.Add<Engine.Animation.Animator>().Controller = CharacterArt.FigureController("Character" + type);
+        view.Add<Engine.Animation.Animator>().Controller = FigureController(type);
     }
+
+    /// <summary>The animator of a character type's figure, its face following the pose.</summary>
+    public Engine.Animation.AnimatorController FigureController(int type) =>
+        MoodController(type, m_icons.GetValueOrDefault("figure " + type), CharacterArt.FigureName(type, FaceMood.Smile), mood => CharacterArt.Figure(type, mood));
+
+    /// <summary>The animator of a character's portrait (its card), the figure's face in it following the pose.</summary>
+    public Engine.Animation.AnimatorController PortraitController(CharacterData record, Sprite? portrait)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        (int type, int grade) = CharacterArt.ParseImage(record.image);
+        return MoodController(type, portrait, PortraitKey(type, grade), mood => CharacterArt.Portrait(type, grade, mood));
+    }
+
+    // The poses that do not smile are rare: their pictures are painted and made textures the first time one is shown,
+    // once for every figure of the picture, not ahead, so that making figures queues no painting.
+    private Engine.Animation.AnimatorController MoodController(int type, Sprite? smiling, string key, Func<FaceMood, ArtCanvas> paint) =>
+        CharacterArt.FigureController("Character" + type, mood =>
+        {
+            if (mood == FaceMood.Smile)
+            {
+                return smiling;
+            }
+
+            string name = key + " " + mood.ToString().ToLowerInvariant();
+            if (!m_moodSprites.TryGetValue(name, out Sprite? sprite))
+            {
+                ITexture texture = Texture(Host.Backend.Renderer, paint(mood));
+                sprite = new Sprite(name, texture, new RectF(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), Sprite.ReferencePixelsPerUnit);
+                m_moodSprites[name] = sprite;
+            }
+
+            return sprite;
+        });
 }

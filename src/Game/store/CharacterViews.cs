@@ -72,7 +72,7 @@ public static class CharacterViews
         image.RaycastTarget = false;
         picture.Enabled = false;
         var animator = figure.Add<Engine.Animation.Animator>();
-        animator.Controller = Foundation.Art.CharacterArt.FigureController("Character" + (int)record.type);
+        animator.Controller = SpriteManager.Instance?.PortraitController(record, picture.Sprite) ?? Foundation.Art.CharacterArt.FigureController("Character" + (int)record.type);
         return animator;
     }
 

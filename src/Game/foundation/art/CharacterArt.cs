@@ -4,6 +4,7 @@ using System.Numerics;
 using Quvo.Engine;
 using Quvo.Engine.Animation;
 using Quvo.Engine.Imaging;
+using Quvo.Engine.World;
 
 namespace Quvo.Game.Foundation.Art;
 
@@ -56,19 +57,32 @@ public static class CharacterArt
         _ => Color.White,
     };
 
-    public static ArtCanvas Figure(int characterType) => Drawn("figure " + characterType, () =>
+    public static ArtCanvas Figure(int characterType, FaceMood mood = FaceMood.Smile) => Drawn(FigureName(characterType, mood), () =>
     {
         var c = new ArtCanvas(FigurePixels, FigurePixels);
-        DrawFigure(c, characterType);
+        DrawFigure(c, characterType, mood);
         return c;
     });
 
-    public static ArtCanvas Portrait(int characterType, int grade) => Drawn($"portrait {characterType} {grade}", () =>
+    /// <summary>The picture name of a figure with the face: "figure 3", "figure 3 cry".</summary>
+    public static string FigureName(int characterType, FaceMood mood) => mood == FaceMood.Smile
+        ? "figure " + characterType.ToString(CultureInfo.InvariantCulture)
+        : string.Create(CultureInfo.InvariantCulture, $"figure {characterType} {mood.ToString().ToLowerInvariant()}");
+
+    /// <summary>The face a figure's state shows: crying and worrying have their own, every other pose smiles.</summary>
+    public static FaceMood MoodOf(string state) => state switch
+    {
+        "Cry" => FaceMood.Cry,
+        "Worry" => FaceMood.Worry,
+        _ => FaceMood.Smile,
+    };
+
+    public static ArtCanvas Portrait(int characterType, int grade, FaceMood mood = FaceMood.Smile) => Drawn($"portrait {characterType} {grade} {mood}", () =>
     {
         var c = new ArtCanvas(PortraitPixels, PortraitPixels);
         Color theme = ThemeColor(characterType);
         TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.94f), 0.3f), Color.Lerp(theme, Color.White, 0.7f));
-        using (ArtCanvas figure = Figure(characterType))
+        using (ArtCanvas figure = Figure(characterType, mood))
         {
             c.DrawScaled(figure, 0.62f, 0f, 8f);
         }
@@ -90,8 +104,11 @@ public static class CharacterArt
     // Kept for the next host where painted pictures are kept (see ArtMemory); the caller disposes what it gets.
     private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw().Kept()) : draw();
 
-    /// <summary>The figure's animator: it idles, greets, likes, cheers, cries, worries, uses its skill and walks.</summary>
-    public static AnimatorController FigureController(string name)
+    /// <summary>
+    /// The figure's animator: it idles, greets, likes, cheers, cries, worries, uses its skill and walks. Given
+    /// the figure's pictures by face, each state shows its face on the animated object's picture.
+    /// </summary>
+    public static AnimatorController FigureController(string name, Func<FaceMood, Sprite?>? faces = null)
     {
         Vector3 one = Vector3.One;
         var controller = new AnimatorController(name);
@@ -127,6 +144,32 @@ public static class CharacterArt
             untinted.Clip?.Colour("", (0f, Color.White));
         }
 
+        // Likewise a pose started mid-wave or mid-jump stands upright in its place instead of keeping the tilt or the height.
+        foreach (AnimatorState upright in (AnimatorState[])[idle, like, happy, happyLoop, cry, worry, use])
+        {
+            upright.Clip?.Rotation("", (0f, 0f));
+        }
+
+        foreach (AnimatorState grounded in (AnimatorState[])[idle, hello, like, cry, use])
+        {
+            grounded.Clip?.Position("", (0f, Vector3.Zero));
+        }
+
+        if (faces is not null)
+        {
+            // The picture is looked up as the pose starts, so one never shown is never made.
+            foreach (AnimatorState state in (AnimatorState[])[idle, hello, like, happy, happyLoop, cry, worry, use, walk])
+            {
+                state.Clip?.Property<ISpriteTarget<Sprite>, FaceMood>("", null, (target, mood) =>
+                {
+                    if (faces(mood) is { } picture && !ReferenceEquals(target.Sprite, picture))
+                    {
+                        target.Sprite = picture;
+                    }
+                }, (0f, MoodOf(state.Name)));
+            }
+        }
+
         return controller;
     }
 
@@ -134,12 +177,12 @@ public static class CharacterArt
         .Position("", (0f, Vector3.Zero), (0.2f, new Vector3(0f, height, 0f)), (0.4f, Vector3.Zero))
         .Scale("", (0f, Vector3.One), (0.05f, new Vector3(1.1f, 0.9f, 1f)), (0.2f, new Vector3(0.95f, 1.05f, 1f)), (0.4f, Vector3.One));
 
-    private static void DrawFigure(ArtCanvas c, int characterType)
+    private static void DrawFigure(ArtCanvas c, int characterType, FaceMood mood)
     {
         int theme = characterType switch { 1 => 5, 2 => 0, 3 => 4, 4 => 1, 5 => 3, 6 => 2, _ => -1 };
         if (theme >= 0)
         {
-            TilePainter.Character(c, theme);
+            TilePainter.Character(c, theme, mood);
             return;
         }
 
@@ -150,6 +193,6 @@ public static class CharacterArt
             Shapes.Circle(p - new Vector2(0f, -0.08f), 0.7f),
             MathF.Min(Shapes.Circle(p - new Vector2(-0.5f, 0.55f), ear), Shapes.Circle(p - new Vector2(0.5f, 0.55f), ear)), 0.12f);
         TilePainter.Shaded(c, body, colour);
-        TilePainter.Face(c, characterType % 6);
+        TilePainter.Face(c, characterType % 6, mood);
     }
 }

@@ -15,7 +15,7 @@ public static partial class TileArt
         One(list, "ObstacleInvisible", _ => { });
         One(list, "TileNone", c => TilePainter.Shaded(c, p => Shapes.Circle(p, 0.8f), Grey));
         One(list, "CharacterRandom", AnyTile);
-        PerColor(list, "Character", TilePainter.Character);
+        PerColor(list, "Character", (c, theme) => TilePainter.Character(c, theme));
         One(list, "ColorChangerRandom", c => ColorChanger(c, AnyColor));
         PerColor(list, "ColorChanger", ColorChanger);
         One(list, "TimebombRandom", c => Timebomb(c, AnyColor));

@@ -40,18 +40,24 @@ public static class TilePainter
     }
 
     /// <summary>A colour character: its silhouette in its theme colour with its face.</summary>
-    public static void Character(ArtCanvas canvas, int theme)
+    public static void Character(ArtCanvas canvas, int theme, FaceMood mood = FaceMood.Smile)
     {
         Shaded(canvas, p => TileShapes.Silhouette(theme, p), Palette.Themes[theme]);
-        Face(canvas, theme);
+        Face(canvas, theme, mood);
     }
 
     /// <summary>Two eyes and a mouth; each theme has its own look, so tiles differ by more than colour.</summary>
-    public static void Face(ArtCanvas canvas, int theme)
+    public static void Face(ArtCanvas canvas, int theme, FaceMood mood = FaceMood.Smile)
     {
         float eyeY = theme == 1 ? -0.12f : theme == 2 ? -0.14f : theme == 5 ? 0.02f : -0.02f;
         float spread = theme == 3 ? 0.26f : 0.22f;
         float eyeSize = theme == 4 ? 0.08f : 0.095f;
+        if (mood != FaceMood.Smile)
+        {
+            MoodFace(canvas, mood, eyeY, spread, eyeSize);
+            return;
+        }
+
         foreach (float side in (float[])[-1f, 1f])
         {
             var eye = new Vector2(side * spread, eyeY);
@@ -80,6 +86,45 @@ public static class TilePainter
             var cheek = new Vector2(side * (spread + 0.14f), eyeY - 0.14f);
             Fill(canvas, p => Shapes.Circle((p - cheek) * new Vector2(1f, 1.6f), 0.07f), Color.FromBytes(255, 120, 140, 110), feather: 4f);
         }
+    }
+
+    // A sad or worried face: brows raised where they meet, a turned-down mouth; crying shuts the eyes and sheds tears.
+    private static void MoodFace(ArtCanvas canvas, FaceMood mood, float eyeY, float spread, float eyeSize)
+    {
+        bool crying = mood == FaceMood.Cry;
+        foreach (float side in (float[])[-1f, 1f])
+        {
+            var eye = new Vector2(side * spread, eyeY);
+            Vector2 inner = eye + new Vector2(-side * 0.04f, 0.2f);
+            Vector2 outer = eye + new Vector2(side * 0.1f, crying ? 0.12f : 0.14f);
+            Fill(canvas, p => Shapes.Segment(p, inner, outer, 0.022f), Palette.Navy);
+            if (crying)
+            {
+                Fill(canvas, p => TileShapes.Arc(p - eye - new Vector2(0f, 0.03f), 0.075f, 0.024f, upper: false), Palette.Navy);
+                Vector2 tear = eye + new Vector2(side * 0.02f, -0.13f);
+                Fill(canvas, p => Shapes.SmoothUnion(Shapes.Circle(p - tear, 0.045f), Shapes.Segment(p, tear, tear + new Vector2(0f, 0.07f), 0.012f), 0.04f),
+                    Color.FromBytes(120, 200, 255), feather: 2f);
+            }
+            else
+            {
+                Fill(canvas, p => Shapes.Circle(p - eye, eyeSize * 0.9f), Palette.Navy);
+                Fill(canvas, p => Shapes.Circle(p - eye - new Vector2(-0.03f, 0.03f), eyeSize * 0.34f), Color.White);
+            }
+        }
+
+        var mouth = new Vector2(0f, eyeY - (crying ? 0.24f : 0.2f));
+        Func<Vector2, float> shape = crying
+            ? p => TileShapes.Arc(p - mouth, 0.11f, 0.028f, upper: true)
+            : p => WobblyMouth(p - mouth);
+        Fill(canvas, shape, Palette.Navy);
+    }
+
+    // A worried mouth: a short line that wobbles.
+    private static float WobblyMouth(Vector2 p)
+    {
+        float x = Math.Clamp(p.X, -0.1f, 0.1f);
+        float y = 0.02f * MathF.Sin(x * 40f);
+        return new Vector2(p.X - x, p.Y - y).Length() - 0.022f;
     }
 
     /// <summary>A colour lit from above: darker below, lighter on top (y in cell units).</summary>

@@ -30,7 +30,7 @@ internal static class CharacterFigure
         string imageName = Data.LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterId)?.image ?? SpriteManager.DefaultCharacter;
         int type = CharacterArt.ParseImage(imageName).Type;
         image.Sprite = SpriteManager.Instance?.GetLargeCharacterSprite((Data.CharacterType)type) ?? SpriteManager.Instance?.GetCharacterSprite(characterId);
-        pose.Add<Animator>().Controller = CharacterArt.FigureController("Character" + type);
+        pose.Add<Animator>().Controller = SpriteManager.Instance?.FigureController(type) ?? CharacterArt.FigureController("Character" + type);
         return figure;
     }
 

@@ -35,8 +35,11 @@ public sealed class UIRankTemplate : IUIViewTemplate
         content.Owner.Add<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         list.Viewport = viewport;
         list.Content = content;
-        StagePopupKit.Place(view, "ImgLoading", "Dot", Palette.Navy.WithAlpha(0.3f), new Vector2(0f, 0f), new Vector2(40f, 40f))
-            .RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 165f), new Vector2(40f, 40f));
+        Image loading = StagePopupKit.Place(view, "ImgLoading", "Dot", Palette.Navy.WithAlpha(0.3f), new Vector2(0f, 0f), new Vector2(40f, 40f));
+        loading.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(0f, 165f), new Vector2(40f, 40f));
+        SideStripLayout place = view.Add<SideStripLayout>();
+        place.Strip = back.RectTransform;
+        place.Mark = loading.RectTransform;
         rank.RowFactory = BuildRow;
         view.SetActive(false);
     }
@@ -104,6 +107,7 @@ public sealed class UIRewardTemplate : IUIViewTemplate
             reward.m_rewardItems[i] = item;
         }
 
+        view.Add<SideStripLayout>().Strip = back.RectTransform;
         view.SetActive(false);
     }
 }

@@ -276,4 +276,35 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         popup.m_ShareButtonGo = StagePopupKit.Pill(panel.Owner, "Share", Palette.Themes[2], "game.ui.result.share", new Vector2(115f, -300f), new Vector2(210f, 80f), popup.OnClickShare).Owner;
         view.SetActive(false);
     }
+
+    /// <summary>
+    /// Sizes the card to what it shows: a cleared event stage has no stars, chest, try again or share, so its card is
+    /// shorter, the score under the title and the main button under the score; every other result has the full card.
+    /// </summary>
+    public static void Fit(SceneObject view, bool compact)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Set("Panel", new Vector2(0f, float.NaN), new Vector2(640f, compact ? 470f : 700f));
+        Set("Panel/ClearSet/ScoreLayout", new Vector2(0f, compact ? 16f : -4f), null);
+        Set("Panel/Next", new Vector2(0f, compact ? -148f : -218f), null);
+        Set("Panel/CharacterPivot", new Vector2(205f, compact ? -20f : -100f), null);
+
+        void Set(string path, Vector2 at, Vector2? size)
+        {
+            if (view.FindChild(path)?.Get<RectTransform>() is not { } rect)
+            {
+                return;
+            }
+
+            if (!float.IsNaN(at.Y))
+            {
+                rect.AnchoredPosition = at;
+            }
+
+            if (size is { } given)
+            {
+                rect.SizeDelta = given;
+            }
+        }
+    }
 }

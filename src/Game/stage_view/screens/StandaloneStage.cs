@@ -17,8 +17,12 @@ namespace Quvo.Game.StageView.Screens;
 /// </summary>
 public static class StandaloneStage
 {
-    /// <summary>Builds the game scene in the current host and opens the stage's start; <paramref name="onLeave"/> runs when the player leaves the stage.</summary>
-    public static GameStageScene Start(EngineHost host, IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData constants, ItemInfoDataStorage? items = null, LocalStagePlayer? player = null, Action? onLeave = null)
+    /// <summary>
+    /// Builds the game scene in the current host and opens the stage's start; <paramref name="onLeave"/> runs when the
+    /// player leaves the stage; <paramref name="views"/> replaces the scene's views when given.
+    /// </summary>
+    public static GameStageScene Start(EngineHost host, IEnumerable<Record> stages, int stageNumber, ulong seed, GameConstantsData constants, ItemInfoDataStorage? items = null, LocalStagePlayer? player = null, Action? onLeave = null,
+        IReadOnlyList<KeyValuePair<UI.UIType, string>>? views = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stages);
@@ -59,7 +63,7 @@ public static class StandaloneStage
             Characters = LogicDataManager.Instance?.CharacterDataStorage,
             Skills = LogicDataManager.Instance?.SkillDataStorage,
             Missions = new MissionManager(),
-        }, screens);
+        }, screens, views);
         scene.Start();
         return scene;
     }

@@ -177,6 +177,7 @@ public sealed class UIResultPopUp : UIPopupBase
         m_tryAgainButtonGo?.SetActive(!(cleared && type == PlayType.kEvent));
         m_ShareButtonGo?.SetActive(cleared && type != PlayType.kEvent);
         ShowOutcome(cleared, LevelTitle(game, number, type));
+        UIResultPopUpTemplate.Fit(Owner, compact: cleared && type == PlayType.kEvent);
         if (cleared)
         {
             bool armed = false;

@@ -169,9 +169,11 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
             toggle.Checkmark = dot;
             toggle.ValueChanged += _ => panel.ToggleLanguage(content);
             content.m_checkImage = toggle;
-            Text text = UIKit.Label(box.Owner, "Name", UIKit.SmallSize, Palette.Navy, Alignment.MiddleLeft);
+            Text text = UIKit.Label(box.Owner, "Name", UIKit.SmallSize * NameScale(language), Palette.Navy, Alignment.MiddleLeft);
             text.Value = name;
-            text.FollowsLanguageFont = true;
+            // Each name in its own script's face: the current language's face may lack the script (Thai drawn tiny from a fallback).
+            text.Font = Foundation.LocalizationManager.Instance?.FontOf(language);
+            text.FollowsLanguageFont = text.Font is null;
             text.RectTransform.Stretch(70f, 0f, 10f, 0f);
             content.m_text = text;
             if (language == SupportLanguage.kJapanese)
@@ -185,6 +187,10 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
         root.SetActive(false);
         return panel;
     }
+
+    // The Thai face keeps room above and below its letters for stacked marks: at one size its letters
+    // stand about three quarters as tall as the Latin ones, so its name is set larger to read alike.
+    internal static float NameScale(SupportLanguage language) => language == SupportLanguage.kThailand ? 1.4f : 1f;
 
     private static SceneObject Support(SceneObject view, UISettingPopup popup)
     {

@@ -38,6 +38,7 @@ public sealed class UIMessagePopUpTemplate : IUIViewTemplate
         (popup.m_buttonOk, popup.m_textOk) = Button(row.Owner, "ButtonOk", UIKit.OkColour, popup.OnClickOk);
 
         view.Add<UIContentSizeRebuilder>().m_contentSizeList = [panel.Fitter];
+        view.Add<PhoneSizedView>();
         view.SetActive(false);
     }
 

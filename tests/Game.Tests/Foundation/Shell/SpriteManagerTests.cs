@@ -4,6 +4,8 @@ using Quvo.Engine.Animation;
 using Quvo.Engine.World;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
+using Quvo.Engine.Imaging;
 using Quvo.Game.Play;
 using Quvo.Game.Tests.Data;
 using Quvo.TestHost;
@@ -110,6 +112,36 @@ public sealed class SpriteManagerTests : IDisposable
         foreach (string state in Quvo.Game.Foundation.Art.CharacterArt.FigureStates)
         {
             Assert.True(animator.Play(state), state);
+        }
+    }
+
+    [Fact]
+    public void Crying_and_worrying_figures_show_their_own_face_and_go_back_to_smiling_after()
+    {
+        // The face alone changes: the painted pictures differ in the face and match in the body's outline.
+        using (ArtCanvas smile = CharacterArt.Figure(3), cry = CharacterArt.Figure(3, FaceMood.Cry), worry = CharacterArt.Figure(3, FaceMood.Worry))
+        {
+            byte[] s = smile.ToRgba(), c = cry.ToRgba(), w = worry.ToRgba();
+            Assert.False(s.AsSpan().SequenceEqual(c), "the crying face is the smiling one");
+            Assert.False(s.AsSpan().SequenceEqual(w), "the worried face is the smiling one");
+            Assert.False(c.AsSpan().SequenceEqual(w), "the worried face is the crying one");
+            int corner = (((8 * smile.Width) + 8) * 4) + 3;
+            Assert.Equal(s[corner], c[corner]);
+        }
+
+        SceneObject figure = m_game.Build(_ => m_sprites.GetCharacterPrefab(-1));
+        SpriteRenderer picture = figure.GetInChildren<SpriteRenderer>()!;
+        Animator animator = figure.GetInChildren<Animator>()!;
+        m_game.Step(2);
+        Sprite smiling = picture.Sprite!;
+        foreach ((string state, string face) in (ReadOnlySpan<(string, string)>)[("Cry", " cry"), ("Worry", " worry"), ("Hello", "")])
+        {
+            m_game.Build(_ => animator.Play(state));
+            m_game.Step(2);
+            Assert.Equal(smiling.Name + face, picture.Sprite!.Name);
+            m_game.RunUntil(() => animator.IsInState("Idle"), 600, "the pose's end");
+            m_game.Step(2);
+            Assert.Same(smiling, picture.Sprite);
         }
     }
 
