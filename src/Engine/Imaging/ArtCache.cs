@@ -152,8 +152,9 @@ public static class ArtCache
                 file.Write(BitConverter.GetBytes((int)header.Length));
                 file.Write(header.GetBuffer().AsSpan(0, (int)header.Length));
                 hash.AppendData(header.GetBuffer(), 0, (int)header.Length);
-                file.Write(atlas.Rgba);
-                hash.AppendData(atlas.Rgba);
+                using PixelReading rgba = atlas.ReadRgba();
+                file.Write(rgba.Span);
+                hash.AppendData(rgba.Span);
                 file.Write(hash.GetHashAndReset());
             }
 
@@ -186,7 +187,10 @@ public static class ArtCache
                 return false;
             }
 
-            foreach (string other in Directory.EnumerateFiles(folder, $"{name}-*.atlas"))
+            // Other builds' files, and the temporary files of a run killed while writing, once old: a writer that
+            // is still running finishes its file within seconds.
+            IEnumerable<string> old = Directory.EnumerateFiles(folder, $"{name}-*.atlas").Concat(Directory.EnumerateFiles(folder, $"{name}-*.atlas.*.tmp"));
+            foreach (string other in old.ToList())
             {
                 if (other != path && DateTime.UtcNow - File.GetLastWriteTimeUtc(other) > s_staleAfter)
                 {
