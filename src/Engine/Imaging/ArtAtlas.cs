@@ -53,7 +53,7 @@ public sealed class ArtAtlas
     private static InvalidOperationException LetGo() => new("The atlas's pixels were let go once its texture was made.");
 
     /// <summary>
-    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels are then
+    /// Makes the atlas's texture; unless <see cref="ArtSettings.KeepPainted"/>, the pixels are then
     /// freed at once and live only in the texture; the regions stay.
     /// </summary>
     public Backend.ITexture Upload(Backend.IRenderer renderer)
@@ -70,7 +70,7 @@ public sealed class ArtAtlas
             texture = renderer.CreateTexture(Width, Height, rgba.Span);
         }
 
-        if (!ArtMemory.KeepPainted)
+        if (!ArtSettings.Process.KeepPainted)
         {
             Interlocked.Exchange(ref m_pixels, null)?.Dispose();
         }
@@ -78,10 +78,10 @@ public sealed class ArtAtlas
         return texture;
     }
 
-    /// <summary>Where nothing is drawn (<see cref="ArtMemory.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
+    /// <summary>Where nothing is drawn (<see cref="ArtSettings.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
     internal ArtAtlas SizedOnlyWhereNotDrawn()
     {
-        if (ArtMemory.SizeOnly)
+        if (ArtSettings.Process.SizeOnly)
         {
             m_sizeOnly = true;
             Discard();

@@ -1,7 +1,7 @@
 namespace Quvo.Engine.Imaging;
 
 /// <summary>
-/// An atlas painted by code once a process, or read from <see cref="ArtCache"/> when this build painted
+/// An atlas painted by code once a process, or read from the process's <see cref="ArtCache"/> when this build painted
 /// it before. <see cref="Painting"/> paints it on the thread pool without waiting, so a start can paint
 /// its art while frames go on; <see cref="Value"/> waits for that painting, or paints on the calling
 /// thread when none began (a busy pool would only delay it). Where painted pixels are not kept, an atlas
@@ -43,7 +43,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
                     m_file = null;
                 }
 
-                return m_atlas ??= ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
+                return m_atlas ??= ArtSettings.ProcessCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
             }
         }
     }
@@ -57,8 +57,8 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
                 return;
             }
 
-            ArtAtlas atlas = ArtCache.GetOrPaint(paint, part, out string? file).SizedOnlyWhereNotDrawn();
-            if (file is not null && !ArtMemory.KeepPainted && atlas.HasPixels)
+            ArtAtlas atlas = ArtSettings.ProcessCache.GetOrPaint(paint, part, out string? file).SizedOnlyWhereNotDrawn();
+            if (file is not null && !ArtSettings.Process.KeepPainted && atlas.HasPixels)
             {
                 atlas.Discard();
                 m_file = file;

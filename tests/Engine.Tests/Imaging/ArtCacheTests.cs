@@ -52,16 +52,7 @@ public sealed class ArtCacheTests : IDisposable
         File.WriteAllText(blocked, "");
         foreach (string? folder in new[] { null, Path.Combine(blocked, "art") })
         {
-            string? before = ArtCache.Folder;
-            ArtCache.Folder = folder;
-            try
-            {
-                AssertSame(Paint(), ArtCache.GetOrPaint(Counted));
-            }
-            finally
-            {
-                ArtCache.Folder = before;
-            }
+            AssertSame(Paint(), new ArtCache(folder).GetOrPaint(Counted));
         }
 
         Assert.Equal(2, m_paints);
@@ -91,19 +82,7 @@ public sealed class ArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    private ArtAtlas Cached()
-    {
-        string? before = ArtCache.Folder;
-        ArtCache.Folder = m_folder;
-        try
-        {
-            return ArtCache.GetOrPaint(Counted);
-        }
-        finally
-        {
-            ArtCache.Folder = before;
-        }
-    }
+    private ArtAtlas Cached() => new ArtCache(m_folder).GetOrPaint(Counted);
 
     private ArtAtlas Counted()
     {
