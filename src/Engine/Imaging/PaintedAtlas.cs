@@ -30,6 +30,12 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
     public Task Ready => LazyInitializer.EnsureInitialized(ref m_ready, () => Painting.ContinueWith(_ => Value, TaskScheduler.Default));
 
     /// <summary>The atlas; paints it first, reads it back from its file, or waits for the painting under way.</summary>
+    /// <remarks>
+    /// A frame seldom waits here for a painting: the login road lets frames go on until the game's atlases are
+    /// painted, so the frame thread meets one under way only for the first frame's shell art (a few milliseconds);
+    /// later frames read an atlas back from its file. A painting queued but not begun runs on the waiting thread,
+    /// at its priority, rather than behind the queue.
+    /// </remarks>
     public ArtAtlas Value
     {
         get

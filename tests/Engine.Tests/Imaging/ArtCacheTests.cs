@@ -46,6 +46,28 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Writing_an_atlas_removes_its_old_files_of_other_builds_and_of_killed_writers_and_keeps_recent_ones()
+    {
+        (string name, _) = ArtCache.Key(((Func<ArtAtlas>)Counted).Method);
+        string[] old = [$"{name}-0000000000000000.atlas", $"{name}-0000000000000000.atlas.4242.0123456789abcdef0123456789abcdef.tmp"];
+        string[] recent = [$"{name}-1111111111111111.atlas", $"{name}-1111111111111111.atlas.4343.0123456789abcdef0123456789abcdef.tmp"];
+        foreach (string file in old.Concat(recent))
+        {
+            File.WriteAllText(Path.Combine(m_folder, file), "");
+        }
+
+        foreach (string file in old)
+        {
+            File.SetLastWriteTimeUtc(Path.Combine(m_folder, file), DateTime.UtcNow.AddHours(-2));
+        }
+
+        Cached();
+
+        string written = $"{name}-{ArtCache.Key(((Func<ArtAtlas>)Counted).Method).Key}.atlas";
+        Assert.Equal(recent.Append(written).Order(StringComparer.Ordinal), Directory.GetFiles(m_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_folder_or_with_one_that_cannot_be_made_the_atlas_is_painted()
     {
         string blocked = Path.Combine(m_folder, "file");
