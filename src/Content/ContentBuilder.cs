@@ -30,9 +30,12 @@ public sealed class ContentBuilder
     /// <summary>The steps in bundle order; the manifest lists the bundles in this order.</summary>
     public IList<IBundleStep> Steps => m_steps;
 
-    /// <summary>The game's build: the static tables as "logicdata", the stage lists as "stagedata".</summary>
-    public static ContentBuilder CreateDefault(string contentRoot) =>
-        new(contentRoot, [new PropertyListFolderStep(LogicDataAssets.LogicDataBundle, LogicDataAssets.LogicDataBundle), new Stages.StageDataStep()]);
+    /// <summary>
+    /// The game's build: the static tables as "logicdata" (each through <paramref name="rewriteTable"/>, when
+    /// given), the stage lists as "stagedata".
+    /// </summary>
+    public static ContentBuilder CreateDefault(string contentRoot, Func<string, byte[], byte[]>? rewriteTable = null) =>
+        new(contentRoot, [new PropertyListFolderStep(LogicDataAssets.LogicDataBundle, LogicDataAssets.LogicDataBundle, rewriteTable), new Stages.StageDataStep()]);
 
     /// <summary>The built-in resources of a content folder, as the tables read them.</summary>
     public static ITextAssetSource Resources(string contentRoot) =>

@@ -5,8 +5,9 @@ namespace Quvo.Content;
 /// <summary>
 /// Packs every property list of one content folder into a bundle, each under its file name
 /// without ".plist". Each file is parsed first, so a broken table stops the build naming it.
+/// A rewrite, when given, turns a table's bytes (by its name) into those packed.
 /// </summary>
-public sealed class PropertyListFolderStep(string bundleName, string folder) : IBundleStep
+public sealed class PropertyListFolderStep(string bundleName, string folder, Func<string, byte[], byte[]>? rewrite = null) : IBundleStep
 {
     public string BundleName { get; } = bundleName;
 
@@ -24,6 +25,7 @@ public sealed class PropertyListFolderStep(string bundleName, string folder) : I
             var bytes = File.ReadAllBytes(file);
             try
             {
+                bytes = rewrite?.Invoke(name, bytes) ?? bytes;
                 PList.Parse(bytes, name);
             }
             catch (LogicDataException e)

@@ -37,8 +37,13 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         BufferBody = false,
     };
 
+    // Loopback clients send a request's header and body at once: one that trickles in holds a connection for nothing.
+    private static readonly TimeSpan s_headerTime = TimeSpan.FromSeconds(5);
+    private static readonly Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate s_bodyRate = new(bytesPerSecond: 4096, gracePeriod: TimeSpan.FromSeconds(3));
+
     private readonly WebApplication m_app;
     private readonly RequestProcessor m_processor;
+    private readonly Action<string> m_log;
     private readonly ConcurrentQueue<ServerFault> m_faults = new();
     private readonly Dictionary<string, byte[]> m_files = new(StringComparer.Ordinal);
 
@@ -46,11 +51,12 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     private readonly SemaphoreSlim m_reading = new(Math.Max(4, Environment.ProcessorCount));
     private int m_stopped;
 
-    private GameServer(WebApplication app, RequestProcessor processor, AccountStore store)
+    private GameServer(WebApplication app, RequestProcessor processor, AccountStore store, Action<string> log)
     {
         m_app = app;
         m_processor = processor;
         Store = store;
+        m_log = log;
     }
 
     /// <summary>The server's root address, ending in "/"; the status host of the client.</summary>
@@ -94,36 +100,49 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         // The data file first: a copy already running on it is told at once, before the content is built.
         string dataFile = options.DataFile ?? GameServerOptions.DefaultDataFile();
+        Action<string> log = options.Log ?? (line => Console.Error.WriteLine("Quvo.LocalServer: " + line));
         var store = new AccountStore(dataFile);
         try
         {
+            // Made afresh only beside a new file: what was signed with lost keys would be refused.
+            (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
+                ? null
+                : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(store.File), mayCreate: !store.HoldsPlayers(), dataFile: store.File);
             string content = options.ContentRoot ?? GameServerOptions.FindContentRoot();
-            BuiltContent built = ContentBuilder.CreateDefault(content).Build();
+            DateTime started = options.Clock.GetUtcNow().UtcDateTime;
+            BuiltContent built = ContentBuilder.CreateDefault(content, (table, bytes) => SampleCalendar.Roll(table, bytes, started)).Build();
             var grant = new DefaultGiveDataStorage();
             grant.Load(new PList(Path.Combine(content, "logicdata", DefaultGiveDataStorage.m_kPlistFileName + ".plist")));
             Rules.FriendSeed.Seed(store, options.Clock.GetUtcNow().UtcDateTime);
             Rules.GameRules rules = Rules.GameRules.Load(content, built);
+            var draws = new DrawSource(options.DrawSeed is int seed ? new Random(seed) : Random.Shared);
             var handlers = new Dictionary<MessageType, RequestHandler>();
             new Rules.StageHandlers(rules).Register(handlers);
             var ranking = new Rules.RankingHandlers(rules);
             ranking.Register(handlers);
-            (byte[] TokenKey, byte[] ReceiptKey)? kept = options.TokenKey is { Length: > 0 } && options.ReceiptKey is { Length: > 0 }
-                ? null
-                : ServerKeys.ReadOrCreate(ServerKeys.KeptBeside(dataFile));
             var tokens = new GoogleTokens(options.Clock, options.TokenKey is { Length: > 0 } ? options.TokenKey : kept!.Value.TokenKey);
             byte[] receiptKey = options.ReceiptKey is { Length: > 0 } ? [.. options.ReceiptKey] : kept!.Value.ReceiptKey;
             Rules.MetaTables meta = Rules.MetaTables.Load(content);
             Action<ProtoBufClientData.UserLoginResultMessage, DateTime> refreshGoals = Rules.MetaHandlers.Register(handlers, rules, meta, LoadCoupons(options), tokens, receiptKey,
-                options.DrawSeed is int seed ? new Random(seed) : Random.Shared, options.SampleMailbox);
+                draws, options.SampleMailbox);
             ranking.SettleBeforeMailbox(handlers);
             foreach ((MessageType type, RequestHandler handler) in options.Handlers)
             {
                 handlers[type] = handler;
             }
 
-            var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, rules, refreshGoals)
+            // These handlers only read, unless they find something to settle first: each runs first on a snapshot beside
+            // the writer and, when it tries to write, once more from the start in the writer. So a read-first handler has
+            // no effect outside the database (no field, file or message of its own): it reads and writes through its
+            // context alone. A draw on its snapshot sends it to the writer before anything is drawn.
+            HashSet<MessageType> readFirst =
+            [
+                MessageType.kPostDataRequest, MessageType.kRankingGlobalRequest, MessageType.kRankingFriendsRequest,
+                MessageType.kRankingMapRequest, MessageType.kPlatformFriendInfoRequest,
+            ];
+            var processor = new RequestProcessor(store, options.Clock, options.SessionIdle, grant.DefaultGiveData, handlers, readFirst, draws, rules, refreshGoals)
             {
-                Log = Complain,
+                Log = log,
             };
 
             WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -135,10 +154,14 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
             {
                 kestrel.Listen(IPAddress.Loopback, options.Port);
                 kestrel.Limits.MaxRequestBodySize = kMaxBodyBytes;
+                // Past the bound a connection is closed as it comes, and those open go on being answered.
+                kestrel.Limits.MaxConcurrentConnections = ConnectionBound(DescriptorLimit());
+                kestrel.Limits.RequestHeadersTimeout = s_headerTime;
+                kestrel.Limits.MinRequestBodyDataRate = s_bodyRate;
                 kestrel.AddServerHeader = false;
             });
             WebApplication app = builder.Build();
-            var server = new GameServer(app, processor, store) { GoogleTokens = tokens, ReceiptKey = receiptKey };
+            var server = new GameServer(app, processor, store, log) { GoogleTokens = tokens, ReceiptKey = receiptKey };
             app.Run(server.Serve);
             await app.StartAsync(cancel).ConfigureAwait(false);
 
@@ -167,6 +190,36 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
     }
 
     public static GameServer Start(GameServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The most connections open at once: a quarter of the descriptors the process may open, so that a flood of
+    /// connections leaves the rest to the data file and, in the desktop program, to the game.
+    /// </summary>
+    internal static int ConnectionBound(long descriptors) => (int)Math.Clamp(descriptors / 4, 16, 1024);
+
+    /// <summary>How many descriptors the process may open; the usual limit where the system does not say.</summary>
+    internal static long DescriptorLimit()
+    {
+        const long kUsual = 1024;
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/limits"))
+            {
+                if (line.StartsWith("Max open files", StringComparison.Ordinal))
+                {
+                    string soft = line["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+                    return long.TryParse(soft, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long limit)
+                        ? limit
+                        : long.MaxValue;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        return kUsual;
+    }
 
     /// <summary>Changes an account's stored record in process (tests set up their starting state so); false without the account.</summary>
     public bool EditRecord(string uid, Action<UserLoginResultMessage> edit)
@@ -221,8 +274,12 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
         if (HttpMethods.IsPost(context.Request.Method) && path == kRequestPath)
         {
             await Answer(context).ConfigureAwait(false);
+            return;
         }
-        else if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file)
+
+        // Only a request envelope's body is read.
+        CloseUnread(context);
+        if ((HttpMethods.IsGet(context.Request.Method) || HttpMethods.IsHead(context.Request.Method)) && m_files.TryGetValue(path, out byte[]? file)
             && !(BundlesUnavailable && path.StartsWith("AssetBundle_", StringComparison.Ordinal)))
         {
             context.Response.ContentType = path.EndsWith(".xml", StringComparison.Ordinal) ? "text/xml" : "application/octet-stream";
@@ -335,21 +392,32 @@ public sealed class GameServer : IAsyncDisposable, IDisposable
 
         if (request is null)
         {
-            Complain("refused a body that is not an envelope");
+            m_log("refused a body that is not an envelope");
             return Task.FromResult(Results.Refused(RequestErrorType.kInvalidRequsetPacket));
         }
 
         return m_processor.HandleAsync(request);
     }
 
-    private static void Refuse(HttpContext context, int status, string what)
+    /// <summary>A refusal, given before the body was read to its end: the connection closes after it.</summary>
+    private void Refuse(HttpContext context, int status, string what)
     {
-        Complain($"refused {what} ({status})");
+        m_log($"refused {what} ({status})");
+        CloseUnread(context);
         context.Response.StatusCode = status;
     }
 
-    /// <summary>Refusals and failures go to standard error, one line each; answered requests are not logged.</summary>
-    private static void Complain(string line) => Console.Error.WriteLine("Quvo.LocalServer: " + line);
+    /// <summary>
+    /// An answer given before the request's body was read ends the connection, and says so: the rest of the body
+    /// would otherwise be taken for the next request, or the connection dropped under the client's next one.
+    /// </summary>
+    private static void CloseUnread(HttpContext context)
+    {
+        if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody != false && !context.Response.HasStarted)
+        {
+            context.Response.Headers.Connection = "close";
+        }
+    }
 
     /// <summary>A lifetime that leaves the process's signals to the program the server runs in.</summary>
     private sealed class EmbeddedLifetime : IHostLifetime

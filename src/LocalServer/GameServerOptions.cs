@@ -47,6 +47,12 @@ public sealed record GameServerOptions
     /// <summary>The server's coupon list; null for <c>coupons.json</c> beside the program (none when it is missing).</summary>
     public string? CouponFile { get; init; }
 
+    /// <summary>
+    /// Where the server tells its refusals and failures, one line each without a secret; answered requests are not
+    /// told. Null for standard error.
+    /// </summary>
+    public Action<string>? Log { get; init; }
+
     /// <summary>A new account's mailbox starts with a few sample posts (the desktop's own server).</summary>
     public bool SampleMailbox { get; init; }
 

@@ -9,9 +9,10 @@ public sealed class RequestContext
     private readonly SqliteConnection m_connection;
     private readonly SqliteTransaction m_transaction;
 
-    internal RequestContext(string uid, DateTimeOffset now, SqliteConnection connection, SqliteTransaction transaction)
+    internal RequestContext(string uid, DateTimeOffset now, SqliteConnection connection, SqliteTransaction transaction, Random draws)
     {
         Uid = uid;
+        Draws = draws;
         Now = now;
         m_connection = connection;
         m_transaction = transaction;
@@ -24,6 +25,9 @@ public sealed class RequestContext
     internal SqliteTransaction Transaction => m_transaction;
 
     public DateTimeOffset Now { get; }
+
+    /// <summary>The server's draws: held back on a read-first handler's snapshot, so that nothing is drawn twice.</summary>
+    internal Random Draws { get; }
 
     /// <summary>The account's stored record: the login result's fields so far.</summary>
     public UserLoginResultMessage LoadRecord()

@@ -27,9 +27,14 @@ internal sealed class RequestProcessor
     // A request waits for its account's lock, and for its write, without holding a thread.
     private readonly SemaphoreSlim[] m_accountLocks = [.. Enumerable.Range(0, 1024).Select(_ => new SemaphoreSlim(1, 1))];
 
+    /// <param name="readFirst">The message types whose handlers run first on a snapshot; see where they are registered.</param>
+    /// <param name="draws">The server's draws, held back on a snapshot.</param>
     public RequestProcessor(AccountStore store, TimeProvider clock, TimeSpan sessionIdle, DefaultGiveData grant,
-        IReadOnlyDictionary<MessageType, RequestHandler> handlers, Rules.GameRules rules, Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
+        IReadOnlyDictionary<MessageType, RequestHandler> handlers, IReadOnlySet<MessageType> readFirst, DrawSource draws, Rules.GameRules rules,
+        Action<UserLoginResultMessage, DateTime>? refreshGoals = null)
     {
+        m_readFirst = readFirst;
+        m_draws = draws;
         m_rules = rules;
         m_refreshGoals = refreshGoals;
         m_store = store;
@@ -42,13 +47,8 @@ internal sealed class RequestProcessor
     /// <summary>The longest account id a device makes: a GUID's text and five characters of the device's id.</summary>
     public const int kMaxIdLength = 36 + 5;
 
-    // Message types whose handlers only read, unless they find something to settle first: they run beside the
-    // writer on a snapshot, and go to the writer when they try to write.
-    private static readonly HashSet<MessageType> s_readFirst =
-    [
-        MessageType.kPostDataRequest, MessageType.kRankingGlobalRequest, MessageType.kRankingFriendsRequest,
-        MessageType.kRankingMapRequest, MessageType.kPlatformFriendInfoRequest,
-    ];
+    private readonly IReadOnlySet<MessageType> m_readFirst;
+    private readonly DrawSource m_draws;
 
     /// <summary>Where each refused or failed request is reported: its message type, code and account; never a secret.</summary>
     public Action<string>? Log { get; init; }
@@ -80,10 +80,18 @@ internal sealed class RequestProcessor
         }
         catch (Exception e)
         {
-            Log?.Invoke($"failed {message.MessageType} account {Printable(account.Value)}: {e.GetType().Name}");
+            Log?.Invoke($"failed {message.MessageType} account {Printable(account.Value)}: {Describe(e)}");
             throw;
         }
     }
+
+    /// <summary>
+    /// A failure as the log tells it: a storage failure by SQLite's codes and message, so that a full disk, a read-only
+    /// file and a damaged page read apart; anything else by its type.
+    /// </summary>
+    internal static string Describe(Exception e) => e is Microsoft.Data.Sqlite.SqliteException sqlite
+        ? $"{e.GetType().Name} code {sqlite.SqliteErrorCode} (extended {sqlite.SqliteExtendedErrorCode}): {sqlite.Message}"
+        : e.GetType().Name;
 
     private ResultPacket Report(MessageType? type, string? account, ResultPacket result)
     {
@@ -217,8 +225,12 @@ internal sealed class RequestProcessor
                 // A request answered before the session expired and sent again after it comes once more, in the new
                 // session, as the client's resend after this relogin: its answer goes along to be given again.
                 string key = NewSessionKey();
+                // One that no longer opens is not carried: the relogin itself never fails for it.
+                byte[]? carried = current.Resent && current.Cached is { } cached && SealedAnswer.TryOpen(relogin.LastSessionKey, cached) is { } answer
+                    ? SealedAnswer.Seal(key, answer)
+                    : null;
                 AccountStore.OpenSession(connection, transaction, found.Uid, AccountStore.HashKey(key), Now,
-                    current.Resent ? current.RequestHash : null, current.Resent ? current.Cached : null);
+                    carried is null ? null : current.RequestHash, carried);
                 return Results.Success(new UserReloginResultMessage { SessionKey = key });
             }).ConfigureAwait(false);
         }
@@ -256,7 +268,7 @@ internal sealed class RequestProcessor
             byte[] digest = Digest(message);
             // Read under the account's lock: a request of the same account may have just finished. A reading
             // request reads its session in the snapshot its handler reads.
-            (AccountStore.Session? session, byte[]? read) = s_readFirst.Contains(message.MessageType)
+            (AccountStore.Session? session, byte[]? read) = m_readFirst.Contains(message.MessageType)
                 ? ReadFirst(keyHash, claimed, message, now, digest)
                 : (m_store.FindSession(keyHash), null);
             Admission admission = Admit(session, claimed, now, digest);
@@ -273,7 +285,7 @@ internal sealed class RequestProcessor
                     await m_store.MarkResentAsync(session!).ConfigureAwait(false);
                     return Results.Refused(RequestErrorType.kSessionExpired);
                 case Admission.Again:
-                    return ProtobufUtility.Deserialize<ResultPacket>(session!.Cached!)!;
+                    return ProtobufUtility.Deserialize<ResultPacket>(SealedAnswer.Open(claimed.SessionKey, session!.Cached!))!;
                 case Admission.Duplicate:
                     return Results.Refused(RequestErrorType.kSessionRequestDuplicate);
                 case Admission.Missing:
@@ -281,12 +293,12 @@ internal sealed class RequestProcessor
             }
 
             AccountStore.Session current = session!;
-            byte[]? ready = admission == Admission.Carried ? current.CarriedAnswer : read;
+            byte[]? ready = admission == Admission.Carried ? SealedAnswer.Open(claimed.SessionKey, current.CarriedAnswer!) : read;
             if (ready is not null)
             {
                 await m_store.WriteAsync((connection, transaction) =>
                 {
-                    AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, ready, digest);
+                    AccountStore.RecordAnswer(connection, transaction, current, claimed.SessionKey, claimed.RequestNum, now, ready, digest);
                     return 0;
                 }, oneStatement: true).ConfigureAwait(false);
                 return ProtobufUtility.Deserialize<ResultPacket>(ready)!;
@@ -296,7 +308,7 @@ internal sealed class RequestProcessor
             byte[] answer = await m_store.WriteAsync((connection, transaction) =>
             {
                 byte[] result = Run(current, message, connection, transaction);
-                AccountStore.RecordAnswer(connection, transaction, current, claimed.RequestNum, now, result, digest);
+                AccountStore.RecordAnswer(connection, transaction, current, claimed.SessionKey, claimed.RequestNum, now, result, digest);
                 return result;
             }).ConfigureAwait(false);
             return ProtobufUtility.Deserialize<ResultPacket>(answer)!;
@@ -373,22 +385,30 @@ internal sealed class RequestProcessor
         AccountStore.Session? session = null;
         try
         {
-            return m_store.Read((connection, transaction) =>
+            return m_store.Read<(AccountStore.Session?, byte[]?)>((connection, transaction) =>
             {
                 session = AccountStore.FindSessionByKey(connection, transaction, keyHash);
-                return (session, Admit(session, claimed, now, digest) == Admission.Next ? Run(session!, message, connection, transaction) : null);
+                if (Admit(session, claimed, now, digest) != Admission.Next)
+                {
+                    return (session, null);
+                }
+
+                using (m_draws.OnSnapshot())
+                {
+                    return (session, Run(session!, message, connection, transaction));
+                }
             });
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e) when (AccountStore.IsWriteRefused(e))
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException sqlite && AccountStore.IsWriteRefused(sqlite) || e is OutsideEffectException)
         {
-            // It had something to write after all: the writer runs it again from the start, on the session read.
+            // It had something to write after all, or to draw: the writer runs it again from the start, on the session read.
             return (session, null);
         }
     }
 
     private byte[] Run(AccountStore.Session session, MessagePacket message, Microsoft.Data.Sqlite.SqliteConnection connection, Microsoft.Data.Sqlite.SqliteTransaction transaction)
     {
-        var context = new RequestContext(session.Uid, m_clock.GetUtcNow(), connection, transaction);
+        var context = new RequestContext(session.Uid, m_clock.GetUtcNow(), connection, transaction, m_draws);
         ResultPacket result;
         try
         {

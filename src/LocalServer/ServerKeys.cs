@@ -17,11 +17,24 @@ public static class ServerKeys
     public static string KeptBeside(string dataFile) => Path.ChangeExtension(Path.GetFullPath(dataFile), kKeptExtension);
 
     /// <summary>
-    /// The kept keys; made and written (owner-only, whole or not at all) when the file is missing. A file
-    /// that does not read is an error, never replaced: what was signed with it would be lost.
+    /// The kept keys; made and written (owner-only, whole or not at all) when the file is missing and
+    /// <paramref name="mayCreate"/> says that nothing was signed yet. A file that does not read is an error, never
+    /// replaced: what was signed with it would be lost.
     /// </summary>
-    public static (byte[] TokenKey, byte[] ReceiptKey) ReadOrCreate(string file)
+    /// <param name="dataFile">The data file the keys belong to, for the refusal's message.</param>
+    public static (byte[] TokenKey, byte[] ReceiptKey) ReadOrCreate(string file, bool mayCreate = true, string? dataFile = null)
     {
+        if (Directory.Exists(file))
+        {
+            throw new DataRefusedException(file, $"{file} is a folder, where the keys file of the data file belongs; move the folder away");
+        }
+
+        if (!File.Exists(file) && !mayCreate)
+        {
+            throw new DataRefusedException(file, $"the keys file {file} of the data file {dataFile ?? "beside it"} is missing: what its keys signed "
+                + "(purchases waiting to be credited, sign-ins) would be refused; put the keys file back (a new one is made only beside a new data file)");
+        }
+
         if (!File.Exists(file))
         {
             string temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
@@ -65,6 +78,11 @@ public static class ServerKeys
 
     public static (byte[] TokenKey, byte[] ReceiptKey) Read(string file)
     {
+        if (Directory.Exists(file))
+        {
+            throw new InvalidDataException($"{file}: a folder, not a key file");
+        }
+
         Dictionary<string, string>? keys;
         try
         {

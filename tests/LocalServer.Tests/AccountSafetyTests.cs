@@ -11,7 +11,7 @@ internal sealed class ServerOnDisk : IDisposable
     public const int kCoupons = 120;
     public const int kCouponGold = 1000;
 
-    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null)
+    public ServerOnDisk(string? folder = null, IReadOnlyDictionary<MessageType, RequestHandler>? handlers = null, Action<string>? log = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "quvo-safety-" + Guid.NewGuid().ToString("N"), "data");
         Directory.CreateDirectory(Path.GetDirectoryName(Folder)!);
@@ -20,7 +20,7 @@ internal sealed class ServerOnDisk : IDisposable
             $$"""{ "code": "RACE{{i}}", "group": 0, "expires": "2030-12-31T23:59:59Z", "reward": { "type": 1, "id": 0, "amount": {{kCouponGold}} } }""")) + "]");
         Server = GameServer.Start(new GameServerOptions
         {
-            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(),
+            DataFile = DataFile, Clock = Clock, CouponFile = CouponFile, Handlers = handlers ?? new Dictionary<MessageType, RequestHandler>(), Log = log,
         });
     }
 
@@ -346,6 +346,147 @@ public sealed class AccountSafetyTests
         }
 
         Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+    }
+
+    public static TheoryData<string, string, int> UnreadBodies => new()
+    {
+        { "a body over the size limit", $"POST /request HTTP/1.1\r\nHost: x\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {GameServer.kMaxBodyBytes + 1}\r\n\r\nr=", 413 },
+        { "a body that is not a form", "POST /request HTTP/1.1\r\nHost: x\r\nContent-Type: text/plain\r\nContent-Length: 40\r\n\r\nr=", 400 },
+        { "a body posted elsewhere", "POST /elsewhere HTTP/1.1\r\nHost: x\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 40\r\n\r\nr=", 404 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadBodies))]
+    public void An_answer_given_before_the_body_is_read_closes_the_connection_and_says_so(string name, string request, int status)
+    {
+        using var disk = new ServerOnDisk();
+        using var client = new System.Net.Sockets.TcpClient();
+        client.Connect(IPAddress.Loopback, disk.Server.Address.Port);
+        using System.Net.Sockets.NetworkStream stream = client.GetStream();
+        stream.Write(Encoding.ASCII.GetBytes(request));
+
+        // The answer's head, as it comes before the rest of the body is sent.
+        var head = new StringBuilder();
+        while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            int next = stream.ReadByte();
+            Assert.True(next >= 0, $"{name}: the connection ended before an answer");
+            head.Append((char)next);
+        }
+
+        string[] lines = head.ToString().Split("\r\n");
+        Assert.True(lines[0] == $"HTTP/1.1 {status} " + ReasonPhrases(status), $"{name}: {lines[0]}");
+        Assert.Contains("Connection: close", lines.TakeWhile(l => l.Length > 0), StringComparer.OrdinalIgnoreCase);
+    }
+
+    private static string ReasonPhrases(int status) => Microsoft.AspNetCore.WebUtilities.ReasonPhrases.GetReasonPhrase(status);
+
+    [Fact]
+    public void A_fresh_password_is_kept_nowhere_in_clear_and_a_resend_still_gets_it()
+    {
+        using var disk = new ServerOnDisk();
+        var owner = new ServerPlayer(disk.Server, disk.Http);
+        var device = new ServerPlayer(disk.Server, disk.Http);
+        var identity = new PlatformInfo
+        {
+            PlatformType = PlatformType.kGoogle,
+            Payload = new GoogleInfo { GoogleID = "g-1", AccessToken = disk.Server.GoogleTokens.Issue("g-1") }.Encode(),
+        };
+        Assert.Equal(RequestErrorType.kNoError, owner.Post(new PlatformJoinRequestMessage { PlatformInfo = identity }).ErrorType);
+        static string Password(ResultPacket loaded) => ProtobufUtility.Deserialize<PlatformLoadAccountResultMessage>(loaded.ResultMessage!.Payload)!.Password!;
+        ResultPacket loaded = device.Post(new PlatformLoadAccountRequestMessage { PlatformInfo = identity });
+        string password = Password(loaded);
+
+        disk.Server.Dispose();
+        AssertNowhere(disk.DataFile, password);
+
+        // The answer was lost on its way: the same envelope again gets the same password, and it logs in.
+        using GameServer again = GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile });
+        var resend = new ServerPlayer(again, disk.Http);
+        Assert.Equal(password, Password(device.RepeatAt(again.RequestUrl)));
+        Assert.Equal(owner.Uid, resend.LoginAs(owner.Id, password).UID);
+        again.Dispose();
+
+        // A file of the server before kept the answer in clear: the next start drops it.
+        using (var connection = new SqliteConnection($"Data Source={disk.DataFile};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "UPDATE sessions SET cached = $answer; PRAGMA user_version=1;";
+            command.Parameters.AddWithValue("$answer", loaded.Encode());
+            command.ExecuteNonQuery();
+        }
+
+        using (GameServer.Start(new GameServerOptions { DataFile = disk.DataFile, Clock = disk.Clock, CouponFile = disk.CouponFile }))
+        {
+        }
+
+        AssertNowhere(disk.DataFile, password);
+    }
+
+    /// <summary>Every value of every row of the file, as text and as bytes, is free of the secret.</summary>
+    private static void AssertNowhere(string file, string secretText)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        var tables = new List<string>();
+        using (SqliteCommand list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+            using SqliteDataReader reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        byte[] secret = Encoding.UTF8.GetBytes(secretText);
+        foreach (string table in tables)
+        {
+            using SqliteCommand rows = connection.CreateCommand();
+#pragma warning disable CA2100 // The names come from the file's own schema.
+            rows.CommandText = $"SELECT * FROM \"{table}\";";
+#pragma warning restore CA2100
+            using SqliteDataReader reader = rows.ExecuteReader();
+            while (reader.Read())
+            {
+                for (int i = 0; i < reader.FieldCount; i++)
+                {
+                    byte[] value = reader.GetValue(i) switch
+                    {
+                        byte[] bytes => bytes,
+                        object other => Encoding.UTF8.GetBytes(Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty),
+                    };
+                    Assert.False(value.AsSpan().IndexOf(secret) >= 0, $"the password is in {table}.{reader.GetName(i)}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Refusals_and_failures_of_the_server_and_of_its_requests_go_to_the_one_logger_given()
+    {
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using (var disk = new ServerOnDisk(log: log.Enqueue))
+        {
+            using (var text = new StringContent("r=abc", Encoding.UTF8, "text/plain"))
+            {
+                Assert.Equal(HttpStatusCode.BadRequest, disk.PostRaw(text).Status);
+            }
+
+            using (var junk = new FormUrlEncodedContent([new("r", "AAAA")]))
+            {
+                Assert.Equal(RequestErrorType.kInvalidRequsetPacket, disk.PostRaw(junk).Result!.ErrorType);
+            }
+
+            var player = new ServerPlayer(disk.Server, disk.Http);
+            Assert.Equal(RequestErrorType.kStageEnterStageNotUnlocked, player.Enter(99));
+        }
+
+        Assert.Equal(3, log.Count);
+        Assert.Contains(log, l => l.Contains("not a form", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("not an envelope", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("kStageEnterStageNotUnlocked", StringComparison.Ordinal));
     }
 
     [Fact]

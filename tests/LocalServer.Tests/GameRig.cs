@@ -22,7 +22,17 @@ internal sealed class GamePresenterRecorder(EngineHost host) : INetworkPresenter
 
     public void OnLoadingActive(bool isActive) => m_game.OnLoadingActive(isActive);
 
-    public void ShowPopup(NetworkPopup popup) => Popups.Add(popup);
+    /// <summary>When set, the popups are shown in the game's own message popup too, so a test presses its real buttons.</summary>
+    public bool ShowsRealPopups { get; set; }
+
+    public void ShowPopup(NetworkPopup popup)
+    {
+        Popups.Add(popup);
+        if (ShowsRealPopups)
+        {
+            m_game.ShowPopup(popup);
+        }
+    }
 
     public void OpenErrorMessage(string title, string message, string ok, Action? retry) => Errors.Add((title, message, retry));
 

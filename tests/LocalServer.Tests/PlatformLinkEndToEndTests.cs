@@ -145,10 +145,47 @@ public sealed class PlatformLinkEndToEndTests : IDisposable
         Assert.Empty(lost.Presenter.Errors);
         lost.Do(() => told.Ok!());
         Assert.StartsWith("mailto:", Assert.Single(lost.Presenter.Opened), StringComparison.Ordinal);
-        lost.Do(() => told.Cancel!());
+
+        // The mail leaves the same notice on offer; its fresh start takes a new account.
+        NetworkPopup offered = lost.Presenter.Popups[^1];
+        Assert.Equal((2, told.Message), (lost.Presenter.Popups.Count, offered.Message));
+        lost.Do(() => offered.Cancel!());
         AtLoginScreen(lost);
         Assert.NotEqual(second, Uid(lost));
-        Assert.Single(lost.Presenter.Popups);
+        Assert.Equal(2, lost.Presenter.Popups.Count);
+    }
+
+    [Fact]
+    public void A_taken_over_device_s_real_notice_sends_the_support_mail_comes_back_and_its_reset_plays_on_a_new_account()
+    {
+        string lostUid = GameRig.NewAccount(m_server, Device("lost"));
+
+        // Another device took the account over: this one's password is no longer the account's.
+        using var lost = new GameRig(m_server, Device("lost"));
+        lost.Presenter.ShowsRealPopups = true;
+        lost.Do(() => lost.Game.Host.Secrets.Set(UserManager.kSecretUserPW, "the password before the take-over"));
+        UIMessagePopUp Notice()
+        {
+            lost.Until(() => UIManager.Instance?.GetUI(UIType.kMessagePopUp) is UIMessagePopUp { } popup && popup.IsActive()
+                && !popup.IsInputDisabled && !UIManager.Instance.IsTouchDisabled(), "the account notice");
+            Assert.Equal("error.message.account.moved", lost.Presenter.Popups[^1].Message);
+            return lost.In(() => (UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!);
+        }
+
+        // Support: the mail, then the same choice again.
+        lost.Do(Notice().OnClickOk);
+        Assert.StartsWith("mailto:", Assert.Single(lost.Presenter.Opened), StringComparison.Ordinal);
+        lost.Game.Step(60);
+        UIMessagePopUp again = Notice();
+        Assert.Equal(2, lost.Presenter.Popups.Count);
+
+        // The fresh start: a new device account at once, and the player plays on.
+        lost.Do(again.OnClickCancel);
+        AtLoginScreen(lost);
+        Assert.NotEqual(lostUid, Uid(lost));
+        lost.PressStart();
+        lost.UntilScene(SceneType.kGame);
+        Assert.Empty(lost.Presenter.Errors);
     }
 
     [Theory]
@@ -180,6 +217,32 @@ public sealed class PlatformLinkEndToEndTests : IDisposable
         Assert.Empty(rig.Presenter.Popups);
         // The game-level social session stays closed: nothing behind it turns on.
         Assert.False(rig.In(() => VaroSNSManager.Instance!.IsLogin));
+    }
+
+    [Fact]
+    public void A_settings_google_log_out_wipes_the_device_and_the_next_login_joins_a_new_device_account()
+    {
+        using GameRig rig = AtLoginScreen(new GameRig(m_server, Device("w")));
+        string uid = Uid(rig);
+        PressGoogle(rig);
+        AtLoginScreen(rig);
+        Assert.True(rig.In(() => GoogleSignManager.Instance!.IsGoogleLogin));
+
+        rig.Do(() =>
+        {
+            UISettingPopup settings = rig.Game.Host.CreateObject("Settings").Add<UISettingPopup>();
+            settings.Services = LoginRoadServices.OfCurrentRoad();
+            settings.OnClickGoogleButton();
+            ((UIMessagePopUp)UIManager.Instance!.GetUI(UIType.kMessagePopUp)!).OnClickOk();
+        });
+        rig.Until(() => SceneManager.Instance!.IsChanging, "the login scene starts again");
+        rig.UntilScene(SceneType.kLogin);
+        rig.Until(() => ClientDataManager.Instance.UserUID is { } next && next != uid
+            && QuvoNetworkManager.Instance is { IsLoggedIn: true } facade && facade.Network.IsIdle, "a login to another account", seconds: 20);
+        Assert.Equal(PlatformType.kGuest, PlatformOf(Uid(rig)));
+        Assert.False(rig.In(() => GoogleSignManager.Instance!.IsGoogleLogin));
+        // The linked account stays on the server, bound to Google.
+        Assert.Equal(PlatformType.kGoogle, PlatformOf(uid));
     }
 
     [Fact]

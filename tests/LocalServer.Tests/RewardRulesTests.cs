@@ -141,4 +141,25 @@ public sealed class RewardRulesTests
         Read<ADResult>(player.Post(new ADRequest { adType = ADType.kDailyReward }));
         Assert.Equal(2, Assert.Single(player.Login().AttendanceList).Day);
     }
+
+    [Fact]
+    public void The_daily_check_in_follows_the_welcome_week_for_a_player_who_skips_the_seasonal_one()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        // The winter check-in runs; this player never takes it.
+        rig.Clock.Advance(new DateTimeOffset(2027, 1, 5, 12, 0, 0, TimeSpan.Zero) - rig.Clock.GetUtcNow());
+        var player = new ServerPlayer(rig.Server, http);
+        RequestErrorType Claim(int id) => player.Post(new AttendanceRewardRequest { AttendanceID = id }).ErrorType;
+        Assert.Equal(RequestErrorType.kAttendancePreAttendanceNotFinish, Claim(2));
+        for (int day = 1; day <= 7; day++)
+        {
+            Assert.Equal(RequestErrorType.kNoError, Claim(1));
+            rig.Clock.Advance(TimeSpan.FromDays(1));
+            player.Login();
+        }
+
+        Assert.Equal(RequestErrorType.kNoError, Claim(2));
+        Assert.Equal([(1, 7), (2, 1)], player.Login().AttendanceList.Select(a => (a.AttendanceID, a.Day)).Order());
+    }
 }

@@ -84,6 +84,9 @@ internal sealed class ServerPlayer
     /// <summary>Posts the last envelope again as it was, as a retry after a lost reply does.</summary>
     public ResultPacket Repeat() => Send(m_lastEnvelope);
 
+    /// <summary>The same retry to a server that came up again at another address.</summary>
+    public ResultPacket RepeatAt(string requestUrl) => Send(m_lastEnvelope, requestUrl);
+
     /// <summary>Renews the session with the latest key, as the client does after an expired session; the counter starts again.</summary>
     public void Relogin()
     {
@@ -92,10 +95,10 @@ internal sealed class ServerPlayer
         m_session = new AuthenticationSessionInfo { UID = m_session.UID, SessionKey = renewed.SessionKey };
     }
 
-    private ResultPacket Send(string envelope)
+    private ResultPacket Send(string envelope, string? requestUrl = null)
     {
         using var form = new FormUrlEncodedContent([new("r", envelope)]);
-        using HttpResponseMessage reply = m_http.PostAsync(m_requestUrl(), form).GetAwaiter().GetResult();
+        using HttpResponseMessage reply = m_http.PostAsync(requestUrl ?? m_requestUrl(), form).GetAwaiter().GetResult();
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         string body = reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         return ProtobufUtility.Deserialize<ResultPacket>(HttpBinaryEncodingUtility.FromBase64UrlString(body))!;

@@ -14,14 +14,23 @@ internal sealed partial class ServerProcess : IDisposable
     private readonly List<string> m_errors = [];
     private readonly List<string> m_output = [];
 
-    private ServerProcess(string dataFile, int port, string? coupons)
+    private ServerProcess(string dataFile, int port, string? coupons, int? descriptors = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A lower descriptor limit is set by the shell the program then replaces.
+        var start = new ProcessStartInfo(descriptors is null ? "dotnet" : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (descriptors is int limit)
+        {
+            foreach (string argument in new[] { "-c", $"ulimit -n {limit} && exec dotnet \"$@\"", "sh" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
+
         foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "Quvo.LocalServer.dll"), "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", dataFile })
         {
             start.ArgumentList.Add(argument);
@@ -74,6 +83,8 @@ internal sealed partial class ServerProcess : IDisposable
 
     public int Id => m_process.Id;
 
+    public bool HasExited => m_process.HasExited;
+
     public IReadOnlyList<string> Errors
     {
         get
@@ -97,9 +108,10 @@ internal sealed partial class ServerProcess : IDisposable
     }
 
     /// <summary>Starts the program and returns once it printed its listening line.</summary>
-    public static ServerProcess Start(string dataFile, int port = 0, string? coupons = null)
+    /// <param name="descriptors">How many descriptors the program may open; the test's own limit when null.</param>
+    public static ServerProcess Start(string dataFile, int port = 0, string? coupons = null, int? descriptors = null)
     {
-        var server = new ServerProcess(dataFile, port, coupons);
+        var server = new ServerProcess(dataFile, port, coupons, descriptors);
         if (!server.m_listening.Task.Wait(s_deadline))
         {
             server.Dispose();

@@ -8,6 +8,8 @@ namespace Quvo.LocalServer.Tests;
 [Collection(MetaServers.Name)]
 public sealed class ServerProcessTests : IDisposable
 {
+    // Only a hang is bounded by it.
+    private static readonly TimeSpan s_deadline = TimeSpan.FromMinutes(2);
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quvo-process-" + Guid.NewGuid().ToString("N"));
 
     public ServerProcessTests() => Directory.CreateDirectory(m_folder);
@@ -231,6 +233,81 @@ public sealed class ServerProcessTests : IDisposable
             // The first clear's 500 gold and each coupon's 1,000, once each: nothing half kept, nothing twice.
             Assert.Equal(startGold[c] + 500 + (kRounds * 1000), stored.Gold);
         }
+    }
+
+    /// <summary>Waits until the server ends the connection, whatever it sent before.</summary>
+    private static async Task Ended(System.Net.Sockets.Socket socket)
+    {
+        byte[] buffer = new byte[1024];
+        try
+        {
+            while (await socket.ReceiveAsync(buffer).ConfigureAwait(false) > 0)
+            {
+            }
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            // Reset instead of closed: ended all the same.
+        }
+    }
+
+    [Fact]
+    public async Task A_flood_of_half_sent_headers_at_a_low_descriptor_limit_is_refused_past_the_bound_and_the_open_session_is_answered()
+    {
+        const int kLimit = 1024;
+        const int kFlood = 1000;
+        if (!OperatingSystem.IsLinux() || GameServer.DescriptorLimit() < 4 * kFlood)
+        {
+            // The flood needs a thousand descriptors of this process's own.
+            return;
+        }
+
+        using ServerProcess server = ServerProcess.Start(DataFile, descriptors: kLimit);
+        // The player's one connection is opened before the flood and kept open.
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionIdleTimeout = TimeSpan.FromMinutes(10) };
+        using var http = new HttpClient(handler);
+        var player = new ServerPlayer(() => server.RequestUrl, http);
+        Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+
+        var flood = new List<System.Net.Sockets.Socket>();
+        try
+        {
+            var ends = new List<Task>();
+            int bound = GameServer.ConnectionBound(kLimit);
+            var refused = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            int ended = 0;
+            for (int i = 0; i < kFlood; i++)
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                flood.Add(socket);
+                await socket.ConnectAsync(IPAddress.Loopback, new Uri(server.Address).Port);
+                await socket.SendAsync(Encoding.ASCII.GetBytes("POST /request HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Ty"));
+                ends.Add(Ended(socket).ContinueWith(_ =>
+                {
+                    if (Interlocked.Increment(ref ended) == kFlood - bound)
+                    {
+                        refused.SetResult();
+                    }
+                }, TaskScheduler.Default));
+            }
+
+            // Past the bound each is closed as it comes; the session open before the flood is answered meanwhile.
+            await refused.Task.WaitAsync(s_deadline);
+            Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+
+            // The rest end at the header's time-out, and then a new connection is answered again.
+            await Task.WhenAll(ends).WaitAsync(s_deadline);
+            using var fresh = new HttpClient();
+            Assert.Equal(RequestErrorType.kNoError, new ServerPlayer(() => server.RequestUrl, fresh).Enter(1));
+            Assert.Equal(RequestErrorType.kNoError, player.Enter(1));
+        }
+        finally
+        {
+            flood.ForEach(s => s.Dispose());
+        }
+
+        Assert.False(server.HasExited, "the server ended under the flood: " + string.Join("\n", server.Errors));
+        Assert.Equal(0, server.Terminate());
     }
 
     [Fact]

@@ -138,7 +138,7 @@ public sealed class StageRulesTests
     }
 
     [Fact]
-    public void The_weekly_season_lists_the_player_and_seeded_rivals_with_six_scores_and_refuses_outside_a_season()
+    public void The_weekly_season_lists_the_player_and_seeded_rivals_with_six_scores_and_refuses_a_play_of_an_ended_one()
     {
         using var rig = new Rig();
         using var http = new HttpClient();
@@ -157,8 +157,11 @@ public sealed class StageRulesTests
         Assert.Equal(season.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()),
             again.RankingUserInfoList.Where(e => e.UID!.StartsWith("rival", StringComparison.Ordinal)).Select(e => e.ScoreList.Sum()));
 
+        // Long after, another season runs and a play of this one is refused.
         rig.Clock.Advance(TimeSpan.FromDays(800));
         player.Login();
-        Assert.Equal(RequestErrorType.kRankingMapExpired, player.Post(new RankingMapRequestMessage()).ErrorType);
+        Assert.NotEqual(2, player.Result<RankingMapRequestMessage, RankingMapResultMessage>(new RankingMapRequestMessage()).Season);
+        Assert.Equal(RequestErrorType.kRankingMapExpired,
+            player.Post(new StageEnterRequestMessage { Stage = 4, PlayType = PlayType.kRanking, EventID = 2 }).ErrorType);
     }
 }

@@ -77,29 +77,89 @@ public sealed class TransportRoundTripTests
         Assert.Equal(2, rig.Network.SessionInfo!.RequestNum);
     }
 
-    [Fact]
-    public void Giving_up_a_failed_request_drops_what_was_queued_behind_it_with_the_give_up_popup()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Giving_up_a_failed_request_drops_what_was_queued_behind_it_and_tells_each_dropped_caller(bool heldRelogin)
     {
         using var rig = new Rig();
         rig.JoinAndLogin();
+        if (heldRelogin)
+        {
+            // The first request's session is lost, and the relogin that renews it is what fails.
+            rig.Server.InjectFault(new ServerFault.ForceCode(RequestErrorType.kSessionExpired));
+        }
+
         for (int i = 0; i < 3; i++)
         {
             rig.Server.InjectFault(new ServerFault.ServerError());
         }
 
         Rig.Outcome first = rig.SendProfile();
+        rig.Until(() => rig.Presenter.Errors.Count == 1, "retry prompt 1");
+        Assert.False(rig.Network.IsIdle);
         Rig.Outcome second = rig.SendProfile();
-        for (int tries = 1; tries < 3; tries++)
-        {
-            rig.Until(() => rig.Presenter.Errors.Count == tries, "retry prompt " + tries);
-            rig.Game.Build(_ => rig.Presenter.Errors[^1].Retry!());
-        }
+        rig.Game.Build(_ => rig.Presenter.Errors[^1].Retry!());
+        rig.Until(() => rig.Presenter.Errors.Count == 2, "retry prompt 2");
+        // A request made during the prompt leaves the held request's try count alone.
+        Rig.Outcome third = rig.SendProfile();
+        Assert.Equal(2, rig.Network.CurrentTryCount);
+        rig.Game.Build(_ => rig.Presenter.Errors[^1].Retry!());
 
         rig.Until(() => rig.Presenter.Popups.Count == 1, "the give-up popup");
         rig.Settle();
         Assert.Equal("error.message.network2", rig.Presenter.Popups[0].Message);
         Assert.False(rig.Network.IsHeld);
-        Assert.Equal((0, 0, 0), (first.Successes, second.Successes, rig.Processed));
+        Assert.Equal((0, 0, 0, 0), (first.Successes, second.Successes, third.Successes, rig.Processed));
+        // The given-up request's caller hears nothing, as after any give-up; one waiting on a relogin was dropped with it.
+        Assert.Equal(heldRelogin ? [RequestErrorType.kNetworkError] : [], first.Failures);
+        Assert.Equal([RequestErrorType.kNetworkError], second.Failures);
+        Assert.Equal([RequestErrorType.kNetworkError], third.Failures);
+    }
+
+    [Theory]
+    [InlineData("clear", "profile")]
+    [InlineData("profile", "clear", "untyped")]
+    public void Requests_queued_when_the_session_expires_share_one_relogin_and_are_each_applied_once(params string[] requests)
+    {
+        using var rig = new Rig();
+        rig.JoinAndLogin();
+        bool entered = false;
+        rig.Game.Build(_ => rig.Network.RequestMessage<StageEnterRequestMessage, StageEnterResultMessage>(
+            new StageEnterRequestMessage { Stage = 1, PlayType = PlayType.kNormal }, _ => entered = true, null, 30));
+        rig.Until(() => entered, "the stage entry");
+        rig.Settle();
+        string? oldKey = rig.Network.SessionInfo!.SessionKey;
+        rig.Clock.Advance(TimeSpan.FromMinutes(31));
+        int answered = rig.Server.RequestsAnswered;
+
+        var outcomes = new List<Rig.Outcome>();
+        foreach (string request in requests)
+        {
+            outcomes.Add(request == "clear" ? SendClear(rig) : rig.SendProfile(typed: request == "profile"));
+        }
+
+        rig.Settle();
+        Assert.All(outcomes, o => Assert.Equal((1, 0), (o.Successes, o.Failures.Count)));
+        Assert.Equal(requests.Length - 1, rig.Processed);
+        // The first meets the expiry; then one relogin, the first again, and the rest in the new session.
+        Assert.Equal(requests.Length + 2, rig.Server.RequestsAnswered - answered);
+        Assert.NotEqual(oldKey, rig.Network.SessionInfo!.SessionKey);
+        Assert.Equal(requests.Length, rig.Network.SessionInfo.RequestNum);
+        Assert.Empty(rig.Presenter.Popups);
+        Assert.Empty(rig.Presenter.Errors);
+        Assert.Empty(rig.Presenter.Scenes);
+        int lastClear = 0;
+        rig.Server.EditRecord(rig.Account.UserUID!, r => lastClear = r.LastClearStage);
+        Assert.Equal(1, lastClear);
+    }
+
+    private static Rig.Outcome SendClear(Rig rig)
+    {
+        var outcome = new Rig.Outcome();
+        rig.Game.Build(_ => rig.Network.RequestMessage<StageClearRequestMessage, StageClearResultMessage>(ServerPlayer.Report(1, 5000, true),
+            _ => outcome.Successes++, code => outcome.Failures.Add(code), 30));
+        return outcome;
     }
 
     [Theory]

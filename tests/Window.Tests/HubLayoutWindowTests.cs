@@ -3,6 +3,7 @@ using ProtoBufClientData;
 using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Engine.World;
+using Quvo.Game.Data;
 using Quvo.Game.Foundation;
 using Quvo.Game.Hub;
 using Quvo.Game.Net;
@@ -24,9 +25,11 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
     private readonly string m_home = Directory.CreateTempSubdirectory("quvo-hub-layout-").FullName;
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1200, 700)]
-    public void No_side_button_covers_a_stage_or_the_players_marker(int width, int height)
+    [InlineData(540, 960, SupportLanguage.kEnglish)]
+    [InlineData(1200, 700, SupportLanguage.kEnglish)]
+    [InlineData(540, 960, SupportLanguage.kKorean)]
+    [InlineData(1200, 700, SupportLanguage.kKorean)]
+    public void No_side_button_covers_a_stage_or_the_players_marker(int width, int height, SupportLanguage language)
     {
         using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, Path.Combine(AppContext.BaseDirectory, "hub-layout"));
         if (window is null)
@@ -34,14 +37,14 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        string shape = width > height ? "landscape" : "portrait";
+        string shape = (width > height ? "landscape" : "portrait") + (language == SupportLanguage.kKorean ? "-ko" : string.Empty);
         EngineHost host = window.Host;
         ClientDataManager player = null!;
         StageMapManager map = null!;
         UIMainState hub = null!;
         window.Enter(() =>
         {
-            WindowTables.LoadEnglish(host);
+            WindowTables.LoadIn(host, language);
             player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             player.LifeInfo = new RefreshableInfo { Value = 5 };
             Place(player, 2);

@@ -37,10 +37,13 @@ internal static class WindowTables
     }
 
     /// <summary>The tables with their texts in English, the English font and the sprites; call with the host current.</summary>
-    public static void LoadEnglish(EngineHost host)
+    public static void LoadEnglish(EngineHost host) => LoadIn(host, SupportLanguage.kEnglish);
+
+    /// <summary>The tables with their texts in the language, its font and the sprites; call with the host current.</summary>
+    public static void LoadIn(EngineHost host, SupportLanguage language)
     {
-        Tables(host).StringBagStorage!.ChangeLanguage(SupportLanguage.kEnglish);
-        LocalizationManager.Create().LoadFontAsset(SupportLanguage.kEnglish);
+        Tables(host).StringBagStorage!.ChangeLanguage(language);
+        LocalizationManager.Create().LoadFontAsset(language);
         SpriteManager.Create().SetSprites();
     }
 

@@ -19,12 +19,6 @@ public sealed class InputState
     /// <summary>Where the pointer is, in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>
-    /// Whether more than one touch is taken at once. The backends give one pointer (the mouse or the first touch),
-    /// so with this off, as the game sets it at start-up, any further touch is ignored.
-    /// </summary>
-    public bool MultiTouchEnabled { get; set; } = true;
-
     /// <summary>Pointer movement since the last frame, in screen pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 

@@ -11,23 +11,16 @@ public sealed class TweenService
     {
     }
 
-    /// <summary>Whether finished tweens are handed back for reuse; set once at start-up.</summary>
-    public bool RecycleAllByDefault { get; private set; }
-
-    /// <summary>Whether a tween whose target has gone stops quietly; this service always stops it, so it is never turned off.</summary>
-    public bool UseSafeMode { get; private set; } = true;
-
-    /// <summary>Sequences the service keeps room for.</summary>
-    public int SequenceCapacity { get; private set; }
-
-    /// <summary>The start-up's set-up: recycling, safe mode and the room kept for tweens and sequences.</summary>
-    public void SetUp(bool recycleAllByDefault, int tweenCapacity, int sequenceCapacity)
+    /// <summary>
+    /// Keeps room for this many tweens, so that the list of running tweens does not grow in play. Finished tweens are
+    /// never handed back for reuse: a routine may still wait on one, or a view hold it to kill it later, and a reused
+    /// tween would then answer for another. A tween whose target has been destroyed always stops quietly (see
+    /// <see cref="Tween"/>), so there is no unsafe mode to turn off; and there is no sequence type to keep room for:
+    /// routines chain tweens by waiting on each in turn.
+    /// </summary>
+    public void Reserve(int tweenCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweenCapacity);
-        ArgumentOutOfRangeException.ThrowIfNegative(sequenceCapacity);
-        RecycleAllByDefault = recycleAllByDefault;
-        UseSafeMode = true;
-        SequenceCapacity = sequenceCapacity;
         m_tweens.EnsureCapacity(tweenCapacity);
     }
 

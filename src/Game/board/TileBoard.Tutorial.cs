@@ -6,8 +6,9 @@ public sealed partial class TileBoard
     /// <summary>The portal views the play rules keep.</summary>
     public List<IBoardView> PortalViewObjects { get; } = [];
 
-    /// <summary>The views of the stage's multi-cell obstacles by id, kept by the play rules.</summary>
-    public Dictionary<int, IBoardView> MultiTileViewObjects { get; } = [];
+    /// <summary>The views of the stage's multi-cell obstacles by id: those the play rules have made so far.</summary>
+    public IReadOnlyDictionary<int, IBoardView> MultiTileViewObjects =>
+        MultiTileDict.Where(p => p.Value.m_linkedViewObject is not null).ToDictionary(p => p.Key, p => p.Value.m_linkedViewObject!);
 
     /// <summary>Moves a view and all its children to a render layer; without it the views are only collected.</summary>
     public Action<IBoardView, int>? SetLayerRecursively { get; set; }

@@ -13,8 +13,8 @@ public sealed class ResourceManager : TMonoSingleton<ResourceManager>
     private Dictionary<string, PendingLoad> m_asyncPool = new(StringComparer.Ordinal);
     private Dictionary<SceneType, List<string>> m_resourceHashDataDict = [];
 
-    /// <summary>Tells the cache which scene is current; the scene manager sets it when it starts.</summary>
-    public Func<SceneType> CurrentSceneSource { get; set; } = static () => SceneType.kLogo;
+    /// <summary>Tells the cache which scene is current; the scene manager's, whichever of the two was made first.</summary>
+    public Func<SceneType> CurrentSceneSource { get; set; } = static () => SceneManager.Instance?.CurrentScene ?? SceneType.kLogo;
 
     public override void Initialize()
     {

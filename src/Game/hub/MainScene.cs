@@ -31,6 +31,10 @@ public static class MainScene
             yield return null;
         }
 
+        // The hub shows the hearts beside the gems and coins: the bar's base layout is the three-counter one, which
+        // every popup that borrows the bar gives back.
+        host.FindByName(nameof(Store.UICurrency), includeInactive: true)?.Get<Store.UICurrency>()?.SetBasePadding(Store.UICurrency.AlignType.kLeftTriple);
+
         var pivot = new SceneObject(StageMapManager.kPivotName);
         pivot.Add<MainSceneInput>();
         MapSprites art = MapSprites.For(host);

@@ -270,10 +270,10 @@ public sealed partial class StageMapManager
             m_isShowAbleSendHeartPopup = false;
             List<FriendInfo> friends = player.GetFriendsInfoList() ?? [];
             HashSet<string> sent = [.. player.LifeSendInfo?.LifeSendFriendInfos?.Select(s => s.UID ?? string.Empty) ?? []];
-            // The hearts popup fills itself for the friends still owed a heart when it opens.
-            if (friends.Any(f => !sent.Contains(f.UID ?? string.Empty)) && Screens.GetUI(UIType.kHeart) is not null)
+            if (friends.Any(f => !sent.Contains(f.UID ?? string.Empty)) && Screens.GetUI(UIType.kHeart) is not null
+                && Screens.Open(UIType.kHeart) is Social.UIHeart hearts)
             {
-                Screens.Open(UIType.kHeart);
+                hearts.SetInfo(false);
             }
 
             if (friends.Count > 0)

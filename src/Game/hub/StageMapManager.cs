@@ -12,7 +12,7 @@ namespace Quvo.Game.Hub;
 /// arithmetic from stage numbers to segments and places, the placement at scene entry and the reaction to
 /// scrolling. Segment i sits at local y = i × 2048 under the pivot; the scroll position is −(pivot y).
 /// </summary>
-public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>
+public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>, UI.IWorldMap
 {
     public const float kMapHeight = 2048f;
     public const int kStageMaxValue = 15;
@@ -101,6 +101,7 @@ public sealed partial class StageMapManager : TMonoSingleton<StageMapManager>
 
     public override void Initialize()
     {
+        Host.Slots.Set<UI.IWorldMap>(this);
         ReadLayout();
         m_mapContollerTrans = Host.FindByName(kPivotName);
         m_myIconTrans = m_mapContollerTrans?.FindChild(kMyIconName);

@@ -6,8 +6,9 @@ using Quvo.Game.Protocol.Wire;
 namespace Quvo.Game.Net;
 
 /// <summary>
-/// The one channel to the game server: builds each request's envelope once, posts one exchange at
-/// a time, delivers one outcome a frame and dispatches on the result code, renewing a lost session.
+/// The one channel to the game server: stamps each request's envelope once, as it is first posted,
+/// posts one exchange at a time, delivers one outcome a frame and dispatches on the result code,
+/// renewing a lost session with one relogin at a time.
 /// </summary>
 public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
 {
@@ -22,6 +23,9 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     private int m_currentTryCount;
     private Action<int>? m_showRetryReqeustMessage;
     private SendStep? m_held;
+    // Jobs at the front of the request queue that go ahead of the rest (retries, the relogin and its resends), oldest first.
+    private int m_ahead;
+    private Relogin? m_relogin;
 
     private NetworkManager()
     {
@@ -48,8 +52,8 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     /// <summary>True while a failed exchange waits for its retry or its giving up, holding back the queue.</summary>
     public bool IsHeld => m_held is not null;
 
-    /// <summary>True when nothing is waiting, in flight or undelivered.</summary>
-    public bool IsIdle => m_requestQueue.Count == 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0;
+    /// <summary>True when nothing is waiting, in flight, undelivered or held for its retry.</summary>
+    public bool IsIdle => m_requestQueue.Count == 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0 && m_held is null;
 
     public int CurrentTryCount => m_currentTryCount;
 
@@ -81,14 +85,14 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
         where TResult : class, IProtoContract<TResult>
     {
-        Start(MessagePacket.PackMessage(request), timeOut, (step, result) => OnTypedResult(step, result, onSuccess, onFailed));
+        Start(MessagePacket.PackMessage(request), timeOut, (step, result) => OnTypedResult(step, result, onSuccess, onFailed), onFailed);
     }
 
     /// <summary>Sends a request whose result message is never decoded.</summary>
     public void RequestMessage<TRequest>(TRequest request, Action onSuccess, Action<RequestErrorType>? onFailed, float timeOut)
         where TRequest : ProtoExtention<TRequest>, IMessage, IProtoContract<TRequest>
     {
-        Start(MessagePacket.PackMessage(request), timeOut, (step, result) => OnUntypedResult(step, result, onSuccess, onFailed));
+        Start(MessagePacket.PackMessage(request), timeOut, (step, result) => OnUntypedResult(step, result, onSuccess, onFailed), onFailed);
     }
 
     public void RequestMessageAsync<TRequest, TResult>(TRequest request, Action<TResult> onSuccess, Action<RequestErrorType>? onFailed, float timeOut)
@@ -108,25 +112,13 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         }
     }
 
-    /// <summary>Renews the session with the saved account and the last session key, then runs <paramref name="onSuccess"/>.</summary>
-    public void SendReloginRequestMessage(Action onSuccess)
-    {
-        ClientDataManager player = ClientDataManager.Instance;
-        var relogin = new UserReloginRequestMessage
-        {
-            ID = DeviceAccount?.UserID,
-            Password = DeviceAccount?.UserPW,
-            LastSessionKey = player.LastSessionKey,
-        };
-        RequestMessage<UserReloginRequestMessage, UserReloginResultMessage>(relogin, result =>
-        {
-            player.LastSessionKey = result.SessionKey;
-            m_sessionInfo = new AuthenticationSessionInfo { UID = player.UserUID, SessionKey = result.SessionKey, RequestNum = 0 };
-            onSuccess();
-        }, _ => Presenter?.ChangeScene(SceneType.kLogin), kRequestTimeOut);
-    }
+    /// <summary>
+    /// Renews the session with the saved account and the last session key, then runs <paramref name="onSuccess"/>;
+    /// joins the relogin already under way, if any.
+    /// </summary>
+    public void SendReloginRequestMessage(Action onSuccess) => AwaitRelogin(onSuccess, dropped: null);
 
-    /// <summary>Builds one envelope, raising the held session's counter.</summary>
+    /// <summary>Builds one envelope with the held session as it is now, raising its counter; called as the envelope is first posted.</summary>
     public RequestPacket createRequest(MessagePacket messagePacket)
     {
         ArgumentNullException.ThrowIfNull(messagePacket);
@@ -162,42 +154,54 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
     /// posts nothing and calls nothing back.
     /// </summary>
     public void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut) =>
-        sendPacket(url, requestPacket, onSuccess, onFailed, timeOut, first: false);
+        sendPacket(url, () => requestPacket, requestPacket?.RequestMessage?.MessageType, onSuccess, onFailed, timeOut, () => onFailed("abandoned"), ahead: false);
 
     /// <summary>
     /// Drops the failed exchange that holds the queue and everything queued behind it; the caller tells the
-    /// player (the give-up popup). Returns how many queued requests were dropped.
+    /// player (the give-up popup). Each dropped request's failure callback hears <see cref="RequestErrorType.kNetworkError"/>;
+    /// the given-up one's caller does not, as after any give-up. Returns how many queued requests were dropped.
     /// </summary>
     public int AbandonHeldRequest()
     {
-        if (m_held is null)
+        if (m_held is not { } held)
         {
             return 0;
         }
 
         m_held = null;
-        int dropped = m_requestQueue.Count;
+        List<INetworkJob> dropped = [.. m_requestQueue];
         m_requestQueue.Clear();
-        return dropped;
+        m_ahead = 0;
+        // Told after the queue is empty, so that a callback that sends again starts afresh.
+        held.Abandoned?.Invoke();
+        foreach (INetworkJob job in dropped)
+        {
+            (job as PostJob)?.Dropped?.Invoke();
+        }
+
+        return dropped.Count;
     }
 
-    private void sendPacket(string url, RequestPacket requestPacket, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut, bool first)
+    // The envelope is made by the job as it is posted; a job sent ahead goes before everything queued but the
+    // jobs sent ahead before it.
+    private void sendPacket(string url, Func<RequestPacket> envelope, MessageType? type, Action<ResultPacket> onSuccess, Action<string?> onFailed,
+        float timeOut, Action? dropped, bool ahead)
     {
         if (IsSendingOff)
         {
             HeldBackCount++;
-            Logger.Log($"sending is off: message {requestPacket?.RequestMessage?.MessageType} not sent");
+            Logger.Log($"sending is off: message {type} not sent");
             return;
         }
 
-        var job = new WWWPostJob(Host, url, requestPacket, onSuccess, onFailed, timeOut);
-        if ((IsIdle && m_held is null) || (first && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
+        var job = new PostJob(() => new WWWPostJob(Host, url, envelope(), onSuccess, onFailed, timeOut), dropped);
+        if (IsIdle || (ahead && m_ahead == 0 && m_postedQueue.Count == 0 && m_responseQueue.Count == 0))
         {
             StartJob(job);
         }
-        else if (first)
+        else if (ahead)
         {
-            m_requestQueue.Insert(0, job);
+            m_requestQueue.Insert(m_ahead++, job);
         }
         else
         {
@@ -211,6 +215,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         {
             INetworkJob next = m_requestQueue[0];
             m_requestQueue.RemoveAt(0);
+            m_ahead = Math.Max(0, m_ahead - 1);
             StartJob(next);
         }
         else if (m_responseQueue.Count > 0)
@@ -237,13 +242,17 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         m_responseQueue.Add(job);
     }
 
-    private void Start(MessagePacket packet, float timeOut, Action<SendStep, ResultPacket> onResult)
+    private SendStep Start(MessagePacket packet, float timeOut, Action<SendStep, ResultPacket> onResult, Action<RequestErrorType>? onFailed,
+        bool ahead = false, Action? dropped = null)
     {
-        RequestPacket envelope = createRequest(packet);
         var step = new SendStep(packet);
+        // Stamped with the session and its counter as it is first posted, not when the request is made: a request
+        // queued behind a relogin must carry the session that relogin opens. Its retries post the same envelope.
+        RequestPacket Stamp() => step.Envelope ??= createRequest(packet);
+        dropped ??= () => onFailed?.Invoke(RequestErrorType.kNetworkError);
         step.Send = () =>
         {
-            // A retry goes out ahead of everything queued meanwhile, which was numbered after it.
+            // A retry goes out ahead of everything queued meanwhile, whose counters come after its own.
             bool retry = m_held == step;
             if (retry)
             {
@@ -251,9 +260,15 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
             }
 
             step.Tries++;
-            m_currentTryCount = step.Tries;
-            sendPacket(NetworkConfig.RequestUrl, envelope, result => onResult(step, result), _ => OnFailedExchange(step), timeOut, first: retry);
+            if (ReferenceEquals(m_lastReqeustFunction, step.Send))
+            {
+                m_currentTryCount = step.Tries;
+            }
+
+            sendPacket(NetworkConfig.RequestUrl, Stamp, packet.MessageType, result => onResult(step, result), _ => OnFailedExchange(step), timeOut,
+                dropped, ahead || retry);
         };
+        // While a failed request waits for its retry, the prompt's retry and the try count stay its own.
         if (m_held is null)
         {
             m_currentTryCount = 0;
@@ -261,6 +276,7 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         }
 
         step.Send();
+        return step;
     }
 
     // The retry and the delayed resend act on the request whose outcome this is, even when later
@@ -374,15 +390,101 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         }
     }
 
+    // A lost session is renewed by one relogin at a time: a request that meets the loss while one is under way waits
+    // for it, and each waiting request is then resent once, in the order they met it, ahead of what was queued after.
     private void RenewAndResend(SendStep interrupted, Action<ResultPacket> onResent, Action<RequestErrorType>? onFailed)
     {
         m_lastRequestMessagePacket = interrupted.Packet;
-        SendReloginRequestMessage(() =>
-            Resend(interrupted.Packet, onResent, _ => onFailed?.Invoke(RequestErrorType.kNetworkError), kRequestTimeOut));
+        AwaitRelogin(() => Resend(interrupted.Packet, onResent, _ => onFailed?.Invoke(RequestErrorType.kNetworkError), kRequestTimeOut, ahead: true),
+            () => onFailed?.Invoke(RequestErrorType.kNetworkError));
     }
 
-    private void Resend(MessagePacket packet, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut) =>
-        sendPacket(NetworkConfig.RequestUrl, createRequest(packet), onSuccess, onFailed, timeOut);
+    private void AwaitRelogin(Action then, Action? dropped)
+    {
+        if (m_relogin is { } running)
+        {
+            running.Waiting.Add((then, dropped));
+            return;
+        }
+
+        var relogin = new Relogin();
+        relogin.Waiting.Add((then, dropped));
+        m_relogin = relogin;
+        SendRelogin(relogin);
+    }
+
+    // One relogin at a time, so none renews the key between this one's start and its post: it carries the latest key.
+    // It goes ahead of the queue; what was queued behind the interrupted request goes out after the resends, in the
+    // new session.
+    private void SendRelogin(Relogin relogin)
+    {
+        ClientDataManager player = ClientDataManager.Instance;
+        var message = new UserReloginRequestMessage
+        {
+            ID = DeviceAccount?.UserID,
+            Password = DeviceAccount?.UserPW,
+            LastSessionKey = player.LastSessionKey,
+        };
+        Action end = () => EndRelogin(relogin)?.ForEach(w => w.Dropped?.Invoke());
+        SendStep sent = Start(MessagePacket.PackMessage(message), kRequestTimeOut, (step, result) => OnReloginResult(relogin, step, result), null,
+            ahead: true, dropped: end);
+        sent.Abandoned = end;
+    }
+
+    private void OnReloginResult(Relogin relogin, SendStep step, ResultPacket result)
+    {
+        MakeCurrent(step);
+        if (result.ErrorType is RequestErrorType.kSessionExpired or RequestErrorType.kSessionNotExists)
+        {
+            SendRelogin(relogin);
+            return;
+        }
+
+        // Whatever the answer, this relogin is over: a later loss starts a new one. A refused one sends the player to
+        // the login scene and what waited on it goes with it.
+        List<(Action Then, Action? Dropped)> waiting = EndRelogin(relogin) ?? [];
+        onRequestMessageReceiveSuccessed(step.Packet, result, () => DeliverTyped<UserReloginResultMessage>(result, renewed =>
+        {
+            ClientDataManager player = ClientDataManager.Instance;
+            player.LastSessionKey = renewed.SessionKey;
+            m_sessionInfo = new AuthenticationSessionInfo { UID = player.UserUID, SessionKey = renewed.SessionKey, RequestNum = 0 };
+            foreach ((Action then, _) in waiting)
+            {
+                then();
+            }
+        }, _ => Presenter?.ChangeScene(SceneType.kLogin)), _ => Presenter?.ChangeScene(SceneType.kLogin), lostSession: null);
+    }
+
+    private List<(Action Then, Action? Dropped)>? EndRelogin(Relogin relogin)
+    {
+        if (m_relogin != relogin)
+        {
+            return null;
+        }
+
+        m_relogin = null;
+        return relogin.Waiting;
+    }
+
+    private void Resend(MessagePacket packet, Action<ResultPacket> onSuccess, Action<string?> onFailed, float timeOut, bool ahead = false) =>
+        sendPacket(NetworkConfig.RequestUrl, () => createRequest(packet), packet.MessageType, onSuccess, onFailed, timeOut, () => onFailed(null), ahead);
+
+    private sealed class Relogin
+    {
+        public List<(Action Then, Action? Dropped)> Waiting { get; } = [];
+    }
+
+    /// <summary>A queued exchange whose post job, and so its envelope, is made as it is posted.</summary>
+    private sealed class PostJob(Func<INetworkJob> make, Action? dropped) : INetworkJob
+    {
+        private INetworkJob? m_job;
+
+        public Action? Dropped { get; } = dropped;
+
+        public IEnumerator DoJob() => (m_job = make()).DoJob();
+
+        public void Process() => m_job?.Process();
+    }
 
     private sealed class SendStep(MessagePacket packet)
     {
@@ -391,5 +493,10 @@ public sealed partial class NetworkManager : TMonoSingleton<NetworkManager>
         public int Tries { get; set; }
 
         public Action Send { get; set; } = () => { };
+
+        public RequestPacket? Envelope { get; set; }
+
+        /// <summary>What a give-up of this request while it holds the queue drops with it.</summary>
+        public Action? Abandoned { get; set; }
     }
 }

@@ -58,6 +58,7 @@ public sealed class PlayerStateServices
             CountryCode = static () => ApplicationMain.CountryCode,
             SetPushEnable = VaroOnesignal.SetPushEnable,
             SetItemUse = static list => UserManager.Instance?.SetItemUse(list),
+            CanShowRewardBasedVideoAd = static () => Store.ADManager.Instance?.CanShowRewardBasedVideoAd() ?? false,
             Views = new StageView.Popups.StagePopupPlayerStateViews(new Social.Event.AttendancePlayerStateViews(new UI.ScreenPlayerStateViews(NoPlayerStateViews.Instance))),
         };
     }

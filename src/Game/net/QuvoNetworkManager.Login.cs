@@ -196,14 +196,31 @@ public sealed partial class QuvoNetworkManager
 
         // The server does not know this device's account, or another device took it over (its password is no
         // longer this one): support mail, or a fresh start. The old pair is never sent again.
-        string message = code == RequestErrorType.kUserInvalidPassword ? "error.message.account.moved" : "error.message.account";
+        ShowAccountLost(code == RequestErrorType.kUserInvalidPassword ? "error.message.account.moved" : "error.message.account");
+    }
+
+    // The support mail leaves the player at the same choice again: the fresh start stays on offer until taken.
+    private void ShowAccountLost(string message) =>
         Presenter?.ShowPopup(new NetworkPopup(kNoticeTitle, message, "main.ui.option.cs.title", "error.message.account.reset",
-            true, NetworkPopupX.ActsAsOk, Ok: () => SendCS(), Cancel: () =>
+            true, NetworkPopupX.ActsAsOk, Ok: () =>
             {
-                WipeClientData();
-                LocalAccount?.ResetUserData();
-                Presenter?.ChangeScene(SceneType.kLogin);
-            }));
+                SendCS();
+                ShowAccountLost(message);
+            }, Cancel: StartNewDeviceAccount));
+
+    // The login scene waits for a login: a new device account is joined and logged in at once. Elsewhere the login
+    // scene starts again, and joins it at its start.
+    private void StartNewDeviceAccount()
+    {
+        WipeClientData();
+        LocalAccount?.ResetUserData();
+        if (Presenter?.CurrentScene == SceneType.kLogin)
+        {
+            initNetwork();
+            return;
+        }
+
+        Presenter?.ChangeScene(SceneType.kLogin);
     }
 
     public void SetFacebookLogin(string fbID, string accessToken) => SetPlatform(PlatformType.kFacebook,

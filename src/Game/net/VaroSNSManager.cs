@@ -47,7 +47,8 @@ public sealed class VaroSNSManager : TMonoSingleton<VaroSNSManager>
 
     /// <summary>
     /// Signs in with the local identity (made at the first sign-in) and answers on a later frame: the
-    /// profile and token set, then <paramref name="resultCallBack"/>; or <paramref name="FailCallBack"/>.
+    /// profile and token set and the map's first run reset, then <paramref name="resultCallBack"/>; or
+    /// <paramref name="FailCallBack"/>.
     /// </summary>
     public void Login(Action? resultCallBack, Action? FailCallBack)
     {
@@ -62,6 +63,9 @@ public sealed class VaroSNSManager : TMonoSingleton<VaroSNSManager>
             }
 
             (MyUserId, MyName, AccessToken, HasPlatformSession) = (identity, kLocalName, token, true);
+
+            // After a social login the next map entry shows its first-entry popups again.
+            Hub.StageMapManager.Instance?.ResetFirstRuntime();
             resultCallBack?.Invoke();
         }), "social sign-in");
     }

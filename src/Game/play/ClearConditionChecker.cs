@@ -124,8 +124,8 @@ public sealed class ClearConditionChecker
 
     /// <summary>
     /// Whether removing the tile would still lower a goal. A colour changer also lowers the normal goal of its
-    /// colour; a time bomb only its own goals, so the normal goal of its colour does not make it needed. The tile
-    /// may stay on the board (the HUD and the hint ask too), so it is normalised in a copy.
+    /// colour; a time bomb lowers only its own goals, yet without a goal of its own the normal goal of its colour
+    /// still makes it needed. The tile may stay on the board (the HUD and the hint ask too), so it is normalised in a copy.
     /// </summary>
     public bool NeedThisTile(Tile tile)
     {

@@ -158,39 +158,7 @@ public sealed partial class GameManager
         yield return MatchViewProcess(matchedTiles, matchedUnderlayTiles);
         Board.RemoveTiles(matchedTiles);
         Checker.AddMatchedTileResult(matchedTiles);
-        var movedTiles = new List<Tile>();
-        var spawnedTiles = new List<Tile>();
-        yield return FallAndRefill(movedTiles, spawnedTiles, overlayOnDrop: true, exceptItem: false);
-        ShowMatchResult(matchedTiles.Count);
-        yield return Settle(movedTiles, spawnedTiles);
-        yield return ToyMatchProcess();
-        yield return UnderlayObjectRevealProcess();
-        if (CheckMissionSuccess())
-        {
-            yield break;
-        }
-
-        yield return SwitchTileProcess();
-        yield return GeneratorTileProcess();
-        if (CheckMissionFailed())
-        {
-            yield break;
-        }
-
-        yield return ShuffleProcess();
-        if (m_shuffleFailed)
-        {
-            yield break;
-        }
-
-        UpdateTileOverlayState();
-        m_currentIngameItem = IngameItemType.none;
-        if (m_gameState == GameState.ItemProcessing)
-        {
-            m_gameState = GameState.Playing;
-        }
-
-        m_inputable = true;
+        yield return RefillAndEndMove(matchedTiles, matchedUnderlayTiles, overlayOnDrop: true, locationChange: false, byBooster: true);
     }
 
     /// <summary>The random box: the tile becomes a special drawn by weight, which does not go off.</summary>

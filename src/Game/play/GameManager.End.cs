@@ -227,8 +227,20 @@ public sealed partial class GameManager
         return LastReport;
     }
 
+    /// <summary>The log type of a player's comment on the play in hand.</summary>
+    public const string kCommentLogType = "의견";
+
+    /// <summary>A player's comment, logged with the play's counters as they stand.</summary>
+    public void LogComment(string comment)
+    {
+        ArgumentNullException.ThrowIfNull(comment);
+        LogProgress(kCommentLogType, RemainMoves, comment);
+    }
+
     /// <summary>The analytics of a play's end; a clear reports no goal left open.</summary>
-    private void LogProgress(string result)
+    private void LogProgress(string result) => LogProgress(result, m_remainMovesForAnalytics, string.Empty);
+
+    private void LogProgress(string result, int remainMoves, string comment)
     {
         if (Services.Analytics is not { } analytics)
         {
@@ -245,7 +257,7 @@ public sealed partial class GameManager
             (int)Services.StageManager.CurrentStageType, Services.StageManager.CurrentStageNum, result,
             m_useStartItemMissile, m_useStartItemBomb, m_useStartItemColorCube,
             m_oneClearItemUseCount, m_colorClearItemUseCount, m_colorChangerItemUseCount, m_shuffleItemUseCount, m_itemCreateUseCount,
-            m_remainMovesForAnalytics, m_currentScore, m_currentStarRate, m_addMoveCount,
-            (int)(Time.Elapsed - m_gameStartTime), g1, g2, g3, g4));
+            remainMoves, m_currentScore, m_currentStarRate, m_addMoveCount,
+            (int)(Time.Elapsed - m_gameStartTime), g1, g2, g3, g4, comment));
     }
 }

@@ -17,8 +17,11 @@ public sealed partial class GameManager
     /// <summary>Set when a magic box became ice in this move: the ice then rests for the move.</summary>
     private bool m_iceTileCreatedByMagicHat;
 
-    /// <summary>The move in which an ice maker was hit: a hit source keeps the ice from growing, and a maker stays on the board, out of the match.</summary>
-    private int m_iceMakerHitOnMove = -1;
+    /// <summary>
+    /// An ice maker was hit since the last tap: a hit source keeps the ice from growing, and a maker stays on the board,
+    /// out of the match. Each tap starts it afresh, so a hit by a booster or a skill never reaches the next move's spread.
+    /// </summary>
+    private bool m_iceMakerHit;
 
     /// <summary>Freezes one neighbour of an ice source: a tile when any can freeze, else an empty cell.</summary>
     private IEnumerator IceSpread()
@@ -29,7 +32,7 @@ public sealed partial class GameManager
             yield break;
         }
 
-        if (m_iceMakerHitOnMove == m_currentUsedMoveCountForServer)
+        if (m_iceMakerHit)
         {
             yield break;
         }

@@ -55,6 +55,7 @@ public sealed partial class GameManager
         }
 
         StopHint();
+        m_iceMakerHit = false;
         TileBoard board = Board;
         if (board.HasFixingWrapper(row, column))
         {

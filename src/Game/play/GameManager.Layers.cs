@@ -74,7 +74,7 @@ public sealed partial class GameManager
         return wrapper;
     }
 
-    /// <summary>A hit on an obstacle with layers; true when it survives and stays on the board.</summary>
+    /// <summary>A hit on an obstacle with layers; true when it survives and stays on the board. Its goals count it only when it goes.</summary>
     public bool DetectMultiLifeTileAndProcess(Tile tile, ref List<Tile> matchedTiles, DestroyBy destroyBy)
     {
         tile.m_count--;
@@ -87,7 +87,6 @@ public sealed partial class GameManager
 
         CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
         tile.PlayDestroyFX(this);
-        Checker.UpdateAdditionalClearCondition(tile);
         tile.m_linkedViewObject?.ShowCount(tile.m_count);
         return true;
     }

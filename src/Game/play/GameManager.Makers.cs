@@ -38,7 +38,7 @@ public sealed partial class GameManager
             default:
                 if (tile.m_kind == TileKind.IceMaker)
                 {
-                    m_iceMakerHitOnMove = m_currentUsedMoveCountForServer + 1;
+                    m_iceMakerHit = true;
                 }
 
                 if (tile.m_linkedViewObject is { } view)

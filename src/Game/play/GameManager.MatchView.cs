@@ -39,33 +39,14 @@ public sealed partial class GameManager
             for (int i = 0; i < waveTiles.Count; i++)
             {
                 Tile tile = waveTiles[i]!;
-                if (Board.HasFixingWrapper(tile))
+                HitInPlace taker = TakeHitInPlace(tile, removeList, DestroyBy.Default, scoreMaker: false, out _);
+                if (taker == HitInPlace.Refused)
                 {
-                    if (DestroyWrapper(tile.m_row, tile.m_column, DestroyBy.Default) != DestroyResult.Fail)
-                    {
-                        removeList.Add(tile);
-                        Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-                        CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
-                    }
-
-                    continue;
+                    waveTiles[i] = null;
                 }
 
-                if (tile.IsGenerator())
+                if (taker != HitInPlace.None)
                 {
-                    if (!GeneratorTileMatchProcess(tile))
-                    {
-                        waveTiles[i] = null;
-                    }
-
-                    removeList.Add(tile);
-                    continue;
-                }
-
-                if (tile.IsSwitch())
-                {
-                    SwitchTileMatchProcess(tile);
-                    removeList.Add(tile);
                     continue;
                 }
 
@@ -163,39 +144,15 @@ public sealed partial class GameManager
         Vector3 target = Views?.CellPosition(selectedTile.m_row, selectedTile.m_column) ?? Vector3.Zero;
         foreach (Tile tile in matchedTiles.ToList())
         {
-            if (Board.HasFixingWrapper(tile))
+            // Makers and switches never carry layers of their own to hit, so they may go before the bubble test.
+            if (TakeHitInPlace(tile, removeList, DestroyBy.Default, scoreMaker: true, out _) != HitInPlace.None)
             {
-                if (DestroyWrapper(tile.m_row, tile.m_column, DestroyBy.Default) != DestroyResult.Fail)
-                {
-                    removeList.Add(tile);
-                    Board.RemoveTileWrapper(tile.m_row, tile.m_column);
-                    CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
-                }
-
                 continue;
             }
 
             if (tile.IsDestroyBubbleToo())
             {
                 HitLayers(tile, matchedUnderlayTiles);
-            }
-
-            if (tile.IsGenerator())
-            {
-                if (GeneratorTileMatchProcess(tile))
-                {
-                    CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
-                }
-
-                removeList.Add(tile);
-                continue;
-            }
-
-            if (tile.IsSwitch())
-            {
-                SwitchTileMatchProcess(tile);
-                removeList.Add(tile);
-                continue;
             }
 
             if (tile.m_kind == TileKind.MagicBox)
@@ -321,6 +278,65 @@ public sealed partial class GameManager
 
     /// <summary>Units per second of a flying missile or lightning shot.</summary>
     public const float MissileSpeed = 1000f;
+
+    /// <summary>What took a removal's hit in place of the tile, which then stays on the board.</summary>
+    private enum HitInPlace
+    {
+        None,
+        Taken,
+
+        /// <summary>A maker refused it (an object maker whose goal is met): the tile is dealt with but scores nothing.</summary>
+        Refused,
+    }
+
+    /// <summary>
+    /// The hits every removal routine gives before a tile's own kind: a fenced cell's fence takes the hit, a maker or
+    /// a switch takes it itself; each keeps its tile on the board.
+    /// </summary>
+    /// <param name="scoreMaker">A maker that takes the hit scores one broken block now; else its wave scores it.</param>
+    /// <param name="goalCounted">The fence counted for an open goal.</param>
+    private HitInPlace TakeHitInPlace(Tile tile, List<Tile> removeList, DestroyBy destroyBy, bool scoreMaker, out bool goalCounted)
+    {
+        goalCounted = false;
+        if (Board.HasFixingWrapper(tile))
+        {
+            DestroyResult result = DestroyWrapper(tile.m_row, tile.m_column, destroyBy);
+            if (result != DestroyResult.Fail)
+            {
+                removeList.Add(tile);
+                Board.RemoveTileWrapper(tile.m_row, tile.m_column);
+                CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
+                goalCounted = result == DestroyResult.SuccessWithClearCondition;
+            }
+
+            return HitInPlace.Taken;
+        }
+
+        if (tile.IsGenerator())
+        {
+            removeList.Add(tile);
+            if (!GeneratorTileMatchProcess(tile))
+            {
+                return HitInPlace.Refused;
+            }
+
+            if (scoreMaker)
+            {
+                CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
+            }
+
+            return HitInPlace.Taken;
+        }
+
+        if (tile.IsSwitch())
+        {
+            SwitchTileMatchProcess(tile);
+            removeList.Add(tile);
+            return HitInPlace.Taken;
+        }
+
+        return HitInPlace.None;
+    }
 
     /// <summary>True when the tile survives the hit; a multi-cell obstacle's cells put themselves on the remove list.</summary>
     private bool SurvivesHit(Tile tile, ref List<Tile> matchedTiles, ref List<Tile> removeList, DestroyBy destroyBy)

@@ -34,7 +34,7 @@ public sealed partial class GameManager
     private void ResetObstacleWork()
     {
         m_iceTileCreatedByMagicHat = false;
-        m_iceMakerHitOnMove = -1;
+        m_iceMakerHit = false;
     }
 
     /// <summary>A uniform index in 0 .. n − 1 from the board's random source.</summary>

@@ -112,8 +112,9 @@ public sealed partial class GameManager
         yield return RefillAndEndMove(matchedTiles, matchedUnderlayTiles, overlayOnDrop: true, locationChange: true);
     }
 
-    /// <summary>After a move's removal: the fall and refill, the settling, toys and hidden objects, and the rest of the move.</summary>
-    private IEnumerator RefillAndEndMove(List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles, bool overlayOnDrop, bool locationChange)
+    /// <summary>After a removal: the fall and refill, the settling, toys and hidden objects, and the rest of the move.</summary>
+    private IEnumerator RefillAndEndMove(List<Tile> matchedTiles, List<TileUnderlay> matchedUnderlayTiles, bool overlayOnDrop, bool locationChange,
+        bool byBooster = false)
     {
         var movedTiles = new List<Tile>();
         var spawnedTiles = new List<Tile>();
@@ -127,7 +128,7 @@ public sealed partial class GameManager
         yield return ToyMatchProcess();
         yield return UnderlayObjectRevealProcess();
         yield return MoveTail(spawnedThisMove, locationChange,
-            iceSpreads: !matchedTiles.Exists(t => t.CanMakeIce()), honeySpreads: !matchedUnderlayTiles.Exists(u => u.CanMakeHoney()));
+            iceSpreads: !matchedTiles.Exists(t => t.CanMakeIce()), honeySpreads: !matchedUnderlayTiles.Exists(u => u.CanMakeHoney()), byBooster);
     }
 
     /// <summary>Gravity, the refill and the tile spawners; the moved and spawned tiles are added to the lists.</summary>
@@ -165,34 +166,52 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The end of a move from the location changers on: belts, clear check, spreading, makers, the end checks, the reshuffle, the passive skill.</summary>
-    private IEnumerator MoveTail(List<Tile> spawnedThisMove, bool locationChange, bool iceSpreads, bool honeySpreads)
+    /// <summary>
+    /// The end of a move from the location changers on: belts, clear check, spreading, makers, the end checks, the
+    /// reshuffle, the passive skill. A booster's removal runs only the clear check, the makers, the end checks and the
+    /// reshuffle, and then hands the board back to play.
+    /// </summary>
+    private IEnumerator MoveTail(List<Tile> spawnedThisMove, bool locationChange, bool iceSpreads, bool honeySpreads, bool byBooster = false)
     {
-        if (locationChange)
+        bool mechanics = !byBooster;
+        if (mechanics && locationChange)
         {
             yield return LocationChangeProcess();
         }
 
-        yield return m_switchOn ? ConveyorBeltMovementProcessReverse() : ConveyorBeltMovementProcess();
+        if (mechanics)
+        {
+            yield return m_switchOn ? ConveyorBeltMovementProcessReverse() : ConveyorBeltMovementProcess();
+        }
+
         if (CheckMissionSuccess())
         {
             yield break;
         }
 
-        if (iceSpreads)
+        if (mechanics && iceSpreads)
         {
             yield return IceGenerateProcess();
         }
 
-        if (honeySpreads)
+        if (mechanics && honeySpreads)
         {
             yield return HoneyGenerateProcess();
         }
 
-        UpdateColorChanger(spawnedThisMove);
+        if (mechanics)
+        {
+            UpdateColorChanger(spawnedThisMove);
+        }
+
         yield return SwitchTileProcess();
         yield return GeneratorTileProcess();
-        UpdateTimeBomb(spawnedThisMove, out List<Tile> timeOutTile);
+        List<Tile> timeOutTile = [];
+        if (mechanics)
+        {
+            UpdateTimeBomb(spawnedThisMove, out timeOutTile);
+        }
+
         if (timeOutTile.Count > 0)
         {
             GameOver(spawnedThisMove, timeOutTile);
@@ -211,6 +230,18 @@ public sealed partial class GameManager
         }
 
         UpdateTileOverlayState();
+        if (byBooster)
+        {
+            m_currentIngameItem = IngameItemType.none;
+            if (m_gameState == GameState.ItemProcessing)
+            {
+                m_gameState = GameState.Playing;
+            }
+
+            m_inputable = true;
+            yield break;
+        }
+
         yield return PassiveSkillProcess();
 
         // A passive action that ended the stage leaves input to the clear or failure sequence.

@@ -41,7 +41,12 @@ public sealed partial class GameManager
         m_animatingTile.Clear();
         m_shuffleFailed = false;
         ResetObstacleWork();
-        m_tileBoard?.Reset();
+        if (m_tileBoard is { } board)
+        {
+            // A replay reuses the board: the bonus phase's ban on spawned specials ends with the play that cleared.
+            board.IsClearState = false;
+            board.Reset();
+        }
         m_services?.Missions?.ResetProgres();
     }
 

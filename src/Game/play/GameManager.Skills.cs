@@ -302,7 +302,7 @@ public sealed partial class GameManager
         m_gameState = GameState.Playing;
     }
 
-    /// <summary>One hit of the random skill on a tile; true when the tile stays on the board.</summary>
+    /// <summary>One hit of the random skill on a tile; true when the tile stays on the board. A survivor's goals wait for its removal; a multi-cell obstacle's hit has counted in its own rule.</summary>
     private bool RandomSkillHit(Tile tile, List<Tile> matchedTiles)
     {
         if (tile.HasMultiLife() && !tile.IsMultiTile())
@@ -321,7 +321,6 @@ public sealed partial class GameManager
         {
             tile.PlayDestroyFX(this);
             Views?.SetSpriteFor(tile);
-            Checker.UpdateAdditionalClearCondition(tile);
             return true;
         }
 

@@ -60,37 +60,10 @@ public sealed partial class GameManager
                     continue;
                 }
 
-                if (board.HasFixingWrapper(tile))
+                HitInPlace taker = TakeHitInPlace(tile, removeList, DestroyBy.SuperOrb, scoreMaker: true, out bool fenceCounted);
+                refreshGoals |= fenceCounted;
+                if (taker != HitInPlace.None)
                 {
-                    // The fence takes the hit and keeps its tile on the board.
-                    DestroyResult result = DestroyWrapper(r, c, DestroyBy.SuperOrb);
-                    tile.waitForDestroy = false;
-                    matchedTiles.Remove(tile);
-                    if (result != DestroyResult.Fail)
-                    {
-                        board.RemoveTileWrapper(r, c);
-                        CurrentScoreCalculator.AddBrokenBlock(TileKind.Fence);
-                        refreshGoals |= result == DestroyResult.SuccessWithClearCondition;
-                    }
-
-                    continue;
-                }
-
-                if (tile.IsGenerator())
-                {
-                    if (GeneratorTileMatchProcess(tile))
-                    {
-                        CurrentScoreCalculator.AddBrokenBlock(tile.m_kind);
-                    }
-
-                    removeList.Add(tile);
-                    continue;
-                }
-
-                if (tile.IsSwitch())
-                {
-                    SwitchTileMatchProcess(tile);
-                    removeList.Add(tile);
                     continue;
                 }
 

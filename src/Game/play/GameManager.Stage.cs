@@ -95,7 +95,8 @@ public sealed partial class GameManager : IBoardPresentation, ISkillStage
         PlaySound(SoundType.UISkillApplied);
         if (ShowEffect(EffectType.SkillTrailEffect, from) is { } trail)
         {
-            trail.FollowPath(TileUtility.GetRandomWaypoint(from, to), to, seconds, 0f, () =>
+            // A straight flight: the path's middle point lies on the line.
+            trail.FollowPath(Vector3.Lerp(from, to, 0.5f), to, seconds, 0f, () =>
             {
                 trail.Hide();
                 ShowEffect(EffectType.SkillTargetEffect, to);

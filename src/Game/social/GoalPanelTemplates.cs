@@ -21,12 +21,13 @@ public static class GoalPanelTemplates
         ArgumentNullException.ThrowIfNull(parent);
         var root = new SceneObject("DailyMissionPanel", parent);
         Column(root);
+        UIDailyMissionTimer timer = TimeLeft(root, TimerType.Mission, UIDailyMissionPanel.kTimeLeftKey, Palette.Navy);
         UIAllMissionClear allClear = Row<UIAllMissionClear>(root, "AllMissionClear", Color.Lerp(Palette.Themes[4], Color.White, 0.6f));
         SceneObject contents = Contents(root);
         UIMissionItem template = Row<UIMissionItem>(root, "MissionItem", Palette.Panel);
         template.Owner.SetActive(false);
         UIDailyMissionPanel panel = root.Add<UIDailyMissionPanel>();
-        (panel.m_missionItemPrefab, panel.m_contents, panel.m_allMissionClearItem) = (template.Owner, contents, allClear);
+        (panel.m_missionItemPrefab, panel.m_contents, panel.m_allMissionClearItem, panel.m_timer) = (template.Owner, contents, allClear, timer);
         allClear.Owner.SetActive(false);
         return panel;
     }
@@ -43,6 +44,22 @@ public static class GoalPanelTemplates
         UIAchievementPanel panel = root.Add<UIAchievementPanel>();
         (panel.m_achievementItemPrefab, panel.m_contents) = (template.Owner, contents);
         return panel;
+    }
+
+    /// <summary>A line of "time left" text counting down to the moment of its type.</summary>
+    public static UIDailyMissionTimer TimeLeft(SceneObject parent, TimerType type, string formatKey, Color colour)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        Text text = UIKit.Label(parent, "TimeLeft", UIKit.SmallSize, colour);
+        text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MinFontSize = 18f;
+        text.MaxFontSize = UIKit.SmallSize;
+        text.RectTransform.SetSize(new Vector2(RowSize.X, 40f));
+        UIKit.Prefer(text.Owner, RowSize.X, 40f);
+        UIDailyMissionTimer timer = text.Owner.Add<UIDailyMissionTimer>();
+        (timer.timerType, timer.stringBagKey, timer.target) = (type, formatKey, text);
+        return timer;
     }
 
     private static void Column(SceneObject root)

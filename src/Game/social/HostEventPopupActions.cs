@@ -58,7 +58,8 @@ internal sealed class HostEventPopupActions : IEventPopupActions
                 scenes?.ChangeScene(SceneType.kUserHome, null, false, SceneTransitionAnimationType.kFadeInOut, false);
                 break;
             case 3:
-                ui?.Open(UIType.kDailyReward);
+                // The wheel deals a new one first when the player's is past its day, as its own button does.
+                (ui?.GetUI(UIType.kDailyReward) as UIDailyReward)?.InitRoulette();
                 break;
             case 4:
                 ui?.Open(UIType.kShopPopup);
@@ -76,6 +77,9 @@ internal sealed class HostEventPopupActions : IEventPopupActions
                 break;
             case 7:
                 ui?.Open(UIType.kCharacterGachaPopup);
+                break;
+            case 8:
+                (ui?.GetUI(UIType.kMainState) as Hub.UIMainState)?.OnClickWeekendButton();
                 break;
         }
     }

@@ -61,8 +61,8 @@ public sealed class MailBox
 
     /// <summary>
     /// The posts a receive-all claims: every post but the expired ones (the server refuses them; they stay listed
-    /// until tapped) and the heart posts that would take the lives over the most; once one heart post is skipped
-    /// the later ones are too, since the skipped amount still counts.
+    /// until tapped), and, in list order, each heart post that still fits under the most lives with the hearts
+    /// taken before it; a heart post that does not fit is kept for later and takes no room.
     /// </summary>
     public static List<UIMailData> CollectReceiveAll(IEnumerable<UIMailData> posts, int lives, int maxLife, DateTime now)
     {
@@ -77,11 +77,12 @@ public sealed class MailBox
 
             if (post.PostInfo.Reward is { RewardType: RewardType.kLife } reward)
             {
-                running += reward.Amount;
-                if (running > maxLife)
+                if (running + reward.Amount > maxLife)
                 {
                     continue;
                 }
+
+                running += reward.Amount;
             }
 
             collected.Add(post);

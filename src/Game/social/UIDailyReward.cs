@@ -86,6 +86,7 @@ public sealed class UIDailyReward : UIPopupBase
     internal SceneObject? m_boardPivotTransform;
     internal Animator? m_animator;
     internal SceneObject? m_dialogPanel;
+    internal Animator? m_resultPanelAnimator;
     internal Image? m_imageRewardItem;
     internal Text? m_textReward;
     internal Button? m_ButtonClose;
@@ -96,11 +97,19 @@ public sealed class UIDailyReward : UIPopupBase
     internal Image? m_priceIcon;
     internal SceneObject? m_description;
     internal SceneObject? m_descriptionWithText;
+    internal UIDailyMissionTimer? m_timer;
+    private bool m_dealing;
+
+    /// <summary>The format of the time left until the next wheel.</summary>
+    public const string kTimeLeftKey = "main.ui.dailyreward.timeleft";
+
+    /// <summary>The countdown to the next wheel, under the board.</summary>
+    public UIDailyMissionTimer? Timer => m_timer;
+
     internal (Text Text, string Key)[] m_texts = [];
     internal Button? m_buttonADStart;
     internal SceneObject? m_buttonADStartDisabled;
     internal Text? m_adRemainCountText;
-    private (UICurrency.AlignType Align, bool Active)? m_barBefore;
 
     /// <summary>The space between the start button and the advert spin beside it.</summary>
     public const float kButtonGap = 24f;
@@ -153,6 +162,7 @@ public sealed class UIDailyReward : UIPopupBase
     public void RefreshDailyReward() =>
         QuvoNetworkManager.Instance?.RefreshDailyReward(result =>
         {
+            m_dealing = false;
             if (Player is { } player)
             {
                 player.DailyRewardInfo = result.RoulletteList;
@@ -160,7 +170,23 @@ public sealed class UIDailyReward : UIPopupBase
             }
 
             UIManager.Instance?.Open(UIType.kDailyReward);
-        }, (_, error) => UIManager.Instance?.OpenErrorMessage("Error", error, string.Empty, Close));
+        }, (_, error) =>
+        {
+            m_dealing = false;
+            UIManager.Instance?.OpenErrorMessage("Error", error, string.Empty, Close);
+        });
+
+    /// <summary>The wheel's day ran out while it is shown: a new one is dealt, once, unless it is turning.</summary>
+    public void OnWheelExpired()
+    {
+        if (IsSpinning || m_dealing || !IsActive())
+        {
+            return;
+        }
+
+        m_dealing = true;
+        RefreshDailyReward();
+    }
 
     public override void Open()
     {
@@ -168,12 +194,7 @@ public sealed class UIDailyReward : UIPopupBase
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
         // The gems and coins stay in sight above the wheel while it is open.
-        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency)
-        {
-            m_barBefore ??= (currency.Align, currency.Owner.ActiveSelf);
-            currency.SetPanelInfo(UICurrency.AlignType.kDouble);
-            currency.SetLastSibliing(this);
-        }
+        UICurrency.OfScene?.Borrow(this, UICurrency.AlignType.kDouble);
 
         m_dialogPanel?.SetActive(false);
         foreach ((Text text, string key) in m_texts)
@@ -225,24 +246,10 @@ public sealed class UIDailyReward : UIPopupBase
     public override void aniEventDisableObject()
     {
         base.aniEventDisableObject();
-        GiveBarBack();
+        UICurrency.OfScene?.ReturnBaseSetting();
         m_dialogPanel?.SetActive(false);
         // A spin taken or an advert watched changes the hub's wheel badge.
         (UIManager.Instance?.GetUI(UIType.kMainState) as Hub.UIMainState)?.RefreshButtons();
-    }
-
-    // Back under the scene's own parent, in the layout the wheel found it in: the hub's bar keeps its three
-    // counters although the scene's bar is laid out for two.
-    private void GiveBarBack()
-    {
-        if (UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency currency && m_barBefore is { } before)
-        {
-            currency.ReturnBaseSetting();
-            currency.SetPanelInfo(before.Align);
-            currency.Owner.SetActive(before.Active);
-        }
-
-        m_barBefore = null;
     }
 
     public void updateGetDailyRewardState()
@@ -394,12 +401,30 @@ public sealed class UIDailyReward : UIPopupBase
         });
     }
 
+    /// <summary>The result card's OK: the card plays its close, which hides it.</summary>
     public void OnClickOk()
     {
         updateGetDailyRewardState();
         Lock(false);
-        m_dialogPanel?.SetActive(false);
+        if (m_resultPanelAnimator is { } card)
+        {
+            card.Play(UI.Templates.PopupAnimations.CloseState, 0, 0f);
+        }
+        else
+        {
+            m_dialogPanel?.SetActive(false);
+        }
     }
+
+    /// <summary>The result card's picture by reward type; null (the picture stays as it was) for a type the card has none for.</summary>
+    public static Engine.World.Sprite? ResultPicture(SpriteManager sprites, RewardInfo rewardInfo) => rewardInfo.RewardType switch
+    {
+        RewardType.kGold => sprites.DailyRewardItemGold,
+        RewardType.kCash => sprites.DailyRewardItemDiamond,
+        RewardType.kLife => sprites.DailyRewardItemApple,
+        RewardType.kItem => sprites.GetItemSprite((Play.IngameItemType)rewardInfo.TypeID),
+        _ => null,
+    };
 
     public int FindMatchedItem(RewardType type, int typeID, int amount) => m_dailyRewardItems.FindIndex(i => i.IsEqual(type, typeID, amount));
 
@@ -415,7 +440,7 @@ public sealed class UIDailyReward : UIPopupBase
             RewardType.kItem => Text("reward.item." + rewardInfo.TypeID.ToString(CultureInfo.InvariantCulture)),
             _ => string.Empty,
         };
-        if (m_imageRewardItem is not null && sprites?.GetRouletteRewardSprite(rewardInfo.RewardType, rewardInfo.TypeID) is { } sprite)
+        if (m_imageRewardItem is not null && sprites is not null && ResultPicture(sprites, rewardInfo) is { } sprite)
         {
             m_imageRewardItem.Sprite = sprite;
         }
@@ -492,6 +517,7 @@ public sealed class UIDailyReward : UIPopupBase
         }
 
         m_dialogPanel?.SetActive(true);
+        m_resultPanelAnimator?.Play("Idle", 0, 0f);
         m_ButtonStart?.Owner.SetActive(true);
         m_disableButtonGo?.SetActive(false);
         if (m_ButtonClose is not null)

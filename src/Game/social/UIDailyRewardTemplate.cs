@@ -63,6 +63,10 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         (pointer.Sprite, pointer.RaycastTarget) = (art.Pointer, false);
         pointer.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(76f, 92f));
 
+        UIDailyMissionTimer timer = GoalPanelTemplates.TimeLeft(panel.Body, TimerType.Roulette, UIDailyReward.kTimeLeftKey, Palette.Navy);
+        UIKit.Prefer(timer.Owner, height: 36f);
+        timer.refreshAction += popup.OnWheelExpired;
+
         Text description = UIKit.Label(panel.Body, "Description", UIKit.SmallSize, Palette.Navy);
         UIKit.Prefer(description.Owner, height: 40f);
         Text priced = UIKit.Label(panel.Body, "DescriptionWithPrice", UIKit.SmallSize, Palette.Navy);
@@ -113,12 +117,13 @@ public sealed class UIDailyRewardTemplate : IUIViewTemplate
         result.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(-40f, 90f));
         (Button ok, Text okLabel) = UIKit.PillButton(dialog.Owner, "OkButton", UIKit.OkColour, popup.OnClickOk);
         ok.Owner.Get<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 88f));
+        popup.m_resultPanelAnimator = PopupAnimations.AddPanelTo(dialog.Owner);
         dialog.Owner.SetActive(false);
 
         (popup.m_hiddenHand, popup.m_boardPivotTransform, popup.m_dialogPanel) = (hand, board, dialog.Owner);
         (popup.m_imageRewardItem, popup.m_textReward, popup.m_ButtonClose) = (won, result, close.Get<Button>());
         (popup.m_ButtonStart, popup.m_textButtonStart, popup.m_disableButtonGo, popup.m_textDisableButtonStart) = (start, startLabel, greyed.Owner, greyLabel);
-        (popup.m_priceIcon, popup.m_description, popup.m_descriptionWithText) = (price, description.Owner, priced.Owner);
+        (popup.m_priceIcon, popup.m_description, popup.m_descriptionWithText, popup.m_timer) = (price, description.Owner, priced.Owner, timer);
         (popup.m_buttonADStart, popup.m_buttonADStartDisabled, popup.m_adRemainCountText) = (advert, advertOff.Owner, adCount);
         popup.m_texts = [(panel.Title, "main.ui.dailyreward.title"), (description, "main.ui.dailyreward.description"),
             (priced, "main.ui.dailyreward.descriptionwithprice"), (okLabel, "common.ui.ok")];

@@ -9,6 +9,13 @@ public sealed class UIDailyMissionPanel : Component
     internal SceneObject? m_contents;
     internal readonly List<UIMissionItem> m_createdMissionItems = [];
     internal UIAllMissionClear? m_allMissionClearItem;
+    internal UIDailyMissionTimer? m_timer;
+
+    /// <summary>The format of the time left until the day's missions end.</summary>
+    public const string kTimeLeftKey = "main.ui.mission.timeleft";
+
+    /// <summary>The countdown to the end of the day's missions, at the top of the panel.</summary>
+    public UIDailyMissionTimer? Timer => m_timer;
 
     public IReadOnlyList<UIMissionItem> Rows => m_createdMissionItems;
 

@@ -62,7 +62,7 @@ public sealed class UIHeart : UIPopupBase
         m_requestFriendDataList.Clear();
 
         // The stage editor has no friends to send to.
-        if (StageMapEditorManager.Instance is not null || Player is not { } player)
+        if (StageEditorManager.Instance is not null || Player is not { } player)
         {
             return;
         }

@@ -34,10 +34,18 @@ public interface IStoreRequests
     void OpenShop(CurrencyType currency);
 }
 
-/// <summary>The currency bar as the store screens use it: hidden during a presentation, shown and refreshed after.</summary>
+/// <summary>
+/// The currency bar as the store screens use it: borrowed while a popup is open, hidden during a presentation, shown and
+/// refreshed after, and given back in its base layout.
+/// </summary>
 public interface IStoreCurrencyBar
 {
     void SetVisible(bool visible);
+
+    /// <summary>Switches the layout and lifts the bar above the popup at the end of the frame.</summary>
+    void Borrow(UI.UIBase popup, UICurrency.AlignType layout);
+
+    void ReturnBaseSetting();
 
     void UpdateCurrency(bool isForce);
 }

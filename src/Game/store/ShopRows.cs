@@ -19,8 +19,13 @@ public enum ShopHighlight
     Event = 3,
 }
 
-/// <summary>One row of the shop's layout: a product for real money (<c>IAPID</c> &gt; 0) or a store-stock row.</summary>
-public sealed record ShopRowLayout(CurrentTab tab, bool isPackage, int IAPID, int TEMPSTOCKID, ShopHighlight highlight);
+/// <summary>
+/// One row of the shop's layout: a product for real money (<c>IAPID</c> &gt; 0) or a store-stock row, with the bonus and the
+/// timed bonus its badges show (none for <see cref="RewardType.kInvalid"/>) and a package's "before" price (none at 0).
+/// </summary>
+public sealed record ShopRowLayout(CurrentTab tab, bool isPackage, int IAPID, int TEMPSTOCKID, ShopHighlight highlight,
+    RewardType bonusType = RewardType.kInvalid, int bonusValue = 0, RewardType bonusTimeType = RewardType.kInvalid, int bonusTimeValue = 0,
+    int priceBefore = 0);
 
 /// <summary>What the shop's rows ask of the player state, the facade, the store and the screens.</summary>
 public interface IShopNeighbours

@@ -41,5 +41,9 @@ internal sealed class CurrencyBarForm(UICurrency currency) : IStoreCurrencyBar
 {
     public void SetVisible(bool visible) => currency.Owner.SetActive(visible);
 
+    public void Borrow(UIBase popup, UICurrency.AlignType layout) => currency.Borrow(popup, layout);
+
+    public void ReturnBaseSetting() => currency.ReturnBaseSetting();
+
     public void UpdateCurrency(bool isForce) => currency.UpdateCurrency(isForce);
 }

@@ -25,6 +25,8 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     public Text? m_textMultipleStockPriceBeforeSale;
     public Engine.SceneObject? m_packGo;
     public Image? m_imageItem;
+    public Image? m_singleStockCurrency;
+    public Image? m_multipleStockCurrency;
 
     private StoreStockData? m_single;
     private StoreStockData? m_pack;
@@ -66,10 +68,15 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     {
         checkInitialize();
         base.Open();
+        UICurrency.OfScene?.Borrow(this, UICurrency.AlignType.kDouble);
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
     }
 
-    public override void Close() => ClosePopUp(m_animator, false, false);
+    public override void Close()
+    {
+        UICurrency.OfScene?.ReturnBaseSetting();
+        ClosePopUp(m_animator, false, false);
+    }
 
     private static string Text(string key) => LogicDataManager.Instance?.StringBagStorage?.GetString(key) ?? key;
 
@@ -98,14 +105,25 @@ public sealed class UIBuyItemPopUp : UIPopupBase
         CultureInfo culture = CultureInfo.CurrentCulture;
         TextValue.Set(m_textAItemName, m_single is null ? string.Empty : Text(m_single.name));
         TextValue.Set(m_textDescription, m_single is null ? string.Empty : Text(m_single.description));
+        Engine.World.Sprite? currency = m_single is null ? null : SpriteManager.Instance?.GetCurrency((CurrencyType)m_single.priceType, false);
+        foreach (Image? icon in (Image?[])[m_singleStockCurrency, m_multipleStockCurrency])
+        {
+            if (icon is not null)
+            {
+                icon.Sprite = currency;
+                icon.Enabled = currency is not null;
+            }
+        }
+
         TextValue.Set(m_singlePrice, m_single?.priceValue.ToString("N0", culture) ?? string.Empty);
         TextValue.Set(m_packPrice, m_pack?.priceValue.ToString("N0", culture) ?? string.Empty);
         TextValue.Set(m_textMultipleStockPriceBeforeSale, BeforeSale(m_single)?.ToString("N0", culture) ?? string.Empty);
         TextValue.Set(m_textSingleStockCount, Count(m_single));
         TextValue.Set(m_textMultipleStockCount, Count(m_pack));
-        if (rewardType == RewardType.kItem && m_imageItem is not null && SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)rewardId) is { } picture)
+        if (m_imageItem is not null)
         {
-            m_imageItem.Sprite = picture;
+            m_imageItem.Sprite = rewardType == RewardType.kItem ? SpriteManager.Instance?.GetItemSprite((Play.IngameItemType)rewardId) : null;
+            m_imageItem.Enabled = m_imageItem.Sprite is not null;
         }
 
         ReturnTo = uiType;
@@ -149,6 +167,14 @@ public sealed class UIBuyItemPopUp : UIPopupBase
     {
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         (int id, StoreStockData? stock) = which == 1 ? (m_singleID, m_single) : (m_packID, m_pack);
+        Buy(id, stock);
+    }
+
+    /// <summary>Buys a stock row as the buttons do, without showing the view: the no-heart popup's one life, a row the view's own two are not.</summary>
+    public void BuyStock(int stockId) => Buy(stockId, Rows?.StoreStockDataDict.GetValueOrDefault(stockId));
+
+    private void Buy(int id, StoreStockData? stock)
+    {
         if (stock is null)
         {
             return;

@@ -169,6 +169,33 @@ public sealed partial class UICurrency : UIBase
         _ => [45, 25],
     };
 
+    /// <summary>
+    /// Pads the bar as a layout before the scene's screens are initialised, so that its base layout is that one: a scene
+    /// whose main screen shows three counters gives its bar their padding.
+    /// </summary>
+    public void SetBasePadding(AlignType type)
+    {
+        int[] padding = PaddingOf(type);
+        if ((m_layoutGroup ??= Owner.Get<HorizontalLayoutGroup>()) is { } row)
+        {
+            row.Padding = row.Padding with { Left = padding[0], Right = padding[1] };
+        }
+    }
+
+    /// <summary>The scene's bar, when it has one.</summary>
+    public static UICurrency? OfScene => UIManager.Instance?.GetUI(UIType.kCurrency) as UICurrency;
+
+    /// <summary>
+    /// A popup borrows the bar: its layout, and at the end of the frame the bar lifted above the popup. The popup gives it
+    /// back with <see cref="ReturnBaseSetting"/> when it closes (the shop, borrowing over another popup, with <see cref="ReturnPreSetting"/>).
+    /// </summary>
+    public void Borrow(UIBase popup, AlignType type)
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        SetPanelInfo(type);
+        SetLastSibliing(popup);
+    }
+
     /// <summary>At the end of the frame the bar moves under the view's parent, drawn above it.</summary>
     public void SetLastSibliing(UIBase underUI)
     {

@@ -110,8 +110,7 @@ public sealed class UIShopPopup : UIPopupBase
         if (!m_currencyBorrowed && UIManager.Instance?.GetUI(UIType.kCurrency) is UICurrency bar)
         {
             m_currencyBorrowed = true;
-            bar.SetPanelInfo(UICurrency.AlignType.kCenterTriple);
-            bar.SetLastSibliing(this);
+            bar.Borrow(this, UICurrency.AlignType.kCenterTriple);
         }
 
         IShopNeighbours world = World;

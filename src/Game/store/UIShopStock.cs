@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ProtoBufClientData;
 using Quvo.Engine;
@@ -30,6 +31,21 @@ public abstract class UIShopStock : Component
     public Text? m_currencyText;
     public SceneObject? m_RealCashCurrencyLayout;
     public Text? m_realcashCurrencyText;
+
+    /// <summary>The bonus badge: its picture and count.</summary>
+    public SceneObject? m_bonusContainer;
+    public Image? m_bonusImage;
+    public Text? m_bonusText;
+
+    /// <summary>The timed-bonus badge: its picture and hours.</summary>
+    public SceneObject? m_bonusTimeContainer;
+    public Image? m_bonusTimeImage;
+    public Text? m_bonusTimeText;
+
+    /// <summary>A package's price before the sale, crossed out over its price; hidden at 0.</summary>
+    public Text? m_priceBefore;
+
+    public const string kHourFormatKey = "common.ui.store.hourformat";
 
     /// <summary>Under the name of the package sold only once.</summary>
     public Text? m_onceText;
@@ -107,12 +123,97 @@ public abstract class UIShopStock : Component
         }
 
         SetItemContainer(reward);
+        SetBonusContainer(row.Layout.bonusType, row.Layout.bonusValue);
+        SetBonusTimeContainer(row.Layout.bonusTimeType, row.Layout.bonusTimeValue);
+        PlaceBadges();
 
         bool realMoney = row.Layout.IAPID > 0;
         m_CurrencyLayout?.SetActive(!realMoney);
         m_RealCashCurrencyLayout?.SetActive(realMoney);
-        TextValue.Set(realMoney ? m_realcashCurrencyText : m_currencyText, row.PriceText());
+        ShowPrice(row, realMoney ? m_realcashCurrencyText : m_currencyText);
     }
+
+    /// <summary>Writes the row's price into the shown price text.</summary>
+    protected virtual void ShowPrice(ShopRow row, Text? price) => TextValue.Set(price, row.PriceText());
+
+    /// <summary>The bonus badge: hidden for no reward type, otherwise its picture and "+count".</summary>
+    public void SetBonusContainer(RewardType rewardType, int count) =>
+        SetBadge(m_bonusContainer, m_bonusImage, m_bonusText, rewardType, "+" + count.ToString("N0", CultureInfo.CurrentCulture));
+
+    /// <summary>The timed-bonus badge: hidden for no reward type, otherwise its picture and the hours.</summary>
+    public void SetBonusTimeContainer(RewardType rewardType, int count) =>
+        SetBadge(m_bonusTimeContainer, m_bonusTimeImage, m_bonusTimeText, rewardType, HourText(count));
+
+    /// <summary>The hours of a timed bonus in the player's language ("{0}h" without the texts).</summary>
+    public static string HourText(int hours)
+    {
+        string format = StoreKit.Text(kHourFormatKey);
+        format = format.Contains("{0}", StringComparison.Ordinal) ? format : "{0}h";
+        try
+        {
+            return string.Format(CultureInfo.CurrentCulture, format, hours);
+        }
+        catch (FormatException)
+        {
+            return hours.ToString(CultureInfo.CurrentCulture) + "h";
+        }
+    }
+
+    private static void SetBadge(SceneObject? container, Image? image, Text? text, RewardType rewardType, string value)
+    {
+        container?.SetActive(rewardType != RewardType.kInvalid);
+        if (rewardType == RewardType.kInvalid)
+        {
+            return;
+        }
+
+        if (image is not null)
+        {
+            image.Sprite = StoreRewardText.Icon(rewardType, 0);
+            image.Owner.SetActive(image.Sprite is not null);
+        }
+
+        TextValue.Set(text, value);
+    }
+
+    // The badges sit in a line under the name, which moves up over them; a package's parts move down below them.
+    private void PlaceBadges()
+    {
+        bool bonus = m_bonusContainer is { ActiveSelf: true };
+        bool timed = m_bonusTimeContainer is { ActiveSelf: true };
+        if (!bonus && !timed)
+        {
+            return;
+        }
+
+        bool parts = m_partCells.Any(c => c.Icon.Owner.Parent!.ActiveSelf);
+        float y = parts ? 6f : -Height / 2f + 30f;
+        float x = bonus && timed ? -30f - (kBadgeWidth / 2f) - 3f : -30f;
+        foreach (SceneObject badge in new[] { m_bonusContainer, m_bonusTimeContainer }.OfType<SceneObject>().Where(b => b.ActiveSelf))
+        {
+            badge.Get<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+            x += kBadgeWidth + 6f;
+        }
+
+        if (parts)
+        {
+            foreach ((Image icon, _) in m_partCells)
+            {
+                RectTransform cell = icon.Owner.Parent!.Get<RectTransform>()!;
+                cell.AnchoredPosition = new Vector2(cell.AnchoredPosition.X, -42f);
+            }
+
+            return;
+        }
+
+        if (m_nameText is not null)
+        {
+            m_nameText.RectTransform.AnchoredPosition = new Vector2(-30f, 18f);
+            m_nameText.RectTransform.SizeDelta = new Vector2(220f, Height - 64f);
+        }
+    }
+
+    private const float kBadgeWidth = 116f;
 
     /// <summary>The row's buy button.</summary>
     public void OnClickBuy()
@@ -251,6 +352,8 @@ public abstract class UIShopStock : Component
             amount.MaxFontSize = UIKit.SmallSize;
             m_partCells.Add((partIcon, amount));
         }
+        (m_bonusContainer, m_bonusImage, m_bonusText) = BonusBadge(row, "Bonus", Color.FromBytes(255, 236, 150));
+        (m_bonusTimeContainer, m_bonusTimeImage, m_bonusTimeText) = BonusBadge(row, "BonusTime", Color.FromBytes(190, 230, 255));
         m_shopHighlightImage = StoreKit.Badge(row, "Highlight", string.Empty, BadgeColour(ShopHighlight.Hot), -Width / 2f + 44f, h / 2f - 8f, 104f, 40f);
         m_shopHighlightText = m_shopHighlightImage.FindChild("Word")!.Get<Text>();
         m_shopHighlightText!.MaxFontSize = 28f;
@@ -263,6 +366,29 @@ public abstract class UIShopStock : Component
         (m_RealCashCurrencyLayout, Text cash) = StoreKit.Button(row, "BuyCash", UIKit.OkColour, string.Empty, OnClickBuy, buttonX, 0f, 180f, 80f);
         m_realcashCurrencyText = cash;
         m_RealCashCurrencyLayout.SetActive(false);
+        if (this is UIShopPackageStock)
+        {
+            m_priceBefore = StoreKit.Label(row, "PriceBefore", string.Empty, UIKit.SmallSize, Palette.Themes[0], buttonX, (h / 2f) - 22f, 150f, 30f);
+            Image strike = UIKit.Cover(m_priceBefore.Owner, "Strike", Palette.Themes[0]);
+            strike.RectTransform.Set(new Vector2(0.3f, 0.5f), new Vector2(0.7f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 3f));
+            m_priceBefore.Owner.SetActive(false);
+        }
+    }
+
+    // A small pill with a picture and a count, hidden until a row carries its bonus.
+    private static (SceneObject Badge, Image Icon, Text Text) BonusBadge(SceneObject row, string name, Color colour)
+    {
+        Image pill = StoreKit.Store(row, name, "Badge", -30f, 0f, kBadgeWidth, 38f, colour);
+        Image icon = StoreKit.Icon(pill.Owner, "Icon", (-kBadgeWidth / 2f) + 20f, 0f, 30f);
+        Text text = StoreKit.Bold(pill.Owner, "Text", string.Empty, 24f, 16f, 1f, kBadgeWidth - 44f, 34f, Palette.Navy);
+        text.Color = Palette.Navy;
+        text.OutlineWidth = 0f;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 12f;
+        text.MaxFontSize = 24f;
+        pill.Owner.SetActive(false);
+        return (pill.Owner, icon, text);
     }
 }
 
@@ -274,10 +400,28 @@ public sealed class UIShopGemStock : UIShopStock
     protected override Color Tint => BandTint(package: false);
 }
 
-/// <summary>A package row of the shop: taller, on a warm band.</summary>
+/// <summary>A package row of the shop: taller, on a warm band, with its price before the sale when the layout gives one.</summary>
 public sealed class UIShopPackageStock : UIShopStock
 {
     protected override float Height => 150f;
 
     protected override Color Tint => BandTint(package: true);
+
+    protected override void ShowPrice(ShopRow row, Text? price)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        SetPrice(row.Layout.priceBefore, price, row.PriceText());
+    }
+
+    /// <summary>The "after" price in its text; the "before" price crossed out above it, hidden when 0.</summary>
+    public void SetPrice(int priceBefore, Text? after, string priceAfter)
+    {
+        m_priceBefore?.Owner.SetActive(priceBefore != 0);
+        if (priceBefore != 0)
+        {
+            TextValue.Set(m_priceBefore, priceBefore.ToString("N0", CultureInfo.CurrentCulture));
+        }
+
+        TextValue.Set(after, priceAfter);
+    }
 }

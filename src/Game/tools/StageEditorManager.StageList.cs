@@ -31,6 +31,19 @@ public sealed partial class StageEditorManager
     /// <summary>Raised when entries are added, shown, hidden or switched, or a drag starts or ends.</summary>
     public event Action? StageListChanged;
 
+    private readonly List<string> m_fileNameList = [];
+
+    /// <summary>The file list's entries, one per file of the store in its order; the screen shows them in a list that scrolls.</summary>
+    public IReadOnlyList<string> FileNameList => m_fileNameList;
+
+    /// <summary>Adds the file list's entry of one file (at the first load, once per file).</summary>
+    public void SetFileNameScroll(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        m_fileNameList.Add(fileName);
+        StageListChanged?.Invoke();
+    }
+
     /// <summary>Shows again the entry an earlier removal hid, or adds the next entry.</summary>
     public void addStageList()
     {
@@ -133,30 +146,26 @@ public sealed partial class StageEditorManager
         }
     }
 
-    /// <summary>Rebuilds the Tab order: the stage's numbers, then each panel's fields.</summary>
+    /// <summary>
+    /// The Tab order of a shown stage: the goals' counts, the moves, the spawn weights, the spawn limits (each row's
+    /// on-board then per-stage field), the four scores, then the grid's rows and columns.
+    /// </summary>
     public void ResetInputFieldNavi()
     {
         InputFieldNavigation navi = InputFieldNavi;
         navi.ClearSelectTabList();
-        navi.AddSelectTablList(MovesField);
-        navi.AddSelectTablList(CharacterField);
-        foreach (EditorField field in m_scoreInputfields)
-        {
-            navi.AddSelectTablList(field);
-        }
-
         SetInputfieldNavi(navi, ClearCondition.Fields);
-        for (int i = 0; i < NextBlockPanel.Fields.Count; i++)
+        navi.AddSelectTablList(MovesField);
+        SetInputfieldNavi(navi, NextBlockPanel.Fields);
+        for (int i = 0; i < NextLimitPanel.MaxInBoardFields.Count; i++)
         {
-            navi.AddSelectTablList(NextBlockPanel.Fields[i]);
             navi.AddSelectTablList(NextLimitPanel.MaxInBoardFields[i]);
             navi.AddSelectTablList(NextLimitPanel.MaxInStageFields[i]);
         }
 
-        if (NextBlockPanel.IsMagicHatOn)
-        {
-            SetInputfieldNavi(navi, MagicHatPanel.Fields);
-        }
+        SetInputfieldNavi(navi, m_scoreInputfields);
+        navi.AddSelectTablList(StageMain.RowField);
+        navi.AddSelectTablList(StageMain.ColumnField);
     }
 
     private static void SetInputfieldNavi(InputFieldNavigation navi, IReadOnlyList<EditorField> fields)

@@ -154,6 +154,12 @@ public sealed partial class StageEditorManager : TMonoSingleton<StageEditorManag
         }
 
         m_currentStageMax = store.TotalStages;
+        m_fileNameList.Clear();
+        foreach (string file in store.Files.FileNames)
+        {
+            SetFileNameScroll(file);
+        }
+
         AdjustStageList();
         foreach ((string file, string reason) in store.Files.Unreadable)
         {

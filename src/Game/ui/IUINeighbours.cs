@@ -32,3 +32,13 @@ public interface IUINeighbours
     /// <summary>The world map's gift-box check: opens the prompt that is due; whether it opened one.</summary>
     bool CheckGiftBox();
 }
+
+/// <summary>What the screens below the world map ask of it; the map puts itself in its host's slot.</summary>
+public interface IWorldMap
+{
+    /// <summary>Shows the gift box's due popup or message; true when one was shown.</summary>
+    bool CheckGiftBox();
+
+    /// <summary>Makes the map's input handle one press and release at the current touch.</summary>
+    void TutorialObjectClick();
+}

@@ -5,8 +5,7 @@ using Quvo.Game.Play;
 namespace Quvo.Game.UI;
 
 /// <summary>
-/// The UI manager's view of the running game's managers; an absent manager answers "none". The
-/// tutorial director and the world map do not exist yet: no step shows and no gift box is due.
+/// The UI manager's view of the running game's managers; an absent manager answers "none".
 /// </summary>
 internal sealed class ManagerNeighbours : IUINeighbours
 {
@@ -24,5 +23,7 @@ internal sealed class ManagerNeighbours : IUINeighbours
 
     public void SaveRateToday() => ClientDataManager.Instance.SaveRateToday();
 
-    public bool CheckGiftBox() => false;
+    // The world map answers only in its own scene: elsewhere no gift box popup is due.
+    public bool CheckGiftBox() => CurrentScene == SceneType.kMain
+        && Quvo.Engine.EngineHost.Current?.Slots.Get<IWorldMap>() is { } map && map.CheckGiftBox();
 }

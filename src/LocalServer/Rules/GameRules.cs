@@ -42,12 +42,14 @@ public sealed class GameRules
     {
         ArgumentNullException.ThrowIfNull(built);
         var constants = Table(contentRoot, new GameConstantsDataStorage(), GameConstantsDataStorage.m_kPlistFileName);
+        AssetBundle tables = AssetBundle.Open(LogicDataAssets.LogicDataBundle, built.GetBundle(LogicDataAssets.LogicDataBundle));
         var rules = new GameRules(constants.GameConstantsData)
         {
             BonusStages = Table(contentRoot, new BonusStageDataStorage(), BonusStageDataStorage.m_kPlistFileName).BonusStageDataDict,
-            WeekendMaps = Table(contentRoot, new WeekendMapDataStorage(), WeekendMapDataStorage.m_kPlistFileName).WeekendMapDataDict,
-            EventMaps = Table(contentRoot, new EventMapStageNewDataStorage(), EventMapStageNewDataStorage.m_kPlistFileName).EventMapStageNewDataDict,
-            RankingMaps = Table(contentRoot, new RankingMapDataStorage(), RankingMapDataStorage.m_kPlistFileName),
+            // The calendar as the client gets it: rolled to the server's clock.
+            WeekendMaps = Table(tables, new WeekendMapDataStorage(), WeekendMapDataStorage.m_kPlistFileName).WeekendMapDataDict,
+            EventMaps = Table(tables, new EventMapStageNewDataStorage(), EventMapStageNewDataStorage.m_kPlistFileName).EventMapStageNewDataDict,
+            RankingMaps = Table(tables, new RankingMapDataStorage(), RankingMapDataStorage.m_kPlistFileName),
             RankingRewards = Table(contentRoot, new RankingRewardDataStorage(), RankingRewardDataStorage.m_kPlistFileName),
             RandomTables = Table(contentRoot, new RandomTableDataStorage(), RandomTableDataStorage.m_kPlistFileName),
             Characters = Table(contentRoot, new CharacterDataStorage(), CharacterDataStorage.m_kPlistFileName),
@@ -103,6 +105,13 @@ public sealed class GameRules
         }
 
         return specs.Count;
+    }
+
+    private static T Table<T>(AssetBundle bundle, T table, string fileName) where T : LogicDataStorageBase
+    {
+        byte[] bytes = bundle.GetAssetBytes(fileName) ?? throw new InvalidDataException($"the table bundle has no \"{fileName}\"");
+        table.Load(PList.Parse(bytes, fileName));
+        return table;
     }
 
     private static T Table<T>(string contentRoot, T table, string fileName) where T : LogicDataStorageBase

@@ -82,7 +82,7 @@ public sealed class HubDoorsTests
         UIMainState hub = BoundHub(f);
         UICurrency bar = f.Game.Build(_ => (UICurrency)UIManager.Instance!.GetUI(UIType.kCurrency)!);
         SceneObject? home = f.Game.Build(_ => bar.Owner.Parent);
-        Assert.Equal(UICurrency.AlignType.kLeftTriple, bar.Align);
+        Assert.Equal((UICurrency.AlignType.kLeftTriple, UICurrency.AlignType.kLeftTriple), (bar.BaseAlign, bar.Align));
         Assert.True(hub.IsAlarmShown("DailyReward"));
 
         f.Game.Build(_ => hub.OnClickDailyReward());
@@ -103,6 +103,62 @@ public sealed class HubDoorsTests
         Assert.Equal(UICurrency.AlignType.kLeftTriple, bar.Align);
         Assert.Same(home, f.Game.Build(_ => bar.Owner.Parent));
         Assert.False(hub.IsAlarmShown("DailyReward"));
+    }
+
+    [Theory]
+    [InlineData(UIType.kBuyItemPopUp)]
+    [InlineData(UIType.kGachaPopup)]
+    [InlineData(UIType.kCharacterGachaPopup)]
+    public void A_popup_borrows_the_bars_two_counters_above_itself_and_gives_back_the_hubs_three_on_close(UIType popup)
+    {
+        using var f = new MapFixture(maxPlayable: 5);
+        f.Game.Build(_ => SpriteManager.Create().SetSprites());
+        f.Place();
+        BoundHub(f);
+        UICurrency bar = f.Game.Build(_ => (UICurrency)UIManager.Instance!.GetUI(UIType.kCurrency)!);
+        SceneObject? home = f.Game.Build(_ => bar.Owner.Parent);
+        int place = f.Game.Build(_ => bar.Owner.SiblingIndex);
+        // The scene's bar is padded for the hub's three counters, so they are its base.
+        Assert.Equal((UICurrency.AlignType.kLeftTriple, UICurrency.AlignType.kLeftTriple), (bar.BaseAlign, bar.Align));
+
+        UIBase view = f.Game.Build(_ => (UIBase)UIManager.Instance!.Open(popup)!);
+        f.Game.Step(2);
+        Assert.Equal(UICurrency.AlignType.kDouble, bar.Align);
+        Assert.False(f.Game.Build(_ => bar.m_LifeButton!.ActiveSelf));
+        Assert.Same(f.Game.Build(_ => view.Owner.Parent), f.Game.Build(_ => bar.Owner.Parent));
+        Assert.Equal(f.Game.Build(_ => bar.Owner.Parent!.ChildCount - 1), f.Game.Build(_ => bar.Owner.SiblingIndex));
+
+        f.Game.Build(_ => view.Close());
+        f.Game.RunUntil(() => !IsOpen(f, popup), 300, "the popup to close");
+        Assert.Equal(UICurrency.AlignType.kLeftTriple, bar.Align);
+        Assert.Same(home, f.Game.Build(_ => bar.Owner.Parent));
+        Assert.Equal(place, f.Game.Build(_ => bar.Owner.SiblingIndex));
+        Assert.True(f.Game.Build(_ => bar.Owner.ActiveSelf && bar.m_LifeButton!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("2026-12-15", "event_icon_winter")]
+    [InlineData("2025-06-15", "event_icon_bee")]
+    public void The_event_button_shows_the_running_event_maps_icon_at_its_own_size(string day, string icon)
+    {
+        using var f = new MapFixture(maxPlayable: 12);
+        f.Game.Build(host =>
+        {
+            var clock = new ServerClock(TimeProvider.System);
+            clock.SetServerBaseTime(DateTime.SpecifyKind(DateTime.Parse(day, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));
+            var events = new Quvo.Game.Board.Catalogue.EventStageManager(new Quvo.Game.Board.Catalogue.StageCatalogueContext { Random = new Quvo.Game.Board.BoardRandom(1) },
+                new Quvo.Game.Board.Catalogue.LogicDataCatalogueTables(LogicDataManager.Instance!), f.Player, clock);
+            events.UpdateCurrentEventStageNewData();
+            Quvo.Game.Board.Catalogue.StageCatalogues.For(host).EventStageManager = events;
+        });
+        f.Place();
+        UIMainState hub = BoundHub(f);
+        Assert.True(hub.IsButtonShown("EventStage"));
+        Engine.UI.Image picture = f.Game.Build(_ => hub.Button("EventStage")!.FindChild("Icon")!.Get<Engine.UI.Image>()!);
+        Assert.Equal(icon, picture.Sprite?.Name);
+        // Its natural size is the size of the icon it replaces, inside the round button.
+        Assert.Equal(picture.Sprite!.NativeSize, picture.RectTransform.SizeDelta);
+        Assert.InRange(picture.RectTransform.SizeDelta.X, 40f, 70f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using ProtoBufClientData;
+using Quvo.Game.Data;
 using Quvo.Game.Hub;
 
 namespace Quvo.Game.Tests.Hub;
@@ -92,6 +93,32 @@ public sealed class HubSceneTests
     }
 
     [Fact]
+    public void The_mission_tab_counts_down_its_time_left_and_at_zero_asks_for_the_next_set_once()
+    {
+        using var f = new MapFixture(maxPlayable: 3);
+        f.Place();
+        UIMainState hub = Hub(f);
+        ServerClock clock = f.Player.Services.Clock;
+        f.Player.MissionExpireTime = clock.ServerBaseUtcNow.AddMinutes(2);
+        hub.RequestNewMissions = done =>
+        {
+            f.Player.MissionExpireTime = clock.ServerBaseUtcNow.AddHours(26).AddMinutes(30);
+            done();
+        };
+        f.Game.Build(_ => hub.OnChangeDailyMission());
+        f.Game.Step(70);
+        Quvo.Engine.UI.Text timeLeft = hub.DailyMissionPanel!.Timer!.target!;
+        Assert.True(timeLeft.Owner.ActiveInHierarchy);
+        Assert.Matches("^New missions in 00:0[12]:[0-5][0-9]$", timeLeft.Value);
+        Assert.Equal(0, hub.MissionRequestCount);
+
+        f.Game.Build(_ => clock.SetServerBaseTime(clock.ServerBaseUtcNow.AddMinutes(3)));
+        f.Game.Step(200);
+        Assert.Equal(1, hub.MissionRequestCount);
+        Assert.Matches("^New missions in 26:(29|30):[0-5][0-9]$", timeLeft.Value);
+    }
+
+    [Fact]
     public void The_mail_list_is_asked_for_at_most_once_a_minute()
     {
         using var f = new MapFixture(maxPlayable: 3);
@@ -124,6 +151,23 @@ public sealed class HubSceneTests
         hub.IsRankingSeason = static () => true;
         f.Game.Build(_ =>
         {
+            hub.Initialize();
+            hub.Open();
+        });
+        Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
+    }
+
+    [Theory]
+    [InlineData("2026-12-15 12:00:00", true)]
+    [InlineData("2026-12-01 12:00:00", false)]
+    public void Unbound_the_ranking_button_follows_the_ranking_table_at_the_server_time(string serverTime, bool shown)
+    {
+        using var f = new MapFixture(maxPlayable: 11);
+        f.Place();
+        UIMainState hub = f.Game.Build(host => host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
+        f.Game.Build(_ =>
+        {
+            Quvo.Game.Data.TimeUtility.SetServerBaseTime(DateTime.Parse(serverTime, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal));
             hub.Initialize();
             hub.Open();
         });

@@ -66,6 +66,18 @@ public sealed class MapSceneTests
     }
 
     [Fact]
+    public void A_tutorial_tap_on_a_lifted_map_object_reaches_the_map_as_a_tap_under_the_pointer()
+    {
+        using var f = new MapFixture(maxPlayable: 5);
+        f.Place();
+        f.Game.Backend.Input.MovePointer(f.Screen(f.StageWorld(3)));
+        f.Game.Step();
+        f.Game.Build(_ => new Quvo.Game.UI.TutorialNeighbours().TutorialObjectClick());
+        f.Game.Step();
+        Assert.Equal([3], f.Opened);
+    }
+
+    [Fact]
     public void A_locked_stage_opens_nothing()
     {
         using var f = new MapFixture(maxPlayable: 3);

@@ -76,7 +76,7 @@ public sealed class BonusTimeTests
     }
 
     [Fact]
-    public void A_board_whose_refills_could_spawn_specials_still_ends_with_none_left()
+    public void A_board_whose_refills_could_spawn_specials_still_ends_with_none_left_and_its_replay_spawns_them_again()
     {
         string source = Stage(1, 6, "y y y c g").Replace(Spawns, "spawn bomb - 50\nspawn mh - 50\n" + Spawns);
         using PlayFixture play = Play(source, 1, out _, out _);
@@ -84,6 +84,15 @@ public sealed class BonusTimeTests
 
         Assert.True(play.ResultShown);
         Assert.DoesNotContain(PlayStandIns.Cells(play.Board).Keys, t => t.IsItem());
+
+        // "Try again" reuses the board.
+        play.StepUntil(() => play.Manager.RunningRoutineCount == 0);
+        play.Events.Clear();
+        play.Manager.RestartStage();
+        play.HandOverStartGoal();
+        Dictionary<Tile, (int, int)> before = PlayStandIns.Cells(play.Board);
+        play.Tap(1, 0);
+        Assert.Contains(PlayStandIns.Cells(play.Board).Keys, t => !before.ContainsKey(t) && t.IsItem());
     }
 
     [Theory]

@@ -8,11 +8,11 @@ public sealed class GoldenReplayTests(ITestOutputHelper output)
     private const ulong Seed = 20261226;
 
     private static readonly (int Row, int Column)[] Taps =
-        [(2, 2), (2, 3), (5, 3), (0, 2), (1, 2), (0, 2), (2, 2), (3, 1), (5, 1), (1, 1), (2, 1)];
+        [(2, 2), (4, 6), (3, 2), (1, 2), (5, 3), (3, 2), (5, 2), (0, 2), (0, 2), (0, 4), (0, 3)];
 
     private const string Expected =
-        "# # b b c # #/# c r g g g #/c g b b g g c/r r b b g b b/r g b b r c b/r b b g b g g/b b b c g b b/b c b r b c b"
-        + " | score 23240 stars 3 moves 0 | report True 23240 | log 75 5 11 0 14 0";
+        "# # c c r # #/# r b c c b #/b g r b c r g/b c r c g b g/r r b b b b g/r r r c r g r/r b r r r b b/g b r b r b g"
+        + " | score 20990 stars 2 moves 0 | report True 20990 | log 56 2 11 0 9 0";
 
     [Fact]
     public void Stage_five_with_a_fixed_seed_and_taps_replays_exactly()

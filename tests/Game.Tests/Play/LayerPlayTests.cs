@@ -31,6 +31,26 @@ public sealed class LayerPlayTests
     }
 
     [Fact]
+    public void A_coloured_layered_obstacle_counts_for_its_goals_once_when_its_last_layer_goes()
+    {
+        // Four red pairs beside the red obstacle, one on each side; the refills bring no red.
+        using PlayFixture play = Stage("goal heavy ? 5\ngoal heavy r 5\ntiles\n  c y r c y\n  y c r y c\n  r r heavy.r*3 r r\n  c y r c y\n  y c r y c\n");
+        ClearConditionChecker goals = play.Manager.ClearConditionChecker!;
+        int any = ClearConditionChecker.Key(TileKind.MultilayeredHeavyObject, TileColorInfo.random);
+        int own = ClearConditionChecker.Key(TileKind.MultilayeredHeavyObject, TileColorInfo.MySapphe);
+        foreach ((int row, int column) in new[] { (0, 2), (2, 0), (2, 3) })
+        {
+            play.Tap(row, column);
+            Assert.Equal(TileKind.MultilayeredHeavyObject, At(play, 2, 2)?.m_kind);
+            Assert.Equal((5, 5), (goals.GetRemain(any), goals.GetRemain(own)));
+        }
+
+        play.Tap(3, 2);
+        Assert.Equal(0, CountKind(play, TileKind.MultilayeredHeavyObject));
+        Assert.Equal((4, 4), (goals.GetRemain(any), goals.GetRemain(own)));
+    }
+
+    [Fact]
     public void A_multi_cell_object_counts_each_hit_and_goes_whole_on_its_last()
     {
         using PlayFixture play = Stage("goal big 3\nmulti 1 hits 3\ntiles\n  r big*1 big*1 c y y\n  r big*1 big*1 y c c\n" + Field);

@@ -57,6 +57,19 @@ public sealed class MakerPlayTests
     }
 
     [Fact]
+    public void A_booster_that_hits_an_ice_maker_keeps_no_ice_from_the_next_move()
+    {
+        using PlayFixture play = Stage("tiles\n  r r c c y y\n  y y imaker c y y\n" + Field);
+        play.Manager.UseIngameItemHorizontalClear();
+        play.Tap(1, 0);
+        Assert.Equal(1, At(play, 1, 2)!.m_count);
+        Assert.Equal(0, CountKind(play, TileKind.Ice));
+
+        play.TapAwayFrom(TileKind.IceMaker);
+        Assert.Equal(1, CountKind(play, TileKind.Ice));
+    }
+
+    [Fact]
     public void Switches_fire_the_silos_and_item_makers_once_all_are_on_and_then_go_off()
     {
         using PlayFixture play = Stage("hat tb r 1 count 7\ntiles\n  r r switch y y c\n  c c y hat*3 switch y\n  y y c r c c\n  c c y y c c\nunderlays\n  . . . . . .\n  . . . . . .\n  silo . . . . .\n  . . . . . .\n",

@@ -17,7 +17,7 @@ public sealed class SkillPlayTests
         + "wrappers\n  . . . .\n  wrap . . wrap\n  . . . .\n  . . . .\n";
 
     private static PlayFixture Play(SkillType type, InvokeType invoke, TileKind kind, TileColorInfo color, int tileNum,
-        out RecordingHud hud, int skillParam = 100, int gauge = 0)
+        out RecordingHud hud, int skillParam = 100, int gauge = 0, string board = Board)
     {
         var data = new SkillData
         {
@@ -25,7 +25,7 @@ public sealed class SkillPlayTests
             targetNum = gauge, tileKind = kind, tileColor = color, tileNum = tileNum,
         };
         RecordingHud? attached = null;
-        PlayFixture play = PlayFixture.FromSource(Board, setUp: p =>
+        PlayFixture play = PlayFixture.FromSource(board, setUp: p =>
         {
             (attached, _, _) = PlayStandIns.Attach(p);
             p.CurrentCharacter = new Character { m_skill = SkillFactory.Create(data, p.Manager) };
@@ -124,6 +124,23 @@ public sealed class SkillPlayTests
         });
 
         Assert.Equal(1, play.Manager.SkillUseCountForServer);
+    }
+
+    [Fact]
+    public void A_random_hit_on_a_multi_cell_object_lowers_its_goals_once()
+    {
+        // The object's four cells are the only targets; the skill takes one.
+        const string pin = Head + "goal big ? 9\ngoal big r 9\nmulti 1 hits 3\n"
+            + "tiles\n  r r big.r*1 big.r*1\n  g b big.r*1 big.r*1\n  b c g b\n";
+        using PlayFixture play = Play(SkillType.removeRandom, InvokeType.manual, TileKind.none, TileColorInfo.none, 1, out _, board: pin);
+        play.Manager.SkillProcess();
+        Assert.Equal(State.SkillProcessing, play.Manager.CurrentGameState);
+        play.StepUntil(() => play.Manager.Inputable);
+
+        ClearConditionChecker goals = play.Manager.ClearConditionChecker!;
+        Assert.Equal(8, goals.GetRemain(ClearConditionChecker.Key(TileKind.BigMultilayeredObject, TileColorInfo.random)));
+        Assert.Equal(8, goals.GetRemain(ClearConditionChecker.Key(TileKind.BigMultilayeredObject, TileColorInfo.MySapphe)));
+        Assert.Equal(2, play.Board.MultiTileDict[1].Count);
     }
 
     [Fact]

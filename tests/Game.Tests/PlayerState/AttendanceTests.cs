@@ -178,4 +178,26 @@ public sealed class AttendanceTests
             Assert.Null(m.GetTypeAttendanceData(AttendanceType.kEvent));
         }
     }
+
+    [Theory]
+    // The winter check-in still runs, or has closed; the player never took it.
+    [InlineData(2027, 1, 20, "2,11")]
+    [InlineData(2028, 3, 1, "2")]
+    public void In_the_sample_table_the_daily_check_in_follows_the_welcome_week_whatever_the_seasonal_one(int year, int month, int day, string open)
+    {
+        var table = new AttendanceDataStorage();
+        table.Load(new PList(Path.Combine(Data.ContentFolder.Root, "logicdata", AttendanceDataStorage.m_kPlistFileName + ".plist")));
+        DateTime now = new(year, month, day, 12, 0, 0, DateTimeKind.Utc);
+        var f = new PlayerStateFixture(now);
+        using (f)
+        {
+            f.Player.JoinDate = now.AddDays(-10);
+            f.Tables.AttendanceRows.AddRange(table.AttendanceDataDict.Values);
+            var m = new AttendanceManager(f.Player);
+            Assert.Equal("1", Open(m));
+            Record(f, 1, 7, now.AddDays(-1));
+            Assert.Equal(open, Open(m));
+            Assert.True(m.isGetRewardAble(m.CurrentAttendanceList[0]));
+        }
+    }
 }

@@ -185,7 +185,7 @@ public sealed class SidePanelSocialTests
         using MapFixture f = Scene(setUp: p => p.SetFreindsInfo([Friend("a", 1)]));
         UIHeart heart = f.Game.Build(_ =>
         {
-            StageMapEditorManager.Create();
+            StageEditorManager.Create();
             var popup = (UIHeart)UIManager.Instance!.GetUI(UIType.kHeart)!;
             popup.Initialize();
             return popup;

@@ -105,9 +105,11 @@ public sealed class SocialRulesTests
     }
 
     [Theory]
-    [InlineData(3, new[] { "h1", "gold", "char" })]
+    // Lives 3: h1 makes 4, h2 would make 6 and is kept, h3 makes 5.
+    [InlineData(3, new[] { "h1", "gold", "h3", "char" })]
+    [InlineData(4, new[] { "h1", "gold", "char" })]
     [InlineData(5, new[] { "gold", "char" })]
-    public void Receive_all_keeps_the_lives_within_the_most_and_skips_every_heart_after_the_first_too_many_and_every_expired_post(int lives, string[] claimed)
+    public void Receive_all_claims_each_heart_that_fits_under_the_most_lives_and_no_expired_post(int lives, string[] claimed)
     {
         // The expired posts are never claimed, and their hearts take no room under the cap.
         UIMailData[] posts =
@@ -120,6 +122,17 @@ public sealed class SocialRulesTests
             new(Post("h3", PostType.kGift, RewardType.kLife, 1)),
             new(Post("char", PostType.kGift, RewardType.kCharacter, 1)),
         ];
+        Assert.Equal(claimed, MailBox.CollectReceiveAll(posts, lives, 5, s_now).Select(p => p.PostInfo.UID));
+    }
+
+    [Theory]
+    // Lives 4 of 5 with heart posts of 2 then 1: the 1 is claimed and the 2 kept.
+    [InlineData(4, new[] { 2, 1 }, new[] { "h1" })]
+    [InlineData(5, new[] { 1, 2 }, new string[0])]
+    [InlineData(0, new[] { 3, 3, 2 }, new[] { "h0", "h2" })]
+    public void Receive_all_of_heart_posts_alone_claims_those_that_fit(int lives, int[] hearts, string[] claimed)
+    {
+        UIMailData[] posts = [.. hearts.Select((amount, i) => new UIMailData(Post("h" + i, PostType.kFriend, RewardType.kLife, amount)))];
         Assert.Equal(claimed, MailBox.CollectReceiveAll(posts, lives, 5, s_now).Select(p => p.PostInfo.UID));
     }
 

@@ -37,6 +37,22 @@ public sealed class WheelLayoutTests
     }
 
     [Fact]
+    public void The_wheel_counts_down_to_the_next_wheel_under_its_board()
+    {
+        (HeadlessGame game, SocialStage stage, UIDailyReward wheel) = Open();
+        using (game)
+        {
+            game.Build(_ => stage.Base.Player.DailyRewardExpireTime = stage.Base.Player.Services.Clock.ServerBaseUtcNow.AddHours(5).AddMinutes(30));
+            game.Step(70);
+            Text timeLeft = wheel.Timer!.target!;
+            Assert.True(timeLeft.Owner.ActiveInHierarchy);
+            Assert.Matches("^New wheel in 05:(29|30):[0-5][0-9]$", timeLeft.Value);
+            RectF board = game.Build(_ => wheel.m_hiddenHand!.Get<RectTransform>()!.ScreenRect());
+            Assert.True(game.Build(_ => timeLeft.RectTransform.ScreenRect()).Y >= board.Bottom - 1f);
+        }
+    }
+
+    [Fact]
     public void Every_slot_shows_its_count_level_and_next_to_its_own_picture_at_any_turn_of_the_wheel()
     {
         (HeadlessGame game, _, UIDailyReward wheel) = Open();

@@ -2,11 +2,26 @@ using Quvo.Game.Board;
 using Quvo.Game.Foundation;
 using Quvo.Game.Play;
 using Quvo.Game.StageView.Screens;
+using Quvo.Game.UI;
 
 namespace Quvo.Game.Tests.StageScreens;
 
 public sealed class HudRulesTests
 {
+    [Fact]
+    public void The_colour_panel_opened_under_a_tutorial_step_leaves_its_stand_in_shown_when_the_next_step_opens()
+    {
+        using var f = new StageScreensFixture();
+        f.Game.Build(_ =>
+        {
+            var tutorial = f.View<UITutorial>(UIType.kTutorial);
+            tutorial.Open();
+            f.Hud.SelectedTileColor(TileColorInfo.Dorvin);
+            tutorial.Open();
+            Assert.True(f.Hud.m_dummyColorObject!.ActiveSelf);
+        });
+    }
+
     [Fact]
     public void A_goal_shakes_when_its_count_changes_and_is_checked_once_at_zero()
     {

@@ -34,6 +34,23 @@ public sealed class PauseAndLeavingTests
     }
 
     [Fact]
+    public void Back_from_the_background_while_paused_touches_come_back()
+    {
+        using var stage = new StageScreensFixture();
+        stage.StartPlay();
+        stage.Game.Build(_ => stage.Hud.OnClickExit());
+        stage.Game.Step(60);
+        stage.Game.Build(_ => stage.Scene.UI.TouchDisable());
+
+        // Going to the background changes nothing here; the return gives the touches back.
+        stage.Game.Build(host => host.SignalApplicationPause(true));
+        Assert.True(stage.Scene.UI.IsTouchDisabled());
+        stage.Game.Build(host => host.SignalApplicationPause(false));
+        Assert.False(stage.Scene.UI.IsTouchDisabled());
+        Assert.True(stage.IsOpen(UIType.kPausePopUp));
+    }
+
+    [Fact]
     public void Retry_then_quit_pressed_quickly_only_retries()
     {
         using var stage = new StageScreensFixture(player: new LocalStagePlayer { UnlimitedLife = true });

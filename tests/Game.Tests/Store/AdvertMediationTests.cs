@@ -192,6 +192,26 @@ public sealed class AdvertMediationTests : IDisposable
         Assert.True(service.Showing!.CanClose);
     }
 
+    [Fact]
+    public void With_a_country_list_the_player_state_offers_adverts_once_the_advert_manager_has_a_video_ready()
+    {
+        StandInAdMediation service = Start(prepare: s => s.KeepUnready = true);
+        Net.ClientDataManager player = m_game.Build(host =>
+        {
+            Net.PlayerStateServices services = Net.PlayerStateServices.ForHost(host);
+            services.CountryCode = static () => "US";
+            Net.ClientDataManager made = Net.ClientDataManager.Create(services);
+            made.adDisable = "RUS,AUS";
+            return made;
+        });
+        m_game.Step(70);
+        Assert.False(m_game.Build(_ => player.IsAdEnable(false)));
+
+        m_game.Build(_ => service.KeepUnready = false);
+        m_game.Step(70);
+        Assert.True(m_game.Build(_ => player.IsAdEnable(false)));
+    }
+
     private StandInAdMediation Start(Action<AdvertSettings>? configure = null, Action<ADManager>? configureManager = null,
         Action<StandInAdMediation>? prepare = null) => m_game.Build(host =>
     {

@@ -48,6 +48,7 @@ public sealed class CharacterGachaPopupTests : IDisposable
         Assert.True(m_ui.Get(() => m_popup.IsResultShown));
         Assert.Equal(isNew, m_ui.Get(() => m_popup.m_newMark!.ActiveSelf));
         Assert.True(m_ui.Get(() => m_popup.m_buttonMoveCharacter!.ActiveSelf)); // in the main scene
+        Assert.Equal("Hello", m_ui.Get(() => m_popup.ModelAnimator!.GetCurrentStateName()));
         Assert.True(Back());
         Assert.False(m_ui.Get(() => m_popup.IsResultShown));
         Assert.True(m_ui.Get(() => m_popup.IsActive()));

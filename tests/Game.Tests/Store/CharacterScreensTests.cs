@@ -166,6 +166,7 @@ public sealed class CharacterScreensTests
         Assert.Equal([1, 1, 1], new[] { 1105, 1104, 1103 }.Select(id => ui.Get(() => ui.Player.GetCharacterCount(id))));
         Assert.Equal("next off off", Slots());
         Assert.Equal(1205, ui.Get(() => combine.m_resultPopup!.Shown?.ID));
+        Assert.Equal("Hello", ui.Get(() => combine.m_resultPopup!.ModelAnimator!.GetCurrentStateName()));
     }
 
     [Theory]

@@ -53,6 +53,38 @@ public sealed class GachaPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_normal_gachas_draw_buttons_take_the_normal_background_and_the_others_the_premium_one()
+    {
+        (UIGachaPanel normal, UIGachaPanel premium) = (m_popup.NormalPanel!, m_popup.PremiumPanel!);
+        Assert.NotNull(m_ui.Get(() => normal.StockData));
+        Assert.NotNull(m_ui.Get(() => premium.StockData));
+        Assert.NotEqual(normal.m_normalButtonBackground, normal.m_premiumButtonBackground);
+        m_ui.Act(() =>
+        {
+            Assert.Equal(normal.m_normalButtonBackground, UIGachaPanel.BackgroundOf(normal.m_buttonSingle));
+            Assert.Equal(normal.m_normalButtonBackground, UIGachaPanel.BackgroundOf(normal.m_buttonCoupon));
+            foreach (Quvo.Engine.SceneObject? button in new[] { premium.m_buttonSingle, premium.m_buttonTen, premium.m_buttonCoupon })
+            {
+                Assert.Equal(premium.m_premiumButtonBackground, UIGachaPanel.BackgroundOf(button));
+            }
+        });
+    }
+
+    [Fact]
+    public void The_drawn_character_is_a_figure_that_greets_and_moves()
+    {
+        m_ui.Act(() => m_popup.GachaSuccessResult(Premium, new Character { m_id = 1106, m_uid = "a" }));
+        m_ui.Wait(UIGachaPresenter.GachaEffectTime + 0.05);
+        Quvo.Engine.Animation.Animator figure = Assert.IsType<Quvo.Engine.Animation.Animator>(m_ui.Get(() => m_popup.ModelAnimator));
+        Assert.Equal("Hello", m_ui.Get(() => figure.GetCurrentStateName()));
+        float first = m_ui.Get(() => figure.Owner.LocalRotation);
+        m_ui.Wait(0.15);
+        Assert.NotEqual(first, m_ui.Get(() => figure.Owner.LocalRotation));
+        Assert.True(Back());
+        Assert.Null(m_ui.Get(() => m_popup.ModelAnimator));
+    }
+
+    [Fact]
     public void A_ten_draw_presents_one_at_a_time_and_a_skip_on_the_third_shows_all_ten()
     {
         int[] ids = [1006, 1106, 1206, 1005, 1105, 1205, 1004, 1104, 1204, 1003];

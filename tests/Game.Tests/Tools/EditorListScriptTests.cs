@@ -56,7 +56,7 @@ public sealed class EditorListScriptTests
         game.PressKey(Key.Tab);
         game.Step(2);
         Assert.False(moves.IsFocused);
-        Assert.True(game.Host.FindByName("Character")!.Get<InputField>()!.IsFocused);
+        Assert.True(game.Host.FindByName(editor.NextBlockPanel.Fields[0].Name)!.Get<InputField>()!.IsFocused);
 
         Assert.True(screen.Events.OnClickScoreEditor());
         game.RunUntil(() => game.Host.FindComponent<ScoreEditorScreen>() is not null, 120, "the score editor");

@@ -105,6 +105,17 @@ public sealed class StageListAndCaptureTests
     }
 
     [Fact]
+    public void The_tab_order_runs_through_the_goals_the_moves_the_spawn_weights_and_limits_the_scores_and_the_grid_s_size()
+    {
+        using EditorFixture f = Stages(2);
+        StageEditorManager e = f.Editor;
+        EditorField[] limits = [.. e.NextLimitPanel.MaxInBoardFields.Zip(e.NextLimitPanel.MaxInStageFields).SelectMany(p => new[] { p.First, p.Second })];
+        EditorField[] expected = [.. e.ClearCondition.Fields, e.MovesField, .. e.NextBlockPanel.Fields, .. limits, .. e.ScoreFields, e.StageMain.RowField, e.StageMain.ColumnField];
+        Assert.Equal(4 + 1 + 20 + 40 + 4 + 2, expected.Length);
+        Assert.Equal(expected, e.InputFieldNavi.SelectTabList);
+    }
+
+    [Fact]
     public void Tab_wraps_both_ways_and_tab_held_outside_the_fields_shows_the_block_counts()
     {
         using EditorFixture f = Stages(2);

@@ -143,7 +143,9 @@ public static class IconArt
             "AddMoveSkillIcon" => G(Palette.Themes[1], p => MathF.Min(Shapes.RoundBox(p, new Vector2(0.4f, 0.09f), 0.04f), Shapes.RoundBox(p, new Vector2(0.09f, 0.4f), 0.04f))),
             "RandomSpecialSkillIcon" => G(Color.FromBytes(168, 112, 240), p => TileShapes.Question(p, 0.7f)),
             "RemoveNormalSkillIcon" or "mission_block" => G(Palette.Themes[5], p => TileShapes.Silhouette(5, p * 2f) / 2f),
-            "RemoveObstacleSkillIcon" => G(Palette.Themes[3], p => TileShapes.Chevron(p, 0.4f, 0.1f)),
+            // A block split by a crack: an arrow or chevron here reads as a "next" badge beside the character.
+            "RemoveObstacleSkillIcon" => G(Palette.Themes[3], p => MathF.Max(Shapes.RoundBox(p, new Vector2(0.36f, 0.32f), 0.07f),
+                -MathF.Min(Shapes.Segment(p, new Vector2(0.08f, 0.5f), new Vector2(-0.07f, 0.04f), 0.045f), Shapes.Segment(p, new Vector2(-0.07f, 0.04f), new Vector2(0.07f, -0.5f), 0.045f)))),
             "mission_clear" or "achieve_clear" or "stage_icon_open_a" => G(Palette.Themes[1], p => Check(p)),
             "mission_daily" => G(Palette.Themes[2], p => MathF.Min(Shapes.Ring(p, 0.38f, 0.07f), Shapes.Segment(p, Vector2.Zero, new Vector2(0.14f, 0.2f), 0.06f))),
             "mission_heart" => G(Heart, p => Shapes.Heart((p * 2f) + new Vector2(0f, 0.5f)) / 2f),

@@ -41,9 +41,6 @@ public static class GoogleAnalyticsQuvo
     public static void LogUseCashItem(int stageNum, int remainMoves, int itemType) =>
         Write(nameof(LogUseCashItem), (nameof(stageNum), stageNum), (nameof(remainMoves), remainMoves), (nameof(itemType), itemType));
 
-    public static void LogComment(int stageNum, string comment) =>
-        Write(nameof(LogComment), (nameof(stageNum), stageNum), (nameof(comment), comment));
-
     // "Analytics LogUseStartItem stageNum=3 startItemType=Bomb": texts go in quotes only when they hold a space.
     private static void Write(string name, params (string Name, object Value)[] values)
     {

@@ -13,6 +13,6 @@ public sealed class StageAnalytics : IStageAnalytics
         GoogleAnalyticsQuvo.LogStageProgress(progress.StageType, progress.StartMissile, progress.StartBomb, progress.StartColorCube,
             progress.OneClearItemUseCount, progress.ColorClearItemUseCount, progress.ColorChangerItemUseCount, progress.ShuffleItemUseCount,
             progress.ItemCreateUseCount, progress.StageNum, progress.Result, progress.RemainMoves, progress.Score, progress.StarRate,
-            progress.AddMoveCount, progress.PlaySeconds, progress.Goal1, progress.Goal2, progress.Goal3, progress.Goal4, string.Empty);
+            progress.AddMoveCount, progress.PlaySeconds, progress.Goal1, progress.Goal2, progress.Goal3, progress.Goal4, progress.Comment);
     }
 }

@@ -34,9 +34,10 @@ public sealed partial class SceneMaster
             yield return downloadBundle(reason => failure = reason);
             if (failure is null)
             {
-                VaroSNSManager.Create();
+                VaroSNSManager.Create().ResetUserData = static () => UserManager.Instance?.ResetUserData();
                 AppleSignManager apple = AppleSignManager.Create();
-                GoogleSignManager.Create();
+                GoogleSignManager google = GoogleSignManager.Create();
+                (apple.ResetUserData, google.ResetUserData) = (WipePlayer, WipePlayer);
                 if (apple.IOS_13_OVER)
                 {
                     yield return apple.AppleLoginCheck();
@@ -107,9 +108,17 @@ public sealed partial class SceneMaster
         StageCatalogues.For(Host).EventStageManager?.UpdateCurrentEventStageNewData();
         facade.initNetwork();
         Host.Routines.Start(LoginManager.Instance!.LoginCheck(), "login check");
-        VaroNotificationManager.Create();
+        // The player state was made at the server-status step, before this manager: it joins here.
+        VaroNotificationManager.Create().AddDelaySource(ClientDataManager.Instance);
         CreateAttendanceManager();
         UI?.OnLoadingActive(false);
+    }
+
+    // A log-out with wipe: the local player data, then the device account, so the next login joins a new one.
+    private static void WipePlayer()
+    {
+        ClientDataManager.Existing?.DeleteClientData();
+        UserManager.Instance?.ResetUserData();
     }
 
     private void PrepareFacade(QuvoNetworkManager facade)

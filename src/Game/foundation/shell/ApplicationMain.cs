@@ -15,9 +15,8 @@ namespace Quvo.Game.Foundation;
 /// </summary>
 public sealed class ApplicationMain : Component
 {
-    /// <summary>Room the tween service keeps for tweens and sequences from the start.</summary>
+    /// <summary>Room the tween service keeps for tweens from the start.</summary>
     public const int TweenCapacity = 200;
-    public const int SequenceCapacity = 1;
 
     public Image?[]? m_logos;
     public float m_logoFadeInTime = 1f;
@@ -120,8 +119,11 @@ public sealed class ApplicationMain : Component
         HideLogos();
         yield return null;
         Platform = OperatingSystem.IsIOS() ? DevicePlatformType.kApple : DevicePlatformType.kGoogle;
-        Host.Input.MultiTouchEnabled = false;
-        Host.Tweens.SetUp(recycleAllByDefault: true, tweenCapacity: TweenCapacity, sequenceCapacity: SequenceCapacity);
+
+        // Multi-touch stays off without a switch: the engine's input carries one pointer (the mouse, or a first
+        // touch), so a second finger never reaches the board. The tween service keeps no unsafe mode, recycles
+        // nothing and has no sequences to keep room for (TweenService.Reserve says why); it keeps room for tweens.
+        Host.Tweens.Reserve(TweenCapacity);
         yield return CreateManagers();
         yield return SetCountryCode();
         yield return ReadClientVersion();

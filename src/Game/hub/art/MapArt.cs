@@ -60,6 +60,9 @@ public static class MapArt
             pictures.Add((name, Picture(c => TilePainter.Fill(c, glyph, Color.White))));
         }
 
+        // The event-stage button's icons, drawn at the size the button shows them.
+        pictures.Add(("event_icon_winter", Picture(c => TilePainter.Fill(c, Snowflake, Color.White), kEventIconPixels, kEventIconPixels)));
+        pictures.Add(("event_icon_bee", Picture(c => TilePainter.Fill(c, Bee, Color.White), kEventIconPixels, kEventIconPixels)));
         pictures.Add(("curtain", Picture(Curtain, 256, 256)));
         for (int i = 0; i < 30; i++)
         {
@@ -91,6 +94,39 @@ public static class MapArt
         yield return ("hub_capsule", p => MathF.Max(Shapes.Circle(p, 0.58f), -Shapes.Segment(p, new Vector2(-0.7f, 0f), new Vector2(0.7f, 0f), 0.05f)));
         yield return ("hub_friends", p => MathF.Min(MathF.Min(Shapes.Circle(p - new Vector2(-0.22f, 0.25f), 0.2f), Shapes.Circle(p - new Vector2(0.25f, 0.3f), 0.17f)),
             MathF.Min(Shapes.RoundBox(p - new Vector2(-0.22f, -0.3f), new Vector2(0.3f, 0.25f), 0.2f), Shapes.RoundBox(p - new Vector2(0.28f, -0.22f), new Vector2(0.22f, 0.2f), 0.16f))));
+    }
+
+    /// <summary>The event icons' side in pixels: the hub's round buttons show their icon at two thirds of 92.</summary>
+    public const int kEventIconPixels = 62;
+
+    /// <summary>The names of the event maps' icons, as the event table gives them.</summary>
+    public static readonly string[] EventIconNames = ["event_icon_winter", "event_icon_bee"];
+
+    private static float Snowflake(Vector2 p)
+    {
+        float d = Shapes.Circle(p, 0.16f);
+        for (int arm = 0; arm < 3; arm++)
+        {
+            Vector2 q = Shapes.Rotate(p, arm * MathF.PI / 3f);
+            d = MathF.Min(d, Shapes.Segment(q, new Vector2(0f, -0.78f), new Vector2(0f, 0.78f), 0.08f));
+            // A twig on each end of the arm.
+            foreach (float end in (float[])[0.5f, -0.5f])
+            {
+                Vector2 at = new(0f, end);
+                Vector2 tip = new(0.2f, end + (MathF.Sign(end) * 0.2f));
+                d = MathF.Min(d, MathF.Min(Shapes.Segment(q, at, tip, 0.06f), Shapes.Segment(q, at, tip * new Vector2(-1f, 1f), 0.06f)));
+            }
+        }
+
+        return d;
+    }
+
+    private static float Bee(Vector2 p)
+    {
+        float body = Shapes.RoundBox(p - new Vector2(0f, -0.12f), new Vector2(0.5f, 0.36f), 0.34f);
+        float stripes = MathF.Min(Shapes.RoundBox(p - new Vector2(-0.12f, -0.12f), new Vector2(0.06f, 0.5f), 0f), Shapes.RoundBox(p - new Vector2(0.14f, -0.12f), new Vector2(0.06f, 0.5f), 0f));
+        float wings = MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.42f), 0.22f), Shapes.Circle(p - new Vector2(0.2f, 0.42f), 0.22f));
+        return MathF.Min(MathF.Max(body, -stripes), MathF.Max(wings, -Shapes.Circle(p - new Vector2(0f, -0.12f), 0.42f)));
     }
 
     private static void Curtain(ArtCanvas c)

@@ -18,7 +18,8 @@ namespace Quvo.Game.Hub;
 public sealed partial class UIMainState
 {
     /// <summary>A ranking season holds the server time.</summary>
-    public Func<bool> IsRankingSeason { get; set; } = static () => false;
+    public Func<bool> IsRankingSeason { get; set; } = static () =>
+        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is not null;
 
     /// <summary>The device's country blocks store purchases: no cash chest.</summary>
     public Func<bool> IsIAPBlockCountry { get; set; } = static () => ApplicationMain.IsIAPBlockCountry;
@@ -30,10 +31,25 @@ public sealed partial class UIMainState
 
     private static bool IsWeekendTime(EngineHost host) => StageCatalogues.For(host).WeekendStageManager?.IsWeekendTime == true;
 
+    /// <summary>The event button shows the icon of the current event map, at its natural size; unchanged when no sprite has its name.</summary>
+    private void SetEventIcon()
+    {
+        string? name = StageCatalogues.For(Host).EventStageManager?.CurrentEventMapData?.icon;
+        if (name is null || Button("EventStage")?.FindChild("Icon")?.Get<Image>() is not { } icon
+            || Owner.Get<UIMainSprites>()?.m_eventIconList.Find(s => s.Name == name) is not { } sprite)
+        {
+            return;
+        }
+
+        icon.Sprite = sprite;
+        icon.SetNativeSize();
+    }
+
     private void ApplyVisibilityRules()
     {
         int next = (Player?.LastClearedStage ?? 0) + 1;
         Button("EventStage")?.SetActive(IsEventMapCurrent(Host) && next > 8);
+        SetEventIcon();
         Button("WeeklyRank")?.SetActive(IsRankingSeason() && next > 9);
         Button("Weekend")?.SetActive(IsWeekendTime(Host) && next > 10);
         for (int type = 1; type <= 3; type++)
@@ -44,6 +60,7 @@ public sealed partial class UIMainState
         Button("CashChest")?.SetActive(!IsIAPBlockCountry() && Host.Preferences.GetInt("kShowCashChest", 0) != 0);
         Button("GiftBox")?.SetActive(HasGiftBox());
         Button("ADTreasureBox")?.SetActive(AdvertTreasureChest.CanWatch(Player));
+        Button("Social")?.SetActive(VaroSNSManager.Instance is { IsLogin: false });
     }
 
     private bool HasGiftBox() => Player is { GiftBox: { } box } p && box.ExpiredTime > ServerNow && p.LastClearedStage >= box.GiftBoxStage;
@@ -103,11 +120,13 @@ public sealed partial class UIMainState
 
     private IEnumerator giftBoxCountdown()
     {
+        bool expired = false;
         while (Player?.GiftBox is { } box)
         {
             TimeSpan left = box.ExpiredTime - ServerNow;
             if (left <= TimeSpan.Zero)
             {
+                expired = true;
                 break;
             }
 
@@ -121,6 +140,12 @@ public sealed partial class UIMainState
 
         Button("GiftBox")?.SetActive(false);
         m_giftBoxCountdown = null;
+
+        // The box's end is the map's to announce, unless a popup or a tutorial step has the screen.
+        if (expired && UIManager.Instance?.IsPopupOpened() == false && TutorialMananger.Instance?.IsShowingTutorial != true)
+        {
+            StageMapManager.Instance?.CheckGiftBox();
+        }
     }
 
     /// <summary>The gift box countdown: days as the gacha panel shows them, then hours, minutes and seconds.</summary>
@@ -243,6 +268,15 @@ public sealed partial class UIMainState
     public void OnClickCharacterGacha() => OpenOrLog(UIType.kCharacterGachaPopup);
 
     public void OnClickSetting() => OpenOrLog(UIType.kSetting);
+
+    /// <summary>The social-platform link, as the settings start it, while the player is not signed in to the platform.</summary>
+    public void OnClickFacebookButton()
+    {
+        if (LoginRoadServices.OfCurrentRoad() is { IsSocialSignedIn: false } road)
+        {
+            road.FacebookJoin();
+        }
+    }
 
     public void OnClickDailyReward()
     {

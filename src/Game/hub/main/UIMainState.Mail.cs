@@ -59,6 +59,11 @@ public sealed partial class UIMainState
             network.GetPostData(done);
         };
         RequestNewMissions ??= done => QuvoNetworkManager.Instance?.TryGetNewDailyMission(done);
+        if (m_dailyMissionPanel?.Timer is { } countdown)
+        {
+            countdown.refreshAction -= OnMissionsExpired;
+            countdown.refreshAction += OnMissionsExpired;
+        }
         MailCount = () => Claimable(m_mailBox.m_uiMailFriendDataList) + Claimable(m_mailBox.m_uiMailPresentDataList);
         if (m_mailList is not null)
         {

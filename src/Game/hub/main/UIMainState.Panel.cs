@@ -22,6 +22,9 @@ public sealed partial class UIMainState
     /// <summary>New-mission requests sent from this screen.</summary>
     public int MissionRequestCount { get; private set; }
 
+    // The expiry of the set last asked to replace.
+    private DateTime? m_expiryAskedFor;
+
     public void OnChangeMail() => OnToggle(ToggleType.kMail);
 
     /// <summary>The bottom bar's menu: opens the side panel on its first tab, or closes it.</summary>
@@ -104,18 +107,8 @@ public sealed partial class UIMainState
                 break;
             case ToggleType.kDailyMission:
                 // A new player has no missions until the first ask; an old set is stale once it expires.
-                if (ServerNow > (Player?.MissionExpireTime ?? DateTime.MaxValue) && RequestNewMissions is { } ask)
+                if (ServerNow > (Player?.MissionExpireTime ?? DateTime.MaxValue) && AskNewMissions())
                 {
-                    MissionRequestCount++;
-                    UIManager.Instance?.OnLoadingActive(true);
-                    ask(() =>
-                    {
-                        UIManager.Instance?.OnLoadingActive(false);
-                        if (m_currentToggleOnType == ToggleType.kDailyMission)
-                        {
-                            ShowPanel(ToggleType.kDailyMission);
-                        }
-                    });
                     break;
                 }
 
@@ -124,6 +117,37 @@ public sealed partial class UIMainState
             default:
                 ShowPanel(type);
                 break;
+        }
+    }
+
+    // Asks for the next day's missions and shows them when they come while their tab is open.
+    private bool AskNewMissions()
+    {
+        if (RequestNewMissions is not { } ask)
+        {
+            return false;
+        }
+
+        m_expiryAskedFor = Player?.MissionExpireTime;
+        MissionRequestCount++;
+        UIManager.Instance?.OnLoadingActive(true);
+        ask(() =>
+        {
+            UIManager.Instance?.OnLoadingActive(false);
+            if (m_currentToggleOnType == ToggleType.kDailyMission)
+            {
+                ShowPanel(ToggleType.kDailyMission);
+            }
+        });
+        return true;
+    }
+
+    // The mission countdown ran out with the tab open: one ask for the set that ended, however often it says so.
+    private void OnMissionsExpired()
+    {
+        if (m_currentToggleOnType == ToggleType.kDailyMission && Player?.MissionExpireTime != m_expiryAskedFor)
+        {
+            AskNewMissions();
         }
     }
 

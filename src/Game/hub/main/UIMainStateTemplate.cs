@@ -34,6 +34,13 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             sprites.m_worldMapIconList.Add(art[MapArt.SegmentIconName(i)]);
         }
 
+        // UI sprites of the map's pictures: their natural size is their pixels, the size the button shows them at.
+        foreach (string icon in MapArt.EventIconNames)
+        {
+            Engine.World.Sprite picture = art[icon];
+            sprites.m_eventIconList.Add(new Engine.World.Sprite(picture.Name, picture.Texture, picture.Region, picture.Pivot));
+        }
+
         SceneObject buttons = UIKit.Stretched(view, "Buttons").Owner;
 
         // Two columns at the screen's edges, clear of the map's winding path between them; they end above the
@@ -51,6 +58,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         columns.AddColumn(left,
         [
             Round(buttons, "Settings", art["hub_gear"], Palette.Navy, Anchor.TopLeft, left, hub.OnClickSetting),
+            Round(buttons, "Social", art["hub_friends"], Palette.Themes[2], Anchor.TopLeft, left, hub.OnClickFacebookButton, alarm: false, caption: "hub.button.social"),
             .. attendances,
             Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left, hub.OnClickGiftBox, time: true),
             Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left, () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true),

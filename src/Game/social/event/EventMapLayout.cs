@@ -73,11 +73,15 @@ public static class EventMapLayout
     public static string RemainText(long seconds) => string.Format(CultureInfo.InvariantCulture, "{0}D:{1:D2}:{2:D2}",
         seconds / 86400, (seconds / 3600) - (seconds / 86400 * 24), (seconds / 60) - (seconds / 3600 * 60));
 
-    /// <summary>The texts the countdown shows a minute apart: the time left first, then each minute less, while time is left.</summary>
+    /// <summary>
+    /// The texts the countdown shows a minute apart, while time was left before each: every text counts a minute
+    /// less than the time left when it shows, the first one too.
+    /// </summary>
     public static IEnumerable<string> CountdownTexts(long secondsLeft)
     {
-        for (long s = secondsLeft; s > 0; s -= (long)CountdownStep)
+        for (long s = secondsLeft; s > 0;)
         {
+            s -= (long)CountdownStep;
             yield return RemainText(s);
         }
     }

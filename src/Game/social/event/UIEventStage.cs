@@ -206,7 +206,7 @@ public sealed class UIEventStage : UIBase
         }
     }
 
-    /// <summary>The countdown: the time left first, then one minute less each minute; it stops at 0 and keeps its last text.</summary>
+    /// <summary>The countdown: a minute less than the time left, then one minute less each minute; it stops at 0 and keeps its last text.</summary>
     public IEnumerator updateRemainTime(long seconds)
     {
         foreach (string text in EventMapLayout.CountdownTexts(seconds))

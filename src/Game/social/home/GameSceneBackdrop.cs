@@ -66,11 +66,13 @@ public sealed class GameSceneBackdrop : Component
         room.Initialize();
         room.InitDecorationRoom(player?.DecoInfoList);
         int id = player?.GetCurrentCharacter()?.m_id ?? 0;
-        if (SpriteManager.Instance is not { } sprites || LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(id) is not { } record)
+        if (SpriteManager.Instance is not { } sprites)
         {
             return;
         }
 
+        // An id the table lacks stands the default character, unframed.
+        CharacterData? record = LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(id);
         SceneObject figure = sprites.GetCharacterPrefab(id);
         figure.SetParent(room.CharacterTransform, keepWorldTransform: false);
         figure.LocalPosition = Vector3.Zero;
@@ -88,7 +90,7 @@ public sealed class GameSceneBackdrop : Component
         // size a figure has of its own, which the character type's framing then scales.
         float scale = tallest > 0f ? 140f / tallest : 1f;
         figure.LocalScale = new Vector3(scale, scale, 1f);
-        if (FramingOf((int)record.type) is { } framing)
+        if (record is not null && FramingOf((int)record.type) is { } framing)
         {
             figure.LocalScale *= framing.Character;
             if (room.Owner.Get<GameSceneBackdrop>() is { } backdrop)

@@ -85,8 +85,8 @@ public interface IStagePopupWorld
     /// <summary>Opens the buy-item popup for a reward's store stock, returning to the view after.</summary>
     void OpenBuyItem(RewardType rewardType, int rewardId, UI.UIType returnTo);
 
-    /// <summary>Buys the single life stock through the buy-item view.</summary>
-    void BuyOneLife(UI.UIType returnTo);
+    /// <summary>Buys the store stock of one life the popup shows, through the buy-item view.</summary>
+    void BuyOneLife(int stockId, UI.UIType returnTo);
 
     /// <summary>Opens the shop on the tab of the currency (the package tab for kInvalid).</summary>
     void OpenShop(CurrencyType tab);

@@ -36,6 +36,7 @@ public sealed class UINoHeartLeftTemplate : IUIViewTemplate
         popup.m_textMessage.Wrap = true;
         UIKit.Prefer(popup.m_textMessage.Owner, height: 50f).PreferredHeight = -1f;
         RectTransform clock = UIKit.Rect(body, "Countdown");
+        popup.m_countdownGo = clock.Owner;
         UIKit.Prefer(clock.Owner, height: 70f);
         Image clockBack = UIKit.Picture(clock.Owner, "Back", "Pill", Color.White);
         clockBack.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(220f, 70f));

@@ -9,9 +9,9 @@ using Quvo.Game.UI;
 namespace Quvo.Game.StageView.Popups;
 
 /// <summary>
-/// The stage popups' world in the running game: the singletons of the host. The server's stage and
-/// advert requests and the store screens are hooks the login road and the store set; until then a
-/// stage starts as without a server and the store buttons do nothing.
+/// The stage popups' world in the running game: the singletons of the host, found when a popup asks, so
+/// each scene's own map, tutorial, currency bar, store screens and adverts answer. A test gives the
+/// host another world instead (<see cref="Use"/>).
 /// </summary>
 public sealed class StagePopupWorld : IStagePopupWorld
 {
@@ -34,24 +34,6 @@ public sealed class StagePopupWorld : IStagePopupWorld
     /// <summary>The stage-enter request; the game server's unless set.</summary>
     public Action<int, PlayType, List<ItemInfo>, Action, Action<string, string>, bool>? StageEnter { get; set; }
 
-    /// <summary>The advert reward request.</summary>
-    public Action<ADType, Action<ADResult>, Action<string>>? RequestAD { get; set; }
-
-    /// <summary>Store screens: buy item (type, id, return to), buy one life, shop tab, hearts request, currency bar.</summary>
-    public Action<RewardType, int, UIType>? BuyItem { get; set; }
-
-    public Action<UIType>? BuyLife { get; set; }
-
-    public Action<CurrencyType>? Shop { get; set; }
-
-    public Func<bool>? HeartRequest { get; set; }
-
-    public Action<UIBase>? CurrencyAbove { get; set; }
-
-    public Action? CurrencyBack { get; set; }
-
-    public Action<string, Action>? RewardedAdvert { get; set; }
-
     /// <summary>The host's catalogues, unless set.</summary>
     public Net.CatalogueStageDefinitions? Stages
     {
@@ -73,7 +55,7 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public bool IsStageEditorPresent => PlayTest();
 
-    public bool IsSocialLogin => false;
+    public bool IsSocialLogin => VaroSNSManager.Instance?.IsLogin == true;
 
     public bool IsIAPBlockCountry => ApplicationMain.IsIAPBlockCountry;
 
@@ -99,13 +81,23 @@ public sealed class StagePopupWorld : IStagePopupWorld
         }
     }
 
-    public void SendRequestAD(ADType adType, Action<ADResult> success, Action<string> fail) => RequestAD?.Invoke(adType, success, fail);
+    public void SendRequestAD(ADType adType, Action<ADResult> success, Action<string> fail)
+    {
+        if (QuvoNetworkManager.Instance is { IsNoneServer: false } facade)
+        {
+            facade.SendRequestAD(adType, success, error => fail(error.ToString()));
+        }
+        else
+        {
+            fail(nameof(RequestErrorType.kNetworkError));
+        }
+    }
 
     public void ChangeScene(SceneType scene) => SceneManager.Instance?.ChangeScene(scene, null, false, SceneTransitionAnimationType.kFadeInOut, false);
 
     public void LoadStageEditor() => StageEditor?.Invoke();
 
-    public void ShowRewardBasedVideoAd(string placement, Action onSuccess) => RewardedAdvert?.Invoke(placement, onSuccess);
+    public void ShowRewardBasedVideoAd(string placement, Action onSuccess) => Store.ADManager.Instance?.ShowRewardBasedVideoAd(placement, onSuccess);
 
     public void SetStartItems(bool missile, bool bomb, bool colorCube)
     {
@@ -129,18 +121,17 @@ public sealed class StagePopupWorld : IStagePopupWorld
         GameManager.Instance?.RestartStage();
     }
 
-    public void SetStageMapInput(bool enabled)
-    {
-        // No world map yet: the main scene's list of open stages takes no input to switch.
-    }
+    public void SetStageMapInput(bool enabled) => Hub.StageMapManager.Instance?.SetStageMapInput(enabled);
 
     public void ShowStagePopupTutorial(int stageNum)
     {
+        if (TutorialMananger.Instance is { } tutorial && tutorial.CheckTutorial(stageNum, CheckType.kAfterStagePopup))
+        {
+            tutorial.ShowTutorial(false);
+        }
     }
 
-    public void HideWeekendStageIcon()
-    {
-    }
+    public void HideWeekendStageIcon() => (UIManager.Instance?.GetUI(UIType.kMainState) as Hub.UIMainState)?.DiableWeekendStageIcon();
 
     public int Draw(int max) => RandomUtility.GenerateRange(0, max);
 
@@ -150,17 +141,29 @@ public sealed class StagePopupWorld : IStagePopupWorld
 
     public void Share(string text, string subject) => EngineHost.Current?.Clipboard.SetText(text);
 
-    public void OpenBuyItem(RewardType rewardType, int rewardId, UIType returnTo) => BuyItem?.Invoke(rewardType, rewardId, returnTo);
+    public void OpenBuyItem(RewardType rewardType, int rewardId, UIType returnTo) => BuyView?.SetItemInfo(rewardType, rewardId, returnTo);
 
-    public void BuyOneLife(UIType returnTo) => BuyLife?.Invoke(returnTo);
+    public void BuyOneLife(int stockId, UIType returnTo) => BuyView?.BuyStock(stockId);
 
-    public void OpenShop(CurrencyType tab) => Shop?.Invoke(tab);
+    public void OpenShop(CurrencyType tab) => (UIManager.Instance?.GetUI(UIType.kShopPopup) as Store.UIShopPopup)?.OpenOrderToggle(tab);
 
-    public bool OpenHeartRequest() => HeartRequest?.Invoke() ?? false;
+    public bool OpenHeartRequest()
+    {
+        if (UIManager.Instance?.GetUI(UIType.kHeart) is not Social.UIHeart hearts)
+        {
+            return false;
+        }
 
-    public void ShowCurrencyAbove(UIBase view) => CurrencyAbove?.Invoke(view);
+        hearts.SetInfo(true);
+        return true;
+    }
 
-    public void ReturnCurrency() => CurrencyBack?.Invoke();
+    public void ShowCurrencyAbove(UIBase view) => Store.UICurrency.OfScene?.Borrow(view, Store.UICurrency.AlignType.kDouble);
+
+    public void ReturnCurrency() => Store.UICurrency.OfScene?.ReturnBaseSetting();
+
+    // The buy-item view is looked up, not opened: the popup that calls opens it where it shows.
+    private static Store.UIBuyItemPopUp? BuyView => UIManager.Instance?.GetUI(UIType.kBuyItemPopUp) as Store.UIBuyItemPopUp;
 
     private static Net.CatalogueStageDefinitions Catalogues(Board.Catalogue.StageCatalogues made) => new()
     {

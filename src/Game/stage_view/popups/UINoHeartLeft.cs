@@ -18,6 +18,9 @@ public sealed class UINoHeartLeft : UIPopupBase
 
     public Animator? m_animator;
     public Text? m_textMinute, m_textSecond, m_textDotGo, m_textMessage;
+
+    /// <summary>The countdown's backing, hidden with its texts so full lives show no empty clock.</summary>
+    public SceneObject? m_countdownGo;
     public SceneObject? m_buttonBuyItemGo, m_buttonDisableItemGo;
     public Image? m_imageCurrency;
     public Text? m_textCurrencyValue;
@@ -29,6 +32,9 @@ public sealed class UINoHeartLeft : UIPopupBase
     public Text? m_textTitle, m_textLifeCount;
     public StoreStockData? m_storeStockData;
 
+    /// <summary>The store-stock id of <see cref="m_storeStockData"/>, the row the buy button buys.</summary>
+    public int m_storeStockId;
+
     private IStagePopupWorld World => StagePopupWorld.For(Host);
 
     private static ClientDataManager? Player => ClientDataManager.Existing;
@@ -39,7 +45,7 @@ public sealed class UINoHeartLeft : UIPopupBase
 
     public override void Initialize()
     {
-        m_storeStockData = FindLifeStock(LogicDataManager.Instance?.StoreStockDataStorage?.StoreStockDataDict.Values ?? []);
+        (m_storeStockId, m_storeStockData) = FindLifeStock(LogicDataManager.Instance?.StoreStockDataStorage?.StoreStockDataDict ?? new Dictionary<int, StoreStockData>());
         if (m_storeStockData is { } stock)
         {
             if (m_imageCurrency is not null)
@@ -56,9 +62,19 @@ public sealed class UINoHeartLeft : UIPopupBase
         m_unlimitedHeartButtonGo?.SetActive(!World.IsIAPBlockCountry);
     }
 
-    /// <summary>The first store stock, in table order, selling one life.</summary>
-    public static StoreStockData? FindLifeStock(IEnumerable<StoreStockData> stocks) =>
-        stocks.FirstOrDefault(s => s.reward.RewardType == (int)RewardType.kLife && s.reward.RewardId == 1);
+    /// <summary>The first store stock, in table order, selling one life, with its id; (0, null) when none does.</summary>
+    public static (int Id, StoreStockData? Row) FindLifeStock(IEnumerable<KeyValuePair<int, StoreStockData>> stocks)
+    {
+        foreach ((int id, StoreStockData row) in stocks)
+        {
+            if (row.reward.RewardType == (int)RewardType.kLife && row.reward.RewardId == 1)
+            {
+                return (id, row);
+            }
+        }
+
+        return (0, null);
+    }
 
     public override void Dispose()
     {
@@ -102,6 +118,7 @@ public sealed class UINoHeartLeft : UIPopupBase
         m_textMinute?.Owner.SetActive(!full);
         m_textSecond?.Owner.SetActive(!full);
         m_textDotGo?.Owner.SetActive(!full);
+        m_countdownGo?.SetActive(!full);
         m_buttonAskFriendGo?.SetActive(World.IsSocialLogin && UIManager.Instance?.GetUI(UIType.kHeart) is not null);
         m_buttonFacebookLoginGo?.SetActive(false);
         SetADButton(true);
@@ -124,7 +141,7 @@ public sealed class UINoHeartLeft : UIPopupBase
         }
 
         Close();
-        World.BuyOneLife(UIType.kNoHeartLeft);
+        World.BuyOneLife(m_storeStockId, UIType.kNoHeartLeft);
     }
 
     public void OnClickAdHeart()

@@ -175,6 +175,7 @@ public sealed class UIRankingUp : UIBase
         m_disableShareButton?.SetActive(false);
         string gold = "+" + (Constants?.ShareRewardGold ?? 0).ToString(CultureInfo.InvariantCulture);
         Set(m_textTitle, PopupTexts.Get(isRankingUp ? "game.ui.rankup.title" : "game.ui.beatlevel.title"));
+        CharacterFigure.Play(CharacterFigure.Newest(isRankingUp ? m_rankingUpFriendCharacterPivot : m_beatLevelFriendCharacterPivot), "Worry");
         if (isRankingUp)
         {
             Set(m_textshareRewardValue, gold);

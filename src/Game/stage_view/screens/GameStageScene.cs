@@ -137,6 +137,7 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
         hud.ItemInfo = shared.ItemInfo;
         hud.IsStageEditorPresent = shared.IsStageEditorPresent;
         hud.CurrentSkill = () => game.Services.Player?.CurrentCharacter?.Skill;
+        hud.CurrentCharacter = () => game.Services.Player?.CurrentCharacter is { } character ? game.Services.Characters?.GetCharacterData(character.m_id) : null;
         stage.Hud = hud;
         IngameItemButtonAction.Attach(hud, game);
         if (ui.GetUI(UIType.kCurrency) is UICurrency currency)
@@ -205,7 +206,8 @@ public sealed class GameStageScene : IStageFlow, IUINeighbours
 
     void IStageFlow.TouchDisable() => UI.TouchDisable();
 
-    void IStageFlow.ShowReportFailure(string requestName, string errorName, Action onOk) => UI.OpenErrorMessage(requestName, errorName, string.Empty, onOk);
+    void IStageFlow.ShowReportFailure(string requestName, string errorName, Action onOk) =>
+        UI.OpenErrorMessage(requestName, errorName, Data.LogicDataManager.Instance?.StringBagStorage?.GetString(Net.QuvoNetworkManager.kNoticeTitle) ?? string.Empty, onOk);
 
     void IStageFlow.ShowStageError(PlayType playType, int stageNum, string reason) =>
         UI.OpenErrorMessage($"{playType} {stageNum}", reason, string.Empty, () => Screens.LeaveTo(StageLeaving.SceneOf(playType)));

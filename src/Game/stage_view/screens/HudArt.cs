@@ -7,7 +7,7 @@ using Quvo.Game.Foundation.Art;
 namespace Quvo.Game.StageView.Screens;
 
 /// <summary>
-/// The HUD's and stage popups' own pictures, drawn by code: stars, tick and cross, pause, the score bar, the
+/// The HUD's and stage popups' own pictures, drawn by code: stars, tick and cross, pause, the comment bubble, the score bar, the
 /// goal slot, the move badge, the skill ring, a lock, a gem, the advert mark and the cash chest.
 /// </summary>
 public static class HudArt
@@ -55,6 +55,14 @@ public static class HudArt
                 TilePainter.Shaded(c, p => Shapes.Circle(p, 0.86f), Palette.Themes[2]);
                 TilePainter.Fill(c, p => MathF.Min(Shapes.RoundBox(p - new Vector2(-0.2f, 0f), new Vector2(0.1f, 0.36f), 0.06f),
                     Shapes.RoundBox(p - new Vector2(0.2f, 0f), new Vector2(0.1f, 0.36f), 0.06f)), Color.White);
+            })),
+            ("Comment", Picture(c =>
+            {
+                TilePainter.Shaded(c, p => Shapes.Circle(p, 0.86f), Palette.Themes[1]);
+                TilePainter.Fill(c, p => MathF.Min(Shapes.RoundBox(p - new Vector2(0f, 0.08f), new Vector2(0.46f, 0.3f), 0.14f),
+                    Shapes.ConvexPolygon(p, [new(-0.3f, -0.12f), new(-0.3f, -0.42f), new(-0.02f, -0.12f)])), Color.White);
+                TilePainter.Fill(c, p => MathF.Min(Shapes.Circle(p - new Vector2(-0.2f, 0.08f), 0.07f),
+                    MathF.Min(Shapes.Circle(p - new Vector2(0f, 0.08f), 0.07f), Shapes.Circle(p - new Vector2(0.2f, 0.08f), 0.07f))), Palette.Themes[1]);
             })),
             ("Slot", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.94f), 0.36f), Color.White))),
             ("BarTrack", Picture(c => TilePainter.Fill(c, p => Shapes.RoundBox(p, new Vector2(0.96f, 0.6f), 0.56f), Palette.Navy.WithAlpha(0.3f)))),

@@ -28,6 +28,9 @@ public sealed class LocalStagePlayer : IStageScreensPlayer
 
     public bool UnlimitedLife { get; set; }
 
+    /// <summary>The character played with, if any; its skill is made at the stage's set-up.</summary>
+    public Play.Character? CurrentCharacter { get; set; }
+
     public (int PreCashChest, int CashChest, int PreStarRate) CashChestInfo { get; set; }
 
     public bool IsShowCashChest { get; set; } = true;

@@ -267,7 +267,8 @@ public sealed class UIResultPopUpTemplate : IUIViewTemplate
         fail.Owner.SetActive(false);
 
         RectTransform pivot = UIKit.Rect(panel.Owner, "CharacterPivot");
-        pivot.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-40f, -10f), new Vector2(150f, 150f));
+        // Inside the panel, right of the chest: the figure jumps while it cheers and stays in a short window.
+        pivot.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(205f, -100f), new Vector2(140f, 140f));
 
         Button next = StagePopupKit.Pill(panel.Owner, "Next", UIKit.OkColour, "game.ui.result.next", new Vector2(0f, -218f), new Vector2(420f, 92f), popup.OnClickNext);
         popup.m_textNext = next.Owner.FindChild("Label")?.Get<Text>();

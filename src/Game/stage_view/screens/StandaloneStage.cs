@@ -56,6 +56,8 @@ public static class StandaloneStage
             HintRandom = new BoardRandom(seed + 1),
             Effects = new StageBoardPresentation(board.Stage),
             Player = new LocalLives(player),
+            Characters = LogicDataManager.Instance?.CharacterDataStorage,
+            Skills = LogicDataManager.Instance?.SkillDataStorage,
             Missions = new MissionManager(),
         }, screens);
         scene.Start();
@@ -66,7 +68,7 @@ public static class StandaloneStage
     {
         private readonly Dictionary<(PlayType, int), int> m_best = [];
 
-        public Character? CurrentCharacter => null;
+        public Character? CurrentCharacter => player.CurrentCharacter;
 
         public List<ItemInfo>? UsedItems => null;
 

@@ -148,12 +148,15 @@ public sealed class UIBuyItemPopUpTemplate : IUIViewTemplate
         buy.m_animator = PopupAnimations.AddTo(view);
         StagePopupKit.Dim(view);
         (RectTransform panel, _) = StagePopupKit.Panel(view, new Vector2(580f, 640f), "game.ui.buy.title", Palette.Themes[4]);
-        buy.m_textAItemName = StagePopupKit.Place(UIKit.Label(panel.Owner, "ItemName", UIKit.TitleSize, Palette.Navy), new Vector2(0f, 170f), new Vector2(500f, 56f));
-        buy.m_textDescription = StagePopupKit.Place(UIKit.Label(panel.Owner, "Description", UIKit.SmallSize, Palette.Navy.WithAlpha(0.8f)), new Vector2(0f, 115f), new Vector2(500f, 56f));
+        // The booster's picture beside its name and description.
+        buy.m_imageItem = StagePopupKit.Place(UIGameTemplate.Picture(panel.Owner, "ItemImage", null, Color.White), new Vector2(-195f, 132f), new Vector2(120f, 120f));
+        buy.m_imageItem.RaycastTarget = false;
+        buy.m_textAItemName = StagePopupKit.Place(UIKit.Label(panel.Owner, "ItemName", UIKit.TitleSize, Palette.Navy), new Vector2(60f, 162f), new Vector2(380f, 56f));
+        buy.m_textDescription = StagePopupKit.Place(UIKit.Label(panel.Owner, "Description", UIKit.SmallSize, Palette.Navy.WithAlpha(0.8f)), new Vector2(60f, 102f), new Vector2(380f, 66f));
         buy.m_textDescription.Wrap = true;
-        buy.m_textSingleStockCount = StagePopupKit.Place(UIKit.Label(panel.Owner, "SingleCount", UIKit.BodySize, Palette.Navy), new Vector2(-170f, 30f), new Vector2(140f, 60f));
-        buy.m_singlePrice = StagePopupKit.Pill(panel.Owner, "BuySingle", UIKit.GreenColour, "game.ui.buy.single", new Vector2(70f, 30f), new Vector2(300f, 96f), () => buy.OnClickBuytem(1))
-            .Owner.FindChild("Label")!.Get<Text>();
+        buy.m_textSingleStockCount = StagePopupKit.Place(UIKit.Label(panel.Owner, "SingleCount", UIKit.BodySize, Palette.Navy), new Vector2(-170f, 20f), new Vector2(140f, 60f));
+        Button single = StagePopupKit.Pill(panel.Owner, "BuySingle", UIKit.GreenColour, "game.ui.buy.single", new Vector2(70f, 20f), new Vector2(300f, 96f), () => buy.OnClickBuytem(1));
+        (buy.m_singleStockCurrency, buy.m_singlePrice) = PriceWithIcon(single);
         RectTransform pack = UIKit.Rect(panel.Owner, "Pack");
         pack.SizeDelta = new Vector2(560f, 160f);
         pack.AnchoredPosition = new Vector2(0f, -110f);
@@ -162,9 +165,20 @@ public sealed class UIBuyItemPopUpTemplate : IUIViewTemplate
         buy.m_textMultipleStockPriceBeforeSale = StagePopupKit.Place(UIKit.Label(pack.Owner, "BeforeSale", UIKit.SmallSize, Palette.Themes[0]), new Vector2(70f, 58f), new Vector2(200f, 36f));
         Image strike = UIKit.Cover(buy.m_textMultipleStockPriceBeforeSale.Owner, "Strike", Palette.Themes[0]);
         strike.RectTransform.Set(new Vector2(0.25f, 0.5f), new Vector2(0.75f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 3f));
-        buy.m_packPrice = StagePopupKit.Pill(pack.Owner, "BuyPack", UIKit.OkColour, "game.ui.buy.pack", new Vector2(70f, -10f), new Vector2(300f, 96f), () => buy.OnClickBuytem(2))
-            .Owner.FindChild("Label")!.Get<Text>();
+        Button multiple = StagePopupKit.Pill(pack.Owner, "BuyPack", UIKit.OkColour, "game.ui.buy.pack", new Vector2(70f, -10f), new Vector2(300f, 96f), () => buy.OnClickBuytem(2));
+        (buy.m_multipleStockCurrency, buy.m_packPrice) = PriceWithIcon(multiple);
         StagePopupKit.Pill(panel.Owner, "Close", UIKit.CancelColour, "ad.standin.close", new Vector2(0f, -240f), new Vector2(240f, 84f), buy.Close);
         view.SetActive(false);
+    }
+
+    // A buy button's price beside the icon of its currency.
+    private static (Image Icon, Text Price) PriceWithIcon(Button button)
+    {
+        Text price = button.Owner.FindChild("Label")!.Get<Text>()!;
+        price.RectTransform.Stretch(96f, 12f, 24f, 8f);
+        Image icon = UIGameTemplate.Picture(button.Owner, "Currency", null, Color.White);
+        icon.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(62f, 2f), new Vector2(52f, 52f));
+        icon.RaycastTarget = false;
+        return (icon, price);
     }
 }

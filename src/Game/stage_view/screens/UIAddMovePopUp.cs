@@ -90,8 +90,7 @@ public sealed class UIAddMovePopUp : UIPopupBase
         checkInitialize();
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
-        Currency?.SetPanelInfo(UICurrency.AlignType.kDouble);
-        Currency?.SetLastSibliing(this);
+        Currency?.Borrow(this, UICurrency.AlignType.kDouble);
         m_disableWhenAnimationComplete = false;
         SetButtons(true);
         SetSpecialOffer();

@@ -213,6 +213,11 @@ public sealed partial class UIGame
         {
             m_colorPaintAnimator?.SetBool(m_kIsColorPaintAppear, true);
             m_colorPaintAnimator?.Owner.SetActive(true);
+            // A step showing now keeps a stand-in of the panel in view when the next step opens.
+            if (UIManager.Instance?.GetUI(UIType.kTutorial) is UITutorial { } tutorial && tutorial.IsActive())
+            {
+                tutorial.setColorTutorial(true);
+            }
         }
 
         m_isOnColorPaint = true;
@@ -247,10 +252,22 @@ public sealed partial class UIGame
         m_skillTarget.Owner.SetActive(true);
         m_noskillButton.Owner.SetActive(false);
         m_skillBack.Color = Color.White;
+        CharacterData? character = CurrentCharacter?.Invoke();
+        m_skillTarget.Color = Color.White;
+        if (character is not null && SpriteManager.Instance is { } sprites)
+        {
+            m_skillTarget.Sprite = sprites.GetSkillTargetSprite(character) ?? sprites.NoSkillIcon;
+        }
+
         if (skill is null)
         {
             NoskillButton();
             InactivateSkillButton();
+            if (character is not null)
+            {
+                m_skillTarget.Color = Color.White.WithAlpha(0.5f);
+            }
+
             return;
         }
 

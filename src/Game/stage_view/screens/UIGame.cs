@@ -16,8 +16,8 @@ namespace Quvo.Game.StageView.Screens;
 
 /// <summary>
 /// The head-up display of the game scene: goals, moves, score bar and stars, the booster row, the colour panel,
-/// the skill button, pause and the bonus skip. It owns no rules: the stage in play tells it what changed and it
-/// reads the numbers from there. Drawn in the main camera, so its slots' positions are world positions.
+/// the skill button, pause, the bonus skip and the comment box. It owns no rules: the stage in play tells it what
+/// changed and it reads the numbers from there. Drawn in the main camera, so its slots' positions are world positions.
 /// </summary>
 public sealed partial class UIGame : UIBase, IGameHud
 {
@@ -93,6 +93,9 @@ public sealed partial class UIGame : UIBase, IGameHud
     /// <summary>The equipped character's skill; null without a character.</summary>
     public Func<Skill?>? CurrentSkill { get; set; }
 
+    /// <summary>The equipped character's record, whose type names the skill's target picture; null without a character.</summary>
+    public Func<CharacterData?>? CurrentCharacter { get; set; }
+
     private static GameManager? Game => GameManager.Instance;
 
     public override UIType GetUIType() => UIType.kGame;
@@ -163,6 +166,7 @@ public sealed partial class UIGame : UIBase, IGameHud
         m_skipText = root.FindChild("Bottom/SkipText");
         m_skipArea = Host.FindByName(UIManager.kUIRootName, includeInactive: true)?.FindChild("TopmostCanvas/SkipArea");
 
+        FindCommentBox();
         LockBoostersBeforeTheirStage();
         m_textInGameScore.Value = "0";
         m_characterBonusNotification.SetActive(false);
@@ -196,7 +200,11 @@ public sealed partial class UIGame : UIBase, IGameHud
 
     public override bool OnBackPressed()
     {
-        if (m_itemDisablePanel.ActiveSelf)
+        if (IsCommentOpen)
+        {
+            onClickCommentCancelButton();
+        }
+        else if (m_itemDisablePanel.ActiveSelf)
         {
             cancelItemUse();
         }

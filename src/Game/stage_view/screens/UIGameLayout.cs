@@ -99,6 +99,7 @@ public sealed class UIGameLayout : Component
 
         Place(hud, "Top/MoveBack", landscape ? (0.5f, 1f, 50f, -118f) : (0f, 0.5f, 104f, 0f), new Vector2(160f, 160f));
         Place(hud, "Top/Pause", landscape ? (0f, 1f, 64f, -64f) : (1f, 0.5f, -72f, 26f), new Vector2(92f, 92f));
+        Place(hud, "Top/Comment", landscape ? (0f, 1f, 64f, -158f) : (1f, 0.5f, -72f, -62f), new Vector2(68f, 68f));
         Place(hud, "Top/GoalBack", landscape ? (0.5f, 0.5f, 0f, -14f) : (0.5f, 1f, 6f, -82f), landscape ? new Vector2(224f, 224f) : new Vector2(432f, 112f));
         for (int i = 0; i < UIGame.GoalSlots; i++)
         {

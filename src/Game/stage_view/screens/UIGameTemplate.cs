@@ -11,7 +11,7 @@ using Quvo.Game.UI.Templates;
 namespace Quvo.Game.StageView.Screens;
 
 /// <summary>
-/// The HUD's look: a top card with the move badge, four goal slots, the score bar with its stars and pause; a
+/// The HUD's look: a top card with the move badge, four goal slots, the score bar with its stars, pause and the comment button; a
 /// bottom card with five booster buttons and the skill button. <see cref="UIGameLayout"/> places them for the
 /// window's shape.
 /// </summary>
@@ -70,6 +70,17 @@ public sealed class UIGameTemplate : IUIViewTemplate
         pauseButton.Clicked += () => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         pauseButton.Clicked += hud.OnClickExit;
 
+        Image comment = Picture(top.Owner, "Comment", art["Comment"], Color.White);
+        comment.RaycastTarget = true;
+        Button commentButton = comment.Owner.Add<Button>();
+        commentButton.TargetGraphic = comment;
+        commentButton.Clicked += () => SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        commentButton.Clicked += hud.OnClickComment;
+        if (OverlayCanvas(view) is { } overlay)
+        {
+            UICommentTemplate.Build(overlay, hud);
+        }
+
         Image bonus = Picture(top.Owner, "CharacterBonus", UISpritesFor(view)["Pill"], Color.White);
         bonus.Type = ImageType.Sliced;
         Label(bonus.Owner, "Point", 34f, HudArt.Gold, "+0%").RectTransform.Stretch();
@@ -97,6 +108,18 @@ public sealed class UIGameTemplate : IUIViewTemplate
         plus.Owner.Add<SelfHide>().Seconds = 1.2f;
         plus.Owner.SetActive(false);
         view.Add<UIGameLayout>();
+    }
+
+    /// <summary>The overlay canvas of the "UI Root" the HUD is built in; none for a HUD built on its own.</summary>
+    private static SceneObject? OverlayCanvas(SceneObject view)
+    {
+        SceneObject? root = view.Parent;
+        while (root is not null && root.Name != UI.UIManager.kUIRootName)
+        {
+            root = root.Parent;
+        }
+
+        return root?.FindChild(UI.UIManager.kCanvasOverUIPath);
     }
 
     /// <summary>The booster's icon of the sprite registry, else our own drawing of it.</summary>

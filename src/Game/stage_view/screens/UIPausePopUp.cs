@@ -144,6 +144,15 @@ public sealed class UIPausePopUp : UIPopupBase
     /// <summary>Back from the background while shown: touches come back.</summary>
     public void OnApplicationResumed() => UIManager.Instance?.TouchEnable();
 
+    // Only a shown popup hears it: going to the background does nothing here.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            OnApplicationResumed();
+        }
+    }
+
     /// <summary>Only the first of play on, retry and quit acts.</summary>
     private bool Press()
     {

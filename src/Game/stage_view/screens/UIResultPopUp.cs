@@ -412,26 +412,16 @@ public sealed class UIResultPopUp : UIPopupBase
     {
         m_currentCharacterGo?.Destroy();
         m_currentCharacterGo = null;
-        if (m_characterPivot is null || game.Services.Player?.CurrentCharacter is not { } character || SpriteManager.Instance?.GetCharacterSprite(character.m_id) is not { } sprite)
+        if (m_characterPivot is null || game.Services.Player?.CurrentCharacter is not { } character)
         {
             return;
         }
 
-        var figure = new SceneObject("Character", m_characterPivot);
-        Image image = figure.Add<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.RectTransform.Stretch();
-        m_currentCharacterGo = figure;
+        m_currentCharacterGo = CharacterFigure.Place(m_characterPivot, character.m_id);
+        m_currentCharacterGo.Get<RectTransform>()!.Stretch();
     }
 
-    private void PlayCharacter(string state)
-    {
-        if (m_characterPivot?.Get<Animator>() is { } animator)
-        {
-            animator.Play(state);
-        }
-    }
+    private void PlayCharacter(string state) => CharacterFigure.Play(m_currentCharacterGo, state);
 
     private SceneObject Find(string path) => Owner.FindChild(path) ?? throw new InvalidOperationException($"The result popup has no view at '{path}'.");
 }

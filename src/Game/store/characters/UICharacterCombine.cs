@@ -63,6 +63,7 @@ public sealed class UICharacterCombine : UIBase
         resetSelected();
         UpdateGrid();
         SetText(m_textSort, CharacterViews.Text("character.ui.sort.collected"));
+        UICurrency.OfScene?.SetPanelInfo(UICurrency.AlignType.kDouble);
     }
 
     public override void Close()
@@ -70,6 +71,7 @@ public sealed class UICharacterCombine : UIBase
         SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
         resetSelected();
         Owner.SetActive(false);
+        UICurrency.OfScene?.ReturnBaseSetting();
         UIManager.Instance?.Open(UIType.kCharacterSelect);
     }
 

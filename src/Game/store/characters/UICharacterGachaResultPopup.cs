@@ -21,9 +21,13 @@ public sealed class UICharacterGachaResultPopup : Component
     internal Text? m_textOneMorePrice;
     internal SceneObject? m_modelPivot;
     internal SceneObject? m_model;
+    internal Engine.Animation.Animator? m_modelAnimator;
     internal GachaStockData? m_currentGachaData;
 
     public CharacterData? Shown { get; private set; }
+
+    /// <summary>The figure's animator of the character on show.</summary>
+    public Engine.Animation.Animator? ModelAnimator => m_modelAnimator;
 
     public void SetInfo(CharacterData record, GachaStockData? offer, bool isNew)
     {
@@ -32,6 +36,7 @@ public sealed class UICharacterGachaResultPopup : Component
         m_currentGachaData = offer;
         CharacterViews.SetGrade(m_imageGrade, record.grade);
         m_model = CharacterViews.ReplaceModel(m_modelPivot, m_model, record, 1f);
+        m_modelAnimator = CharacterViews.AnimateModel(m_model, record);
         SetText(m_textName, CharacterViews.Name(record));
         SetText(m_textBonus, CharacterViews.ScoreBonusText(record));
         m_imageOneMoreCurrency?.Owner.SetActive(offer is not null);
@@ -46,12 +51,14 @@ public sealed class UICharacterGachaResultPopup : Component
         StoreServices.For(Host).CurrencyBar?.UpdateCurrency(true);
         Owner.SetActive(true);
         Owner.SetAsLastSibling();
+        m_modelAnimator?.Play(AnimatorHash.Hello);
     }
 
     public void OnClikcOk()
     {
         m_model?.Destroy();
         m_model = null;
+        m_modelAnimator = null;
         Shown = null;
         Owner.SetActive(false);
     }

@@ -27,43 +27,9 @@ public sealed class UICharacterGachaPopup : UIGachaPresenter
 
     public IReadOnlyList<UIGachaPanel?> Panels => m_panels;
 
-    public override void Open()
-    {
-        setGahcaPanels();
-        base.Open();
-        OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
-        m_probPanel?.Close();
-        UIManager.Instance?.TouchEnable();
-    }
-
     public override void Close() => ClosePresenter();
 
-    public override bool OnBackPressed()
-    {
-        if (UIManager.Instance?.IsTouchDisabled() == true)
-        {
-            return true;
-        }
-
-        if (IsProbPanelOpen)
-        {
-            m_probPanel!.Close();
-        }
-        else if (IsResultShown)
-        {
-            OnClickCancelResult();
-        }
-        else if (IsActive())
-        {
-            Close();
-        }
-        else
-        {
-            return false;
-        }
-
-        return true;
-    }
+    protected override void SetPanels() => setGahcaPanels();
 
     public void setGahcaPanels()
     {
@@ -90,29 +56,7 @@ public sealed class UICharacterGachaPopup : UIGachaPresenter
     {
     }
 
-    public void OnClickCancelResult()
-    {
-        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        HideResult();
-    }
-
     public void OnClickChangeCharacterScene() => ChangeToCharacterScene();
 
-    private IEnumerator Presentation(GachaStockData stock, int characterID, bool isNew)
-    {
-        m_currentGachaData = stock;
-        if (LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterID) is not { } record)
-        {
-            yield break;
-        }
-
-        UIManager.Instance?.TouchDisable();
-        (int effect, float seconds) = StartEffectFor(stock.gachaType, record.grade);
-        ShowStartEffect(effect);
-        CurrencyBar?.UpdateCurrency(true);
-        yield return Wait.ForSeconds(seconds);
-        HideStartEffects();
-        UIManager.Instance?.TouchEnable();
-        ShowResult(stock, record, isNew, IsScene(SceneType.kMain));
-    }
+    private IEnumerator Presentation(GachaStockData stock, int characterID, bool isNew) => PresentCharacter(stock, characterID, _ => isNew);
 }

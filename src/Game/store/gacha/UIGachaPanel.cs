@@ -5,6 +5,7 @@ using Quvo.Engine;
 using Quvo.Engine.UI;
 using Quvo.Game.Data;
 using Quvo.Game.Foundation;
+using Quvo.Game.Foundation.Art;
 using Quvo.Game.Net;
 
 namespace Quvo.Game.Store.Gacha;
@@ -32,6 +33,10 @@ public sealed class UIGachaPanel : Component
     internal Text? m_textADCount;
     internal SceneObject? m_buttonADDisabled;
     internal Image? m_imageBackground;
+
+    /// <summary>The backgrounds the draw buttons take: the normal gacha's, and the premium one of every other kind.</summary>
+    internal Color m_normalButtonBackground = Templates.GachaLooks.NormalButtonColour;
+    internal Color m_premiumButtonBackground = Templates.GachaLooks.PremiumButtonColour;
     internal Image? m_imageMain;
     internal Image? m_imagePattern;
     internal SceneObject? m_rotateEffect;
@@ -105,6 +110,8 @@ public sealed class UIGachaPanel : Component
         if (stock.gachaType == (int)CharacterGachaType.kGachaNormal)
         {
             SetText(m_textTitle, CharacterViews.Text("common.ui.gacha.normal"));
+            SetBackground(m_buttonSingle, m_normalButtonBackground);
+            SetBackground(m_buttonCoupon, m_normalButtonBackground);
         }
         else
         {
@@ -114,6 +121,10 @@ public sealed class UIGachaPanel : Component
             {
                 RefreshRemainTime();
             }
+
+            SetBackground(m_buttonSingle, m_premiumButtonBackground);
+            SetBackground(m_buttonTen, m_premiumButtonBackground);
+            SetBackground(m_buttonCoupon, m_premiumButtonBackground);
         }
 
         if (m_buttonCoupon is null)
@@ -136,6 +147,24 @@ public sealed class UIGachaPanel : Component
             m_buttonAD!.SetActive(buttons.Advert);
             m_buttonADDisabled!.SetActive(buttons.AdvertDisabled);
             SetText(m_textADCount, player.GetAdEnableCount(ADType.kGacha).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The colour a draw button shows now.</summary>
+    public static Color? BackgroundOf(SceneObject? button) => button?.Get<Image>()?.Color;
+
+    // The button's picture takes the colour, and its label an outline of it.
+    private static void SetBackground(SceneObject? button, Color colour)
+    {
+        if (button?.Get<Image>() is not { } back)
+        {
+            return;
+        }
+
+        back.Color = colour;
+        if (button.FindChild("Label")?.Get<Text>() is { } label)
+        {
+            label.OutlineColor = Color.Lerp(colour, Palette.Navy, 0.55f);
         }
     }
 

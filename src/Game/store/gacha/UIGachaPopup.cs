@@ -50,44 +50,20 @@ public sealed class UIGachaPopup : UIGachaPresenter
 
     public override UIType GetUIType() => UIType.kGachaPopup;
 
-    public override void Open()
-    {
-        setGahcaPanels();
-        base.Open();
-        OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
-        m_probPanel?.Close();
-        UIManager.Instance?.TouchEnable();
-    }
-
     public override void Close() => ClosePresenter(HandOverTutorial);
 
-    /// <summary>Back key: the odds panel, the result, the ten results, the mileage notice, then the popup; never while touch is locked.</summary>
-    public override bool OnBackPressed()
-    {
-        if (UIManager.Instance?.IsTouchDisabled() == true)
-        {
-            return true;
-        }
+    protected override void SetPanels() => setGahcaPanels();
 
-        if (IsProbPanelOpen)
-        {
-            m_probPanel!.Close();
-        }
-        else if (IsResultShown)
-        {
-            OnClickCancelResult();
-        }
-        else if (IsTenResultShown)
+    /// <summary>Back key past the odds panel and the result: the ten results, then the mileage notice.</summary>
+    protected override bool BackOnOwnPanels()
+    {
+        if (IsTenResultShown)
         {
             OnClickOkTenGachaResult();
         }
         else if (IsMileageInfoShown)
         {
             OnClickMileageInfo(false);
-        }
-        else if (IsActive())
-        {
-            Close();
         }
         else
         {
@@ -187,10 +163,9 @@ public sealed class UIGachaPopup : UIGachaPresenter
         }
     }
 
-    public void OnClickCancelResult()
+    public override void OnClickCancelResult()
     {
-        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
-        HideResult();
+        base.OnClickCancelResult();
         CurrencyBar?.SetVisible(true);
         CurrencyBar?.UpdateCurrency(true);
         m_isResultActionEnd = true;
@@ -259,23 +234,16 @@ public sealed class UIGachaPopup : UIGachaPresenter
 
     private IEnumerator Presentation(GachaStockData stock, int characterID)
     {
-        m_currentGachaData = stock;
-        if (LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterID) is not { } record)
+        yield return PresentCharacter(stock, characterID, record => ClientDataManager.Instance.IsNewGachaCharacter(record.ID));
+        if (ShownCharacter is not null)
         {
-            yield break;
+            yield return Wait.Until(() => m_isResultActionEnd);
         }
-
-        UIManager.Instance?.TouchDisable();
-        (int effect, float seconds) = StartEffectFor(stock.gachaType, record.grade);
-        ShowStartEffect(effect);
-        yield return Wait.ForSeconds(seconds);
-        HideStartEffects();
-        UIManager.Instance?.TouchEnable();
-        bool move = !m_isTenResult && IsScene(SceneType.kMain) && !IsGachaTutorialShowing();
-        ShowResult(stock, record, ClientDataManager.Instance.IsNewGachaCharacter(record.ID), move);
-        m_buttonSkip?.SetActive(m_isTenResult);
-        yield return Wait.Until(() => m_isResultActionEnd);
     }
+
+    protected override bool ShowsMoveButton => !m_isTenResult && base.ShowsMoveButton && !IsGachaTutorialShowing();
+
+    protected override void OnResultShown() => m_buttonSkip?.SetActive(m_isTenResult);
 
     private void ShowTenResult()
     {

@@ -9,8 +9,9 @@ using Quvo.Game.UI;
 namespace Quvo.Game.Store.Gacha;
 
 /// <summary>
-/// What both gacha popups share: the start effect (made once per kind, then re-shown), the result view with
-/// the drawn character, the end effects and the odds panel.
+/// What both gacha popups share: the opening with the borrowed currency bar, the back key's order, the presentation of a
+/// drawn character (the start effect, made once per kind, then re-shown; the result view with the character's figure
+/// and the end effects), the odds panel and the closing.
 /// </summary>
 public abstract class UIGachaPresenter : UIPopupBase
 {
@@ -28,6 +29,7 @@ public abstract class UIGachaPresenter : UIPopupBase
     internal Image? m_imageGrade;
     internal SceneObject? m_modelPivot;
     internal SceneObject? m_model;
+    internal Animator? m_modelAnimator;
     internal Text? m_textName;
     internal Text? m_textBonus;
     internal Image? m_imageSkill;
@@ -61,6 +63,96 @@ public abstract class UIGachaPresenter : UIPopupBase
     }
 
     public GachaProbPanel? ProbPanel => m_probPanel;
+
+    /// <summary>The figure's animator of the character on show.</summary>
+    public Animator? ModelAnimator => m_modelAnimator;
+
+    /// <summary>Sets the panels up from the offers running now.</summary>
+    protected abstract void SetPanels();
+
+    /// <summary>The panels, the popup, the currency bar borrowed in two counters over it, the odds panel shut and touch on.</summary>
+    public override void Open()
+    {
+        SetPanels();
+        base.Open();
+        OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
+        CurrencyBar?.Borrow(this, UICurrency.AlignType.kDouble);
+        m_probPanel?.Close();
+        UIManager.Instance?.TouchEnable();
+    }
+
+    /// <summary>Back key: nothing while touch is locked; else the odds panel, the result, the popup's own panels, then the popup.</summary>
+    public override bool OnBackPressed()
+    {
+        if (UIManager.Instance?.IsTouchDisabled() == true)
+        {
+            return true;
+        }
+
+        if (IsProbPanelOpen)
+        {
+            m_probPanel!.Close();
+        }
+        else if (IsResultShown)
+        {
+            OnClickCancelResult();
+        }
+        else if (BackOnOwnPanels())
+        {
+            return true;
+        }
+        else if (IsActive())
+        {
+            Close();
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Closes a panel of the popup's own for the back key; false when none is shown.</summary>
+    protected virtual bool BackOnOwnPanels() => false;
+
+    /// <summary>Closes the character on show.</summary>
+    public virtual void OnClickCancelResult()
+    {
+        SoundManager.Instance?.PlayFX(SoundType.UIButtonTouched, false);
+        HideResult();
+    }
+
+    /// <summary>Whether the result offers the move to the character screen: in the main scene.</summary>
+    protected virtual bool ShowsMoveButton => IsScene(SceneType.kMain);
+
+    /// <summary>
+    /// One drawn character: the start effect for its time with touch locked, then the result. A character without a record
+    /// is not shown.
+    /// </summary>
+    protected System.Collections.IEnumerator PresentCharacter(GachaStockData stock, int characterID, Func<CharacterData, bool> isNew)
+    {
+        m_currentGachaData = stock;
+        if (LogicDataManager.Instance?.CharacterDataStorage?.GetCharacterData(characterID) is not { } record)
+        {
+            yield break;
+        }
+
+        UIManager.Instance?.TouchDisable();
+        (int effect, float seconds) = StartEffectFor(stock.gachaType, record.grade);
+        ShowStartEffect(effect);
+        CurrencyBar?.UpdateCurrency(true);
+        yield return Wait.ForSeconds(seconds);
+        HideStartEffects();
+        UIManager.Instance?.TouchEnable();
+        ShowResult(stock, record, isNew(record), ShowsMoveButton);
+        OnResultShown();
+    }
+
+    /// <summary>Runs once the result view shows.</summary>
+    protected virtual void OnResultShown()
+    {
+    }
 
     public void OpenProbPanel(GachaStockData stock)
     {
@@ -112,6 +204,7 @@ public abstract class UIGachaPresenter : UIPopupBase
         ShownCharacter = record;
         CharacterViews.SetGrade(m_imageGrade, record.grade);
         m_model = CharacterViews.ReplaceModel(m_modelPivot, m_model, record, 1f);
+        m_modelAnimator = CharacterViews.AnimateModel(m_model, record);
         SetText(m_textName, CharacterViews.Name(record));
         SetText(m_textBonus, CharacterViews.ScoreBonusText(record));
         CharacterViews.SetSkill(record, m_imageSkill, m_imageSkillBack, m_textSkill, large: true);
@@ -120,6 +213,7 @@ public abstract class UIGachaPresenter : UIPopupBase
         m_resultGo?.SetActive(true);
         m_resultGo?.SetAsLastSibling();
         TurnOnEffect(stock.gachaType, record.grade);
+        m_modelAnimator?.Play(Foundation.AnimatorHash.Hello);
         if (record.grade > 3)
         {
             UIManager.Instance?.RaiseRatingPopupChance(100);
@@ -141,18 +235,19 @@ public abstract class UIGachaPresenter : UIPopupBase
     {
         m_model?.Destroy();
         m_model = null;
+        m_modelAnimator = null;
         ShownCharacter = null;
         m_resultGo?.SetActive(false);
     }
 
     protected static bool IsScene(SceneType scene) => CharacterViews.CurrentScene == scene;
 
-    /// <summary>Closes the popup: the currency bar back, the character scene's collection refreshed, then the rating prompt.</summary>
+    /// <summary>Closes the popup: the currency bar back in its base layout, the character scene's collection refreshed, then the rating prompt.</summary>
     /// <param name="beforeHide">Runs once the popup is closing, before it is hidden.</param>
     protected void ClosePresenter(Action? beforeHide = null)
     {
         ClosePopUp(m_animator, false, false);
-        CurrencyBar?.SetVisible(true);
+        CurrencyBar?.ReturnBaseSetting();
         if (IsScene(SceneType.kCharacter))
         {
             (UIManager.Instance?.GetUI(UIType.kCharacterSelect) as Characters.UICharacterSelect)?.UpdateCollectCharacter();

@@ -16,6 +16,10 @@ internal static class GachaLooks
     public static readonly Color PremiumColour = Palette.Themes[2];
     public static readonly Color SColour = Palette.Themes[4];
 
+    /// <summary>The draw buttons' backgrounds: green on the normal gacha, deep blue on the others.</summary>
+    public static readonly Color NormalButtonColour = Palette.Themes[1];
+    public static readonly Color PremiumButtonColour = Palette.Themes[3];
+
     /// <summary>Grades 1 to 4 as the odds panel names them.</summary>
     public static readonly string[] GradeLetters = ["C", "B", "A", "S"];
 

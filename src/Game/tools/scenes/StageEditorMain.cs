@@ -57,7 +57,8 @@ public sealed class StageEditorMain : Component
         }
 
         GameManager.Instance?.SetGameStateInvaild();
-        TutorialMananger.Create();
+        // The editor's steps show for its stage file only, whatever the player has seen.
+        TutorialMananger.Create().Neighbours = new EditorTutorialNeighbours();
         EditorCaptureScreenMananger.Create();
         NPCManager.Create();
         TileSpriteManager.Create();

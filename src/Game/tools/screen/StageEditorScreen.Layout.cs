@@ -141,26 +141,32 @@ public sealed partial class StageEditorScreen
         Button(root, "AddBelt", "Add pair", 140f, 738f, 110f, 30f, m_events.OnClickAddConveyorPortal);
         Button(root, "DeleteBelt", "Delete", 258f, 738f, 110f, 30f, m_events.OnClickDeleteConveyorPortal);
         Text prompt = Label(root, "PortalPrompt", "", 20f, 836f, 350f, 40f, 20f, Alignment.MiddleCenter, Highlight);
+        // Eleven slots over every pair of each list; the wheel or the arrows beside them scroll them.
         var portalEntries = new List<Image>();
         var beltEntries = new List<Image>();
-        for (int i = 0; i < 13; i++)
+        for (int i = 0; i < kPairSlots; i++)
         {
-            portalEntries.Add(ListEntry(root, "Portal", i, 676f, () => m_editor.Portals.CurrentPortalId));
-            beltEntries.Add(ListEntry(root, "Belt", i, 776f, () => m_editor.ConveyorPortals.CurrentPortalId));
+            portalEntries.Add(ListEntry(root, "Portal", i, 676f));
+            beltEntries.Add(ListEntry(root, "Belt", i, 776f));
         }
 
+        m_portalList = new EditorScrolledList(portalEntries, 1, () => m_editor.PortalListIds.Count);
+        m_beltList = new EditorScrolledList(beltEntries, 1, () => m_editor.ConveyorPortalListIds.Count);
+        m_portalList.Arrows(root, "Portals", 20f + (kPairSlots * 27f), 676f, 24f, vertical: false, MarkDirty);
+        m_beltList.Arrows(root, "Belts", 20f + (kPairSlots * 27f), 776f, 24f, vertical: false, MarkDirty);
+        m_wheels.Add(m_portalList);
+        m_wheels.Add(m_beltList);
         m_redraws.Add(() =>
         {
             prompt.Value = m_editor.IsPortalPromptShown ? "Place: " + m_editor.PortalPrompt : "";
             addPortal.Interactable = deletePortal.Interactable = m_editor.PortalButtonsUsable;
-            Fill(portalEntries, m_editor.PortalListIds, m_editor.Portals.CurrentPortalId);
-            Fill(beltEntries, m_editor.ConveyorPortalListIds, m_editor.ConveyorPortals.CurrentPortalId);
+            Fill(m_portalList, m_editor.PortalListIds, m_editor.Portals.CurrentPortalId);
+            Fill(m_beltList, m_editor.ConveyorPortalListIds, m_editor.ConveyorPortals.CurrentPortalId);
         });
     }
 
-    private Image ListEntry(SceneObject root, string name, int i, float y, Func<int> selected)
+    private Image ListEntry(SceneObject root, string name, int i, float y)
     {
-        _ = selected;
         Image entry = Box(root, name + "Entry" + i, 20f + (i * 27f), y, 24f, 24f, Color.White, raycast: true);
         Label(entry.Owner, "Id", "", 0f, 0f, 24f, 24f, 13f, Alignment.MiddleCenter, Palette.Navy).RectTransform.Stretch();
         entry.Owner.Add<Button>().Clicked += () =>
@@ -183,18 +189,21 @@ public sealed partial class StageEditorScreen
         return entry;
     }
 
-    private static void Fill(List<Image> entries, IReadOnlyList<int> ids, int current)
+    private static void Fill(EditorScrolledList list, IReadOnlyList<int> ids, int current)
     {
+        list.Clamp();
+        IReadOnlyList<Image> entries = list.Slots;
         for (int i = 0; i < entries.Count; i++)
         {
-            bool shown = i < ids.Count;
+            int at = list.First + i;
+            bool shown = at < ids.Count;
             entries[i].Owner.SetActive(shown);
             if (shown)
             {
-                entries[i].Color = TileButtonArt.Tint(StageEditorPortalManager.GetPortalColor(ids[i]));
+                entries[i].Color = TileButtonArt.Tint(StageEditorPortalManager.GetPortalColor(ids[at]));
                 Text id = entries[i].Owner.FindChild("Id")!.Get<Text>()!;
-                id.Value = ids[i].ToString(CultureInfo.InvariantCulture);
-                id.Color = ids[i] == current ? Highlight : (ids[i] % 9 is 2 or 8 ? Color.White : Palette.Navy);
+                id.Value = ids[at].ToString(CultureInfo.InvariantCulture);
+                id.Color = ids[at] == current ? Highlight : (ids[at] % 9 is 2 or 8 ? Color.White : Palette.Navy);
             }
         }
     }

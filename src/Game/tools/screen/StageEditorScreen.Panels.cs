@@ -44,27 +44,34 @@ public sealed partial class StageEditorScreen
             Field(root, m_editor.NextLimitPanel.MaxInStageFields[i], x + 166f, y + 2f, 56f, 30f, m_inputs);
         }
 
-        Label(root, "FilesTitle", "Stage files", RightX, 690f, 300f, 22f, 15f, colour: Dim);
+        // Eight slots over every file of the store, two to a row; the wheel or the arrows scroll them.
+        Label(root, "FilesTitle", "Stage files", RightX, 690f, 180f, 22f, 15f, colour: Dim);
         var files = new List<Button>();
         for (int i = 0; i < 8; i++)
         {
-            int index = i;
-            Button file = Button(root, "FileEntry" + i, "", RightX + (i % 2 * 124f), 716f + (i / 2 * 36f), 118f, 32f, () => OpenFile(index));
+            int slot = i;
+            Button file = Button(root, "FileEntry" + i, "", RightX + (i % 2 * 124f), 716f + (i / 2 * 36f), 118f, 32f, () => OpenFile(m_fileList.First + slot));
             files.Add(file);
         }
+
+        m_fileList = new EditorScrolledList([.. files.Select(f => (Image)f.TargetGraphic!)], 2, () => FileNames.Count);
+        m_fileList.Arrows(root, "Files", RightX + 190f, 690f, 24f, vertical: true, MarkDirty);
+        m_wheels.Add(m_fileList);
 
         Text total = Label(root, "Stages", "", RightX + 320f, 858f, 160f, 28f, 15f, colour: Dim);
         m_redraws.Add(() =>
         {
             skill.Value = "Skill: " + m_editor.SkillText;
-            IReadOnlyList<string> names = EditorStageDataManager.Instance?.Files.FileNames ?? [];
+            IReadOnlyList<string> names = FileNames;
+            m_fileList.Clamp();
             for (int i = 0; i < files.Count; i++)
             {
-                files[i].Owner.SetActive(i < names.Count);
-                if (i < names.Count)
+                int at = m_fileList.First + i;
+                files[i].Owner.SetActive(at < names.Count);
+                if (at < names.Count)
                 {
-                    files[i].Owner.FindChild("Label")!.Get<Text>()!.Value = names[i];
-                    ((Image)files[i].TargetGraphic!).Color = names[i] == m_editor.CurrentFileName ? Highlight : ButtonColour;
+                    files[i].Owner.FindChild("Label")!.Get<Text>()!.Value = names[at];
+                    ((Image)files[i].TargetGraphic!).Color = names[at] == m_editor.CurrentFileName ? Highlight : ButtonColour;
                 }
             }
 
@@ -72,9 +79,11 @@ public sealed partial class StageEditorScreen
         });
     }
 
+    private IReadOnlyList<string> FileNames => m_editor.FileNameList;
+
     private void OpenFile(int index)
     {
-        IReadOnlyList<string> names = EditorStageDataManager.Instance?.Files.FileNames ?? [];
+        IReadOnlyList<string> names = FileNames;
         if (index < names.Count)
         {
             m_editor.ChangeSpecFile(names[index]);

@@ -20,6 +20,13 @@ public sealed partial class StageEditorScreen : Component
 
     private readonly List<InputField> m_inputs = [];
     private readonly List<Action> m_redraws = [];
+    private readonly List<EditorScrolledList> m_wheels = [];
+    private EditorScrolledList m_fileList = null!;
+    private EditorScrolledList m_portalList = null!;
+    private EditorScrolledList m_beltList = null!;
+
+    /// <summary>Slots of each portal pair list.</summary>
+    private const int kPairSlots = 11;
     private StageEditorManager m_editor = null!;
     private CanvasEvents m_events = null!;
     private bool m_dirty = true;
@@ -68,6 +75,14 @@ public sealed partial class StageEditorScreen : Component
     protected override void OnLateUpdate()
     {
         UpdateStageList();
+        foreach (EditorScrolledList list in m_wheels)
+        {
+            if (list.Wheel(Host.Input))
+            {
+                MarkDirty();
+            }
+        }
+
         PaintUnderPointer();
         if (m_dirty)
         {

@@ -142,21 +142,25 @@ public sealed class UISettingPopup : UIPopupBase
             return false;
         }
 
+        // Each close plays the button sound once; the coupon panel keeps its code.
         (SceneObject? Panel, Action Close)[] panels =
         [
-            (m_googlePanel, () => m_googlePanel!.SetActive(false)),
-            (m_couponPanel, () => m_couponPanel!.SetActive(false)),
+            (m_googlePanel, () => Closed(m_googlePanel!)),
+            (m_couponPanel, () => Closed(m_couponPanel!)),
             (m_languagePanel?.Owner, CancelLanguageSetting),
             (m_customerServicePanel, CloseCSPanel),
-            (m_accountInfoPanel?.Owner, () => m_accountInfoPanel!.Close()),
-            (m_recoverAccountPanel?.Owner, () => m_recoverAccountPanel!.Close()),
+            (m_accountInfoPanel?.Owner, OnClickCloseAccountInfo),
+            (m_recoverAccountPanel?.Owner, () =>
+            {
+                Touched();
+                m_recoverAccountPanel!.Close();
+            }),
             (m_accountDeletePanel, OnClickCloseAccountDelete),
         ];
         foreach ((SceneObject? panel, Action close) in panels)
         {
             if (panel is { ActiveSelf: true })
             {
-                Touched();
                 close();
                 return true;
             }
@@ -208,6 +212,7 @@ public sealed class UISettingPopup : UIPopupBase
 
     public void CancelLanguageSetting()
     {
+        Touched();
         m_languagePanel?.RevertLanguage();
         m_languagePanel?.Owner.SetActive(false);
     }
@@ -218,7 +223,7 @@ public sealed class UISettingPopup : UIPopupBase
         m_customerServicePanel?.SetActive(true);
     }
 
-    public void CloseCSPanel() => m_customerServicePanel?.SetActive(false);
+    public void CloseCSPanel() => Closed(m_customerServicePanel);
 
     public void OnClickCSError() => OpenURL("main.ui.option.cs.mailtitle.error");
 
@@ -394,7 +399,21 @@ public sealed class UISettingPopup : UIPopupBase
         m_accountDeletePanel?.SetActive(true);
     }
 
-    public void OnClickCloseAccountDelete() => m_accountDeletePanel?.SetActive(false);
+    public void OnClickCloseAccountDelete() => Closed(m_accountDeletePanel);
+
+    /// <summary>The account-information panel's close control.</summary>
+    public void OnClickCloseAccountInfo()
+    {
+        Touched();
+        m_accountInfoPanel?.Close();
+    }
+
+    /// <summary>A sub-panel's close: the button sound, the panel hidden.</summary>
+    private static void Closed(SceneObject? panel)
+    {
+        Touched();
+        panel?.SetActive(false);
+    }
 
     /// <summary>Deletes the account on the server, then signs out of every platform, wipes the device and reloads the login scene.</summary>
     public void OnAccountDelete()

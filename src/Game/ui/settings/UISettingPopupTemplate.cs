@@ -77,7 +77,7 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
         popup.m_languagePanel = Languages(view, popup);
         popup.m_customerServicePanel = Support(view, popup);
         (popup.m_couponPanel, popup.m_couponInputField) = Coupon(view, popup);
-        popup.m_accountInfoPanel = AccountInfo(view);
+        popup.m_accountInfoPanel = AccountInfo(view, popup);
         popup.m_recoverAccountPanel = UILoginTemplate.RecoverPanel(view);
         popup.m_accountDeletePanel = DeleteAccount(view, popup);
         popup.m_googlePanel = UIKit.Stretched(view, "GooglePanel").Owner;
@@ -225,7 +225,7 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
         return (root, field);
     }
 
-    private static AccountInfoPanel AccountInfo(SceneObject view)
+    private static AccountInfoPanel AccountInfo(SceneObject view, UISettingPopup popup)
     {
         (SceneObject root, SceneObject body) = UILoginTemplate.Panel(view, "AccountInfoPanel", "settings.account", 620f);
         AccountInfoPanel panel = root.Add<AccountInfoPanel>();
@@ -234,7 +234,7 @@ public sealed class UISettingPopupTemplate : IUIViewTemplate
         Action(body, "CopyID", UIKit.CancelColour, "settings.copyid", panel.CopyAccountID, -200f, 190f);
         Action(body, "Show", UIKit.TitleBandColour, "settings.show", panel.ToggleShowCode, 0f, 190f);
         Action(body, "CopyCode", UIKit.OkColour, "settings.copy", panel.CopyAuthCode, 200f, 190f);
-        Close(body, panel.Close);
+        Close(body, popup.OnClickCloseAccountInfo);
         root.SetActive(false);
         return panel;
     }

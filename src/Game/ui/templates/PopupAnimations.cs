@@ -56,7 +56,36 @@ public static class PopupAnimations
         return controller;
     }
 
+    /// <summary>
+    /// Adds to a panel inside a popup (a result card) the states "Idle", shown as it is, and "Close", which fades it
+    /// out and then hides it.
+    /// </summary>
+    public static Animator AddPanelTo(SceneObject panel)
+    {
+        panel.Add<CanvasGroup>();
+        panel.Add<Disabler>();
+        Animator animator = panel.Add<Animator>();
+        animator.Controller = panel.Host.Slots.GetOrAdd(() => new PanelHolder(BuildPanel())).Controller;
+        animator.UseUnscaledTime = true;
+        return animator;
+    }
+
+    private static AnimatorController BuildPanel()
+    {
+        var controller = new AnimatorController("PopupPanel");
+        controller.AddState("Idle", new AnimationClip("Idle")
+            .Scale("", (0f, Vector3.One))
+            .Property<CanvasGroup, float>("", Lerp, static (g, a) => g.Alpha = a, (0f, 1f)));
+        controller.AddState(CloseState, new AnimationClip(CloseState)
+            .Scale("", (0f, Vector3.One), (CloseSeconds, new Vector3(0.86f, 0.86f, 1f)))
+            .Property<CanvasGroup, float>("", Lerp, static (g, a) => g.Alpha = a, (0f, 1f), (CloseSeconds, 0f)))
+            .AddEndEvent(nameof(Disabler.Disable));
+        return controller;
+    }
+
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
     private sealed record Holder(AnimatorController Controller);
+
+    private sealed record PanelHolder(AnimatorController Controller);
 }

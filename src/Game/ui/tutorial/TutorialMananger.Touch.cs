@@ -83,8 +83,10 @@ public sealed partial class TutorialMananger
             switch (data.ObjectType)
             {
                 case ObjectType.kBlock when ReferenceEquals(hit.Owner, m_currentTutorialObject):
-                case ObjectType.kBlocks when m_currentBlockList.Any(view => view is Component c && ReferenceEquals(c.Owner, hit.Owner)):
                     m_neighbours.PassTapToBoard(screen);
+                    return true;
+                case ObjectType.kBlocks when m_currentBlockList.Any(view => view is Component c && ReferenceEquals(c.Owner, hit.Owner)):
+                    m_neighbours.PassTapToBoard(GroupTapPoint() ?? screen);
                     return true;
                 case ObjectType.kBlock or ObjectType.kBlocks:
                     break;
@@ -99,6 +101,33 @@ public sealed partial class TutorialMananger
         }
 
         return data.ObjectType == ObjectType.kUI && TargetUnder(screen);
+    }
+
+    /// <summary>
+    /// Where a tap on a lifted group lands: on the arrow's tile, whichever of its tiles was touched, so that the
+    /// special a big group leaves is made where the finger points and where the next step looks for it. Null when
+    /// the lifted tiles are not normal tiles of one colour (they mark an area), whose tap lands where it was made.
+    /// </summary>
+    private Vector2? GroupTapPoint()
+    {
+        if (m_currentTutorialObject is not { } arrow || m_neighbours.Board is not { } board || m_currentTileList.Count < 2)
+        {
+            return null;
+        }
+
+        TileColorInfo? colour = null;
+        foreach (int index in m_currentTileList)
+        {
+            if (board.GetTileAt(index / board.Columns, index % board.Columns) is not { } tile || !tile.IsNormalTile()
+                || (colour is { } c && tile.m_colorInfo != c))
+            {
+                return null;
+            }
+
+            colour = tile.m_colorInfo;
+        }
+
+        return Host.Projection.WorldToScreen(arrow.Position);
     }
 
     private Collider? HighlightedColliderAt(Vector2 screen)

@@ -9,10 +9,10 @@ using ProtoBufClientData;
 namespace Quvo.Game.UI;
 
 /// <summary>
-/// The director's view of the running game: the stage in play, the scene manager and the player
-/// state; no stage editor and no world map yet.
+/// The director's view of the running game: the stage in play, the scene manager, the player state and
+/// the world map; no stage editor (the editor's scenes put in their own).
 /// </summary>
-public sealed class TutorialNeighbours : ITutorialNeighbours
+public class TutorialNeighbours : ITutorialNeighbours
 {
     public PlayType CurrentPlayType =>
         GameManager.Instance is { HasServices: true } game ? game.Services.StageManager.CurrentStageType : PlayType.kNormal;
@@ -23,9 +23,9 @@ public sealed class TutorialNeighbours : ITutorialNeighbours
 
     public bool IsGachaTutorialAble() => ClientDataManager.Instance.IsGachaTutorialAble();
 
-    public bool IsStageEditorPresent => false;
+    public virtual bool IsStageEditorPresent => false;
 
-    public string? EditorFileName => null;
+    public virtual string? EditorFileName => null;
 
     public SceneType CurrentScene => SceneManager.Instance?.CurrentScene ?? SceneType.kInvalid;
 
@@ -42,7 +42,5 @@ public sealed class TutorialNeighbours : ITutorialNeighbours
         }
     }
 
-    public void TutorialObjectClick()
-    {
-    }
+    public void TutorialObjectClick() => Quvo.Engine.EngineHost.Current?.Slots.Get<IWorldMap>()?.TutorialObjectClick();
 }

@@ -17,7 +17,7 @@ public sealed class TutorialViewTests
         b.GetTileWrapperAt(1, 0)!.m_linkedViewObject = wrapper;
         b.GetTileAt(1, 0)!.m_linkedViewObject = tile;
         b.GetTileUnderlayAt(0, 0)!.m_linkedViewObject = underlay;
-        b.MultiTileViewObjects[1] = obstacle;
+        b.MultiTileDict[1].m_linkedViewObject = obstacle;
         var layers = new List<(IBoardView, int)>();
         b.SetLayerRecursively = (view, layer) => layers.Add((view, layer));
 

@@ -16,7 +16,7 @@ public sealed class StartUpTests
     ];
 
     [Fact]
-    public void The_start_turns_multi_touch_off_sets_up_the_tweens_creates_the_eleven_managers_in_order_reads_the_trimmed_version_and_reaches_the_login_scene()
+    public void The_start_keeps_room_for_the_tweens_creates_the_eleven_managers_in_order_reads_the_trimmed_version_and_reaches_the_login_scene()
     {
         using var shell = new ShellGame(versionText: "  " + ShellGame.Version + "\r\n");
 
@@ -27,8 +27,6 @@ public sealed class StartUpTests
 
         var roots = Enumerable.Range(0, shell.Host.RootCount).Select(i => shell.Host.GetRoot(i).Name).Where(s_managers.Contains).ToList();
         Assert.Equal(s_managers, roots);
-        Assert.False(shell.Host.Input.MultiTouchEnabled);
-        Assert.Equal((true, true, 1), (shell.Host.Tweens.RecycleAllByDefault, shell.Host.Tweens.UseSafeMode, shell.Host.Tweens.SequenceCapacity));
         Assert.True(shell.Host.Tweens.TweenCapacity >= ApplicationMain.TweenCapacity);
 
         shell.RunToLogin();

@@ -44,13 +44,13 @@ public sealed class EventMapTests
     }
 
     [Theory]
-    [InlineData(90, "0D:00:01|0D:00:00")]
-    [InlineData(60, "0D:00:01")]
+    [InlineData(90, "0D:00:00|0D:00:00")]
+    [InlineData(60, "0D:00:00")]
     [InlineData(0, "")]
     [InlineData(-5, "")]
-    [InlineData(((2 * 86400) + (3 * 3600) + (4 * 60) + 59), "2D:03:04|2D:03:03")]
-    public void The_countdown_shows_the_time_left_first_then_a_minute_less_each_minute(long seconds, string expected) =>
-        Assert.Equal(expected, string.Join('|', EventMapLayout.CountdownTexts(seconds).Take(2)));
+    [InlineData(((2 * 86400) + (3 * 3600) + (4 * 60) + 59), "2D:03:03|2D:03:02|2D:03:01")]
+    public void The_countdown_shows_a_minute_less_than_the_time_left_from_its_first_text(long seconds, string expected) =>
+        Assert.Equal(expected, string.Join('|', EventMapLayout.CountdownTexts(seconds).Take(3)));
 
     [Theory]
     [InlineData(1, true, 2, EventContiuneType.kInvalid, 2, true)]
@@ -128,7 +128,7 @@ public sealed class EventMapTests
         ui.Act(() =>
         {
             map.Neighbours = progress;
-            map.m_currentEventMapData = Map(EventMapType.kChristmas, 3, progress.ServerNow.AddSeconds(90));
+            map.m_currentEventMapData = Map(EventMapType.kChristmas, 3, progress.ServerNow.AddSeconds(150));
             map.Open();
         });
         ui.Game.Step(20);
@@ -144,7 +144,7 @@ public sealed class EventMapTests
         Assert.False(map.m_baseInObject!.ActiveSelf);
         Assert.Equal(2, map.m_prefabsTrasform!.ChildCount);
 
-        // 90 seconds left: one minute, then none, then it stops and keeps its text.
+        // 150 seconds left: the first text counts a minute less (one minute), then none, then it stops and keeps its text.
         Assert.Equal("0D:00:01", map.RemainTimeText);
         ui.Game.Step(1200);
         Assert.Equal("0D:00:00", map.RemainTimeText);

@@ -233,6 +233,23 @@ public sealed class GameSceneBackdropTests
         Assert.NotNull(home.Get(() => room.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)));
     }
 
+    [Fact]
+    public void A_character_the_table_lacks_stands_in_the_room_as_the_default_one()
+    {
+        using var home = new HomeScreenFixture((12, 0), (9, 21), (26, 50));
+        string? figure = home.Get(() =>
+        {
+            home.Player.AddNewCharacter(987654, "unknown");
+            home.Player.SetCurrentCharacter(home.Player.FindCharacter(987654));
+            DecorationManager built = GameSceneBackdrop.Build(home.Game.Host);
+            GameSceneBackdrop.Initialize(built, home.Player, null);
+            return built.CharacterTransform.GetInChildren<RoomCharacterView>(includeInactive: true)?.Owner.Name;
+        });
+
+        Assert.NotNull(figure);
+        Assert.Equal(home.Get(() => SpriteManager.Instance!.GetCharacterPrefab(0).Name), figure);
+    }
+
     // A plain character in a room fitted to the view, and a small one (type 7) in a room twice as large and lowered,
     // whose wall above the floor is too short for the window at its usual height.
     [Theory]

@@ -101,6 +101,7 @@ public sealed class RankingUpAndNoHeartTests : IDisposable
         Assert.Equal(full, popup.m_buttonDisableItemGo!.ActiveSelf);
         Assert.Equal(!full, popup.m_buttonBuyItemGo!.ActiveSelf);
         Assert.Equal(!full, popup.m_textMinute!.Owner.ActiveSelf);
+        Assert.Equal(!full, popup.m_countdownGo!.ActiveSelf);
         Assert.Equal(m_stage.Tables.StringBagStorage!.GetString(full ? "common.ui.noheartleft.full" : "common.ui.noheartleft.refilltime"), popup.m_textMessage!.Value);
 
         // "Not enough hearts" only at none; the heart's number is the counter's.
@@ -122,7 +123,7 @@ public sealed class RankingUpAndNoHeartTests : IDisposable
 
         m_stage.Player.Gold = 1000;
         Act(popup.OnClickBuyHeart);
-        Assert.Equal(["shop kGold", "buy life"], m_stage.World.Calls);
+        Assert.Equal(["shop kGold", "buy life 100"], m_stage.World.Calls);
         Assert.Equal(1, popup.m_storeStockData!.reward.RewardId);
     }
 

@@ -254,7 +254,7 @@ internal sealed class RecordingWorld : IStagePopupWorld
 
     public void OpenBuyItem(RewardType rewardType, int rewardId, UIType returnTo) => Calls.Add($"buy {rewardType} {rewardId}");
 
-    public void BuyOneLife(UIType returnTo) => Calls.Add("buy life");
+    public void BuyOneLife(int stockId, UIType returnTo) => Calls.Add($"buy life {stockId}");
 
     public void OpenShop(CurrencyType tab) => Calls.Add($"shop {tab}");
 

@@ -40,10 +40,19 @@ public sealed class BuyItemPopupTests
         (UiFixture ui, UIBuyItemPopUp buy, List<int> sent) = Popup(stock, cash: 100);
         using (ui)
         {
+            SpriteManager sprites = ui.Game.Build(_ => SpriteManager.Create());
+            ui.Act(sprites.SetSprites);
             ui.Act(() => buy.SetItemInfo(RewardType.kItem, 2, UIType.kStagePopup));
             Assert.Equal((30, 120), (buy.Single!.priceValue, buy.Pack!.priceValue));
             Assert.Equal("150", buy.m_textMultipleStockPriceBeforeSale!.Value);
             Assert.Equal(("30", "120"), (buy.m_singlePrice!.Value, buy.m_packPrice!.Value));
+
+            // Both prices beside the gem's icon, and the booster's own picture.
+            Assert.NotNull(sprites.RewardCash);
+            Assert.Same(sprites.RewardCash, buy.m_singleStockCurrency!.Sprite);
+            Assert.Same(sprites.RewardCash, buy.m_multipleStockCurrency!.Sprite);
+            Assert.NotNull(buy.m_imageItem!.Sprite);
+            Assert.Same(sprites.GetItemSprite((Quvo.Game.Play.IngameItemType)2), buy.m_imageItem.Sprite);
             Assert.True(buy.m_packGo!.ActiveSelf);
 
             ui.Act(() => buy.OnClickBuytem(2));

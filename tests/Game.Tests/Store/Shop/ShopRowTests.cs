@@ -214,4 +214,51 @@ public sealed class ShopRowTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_row_with_a_bonus_and_a_timed_bonus_shows_both_badges_and_its_before_price_and_one_without_shows_none()
+    {
+        string folder = Directory.CreateTempSubdirectory("quvo-shop-bonus-").FullName;
+        try
+        {
+            using var host = new EngineHost(new EngineOptions { Backend = new HeadlessBackend(750, 1334), Clock = new ManualClock(), Folders = AppFolders.Under(folder) });
+            var world = new World();
+            using (host.Enter())
+            {
+                var view = new SceneObject("UIShopPopup");
+                new UIShopPopupTemplate().Build(view);
+                UIShopPopup shop = view.Get<UIShopPopup>()!;
+                shop.Neighbours = world;
+                shop.Layout =
+                [
+                    new(CurrentTab.Package, true, 0, 2, ShopHighlight.None, RewardType.kCash, 1200, RewardType.kUnlimitedLife, 3, 25),
+                    new(CurrentTab.Package, true, 0, 1, ShopHighlight.None),
+                    new(CurrentTab.Gem, false, 0, 2, ShopHighlight.None, RewardType.kCash, 50),
+                ];
+                shop.Open();
+                shop.OpenOrderToggle(CurrencyType.kInvalid);
+                UIShopStock[] rows = [.. shop.ShownRows()];
+                Assert.Equal(2, rows.Length);
+                (UIShopStock bonus, UIShopStock plain) = (rows[0], rows[1]);
+                Assert.True(bonus.m_bonusContainer!.ActiveSelf);
+                Assert.Equal("+" + 1200.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), bonus.m_bonusText!.Value);
+                Assert.True(bonus.m_bonusTimeContainer!.ActiveSelf);
+                Assert.Equal("3h", bonus.m_bonusTimeText!.Value);
+                Assert.True(bonus.m_priceBefore!.Owner.ActiveSelf);
+                Assert.Equal("25", bonus.m_priceBefore.Value);
+                Assert.Equal("16", bonus.m_currencyText!.Value);
+                Assert.False(plain.m_bonusContainer!.ActiveSelf || plain.m_bonusTimeContainer!.ActiveSelf || plain.m_priceBefore!.Owner.ActiveSelf);
+
+                // A gem row's bonus alone: its badge, no timed badge.
+                shop.OpenOrderToggle(CurrencyType.kCash);
+                UIShopStock gem = Assert.Single(shop.ShownRows());
+                Assert.Equal((true, false), (gem.m_bonusContainer!.ActiveSelf, gem.m_bonusTimeContainer!.ActiveSelf));
+                Assert.Null(gem.m_priceBefore);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

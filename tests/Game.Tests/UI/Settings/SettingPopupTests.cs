@@ -68,6 +68,40 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Single(m_ui.Game.Backend.Audio.Played, name => name == touched);
     }
 
+    [Theory]
+    [InlineData("language")]
+    [InlineData("support")]
+    [InlineData("account")]
+    [InlineData("delete")]
+    [InlineData("coupon")]
+    public void A_sub_panel_closes_with_the_button_sound_by_its_control_and_by_the_back_key(string name)
+    {
+        SoundManager sound = m_ui.Game.Build(_ => SoundManager.Create());
+        sound.SoundBox!.DuplicateSFXIgnoreTime = 0f;
+        string touched = sound.SoundBox.AudioClipDictionary[SoundType.UIButtonTouched];
+        (Action Open, Action Close, Func<bool> Shown) panel = name switch
+        {
+            "language" => (m_popup.OnClickLanguage, m_popup.CancelLanguageSetting, () => m_popup.m_languagePanel!.Owner.ActiveSelf),
+            "support" => (m_popup.OnClickCustomerService, m_popup.CloseCSPanel, () => m_popup.m_customerServicePanel!.ActiveSelf),
+            "account" => (m_popup.OnClickAccountInfo, m_popup.OnClickCloseAccountInfo, () => m_popup.m_accountInfoPanel!.Owner.ActiveSelf),
+            "delete" => (m_popup.OnClickOpenAccountDelete, m_popup.OnClickCloseAccountDelete, () => m_popup.m_accountDeletePanel!.ActiveSelf),
+            _ => (m_popup.OnClickCoupon, m_popup.OnClickCouponClose, () => m_popup.m_couponPanel!.ActiveSelf),
+        };
+        int Sounds() => m_ui.Game.Backend.Audio.Played.Count(n => n == touched);
+
+        foreach (Action closing in new[] { panel.Close, () => Assert.True(m_popup.OnBackPressed()) })
+        {
+            m_ui.Act(panel.Open);
+            m_ui.Game.Step();
+            Assert.True(panel.Shown());
+            int before = Sounds();
+            m_ui.Act(closing);
+            m_ui.Game.Step();
+            Assert.False(panel.Shown());
+            Assert.Equal(before + 1, Sounds());
+        }
+    }
+
     [Fact]
     public void An_empty_coupon_sends_nothing_and_the_back_key_closes_only_the_panel_keeping_the_code()
     {

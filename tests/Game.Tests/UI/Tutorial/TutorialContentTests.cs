@@ -1,8 +1,10 @@
 using Quvo.Engine;
 using Quvo.Game.Data;
+using Quvo.Game.Board;
 using Quvo.Game.Foundation;
 using Quvo.Game.Tests.Board.StageSource;
 using Quvo.Game.Tests.Data;
+using Quvo.Game.Tests.Play;
 using Quvo.Game.UI;
 using Quvo.TestHost;
 using Record = ProtoBufClientData.StageSpec;
@@ -119,6 +121,64 @@ public sealed class TutorialContentTests
         }
 
         Assert.Empty(problems);
+    }
+
+    /// <summary>The specials a board step's English text can promise, by the words that name them.</summary>
+    private static readonly (string Word, TileKind[] Kinds)[] s_namedSpecials =
+    [
+        ("colour cube", [TileKind.special_colorcube]),
+        ("missile", [TileKind.special_horizontal, TileKind.special_vertical]),
+        ("bomb", [TileKind.special_bomb]),
+    ];
+
+    [Fact]
+    public void The_scripted_tap_makes_the_special_its_text_names_in_the_cell_the_next_step_points_at()
+    {
+        var texts = new StringBagStorage("LogicData/", new StringBagEnvironment
+        {
+            SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
+            Resources = ContentFolder.Resources,
+        });
+        var problems = new List<string>();
+        int making = 0;
+        foreach ((int id, TutorialData step, _) in StepsWithHeads().Where(s => s.Step.ObjectType is ObjectType.kBlock or ObjectType.kBlocks
+            && s.Step.EndType == EndType.kObjectClick && Steps.TryGetValue(s.Step.NextTutorialID, out TutorialData? n) && n.ObjectType == ObjectType.kBlock))
+        {
+            making++;
+            TutorialData next = Steps[step.NextTutorialID];
+            string text = texts.GetString(step.DescriptionID!);
+            if (Array.Find(s_namedSpecials, s => text.Contains(s.Word, StringComparison.OrdinalIgnoreCase)) is not { Word: not null } named)
+            {
+                problems.Add($"{id}: \"{text}\" names no special for step {step.NextTutorialID} to set off");
+                continue;
+            }
+
+            // The cells left to the spawn table differ from draw to draw.
+            for (ulong seed = 1; seed <= 4; seed++)
+            {
+                using PlayFixture play = PlayFixture.Sample(step.StageNum, seed);
+                int columns = play.Board.Columns;
+                (int row, int column) = (next.BlockArrowPosition / columns, next.BlockArrowPosition % columns);
+                play.Tap(step.BlockArrowPosition / columns, step.BlockArrowPosition % columns);
+                Tile? made = play.Board.GetTileAt(row, column);
+                if (made is null || !named.Kinds.Contains(made.m_kind))
+                {
+                    problems.Add($"{id}, seed {seed}: the tap leaves {made} where step {step.NextTutorialID} points, not a {named.Word}");
+                    continue;
+                }
+
+                // The next step passes its tap to the board: the special goes off, for one move (it may clear the stage).
+                int used = play.Manager.UsedMoveCountForServer;
+                play.Tap(row, column);
+                if (ReferenceEquals(play.Board.GetTileAt(row, column), made) || play.Manager.UsedMoveCountForServer != used + 1)
+                {
+                    problems.Add($"{id}, seed {seed}: a tap on the {named.Word} at cell {next.BlockArrowPosition} does not set it off");
+                }
+            }
+        }
+
+        Assert.True(making >= 3, $"only {making} tutorial steps make a special");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

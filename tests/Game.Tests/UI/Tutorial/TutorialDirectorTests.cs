@@ -167,6 +167,22 @@ public sealed class TutorialDirectorTests
     }
 
     [Theory]
+    [InlineData("4 5", 4, 5, 4)] // one group: the tap lands on the arrow's tile, where its special is made
+    [InlineData("0 1 2", 0, 2, 2)] // an area of mixed colours: the tap lands where it was made
+    public void A_tap_on_a_lifted_group_is_played_on_the_arrows_tile_and_one_on_an_area_where_it_was_made(string over, int arrow, int tapped, int played)
+    {
+        using var rig = new TutorialRig((101, Step(1, Start, ObjectType.kBlocks, over, EndType.kObjectClick, arrowAt: arrow)));
+        Assert.True(rig.CheckAndShow(1, Start));
+        rig.Game.Step(4);
+        rig.TapCell(tapped);
+        rig.Game.Step(2);
+
+        System.Numerics.Vector2 at = Assert.Single(rig.Neighbours.BoardTaps);
+        System.Numerics.Vector2 expected = rig.Game.Host.Projection.WorldToScreen(rig.CellWorld(played));
+        Assert.True(System.Numerics.Vector2.Distance(expected, at) < 2f, $"played at {at}, not at cell {played} ({expected})");
+    }
+
+    [Theory]
     [InlineData("while a step waits")]
     [InlineData("in the pause before the next step")]
     public void A_skip_when_the_stage_ends_ends_the_chain_without_showing_its_next_step(string when)
