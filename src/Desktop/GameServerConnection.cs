@@ -18,7 +18,10 @@ internal sealed class GameServerConnection : IDisposable
     private GameServerConnection(string? statusHost) => m_statusHost = statusHost;
 
     /// <summary>The local server could not start (its data held by another copy, say): the program ended for it.</summary>
-    public bool Failed { get; private set; }
+    public bool Failed => FailureReason is not null;
+
+    /// <summary>Why the local server could not start, as it said it; null while it has not failed.</summary>
+    public string? FailureReason { get; private set; }
 
     /// <summary>
     /// Takes <c>--server URL</c> out of the arguments; without it the connection is to the local
@@ -73,8 +76,8 @@ internal sealed class GameServerConnection : IDisposable
         yield return Wait.Until(() => starting.IsCompleted);
         if (!starting.IsCompletedSuccessfully)
         {
-            Console.Error.WriteLine($"Quvo: the local game server could not start: {starting.Exception?.GetBaseException().Message}");
-            Failed = true;
+            FailureReason = starting.Exception?.GetBaseException().Message ?? "the local game server did not start";
+            Console.Error.WriteLine($"Quvo: the local game server could not start: {FailureReason}");
             host.RequestQuit();
             yield break;
         }

@@ -183,6 +183,13 @@ internal static class Program
         }
 
         timeline?.End();
+        if (server.FailureReason is { } reason)
+        {
+            // A player who started the game from an icon reads why in the game's window, made small.
+            StartFailureWindow.Run(reason, options, signals, backend);
+            return 1;
+        }
+
         if (options.Screenshot is not null)
         {
             if (backend.Renderer.LastScreenshot is null)

@@ -67,6 +67,13 @@ public sealed class RaylibWindow : IWindow
         }
     }
 
+    /// <summary>Gives the window a new size, which is also the least the user may drag it to.</summary>
+    public void Resize(int width, int height)
+    {
+        SetWindowMinSize(width, height);
+        SetWindowSize(width, height);
+    }
+
     /// <summary>Switches between the window and the full screen (F11).</summary>
     public static void ToggleFullscreenMode() => ToggleBorderlessWindowed();
 }

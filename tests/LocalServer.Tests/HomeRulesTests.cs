@@ -118,4 +118,23 @@ public sealed class HomeRulesTests
         Assert.Equal(RequestErrorType.kAchievementNotExists, player.Post(new AchievementRewardRequest { AchievementID = 2 }).ErrorType);
         Assert.Equal(800, player.Login().Gold);
     }
+
+    [Fact]
+    public void The_next_level_of_an_award_over_what_the_account_holds_starts_from_the_standing()
+    {
+        using var rig = new Rig();
+        using var http = new HttpClient();
+        var player = new ServerPlayer(rig.Server, http);
+        player.Login();
+
+        // The stars award's first level stopped counting at its goal of 10; the account holds 11 stars.
+        player.Edit(r =>
+        {
+            r.StarScore = new VersionCacheInfo { Value = 11 };
+            r.AchievementList!.Single(a => a.AchievementID == 1).Count = 10;
+        });
+        AchievementRewardResult reward = Read<AchievementRewardResult>(player.Post(new AchievementRewardRequest { AchievementID = 1 }));
+        Assert.Equal((2, 11), (reward.NextAchievement!.AchievementID, reward.NextAchievement.Count));
+        Assert.Equal(11, player.Login().AchievementList.Single(a => a.AchievementID == 2).Count);
+    }
 }

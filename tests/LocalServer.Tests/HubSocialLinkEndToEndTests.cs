@@ -15,7 +15,8 @@ public sealed class HubSocialLinkEndToEndTests
     public void The_hub_s_social_link_restarts_the_login_and_the_next_map_entry_shows_its_first_entry_popups_again()
     {
         string folder = Path.Combine(Path.GetTempPath(), "quvo-e2e-" + Guid.NewGuid().ToString("N"));
-        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db") });
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
+        using GameServer server = GameServer.Start(new GameServerOptions { DataFile = Path.Combine(folder, "server.db"), Clock = clock });
         GameRig.NewAccount(server, folder);
         using var rig = new GameRig(server, folder);
         rig.PressStart();
@@ -32,6 +33,8 @@ public sealed class HubSocialLinkEndToEndTests
         Assert.True(rig.In(() => map.IsFirstRuntime));
 
         rig.UntilScene(SceneType.kLogin);
+        // The notices the first entry showed are muted for their day: the entry after the link is the next day's.
+        clock.Advance(TimeSpan.FromDays(1));
         rig.PressStart();
         EnterTheMap(rig);
 

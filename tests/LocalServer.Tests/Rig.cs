@@ -8,9 +8,14 @@ using Quvo.TestHost;
 namespace Quvo.LocalServer.Tests;
 
 /// <summary>A clock the server reads, moved by the test.</summary>
-internal sealed class ManualTimeProvider : TimeProvider
+internal sealed class ManualTimeProvider(DateTimeOffset start) : TimeProvider
 {
-    private DateTimeOffset m_now = new(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+    private DateTimeOffset m_now = start;
+
+    public ManualTimeProvider()
+        : this(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero))
+    {
+    }
 
     public override DateTimeOffset GetUtcNow() => m_now;
 

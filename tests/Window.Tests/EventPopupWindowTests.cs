@@ -73,7 +73,7 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
         var forms = new (string Name, Action<UIEventPopup> Show)[]
         {
             ("banner", p => p.SetPopupData(new EventPopupData { path = "https://cdn.example/", resource = resource }, _ => { })),
-            ("character", p => p.SetEventStagePopupData(new EventPopupData { resource = "3" }, _ => { })),
+            ("character", p => p.SetEventStagePopupData(new EventPopupData { resource = ((int)CharacterType.Lazbee1).ToString(System.Globalization.CultureInfo.InvariantCulture) }, _ => { })),
         };
         foreach ((string name, Action<UIEventPopup> show) in forms)
         {
@@ -108,6 +108,11 @@ public sealed class EventPopupWindowTests(ITestOutputHelper output) : IDisposabl
             else
             {
                 Assert.False(title.Owner.ActiveInHierarchy, "the character form shows a banner title");
+
+                // The character's name as the player's language writes it, never its code name.
+                string shown = window.Enter(() => popup.Owner.FindDescendant("ContentBottom")!.FindChild("Name")!.Get<Engine.UI.Text>()!.Value);
+                Assert.Equal(window.Enter(() => Game.Data.LogicDataManager.Instance!.StringBagStorage!.GetDefalutCharacterName(CharacterType.Lazbee1)), shown);
+                Assert.NotEqual(nameof(CharacterType.Lazbee1), shown);
             }
 
             using (host.Enter())

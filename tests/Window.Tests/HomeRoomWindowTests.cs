@@ -37,7 +37,7 @@ public sealed class HomeRoomWindowTests(ITestOutputHelper output) : IDisposable
         var table = new DecorationDataStorage();
         table.LoadFromText(File.ReadAllText(TableFile("DecorationData.plist")), "DecorationData");
         DecorationData[] decorations = [.. table.DecorationDataDict.Values];
-        List<DecoInfo> records = [.. new[] { (2, 0), (3, 0), (6, 8), (5, 14), (8, 43), (7, 76), (9, 21), (10, -1) }.Select(r => new DecoInfo { DecoID = r.Item1, Index = r.Item2 })];
+        List<DecoInfo> records = [.. new[] { (2, 0), (3, 0), (6, 8), (5, 14), (8, 43), (7, 76), (9, 21), (10, -1), (24, 5), (26, 12), (25, 17), (20, 37) }.Select(r => new DecoInfo { DecoID = r.Item1, Index = r.Item2 })];
         DecorationPlacement placement;
         DecorationManager room;
         using (host.Enter())

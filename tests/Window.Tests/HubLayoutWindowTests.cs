@@ -39,34 +39,7 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
 
         string shape = (width > height ? "landscape" : "portrait") + (language == SupportLanguage.kKorean ? "-ko" : string.Empty);
         EngineHost host = window.Host;
-        ClientDataManager player = null!;
-        StageMapManager map = null!;
-        UIMainState hub = null!;
-        window.Enter(() =>
-        {
-            WindowTables.LoadIn(host, language);
-            player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
-            player.LifeInfo = new RefreshableInfo { Value = 5 };
-            Place(player, 2);
-            NPCManager.Create();
-            SceneManager.Create().SetCurrentSceneWithoutChange(SceneType.kMain);
-            UIManager.Create();
-            MainScene.Build(host);
-            map = StageMapManager.Create();
-            map.SetLayout(null, 45);
-            map.Initialize();
-            // The window's shape sets the map camera's size and the hub's scale as the game's shell does.
-            ScreenManager.Create().setCheckOrientation(true);
-            hub = host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!;
-            host.FindByName(nameof(UICurrency))!.Get<UICurrency>()!.Initialize();
-            host.Routines.Start(map.LoadStageMap(), "placement");
-        });
-        window.Step(20);
-        window.Enter(() =>
-        {
-            hub.Initialize();
-            hub.Open();
-        });
+        (ClientDataManager player, StageMapManager map, UIMainState _) = OpenHub(window, language, 2);
 
         var faults = new List<string>();
         foreach (int stage in new[] { 2, 8 })
@@ -90,6 +63,93 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The currency bar at the map's top has a band of its own behind it, so no stage number reads as part of a
+    /// count (a "9" beside "20" gems read "920"), and every timed button carries its word; in Japanese, both shapes.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void The_currency_bar_sits_on_its_own_band_and_every_timed_button_has_a_word(int width, int height)
+    {
+        using WindowSession? window = WindowSession.TryOpen(output, m_home, width, height, Path.Combine(AppContext.BaseDirectory, "hub-layout"));
+        if (window is null)
+        {
+            return;
+        }
+
+        string shape = width > height ? "landscape" : "portrait";
+        EngineHost host = window.Host;
+        (ClientDataManager player, StageMapManager map, UIMainState hub) = OpenHub(window, SupportLanguage.kJapanese, 10, currency: (4, 20, 1500));
+        window.Enter(() =>
+        {
+            foreach (string name in new[] { UIMainState.kEventStageButton, UIMainState.kWeeklyRankButton, UIMainState.kWeekendButton })
+            {
+                hub.Button(name)!.SetActive(true);
+            }
+        });
+        window.ShootFilled($"map top {shape}", $"map-top-ja-{shape}.png", 4);
+        window.Enter(() =>
+        {
+            RectF band = hub.Owner.FindChild("TopBar")!.Get<RectTransform>()!.ScreenRect();
+            foreach (string pill in new[] { "Life", "Cash", "Gold" })
+            {
+                RectF rect = host.FindByName(nameof(UICurrency))!.FindChild(pill)!.Get<RectTransform>()!.ScreenRect();
+                Assert.True(rect.X >= band.X && rect.Right <= band.Right && rect.Y >= band.Y && rect.Bottom <= band.Bottom, $"{shape}: the {pill} pill {rect} leaves its band {band}");
+            }
+
+            foreach (string name in new[] { UIMainState.kEventStageButton, UIMainState.kWeeklyRankButton, UIMainState.kWeekendButton })
+            {
+                Text? caption = hub.Button(name)!.FindChild("Caption")?.Get<Text>();
+                Assert.False(string.IsNullOrEmpty(caption?.Value), $"{shape}: {name} has no word");
+            }
+
+            Assert.Empty(TextFit.Faults(host, "map top " + shape));
+        });
+    }
+
+    private static (ClientDataManager Player, StageMapManager Map, UIMainState Hub) OpenHub(WindowSession window, SupportLanguage language, int stage, (int Lives, int Gems, int Gold)? currency = null)
+    {
+        EngineHost host = window.Host;
+        ClientDataManager player = null!;
+        StageMapManager map = null!;
+        UIMainState hub = null!;
+        window.Enter(() =>
+        {
+            WindowTables.Tables(host).StringBagStorage!.ChangeLanguage(language);
+            LocalizationManager.Create().LoadFontAsset(language);
+            SpriteManager.Create().SetSprites();
+            player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
+            player.LifeInfo = new RefreshableInfo { Value = currency?.Lives ?? 5 };
+            if (currency is { } held)
+            {
+                player.Cash = held.Gems;
+                player.Gold = held.Gold;
+            }
+
+            Place(player, stage);
+            NPCManager.Create();
+            SceneManager.Create().SetCurrentSceneWithoutChange(SceneType.kMain);
+            UIManager.Create();
+            MainScene.Build(host);
+            map = StageMapManager.Create();
+            map.SetLayout(null, 45);
+            map.Initialize();
+            // The window's shape sets the map camera's size and the hub's scale as the game's shell does.
+            ScreenManager.Create().setCheckOrientation(true);
+            hub = host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!;
+            host.FindByName(nameof(UICurrency))!.Get<UICurrency>()!.Initialize();
+            host.Routines.Start(map.LoadStageMap(), "placement");
+        });
+        window.Step(20);
+        window.Enter(() =>
+        {
+            hub.Initialize();
+            hub.Open();
+        });
+        return (player, map, hub);
     }
 
     private static void Place(ClientDataManager player, int stage)
@@ -121,6 +181,19 @@ public sealed class HubLayoutWindowTests(ITestOutputHelper output) : IDisposable
         host.FindByName(StageMapManager.kMyIconName)!.GetAllInChildren(marker);
         RectF me = marker.Select(r => OnScreen(camera, r.Bounds)).Aggregate(Union);
         targets.Add(("the player's marker", me));
+
+        // Friends' and rivals' markers beside their stages.
+        var friends = new List<MapUserCharIcon>();
+        host.FindComponents(friends);
+        foreach (MapUserCharIcon friend in friends.Where(f => f.Owner.ActiveInHierarchy))
+        {
+            var parts = new List<SpriteRenderer>();
+            friend.Owner.GetAllInChildren(parts);
+            if (parts.Count > 0)
+            {
+                targets.Add(("a friend's marker at " + friend.Owner.Name, parts.Select(r => OnScreen(camera, r.Bounds)).Aggregate(Union)));
+            }
+        }
         foreach (SceneObject button in SideButtons(host).Where(b => b.ActiveInHierarchy))
         {
             RectF rect = button.Get<RectTransform>()!.ScreenRect();

@@ -122,6 +122,43 @@ public sealed class MessagePopupWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(edge.R + edge.G + edge.B < 560, $"the waiting cover does not shade the scene ({edge})");
     }
 
+    /// <summary>In a wide window the message popup keeps the size it has on a phone's screen, fitted by the window's height.</summary>
+    [Fact]
+    public void The_message_popup_in_a_wide_window_is_no_larger_than_on_a_phone()
+    {
+        const int wide = 1200, low = 700;
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, wide, low);
+        if (window is null)
+        {
+            return;
+        }
+
+        var texts = s_texts["en"];
+        EngineHost host = window.Host;
+        host.ClearColor = Engine.Color.White;
+        UIMessagePopUp popup;
+        using (host.Enter())
+        {
+            WindowTables.Texts(host, texts.Language);
+            PlainScene();
+            UIManager manager = UIManager.Create();
+            manager.Neighbours = new WindowNeighbours(SceneType.kLogin, ratedToday: false);
+            var views = new List<KeyValuePair<UIType, string>> { new(UIType.kMessagePopUp, "Popups/UIMessagePopUp") };
+            UIRootTemplate.Instantiate(SceneType.kLogin, views);
+            manager.BindScene(SceneType.kLogin, views);
+            manager.FitCanvasesToWindow(wide, low);
+            popup = (UIMessagePopUp)manager.GetUI(UIType.kMessagePopUp)!;
+            manager.Open(UIType.kMessagePopUp);
+            popup.SetMassegePopUp(QuvoMessageType.kOkAndCancel, texts.Title, texts.Message, texts.Ok, texts.Cancel, "", true, null, null, null, MessageXButtonType.kCancel, false, null);
+        }
+
+        window.Wait(40 / 60.0);
+        window.Shoot("message-en-1200x700.png");
+        RectF panel = window.Enter(() => popup.Owner.FindChild("Panel")!.Get<RectTransform>()!.ScreenRect());
+        output.WriteLine($"panel {panel}");
+        Assert.True(panel.Width <= wide * 0.4f && panel.Height <= low * 0.7f, $"the popup fills {panel} of the {wide}x{low} window");
+    }
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     /// <summary>The panel's body colour around the title band, text ink in the title and message, and the backdrop's tone.</summary>

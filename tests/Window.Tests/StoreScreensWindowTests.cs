@@ -117,6 +117,35 @@ public sealed class StoreScreensWindowTests(ITestOutputHelper output) : IDisposa
         Shot(window, suffix, "character-info-hello", () => info.OnClickAnimation(3), seconds: 0.15);
     }
 
+    /// <summary>A new player has no character yet: the preview says where the first one comes from instead of standing empty.</summary>
+    [Fact]
+    public void A_new_players_preview_says_where_the_first_character_comes_from()
+    {
+        using WindowSession? window = WindowSession.TryOpen(output, m_folder, Width, 960);
+        if (window is null)
+        {
+            return;
+        }
+
+        var views = new List<KeyValuePair<UIType, string>> { new(UIType.kCharacterSelect, "Screens/UICharacterSelect") };
+        UIManager manager;
+        using (window.Host.Enter())
+        {
+            (manager, _) = WindowTables.Bind(window.Host, SceneType.kCharacter, new WindowNeighbours(SceneType.kCharacter, 1), views);
+        }
+
+        Shot(window, string.Empty, "character-new-player", () => manager.Open(UIType.kCharacterSelect), seconds: 1);
+        window.Enter(() =>
+        {
+            SceneObject stage = manager.GetUI(UIType.kCharacterSelect) is Engine.Component select ? select.Owner.FindDescendant("Stage")! : null!;
+            Text hint = stage.FindChild("NoCharacter")!.Get<Text>()!;
+            Assert.True(hint.Owner.ActiveInHierarchy, "the empty preview says nothing");
+            Assert.Equal(LogicDataManager.Instance!.StringBagStorage!.GetString("character.ui.none"), hint.Value);
+            Assert.False(stage.FindChild("Name")!.ActiveInHierarchy);
+            Assert.Empty(TextFit.Faults(window.Host, "new player's characters"));
+        });
+    }
+
     private static void Shot(WindowSession window, string suffix, string name, Action act, double seconds = 0.7, Action? then = null)
     {
         window.Enter(act);

@@ -54,6 +54,12 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
         }
     }
 
+    /// <summary>
+    /// A new copy of the atlas, from its cache file or painted again, for a second engine host in a process whose
+    /// first host's texture took the pixels of <see cref="Value"/>.
+    /// </summary>
+    public ArtAtlas Again() => ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
+
     private void PaintAhead()
     {
         lock (m_gate)

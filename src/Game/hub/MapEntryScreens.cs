@@ -21,6 +21,9 @@ public interface IMapEntryScreens
     /// <summary>True while a popup or a tutorial step is showing.</summary>
     bool IsPopupOpened { get; }
 
+    /// <summary>Popups opened so far in the scene's run, a count that only grows.</summary>
+    int PopupsOpened { get; }
+
     void ClearPopUpList();
 
     /// <summary>True when the rating request opened.</summary>
@@ -55,6 +58,8 @@ public sealed class UIManagerMapEntryScreens : IMapEntryScreens
     public bool IsTouchDisabled => UI?.IsTouchDisabled() == true;
 
     public bool IsPopupOpened => UI?.IsPopupOpened() == true;
+
+    public int PopupsOpened => UI?.PopupsOpened ?? 0;
 
     public void ClearPopUpList() => UI?.ClearPopUpList();
 

@@ -24,6 +24,9 @@ public sealed partial class StageMapManager
     public const string kMarkerWalk = "Walk";
     public const string kMarkerIdle = "Idle";
 
+    /// <summary>Popups one map entry opens at most; what does not fit waits for a later entry.</summary>
+    public const int kMaxEntryPopups = 2;
+
     private ScreenManager? m_orientationSource;
 
     // Kept between main-scene visits, as the placement's own.
@@ -33,6 +36,10 @@ public sealed partial class StageMapManager
     private bool m_isOpenBonusStageNow;
     private int m_openedBonusStageNum;
     private bool m_isShowAbleSendHeartPopup = true;
+
+    // The count of opened popups when this entry began, and whether an entry left popups for a later one.
+    private int m_entryPopupsAtStart;
+    private bool m_isEntryPopupsWaiting;
 
     /// <summary>The marker reached the next playable stage in this entry.</summary>
     public bool isMaxAbleStageClear { get; internal set; }
@@ -93,6 +100,7 @@ public sealed partial class StageMapManager
     public void StartStageMapAni()
     {
         isMaxAbleStageClear = false;
+        m_entryPopupsAtStart = Screens.PopupsOpened;
         if (m_isFirstClearLoad)
         {
             m_isFirstClearLoad = false;
@@ -111,9 +119,10 @@ public sealed partial class StageMapManager
             Screens.TouchDisable();
             StartRoutine(QuvoUtillity.SleepEndEvent(() => setCurrentBgPos(true), kFirstClearDelay), "entry clouds");
         }
-        else if (m_firstRuntime)
+        else if (m_firstRuntime || m_isEntryPopupsWaiting)
         {
             m_firstRuntime = false;
+            m_isEntryPopupsWaiting = false;
             StartRoutine(showFristRuntimePopupEvents(), "first entry popups");
         }
         else if (Screens.CheckTutorial(MaxPlayable))
@@ -246,26 +255,40 @@ public sealed partial class StageMapManager
         }
     }
 
+    /// <summary>Whether this entry may open another popup; when not, the entry's first-run popups wait for a later one.</summary>
+    private bool MayOpenEntryPopup()
+    {
+        if (Screens.PopupsOpened - m_entryPopupsAtStart < kMaxEntryPopups)
+        {
+            return true;
+        }
+
+        m_isEntryPopupsWaiting = true;
+        return false;
+    }
+
+    // The first entry's popups in their order; the entry's budget cuts them short, and a later entry goes on where
+    // this one stopped (the notices seen today and the days claimed do not come again).
     private IEnumerator showFristRuntimePopupEvents()
     {
         if (EventPopupManager.Instance is { } events)
         {
             if (!events.IsShowEvent)
             {
-                yield return events.displayNoticePopups();
+                yield return events.displayNoticePopups(MayOpenEntryPopup);
             }
 
-            yield return events.DisplayGachaPopup();
-            yield return events.DisplayStageEventPopup();
+            yield return events.DisplayGachaPopup(MayOpenEntryPopup);
+            yield return events.DisplayStageEventPopup(MayOpenEntryPopup);
         }
 
         if (AttendanceManager.Instance is { } attendance)
         {
-            yield return attendance.AutoDisplayAtttendPopup();
+            yield return attendance.AutoDisplayAtttendPopup(MayOpenEntryPopup);
         }
 
         ClientDataManager? player = Player;
-        if (player is not null && VaroSNSManager.Instance?.IsLogin == true && m_isShowAbleSendHeartPopup)
+        if (player is not null && VaroSNSManager.Instance?.IsLogin == true && m_isShowAbleSendHeartPopup && MayOpenEntryPopup())
         {
             m_isShowAbleSendHeartPopup = false;
             List<FriendInfo> friends = player.GetFriendsInfoList() ?? [];
@@ -289,7 +312,7 @@ public sealed partial class StageMapManager
         {
             Screens.ShowTutorial();
         }
-        else if (CheckCashChestGet() || CheckGiftBox())
+        else if (MayOpenEntryPopup() && (CheckCashChestGet() || CheckGiftBox()))
         {
             Screens.TouchEnable();
         }

@@ -120,13 +120,21 @@ public sealed class AttendanceManager : TMonoSingleton<AttendanceManager>, INoti
         }
     }
 
-    /// <summary>Shows every claimable event once, the next only after the popups before it have closed.</summary>
-    public IEnumerator AutoDisplayAtttendPopup()
+    /// <summary>
+    /// Shows every claimable event once, the next only after the popups before it have closed; a
+    /// <paramref name="mayOpen"/> that says no leaves the rest for another time.
+    /// </summary>
+    public IEnumerator AutoDisplayAtttendPopup(Func<bool>? mayOpen = null)
     {
         UpdateAttendanceData();
         yield return null;
         foreach (AttendanceData data in m_currentAbleDataList.ToList())
         {
+            if (isGetRewardAble(data) && mayOpen?.Invoke() == false)
+            {
+                yield break;
+            }
+
             if (isGetRewardAble(data) && Services.Views.OpenAttendancePopup(data))
             {
                 while (Services.Views.IsPopupOpened())

@@ -15,6 +15,10 @@ internal static class EventCharacterForm
 
     public static Color NameColour(int type) => Color.Lerp(CharacterArt.ThemeColor(type), Color.White, 0.8f);
 
+    /// <summary>The character's name in the player's language (never its type's code name); empty for an unknown type.</summary>
+    public static string Name(int type) =>
+        LogicDataManager.Instance?.StringBagStorage?.GetDefalutCharacterName((CharacterType)type) ?? string.Empty;
+
     public static void Apply(UIEventPopup popup, int type)
     {
         if (type <= 0)
@@ -42,8 +46,7 @@ internal static class EventCharacterForm
         if (popup.m_textName is { } name)
         {
             name.Color = NameColour(type);
-            name.Value = Enum.IsDefined((CharacterType)type) ? ((CharacterType)type).ToString() : string.Empty;
+            name.Value = Name(type);
         }
     }
-
 }

@@ -212,27 +212,24 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
     }
 
     /// <summary>The notices to show now, highest priority first.</summary>
-    public List<EventPopupData> getShowingPopupDataList()
+    public List<EventPopupData> getShowingPopupDataList() => [.. RunningPopups().Where(IsShowable)];
+
+    /// <summary>The notices running now, highest priority first, before their rules.</summary>
+    private List<EventPopupData> RunningPopups()
     {
-        List<EventPopupData> result = [];
         if (EventPopupDataWebStorage is not { } storage)
         {
-            return result;
+            return [];
         }
 
         DateTime now = Neighbours.UtcNow;
-        foreach (EventPopupData data in storage.Records)
-        {
-            if (data.start_time <= now && now < data.end_time && isEventPopupAvailabled(data)
-                && GetResourceName(data, Neighbours.Language).Length > 0)
-            {
-                result.Add(data);
-            }
-        }
-
-        result.Sort((a, b) => b.priority.CompareTo(a.priority));
-        return result;
+        List<EventPopupData> running = [.. storage.Records.Where(d => d.start_time <= now && now < d.end_time)];
+        running.Sort((a, b) => b.priority.CompareTo(a.priority));
+        return running;
     }
+
+    // The rules first: a weekend notice marks its season even where the language has no banner for it.
+    private bool IsShowable(EventPopupData data) => isEventPopupAvailabled(data) && GetResourceName(data, Neighbours.Language).Length > 0;
 
     /// <summary>The banner resource for a language, lower-cased.</summary>
     public static string GetResourceName(EventPopupData data, SupportLanguage language)
@@ -248,17 +245,34 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
         return (name ?? string.Empty).ToLowerInvariant();
     }
 
-    /// <summary>Shows the listed notices one after another; a banner tap that leaves stops the rest.</summary>
-    public IEnumerator displayNoticePopups()
+    /// <summary>
+    /// Shows the listed notices one after another, each once a day (shown is seen); a banner tap that leaves stops the
+    /// rest, and so does a <paramref name="mayOpen"/> that says no, which leaves them for a later call.
+    /// </summary>
+    public IEnumerator displayNoticePopups(Func<bool>? mayOpen = null)
     {
         IsShowEvent = true;
-        foreach (EventPopupData data in getShowingPopupDataList())
+
+        // Each notice's rules are asked just before it would show: a weekend notice that passes marks its season used.
+        foreach (EventPopupData data in RunningPopups())
         {
+            if (mayOpen?.Invoke() == false)
+            {
+                IsShowEvent = false;
+                yield break;
+            }
+
+            if (!IsShowable(data))
+            {
+                continue;
+            }
+
             if (Neighbours.OpenEventPopup() is not { } view)
             {
                 yield break;
             }
 
+            setPopupNewAvailableTime(data);
             view.SetPopupData(data, setPopupNewAvailableTime);
             while (Neighbours.IsPopupOpened)
             {
@@ -272,8 +286,8 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
         }
     }
 
-    /// <summary>The notice of the special gacha running now.</summary>
-    public IEnumerator DisplayGachaPopup()
+    /// <summary>The notice of the special gacha running now, once a day; not when <paramref name="mayOpen"/> says no.</summary>
+    public IEnumerator DisplayGachaPopup(Func<bool>? mayOpen = null)
     {
         if (m_IsStopNoticePopup)
         {
@@ -300,7 +314,7 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
             resource_jp = resource + "_jp",
             resource_tw = resource,
         };
-        if (!isEventPopupAvailabled(data))
+        if (mayOpen?.Invoke() == false || !isEventPopupAvailabled(data))
         {
             IsShowEvent = false;
             yield break;
@@ -311,6 +325,7 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
             yield break;
         }
 
+        setPopupNewAvailableTime(data);
         view.SetPopupData(data, setPopupNewAvailableTime);
         while (Neighbours.IsPopupOpened)
         {
@@ -318,8 +333,8 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
         }
     }
 
-    /// <summary>The notice of the character the running event map gives at its end.</summary>
-    public IEnumerator DisplayStageEventPopup()
+    /// <summary>The notice of the character the running event map gives at its end, once a day; not when <paramref name="mayOpen"/> says no.</summary>
+    public IEnumerator DisplayStageEventPopup(Func<bool>? mayOpen = null)
     {
         if (m_IsStopNoticePopup)
         {
@@ -341,7 +356,7 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
             shortcut = 6,
             resource = characterType.ToString(CultureInfo.InvariantCulture),
         };
-        if (!isEventPopupAvailabled(data))
+        if (mayOpen?.Invoke() == false || !isEventPopupAvailabled(data))
         {
             IsShowEvent = false;
             yield break;
@@ -352,6 +367,7 @@ public sealed class EventPopupManager : TMonoSingleton<EventPopupManager>
             yield break;
         }
 
+        setPopupNewAvailableTime(data);
         view.SetEventStagePopupData(data, setPopupNewAvailableTime);
         while (Neighbours.IsPopupOpened)
         {

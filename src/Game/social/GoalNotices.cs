@@ -10,6 +10,9 @@ namespace Quvo.Game.Social;
 /// </summary>
 internal sealed class GoalNotices(NoticeType type)
 {
+    /// <summary>The key suffix of a text's singular, for a count of one.</summary>
+    public const string kOneSuffix = ".one";
+
     private readonly HashSet<int> m_shown = [];
 
     /// <summary>Posts the notice unless this id was already noticed in the run.</summary>
@@ -36,7 +39,10 @@ internal sealed class GoalNotices(NoticeType type)
     /// <summary>The description text with the goal's display value in its placeholder.</summary>
     public static string Describe(IPlayerStateTables tables, string descKey, int displayValue)
     {
-        string text = tables.GetString(descKey);
+        // A count of one reads its language's singular where the table has one ("Clear 1 bonus stage.").
+        string text = displayValue == 1 && tables.GetString(descKey + kOneSuffix) is var one && one != Data.StringBagStorage.kKeyNotFound
+            ? one
+            : tables.GetString(descKey);
         try
         {
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, displayValue);

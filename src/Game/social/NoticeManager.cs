@@ -75,6 +75,12 @@ public sealed class NoticeManager : TMonoSingleton<NoticeManager>
 
     public void StopShow() => Showing = false;
 
+    /// <summary>
+    /// While held, a notice not yet on screen waits in the queue (one on screen plays out): a mission the daily wheel
+    /// completes is told once the wheel has stopped, not before it shows what it gave.
+    /// </summary>
+    public bool IsHeld { get; set; }
+
     protected override void OnUpdate() => Advance(Time.UnscaledDeltaTime);
 
     private void Advance(float deltaTime)
@@ -88,6 +94,13 @@ public sealed class NoticeManager : TMonoSingleton<NoticeManager>
         m_remainTime -= deltaTime;
         if (m_remainTime >= 0f)
         {
+            return;
+        }
+
+        // Held, the next notice waits at the point where it would appear.
+        if (IsHeld && m_state is State.None or State.Disappear)
+        {
+            m_remainTime = 0f;
             return;
         }
 

@@ -121,8 +121,30 @@ public sealed class UIDailyReward : UIPopupBase
 
     public bool IsADButtonDisabledShown => m_buttonADStartDisabled?.ActiveSelf == true;
 
-    /// <summary>True from the claim until the wheel has stopped.</summary>
-    public bool IsSpinning { get; private set; }
+    /// <summary>True from the claim until the wheel has stopped; the notices wait meanwhile.</summary>
+    public bool IsSpinning
+    {
+        get => m_isSpinning;
+        private set
+        {
+            m_isSpinning = value;
+            if (NoticeManager.Instance is { } notices)
+            {
+                notices.IsHeld = value;
+            }
+        }
+    }
+
+    private bool m_isSpinning;
+
+    // A wheel gone with its scene mid-spin holds the notices no longer.
+    protected override void OnDestroyed()
+    {
+        if (m_isSpinning)
+        {
+            IsSpinning = false;
+        }
+    }
 
     /// <summary>The wheel's current turn in degrees: the hidden hand's plus the board's.</summary>
     public float BoardAngle => (m_hiddenHand?.LocalRotation ?? 0f) + (m_boardPivotTransform?.LocalRotation ?? 0f);

@@ -51,6 +51,9 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
     internal RawImage? m_contentImage;
     internal Toggle? m_toggle;
     internal Text? m_bannerTitle;
+
+    /// <summary>"Loading…" in the banner's frame until its picture arrives.</summary>
+    internal Text? m_bannerLoading;
     internal SceneObject? m_eventContentImageGo;
     internal Image? m_contentBottomImage;
     internal RawImage? m_rewardCharacterImage;
@@ -101,6 +104,7 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
         }
 
         m_bannerTitle?.Owner.SetActive(false);
+        m_bannerLoading?.Owner.SetActive(false);
         m_toggle?.SetIsOnWithoutNotify(false);
         base.Open();
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
@@ -131,6 +135,7 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
             title.Value = Quvo.Game.Data.LogicDataManager.Instance?.StringBagStorage is { } texts && texts.ContainsKey(key) ? texts.GetString(key) : string.Empty;
         }
 
+        m_bannerLoading?.Owner.SetActive(true);
         StartRoutine(downloadBanner(data), nameof(downloadBanner));
     }
 
@@ -262,6 +267,8 @@ public sealed class UIEventPopup : UIPopupBase, IEventPopupView
             image.Texture = texture;
             image.Enabled = true;
         }
+
+        m_bannerLoading?.Owner.SetActive(false);
 
         // The title is lettered only on a banner that has arrived, and only when the notice has one.
         if (m_bannerTitle is { } title)

@@ -29,6 +29,13 @@ public sealed class UIEventPopupTemplate : IUIViewTemplate
         Image frame = UIKit.Picture(panel.Body, "BannerFrame", "Well", Color.White);
         UIKit.Prefer(frame.Owner, BannerWidth, BannerHeight);
 
+        // Under the banner: it shows until the picture arrives, which may take a moment on a slow line.
+        Text loading = UIKit.Label(frame.Owner, "Loading", UIKit.BodySize, Palette.Navy.WithAlpha(0.6f));
+        loading.RectTransform.Stretch();
+        loading.Value = PopupTexts.Get("ui.loading");
+        loading.Owner.SetActive(false);
+        popup.m_bannerLoading = loading;
+
         RectTransform bannerRect = UIKit.Stretched(frame.Owner, "Banner");
         bannerRect.Stretch(10f, 10f, 10f, 10f);
         RawImage banner = bannerRect.Owner.Add<RawImage>();

@@ -5,6 +5,9 @@ public sealed partial class UIManager
     /// <summary>The popup dimmer's full opacity.</summary>
     public const float kDimmerAlpha = 0.4f;
 
+    /// <summary>Popups pushed on the stack so far (one under another that opens again is not pushed again).</summary>
+    public int PopupsOpened { get; private set; }
+
     /// <summary>Pushes the popup on the stack unless it is on it already.</summary>
     public void OpenPopUp(IUI ui)
     {
@@ -12,6 +15,7 @@ public sealed partial class UIManager
         if (!m_popupList.Contains(ui))
         {
             m_popupList.Add(ui);
+            PopupsOpened++;
         }
     }
 
@@ -20,6 +24,7 @@ public sealed partial class UIManager
     {
         ArgumentNullException.ThrowIfNull(ui);
         m_popupList.Add(ui);
+        PopupsOpened++;
     }
 
     /// <summary>Takes a popup off the stack and the view list; unless <paramref name="forceLast"/>, the popup now on top opens again.</summary>

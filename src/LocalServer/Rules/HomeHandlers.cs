@@ -224,6 +224,10 @@ internal sealed class HomeHandlers(MetaRules meta)
             // The next level goes on from the progress made so far.
             next = new AchievementInfo { AchievementID = nextID, Count = Math.Min(achievement.Count, nextData.goalCount) };
             record.AchievementList!.Add(next);
+
+            // A level over what the account holds (stars, characters) starts from the standing itself: the level
+            // claimed stopped counting at its own goal, short of what was held (10 of 45 with 11 stars).
+            new GoalProgress(meta.Tables, meta.Rules).RaiseToStanding(record);
         }
 
         RewardResultInfo granted = meta.Grant(record, data.reward, now);

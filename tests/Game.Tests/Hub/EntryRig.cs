@@ -83,6 +83,8 @@ internal sealed class RecordingScreens : IMapEntryScreens
 
     public bool IsPopupOpened => m_inner.IsPopupOpened;
 
+    public int PopupsOpened => m_inner.PopupsOpened;
+
     public IUI? Open(UIType type)
     {
         Opened.Add(type);

@@ -114,8 +114,8 @@ public sealed class HubBadgeTests
         UIMainState hub = OpenHub(f);
         f.Game.Build(_ =>
         {
-            // Before every season, weekend and event map of the sample tables.
-            Quvo.Game.Data.TimeUtility.SetServerBaseTime(new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            // Before any sample season, weekend or event map.
+            f.Player.Services.Clock.SetServerBaseTime(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             hub.Button(name)!.SetActive(true);
             Action tap = name switch
             {

@@ -158,20 +158,31 @@ public sealed class HubSceneTests
     }
 
     [Theory]
-    [InlineData("2026-12-15 12:00:00", true)]
-    [InlineData("2026-12-01 12:00:00", false)]
-    public void Unbound_the_ranking_button_follows_the_ranking_table_at_the_server_time(string serverTime, bool shown)
+    [InlineData(true, 9, true)]
+    [InlineData(true, 8, false)]
+    [InlineData(false, 9, false)]
+    [InlineData(false, 30, false)]
+    public void The_ranking_button_follows_the_season_table_at_the_server_time(bool inSeason, int lastCleared, bool shown)
     {
-        using var f = new MapFixture(maxPlayable: 11);
+        using var f = new MapFixture(maxPlayable: lastCleared + 1);
         f.Place();
         UIMainState hub = f.Game.Build(host => host.FindByName(nameof(UIMainState))!.Get<UIMainState>()!);
+        RankingMapData first = f.Game.Build(_ => LogicDataManager.Instance!.RankingMapDataStorage!.RankingMapDataDict.Values.First());
+        DateTime now = inSeason ? first.startTime.AddHours(1) : new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         f.Game.Build(_ =>
         {
-            Quvo.Game.Data.TimeUtility.SetServerBaseTime(DateTime.Parse(serverTime, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal));
+            f.Player.Services.Clock.SetServerBaseTime(now);
             hub.Initialize();
             hub.Open();
         });
         Assert.Equal(shown, hub.IsButtonShown("WeeklyRank"));
+        if (inSeason)
+        {
+            // The season closes while the map is up: the next press hides the button and goes nowhere.
+            f.Game.Build(_ => f.Player.Services.Clock.SetServerBaseTime(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+            f.Game.Build(_ => hub.OnClickWeeklyRank());
+            Assert.False(hub.IsButtonShown("WeeklyRank"));
+        }
     }
 
     [Fact]

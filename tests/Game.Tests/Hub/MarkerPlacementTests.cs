@@ -47,6 +47,17 @@ public sealed class MarkerPlacementTests
         return covered;
     }
 
+    /// <summary>A stage near the view's side: its pin leans inward, clear of the hub's button column there.</summary>
+    [Theory]
+    [InlineData(240f)]
+    [InlineData(-240f)]
+    public void A_pin_beside_the_button_columns_leans_clear_of_them(float x)
+    {
+        var stages = new Dictionary<int, Vector2> { [5] = new(x, 0f) };
+        RectF pin = MarkerPlacement.Offset(MarkerPlacement.PinBody(1f), stages[5] + MarkerPlacement.Choose(5, stages, MarkerPlacement.PinBody(1f)));
+        Assert.True(pin.X >= -MarkerPlacement.kSideButtonsInner && pin.Right <= MarkerPlacement.kSideButtonsInner, $"the pin {pin} reaches under a button column");
+    }
+
     [Fact]
     public void On_every_stage_of_the_road_the_players_pin_and_a_friends_marker_leave_every_number_and_disc_readable()
     {

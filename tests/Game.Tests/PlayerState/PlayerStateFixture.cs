@@ -140,8 +140,10 @@ internal sealed class FakeTables : IPlayerStateTables
 
     public int GetRankingSeasonID(DateTime time) => RankingSeason;
 
-    /// <summary>The key itself, so tests read which text was asked.</summary>
-    public string GetString(string key) => key;
+    /// <summary>Texts a test gives; while it gives none, every key reads as itself, so tests read which text was asked.</summary>
+    public Dictionary<string, string> Strings { get; } = [];
+
+    public string GetString(string key) => Strings.Count == 0 ? key : Strings.GetValueOrDefault(key, Quvo.Game.Data.StringBagStorage.kKeyNotFound);
 }
 
 internal sealed class FakeStages : IStageDefinitions

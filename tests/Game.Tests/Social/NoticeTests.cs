@@ -97,6 +97,26 @@ public sealed class NoticeTests
     }
 
     [Fact]
+    public void A_held_queue_lets_the_notice_on_screen_play_out_and_the_next_waits_for_the_release()
+    {
+        using var rig = new Rig();
+        rig.Manager.IsHeld = true;
+        rig.Post(NoticeType.Mission, 2, "a");
+        Assert.Empty(rig.Run(20));
+
+        rig.Manager.IsHeld = false;
+        rig.Post(NoticeType.Mission, 3, "b");
+        Assert.Equal([(0.25, "a")], rig.Run(1));
+        rig.Manager.IsHeld = true;
+        rig.Run(12);
+        Assert.False(rig.Screen.Owner.ActiveSelf);
+        Assert.Equal(1, rig.Manager.QueuedCount);
+
+        rig.Manager.IsHeld = false;
+        Assert.Equal(["b"], rig.Run(4).Select(a => a.Message));
+    }
+
+    [Fact]
     public void Without_a_notice_screen_the_queue_waits()
     {
         using var rig = new Rig();

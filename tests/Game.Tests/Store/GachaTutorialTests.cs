@@ -68,14 +68,17 @@ public sealed class GachaTutorialTests : IDisposable
     public void Dispose() => m_ui.Dispose();
 }
 
-/// <summary>The sample's lesson on the hub: a tap on the gacha button ends it and opens the popup, whose closing shows the next step.</summary>
+/// <summary>
+/// The sample's lesson on the hub: a tap on the gacha button ends it and opens the popup; its closing passes the
+/// next step, which says nothing and points nowhere, without dimming the map, so the next tap reaches the hub.
+/// </summary>
 public sealed class GachaTutorialHubTests : IDisposable
 {
     private readonly StoreScreenFixture m_ui = new(SceneType.kMain,
         (UIType.kMainState, "Screens/UIMainState"), (UIType.kGachaPopup, "Popups/UIGachaPopup"), (UIType.kTutorial, "Tutorial/UITutorial"));
 
     [Fact]
-    public void The_lessons_tap_on_the_gacha_button_opens_the_popup_and_its_close_shows_the_next_step()
+    public void The_lessons_tap_on_the_gacha_button_opens_the_popup_and_its_close_leaves_no_dimming()
     {
         TutorialMananger director = m_ui.Get(() =>
         {
@@ -100,8 +103,14 @@ public sealed class GachaTutorialHubTests : IDisposable
 
         m_ui.Act(popup.Close);
         m_ui.Wait(0.5);
-        Assert.True(m_ui.Get(() => director.IsShowingTutorial));
-        Assert.Equal(CheckType.kCloseGachaPopup, m_ui.Get(() => director.CurrentTutorialData?.CheckType));
+        Assert.False(m_ui.Get(() => director.IsShowingTutorial));
+        Assert.False(m_ui.Get(() => m_ui.View<UITutorial>(UIType.kTutorial).Owner.ActiveInHierarchy));
+        Assert.Contains(TutorialMananger.GetKey(4, CheckType.kCloseGachaPopup), m_ui.Get(() => director.SeenTutorialList));
+
+        // The first tap after the close is the player's: it opens the gacha again.
+        m_ui.Game.Tap(m_ui.Get(() => button.Get<RectTransform>()!.ScreenRect().Center));
+        m_ui.Wait(1);
+        Assert.True(m_ui.Get(() => popup.IsActive()));
     }
 
     public void Dispose() => m_ui.Dispose();

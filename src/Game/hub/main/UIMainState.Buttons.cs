@@ -17,9 +17,12 @@ namespace Quvo.Game.Hub;
 // The buttons: visibility rules, badges, the gift box countdown, the chests, find-me and the curtain.
 public sealed partial class UIMainState
 {
-    /// <summary>A ranking season holds the server time.</summary>
-    public Func<bool> IsRankingSeason { get; set; } = static () =>
-        LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(TimeUtility.ServerBaseUtcNow) is not null;
+    public UIMainState() => IsRankingSeason = HasRankingSeason;
+
+    /// <summary>A ranking season holds the server time (the season table, unless a test says otherwise).</summary>
+    public Func<bool> IsRankingSeason { get; set; }
+
+    private bool HasRankingSeason() => LogicDataManager.Instance?.RankingMapDataStorage?.GetSeasonData(ServerNow) is not null;
 
     /// <summary>The device's country blocks store purchases: no cash chest.</summary>
     public Func<bool> IsIAPBlockCountry { get; set; } = static () => ApplicationMain.IsIAPBlockCountry;

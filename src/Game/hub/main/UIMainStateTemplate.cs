@@ -20,6 +20,9 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
     private const float kPanelWidth = 640f;
     private const float kWidePanelWidth = 900f;
 
+    /// <summary>How far the band behind the currency bar reaches down from the top.</summary>
+    public const float kTopBarHeight = 112f;
+
     public string ViewName => nameof(UIMainState);
 
     public void Build(SceneObject view)
@@ -62,8 +65,8 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             .. attendances,
             Round(buttons, "GiftBox", art["present_box"], Palette.Themes[5], Anchor.TopLeft, left, hub.OnClickGiftBox, time: true),
             Round(buttons, "CashChest", art["bonus_idle"], Palette.Themes[4], Anchor.TopLeft, left, () => hub.OnClickCachChest(hub.IsCashChestOpenShown), bar: true),
-            Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left, hub.OnClickEventStageScene),
-            Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left, hub.OnClickWeeklyRank),
+            Round(buttons, "EventStage", art["hub_calendar"], Palette.Themes[0], Anchor.TopLeft, left, hub.OnClickEventStageScene, caption: "hub.button.event"),
+            Round(buttons, "WeeklyRank", art["hub_trophy"], Palette.Themes[4], Anchor.TopLeft, left, hub.OnClickWeeklyRank, caption: "hub.button.ranking"),
         ]);
         columns.AddColumn(right,
         [
@@ -71,7 +74,7 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
             Round(buttons, "ADTreasureBox", art["hub_play"], Palette.Themes[1], Anchor.TopRight, right, hub.OnClickADTreasureBox, caption: "hub.button.freegems"),
             Round(buttons, "TreasureBox", art["bonus_close"], Palette.Themes[4], Anchor.TopRight, right, hub.OnClickTreasureBox, caption: "hub.button.chest"),
             Round(buttons, "CharacterGacha", art["marker_face"], Palette.Themes[5], Anchor.TopRight, right, hub.OnClickCharacterGacha, alarm: false, caption: "hub.button.gacha"),
-            Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickWeekendButton),
+            Round(buttons, "Weekend", art["star"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickWeekendButton, caption: "hub.button.weekend"),
             Round(buttons, "Share", art["hub_share"], Palette.Themes[2], Anchor.TopRight, right, hub.OnClickNativeShare, caption: "hub.button.share"),
             Round(buttons, "More", art["hub_more"], Palette.Themes[3], Anchor.TopRight, right, hub.OnClickMore, caption: "hub.button.more"),
         ]);
@@ -81,6 +84,11 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         Image bar = UIKit.Picture(view, "BottomBar", "Panel", Color.White.WithAlpha(0.96f));
         bar.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(-16f, 190f));
         bar.Owner.SiblingIndex = buttons.SiblingIndex;
+
+        // A band behind the currency bar at the top, so that the map's stage numbers never read as part of a count.
+        Image top = UIKit.Picture(view, "TopBar", "Panel", Color.White.WithAlpha(0.96f));
+        top.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(-16f, kTopBarHeight + 30f));
+        top.Owner.SiblingIndex = buttons.SiblingIndex;
         (string Name, string Icon, Color Colour, string Key, Action Click)[] bottom =
         [
             ("Shop", "hub_bag", Palette.Themes[4], "hub.shop", hub.OnClickShop),
@@ -138,7 +146,8 @@ public sealed class UIMainStateTemplate : IUIViewTemplate
         if (caption is not null)
         {
             Text word = UIKit.Fit(HubTemplates.Label(back.Owner, "Caption", 22f, Color.White, new Vector2(0f, -62f), new Vector2(118f, 30f)), 12f);
-            word.OutlineWidth = 2.5f;
+            // A thin outline: at this size a thicker one fills the strokes of Korean and Japanese letters.
+            word.OutlineWidth = 1.5f;
             word.OutlineColor = Palette.Navy;
             word.Value = Text(caption);
         }

@@ -27,6 +27,9 @@ public static class MarkerPlacement
     // A pin a little past the view's edge loses a sliver of its rim, no worse than a covered disc.
     private const float kOutsideWeight = 2f;
 
+    // Where the hub's side button columns begin, from the view's middle: a pin under a button is hidden by it.
+    public const float kSideButtonsInner = 262f;
+
     // Area a choice lower in the list must save to be taken over a higher one.
     private const float kPreference = 300f;
 
@@ -127,6 +130,7 @@ public static class MarkerPlacement
         }
 
         float outside = MathF.Max(0f, -kMapHalfWidth - pin.X) + MathF.Max(0f, pin.Right - kMapHalfWidth);
-        return cost + (kOutsideWeight * outside * pin.Height);
+        float underButtons = MathF.Max(0f, -kSideButtonsInner - pin.X) + MathF.Max(0f, pin.Right - kSideButtonsInner);
+        return cost + (kOutsideWeight * outside * pin.Height) + (underButtons * pin.Height);
     }
 }

@@ -236,8 +236,8 @@ public static class DecorationArt
 
     private static ArtCanvas WallPiece(int width, int height, int seed)
     {
-        int w = width * CellPixels;
-        int h = height * CellPixels;
+        int w = (int)(width * CellPixels * ShownScale(DecorationType.kWallDecoration));
+        int h = (int)(height * CellPixels * ShownScale(DecorationType.kWallDecoration));
         var canvas = new ArtCanvas(w, h);
         var half = new Vector2(w / (float)Math.Min(w, h), h / (float)Math.Min(w, h)) * 0.92f;
         if (width == 1 && height == 1)
@@ -263,6 +263,104 @@ public static class DecorationArt
     // The table's fir tree, the one piece of furniture that is neither a plant nor a seat.
     private const int SnowyTreeId = 10;
 
+    /// <summary>
+    /// How much larger than its cells a piece of the type is drawn, so that it reads at a glance in a room twenty
+    /// cells wide: furniture stands on its cells' bottom middle, a wall piece hangs about its cells' middle.
+    /// </summary>
+    public static float ShownScale(DecorationType type) => type switch
+    {
+        DecorationType.kFurniture => 2f,
+        DecorationType.kWallDecoration => 1.8f,
+        _ => 1f,
+    };
+
+    /// <summary>The picture's point that sits on its cells' lower-left corner, as a fraction of the picture.</summary>
+    public static Vector2 CellCornerPivot(DecorationType type)
+    {
+        float scale = ShownScale(type);
+        float inset = (scale - 1f) / (2f * scale);
+        return new Vector2(inset, type == DecorationType.kWallDecoration ? inset : 0f);
+    }
+
+    public enum FurnitureKind
+    {
+        Plant,
+        Sofa,
+        Table,
+        Bed,
+        Stage,
+    }
+
+    /// <summary>The table's pieces by what their names say; others by their shape: one cell wide a plant, else a sofa.</summary>
+    public static FurnitureKind FurnitureKindOf(int id, int width, int height) => id switch
+    {
+        9 => FurnitureKind.Sofa,
+        24 => FurnitureKind.Plant,
+        25 => FurnitureKind.Table,
+        26 => FurnitureKind.Bed,
+        27 => FurnitureKind.Stage,
+        _ when width == 1 => FurnitureKind.Plant,
+        _ when height == 1 && width >= 3 => FurnitureKind.Stage,
+        _ => FurnitureKind.Sofa,
+    };
+
+    /// <summary>A reading table: top, two legs, a lamp and an open book.</summary>
+    private static ArtCanvas Table(ArtCanvas canvas, Vector2 half, Color main, Color dark)
+    {
+        int w = canvas.Width, h = canvas.Height;
+        Color wood = Color.FromBytes(176, 122, 80);
+        Color shade = Color.Lerp(wood, Palette.Navy, 0.35f);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -0.05f), new Vector2(half.X * 0.9f, 0.09f), 0.04f), _ => wood);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * half.X * 0.75f, -half.Y * 0.55f), new Vector2(0.06f, half.Y * 0.45f), 0.02f), _ => shade);
+        }
+
+        // The book, open on the top, and a lamp at its side.
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(-half.X * 0.3f, 0.1f), new Vector2(0.32f, 0.06f), 0.02f), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(-half.X * 0.3f, 0.1f), new Vector2(0.015f, 0.07f), 0f), _ => main);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(half.X * 0.5f, 0.3f), new Vector2(0.03f, 0.25f), 0.01f), _ => dark);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(half.X * 0.5f, 0.62f), new Vector2(0.22f, 0.14f), 0.06f), _ => Palette.Themes[4]);
+        return canvas;
+    }
+
+    /// <summary>A big bed seen from the side: headboard, mattress, a pillow and the blanket.</summary>
+    private static ArtCanvas Bed(ArtCanvas canvas, Vector2 half, Color main, Color dark)
+    {
+        int w = canvas.Width, h = canvas.Height;
+        Color wood = Color.FromBytes(150, 104, 70);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(-half.X * 0.88f, 0f), new Vector2(0.1f, half.Y * 0.9f), 0.06f), _ => wood);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(half.X * 0.9f, -half.Y * 0.35f), new Vector2(0.08f, half.Y * 0.55f), 0.05f), _ => wood);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y * 0.45f), new Vector2(half.X * 0.85f, half.Y * 0.22f), 0.08f), _ => Color.White);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(-half.X * 0.6f, -half.Y * 0.1f), new Vector2(0.32f, 0.16f), 0.12f), _ => Palette.Panel);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(half.X * 0.2f, -half.Y * 0.28f), new Vector2(half.X * 0.62f, half.Y * 0.2f), 0.12f), _ => main);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(half.X * 0.2f, -half.Y * 0.12f), new Vector2(half.X * 0.62f, 0.04f), 0.03f), _ => dark);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(side * half.X * 0.82f, -half.Y * 0.9f), new Vector2(0.06f, 0.1f), 0.03f), _ => Palette.Navy);
+        }
+
+        return canvas;
+    }
+
+    /// <summary>A festival stage: a low platform under a string of bunting.</summary>
+    private static ArtCanvas Stage(ArtCanvas canvas, Vector2 half, Color main, Color dark)
+    {
+        int w = canvas.Width, h = canvas.Height;
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y * 0.55f), new Vector2(half.X * 0.95f, half.Y * 0.4f), 0.06f), _ => dark);
+        canvas.Fill(0, 0, w, h, i => Shapes.RoundBox(i - new Vector2(0f, -half.Y * 0.2f), new Vector2(half.X * 0.95f, 0.06f), 0.03f), _ => main);
+        int flags = Math.Max(3, (int)(half.X * 4f));
+        for (int f = 0; f < flags; f++)
+        {
+            float x = -half.X * 0.85f + (f * (1.7f * half.X / (flags - 1)));
+            Color colour = Palette.Themes[f % Palette.Themes.Length];
+            canvas.Fill(0, 0, w, h, i => Shapes.Triangle(Shapes.Rotate(i - new Vector2(x, half.Y * 0.55f), MathF.PI), 0.14f), _ => colour);
+        }
+
+        canvas.Fill(0, 0, w, h, i => Shapes.Segment(i, new Vector2(-half.X * 0.95f, half.Y * 0.72f), new Vector2(half.X * 0.95f, half.Y * 0.72f), 0.015f), _ => Palette.Navy);
+        return canvas;
+    }
+
     /// <summary>A fir in a tub: three tiers of green capped with snow, and a star on top.</summary>
     private static ArtCanvas SnowyTree(ArtCanvas canvas, Vector2 half)
     {
@@ -284,8 +382,8 @@ public static class DecorationArt
 
     private static ArtCanvas Furniture(int width, int height, int seed)
     {
-        int w = width * CellPixels;
-        int h = height * CellPixels;
+        int w = (int)(width * CellPixels * ShownScale(DecorationType.kFurniture));
+        int h = (int)(height * CellPixels * ShownScale(DecorationType.kFurniture));
         var canvas = new ArtCanvas(w, h);
         float unit = Math.Min(w, h);
         var half = new Vector2(w / unit, h / unit);
@@ -294,6 +392,16 @@ public static class DecorationArt
         if (seed == SnowyTreeId)
         {
             return SnowyTree(canvas, half);
+        }
+
+        switch (FurnitureKindOf(seed, width, height))
+        {
+            case FurnitureKind.Table:
+                return Table(canvas, half, main, dark);
+            case FurnitureKind.Bed:
+                return Bed(canvas, half, main, dark);
+            case FurnitureKind.Stage:
+                return Stage(canvas, half, main, dark);
         }
 
         if (width == 1)

@@ -24,6 +24,9 @@ public static class DecorationRoom
 
     public const string WindowName = "Window";
 
+    /// <summary>Wall and floor repeat this many room widths to each side, so a wide view shows the room across it.</summary>
+    public const int SideRooms = 2;
+
     public static DecorationManager Build(SceneObject? parent, IReadOnlyCollection<DecorationData> table)
     {
         ArgumentNullException.ThrowIfNull(table);
@@ -33,22 +36,33 @@ public static class DecorationRoom
         DecorationManager room = root.Add<DecorationManager>();
         room.Table = id => table.FirstOrDefault(d => d.DecoID == id);
 
-        SpriteRenderer wall = Renderer("Wallpaper", root, sprites[DecorationArt.DefaultWallpaper], new Vector2(0f, DecorationArt.WallHeight / 2f), 0);
-        SpriteRenderer floor = Renderer("Flooring", root, sprites[DecorationArt.DefaultFlooring], new Vector2(0f, -DecorationArt.FloorHeight / 2f), 1);
+        // The room's own wall and floor first; the copies beside them show the same paper and boards.
+        var walls = new List<SpriteRenderer>();
+        var floors = new List<SpriteRenderer>();
+        foreach (int side in Enumerable.Range(-SideRooms, (2 * SideRooms) + 1).OrderBy(Math.Abs))
+        {
+            string suffix = side == 0 ? string.Empty : side.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture);
+            float x = side * DecorationArt.RoomWidth;
+            walls.Add(Renderer("Wallpaper" + suffix, root, sprites[DecorationArt.DefaultWallpaper], new Vector2(x, DecorationArt.WallHeight / 2f), 0));
+            floors.Add(Renderer("Flooring" + suffix, root, sprites[DecorationArt.DefaultFlooring], new Vector2(x, -DecorationArt.FloorHeight / 2f), 1));
+        }
+
+        float span = ((2 * SideRooms) + 1) * DecorationArt.RoomWidth;
         SpriteRenderer strip = Renderer("UnderFloor", root, sprites[DecorationArt.Strip], new Vector2(0f, -DecorationArt.FloorHeight - (DecorationArt.UnderFloorHeight / 2f)), 2);
         Vector2 stripSize = sprites[DecorationArt.Strip].Size;
-        strip.Owner.LocalScale = new Vector3(DecorationArt.RoomWidth / stripSize.X, DecorationArt.UnderFloorHeight / stripSize.Y, 1f);
+        strip.Owner.LocalScale = new Vector3(span / stripSize.X, DecorationArt.UnderFloorHeight / stripSize.Y, 1f);
 
         // The shadow where wall meets floor, so the floor reads as standing out of the wall.
         SpriteRenderer skirting = Renderer("Skirting", root, sprites[DecorationArt.Strip], new Vector2(0f, -4f), 3);
         skirting.Color = new Color(0.12f, 0.16f, 0.3f, 0.25f);
-        skirting.Owner.LocalScale = new Vector3(DecorationArt.RoomWidth / stripSize.X, 8f / stripSize.Y, 1f);
+        skirting.Owner.LocalScale = new Vector3(span / stripSize.X, 8f / stripSize.Y, 1f);
 
         // The window hangs on the wall behind every wall decoration.
         Renderer(WindowName, root, sprites[DecorationArt.Window], new Vector2(0f, WindowCentre), 4).Owner.LocalScale = new Vector3(1.6f, 1.6f, 1f);
 
-        room.m_wallPaperRenderers = [wall];
-        room.m_flooringRenderer = [floor];
+        room.m_wallPaperRenderers = [.. walls];
+        room.m_flooringRenderer = [.. floors];
+        SpriteRenderer floor = floors[0];
         room.m_underFloorRenderer = strip;
         room.m_RugTransforms = Rows(root, "Rug", DecorationType.kRug, RugBase);
         room.m_WallDecorationTransforms = Rows(root, "WallDecoration", DecorationType.kWallDecoration, WallBase);

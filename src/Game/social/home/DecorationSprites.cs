@@ -22,7 +22,7 @@ public sealed class DecorationSprites
             // Grid pieces stand on their anchor's lower-left corner; wall and floor hang from their centre.
             DecorationType type = types.GetValueOrDefault(name, TypeOfDefault(name));
             bool wide = type is DecorationType.kWallpaper or DecorationType.kFlooring;
-            Vector2 pivot = wide || name == DecorationArt.Strip || name == DecorationArt.CellFrame || name == DecorationArt.Window || name.StartsWith("deco_button_", StringComparison.Ordinal) ? new Vector2(0.5f) : Vector2.Zero;
+            Vector2 pivot = wide || name == DecorationArt.Strip || name == DecorationArt.CellFrame || name == DecorationArt.Window || name.StartsWith("deco_button_", StringComparison.Ordinal) ? new Vector2(0.5f) : DecorationArt.CellCornerPivot(type);
             float ppu = wide ? region.Width / DecorationArt.RoomWidth : DecorationArt.PixelsPerUnit;
             m_sprites[name] = new Sprite(name, texture, region, pivot, ppu);
         }

@@ -22,6 +22,9 @@ public sealed class GameSceneBackdrop : Component
     private const float RoomHeight = DecorationArt.WallHeight + DecorationArt.FloorHeight + DecorationArt.UnderFloorHeight;
     private const float BelowFloor = DecorationArt.FloorHeight + DecorationArt.UnderFloorHeight;
 
+    /// <summary>Room units above the floor line the standing character needs, its head and a margin.</summary>
+    public const float CharacterHeadroom = 190f;
+
     private DecorationManager? m_room;
 
     // The character type's framing of the room, over the room's fit to the view.
@@ -115,8 +118,10 @@ public sealed class GameSceneBackdrop : Component
         float top = camera.Owner.Position.Y + camera.OrthographicSize;
         float width = camera.OrthographicSize * 2f * camera.PixelRect.Width / Math.Max(1f, camera.PixelRect.Height);
         float bottom = BoardTop() ?? (top - RoomHeight);
-        // As wide as the view; a wall taller than the room left above the board runs off the top.
-        float scale = Math.Clamp(width / DecorationArt.RoomWidth, 0.1f, 1.5f);
+        // As wide as the view, but no larger than lets the character stand whole above the board (a wide, low view):
+        // the wall and floor beside the room fill the rest of the width. A wall taller than that runs off the top.
+        float standing = (top - bottom) / (BelowFloor + (CharacterHeadroom * m_roomScale.Y));
+        float scale = Math.Clamp(Math.Min(width / DecorationArt.RoomWidth, standing), 0.1f, 1.5f);
         m_room.Owner.LocalScale = new Vector3(scale * m_roomScale.X, scale * m_roomScale.Y, 1f);
         m_room.Owner.Position = new Vector3(camera.Owner.Position.X, bottom + (BelowFloor * scale * m_roomScale.Y), 0f) + (m_roomPosition * scale);
 

@@ -29,6 +29,17 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
 
     public string ViewName => nameof(UIUserHome);
 
+    /// <summary>
+    /// Spans the parent's width less the inset at each side, keeping its height and place: the design's 750 units on a
+    /// phone, the whole width in a wide window, where the room fills the view as the map does.
+    /// </summary>
+    private static void AcrossTheScreen(RectTransform rect, float inset)
+    {
+        Vector2 at = rect.AnchoredPosition;
+        float y = rect.AnchorMin.Y;
+        rect.Set(new Vector2(0f, y), new Vector2(1f, rect.AnchorMax.Y), rect.Pivot, new Vector2(0f, at.Y), new Vector2(-2f * inset, rect.SizeDelta.Y));
+    }
+
     public void Build(SceneObject view)
     {
         ArgumentNullException.ThrowIfNull(view);
@@ -37,6 +48,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
 
         // Drags and taps over the room move the floating piece and press its buttons.
         Image surface = StoreKit.Plain(view, "RoomSurface", 0f, 15f, 750f, 620f, Color.White.WithAlpha(0f));
+        AcrossTheScreen(surface.RectTransform, 0f);
         surface.RaycastTarget = true;
         surface.Owner.Add<HomeDragSurface>().m_home = home;
 
@@ -45,8 +57,10 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         home.m_characterOnButton = CharacterButton(view, "CharacterOn", Palette.Themes[5], () => home.OnClickCharacterToggle(false));
 
         home.m_collectionPanel = StoreKit.Group(view, "CollectionPanel");
+        AcrossTheScreen(home.m_collectionPanel.Get<RectTransform>()!, 0f);
         Shop(home, home.m_collectionPanel);
         home.m_friendPanel = StoreKit.Group(view, "FriendPanel");
+        AcrossTheScreen(home.m_friendPanel.Get<RectTransform>()!, 0f);
         Friend(home, home.m_friendPanel);
         home.m_friendPanel.SetActive(false);
 
@@ -70,6 +84,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         StoreKit.Bold(panel, "Title", StoreKit.Text(HomeTexts.MyHome), 48f, 0f, 415f, 460f, 80f);
         StoreKit.Button(panel, "ButtonAllRelease", UIKit.NoColour, StoreKit.Text(HomeTexts.ReleaseAll), home.OnClickAllRelease, 80f, 505f, 250f, 72f);
         Image card = StoreKit.Card(panel, "Shop", 0f, PanelY, 750f, PanelHeight, Palette.Panel);
+        AcrossTheScreen(card.RectTransform, 0f);
         var toggles = new UIDecoItemToggle[HomeTexts.Tabs.Length];
         for (int i = 0; i < toggles.Length; i++)
         {
@@ -92,6 +107,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
 
         home.m_toggles = toggles;
         ScrollView scroll = StoreKit.Scroll(card.Owner, "DecoList", 0f, -36f, 730f, RowHeight + 20f, 12f, layout: false);
+        AcrossTheScreen(scroll.Owner.Get<RectTransform>()!, 10f);
         scroll.Horizontal = true;
         scroll.Vertical = false;
         RectTransform content = scroll.Content!;
@@ -226,6 +242,7 @@ public sealed class UIUserHomeTemplate : IUIViewTemplate
         StoreKit.Button(panel, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", home.Close, -320f, 610f, 80f, 80f);
 
         Image bottom = StoreKit.Card(panel, "Characters", 0f, PanelY, 750f, PanelHeight, Palette.Panel);
+        AcrossTheScreen(bottom.RectTransform, 0f);
         home.m_friendCharacterList = CharacterLooks.Grid(bottom.Owner, 0f, -36f, 700f, PanelHeight - 90f);
         Image head = StoreKit.Card(bottom.Owner, "SortToggle", 220f, 150f, 250f, 64f, Color.White, "Button");
         Toggle toggle = head.Owner.Add<Toggle>();

@@ -69,7 +69,12 @@ public static class StoreArt
             float angle = MathF.Atan2(p.Y, p.X);
             float ray = MathF.Abs(MathF.Sin(angle * 8f)) - 0.45f;
             return MathF.Max(ray * 0.3f, p.Length() - 0.98f);
-        }, Color.White.WithAlpha(0.55f), feather: 10f))));
+        }, p =>
+        {
+            // The rays fade out towards their ends, so a burst larger than the screen shows no edge where it stops.
+            float t = Math.Clamp((p.Length() - 0.35f) / 0.63f, 0f, 1f);
+            return Color.White.WithAlpha(0.55f * (1f - (t * t * (3f - (2f * t)))));
+        }, feather: 10f))));
         pictures.Add(("Chest", Picture(c =>
         {
             Color wood = Color.FromBytes(196, 120, 64);

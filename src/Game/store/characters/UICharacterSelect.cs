@@ -29,6 +29,7 @@ public sealed class UICharacterSelect : UIBase
     internal SceneObject? m_currentCharacterGo;
     internal Image? m_imageGrade;
     internal Text? m_textName;
+    internal Text? m_textNoCharacter;
     internal SceneObject? m_modelPivot;
     internal SceneObject? m_shadow;
     internal Toggle? m_sortToggle;
@@ -111,10 +112,11 @@ public sealed class UICharacterSelect : UIBase
             _ => 1f,
         };
         m_currentCharacterGo = CharacterViews.ReplaceModel(m_modelPivot, m_currentCharacterGo, record, scale);
-        // Without a character in use the stage stays empty rather than showing a blank grade icon.
+        // Without a character in use the stage says where the first one comes from rather than showing a blank grade icon.
         m_imageGrade?.Owner.SetActive(record is not null);
         m_textName?.Owner.SetActive(record is not null);
         m_shadow?.SetActive(record is not null);
+        m_textNoCharacter?.Owner.SetActive(record is null);
         if (record is not null)
         {
             CharacterViews.SetGrade(m_imageGrade, record.grade);

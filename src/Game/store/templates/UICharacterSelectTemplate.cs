@@ -30,6 +30,8 @@ public sealed class UICharacterSelectTemplate : IUIViewTemplate
         select.m_modelPivot = StoreKit.Group(stage.Owner, "ModelPivot", -160f, 10f, 300f, 300f);
         select.m_imageGrade = StoreKit.Icon(stage.Owner, "Grade", 170f, 110f, 90f);
         select.m_textName = StoreKit.Label(stage.Owner, "Name", string.Empty, 40f, Palette.Navy, 170f, 40f, 320f, 70f);
+        select.m_textNoCharacter = StoreKit.Label(stage.Owner, "NoCharacter", StoreKit.Text("character.ui.none"), 34f, Palette.Navy, -160f, 0f, 320f, 220f);
+        select.m_textNoCharacter.Owner.SetActive(false);
         StoreKit.Button(stage.Owner, "ButtonGacha", UIKit.OkColour, StoreKit.Text("gacha.ui.title"), select.OnClickCharacterGacha, 170f, -45f, 280f, 80f);
         StoreKit.Button(stage.Owner, "ButtonCombine", UIKit.GreenColour, StoreKit.Text("character.ui.combine"), select.OnClickCombineScene, 170f, -130f, 280f, 80f);
         select.m_backButton = StoreKit.Button(view, "ButtonBack", Palette.Navy.WithAlpha(0.85f), "<", select.Close, -320f, 620f, 80f, 80f).Item1;

@@ -22,6 +22,9 @@ public static class UIArt
     /// <summary>Regions: "Panel", "Well", "Button", "Band", "Close", "Pill", "Dot", "Star", "Gift", "Arrow", "Finger", "Guide", "Heart", "Medal" and the three ranking medals.</summary>
     public static ArtAtlas Atlas => s_atlas.Value;
 
+    /// <summary>A new copy of <see cref="Atlas"/>, for a second engine host.</summary>
+    public static ArtAtlas AtlasAgain() => s_atlas.Again();
+
     /// <summary>The atlas's painting on the thread pool, started by the first ask.</summary>
     public static Task Painting => s_atlas.Painting;
 
@@ -100,9 +103,8 @@ public sealed class UISprites
 {
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
 
-    private UISprites(EngineHost host)
+    private UISprites(EngineHost host, ArtAtlas atlas)
     {
-        ArtAtlas atlas = UIArt.Atlas;
         var texture = atlas.Upload(host.Backend.Renderer);
         foreach ((string name, RectF region) in atlas.Regions)
         {
@@ -119,7 +121,14 @@ public sealed class UISprites
     public static UISprites For(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.Slots.GetOrAdd(() => new UISprites(host));
+        return host.Slots.GetOrAdd(() => new UISprites(host, UIArt.Atlas));
+    }
+
+    /// <summary>The pictures for a second host of the process, from a copy of the atlas the first host's texture took.</summary>
+    public static UISprites ForAnotherHost(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.Slots.GetOrAdd(() => new UISprites(host, UIArt.AtlasAgain()));
     }
 
     public Sprite this[string name] => m_sprites.TryGetValue(name, out Sprite? sprite)

@@ -54,7 +54,7 @@ public sealed class UILogin : UIBase
         m_isInitialized = true;
         if (m_textVersion is { } version)
         {
-            version.Value = string.Format(CultureInfo.InvariantCulture, "v{0}", ApplicationMain.ClientVersion ?? "0");
+            version.Value = "v" + ShownVersion.For(Host).Number;
         }
 
         if (UIManager.Instance is { } ui)
@@ -125,9 +125,10 @@ public sealed class UILogin : UIBase
     /// <summary>Appends the asset-bundle version to the caption: "v" + client version + "." + bundle version.</summary>
     public void UpdateVersionText(string assetBundleVersion)
     {
+        ShownVersion.For(Host).DataVersion = assetBundleVersion;
         if (m_textVersion is { } version)
         {
-            version.Value = string.Format(CultureInfo.InvariantCulture, "{0}.{1}", version.Value, assetBundleVersion);
+            version.Value = "v" + ShownVersion.For(Host).Number;
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class UISettingPopup : UIPopupBase
         OpenAnimationPopup(m_animator, m_kPlayPopupHashID);
         if (m_textVersion is { } version)
         {
-            version.Value = string.Format(CultureInfo.InvariantCulture, "VERSION : {0}", ApplicationMain.ClientVersion ?? "0");
+            version.Value = string.Format(CultureInfo.InvariantCulture, "VERSION : {0}", ShownVersion.For(Host).Number);
         }
 
         if (m_textID is { } id)

@@ -35,6 +35,14 @@ public sealed partial class TutorialMananger
             return;
         }
 
+        // A step that lifts nothing, points nowhere and says nothing would only dim the screen and eat the
+        // next tap: it passes at once, recorded by its repeat rule.
+        if (!HasTarget(data) && data.TextPanelPos == 0 && data.EndType != EndType.kWaitTime && data.NextTutorialID == 0)
+        {
+            PassEmptyStep();
+            return;
+        }
+
         SetCameraOn(true);
         m_isShowingTutorial = true;
         m_tutorialUI = UIManager.Instance?.Open(UIType.kTutorial) as UITutorial;
@@ -74,6 +82,12 @@ public sealed partial class TutorialMananger
         }
 
         m_touchRoutine = StartRoutine(CheckTouch(data));
+    }
+
+    private void PassEmptyStep()
+    {
+        Finish();
+        ClearCurrent();
     }
 
     private static bool HasTarget(TutorialData data) => data.OverObjectName is not null && data.ObjectType != ObjectType.kInvaild;

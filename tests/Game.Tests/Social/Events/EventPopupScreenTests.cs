@@ -39,6 +39,7 @@ public sealed class EventPopupScreenTests
             UIEventPopup p = view.Add<UIEventPopup>();
             p.m_contentImage = new SceneObject("Content", view).Add<RawImage>();
             p.m_toggle = new SceneObject("Toggle", view).Add<Toggle>();
+            p.m_bannerLoading = new SceneObject("Loading", view).Add<Text>();
             p.Actions = actions;
             p.Initialize();
             return (p, EventPopupManager.Create());
@@ -111,7 +112,9 @@ public sealed class EventPopupScreenTests
 
         game.Step(19);
         Assert.Single(popup.RequestedAddresses);
+        Assert.True(popup.m_bannerLoading!.Owner.ActiveSelf, "the frame stands blank while the banner loads");
         game.Step(3);
+        Assert.False(popup.m_bannerLoading.Owner.ActiveSelf);
         Assert.Equal(["https://cdn.example/Android/sale", "http://127.0.0.1:9/Android/sale"], popup.RequestedAddresses);
         Assert.True(stalled.Released);
         Assert.Same(texture, popup.m_contentImage!.Texture);

@@ -42,6 +42,18 @@ public sealed class HomeRoomTests() : RoomFixture(s_table)
         Assert.Equal((row, x, 0f, order), (item.Owner.Parent!.Name, item.Owner.LocalPosition.X, item.Owner.LocalPosition.Y, item.SortingOrder));
     }
 
+    /// <summary>Each piece of the sample's furniture is drawn as what its name says, not as a sofa for every wide one.</summary>
+    [Theory]
+    [InlineData(9, 2, 2, DecorationArt.FurnitureKind.Sofa)]
+    [InlineData(24, 1, 2, DecorationArt.FurnitureKind.Plant)]
+    [InlineData(25, 3, 2, DecorationArt.FurnitureKind.Table)]
+    [InlineData(26, 4, 2, DecorationArt.FurnitureKind.Bed)]
+    [InlineData(27, 4, 1, DecorationArt.FurnitureKind.Stage)]
+    [InlineData(99, 1, 1, DecorationArt.FurnitureKind.Plant)]
+    [InlineData(98, 5, 1, DecorationArt.FurnitureKind.Stage)]
+    public void Furniture_is_drawn_as_what_it_is(int id, int width, int height, DecorationArt.FurnitureKind kind) =>
+        Assert.Equal(kind, DecorationArt.FurnitureKindOf(id, width, height));
+
     [Theory]
     [InlineData(7, -1)] // owned, not placed
     [InlineData(99, 3)] // the table lacks it

@@ -182,6 +182,19 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Equal(before ? 0 : 1, m_ui.Game.Host.Preferences.GetInt("Push", 1));
     }
 
+    /// <summary>The settings show the version the login screen shows, the data's number after the client's.</summary>
+    [Fact]
+    public void The_settings_show_the_login_screens_version()
+    {
+        m_ui.Act(() =>
+        {
+            ShownVersion.For(m_ui.Game.Host).DataVersion = "1";
+            m_popup.Open();
+        });
+        string client = m_ui.Game.Build(_ => Quvo.Game.Foundation.ApplicationMain.ClientVersion ?? "0");
+        Assert.Equal($"VERSION : {client}.1", m_popup.m_textVersion!.Value);
+    }
+
     public void Dispose() => m_ui.Dispose();
 
     private sealed class FakeRequests : ISettingServices
