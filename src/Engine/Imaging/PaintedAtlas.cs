@@ -58,7 +58,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
     /// A new copy of the atlas, from its cache file or painted again, for a second engine host in a process whose
     /// first host's texture took the pixels of <see cref="Value"/>.
     /// </summary>
-    public ArtAtlas Again() => ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
+    public ArtAtlas Again() => ArtSettings.ProcessCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
 
     private void PaintAhead()
     {
