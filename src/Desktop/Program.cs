@@ -25,9 +25,6 @@ internal static class Program
         // Before the local server and the window, so that no signal during the start goes unheard.
         using var signals = new QuitSignals();
 
-        // One engine host in this process: its textures hold the painted art, no second copy is kept.
-        Engine.Imaging.ArtMemory.KeepPainted = false;
-        Engine.Imaging.ArtCache.Folder ??= Path.Combine(Engine.Platform.AppFolders.FromEnvironment().Cache, "art");
         EditorRequest? editor = EditorLaunch.TakeFlag(ref args);
         bool frameRate = FrameRateOverlay.TakeFlag(ref args);
         StartTimeline? timeline = StartTimeline.TakeFlag(ref args);
@@ -39,8 +36,10 @@ internal static class Program
             return Usage(error);
         }
 
-        // Headless, nothing is drawn: the painted atlases keep their sizes and regions, not their pixels.
-        Engine.Imaging.ArtMemory.PixelsDrawn = !options.Headless;
+        // One engine host in this process: its textures hold the painted art, no second copy is kept. Headless,
+        // nothing is drawn: the painted atlases keep their sizes and regions, not their pixels.
+        var art = new Engine.Imaging.ArtSettings { KeepPainted = false, PixelsDrawn = !options.Headless };
+        Engine.Imaging.ArtSettings.Fix(art with { CacheFolder = art.CacheFolder ?? Path.Combine(Engine.Platform.AppFolders.FromEnvironment().Cache, "art") });
         server.StartLocal();
         if (options.Scene == ProgramOptions.GameScene && editor is null)
         {

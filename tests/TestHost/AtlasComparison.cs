@@ -21,6 +21,14 @@ public static class AtlasComparison
             return "the regions differ";
         }
 
-        return expected.Rgba.SequenceEqual(actual.Rgba) ? null : "the pixels differ";
+        return expected.RgbaBytes().AsSpan().SequenceEqual(actual.RgbaBytes()) ? null : "the pixels differ";
+    }
+
+    /// <summary>A copy of the atlas's pixels.</summary>
+    public static byte[] RgbaBytes(this ArtAtlas atlas)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        using PixelReading rgba = atlas.ReadRgba();
+        return rgba.Span.ToArray();
     }
 }

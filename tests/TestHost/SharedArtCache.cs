@@ -11,5 +11,9 @@ public static class SharedArtCache
     public static string Folder { get; } = Path.Combine(Path.GetTempPath(), $"quvo-test-art-{Environment.UserName}");
 
     /// <summary>Keeps this process's atlases in the shared folder, unless QUVO_ART_CACHE named another.</summary>
-    public static void Use() => ArtCache.Folder ??= Folder;
+    public static void Use()
+    {
+        var defaults = new ArtSettings();
+        ArtSettings.Fix(defaults with { CacheFolder = defaults.CacheFolder ?? Folder });
+    }
 }

@@ -134,7 +134,7 @@ internal static class WindowRunner
         }
 
         // The painted art is the build's, not the player's: one folder serves every run of the build.
-        start.Environment["QUVO_ART_CACHE"] = Quvo.Engine.Imaging.ArtCache.Folder;
+        start.Environment["QUVO_ART_CACHE"] = Quvo.Engine.Imaging.ArtSettings.Process.CacheFolder;
 
         foreach (string argument in arguments)
         {

@@ -37,7 +37,11 @@ internal sealed partial class DemoScene
     {
         m_host = host;
         m_atlas = ArtGenerator.Generate();
-        m_texture = host.Backend.Renderer.CreateTexture(m_atlas.Width, m_atlas.Height, m_atlas.Rgba);
+        using (Engine.Imaging.PixelReading rgba = m_atlas.ReadRgba())
+        {
+            m_texture = host.Backend.Renderer.CreateTexture(m_atlas.Width, m_atlas.Height, rgba.Span);
+        }
+
         host.ClearColor = Palette.Sky;
 
         var camera = new SceneObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = DemoLayout.ReferenceHeight / 2f });

@@ -37,39 +37,51 @@ public sealed class ArtAtlas
 
     public int Height { get; }
 
-    /// <summary>8-bit RGBA, top row first.</summary>
+    /// <summary>
+    /// 8-bit RGBA, top row first, held in memory until the reading is disposed: the span stays whole though
+    /// the atlas be dropped or its pixels let go meanwhile.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The pixels were let go after <see cref="Upload"/>.</exception>
-    public ReadOnlySpan<byte> Rgba => Pixels;
+    public PixelReading ReadRgba() => m_pixels is { } pixels ? pixels.Read() : throw LetGo();
 
     /// <summary>False once the pixels were let go.</summary>
     internal bool HasPixels => m_pixels is not null;
 
-    internal Span<byte> Pixels => m_pixels is { } pixels ? pixels.Span : throw new InvalidOperationException("The atlas's pixels were let go once its texture was made.");
+    // The pages for the atlas's own painting and reading; its callers keep the atlas alive while they use the span.
+    internal Span<byte> Pixels => m_pixels is { } pixels ? pixels.Span : throw LetGo();
+
+    private static InvalidOperationException LetGo() => new("The atlas's pixels were let go once its texture was made.");
 
     /// <summary>
-    /// Makes the atlas's texture; unless <see cref="ArtMemory.KeepPainted"/>, the pixels are then
+    /// Makes the atlas's texture; unless <see cref="ArtSettings.KeepPainted"/>, the pixels are then
     /// freed at once and live only in the texture; the regions stay.
     /// </summary>
     public Backend.ITexture Upload(Backend.IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        Backend.ITexture texture = renderer.CreateTexture(Width, Height, m_sizeOnly ? [] : Rgba);
-        if (!ArtMemory.KeepPainted)
+        Backend.ITexture texture;
+        if (m_sizeOnly)
         {
-            ArtPixels? pixels = m_pixels;
-            m_pixels = null;
-            pixels?.Dispose();
+            texture = renderer.CreateTexture(Width, Height, []);
+        }
+        else
+        {
+            using PixelReading rgba = ReadRgba();
+            texture = renderer.CreateTexture(Width, Height, rgba.Span);
         }
 
-        // The pixels' pages live as long as this atlas: it must outlast the upload that reads them.
-        GC.KeepAlive(this);
+        if (!ArtSettings.Process.KeepPainted)
+        {
+            Interlocked.Exchange(ref m_pixels, null)?.Dispose();
+        }
+
         return texture;
     }
 
-    /// <summary>Where nothing is drawn (<see cref="ArtMemory.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
+    /// <summary>Where nothing is drawn (<see cref="ArtSettings.PixelsDrawn"/>), lets the pixels go and keeps the size and regions.</summary>
     internal ArtAtlas SizedOnlyWhereNotDrawn()
     {
-        if (ArtMemory.SizeOnly)
+        if (ArtSettings.Process.SizeOnly)
         {
             m_sizeOnly = true;
             Discard();
@@ -79,11 +91,7 @@ public sealed class ArtAtlas
     }
 
     /// <summary>Frees the pixels of an atlas that will never be uploaded.</summary>
-    internal void Discard()
-    {
-        m_pixels?.Dispose();
-        m_pixels = null;
-    }
+    internal void Discard() => Interlocked.Exchange(ref m_pixels, null)?.Dispose();
 
     /// <summary>Pixel regions by picture name.</summary>
     public IReadOnlyDictionary<string, RectF> Regions { get; }

@@ -11,32 +11,32 @@ namespace Quvo.Engine.Imaging;
 /// A file's name carries the identity of that code: the painting method, the builds of its assembly and of this
 /// one, and the runtime's version, so a stale picture is never found. A file that is damaged, cut short or
 /// unreadable is painted again and replaced; one that cannot be written leaves the painting as it was.
+/// The process's own is in <see cref="ArtSettings.CacheFolder"/>.
 /// </summary>
-public static class ArtCache
+public sealed class ArtCache(string? folder)
 {
     private static readonly byte[] s_magic = "QUVOART1"u8.ToArray();
 
     // Files of earlier builds are removed once this old, so that a run of another build beside this one keeps its own.
     private static readonly TimeSpan s_staleAfter = TimeSpan.FromHours(1);
 
-    /// <summary>The folder of the kept atlases; null keeps none. The variable QUVO_ART_CACHE sets it for a process.</summary>
-    public static string? Folder { get; set; } = Environment.GetEnvironmentVariable("QUVO_ART_CACHE") is { Length: > 0 } folder ? folder : null;
+    /// <summary>The folder of the kept atlases; null keeps none.</summary>
+    public string? Folder => folder;
 
     /// <summary>The atlas that <paramref name="paint"/> draws: read from the folder, or painted and written there.</summary>
-    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint) => GetOrPaint(paint, out _);
+    public ArtAtlas GetOrPaint(Func<ArtAtlas> paint) => GetOrPaint(paint, out _);
 
     /// <summary>As <see cref="GetOrPaint(Func{ArtAtlas})"/>; <paramref name="file"/> is the file that now holds the atlas, or null when none does.</summary>
-    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, out string? file) => GetOrPaint(paint, null, out file);
+    public ArtAtlas GetOrPaint(Func<ArtAtlas> paint, out string? file) => GetOrPaint(paint, null, out file);
 
     /// <summary>
     /// As <see cref="GetOrPaint(Func{ArtAtlas}, out string?)"/>, for one of several atlases that one method paints:
     /// <paramref name="part"/> tells them apart in the file's name and key.
     /// </summary>
-    public static ArtAtlas GetOrPaint(Func<ArtAtlas> paint, string? part, out string? file)
+    public ArtAtlas GetOrPaint(Func<ArtAtlas> paint, string? part, out string? file)
     {
         ArgumentNullException.ThrowIfNull(paint);
         file = null;
-        string? folder = Folder;
         if (folder is null)
         {
             return paint();
@@ -152,8 +152,9 @@ public static class ArtCache
                 file.Write(BitConverter.GetBytes((int)header.Length));
                 file.Write(header.GetBuffer().AsSpan(0, (int)header.Length));
                 hash.AppendData(header.GetBuffer(), 0, (int)header.Length);
-                file.Write(atlas.Rgba);
-                hash.AppendData(atlas.Rgba);
+                using PixelReading rgba = atlas.ReadRgba();
+                file.Write(rgba.Span);
+                hash.AppendData(rgba.Span);
                 file.Write(hash.GetHashAndReset());
             }
 
@@ -186,7 +187,10 @@ public static class ArtCache
                 return false;
             }
 
-            foreach (string other in Directory.EnumerateFiles(folder, $"{name}-*.atlas"))
+            // Other builds' files, and the temporary files of a run killed while writing, once old: a writer that
+            // is still running finishes its file within seconds.
+            IEnumerable<string> old = Directory.EnumerateFiles(folder, $"{name}-*.atlas").Concat(Directory.EnumerateFiles(folder, $"{name}-*.atlas.*.tmp"));
+            foreach (string other in old.ToList())
             {
                 if (other != path && DateTime.UtcNow - File.GetLastWriteTimeUtc(other) > s_staleAfter)
                 {

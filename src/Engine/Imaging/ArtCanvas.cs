@@ -9,20 +9,13 @@ namespace Quvo.Engine.Imaging;
 /// </summary>
 public sealed unsafe class ArtCanvas : IDisposable
 {
-    // Floats in pages of their own, given back when the canvas is disposed: a start paints hundreds of
-    // megabytes of canvases in seconds, which in the collected heap would outlive their pictures and grow
-    // it until a full collection. Pages given back wait for the next canvas of their size while others
-    // are being painted, already faulted in; once none is, they are unmapped.
-    private const long MaxWaiting = 8 << 20;
-    private static readonly Lock s_gate = new();
-    private static readonly Dictionary<int, Stack<ArtPixels>> s_waiting = [];
-    private static long s_waitingBytes;
-    private static int s_painting;
-
+    // Floats in pages of the pool's, given back when the canvas is disposed.
+    private readonly ArtPagePool m_pool = ArtPagePool.Shared;
     private ArtPixels? m_pixels;
     private float* m_data;
-    private bool m_counted;
-    private bool m_kept;
+    // 1 while the canvas counts as being painted in the pool: until it is kept, disposed or lost.
+    private int m_counted;
+    private volatile bool m_kept;
 
     public ArtCanvas(int width, int height)
     {
@@ -30,8 +23,8 @@ public sealed unsafe class ArtCanvas : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        m_pixels = Rent(checked(width * height * 4 * sizeof(float)));
-        m_counted = true;
+        m_pixels = m_pool.Rent(checked(width * height * 4 * sizeof(float)));
+        m_counted = 1;
         m_data = (float*)m_pixels.Data;
     }
 
@@ -45,91 +38,38 @@ public sealed unsafe class ArtCanvas : IDisposable
     /// <summary>Marks the canvas as held for the process by a cache: <see cref="Dispose"/> then leaves it whole.</summary>
     public ArtCanvas Kept()
     {
-        if (!m_kept)
-        {
-            m_kept = true;
-            Uncount(null);
-        }
-
+        m_kept = true;
+        Uncount(null);
         return this;
     }
 
-    /// <summary>Gives the pixels back, unless the canvas is <see cref="Kept"/>; the canvas is not used after.</summary>
+    /// <summary>
+    /// Gives the pixels back, unless the canvas is <see cref="Kept"/>; the canvas is not used after. A second
+    /// call, from any thread, does nothing.
+    /// </summary>
     public void Dispose()
     {
-        if (m_kept || m_pixels is not { } pixels)
+        if (m_kept || Interlocked.Exchange(ref m_pixels, null) is not { } pixels)
         {
             return;
         }
 
-        m_pixels = null;
         m_data = null;
         Uncount(pixels);
     }
 
-    private static ArtPixels Rent(int length)
-    {
-        ArtPixels? pixels = null;
-        lock (s_gate)
-        {
-            if (s_waiting.TryGetValue(length, out Stack<ArtPixels>? waiting) && waiting.TryPop(out pixels))
-            {
-                s_waitingBytes -= length;
-                s_painting++;
-            }
-        }
-
-        if (pixels is not null)
-        {
-            pixels.Span.Clear();
-            return pixels;
-        }
-
-        // Counted only once made: a canvas that could not be made holds no pages back from being unmapped.
-        pixels = new ArtPixels(length);
-        lock (s_gate)
-        {
-            s_painting++;
-        }
-
-        return pixels;
-    }
-
-    // Once the canvas is neither painted nor kept; its pixels, when given, wait for the next canvas of their size.
+    // Once the canvas is neither painted nor kept: its pixels, when given, go back to the pool; otherwise they
+    // stay with the canvas (kept) or are unmapped by their own finalizer (lost).
     private void Uncount(ArtPixels? pixels)
     {
-        List<ArtPixels>? unmap = null;
-        lock (s_gate)
+        if (Interlocked.Exchange(ref m_counted, 0) == 0)
         {
-            if (!m_counted)
-            {
-                pixels?.Dispose();
-                return;
-            }
-
-            m_counted = false;
-            GC.SuppressFinalize(this);
-            if (--s_painting == 0)
-            {
-                unmap = [.. s_waiting.Values.SelectMany(w => w)];
-                s_waiting.Clear();
-                s_waitingBytes = 0;
-            }
-            else if (pixels is not null && s_waitingBytes + pixels.Length <= MaxWaiting)
-            {
-                if (!s_waiting.TryGetValue(pixels.Length, out Stack<ArtPixels>? waiting))
-                {
-                    s_waiting[pixels.Length] = waiting = new Stack<ArtPixels>();
-                }
-
-                waiting.Push(pixels);
-                s_waitingBytes += pixels.Length;
-                pixels = null;
-            }
+            pixels?.Dispose();
+            return;
         }
 
-        pixels?.Dispose();
-        unmap?.ForEach(p => p.Dispose());
+        GC.SuppressFinalize(this);
+        m_pool.Return(pixels);
     }
 
     /// <summary>
@@ -187,7 +127,10 @@ public sealed unsafe class ArtCanvas : IDisposable
         }
 
         float* pixel = Pixel(x, y);
-        return new Color(pixel[0], pixel[1], pixel[2], pixel[3]);
+        var color = new Color(pixel[0], pixel[1], pixel[2], pixel[3]);
+        // Read through a pointer: a canvas its caller no longer uses must outlive the read.
+        GC.KeepAlive(this);
+        return color;
     }
 
     /// <summary>Copies another picture in with its top-left corner at the point, replacing what was there.</summary>
@@ -283,6 +226,7 @@ public sealed unsafe class ArtCanvas : IDisposable
         pixel[1] = color.G;
         pixel[2] = color.B;
         pixel[3] = color.A;
+        GC.KeepAlive(this);
     }
 
     /// <summary>Source-over blending with straight alpha.</summary>
@@ -299,6 +243,7 @@ public sealed unsafe class ArtCanvas : IDisposable
         float outA = a + under;
         if (outA <= 0f)
         {
+            GC.KeepAlive(this);
             return;
         }
 
@@ -306,5 +251,6 @@ public sealed unsafe class ArtCanvas : IDisposable
         pixel[1] = ((c.G * a) + (pixel[1] * under)) / outA;
         pixel[2] = ((c.B * a) + (pixel[2] * under)) / outA;
         pixel[3] = outA;
+        GC.KeepAlive(this);
     }
 }

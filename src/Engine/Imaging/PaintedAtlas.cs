@@ -1,7 +1,7 @@
 namespace Quvo.Engine.Imaging;
 
 /// <summary>
-/// An atlas painted by code once a process, or read from <see cref="ArtCache"/> when this build painted
+/// An atlas painted by code once a process, or read from the process's <see cref="ArtCache"/> when this build painted
 /// it before. <see cref="Painting"/> paints it on the thread pool without waiting, so a start can paint
 /// its art while frames go on; <see cref="Value"/> waits for that painting, or paints on the calling
 /// thread when none began (a busy pool would only delay it). Where painted pixels are not kept, an atlas
@@ -30,6 +30,12 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
     public Task Ready => LazyInitializer.EnsureInitialized(ref m_ready, () => Painting.ContinueWith(_ => Value, TaskScheduler.Default));
 
     /// <summary>The atlas; paints it first, reads it back from its file, or waits for the painting under way.</summary>
+    /// <remarks>
+    /// A frame seldom waits here for a painting: the login road lets frames go on until the game's atlases are
+    /// painted, so the frame thread meets one under way only for the first frame's shell art (a few milliseconds);
+    /// later frames read an atlas back from its file. A painting queued but not begun runs on the waiting thread,
+    /// at its priority, rather than behind the queue.
+    /// </remarks>
     public ArtAtlas Value
     {
         get
@@ -43,7 +49,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
                     m_file = null;
                 }
 
-                return m_atlas ??= ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
+                return m_atlas ??= ArtSettings.ProcessCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
             }
         }
     }
@@ -52,7 +58,7 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
     /// A new copy of the atlas, from its cache file or painted again, for a second engine host in a process whose
     /// first host's texture took the pixels of <see cref="Value"/>.
     /// </summary>
-    public ArtAtlas Again() => ArtCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
+    public ArtAtlas Again() => ArtSettings.ProcessCache.GetOrPaint(paint, part, out _).SizedOnlyWhereNotDrawn();
 
     private void PaintAhead()
     {
@@ -63,8 +69,8 @@ public sealed class PaintedAtlas(Func<ArtAtlas> paint, string? part = null)
                 return;
             }
 
-            ArtAtlas atlas = ArtCache.GetOrPaint(paint, part, out string? file).SizedOnlyWhereNotDrawn();
-            if (file is not null && !ArtMemory.KeepPainted && atlas.HasPixels)
+            ArtAtlas atlas = ArtSettings.ProcessCache.GetOrPaint(paint, part, out string? file).SizedOnlyWhereNotDrawn();
+            if (file is not null && !ArtSettings.Process.KeepPainted && atlas.HasPixels)
             {
                 atlas.Discard();
                 m_file = file;

@@ -18,8 +18,6 @@ public sealed class ResourceStore
     private readonly EngineHost m_host;
     private readonly Dictionary<string, object> m_added = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> m_loaders = [];
-    private readonly List<(string Folder, Func<string, ArtCanvas?> Paint)> m_painters = [];
-    private readonly Dictionary<string, Sprite> m_painted = new(StringComparer.Ordinal);
 
     internal ResourceStore(EngineHost host, string? contentFolder)
     {
@@ -61,18 +59,6 @@ public sealed class ResourceStore
         var template = new Template(path[(path.LastIndexOf('/') + 1)..], build);
         m_added[path] = template;
         return template;
-    }
-
-    /// <summary>
-    /// Lets code paint the pictures under a folder ("Sprites/Loading"): a texture or sprite load of
-    /// "folder/name" with no file of its own asks <paramref name="paint"/> for the name (null: none).
-    /// The picture becomes a texture once and is then shared; its canvas is disposed.
-    /// </summary>
-    public void AddPictures(string folder, Func<string, ArtCanvas?> paint)
-    {
-        SafePath.CheckRelative(folder, "resource path");
-        ArgumentNullException.ThrowIfNull(paint);
-        m_painters.Add((folder + "/", paint));
     }
 
     /// <summary>Registers (or replaces) how resources of type T load from a path; return null when missing.</summary>
@@ -157,43 +143,9 @@ public sealed class ResourceStore
         return best;
     }
 
-    private Sprite? LoadPicture(string path)
-    {
-        if (m_painted.TryGetValue(path, out Sprite? made))
-        {
-            return made;
-        }
-
-        if (FindFile(path) is { } file)
-        {
-            // Files are not kept: the resource cache above holds what a scene uses.
-            return m_host.Backend.Renderer.LoadTexture(file) is { } texture ? Sprite.FromTexture(path, texture) : null;
-        }
-
-        ArtCanvas? picture = null;
-        foreach ((string folder, Func<string, ArtCanvas?> paint) in m_painters)
-        {
-            if (path.StartsWith(folder, StringComparison.Ordinal) && (picture = paint(path[folder.Length..])) is not null)
-            {
-                break;
-            }
-        }
-
-        if (picture is null)
-        {
-            return null;
-        }
-
-        ITexture painted;
-        using (picture)
-        {
-            painted = m_host.Backend.Renderer.CreateTexture(picture.Width, picture.Height, picture.ToRgba());
-        }
-
-        made = Sprite.FromTexture(path, painted);
-        m_painted[path] = made;
-        return made;
-    }
+    private Sprite? LoadPicture(string path) =>
+        // Files are not kept: the resource cache above holds what a scene uses.
+        FindFile(path) is { } file && m_host.Backend.Renderer.LoadTexture(file) is { } texture ? Sprite.FromTexture(path, texture) : null;
 
     /// <summary>Lets caches drop what nothing uses; done in the next frame.</summary>
     /// <remarks>

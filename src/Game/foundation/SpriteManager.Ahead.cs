@@ -12,39 +12,44 @@ public sealed partial class SpriteManager
     /// <summary>The grades the character images come in.</summary>
     private const int PortraitGrades = 4;
 
-    // Pictures are kept as bytes while they wait, a quarter of their canvases; the profiles stay canvases, as drawn.
-    private static ConcurrentDictionary<string, Task<ArtPicture>>? s_ahead;
-    private static ConcurrentDictionary<string, Task<ArtCanvas>>? s_aheadProfiles;
-    private static Task? s_aheadQueued;
+    // The pictures painted ahead for the process's first painting of a host's pictures, which takes them whole:
+    // one owner, so no other host reads or forgets what that painting uses.
+    private static Task<AheadPictures>? s_ahead;
 
     /// <summary>
     /// Starts painting below the frames' priority the icons of fixed names, the figures, the profiles and a
-    /// portrait of each type and grade, once until taken: the next painting of the host's pictures
-    /// takes them and forgets the rest.
+    /// portrait of each type and grade; naming and queueing them runs off the calling thread too, as it takes a
+    /// frame tens of milliseconds. The next painting of a host's pictures takes them; a second start while they
+    /// wait does nothing.
     /// </summary>
-    public static void PaintAhead()
+    public static void StartPaintingAhead()
     {
-        if (s_ahead is not null)
+        if (Volatile.Read(ref s_ahead) is null)
         {
-            return;
+            Task<AheadPictures> queueing = OnPainter(PaintAhead);
+            Interlocked.CompareExchange(ref s_ahead, queueing, null);
         }
+    }
 
-        var ahead = new ConcurrentDictionary<string, Task<ArtPicture>>(StringComparer.Ordinal);
+    /// <summary>Pictures queued for painting ahead, owned by whoever takes them.</summary>
+    internal static AheadPictures PaintAhead()
+    {
+        var pictures = new Dictionary<string, Task<ArtPicture>>(StringComparer.Ordinal);
         var profiles = new ConcurrentDictionary<string, Task<ArtCanvas>>(StringComparer.Ordinal);
         foreach (string name in s_iconNames.Concat(ItemNames()).Concat(GradeNames()).Concat(Enumerable.Range(0, 10).Select(d => "Digit" + d))
             .Concat(s_fixedStageIcons).Concat(s_fixedMissionIcons).Distinct(StringComparer.Ordinal))
         {
-            ahead[name] = OnPainter(() => ArtPicture.Paint(() => IconArt.Get(name)));
+            pictures[name] = OnPainter(() => ArtPicture.Paint(() => IconArt.Get(name)));
         }
 
         for (int type = 1; type <= 13; type++)
         {
             int t = type;
-            ahead["figure " + t] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Figure(t)));
+            pictures["figure " + t] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Figure(t)));
             for (int grade = 1; grade <= PortraitGrades; grade++)
             {
                 int g = grade;
-                ahead[PortraitKey(t, g)] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Portrait(t, g)));
+                pictures[PortraitKey(t, g)] = OnPainter(() => ArtPicture.Paint(() => CharacterArt.Portrait(t, g)));
             }
         }
 
@@ -53,43 +58,31 @@ public sealed partial class SpriteManager
             profiles["profile " + type] = OnPainter(() => CharacterArt.Profile(type));
         }
 
-        s_aheadProfiles = profiles;
-        s_ahead = ahead;
+        return new AheadPictures(pictures, profiles);
     }
 
-    /// <summary>
-    /// <see cref="PaintAhead"/> begun off the calling thread: naming and queueing the pictures takes a frame
-    /// tens of milliseconds. The host's pictures wait for it, so that none is painted twice.
-    /// </summary>
-    public static void StartPaintingAhead() => s_aheadQueued = OnPainter(() =>
-    {
-        PaintAhead();
-        return true;
-    });
-
-    // The queueing of the pictures painted ahead, taken before they are looked up.
-    private static void AwaitAheadQueued() => Interlocked.Exchange(ref s_aheadQueued, null)?.Wait();
+    // What was painted ahead, taken by the first painting that asks; null once taken, or when none was started.
+    private static Task<AheadPictures>? TakeAhead() => Interlocked.Exchange(ref s_ahead, null);
 
     private static Task<T> OnPainter<T>(Func<T> paint) =>
         Task.Factory.StartNew(paint, CancellationToken.None, TaskCreationOptions.DenyChildAttach, GameArt.Painter);
 
     private static string PortraitKey(int type, int grade) => string.Create(CultureInfo.InvariantCulture, $"portrait {type} {grade}");
 
-    // The picture painted ahead under the key (waited for while under way), else painted now.
-    private static ArtPicture Ahead(string key, Func<ArtCanvas> paint) =>
-        s_ahead?.TryGetValue(key, out Task<ArtPicture>? painting) == true ? painting.GetAwaiter().GetResult() : ArtPicture.Paint(paint);
-
-    // The profile painted ahead under the key, else painted now.
-    private static ArtCanvas AheadProfile(string key, Func<ArtCanvas> paint) =>
-        s_aheadProfiles?.TryGetValue(key, out Task<ArtCanvas>? painting) == true ? painting.GetAwaiter().GetResult() : paint();
-
-    /// <summary>The keys painted ahead and not yet let go; empty when none.</summary>
-    internal static ICollection<string> AheadKeys => [.. s_ahead?.Keys ?? [], .. s_aheadProfiles?.Keys ?? []];
-
-    // Once the host's pictures are painted, what was painted ahead for nothing is let go.
-    internal static void ForgetAhead()
+    /// <summary>Pictures painted ahead, read by the one painting that took them.</summary>
+    internal sealed class AheadPictures(IReadOnlyDictionary<string, Task<ArtPicture>> pictures, ConcurrentDictionary<string, Task<ArtCanvas>> profiles)
     {
-        s_ahead = null;
-        s_aheadProfiles = null;
+        private readonly string[] m_profileKeys = [.. profiles.Keys];
+
+        /// <summary>The keys painted ahead.</summary>
+        public ICollection<string> Keys => [.. pictures.Keys, .. m_profileKeys];
+
+        /// <summary>The picture painted ahead under the key (waited for while under way), else painted now.</summary>
+        public ArtPicture Picture(string key, Func<ArtCanvas> paint) =>
+            pictures.TryGetValue(key, out Task<ArtPicture>? painting) ? painting.GetAwaiter().GetResult() : ArtPicture.Paint(paint);
+
+        /// <summary>The profile painted ahead under the key, else painted now. A canvas is handed out once: whoever takes it disposes it.</summary>
+        public ArtCanvas Profile(string key, Func<ArtCanvas> paint) =>
+            profiles.TryRemove(key, out Task<ArtCanvas>? painting) ? painting.GetAwaiter().GetResult() : paint();
     }
 }

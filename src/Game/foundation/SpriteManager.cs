@@ -73,8 +73,8 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         using (host.Enter())
         {
             PictureNames names = Names();
-            var prepared = new PreparedArt(Task.Run(() => Paint(names)));
-            prepared.Pictures.ContinueWith(_ => ForgetAhead(), TaskScheduler.Default);
+            Task<AheadPictures>? ahead = TakeAhead();
+            var prepared = new PreparedArt(Task.Run(() => Paint(names, ahead?.GetAwaiter().GetResult())));
             host.Slots.Set(prepared);
             return Task.WhenAll(prepared.Pictures, TileArt.Painting);
         }
@@ -91,9 +91,9 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         [.. CharacterImages()]);
 
     // The icons, then each figure and portrait, in atlas order; the profiles and the default user stay apart.
-    internal static PaintedPictures Paint(PictureNames names)
+    internal static PaintedPictures Paint(PictureNames names, AheadPictures? ahead = null)
     {
-        AwaitAheadQueued();
+        ArtPicture Ahead(string key, Func<ArtCanvas> paint) => ahead is not null ? ahead.Picture(key, paint) : ArtPicture.Paint(paint);
         var paints = new List<(string Name, Func<ArtPicture> Paint)>();
         paints.AddRange(names.Icons.Select(n => (n, (Func<ArtPicture>)(() => Ahead(n, () => IconArt.Get(n))))));
         for (int type = 1; type <= 13; type++)
@@ -109,7 +109,11 @@ public sealed partial class SpriteManager : TMonoSingleton<SpriteManager>
         }
 
         var profiles = new ArtCanvas[s_npcTypes.Length];
-        Parallel.For(0, profiles.Length, i => profiles[i] = AheadProfile("profile " + s_npcTypes[i], () => CharacterArt.Profile(s_npcTypes[i])));
+        Parallel.For(0, profiles.Length, i =>
+        {
+            string key = "profile " + s_npcTypes[i];
+            profiles[i] = ahead is not null ? ahead.Profile(key, () => CharacterArt.Profile(s_npcTypes[i])) : CharacterArt.Profile(s_npcTypes[i]);
+        });
         return new PaintedPictures(ArtAtlas.Paint(paints, 2048), IconArt.Get("DefaultUserSprite"), profiles);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quvo.Engine.Imaging;
+using Quvo.TestHost;
 
 namespace Quvo.Engine.Tests.Imaging;
 
@@ -63,7 +64,7 @@ public class ArtAtlasTests
         {
             Assert.Equal((packed.Width, packed.Height), (atlas.Width, atlas.Height));
             Assert.Equal(packed.Regions.OrderBy(r => r.Key), atlas.Regions.OrderBy(r => r.Key));
-            Assert.Equal(packed.Rgba, atlas.Rgba);
+            Assert.Equal(packed.RgbaBytes(), atlas.RgbaBytes());
         }
 
         ArgumentException twice = Assert.Throws<ArgumentException>(() => ArtAtlas.Paint([("tile", () => Solid(2, 2, Color.White)), ("tile", () => Solid(2, 2, Color.White))], 64));
@@ -151,6 +152,7 @@ public class ArtAtlasTests
     private static (byte, byte, byte, byte) Pixel(ArtAtlas atlas, int x, int y)
     {
         int i = ((y * atlas.Width) + x) * 4;
-        return (atlas.Rgba[i], atlas.Rgba[i + 1], atlas.Rgba[i + 2], atlas.Rgba[i + 3]);
+        byte[] rgba = atlas.RgbaBytes();
+        return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
     }
 }

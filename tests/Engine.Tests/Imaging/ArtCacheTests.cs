@@ -46,22 +46,35 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Writing_an_atlas_removes_its_old_files_of_other_builds_and_of_killed_writers_and_keeps_recent_ones()
+    {
+        (string name, _) = ArtCache.Key(((Func<ArtAtlas>)Counted).Method);
+        string[] old = [$"{name}-0000000000000000.atlas", $"{name}-0000000000000000.atlas.4242.0123456789abcdef0123456789abcdef.tmp"];
+        string[] recent = [$"{name}-1111111111111111.atlas", $"{name}-1111111111111111.atlas.4343.0123456789abcdef0123456789abcdef.tmp"];
+        foreach (string file in old.Concat(recent))
+        {
+            File.WriteAllText(Path.Combine(m_folder, file), "");
+        }
+
+        foreach (string file in old)
+        {
+            File.SetLastWriteTimeUtc(Path.Combine(m_folder, file), DateTime.UtcNow.AddHours(-2));
+        }
+
+        Cached();
+
+        string written = $"{name}-{ArtCache.Key(((Func<ArtAtlas>)Counted).Method).Key}.atlas";
+        Assert.Equal(recent.Append(written).Order(StringComparer.Ordinal), Directory.GetFiles(m_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_folder_or_with_one_that_cannot_be_made_the_atlas_is_painted()
     {
         string blocked = Path.Combine(m_folder, "file");
         File.WriteAllText(blocked, "");
         foreach (string? folder in new[] { null, Path.Combine(blocked, "art") })
         {
-            string? before = ArtCache.Folder;
-            ArtCache.Folder = folder;
-            try
-            {
-                AssertSame(Paint(), ArtCache.GetOrPaint(Counted));
-            }
-            finally
-            {
-                ArtCache.Folder = before;
-            }
+            AssertSame(Paint(), new ArtCache(folder).GetOrPaint(Counted));
         }
 
         Assert.Equal(2, m_paints);
@@ -91,19 +104,7 @@ public sealed class ArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    private ArtAtlas Cached()
-    {
-        string? before = ArtCache.Folder;
-        ArtCache.Folder = m_folder;
-        try
-        {
-            return ArtCache.GetOrPaint(Counted);
-        }
-        finally
-        {
-            ArtCache.Folder = before;
-        }
-    }
+    private ArtAtlas Cached() => new ArtCache(m_folder).GetOrPaint(Counted);
 
     private ArtAtlas Counted()
     {

@@ -40,21 +40,18 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void Sprites_and_textures_load_from_picture_files_or_painted_pictures_and_missing_ones_are_none()
+    public void Sprites_and_textures_load_from_picture_files_and_missing_ones_are_none()
     {
         string folder = Path.Combine(m_game.Host.Folders.Content, "Sprites", "Loading");
         Directory.CreateDirectory(folder);
         PngFile.Write(Path.Combine(folder, "loading_tip_01.png"), 4, 3, new byte[4 * 3 * 4]);
-        m_game.Host.Resources.AddPictures("Sprites/Character", name => name == "chara_1" ? new Quvo.Engine.Imaging.ArtCanvas(8, 6) : null);
 
         Sprite tip = m_cache.Load<Sprite>("Sprites/Loading/loading_tip_01")!;
         Assert.Equal((4f, 3f), (tip.Region.Width, tip.Region.Height));
         Assert.Equal(4, m_cache.Load<ITexture>("Sprites/Loading/loading_tip_01.png")!.Width);
-        Sprite painted = m_cache.Load<Sprite>("Sprites/Character/chara_1")!;
-        Assert.Same(painted.Texture, m_game.Host.Resources.Load<ITexture>("Sprites/Character/chara_1"));
 
         Assert.Null(m_cache.Load<Sprite>("Sprites/Loading/loading_tip_99"));
-        Assert.Null(m_cache.Load<Sprite>("Sprites/Character/chara_2"));
+        Assert.Null(m_cache.Load<Sprite>("Sprites/Character/chara_1"));
         Assert.Null(m_cache.Load<ITexture>("Sprites/Missing"));
         Assert.Null(m_cache.Load<AnimatorController>("Animations/Missing"));
     }

@@ -1,6 +1,7 @@
 using Quvo.Engine;
 using Quvo.Engine.Imaging;
 using Quvo.Game.Foundation.Art;
+using Quvo.TestHost;
 
 namespace Quvo.Game.Tests.Foundation;
 
@@ -54,11 +55,12 @@ public sealed class TileArtTests
     private static bool[] Mask(ArtAtlas atlas, RectF region, int alpha = 200)
     {
         var mask = new bool[(int)region.Width * (int)region.Height];
+        byte[] rgba = atlas.RgbaBytes();
         for (int y = 0; y < region.Height; y++)
         {
             for (int x = 0; x < region.Width; x++)
             {
-                mask[(y * (int)region.Width) + x] = atlas.Rgba[((((int)region.Y + y) * atlas.Width) + (int)region.X + x) * 4 + 3] > alpha;
+                mask[(y * (int)region.Width) + x] = rgba[((((int)region.Y + y) * atlas.Width) + (int)region.X + x) * 4 + 3] > alpha;
             }
         }
 
@@ -98,12 +100,13 @@ public sealed class TileArtTests
         }
 
         var source = new ArtCanvas(atlas.Width, atlas.Height);
+        byte[] rgba = atlas.RgbaBytes();
         for (int py = 0; py < atlas.Height; py++)
         {
             for (int px = 0; px < atlas.Width; px++)
             {
                 int i = ((py * atlas.Width) + px) * 4;
-                source.Clear(px, py, 1, 1, Color.FromBytes(atlas.Rgba[i], atlas.Rgba[i + 1], atlas.Rgba[i + 2], atlas.Rgba[i + 3]));
+                source.Clear(px, py, 1, 1, Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
             }
         }
 

@@ -101,8 +101,8 @@ public static class CharacterArt
         return c;
     });
 
-    // Kept for the next host where painted pictures are kept (see ArtMemory); the caller disposes what it gets.
-    private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw().Kept()) : draw();
+    // Kept for the next host where painted pictures are kept (see ArtSettings); the caller disposes what it gets.
+    private static ArtCanvas Drawn(string key, Func<ArtCanvas> draw) => ArtSettings.Process.KeepPainted ? s_drawn.GetOrAdd(key, _ => draw().Kept()) : draw();
 
     /// <summary>
     /// The figure's animator: it idles, greets, likes, cheers, cries, worries, uses its skill and walks. Given

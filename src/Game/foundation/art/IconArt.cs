@@ -24,7 +24,7 @@ public static class IconArt
 
     /// <summary>The picture of an icon name; names the registry does not know get a neutral badge with a question mark.</summary>
     /// <remarks>The caller disposes the canvas once done; one kept for the process stays whole.</remarks>
-    public static ArtCanvas Get(string name) => ArtMemory.KeepPainted ? s_drawn.GetOrAdd(name, n => Draw(n).Kept()) : Draw(name);
+    public static ArtCanvas Get(string name) => ArtSettings.Process.KeepPainted ? s_drawn.GetOrAdd(name, n => Draw(n).Kept()) : Draw(name);
 
     /// <summary>The badge colour of a grade (1 bronze, 2 silver, 3 gold, 4 violet; others grey).</summary>
     public static Color GradeColor(int grade) => grade switch

@@ -7,9 +7,6 @@ namespace Quvo.Game.Foundation.Art;
 /// <summary>The particles of the effects: a soft dot, a star, a shard, a ring, a streak, a puff and a heart; all white, tinted by the emitter.</summary>
 public static partial class TileArt
 {
-    /// <summary>The names of the effect particle pictures.</summary>
-    public static readonly string[] EffectParticles = ["FxSolid", "FxDot", "FxStar", "FxShard", "FxRing", "FxStreak", "FxPuff", "FxHeart"];
-
     private static void AddEffectParticles(List<TilePicture> list)
     {
         One(list, "FxSolid", c => c.Clear(0, 0, c.Width, c.Height, Color.White));

@@ -41,7 +41,7 @@ public static class MapBackgroundArt
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(stages);
-        if (!ArtMemory.KeepPainted)
+        if (!ArtSettings.Process.KeepPainted)
         {
             return Paint(name, stages);
         }

@@ -70,10 +70,10 @@ public sealed class MainSceneInput : Component
         HasLimits = true;
     }
 
-    /// <summary>The pivot's limits (it stays between −max and +min) for a camera size and a segment count.</summary>
     /// <summary>Map units the pivot may rise further in landscape, so the bottom bar leaves the first stage in sight.</summary>
     public const float kLandscapeBarReach = 120f;
 
+    /// <summary>The pivot's limits (it stays between −max and +min) for a camera size and a segment count.</summary>
     public static (float Min, float Max) Limits(float cameraSize, int segments, bool isLandscape)
     {
         float margin = (StageMapManager.kMapHeight - (2f * cameraSize)) / 2f;

@@ -148,14 +148,13 @@ public sealed class SpriteManagerTests : IDisposable
     [Fact]
     public void Pictures_painted_ahead_are_the_ones_painted_at_once_and_cover_every_fixed_name_and_character_image()
     {
-        SpriteManager.PaintAhead();
-        (SpriteManager.PaintedPictures ahead, SpriteManager.PictureNames names) = m_game.Build(_ => (SpriteManager.Paint(SpriteManager.Names()), SpriteManager.Names()));
-        ICollection<string> keys = SpriteManager.AheadKeys;
-        SpriteManager.ForgetAhead();
+        SpriteManager.AheadPictures painting = SpriteManager.PaintAhead();
+        (SpriteManager.PaintedPictures ahead, SpriteManager.PictureNames names) = m_game.Build(_ => (SpriteManager.Paint(SpriteManager.Names(), painting), SpriteManager.Names()));
+        ICollection<string> keys = painting.Keys;
         SpriteManager.PaintedPictures now = m_game.Build(_ => SpriteManager.Paint(SpriteManager.Names()));
 
         Assert.Equal(now.Atlas.Regions, ahead.Atlas.Regions);
-        Assert.True(now.Atlas.Rgba.SequenceEqual(ahead.Atlas.Rgba), "the atlas painted ahead differs");
+        Assert.True(now.Atlas.RgbaBytes().AsSpan().SequenceEqual(ahead.Atlas.RgbaBytes()), "the atlas painted ahead differs");
         Assert.All(now.Profiles.Zip(ahead.Profiles), p => Assert.True(p.First.ToRgba().AsSpan().SequenceEqual(p.Second.ToRgba()), "a profile painted ahead differs"));
         Assert.All(names.Images, image =>
         {
