@@ -15,10 +15,10 @@ public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposa
     private readonly string m_folder = Directory.CreateTempSubdirectory("quvo-offer-").FullName;
 
     [Theory]
-    [InlineData(SupportLanguage.kEnglish, "Heart Refill Pack", "Full")]
-    [InlineData(SupportLanguage.kGerman, "Herzen-Nachfüllpaket", "Voll")]
-    [InlineData(SupportLanguage.kRussian, "Набор сердец", "Полные")]
-    public void The_hearts_offer_draws_its_hearts_and_the_packs_parts_without_cutting_a_text(SupportLanguage language, string title, string full)
+    [InlineData(SupportLanguage.kEnglish, "Heart Refill Pack", "Full", "1h")]
+    [InlineData(SupportLanguage.kGerman, "Herzen-Nachfüllpaket", "Voll", "1 Std.")]
+    [InlineData(SupportLanguage.kRussian, "Набор сердец", "Полные", "1 ч")]
+    public void The_hearts_offer_draws_its_hearts_and_the_packs_parts_without_cutting_a_text(SupportLanguage language, string title, string full, string hour)
     {
         using WindowSession? window = WindowSession.TryOpen(output, m_folder);
         if (window is null)
@@ -27,7 +27,7 @@ public sealed class SpecialOfferWindowTests(ITestOutputHelper output) : IDisposa
         }
 
         UISpecialOfferPanel panel = OpenOffer(window, UISpecialOfferPanel.kHeartsResource, language, language == SupportLanguage.kEnglish ? "special-offer-hearts.png" : $"special-offer-hearts-{language}.png");
-        Assert.Equal([full, "1h", "20"], panel.PackageCellTexts);
+        Assert.Equal([full, hour, "20"], panel.PackageCellTexts);
         Assert.Equal(title, panel.m_textTitle!.Value);
     }
 
