@@ -49,9 +49,7 @@ public sealed class CountdownWindowTests(ITestOutputHelper output) : IDisposable
         UIMainState hub;
         using (host.Enter())
         {
-            WindowTables.Tables(host).StringBagStorage!.ChangeLanguage(language);
-            LocalizationManager.Create().LoadFontAsset(language);
-            SpriteManager.Create().SetSprites();
+            WindowTables.LoadIn(host, language);
             ClientDataManager player = ClientDataManager.Create(PlayerStateServices.ForHost(host));
             (player.MaxPlayAbleStage, player.LastClearedStage, player.Cash, player.Gold) = (12, 11, 120, 2450);
             player.LifeInfo = new RefreshableInfo { Value = 3, LastRefreshTime = DateTime.UtcNow };
@@ -69,18 +67,7 @@ public sealed class CountdownWindowTests(ITestOutputHelper output) : IDisposable
             NoticeManager.Create();
             NPCManager.Create();
             VaroSNSManager.Create();
-            MainScene.Build(host);
-            UIManager ui = UIManager.Create();
-            ui.Neighbours = new WindowNeighbours(SceneType.kMain, 11);
-            ui.InitUI();
-            StageMapManager map = StageMapManager.Create();
-            map.SetLayout(null, 45);
-            map.Initialize();
-            // The window's shape sets the map camera's size and the hub's scale as the game's shell does.
-            ScreenManager.Create().setCheckOrientation(true);
-            hub = (UIMainState)ui.GetUI(UIType.kMainState)!;
-            ((UICurrency)ui.GetUI(UIType.kCurrency)!).Initialize();
-            host.Routines.Start(map.LoadStageMap(), "placement");
+            hub = WindowHub.Build(host, 11);
         }
 
         string name = $"{(language == SupportLanguage.kEnglish ? "en" : language == SupportLanguage.kKorean ? "ko" : "ja")}-{width}x{height}";

@@ -86,18 +86,8 @@ public sealed class HubSocialWindowTests(ITestOutputHelper output) : IDisposable
             NoticeManager.Create();
             NPCManager.Create();
             VaroSNSManager.Create();
-            MainScene.Build(host);
-            UIManager ui = UIManager.Create();
-            ui.Neighbours = new WindowNeighbours(SceneType.kMain, 11);
-            ui.InitUI();
-            StageMapManager map = StageMapManager.Create();
-            map.SetLayout(null, 45);
-            map.Initialize();
-            hub = (UIMainState)ui.GetUI(UIType.kMainState)!;
-            UICurrency bar = (UICurrency)ui.GetUI(UIType.kCurrency)!;
-            bar.Initialize();
-            bar.SetPanelInfo(UICurrency.AlignType.kLeftTriple);
-            host.Routines.Start(map.LoadStageMap(), "placement");
+            hub = WindowHub.Build(host, 11, orientation: false);
+            ((UICurrency)UIManager.Instance!.GetUI(UIType.kCurrency)!).SetPanelInfo(UICurrency.AlignType.kLeftTriple);
         }
 
         void Shot(string name) => window.ShootFilled(name, name + ".png");

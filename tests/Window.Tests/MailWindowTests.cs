@@ -59,17 +59,7 @@ public sealed class MailWindowTests(ITestOutputHelper output) : IDisposable
             player.LifeInfo = new RefreshableInfo { Value = 3, LastRefreshTime = DateTime.UtcNow };
             player.PostInfos = [Heart(0, TimeSpan.FromHours(20)), Heart(1, TimeSpan.FromMinutes(42)), Heart(2, TimeSpan.FromHours(3))];
             NPCManager.Create();
-            MainScene.Build(host);
-            UIManager ui = UIManager.Create();
-            ui.Neighbours = new WindowNeighbours(SceneType.kMain, 3);
-            ui.InitUI();
-            StageMapManager map = StageMapManager.Create();
-            map.SetLayout(null, 45);
-            map.Initialize();
-            ScreenManager.Create().setCheckOrientation(true);
-            hub = (UIMainState)ui.GetUI(UIType.kMainState)!;
-            ((UICurrency)ui.GetUI(UIType.kCurrency)!).Initialize();
-            host.Routines.Start(map.LoadStageMap(), "placement");
+            hub = WindowHub.Build(host, 3);
         });
         window.Wait(20 / 60.0);
         window.Enter(() =>
